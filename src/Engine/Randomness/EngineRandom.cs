@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The one shared generator (xorshift128, see <see cref="RandomState"/>). Every draw advances
+/// <see cref="State"/>; a stream that needs its own sequence swaps its state in, draws, and reads it back.
+/// Calls are serialised, so a draw from a worker thread cannot tear the state.
+/// </summary>
+public static class EngineRandom
+{
+    private static readonly Lock Gate = new();
+    private static RandomState state = InitialState();
+
+    private static RandomState InitialState()
+    {
+        // unseeded start-up: a fresh state per run, never all zero
+        Span<byte> bytes = stackalloc byte[16];
+        System.Security.Cryptography.RandomNumberGenerator.Fill(bytes);
+        var s = new RandomState(
+            BitConverter.ToUInt32(bytes[..4]),
+            BitConverter.ToUInt32(bytes[4..8]),
+            BitConverter.ToUInt32(bytes[8..12]),
+            BitConverter.ToUInt32(bytes[12..]));
+        return s.IsZero ? RandomState.FromSeed(0) : s;
+    }
+
+    /// <summary>The generator's state. Setting the all-zero state is refused.</summary>
+    public static RandomState State
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return state;
+            }
+        }
+        set
+        {
+            if (value.IsZero)
+            {
+                throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(value));
+            }
+            lock (Gate)
+            {
+                state = value;
+            }
+        }
+    }
+
+    /// <summary>Seeds the generator; the same seed always gives the same sequence.</summary>
+    public static void InitState(int seed)
+    {
+        var seeded = RandomState.FromSeed(seed);
+        lock (Gate)
+        {
+            state = seeded;
+        }
+    }
+
+    private static uint NextUInt()
+    {
+        lock (Gate)
+        {
+            return state.NextUInt();
+        }
+    }
+
+    /// <summary>An integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive)
+    {
+        if (minInclusive >= maxExclusive)
+        {
+            return minInclusive;
+        }
+        ulong span = (ulong)((long)maxExclusive - minInclusive);
+        // multiply-shift keeps the draw in range without a division
+        ulong offset = (NextUInt() * span) >> 32;
+        return (int)(minInclusive + (long)offset);
+    }
+
+    /// <summary>A float between the two bounds, both ends possible. Reversed bounds are allowed.</summary>
+    public static float Range(float minInclusive, float maxInclusive)
+    {
+        float t = NextUnit();
+        if (t >= 1f)
+        {
+            return maxInclusive;
+        }
+        float value = minInclusive + ((maxInclusive - minInclusive) * t);
+        // rounding may step just past an end
+        float lo = MathF.Min(minInclusive, maxInclusive);
+        float hi = MathF.Max(minInclusive, maxInclusive);
+        return Math.Clamp(value, lo, hi);
+    }
+
+    /// <summary>A float in [0, 1], both ends possible.</summary>
+    public static float Value => NextUnit();
+
+    /// <summary>A point inside or on the unit circle, uniform over the disc.</summary>
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector2((NextUnit() * 2f) - 1f, (NextUnit() * 2f) - 1f);
+                if (p.LengthSquared() <= 1f)
+                {
+                    return p;
+                }
+            }
+        }
+    }
+
+    /// <summary>A point on the unit sphere, uniform over its surface.</summary>
+    public static Vector3 OnUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector3((NextUnit() * 2f) - 1f, (NextUnit() * 2f) - 1f, (NextUnit() * 2f) - 1f);
+                float lengthSquared = p.LengthSquared();
+                if (lengthSquared is > 1e-6f and <= 1f)
+                {
+                    return p / MathF.Sqrt(lengthSquared);
+                }
+            }
+        }
+    }
+
+    // 24 random bits over 2^24 - 1 steps, so both 0 and 1 come out
+    private static float NextUnit() => (NextUInt() >> 8) / 16777215f;
+}
