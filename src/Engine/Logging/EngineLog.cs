@@ -1,0 +1,148 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// The engine log's plumbing: every entry goes to each sink in the order they were added, then to
+/// <see cref="Application.LogMessageReceived"/>. Safe to call from any thread; sinks and handlers run
+/// on the thread that logged. The standard-error sink is installed at start-up and may be removed.
+/// </summary>
+public static class EngineLog
+{
+    // a handler that logs gets its entry through the sinks, but deep re-entry stops at standard error
+    private const int MaxNesting = 3;
+
+    private static readonly Lock Gate = new();
+    private static ILogSink[] sinks = [StandardErrorLogSink.Instance];
+    private static LogCallback? callbacks;
+
+    [ThreadStatic]
+    private static int nesting;
+
+    /// <summary>The default sink that writes lines to standard error.</summary>
+    public static ILogSink StandardError => StandardErrorLogSink.Instance;
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+        {
+            if (Array.IndexOf(sinks, sink) < 0)
+            {
+                sinks = [.. sinks, sink];
+            }
+        }
+    }
+
+    public static bool RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            int index = Array.IndexOf(sinks, sink);
+            if (index < 0)
+            {
+                return false;
+            }
+            var next = new ILogSink[sinks.Length - 1];
+            Array.Copy(sinks, 0, next, 0, index);
+            Array.Copy(sinks, index + 1, next, index, sinks.Length - index - 1);
+            sinks = next;
+            return true;
+        }
+    }
+
+    /// <summary>Starts collecting every entry until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        AddSink(capture);
+        return capture;
+    }
+
+    internal static void AddCallback(LogCallback? handler)
+    {
+        lock (Gate)
+        {
+            callbacks += handler;
+        }
+    }
+
+    internal static void RemoveCallback(LogCallback? handler)
+    {
+        lock (Gate)
+        {
+            callbacks -= handler;
+        }
+    }
+
+    /// <summary>Writes one entry to every sink and raises the message callback.</summary>
+    public static void Write(in EngineLogEntry entry)
+    {
+        if (nesting >= MaxNesting)
+        {
+            StandardErrorLogSink.Instance.Write(entry);
+            return;
+        }
+        nesting++;
+        try
+        {
+            var current = Volatile.Read(ref sinks);
+            foreach (var sink in current)
+            {
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch (Exception e) when (sink != StandardErrorLogSink.Instance)
+                {
+                    StandardErrorLogSink.Instance.Write(new EngineLogEntry(LogType.Exception, "Log sink failed: " + e.Message, e.ToString(), null, e));
+                }
+            }
+            var handlers = Volatile.Read(ref callbacks);
+            if (handlers is null)
+            {
+                return;
+            }
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((LogCallback)handler)(entry.Message, entry.StackTrace, entry.Type);
+                }
+                catch (Exception e)
+                {
+                    // one failing listener must not silence the others
+                    Write(ExceptionEntry(e, null));
+                }
+            }
+        }
+        finally
+        {
+            nesting--;
+        }
+    }
+
+    internal static void Write(LogType type, string message, object? context, int skipFrames)
+    {
+        string stack = type is LogType.Error or LogType.Assert or LogType.Exception
+            ? new StackTrace(skipFrames + 1, fNeedFileInfo: true).ToString()
+            : string.Empty;
+        Write(new EngineLogEntry(type, message, stack, context));
+    }
+
+    internal static EngineLogEntry ExceptionEntry(Exception exception, object? context)
+    {
+        string message = exception.GetType().Name + ": " + exception.Message;
+        return new EngineLogEntry(LogType.Exception, message, ExceptionStackText(exception), context, exception);
+    }
+
+    private static string ExceptionStackText(Exception exception)
+    {
+        string text = exception.StackTrace ?? string.Empty;
+        for (var inner = exception.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text += "\nInner exception " + inner.GetType().Name + ": " + inner.Message + "\n" + (inner.StackTrace ?? string.Empty);
+        }
+        return text;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Engine;
+
+/// <summary>Collects engine log entries (for tests and tools); removes itself when disposed.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly List<EngineLogEntry> entries = [];
+
+    internal LogCapture()
+    {
+    }
+
+    /// <summary>A copy of the entries collected so far, in the order they were written.</summary>
+    public IReadOnlyList<EngineLogEntry> Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return entries.ToArray();
+            }
+        }
+    }
+
+    public IReadOnlyList<EngineLogEntry> OfType(LogType type)
+    {
+        lock (gate)
+        {
+            return entries.FindAll(e => e.Type == type);
+        }
+    }
+
+    /// <summary>True when an entry of this kind contains the text.</summary>
+    public bool Contains(LogType type, string text)
+    {
+        lock (gate)
+        {
+            return entries.Exists(e => e.Type == type && e.Message.Contains(text, StringComparison.Ordinal));
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            entries.Clear();
+        }
+    }
+
+    void ILogSink.Write(in EngineLogEntry entry)
+    {
+        lock (gate)
+        {
+            entries.Add(entry);
+        }
+    }
+
+    public void Dispose() => EngineLog.RemoveSink(this);
+}
