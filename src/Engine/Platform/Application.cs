@@ -1,0 +1,232 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// Facts about the running application. The host sets the folders, names and hooks at start-up
+/// (tests point the folders at temporary ones); game code reads them.
+/// </summary>
+public static partial class Application
+{
+    private static readonly Lock Gate = new();
+    private static string? persistentDataPath;
+    private static string? temporaryCachePath;
+    private static CultureInfo? culture;
+    private static int targetFrameRate = 60;
+
+    /// <summary>
+    /// The folder for data that must survive (saves, preferences, the device identifier); created on first use.
+    /// Default: the user's data folder ($XDG_DATA_HOME or ~/.local/share on Linux) joined with the product name.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                persistentDataPath ??= DefaultDataFolder();
+                Directory.CreateDirectory(persistentDataPath);
+                return persistentDataPath;
+            }
+        }
+        set
+        {
+            string full = Path.GetFullPath(value);
+            lock (Gate)
+            {
+                persistentDataPath = full;
+            }
+            // what was read from the old folder does not belong to the new one
+            DevicePrefs.Unload();
+            SystemInfo.ForgetDeviceIdentifier();
+        }
+    }
+
+    /// <summary>
+    /// The folder for data that may be thrown away; created on first use.
+    /// Default: $XDG_CACHE_HOME or ~/.cache on Linux, joined with the product name.
+    /// </summary>
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                temporaryCachePath ??= DefaultCacheFolder();
+                Directory.CreateDirectory(temporaryCachePath);
+                return temporaryCachePath;
+            }
+        }
+        set
+        {
+            string full = Path.GetFullPath(value);
+            lock (Gate)
+            {
+                temporaryCachePath = full;
+            }
+        }
+    }
+
+    /// <summary>The application's version text (major.minor.patch).</summary>
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>The package identifier.</summary>
+    public static string Identifier { get; set; } = "com.fennick.tavrin";
+
+    public static string ProductName { get; set; } = "Tavrin";
+
+    public static RuntimePlatform Platform { get; set; } = DetectPlatform();
+
+    public static bool IsEditor => false;
+
+    /// <summary>The device's culture; defaults to the process's current culture when the program started.</summary>
+    public static CultureInfo Culture
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return culture ??= CultureInfo.CurrentCulture;
+            }
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (Gate)
+            {
+                culture = value;
+            }
+        }
+    }
+
+    /// <summary>The device language's English name ("English", "Portuguese"), from <see cref="Culture"/>.</summary>
+    public static string SystemLanguage
+    {
+        get
+        {
+            var c = Culture;
+            while (!c.Equals(CultureInfo.InvariantCulture) && !c.Parent.Equals(CultureInfo.InvariantCulture))
+            {
+                c = c.Parent;
+            }
+            return c.Equals(CultureInfo.InvariantCulture) ? "Unknown" : c.EnglishName;
+        }
+    }
+
+    /// <summary>Frames per second the loop aims for.</summary>
+    public static int TargetFrameRate
+    {
+        get => Volatile.Read(ref targetFrameRate);
+        set => Volatile.Write(ref targetFrameRate, value);
+    }
+
+    /// <summary>Whether the window (or app) has focus; the host reports changes.</summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Host-facing: records a focus change.</summary>
+    public static void SetFocused(bool focused) => IsFocused = focused;
+
+    /// <summary>Set by the host: what <see cref="Quit"/> does. Without one, quitting is logged and ignored.</summary>
+    public static Action? QuitHandler { get; set; }
+
+    /// <summary>Set by the desktop: how addresses are opened. Without one, opening is logged and skipped.</summary>
+    public static IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit()
+    {
+        var handler = QuitHandler;
+        if (handler is null)
+        {
+            Debug.LogWarning("Application.Quit: no host is listening; ignored.");
+            return;
+        }
+        handler();
+    }
+
+    /// <summary>
+    /// Opens an absolute https address through <see cref="UrlOpener"/>. Anything else (other schemes,
+    /// relative or malformed text, addresses with user credentials) is refused and logged.
+    /// Returns whether the address was handed on.
+    /// </summary>
+    public static bool OpenURL(string? url)
+    {
+        if (!IsOpenableUrl(url, out var uri))
+        {
+            Debug.LogWarning("OpenURL refused \"" + Shorten(url) + "\": only absolute https addresses are opened.");
+            return false;
+        }
+        var opener = UrlOpener;
+        if (opener is null)
+        {
+            Debug.LogWarning("OpenURL: no URL opener on this platform; \"" + uri.Host + "\" not opened.");
+            return false;
+        }
+        try
+        {
+            opener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return false;
+        }
+    }
+
+    internal static bool IsOpenableUrl(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed))
+        {
+            return false;
+        }
+        if (parsed.Scheme != Uri.UriSchemeHttps || parsed.Host.Length == 0 || parsed.UserInfo.Length > 0)
+        {
+            return false;
+        }
+        uri = parsed;
+        return true;
+    }
+
+    private static string Shorten(string? text) =>
+        text is null ? "null" : text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
+
+    private static RuntimePlatform DetectPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+        : OperatingSystem.IsIOS() ? RuntimePlatform.IPhonePlayer
+        : RuntimePlatform.LinuxPlayer;
+
+    private static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = OperatingSystem.IsLinux() && Path.IsPathFullyQualified(xdg ?? string.Empty)
+            ? xdg!
+            : OperatingSystem.IsLinux()
+                ? Path.Combine(HomeFolder(), ".local", "share")
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(root, ProductName);
+    }
+
+    private static string DefaultCacheFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (OperatingSystem.IsLinux())
+        {
+            return Path.Combine(Path.IsPathFullyQualified(xdg ?? string.Empty) ? xdg! : Path.Combine(HomeFolder(), ".cache"), ProductName);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(HomeFolder(), "Library", "Caches", ProductName);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), ProductName, "Cache");
+    }
+
+    private static string HomeFolder()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return home.Length > 0 ? home : Path.GetTempPath();
+    }
+}
