@@ -1,9 +1,11 @@
+using Engine;
+
 namespace Ferrovane.Logger;
 
-/// <summary>What the logger takes from the engine: console, resources, folders, main thread.</summary>
+/// <summary>What the logger takes from the engine: console, resources, folders, the log callback.</summary>
 internal static class EnginePlatform
 {
-    public static string TemporaryCachePath() => Path.GetTempPath();
+    public static string TemporaryCachePath() => Application.TemporaryCachePath;
 
     public static string? LoadTextResource(string name)
     {
@@ -11,11 +13,15 @@ internal static class EnginePlatform
         return null;
     }
 
-    public static void LogWarning(string message) => Console.Error.WriteLine(message);
+    public static void LogWarning(string message) => Engine.Debug.LogWarning(message);
 
-    public static void LogException(Exception exception) => Console.Error.WriteLine(exception);
+    public static void LogException(Exception exception) => Engine.Debug.LogException(exception);
 
-    public static void SubscribeLogMessages(Action<string, string, bool> handler) => _ = handler;
+    public static void SubscribeLogMessages(LogCallback handler) => Application.LogMessageReceived += handler;
 
-    public static void UnsubscribeLogMessages(Action<string, string, bool> handler) => _ = handler;
+    public static void UnsubscribeLogMessages(LogCallback handler) => Application.LogMessageReceived -= handler;
+
+    public static bool IsMainThread() => true;
+
+    public static void Post(Action action) => action();
 }

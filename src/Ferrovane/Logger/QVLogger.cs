@@ -22,6 +22,7 @@ public sealed class QVLogger
     private static readonly Queue<LogEntry> HistoryEntries = new(DEFAULT_LOG_HISTORY_SIZE + 1);
     private static readonly Action<LogEntry> SharedPublish = entry => LogPublished?.Invoke(entry);
     private static readonly Action<LogEntry> RecordHistory = Record;
+    private static readonly Engine.LogCallback EngineHook = HandleEngineException;
 
     // Copy-on-write so that any logging thread can read them without a lock.
     private static ILogPublisher[] publishers = [];
@@ -314,7 +315,7 @@ public sealed class QVLogger
         }
 
         captureUnhandled = true;
-        EnginePlatform.SubscribeLogMessages(HandleEngineException);
+        EnginePlatform.SubscribeLogMessages(EngineHook);
     }
 
     /// <summary>Builds the level tree, re-levels existing loggers and subscribes the publishers, once.</summary>
@@ -386,7 +387,7 @@ public sealed class QVLogger
         if (captureUnhandled)
         {
             captureUnhandled = false;
-            EnginePlatform.UnsubscribeLogMessages(HandleEngineException);
+            EnginePlatform.UnsubscribeLogMessages(EngineHook);
         }
 
         Initialized = false;
@@ -396,9 +397,9 @@ public sealed class QVLogger
     internal static void ClearCommonProperties() => Volatile.Write(ref commonProperties, []);
 
     /// <summary>The engine's log callback: exception reports go to every publisher directly, levels aside.</summary>
-    internal static void HandleEngineException(string message, string stackTrace, bool isException)
+    internal static void HandleEngineException(string message, string stackTrace, Engine.LogType type)
     {
-        if (!isException)
+        if (type != Engine.LogType.Exception)
         {
             return;
         }

@@ -16,10 +16,15 @@ public abstract class LoggerTestBase : IDisposable
 
     public void Dispose()
     {
+        Cleanup();
         QVLogger.Reset();
         QVLogger.ClearCommonProperties();
         QVLogger.Clock = TimeProvider.System;
         GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Cleanup()
+    {
     }
 
     protected static void Configure(params (string Pattern, LogLevel Level)[] levels) =>

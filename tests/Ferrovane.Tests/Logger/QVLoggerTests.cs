@@ -220,8 +220,8 @@ public class QVLoggerTests : LoggerTestBase
         QVLogger.AddPublisher(console);
         QVLogger.SetCommonProperty("LogSession", "s-1");
 
-        QVLogger.HandleEngineException("warned", "", isException: false);
-        QVLogger.HandleEngineException("NullReferenceException: boom", "A.B()\nC.D()\n", isException: true);
+        QVLogger.HandleEngineException("warned", "", Engine.LogType.Error);
+        QVLogger.HandleEngineException("NullReferenceException: boom", "A.B()\nC.D()\n", Engine.LogType.Exception);
 
         var entry = Assert.Single(publisher.Entries);
         Assert.Equal(QVLogger.EngineLoggerName, entry.LoggerName);
@@ -230,6 +230,27 @@ public class QVLoggerTests : LoggerTestBase
         Assert.Equal([new("LogSession", "s-1")], entry.CommonProperties);
         Assert.Empty(console.Entries);
         Assert.Empty(QVLogger.History);
+    }
+
+    [Fact]
+    public void Captured_engine_exceptions_are_republished_until_reset()
+    {
+        var publisher = new RecordingPublisher();
+        QVLogger.AddPublisher(publisher);
+        QVLogger.CaptureUnhandledExceptions();
+        QVLogger.CaptureUnhandledExceptions();
+        using var console = Engine.EngineLog.Capture();
+
+        Engine.Debug.LogError("plain error");
+        Engine.Debug.LogException(new InvalidOperationException("boom"));
+
+        var entry = Assert.Single(publisher.Entries);
+        Assert.Equal(LogLevel.Exception, entry.LogLevel);
+        Assert.Contains("boom", entry.Message, StringComparison.Ordinal);
+
+        QVLogger.Reset();
+        Engine.Debug.LogException(new InvalidOperationException("after reset"));
+        Assert.Single(publisher.Entries);
     }
 
     [Fact]
