@@ -1,0 +1,252 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Net;
+
+namespace Engine.Tests.Net;
+
+/// <summary>A loopback server on a free port with a few fixed routes.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public LoopbackServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseAddress = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(BaseAddress);
+        listener.Start();
+        _ = Task.Run(ServeAsync);
+    }
+
+    public string BaseAddress { get; }
+
+    public ConcurrentQueue<string> Requests { get; } = new();
+
+    private async Task ServeAsync()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => HandleAsync(context));
+        }
+    }
+
+    private async Task HandleAsync(HttpListenerContext context)
+    {
+        var request = context.Request;
+        var response = context.Response;
+        Requests.Enqueue(request.HttpMethod + " " + request.Url!.AbsolutePath);
+        try
+        {
+            byte[] body;
+            switch (request.Url.AbsolutePath)
+            {
+                case "/ok":
+                    response.AddHeader("X-Test", "yes");
+                    response.ContentType = "text/plain; charset=utf-8";
+                    body = Encoding.UTF8.GetBytes("hello ✓");
+                    break;
+                case "/missing":
+                    response.StatusCode = 404;
+                    body = Encoding.UTF8.GetBytes("nope");
+                    break;
+                case "/latin1":
+                    response.ContentType = "text/plain; charset=iso-8859-1";
+                    body = Encoding.Latin1.GetBytes("café");
+                    break;
+                case "/echo":
+                    using (var ms = new MemoryStream())
+                    {
+                        await request.InputStream.CopyToAsync(ms);
+                        body = ms.ToArray();
+                    }
+                    break;
+                case "/slow":
+                    await release.Task;
+                    body = [];
+                    break;
+                default:
+                    response.StatusCode = 500;
+                    body = [];
+                    break;
+            }
+            response.ContentLength64 = body.Length;
+            await response.OutputStream.WriteAsync(body);
+            response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException)
+        {
+            // the client went away
+        }
+    }
+
+    public void Dispose()
+    {
+        release.TrySetResult();
+        listener.Close();
+    }
+}
+
+/// <summary>A single-threaded context pumped by the test, standing in for the main thread.</summary>
+internal sealed class PumpedContext : SynchronizationContext
+{
+    private readonly BlockingCollection<(SendOrPostCallback Callback, object? State)> queue = [];
+
+    public int ThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Add((d, state));
+
+    public void RunUntil(Task task)
+    {
+        while (!task.IsCompleted)
+        {
+            if (queue.TryTake(out var item, TimeSpan.FromMilliseconds(20)))
+            {
+                item.Callback(item.State);
+            }
+        }
+    }
+}
+
+public sealed class HttpHelperTests : IDisposable
+{
+    private readonly LoopbackServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public async Task Success_carries_status_body_text_and_headers()
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "ok");
+
+        Assert.Equal(HttpResultStatus.Success, result.Status);
+        Assert.True(result.IsSuccess);
+        Assert.Equal(200, result.StatusCode);
+        Assert.Equal("hello ✓", result.Text);
+        Assert.Equal("yes", result.Headers["x-test"]);
+        Assert.StartsWith("text/plain", result.Headers["Content-Type"], StringComparison.Ordinal);
+        Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public async Task Http_error_is_a_result_with_body_not_an_exception()
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "missing");
+
+        Assert.Equal(HttpResultStatus.HttpError, result.Status);
+        Assert.Equal(404, result.StatusCode);
+        Assert.Equal("nope", result.Text);
+        Assert.Contains("404", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Text_follows_the_declared_charset()
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "latin1");
+
+        Assert.Equal("café", result.Text);
+    }
+
+    [Fact]
+    public async Task Post_sends_the_body()
+    {
+        var result = await HttpHelper.PostAsync(server.BaseAddress + "echo", new StringContent("{\"a\":1}\n{\"b\":2}", Encoding.UTF8, "application/json"));
+
+        Assert.Equal("{\"a\":1}\n{\"b\":2}", result.Text);
+        Assert.Contains("POST /echo", server.Requests);
+    }
+
+    [Fact]
+    public async Task Slow_server_times_out_as_a_result()
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "slow", timeout: TimeSpan.FromMilliseconds(150));
+
+        Assert.Equal(HttpResultStatus.Timeout, result.Status);
+        Assert.Equal(0, result.StatusCode);
+        Assert.Empty(result.Body);
+    }
+
+    [Fact]
+    public async Task Cancellation_before_or_during_the_request_is_a_result()
+    {
+        using var early = new CancellationTokenSource();
+        early.Cancel();
+        Assert.Equal(HttpResultStatus.Cancelled, (await HttpHelper.GetAsync(server.BaseAddress + "ok", early.Token)).Status);
+
+        using var late = new CancellationTokenSource();
+        var pending = HttpHelper.GetAsync(server.BaseAddress + "slow", late.Token);
+        while (!server.Requests.Contains("GET /slow"))
+        {
+            await Task.Yield();
+        }
+        late.Cancel();
+        Assert.Equal(HttpResultStatus.Cancelled, (await pending).Status);
+    }
+
+    [Theory]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("/relative")]
+    public async Task Bad_addresses_are_refused_without_sending(string url)
+    {
+        var result = await HttpHelper.GetAsync(url);
+
+        Assert.Equal(HttpResultStatus.NetworkError, result.Status);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public async Task Refused_connection_is_a_network_error()
+    {
+        string address = server.BaseAddress;
+        server.Dispose();
+
+        var result = await HttpHelper.GetAsync(address + "ok", timeout: TimeSpan.FromSeconds(10));
+
+        Assert.Equal(HttpResultStatus.NetworkError, result.Status);
+        Assert.NotNull(result.Exception);
+    }
+
+    [Fact]
+    public void Awaiting_caller_resumes_on_its_own_context()
+    {
+        var previous = SynchronizationContext.Current;
+        var context = new PumpedContext();
+        SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            int resumedOn = -1;
+            bool onContext = false;
+            async Task CallerAsync()
+            {
+                var result = await HttpHelper.GetAsync(server.BaseAddress + "ok");
+                Assert.True(result.IsSuccess);
+                resumedOn = Environment.CurrentManagedThreadId;
+                onContext = SynchronizationContext.Current == context;
+            }
+
+            context.RunUntil(CallerAsync());
+
+            Assert.Equal(context.ThreadId, resumedOn);
+            Assert.True(onContext);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+}
