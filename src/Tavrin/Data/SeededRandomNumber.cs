@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Tavrin.Data;
+
+/// <summary>
+/// A reproducible random stream owned by one dungeon, saved with it as the generator's JSON state.
+/// Every draw runs on the engine's one shared generator: the stream's state is swapped in, one value
+/// is drawn, and the advanced state is read back. The shared generator is left advanced, so later
+/// unseeded draws anywhere continue from there.
+/// </summary>
+public sealed class SeededRandomNumber
+{
+    private RandomState state;
+
+    /// <summary>Seeds the shared generator with <paramref name="seed"/> and keeps the resulting state.</summary>
+    public SeededRandomNumber(int seed)
+    {
+        EngineRandom.InitState(seed);
+        state = EngineRandom.State;
+    }
+
+    /// <summary>Restores a stream from <see cref="Save"/>'s text; a text that is not a state raises <see cref="FormatException"/>.</summary>
+    public SeededRandomNumber(string savedState)
+    {
+        state = RandomState.FromJson(savedState);
+    }
+
+    /// <summary>The kept state as the engine's JSON form, {"s0":…,"s1":…,"s2":…,"s3":…}.</summary>
+    public string Save() => state.ToJson();
+
+    /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>).</summary>
+    public int Range(int min, int max)
+    {
+        EngineRandom.State = state;
+        int value = EngineRandom.Range(min, max);
+        state = EngineRandom.State;
+        return value;
+    }
+
+    /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
+    public float Range(float min, float max)
+    {
+        EngineRandom.State = state;
+        float value = EngineRandom.Range(min, max);
+        state = EngineRandom.State;
+        return value;
+    }
+
+    /// <summary>Takes the shared generator's present state as this stream's own.</summary>
+    public void CacheCurrentState()
+    {
+        state = EngineRandom.State;
+    }
+}
