@@ -23,7 +23,7 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
         {
             return Guid.Empty;
         }
-        if (value is null || value.Type == JTokenType.Null)
+        if (value is null)
         {
             return base.DeserializeObject(value, type);
         }
@@ -31,6 +31,10 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
         Type target = Nullable.GetUnderlyingType(type) ?? type;
         try
         {
+            if (value.Type == JTokenType.Null)
+            {
+                return base.DeserializeObject(value, type);
+            }
             if (target.IsEnum)
             {
                 return ParseEnum(value, target);

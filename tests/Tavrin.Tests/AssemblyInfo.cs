@@ -1,0 +1,2 @@
+// Tests share the engine's generator and the static hand-over store.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
