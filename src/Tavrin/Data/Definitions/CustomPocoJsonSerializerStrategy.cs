@@ -1,3 +1,4 @@
+using Ferrovane.Logger;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -14,6 +15,14 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
 {
     private static readonly Dictionary<Type, Dictionary<string, object>> EnumNames = [];
     private static readonly Lock EnumNamesGate = new();
+
+    private readonly QVLogger? logger;
+
+    /// <param name="logger">Where faults are logged before they are raised; none by default.</param>
+    public CustomPocoJsonSerializerStrategy(QVLogger? logger = null)
+    {
+        this.logger = logger;
+    }
 
     public override object? DeserializeObject(JToken? value, Type type)
     {
@@ -67,7 +76,7 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
         }
         catch (Exception e) when (e is FormatException or ArgumentException or OverflowException or InvalidCastException or JsonException)
         {
-            throw Fault(value, target, ValueText(value), e, piece: null);
+            throw Logged(Fault(value, target, ValueText(value), e, piece: null));
         }
     }
 
@@ -132,7 +141,13 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
         }
     }
 
-    private static T[] SplitNumbers<T>(JToken value, string text, Func<string, T> parse)
+    private DefinitionReadException Logged(DefinitionReadException fault)
+    {
+        logger?.Exception(fault);
+        return fault;
+    }
+
+    private T[] SplitNumbers<T>(JToken value, string text, Func<string, T> parse)
     {
         string[] pieces = text.Split(',');
         var numbers = new T[pieces.Length];
@@ -144,7 +159,7 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
             }
             catch (FormatException e)
             {
-                throw Fault(value, typeof(T), pieces[i], e, piece: i);
+                throw Logged(Fault(value, typeof(T), pieces[i], e, piece: i));
             }
         }
         return numbers;

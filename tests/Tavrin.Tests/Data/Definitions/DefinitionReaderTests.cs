@@ -318,6 +318,19 @@ public class DefinitionReaderTests
         Assert.Contains(typeof(string), seen.Types);
     }
 
+    [Theory]
+    [InlineData("""{ "SocialLinks": [ { "ID": "a" }, { "ID": { "deep": [1] } } ] }""")]
+    [InlineData("""{ "MapRegions": [ { "DungeonPowerSequence": "1,x" } ] }""")]
+    public void A_given_logger_hears_each_fault_once(string json)
+    {
+        var entries = new List<Ferrovane.Logger.LogEntry>();
+        var logger = new Ferrovane.Logger.QVLogger("definitions", entries.Add, Ferrovane.Logger.LogLevel.Trace);
+
+        var e = Assert.Throws<DefinitionReadException>(() => DefinitionReader.Read(json, typeof(GameDefinitionData), new CustomPocoJsonSerializerStrategy(logger)));
+
+        Assert.Same(e, Assert.Single(entries).Exception);
+    }
+
     [Fact]
     public void A_missing_type_is_an_argument_error_naming_type()
     {
