@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A transform laid out in its parent's rectangle: anchors are fractions of the parent's rect, the pivot a
+/// fraction of this rect, and the anchored position the pivot's offset from the anchor point. UI axes: +Y up.
+/// </summary>
+public class RectTransform : Transform
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _lastSize = new(100f, 100f);
+
+    public enum Axis
+    {
+        Horizontal = 0,
+        Vertical = 1,
+    }
+
+    /// <summary>Raised when this rect's size changes, including through a parent's change.</summary>
+    public event Action<RectTransform>? RectSizeChanged;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => _anchoredPosition = value;
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => _pivot = value;
+    }
+
+    /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - (_sizeDelta * _pivot);
+        set
+        {
+            var offset = value - OffsetMin;
+            _sizeDelta -= offset;
+            _anchoredPosition += offset * (Vector2.One - _pivot);
+            NotifyRectChanged();
+        }
+    }
+
+    /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + (_sizeDelta * (Vector2.One - _pivot));
+        set
+        {
+            var offset = value - OffsetMax;
+            _sizeDelta += offset;
+            _anchoredPosition += offset * _pivot;
+            NotifyRectChanged();
+        }
+    }
+
+    /// <summary>This rectangle in its own space: the pivot sits at the origin.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = ComputeSize();
+            return new Rect(-_pivot * size, size);
+        }
+    }
+
+    /// <summary>Writes the four corners in world space: lower left, upper left, upper right, lower right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        GetLocalCorners(corners);
+        var m = LocalToWorldMatrix;
+        for (var i = 0; i < 4; i++)
+        {
+            corners[i] = Vector3.Transform(corners[i], m);
+        }
+    }
+
+    public void GetLocalCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+
+        var r = Rect;
+        corners[0] = new Vector3(r.XMin, r.YMin, 0f);
+        corners[1] = new Vector3(r.XMin, r.YMax, 0f);
+        corners[2] = new Vector3(r.XMax, r.YMax, 0f);
+        corners[3] = new Vector3(r.XMax, r.YMin, 0f);
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        var parentSize = ParentRect.Size;
+        var delta = _sizeDelta;
+        if (axis == Axis.Horizontal)
+        {
+            delta.X = size - (parentSize.X * (_anchorMax.X - _anchorMin.X));
+        }
+        else
+        {
+            delta.Y = size - (parentSize.Y * (_anchorMax.Y - _anchorMin.Y));
+        }
+
+        SizeDelta = delta;
+    }
+
+    /// <summary>The parent's rect, or an empty rect at the origin under a plain transform.</summary>
+    internal Rect ParentRect => Parent is RectTransform parent ? parent.Rect : default;
+
+    internal override Vector3 GetLocalPosition()
+    {
+        var anchor = AnchorReference();
+        return new Vector3(anchor + _anchoredPosition, LocalZ);
+    }
+
+    internal override void SetLocalPosition(Vector3 value)
+    {
+        _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+        LocalZ = value.Z;
+    }
+
+    internal override void OnParentChanged() => NotifyRectChanged();
+
+    private Vector2 AnchorReference()
+    {
+        var parent = ParentRect;
+        return parent.Position + (parent.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot));
+    }
+
+    private Vector2 ComputeSize() => (ParentRect.Size * (_anchorMax - _anchorMin)) + _sizeDelta;
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+        {
+            return;
+        }
+
+        field = value;
+        NotifyRectChanged();
+    }
+
+    /// <summary>Raises the size event here and below wherever the size actually moved.</summary>
+    internal void NotifyRectChanged()
+    {
+        var size = ComputeSize();
+        if (size != _lastSize)
+        {
+            _lastSize = size;
+            RectSizeChanged?.Invoke(this);
+        }
+
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child)
+            {
+                child.NotifyRectChanged();
+            }
+        }
+    }
+}

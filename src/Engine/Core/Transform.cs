@@ -1,0 +1,413 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a game object relative to its parent, and the parent-child tree.
+/// Rotations follow the engine convention: +Z forward, +Y up, +X right; Euler angles are degrees
+/// applied Z, then X, then Y.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+
+    internal List<Transform> ChildList { get; private set; } = new();
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => GetLocalPosition();
+        set => SetLocalPosition(value);
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Normalized(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 Position
+    {
+        get => _parent is null ? GetLocalPosition() : Vector3.Transform(GetLocalPosition(), _parent.LocalToWorldMatrix);
+        set => SetLocalPosition(_parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix));
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => QuaternionToEuler(_localRotation);
+        set => _localRotation = EulerToQuaternion(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => QuaternionToEuler(Rotation);
+        set => Rotation = EulerToQuaternion(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (exact without rotated non-uniform parents).</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Row-vector matrix: a local point p lands at Vector3.Transform(p, LocalToWorldMatrix).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(GetLocalPosition());
+            return _parent is null ? local : local * _parent.LocalToWorldMatrix;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction into world space; scale does not apply.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public int ChildCount => ChildList.Count;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)ChildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has {ChildList.Count} children.");
+        }
+
+        return ChildList[index];
+    }
+
+    /// <summary>The children in order; a copy, so the tree may change while it is walked.</summary>
+    public IEnumerable<Transform> Children => ChildList.ToArray();
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    /// <summary>True when this is <paramref name="parent"/> or lies below it.</summary>
+    public bool IsChildOf(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (t == parent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? GameObject.SceneCore.Roots.IndexOf(GameObject) : _parent.ChildList.IndexOf(this);
+
+    /// <summary>Moves this among its siblings; the index is clamped to the valid range.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            var roots = GameObject.SceneCore.Roots;
+            roots.Remove(GameObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), GameObject);
+            return;
+        }
+
+        var siblings = _parent.ChildList;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A direct child by name, or a descendant by a "/"-separated path of names; inactive ones included.</summary>
+    public Transform? Find(string pathOrName)
+    {
+        ArgumentNullException.ThrowIfNull(pathOrName);
+        var current = this;
+        foreach (var part in pathOrName.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            var children = current.ChildList;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i].GameObject.Name == part)
+                {
+                    next = children[i];
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>Rotates so that Forward points at the target, keeping Up as close to <paramref name="worldUp"/> as it can.</summary>
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = LookRotation(forward, worldUp);
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    /// <summary>
+    /// Re-parents this transform at the end of the new parent's children (or as a root of its scene).
+    /// With <paramref name="worldPositionStays"/> the world pose is kept; otherwise the local pose is.
+    /// Activation follows the new parent: an inactive object parented under an active one wakes here.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        var go = GameObject;
+        go.ThrowIfDestroyed();
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        if (parent is not null)
+        {
+            if (parent.IsDestroyed)
+            {
+                throw new InvalidOperationException("Cannot parent to a destroyed transform.");
+            }
+
+            if (parent.IsChildOf(this))
+            {
+                Debug.LogError($"'{go.Name}' cannot become a child of itself or of one of its own children.", this);
+                return;
+            }
+        }
+
+        Vector3 worldPosition = default;
+        Quaternion worldRotation = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            worldRotation = Rotation;
+            worldScale = LossyScale;
+        }
+
+        DetachFromParent();
+        _parent = parent;
+        if (parent is null)
+        {
+            go.SceneCore.AddRoot(go);
+        }
+        else
+        {
+            parent.ChildList.Add(this);
+            if (parent.GameObject.SceneCore != go.SceneCore)
+            {
+                AssignScene(parent.GameObject.SceneCore);
+            }
+        }
+
+        if (worldPositionStays)
+        {
+            Rotation = worldRotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                Divide(worldScale.X, parentScale.X),
+                Divide(worldScale.Y, parentScale.Y),
+                Divide(worldScale.Z, parentScale.Z));
+            Position = worldPosition;
+        }
+
+        OnParentChanged();
+        Lifecycle.RefreshActive(go);
+    }
+
+    internal void DetachFromParent()
+    {
+        if (_parent is null)
+        {
+            GameObject.SceneCore.RemoveRoot(GameObject);
+        }
+        else
+        {
+            _parent.ChildList.Remove(this);
+            _parent = null;
+        }
+    }
+
+    /// <summary>Moves this subtree into another scene without touching the tree itself.</summary>
+    internal void AssignScene(Scene scene)
+    {
+        GameObject.SceneCore = scene;
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].AssignScene(scene);
+        }
+    }
+
+    /// <summary>Replaces this plain transform with a rect transform in place: same pose, parent, children and index.</summary>
+    internal void ConvertToRect()
+    {
+        var go = GameObject;
+        var rect = new RectTransform();
+        rect.Attach(go);
+        rect._parent = _parent;
+        rect._localRotation = _localRotation;
+        rect._localScale = _localScale;
+        rect.ChildList = ChildList;
+        ChildList = new List<Transform>();
+        foreach (var child in rect.ChildList)
+        {
+            child._parent = rect;
+        }
+
+        if (_parent is not null)
+        {
+            var siblings = _parent.ChildList;
+            siblings[siblings.IndexOf(this)] = rect;
+            _parent = null;
+        }
+
+        var index = go.ComponentList.IndexOf(this);
+        go.ComponentList[index] = rect;
+        go.TransformCore = rect;
+        rect.LocalPosition = _localPosition;
+        IsDestroyed = true;
+    }
+
+    internal virtual Vector3 GetLocalPosition() => _localPosition;
+
+    internal virtual void SetLocalPosition(Vector3 value) => _localPosition = value;
+
+    /// <summary>Depth only: rect transforms keep their plane position as an anchored position.</summary>
+    internal float LocalZ
+    {
+        get => _localPosition.Z;
+        set => _localPosition.Z = value;
+    }
+
+    internal virtual void OnParentChanged()
+    {
+    }
+
+    internal static Quaternion EulerToQuaternion(Vector3 degrees)
+        => Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
+
+    /// <summary>Euler degrees in [0, 360), the inverse of <see cref="EulerToQuaternion"/>.</summary>
+    internal static Vector3 QuaternionToEuler(Quaternion q)
+    {
+        q = Normalized(q);
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float yaw;
+        float roll;
+        if (MathF.Abs(forward.Y) < 0.99999f)
+        {
+            yaw = MathF.Atan2(forward.X, forward.Z);
+            roll = MathF.Atan2(right.Y, up.Y);
+        }
+        else
+        {
+            // Looking straight up or down: yaw and roll turn about the same axis, so put it all in yaw.
+            yaw = MathF.Atan2(-right.Z, right.X);
+            roll = 0f;
+        }
+
+        return new Vector3(WrapDegrees(pitch * Mathf.Rad2Deg), WrapDegrees(yaw * Mathf.Rad2Deg), WrapDegrees(roll * Mathf.Rad2Deg));
+    }
+
+    internal static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            // Up is parallel to forward: any perpendicular will do.
+            x = Vector3.Cross(MathF.Abs(z.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, z);
+            x = Vector3.Cross(z, x);
+        }
+
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private static float WrapDegrees(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d < 0f)
+        {
+            d += 360f;
+        }
+
+        // Round-off can leave 360 itself after the wrap.
+        return d >= 360f || MathF.Abs(d - 360f) < 1e-4f ? 0f : MathF.Abs(d) < 1e-4f ? 0f : d;
+    }
+
+    private static Quaternion Normalized(Quaternion q)
+    {
+        var length = q.Length();
+        return length > 1e-12f ? q * (1f / length) : Quaternion.Identity;
+    }
+
+    private static float Divide(float a, float b) => b == 0f ? a : a / b;
+}

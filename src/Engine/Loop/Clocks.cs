@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>The source of real time for the loop: seconds since start-up and the wall clock.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since the clock started; keeps running while the game is in the background.</summary>
+    double RealtimeSinceStartup { get; }
+
+    DateTimeOffset UtcNow { get; }
+}
+
+/// <summary>The machine's clocks.</summary>
+public sealed class SystemClock : IClock
+{
+    private readonly long _start = Stopwatch.GetTimestamp();
+
+    public double RealtimeSinceStartup => Stopwatch.GetElapsedTime(_start).TotalSeconds;
+
+#pragma warning disable RS0030 // the engine clock is the one place that reads the wall clock
+    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
+}
+
+/// <summary>A clock that moves only when told to, for tests.</summary>
+public sealed class SimulatedClock : IClock
+{
+    private readonly object _lock = new();
+    private double _elapsed;
+    private DateTimeOffset _utcNow;
+
+    public SimulatedClock(DateTimeOffset? start = null)
+    {
+        _utcNow = start ?? new DateTimeOffset(2025, 1, 1, 12, 0, 0, TimeSpan.Zero);
+    }
+
+    public double RealtimeSinceStartup
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _elapsed;
+            }
+        }
+    }
+
+    public DateTimeOffset UtcNow
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _utcNow;
+            }
+        }
+    }
+
+    public void Advance(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(span), span, "Time only moves forward.");
+        }
+
+        lock (_lock)
+        {
+            _elapsed += span.TotalSeconds;
+            _utcNow += span;
+        }
+    }
+
+    public void Advance(double seconds) => Advance(TimeSpan.FromSeconds(seconds));
+}
+
+/// <summary>The loop's per-frame times, in double precision; <see cref="Time"/> shows them to game code.</summary>
+internal sealed class FrameClock
+{
+    private readonly IClock _clock;
+
+    public FrameClock(IClock clock)
+    {
+        _clock = clock;
+    }
+
+    public IClock Clock => _clock;
+
+    public int FrameCount { get; set; }
+
+    public float DeltaTime { get; set; }
+
+    public float UnscaledDeltaTime { get; set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    public double TimeSinceStart { get; set; }
+
+    public double UnscaledTime { get; set; }
+
+    public double RealtimeSinceStartup => _clock.RealtimeSinceStartup;
+
+    public void Advance(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        UnscaledTime += unscaledDelta;
+        TimeSinceStart += DeltaTime;
+    }
+}

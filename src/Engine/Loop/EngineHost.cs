@@ -1,0 +1,315 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the frame loop and owns everything a frame touches: scenes, behaviours, routines, timers, input
+/// and time. There is one current host; creating a host makes it current.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? s_current;
+
+    private bool _clampNextDelta;
+    private bool _disposed;
+
+    /// <summary>Creates a host on the calling thread, which becomes the main thread, and makes it current.</summary>
+    public EngineHost(IClock? clock = null)
+    {
+        Time = new FrameClock(clock ?? new SystemClock());
+        MainContext = new MainThreadContext(Environment.CurrentManagedThreadId);
+        Timers = new LoopTimers(Time);
+        Routines = new RoutineScheduler(Time);
+        Invokes = new InvokeScheduler(Time);
+        FrameProvider = new EngineFrameProvider(this);
+        TimeProvider = new EngineTimeProvider(this);
+        s_current = this;
+        SynchronizationContext.SetSynchronizationContext(MainContext);
+        R3Glue.Install(this);
+        Application.QuitHandler = Quit;
+        Application.SetFocused(true);
+        Created?.Invoke(this);
+    }
+
+    /// <summary>The current host; one with the machine's clock is made on first use when none exists.</summary>
+    public static EngineHost Current => s_current ?? new EngineHost();
+
+    /// <summary>Raised whenever a host is created, so engine systems can register their tickers with it.</summary>
+    public static event Action<EngineHost>? Created;
+
+    /// <summary>Raised once when the application quits, after OnApplicationQuit.</summary>
+    public event Action? Quitting;
+
+    public IClock Clock => Time.Clock;
+
+    public IInputSource? InputSource { get; set; }
+
+    public IRenderHook? Renderer { get; set; }
+
+    public FrameTickers Tickers { get; } = new();
+
+    public MainThreadContext MainContext { get; }
+
+    public EngineFrameProvider FrameProvider { get; }
+
+    public EngineTimeProvider TimeProvider { get; }
+
+    public int TargetFrameRate
+    {
+        get => Application.TargetFrameRate;
+        set => Application.TargetFrameRate = value;
+    }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    internal FrameClock Time { get; }
+
+    internal InputState InputState { get; } = new();
+
+    internal SceneRegistry Scenes { get; } = new();
+
+    internal PrefabBuilds Prefabs { get; } = new();
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal LoopTimers Timers { get; }
+
+    /// <summary>
+    /// Runs one frame: input; time; main-thread work, timers and R3 frame work; Start; Update; routines and
+    /// calls by name; animation; LateUpdate; layout and pointer events; drawing; end of frame; destruction.
+    /// Does nothing while the application is out of focus, paused or quit.
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        if (HasQuit || !IsFocused || IsPaused || _disposed || InFrame)
+        {
+            return;
+        }
+
+        if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+
+        if (_clampNextDelta)
+        {
+            _clampNextDelta = false;
+            unscaledDelta = Math.Min(unscaledDelta, Engine.Time.MaxFocusReturnDelta);
+        }
+
+        if (SynchronizationContext.Current != MainContext && MainContext.IsMainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(MainContext);
+        }
+
+        InFrame = true;
+        try
+        {
+            InputState.BeginFrame();
+            PollInput();
+            Time.Advance(unscaledDelta);
+            MainContext.Pump();
+            Timers.Tick();
+            FrameProvider.Run(Time.FrameCount);
+            Behaviours.RunStarts();
+            Behaviours.RunUpdates();
+            Routines.Tick();
+            Invokes.Tick();
+            Tickers.Run(FrameSlot.Animation);
+            Behaviours.RunLateUpdates();
+            Tickers.Run(FrameSlot.Layout);
+            Render();
+            Tickers.Run(FrameSlot.Render);
+            Routines.TickEndOfFrame();
+            Tickers.Run(FrameSlot.EndOfFrame);
+            Behaviours.RunDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Focus changes tell every active behaviour; frames stop while out of focus and the first one back is clamped.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (IsFocused == hasFocus)
+        {
+            return;
+        }
+
+        IsFocused = hasFocus;
+        Application.SetFocused(hasFocus);
+        if (hasFocus)
+        {
+            _clampNextDelta = true;
+        }
+        else
+        {
+            InputState.ReleaseAll();
+        }
+
+        foreach (var behaviour in CollectActiveBehaviours())
+        {
+            if (behaviour.EnableCalled)
+            {
+                behaviour.CallOnApplicationFocus(hasFocus);
+            }
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        if (!paused)
+        {
+            _clampNextDelta = true;
+        }
+
+        foreach (var behaviour in CollectActiveBehaviours())
+        {
+            if (behaviour.EnableCalled)
+            {
+                behaviour.CallOnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Tells every active behaviour, raises <see cref="Quitting"/> and stops the loop; once only.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        foreach (var behaviour in CollectActiveBehaviours())
+        {
+            if (behaviour.EnableCalled)
+            {
+                behaviour.CallOnApplicationQuit();
+            }
+        }
+
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Stops being current; objects of this host are left as they are.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (s_current == this)
+        {
+            s_current = null;
+            R3Glue.Uninstall(this);
+            if (Application.QuitHandler == Quit)
+            {
+                Application.QuitHandler = null;
+            }
+
+            if (SynchronizationContext.Current == MainContext)
+            {
+                SynchronizationContext.SetSynchronizationContext(null);
+            }
+        }
+    }
+
+    private void PollInput()
+    {
+        var source = InputSource;
+        if (source is null)
+        {
+            return;
+        }
+
+        try
+        {
+            source.Poll(InputState);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private void Render()
+    {
+        var renderer = Renderer;
+        if (renderer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            renderer.Render();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>A snapshot, since the callbacks may change the scenes.</summary>
+    private List<Behaviour> CollectActiveBehaviours()
+    {
+        var result = new List<Behaviour>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, result);
+            }
+        }
+
+        return result;
+
+        static void Collect(GameObject go, List<Behaviour> result)
+        {
+            if (!go.ActiveInHierarchyCore)
+            {
+                return;
+            }
+
+            foreach (var component in go.ComponentList)
+            {
+                if (component is Behaviour { EnableCalled: true } behaviour)
+                {
+                    result.Add(behaviour);
+                }
+            }
+
+            foreach (var child in go.TransformCore.ChildList)
+            {
+                Collect(child.GameObject, result);
+            }
+        }
+    }
+}

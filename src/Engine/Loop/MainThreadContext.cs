@@ -1,0 +1,111 @@
+namespace Engine;
+
+/// <summary>
+/// The main thread's synchronization context. Work posted from any thread runs in the next frame's
+/// main-thread slot; work posted while that slot runs waits for the frame after.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly object _lock = new();
+    private List<WorkItem> _queue = new();
+    private List<WorkItem> _running = new();
+
+    internal MainThreadContext(int mainThreadId)
+    {
+        MainThreadId = mainThreadId;
+    }
+
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    internal int PendingCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _queue.Count;
+            }
+        }
+    }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        lock (_lock)
+        {
+            _queue.Add(new WorkItem(d, state));
+        }
+    }
+
+    /// <summary>Runs at once on the main thread; from another thread, waits until the main thread has run it.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        if (IsMainThread)
+        {
+            d(state);
+            return;
+        }
+
+        using var done = new ManualResetEventSlim();
+        Exception? failure = null;
+        Post(
+            _ =>
+            {
+                try
+                {
+                    d(state);
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+                finally
+                {
+                    done.Set();
+                }
+            },
+            null);
+        done.Wait();
+        if (failure is not null)
+        {
+            throw new InvalidOperationException("Work sent to the main thread failed.", failure);
+        }
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs what was posted before this call began.</summary>
+    internal void Pump()
+    {
+        lock (_lock)
+        {
+            if (_queue.Count == 0)
+            {
+                return;
+            }
+
+            (_queue, _running) = (_running, _queue);
+        }
+
+        var running = _running;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var item = running[i];
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        running.Clear();
+    }
+
+    private readonly record struct WorkItem(SendOrPostCallback Callback, object? State);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Engine.Testing;
+
+/// <summary>
+/// A fresh current engine host for tests: a simulated clock, a fixed delta of 1/60 s, a simulated
+/// pointer and keyboard and a captured log. Dispose it at the end of the test.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FixedDelta = 1f / 60f;
+
+    private readonly SimulatedInput _input = new();
+
+    private HeadlessHost(string? contentRoot, string? dataRoot)
+    {
+        ContentRoot = contentRoot;
+        DataRoot = dataRoot;
+        Clock = new SimulatedClock();
+        Log = EngineLog.Capture();
+        Host = new EngineHost(Clock) { InputSource = _input };
+        Pointer = new SimulatedPointer(_input);
+        Keyboard = new SimulatedKeyboard(_input);
+    }
+
+    public EngineHost Host { get; }
+
+    public SimulatedClock Clock { get; }
+
+    public string? ContentRoot { get; }
+
+    public string? DataRoot { get; }
+
+    /// <summary>Every log entry written while this host lived.</summary>
+    public LogCapture Log { get; }
+
+    public SimulatedPointer Pointer { get; }
+
+    public SimulatedKeyboard Keyboard { get; }
+
+    /// <summary>Makes a new current host; the previous one stops being current.</summary>
+    public static HeadlessHost Create(string? contentRoot = null, string? dataRoot = null) => new(contentRoot, dataRoot);
+
+    /// <summary>Runs n frames of 1/60 s each, moving real time on by the same amount.</summary>
+    public void RunFrames(int n)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
+        for (var i = 0; i < n; i++)
+        {
+            Step(FixedDelta);
+        }
+    }
+
+    /// <summary>One frame with the given delta; real time moves on by the same amount.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Clock.Advance(unscaledDelta);
+        Host.Step(unscaledDelta);
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); throws when it does not within maxFrames.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frames = 0; ; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            if (frames == maxFrames)
+            {
+                throw new TimeoutException($"The condition was not met within {maxFrames} frames.");
+            }
+
+            RunFrames(1);
+        }
+    }
+
+    /// <summary>Moves real time on without running frames, as while the game is in the background.</summary>
+    public void AdvanceRealTime(TimeSpan span) => Clock.Advance(span);
+
+    /// <summary>The window loses focus, as a phone sends the game to the background: focus then pause callbacks.</summary>
+    public void LoseFocus()
+    {
+        Host.SetFocus(false);
+        Host.SetPaused(true);
+    }
+
+    public void RegainFocus()
+    {
+        Host.SetPaused(false);
+        Host.SetFocus(true);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+    }
+}
+
+/// <summary>Queues input per frame: what is asked now shows in the next frame, a click's release in the one after.</summary>
+internal sealed class SimulatedInput : IInputSource
+{
+    private readonly List<List<Action<InputState>>> _frames = new();
+
+    public void Enqueue(int frameOffset, Action<InputState> action)
+    {
+        while (_frames.Count <= frameOffset)
+        {
+            _frames.Add(new List<Action<InputState>>());
+        }
+
+        _frames[frameOffset].Add(action);
+    }
+
+    public void Poll(InputState state)
+    {
+        if (_frames.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _frames[0];
+        _frames.RemoveAt(0);
+        foreach (var action in batch)
+        {
+            action(state);
+        }
+    }
+}
+
+public sealed class SimulatedPointer
+{
+    private readonly SimulatedInput _input;
+
+    internal SimulatedPointer(SimulatedInput input)
+    {
+        _input = input;
+    }
+
+    public void MoveTo(Vector2 position) => _input.Enqueue(0, s => s.PointerPosition = position);
+
+    public void Press(int button = 0) => _input.Enqueue(0, s => s.PressPointer(button));
+
+    public void Release(int button = 0) => _input.Enqueue(0, s => s.ReleasePointer(button));
+
+    /// <summary>Moves and presses in the next frame and releases in the frame after.</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        MoveTo(position);
+        Press(button);
+        _input.Enqueue(1, s => s.ReleasePointer(button));
+    }
+
+    public void Scroll(float delta) => _input.Enqueue(0, s => s.AddScroll(delta));
+}
+
+public sealed class SimulatedKeyboard
+{
+    private readonly SimulatedInput _input;
+
+    internal SimulatedKeyboard(SimulatedInput input)
+    {
+        _input = input;
+    }
+
+    public void Press(Key key) => _input.Enqueue(0, s => s.PressKey(key));
+
+    public void Release(Key key) => _input.Enqueue(0, s => s.ReleaseKey(key));
+
+    /// <summary>Presses in the next frame and releases in the frame after.</summary>
+    public void Tap(Key key)
+    {
+        Press(key);
+        _input.Enqueue(1, s => s.ReleaseKey(key));
+    }
+}
