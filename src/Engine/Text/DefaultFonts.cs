@@ -1,0 +1,54 @@
+namespace Engine.Text;
+
+/// <summary>The fonts shipped under Resources/Fonts and the fallback chain built from them.</summary>
+public static class DefaultFonts
+{
+    public const string Folder = "Fonts";
+
+    /// <summary>Resource names (without folder): regular and bold of each family, the primary first.</summary>
+    public static IReadOnlyList<(string Regular, string Bold, TextScript[] Scripts)> Families { get; } =
+    [
+        ("NotoSans-Regular", "NotoSans-Bold", [TextScript.Latin, TextScript.Cyrillic, TextScript.Greek]),
+        ("NotoSansArabic-Regular", "NotoSansArabic-Bold", [TextScript.Arabic]),
+        ("NotoSansHebrew-Regular", "NotoSansHebrew-Bold", [TextScript.Hebrew]),
+        ("NotoSansThai-Regular", "NotoSansThai-Bold", [TextScript.Thai]),
+        ("NotoSansDevanagari-Regular", "NotoSansDevanagari-Bold", [TextScript.Devanagari]),
+    ];
+
+    /// <summary>Builds the chain from a loader of faces by name; a missing bold face is synthesised, a missing regular one drops the family.</summary>
+    public static FontSet Create(Func<string, FontFace?> loadFace)
+    {
+        ArgumentNullException.ThrowIfNull(loadFace);
+        FontSet? set = null;
+        foreach (var (regular, bold, scripts) in Families)
+        {
+            var face = loadFace(regular);
+            if (face is null)
+            {
+                continue;
+            }
+
+            var family = new FontFamily(face, loadFace(bold));
+            if (set is null)
+            {
+                set = new FontSet(family);
+            }
+            else
+            {
+                set.AddFallback(family, scripts);
+            }
+        }
+
+        return set ?? throw new InvalidOperationException("none of the default fonts could be loaded");
+    }
+
+    /// <summary>Builds the chain from the font files in a folder (for tools and tests that run without the resource catalogue).</summary>
+    public static FontSet FromDirectory(string directory)
+    {
+        return Create(name =>
+        {
+            string path = Path.Combine(directory, name + ".ttf");
+            return File.Exists(path) ? FontFace.FromFile(path) : null;
+        });
+    }
+}

@@ -1,0 +1,66 @@
+namespace Engine.Text;
+
+/// <summary>A primary typeface and its fallback chain: per-script fallbacks first for their scripts, then any that has the glyph.</summary>
+public sealed class FontSet
+{
+    private readonly List<FontFamily> _fallbacks = [];
+    private readonly List<(TextScript Script, FontFamily Family)> _scriptFallbacks = [];
+
+    public FontSet(FontFamily primary)
+    {
+        ArgumentNullException.ThrowIfNull(primary);
+        Primary = primary;
+    }
+
+    public FontFamily Primary { get; }
+
+    public IReadOnlyList<FontFamily> Fallbacks => _fallbacks;
+
+    /// <summary>Changes whenever the chain changes, so that layouts made with the set are made again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Adds a fallback, preferred for the scripts given (tried for every script when none is given).</summary>
+    public FontSet AddFallback(FontFamily family, params TextScript[] scripts)
+    {
+        ArgumentNullException.ThrowIfNull(family);
+        if (!_fallbacks.Contains(family))
+        {
+            _fallbacks.Add(family);
+        }
+
+        foreach (var script in scripts)
+        {
+            _scriptFallbacks.Add((script, family));
+        }
+
+        Version++;
+        return this;
+    }
+
+    /// <summary>The family that draws a character of a script; the primary when no family has it.</summary>
+    public FontFamily Resolve(int codePoint, TextScript script)
+    {
+        foreach (var (s, family) in _scriptFallbacks)
+        {
+            if (s == script && family.Covers(codePoint))
+            {
+                return family;
+            }
+        }
+
+        if (Primary.Covers(codePoint))
+        {
+            return Primary;
+        }
+
+        foreach (var family in _fallbacks)
+        {
+            if (family.Covers(codePoint))
+            {
+                return family;
+            }
+        }
+
+        return Primary;
+    }
+}
