@@ -183,7 +183,13 @@ internal sealed class RichTextParser
 
     private bool ApplyTag(ReadOnlySpan<char> tag, int source, int depth)
     {
-        tag = tag.Trim();
+        // "a < b" is a comparison, not a tag.
+        if (char.IsWhiteSpace(tag[0]))
+        {
+            return false;
+        }
+
+        tag = tag.TrimEnd();
         bool closing = tag.Length > 0 && tag[0] == '/';
         if (closing)
         {

@@ -1,0 +1,125 @@
+using Engine.Text;
+
+namespace Engine.Tests.Text;
+
+public class LineBreakTests
+{
+    private static TextLayout Lay(string text, float wrap, FontSet? font = null, bool rich = false)
+    {
+        var layout = new TextLayout(new TextEngine());
+        layout.Update(text, new TextSettings(font ?? TextTestFonts.Set, 20f) { WrapWidth = wrap, RichText = rich });
+        return layout;
+    }
+
+    private static string[] LineTexts(TextLayout layout, string text) =>
+        layout.Lines.ToArray().Select(l => new string(layout.Characters.Slice(l.FirstCharacter, l.CharacterCount).ToArray().Select(c => c.Char).ToArray())).ToArray();
+
+    [Fact]
+    public void Wraps_at_spaces_and_keeps_each_line_within_the_width()
+    {
+        const string text = "The quick brown fox jumps over the lazy dog";
+        var one = Lay(text, 0f);
+        float wrap = one.Width / 2.5f;
+        var layout = Lay(text, wrap);
+
+        var lines = LineTexts(layout, text);
+        Assert.True(lines.Length >= 3);
+        Assert.Equal(text, string.Concat(lines));
+        foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
+        {
+            Assert.True(line.Width <= wrap + 0.01f, $"line '{s}' is {line.Width} wide, more than {wrap}");
+            Assert.False(s.StartsWith(' '), $"line '{s}' starts with a space");
+            Assert.True(!s.Contains(' ') || s.EndsWith(' ') || s == lines[^1]);
+        }
+
+        // Lines stack downwards, and the preferred width is the unwrapped width.
+        var tops = layout.Lines.ToArray().Select(l => l.Top).ToArray();
+        Assert.True(tops.Zip(tops.Skip(1)).All(p => p.Second > p.First));
+        Assert.Equal(one.Width, layout.PreferredWidth, 2);
+        Assert.Equal(layout.Lines.ToArray().Sum(l => l.Height), layout.PreferredHeight, 2);
+    }
+
+    [Fact]
+    public void Wrapping_at_every_word_gives_one_word_per_line()
+    {
+        float widest = new[] { "alpha", "beta", "gamma" }.Max(w => Lay(w, 0f).Width);
+        var layout = Lay("alpha beta gamma", widest + 0.5f);
+        Assert.Equal(new[] { "alpha ", "beta ", "gamma" }.Select(s => s.Length), layout.Lines.ToArray().Select(l => l.CharacterCount));
+    }
+
+    [Fact]
+    public void Breaks_after_a_hyphen_inside_a_word()
+    {
+        const string text = "well-known";
+        var whole = Lay(text, 0f);
+        var layout = Lay(text, whole.Width * 0.75f);
+        Assert.Equal(new[] { "well-", "known" }, LineTexts(layout, text));
+    }
+
+    [Fact]
+    public void A_word_wider_than_the_line_breaks_between_clusters()
+    {
+        const string text = "Incomprehensibilities";
+        var whole = Lay(text, 0f);
+        float wrap = whole.Width / 3f;
+        var layout = Lay(text, wrap);
+        var lines = LineTexts(layout, text);
+        Assert.True(lines.Length >= 3);
+        Assert.Equal(text, string.Concat(lines));
+        Assert.All(layout.Lines.ToArray(), l => Assert.True(l.Width <= wrap + 0.01f));
+    }
+
+    [Fact]
+    public void Thai_without_spaces_breaks_at_cluster_boundaries()
+    {
+        const string text = "ภาษาไทยไม่มีช่องว่างระหว่างคำน้ำใจ";
+        var whole = Lay(text, 0f);
+        float wrap = whole.Width / 3f;
+        var layout = Lay(text, wrap);
+        var lines = LineTexts(layout, text);
+        Assert.True(lines.Length >= 3);
+        Assert.Equal(text, string.Concat(lines));
+        foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
+        {
+            Assert.True(line.Width <= wrap + 0.01f);
+            // No line starts with a vowel sign or tone mark that belongs to the previous consonant.
+            Assert.False(IsThaiMark(s[0]), $"line '{s}' starts inside a cluster");
+        }
+
+        Assert.All(layout.Glyphs.ToArray(), g => Assert.Equal("NotoSansThai-Regular", g.Face.Name));
+    }
+
+    [Fact]
+    public void Line_feeds_and_br_tags_start_new_lines_and_empty_lines_keep_their_height()
+    {
+        var layout = Lay("one\n\ntwo<br>three", 0f, rich: true);
+        var lines = LineTexts(layout, "");
+        Assert.Equal(new[] { "one", "", "two", "three" }, lines);
+        Assert.True(layout.Lines[1].Height > 0f);
+        Assert.True(layout.Lines[2].Top > layout.Lines[1].Top);
+        Assert.Equal('\n', layout.Characters[3].Char);
+        Assert.Equal(0, layout.Characters[3].Line);
+    }
+
+    [Fact]
+    public void Centered_lines_share_a_centre()
+    {
+        var layout = new TextLayout(new TextEngine());
+        layout.Update("a wide first line\nnarrow", new TextSettings(TextTestFonts.Set, 20f) { HorizontalAlignment = TextHorizontalAlignment.Center, BoxWidth = 300f });
+        foreach (var line in layout.Lines)
+        {
+            Assert.Equal(150f, line.Left + line.Width / 2f, 2);
+        }
+    }
+
+    [Fact]
+    public void Vertical_alignment_places_the_block_in_the_box()
+    {
+        var layout = new TextLayout(new TextEngine());
+        layout.Update("x", new TextSettings(TextTestFonts.Set, 20f) { BoxHeight = 100f, VerticalAlignment = TextVerticalAlignment.Bottom });
+        var line = layout.Lines[0];
+        Assert.Equal(100f, line.Top + line.Height, 2);
+    }
+
+    private static bool IsThaiMark(char c) => c == '\u0E31' || (c >= '\u0E34' && c <= '\u0E3A') || (c >= '\u0E47' && c <= '\u0E4E');
+}
