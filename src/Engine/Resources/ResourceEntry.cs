@@ -1,0 +1,107 @@
+using Newtonsoft.Json;
+
+namespace Engine;
+
+/// <summary>One catalogued resource: a file loaded on first use, or an object registered in code.</summary>
+internal sealed partial class ResourceEntry
+{
+    private readonly string? filePath;
+    private readonly string extension;
+    private object? asset;
+    private bool attempted;
+    private Dictionary<Type, object?>? derived;
+
+    private ResourceEntry(string key, string? filePath, string extension, object? asset)
+    {
+        Key = key;
+        this.filePath = filePath;
+        this.extension = extension;
+        this.asset = asset;
+        attempted = asset is not null;
+    }
+
+    public string Key { get; }
+
+    /// <summary>The "&lt;name&gt;.sprite.json" file next to an image, when there is one.</summary>
+    public string? SpriteMetadataPath { get; set; }
+
+    public static ResourceEntry ForObject(string key, object asset) => new(key, null, string.Empty, asset);
+
+    public static ResourceEntry ForFile(string key, string filePath, string extension) => new(key, filePath, extension, null);
+
+    /// <summary>The asset as <paramref name="wanted"/>: the loaded object itself, or a view made from it (cached).</summary>
+    public object? Get(Type wanted, IReadOnlyDictionary<string, Func<string, byte[], object?>> loaders)
+    {
+        var primary = Primary(loaders);
+        if (primary is null || wanted.IsInstanceOfType(primary))
+        {
+            return primary;
+        }
+        derived ??= [];
+        if (derived.TryGetValue(wanted, out var made))
+        {
+            return made;
+        }
+        made = Derive(primary, wanted);
+        derived[wanted] = made;
+        return made;
+    }
+
+    private object? Primary(IReadOnlyDictionary<string, Func<string, byte[], object?>> loaders)
+    {
+        if (attempted)
+        {
+            return asset;
+        }
+        attempted = true;
+        if (!loaders.TryGetValue(extension, out var loader))
+        {
+            Debug.LogWarning($"Resources: no loader for \"{extension}\" files (\"{Key}\").");
+            return null;
+        }
+        try
+        {
+            byte[] data = File.ReadAllBytes(filePath!);
+            asset = loader(Key, data);
+            if (asset is null)
+            {
+                Debug.LogWarning($"Resources: \"{Key}\" could not be loaded.");
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning($"Resources: \"{Key}\" could not be loaded: {e.Message}");
+        }
+        return asset;
+    }
+
+    private object? Derive(object primary, Type wanted)
+    {
+        object? image = null;
+        DeriveImage(primary, wanted, ref image);
+        if (image is not null)
+        {
+            return image;
+        }
+        if (primary is JsonAsset json && IsSettingsRecordType(wanted))
+        {
+            try
+            {
+                return json.ToObject(wanted);
+            }
+            catch (JsonException e)
+            {
+                Debug.LogWarning($"Resources: \"{Key}\" is not a valid {wanted.Name}: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    partial void DeriveImage(object primary, Type wanted, ref object? made);
+
+    // engine types (objects, components, asset kinds) never come out of a JSON file
+    private static bool IsSettingsRecordType(Type type) =>
+        type.IsClass && !type.IsAbstract && type != typeof(string)
+        && type.Assembly != typeof(ResourceEntry).Assembly
+        && type.GetConstructor(Type.EmptyTypes) is not null;
+}
