@@ -115,4 +115,22 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(id, File.ReadAllText(file));
         Assert.Equal("not-an-id", File.ReadAllText(Path.Combine(folder.Data, "device-identifier.corrupt-1.txt")));
     }
+
+    [Fact]
+    public void Safe_area_is_the_whole_screen_unless_the_host_names_one()
+    {
+        try
+        {
+            Screen.SetSize(1080, 1920);
+            Assert.Equal(new Rect(0, 0, 1080, 1920), Screen.SafeArea);
+
+            Screen.SetSize(1080, 2340, new Rect(0, 80, 1080, 2200));
+            Assert.Equal((1080, 2340), (Screen.Width, Screen.Height));
+            Assert.Equal(new Rect(0, 80, 1080, 2200), Screen.SafeArea);
+        }
+        finally
+        {
+            Screen.SetSize(540, 960);
+        }
+    }
 }
