@@ -1,0 +1,82 @@
+namespace Engine.UI;
+
+/// <summary>Reads the layout sizes of a rectangle, combining every layout element on its object by priority.</summary>
+public static class LayoutUtility
+{
+    private static readonly List<ILayoutElement> Scratch = new(8);
+
+    public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
+
+    public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
+
+    public static float GetFlexibleSize(RectTransform rect, int axis) => axis == 0 ? GetFlexibleWidth(rect) : GetFlexibleHeight(rect);
+
+    public static float GetMinWidth(RectTransform rect) => Get(rect, 0, 0, 0);
+
+    public static float GetMinHeight(RectTransform rect) => Get(rect, 1, 0, 0);
+
+    /// <summary>At least the minimum width.</summary>
+    public static float GetPreferredWidth(RectTransform rect) => MathF.Max(Get(rect, 0, 0, 0), Get(rect, 0, 1, 0));
+
+    public static float GetPreferredHeight(RectTransform rect) => MathF.Max(Get(rect, 1, 0, 0), Get(rect, 1, 1, 0));
+
+    public static float GetFlexibleWidth(RectTransform rect) => Get(rect, 0, 2, 0);
+
+    public static float GetFlexibleHeight(RectTransform rect) => Get(rect, 1, 2, 0);
+
+    /// <summary>Whether layout groups should leave this rectangle out.</summary>
+    public static bool IsIgnored(RectTransform rect)
+    {
+        if (rect.TryGetComponent(out LayoutElement le) && le.IsActiveAndEnabled)
+        {
+            return le.IgnoreLayout;
+        }
+
+        return false;
+    }
+
+    private static float Get(RectTransform rect, int axis, int which, float fallback)
+    {
+        var list = Scratch;
+        list.Clear();
+        rect.GetComponents(list);
+        float value = fallback;
+        int bestPriority = int.MinValue;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e is Behaviour b && !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            float v = (axis, which) switch
+            {
+                (0, 0) => e.MinWidth,
+                (0, 1) => e.PreferredWidth,
+                (0, _) => e.FlexibleWidth,
+                (_, 0) => e.MinHeight,
+                (_, 1) => e.PreferredHeight,
+                _ => e.FlexibleHeight,
+            };
+            if (v < 0)
+            {
+                continue;
+            }
+
+            int p = e.LayoutPriority;
+            if (p > bestPriority)
+            {
+                bestPriority = p;
+                value = v;
+            }
+            else if (p == bestPriority && v > value)
+            {
+                value = v;
+            }
+        }
+
+        list.Clear();
+        return value;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Engine.Text;
+
+namespace Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    Truncate,
+    Overflow,
+}
+
+/// <summary>
+/// A label: shapes and lays out its text with the text engine (rich text, every script, right-to-left runs) and
+/// draws the glyphs from the shared atlas. Glyphs are rasterised at the canvas's scale so they stay sharp.
+/// </summary>
+public class Text : MaskableGraphic, ILayoutElement
+{
+    private static readonly List<Text> Live = new();
+    private static FontSet? defaultFont;
+
+    private readonly TextLayout layout;
+    private readonly TextLayout measure;
+    private string content = "";
+    private FontSet? font;
+    private float fontSize = 14;
+    private FontStyles fontStyle;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    private bool richText = true;
+    private float lineSpacing = 1;
+    private bool bestFit;
+    private int bestFitMin = 10;
+    private int bestFitMax = 40;
+    private TextStyleSheet? styleSheet;
+    private int seenGeneration = -1;
+    private float fittedSize;
+
+    public Text()
+        : this(TextEngine.Shared)
+    {
+    }
+
+    public Text(TextEngine engine)
+    {
+        layout = new TextLayout(engine);
+        measure = new TextLayout(engine);
+    }
+
+    /// <summary>The font every label uses when it is given none.</summary>
+    public static FontSet? DefaultFont
+    {
+        get => defaultFont;
+        set
+        {
+            defaultFont = value;
+            for (int i = 0; i < Live.Count; i++)
+            {
+                Live[i].SetAllDirty();
+            }
+        }
+    }
+
+    /// <summary>The text shown, with rich-text tags when <see cref="SupportRichText"/>.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (!string.Equals(content, value, StringComparison.Ordinal))
+            {
+                content = value;
+                SetAllDirty();
+            }
+        }
+    }
+
+    public FontSet? Font { get => font; set => Set(ref font, value); }
+    public float FontSize { get => fontSize; set => Set(ref fontSize, MathF.Max(1, value)); }
+    public FontStyles FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
+    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => Set(ref horizontalOverflow, value); }
+    public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => Set(ref verticalOverflow, value); }
+    public bool SupportRichText { get => richText; set => Set(ref richText, value); }
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+    public TextStyleSheet? StyleSheet { get => styleSheet; set => Set(ref styleSheet, value); }
+
+    /// <summary>Shrink (or grow) the font between the two limits so the text fits the rectangle.</summary>
+    public bool ResizeTextForBestFit { get => bestFit; set => Set(ref bestFit, value); }
+    public int ResizeTextMinSize { get => bestFitMin; set => Set(ref bestFitMin, Math.Max(1, value)); }
+    public int ResizeTextMaxSize { get => bestFitMax; set => Set(ref bestFitMax, Math.Max(1, value)); }
+
+    /// <summary>The font size used by the last mesh (differs from <see cref="FontSize"/> with best fit).</summary>
+    public float FittedFontSize => fittedSize;
+
+    /// <summary>The layout behind the last mesh, in pixels of the screen (top-left of the rectangle, y down).</summary>
+    public TextLayout Layout => layout;
+
+    public override object? MainTexture => layout.Atlas;
+
+    private FontSet? ActiveFont => font ?? defaultFont;
+
+    private float Scale => Canvas is { } c ? c.RootCanvas.ScaleFactor : 1;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetAllDirty();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Live.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        base.OnDisable();
+    }
+
+    /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved).</summary>
+    internal static void CheckAtlases()
+    {
+        for (int i = 0; i < Live.Count; i++)
+        {
+            var t = Live[i];
+            if (t.seenGeneration != -1 && t.layout.Atlas.Generation != t.seenGeneration)
+            {
+                t.SetVerticesDirty();
+            }
+        }
+    }
+
+    private TextSettings Settings(float size, float scale, bool wrap, Rect r)
+    {
+        int a = (int)alignment;
+        return new TextSettings(ActiveFont!, size * scale)
+        {
+            Style = fontStyle,
+            Color = Color,
+            HorizontalAlignment = (TextHorizontalAlignment)(a % 3),
+            VerticalAlignment = (TextVerticalAlignment)(a / 3),
+            WrapWidth = wrap && horizontalOverflow == HorizontalWrapMode.Wrap ? r.Width * scale : 0,
+            BoxWidth = r.Width * scale,
+            BoxHeight = r.Height * scale,
+            LineSpacing = lineSpacing,
+            RichText = richText,
+            StyleSheet = styleSheet,
+        };
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        if (ActiveFont == null)
+        {
+            return;
+        }
+
+        var r = GetPixelAdjustedRect();
+        float scale = Scale;
+        float size = fontSize;
+        if (bestFit)
+        {
+            size = FitSize(r, scale);
+        }
+
+        fittedSize = size;
+        layout.Update(content, Settings(size, scale, true, r));
+        seenGeneration = layout.Atlas.Generation;
+        float inv = 1 / scale;
+        float boxHeight = r.Height * scale;
+        var glyphs = layout.Glyphs;
+        var lines = layout.Lines;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (!g.IsVisible)
+            {
+                continue;
+            }
+
+            if (verticalOverflow == VerticalWrapMode.Truncate && g.Line < lines.Length)
+            {
+                ref readonly var line = ref lines[g.Line];
+                if (line.Top + line.Ascent + line.Descent > boxHeight + 0.5f && g.Line > 0)
+                {
+                    continue;
+                }
+            }
+
+            var c32 = (Color32)g.Color;
+            int n = vh.CurrentVertCount;
+            vh.AddVert(ToLocal(g.BottomLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvBottomRight.Y));
+            vh.AddVert(ToLocal(g.TopLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvTopLeft.Y));
+            vh.AddVert(ToLocal(g.TopRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvTopLeft.Y));
+            vh.AddVert(ToLocal(g.BottomRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvBottomRight.Y));
+            vh.AddTriangle(n, n + 1, n + 2);
+            vh.AddTriangle(n + 2, n + 3, n);
+        }
+    }
+
+    private static Vector3 ToLocal(Vector2 p, Rect r, float inv) => new(r.X + (p.X * inv), r.Y + r.Height - (p.Y * inv), 0);
+
+    /// <summary>The largest whole size within the limits at which the text fits the rectangle.</summary>
+    private float FitSize(Rect r, float scale)
+    {
+        int lo = Math.Min(bestFitMin, bestFitMax), hi = Math.Max(bestFitMin, bestFitMax);
+        int best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            measure.Update(content, Settings(mid, scale, true, r));
+            bool fits = measure.Height <= (r.Height * scale) + 0.5f
+                && (horizontalOverflow == HorizontalWrapMode.Wrap ? measure.Width <= (r.Width * scale) + 0.5f : measure.PreferredWidth <= (r.Width * scale) + 0.5f);
+            if (fits)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return best;
+    }
+
+    public virtual void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public virtual void CalculateLayoutInputVertical()
+    {
+    }
+
+    public virtual float MinWidth => 0;
+
+    /// <summary>The width of the text on one line per paragraph.</summary>
+    public virtual float PreferredWidth
+    {
+        get
+        {
+            if (ActiveFont == null)
+            {
+                return 0;
+            }
+
+            float scale = Scale;
+            var r = GetPixelAdjustedRect();
+            measure.Update(content, Settings(fontSize, scale, false, new Rect(0, 0, 0, 0)));
+            _ = r;
+            return MathF.Ceiling(measure.PreferredWidth) / scale;
+        }
+    }
+
+    public virtual float FlexibleWidth => -1;
+
+    public virtual float MinHeight => 0;
+
+    /// <summary>The height of the text wrapped at the rectangle's current width.</summary>
+    public virtual float PreferredHeight
+    {
+        get
+        {
+            if (ActiveFont == null)
+            {
+                return 0;
+            }
+
+            float scale = Scale;
+            var r = GetPixelAdjustedRect();
+            measure.Update(content, Settings(fontSize, scale, true, new Rect(0, 0, r.Width, 0)));
+            return MathF.Ceiling(measure.Height) / scale;
+        }
+    }
+
+    public virtual float FlexibleHeight => -1;
+
+    public virtual int LayoutPriority => 0;
+}
