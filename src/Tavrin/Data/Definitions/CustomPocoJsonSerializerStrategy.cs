@@ -74,6 +74,10 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
         {
             throw;
         }
+        catch (NullValueException e)
+        {
+            throw Logged(Fault(e.Value, ElementTypeAt(e.Value, target), "null", e, piece: null));
+        }
         catch (Exception e) when (e is FormatException or ArgumentException or OverflowException or InvalidCastException or JsonException)
         {
             throw Logged(Fault(value, target, ValueText(value), e, piece: null));
@@ -139,6 +143,23 @@ public class CustomPocoJsonSerializerStrategy : PocoJsonSerializerStrategy
             }
             return names;
         }
+    }
+
+    // the type the null was meant to become: the entry type of a list, or the field's type in a record
+    private static Type ElementTypeAt(JToken nullValue, Type container)
+    {
+        if (container.IsArray)
+        {
+            return container.GetElementType()!;
+        }
+        if (container.IsGenericType && container.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return container.GetGenericArguments()[0];
+        }
+        return nullValue.Parent is JProperty member
+            && container.GetField(member.Name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance) is { } field
+            ? field.FieldType
+            : container;
     }
 
     private DefinitionReadException Logged(DefinitionReadException fault)

@@ -58,9 +58,13 @@ public static class DefinitionReader
         return (definitions, chunks);
     }
 
+    /// <summary>Reads a text that must hold one record of type <typeparamref name="T"/>; a bare null is refused.</summary>
     public static T Read<T>(string json, int maxChars = DefaultMaxChars, int maxDepth = DefaultMaxDepth)
         where T : class =>
-        (T)Read(json, typeof(T), new CustomPocoJsonSerializerStrategy(), maxChars, maxDepth)!;
+        (T?)Read(json, typeof(T), new CustomPocoJsonSerializerStrategy(), maxChars, maxDepth)
+        ?? throw new DefinitionReadException(
+            $"Unable to deserialize value [null] to type [{typeof(T).FullName}]: [the text holds no record] at the document root",
+            string.Empty, null, null, "null", typeof(T), null);
 
     /// <summary>Parses <paramref name="json"/> and converts it to <paramref name="type"/> through <paramref name="strategy"/>.</summary>
     public static object? Read(string json, Type type, PocoJsonSerializerStrategy strategy, int maxChars = DefaultMaxChars, int maxDepth = DefaultMaxDepth)

@@ -94,7 +94,7 @@ public class PocoJsonSerializerStrategy
         var array = Array.CreateInstance(elementType, items.Count);
         for (int i = 0; i < items.Count; i++)
         {
-            array.SetValue(DeserializeObject(items[i], elementType), i);
+            array.SetValue(DeserializeObject(NotNull(items, i), elementType), i);
         }
         return array;
     }
@@ -107,12 +107,16 @@ public class PocoJsonSerializerStrategy
         }
         Type elementType = type.GetGenericArguments()[0];
         var list = (IList)Activator.CreateInstance(type, items.Count)!;
-        foreach (JToken item in items)
+        for (int i = 0; i < items.Count; i++)
         {
-            list.Add(DeserializeObject(item, elementType));
+            list.Add(DeserializeObject(NotNull(items, i), elementType));
         }
         return list;
     }
+
+    // readers of the lists take every entry as present; a null entry would fail far from the data
+    private static JToken NotNull(JArray items, int index) =>
+        items[index].Type == JTokenType.Null ? throw new NullValueException(items[index], "lists hold no empty entries") : items[index];
 
     private object ReadRecord(JToken value, Type type)
     {
@@ -124,9 +128,14 @@ public class PocoJsonSerializerStrategy
         object record = shape.Create();
         foreach (JProperty member in members.Properties())
         {
-            if (shape.Fields.TryGetValue(member.Name, out FieldInfo? field))
+            if (shape.Fields.TryGetValue(member.Name, out (FieldInfo Field, bool AcceptsNull) slot))
             {
-                field.SetValue(record, DeserializeObject(member.Value, field.FieldType));
+                if (member.Value.Type == JTokenType.Null && !slot.AcceptsNull)
+                {
+                    // the record promises a value here (a list created empty, say); null would break that promise
+                    throw new NullValueException(member.Value, $"{member.Name} never holds null");
+                }
+                slot.Field.SetValue(record, DeserializeObject(member.Value, slot.Field.FieldType));
             }
         }
         return record;
@@ -196,12 +205,19 @@ public class PocoJsonSerializerStrategy
         public RecordShape(Type type)
         {
             constructor = type.GetConstructor(Type.EmptyTypes)!;
-            Fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-                .Where(f => !f.IsInitOnly && !f.IsLiteral)
-                .ToDictionary(f => f.Name, StringComparer.Ordinal);
+            var nullability = new NullabilityInfoContext();
+            Fields = new Dictionary<string, (FieldInfo, bool)>(StringComparer.Ordinal);
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!field.IsInitOnly && !field.IsLiteral)
+                {
+                    bool acceptsNull = field.FieldType.IsValueType || nullability.Create(field).WriteState != NullabilityState.NotNull;
+                    Fields.TryAdd(field.Name, (field, acceptsNull));
+                }
+            }
         }
 
-        public Dictionary<string, FieldInfo> Fields { get; }
+        public Dictionary<string, (FieldInfo Field, bool AcceptsNull)> Fields { get; }
 
         public object Create() => constructor.Invoke(null);
 
@@ -209,4 +225,10 @@ public class PocoJsonSerializerStrategy
             type.IsClass && !type.IsAbstract && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type)
             && type.GetConstructor(Type.EmptyTypes) is not null;
     }
+}
+
+/// <summary>A null where the target holds no null; carries the value so the fault names its place.</summary>
+internal sealed class NullValueException(JToken value, string reason) : FormatException(reason)
+{
+    public JToken Value { get; } = value;
 }

@@ -32,6 +32,19 @@ public class DefinitionReaderTests
     }
 
     [Fact]
+    public void Null_reads_as_null_where_a_record_allows_it()
+    {
+        GameDefinitionData read = DefinitionReader.ReadGameDefinition("""
+            { "MapRegions": null, "ObstacleDefinitions": [ { "ObstacleID": null, "FootPrint": null, "RewardDatas": null } ] }
+            """);
+
+        Assert.Null(read.MapRegions);
+        Assert.Null(read.ObstacleDefinitions![0].ObstacleID);
+        Assert.Null(read.ObstacleDefinitions[0].FootPrint);
+        Assert.Null(read.ObstacleDefinitions[0].RewardDatas);
+    }
+
+    [Fact]
     public void Absent_members_keep_constructor_defaults_and_absent_root_lists_stay_absent()
     {
         GameDefinitionData read = DefinitionReader.ReadGameDefinition("""
@@ -204,6 +217,10 @@ public class DefinitionReaderTests
         { """{ "CharacterDefinitions": [ { "ID": "Dal", "BaseHealth": 10 """, "CharacterDefinitions[0].BaseHealth", ["not well-formed JSON", "line 1"] },
         { """{ "CharacterDefinitions": [ { "ID": "Dal""", "CharacterDefinitions[0].ID", ["not well-formed JSON"] },
         { "", "", ["not well-formed JSON"] },
+        { """{ "CharacterDefinitions": [ { "ID": "Dal" }, null ] }""", "CharacterDefinitions[1]", ["value [null] to type [Tavrin.Data.Definitions.CharacterData]", "no empty entries"] },
+        { """{ "DungeonFloorDefinitions": [ { "ChunkIDs": ["a", null] } ] }""", "DungeonFloorDefinitions[0].ChunkIDs[1]", ["value [null] to type [System.String]"] },
+        { """{ "CharacterDefinitions": [ { "DefaultEquipment": null } ] }""", "CharacterDefinitions[0].DefaultEquipment", ["value [null] to type [System.Collections.Generic.List`1", "never holds null"] },
+        { "null", "", ["value [null] to type [Tavrin.Data.Definitions.GameDefinitionData]"] },
         { """{ "ID": "a" } { "ID": "b" }""", "", ["not well-formed JSON"] },
         { """{ "SocialLinks": [], "SocialLinks": [] }""", "SocialLinks", ["not well-formed JSON", "SocialLinks"] },
     };
