@@ -42,6 +42,32 @@ public static class DefaultFonts
         return set ?? throw new InvalidOperationException("none of the default fonts could be loaded");
     }
 
+    private static FontSet? shared;
+
+    /// <summary>The default chain from the resource catalogue, built on first use (tried again on a later use if it failed).</summary>
+    public static FontSet Shared => shared ??= Load();
+
+    /// <summary>Builds the default chain from the resource catalogue ("Fonts/NotoSans-Regular" and the rest).</summary>
+    public static FontSet Load() => Create(name => Resources.Exists(Folder + "/" + name) ? Resources.Load<FontAsset>(Folder + "/" + name)?.Face : null);
+
+    /// <summary>A chain headed by a font asset (with its packaged bold sibling), followed by the default per-script fallbacks.</summary>
+    public static FontSet WithPrimary(FontAsset primary)
+    {
+        ArgumentNullException.ThrowIfNull(primary);
+        FontFace? bold = null;
+        const string regularSuffix = "-Regular";
+        if (primary.Name.EndsWith(regularSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            string boldPath = primary.Name[..^regularSuffix.Length] + "-Bold";
+            if (Resources.Exists(boldPath))
+            {
+                bold = Resources.Load<FontAsset>(boldPath)?.Face;
+            }
+        }
+
+        return Shared.WithPrimary(new FontFamily(primary.Face, bold));
+    }
+
     /// <summary>Builds the chain from the font files in a folder (for tools and tests that run without the resource catalogue).</summary>
     public static FontSet FromDirectory(string directory)
     {

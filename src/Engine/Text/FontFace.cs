@@ -16,11 +16,11 @@ public sealed class FontFace : IDisposable
     private readonly StbTrueType.stbtt_fontinfo _info;
     private bool _disposed;
 
-    private FontFace(string name, byte[] bytes)
+    private unsafe FontFace(string name, ReadOnlySpan<byte> bytes)
     {
         Name = name;
         _data = Marshal.AllocHGlobal(bytes.Length);
-        Marshal.Copy(bytes, 0, _data, bytes.Length);
+        bytes.CopyTo(new Span<byte>((void*)_data, bytes.Length));
         var data = _data;
         _blob = new Blob(_data, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(data));
         _blob.MakeImmutable();
@@ -79,8 +79,14 @@ public sealed class FontFace : IDisposable
 
     public static FontFace FromBytes(string name, byte[] bytes)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(bytes);
+        return FromBytes(name, bytes.AsSpan());
+    }
+
+    /// <summary>Opens a font from its file's bytes (copied; the span may be reused after).</summary>
+    public static FontFace FromBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         if (bytes.Length < 12)
         {
             throw new InvalidDataException($"'{name}' is too short to be a font file");

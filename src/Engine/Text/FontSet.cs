@@ -37,6 +37,34 @@ public sealed class FontSet
         return this;
     }
 
+    /// <summary>A chain with another primary and this chain's fallbacks (less any family with the same regular face).</summary>
+    public FontSet WithPrimary(FontFamily primary)
+    {
+        var set = new FontSet(primary);
+        foreach (var family in _fallbacks)
+        {
+            if (!ReferenceEquals(family.Regular, primary.Regular))
+            {
+                set._fallbacks.Add(family);
+            }
+        }
+
+        foreach (var (script, family) in _scriptFallbacks)
+        {
+            if (!ReferenceEquals(family.Regular, primary.Regular))
+            {
+                set._scriptFallbacks.Add((script, family));
+            }
+        }
+
+        if (!ReferenceEquals(Primary.Regular, primary.Regular))
+        {
+            set._fallbacks.Add(Primary);
+        }
+
+        return set;
+    }
+
     /// <summary>The family that draws a character of a script; the primary when no family has it.</summary>
     public FontFamily Resolve(int codePoint, TextScript script)
     {
