@@ -54,6 +54,9 @@ public sealed class GlyphAtlas
 
     public int GlyphCount => _glyphs.Count;
 
+    /// <summary>Counts glyphs that found no room even at the largest size.</summary>
+    public int Overflows { get; private set; }
+
     public void MarkClean() => IsDirty = false;
 
     /// <summary>Writes the atlas as RGBA: white, with the coverage as alpha.</summary>
@@ -95,8 +98,13 @@ public sealed class GlyphAtlas
             return found;
         }
 
+        int overflows = Overflows;
         var added = Rasterise(face, glyph, quarterPixels / 4f, embolden);
-        _glyphs.Add(key, added);
+        if (overflows == Overflows)
+        {
+            _glyphs.Add(key, added);
+        }
+
         return added;
     }
 
@@ -116,7 +124,9 @@ public sealed class GlyphAtlas
         int outW = w + embolden;
         if (!TryAllocate(outW + 2 * Padding, h + 2 * Padding, out int ax, out int ay))
         {
-            // A glyph larger than the whole atlas is drawn as nothing rather than failing the label.
+            // The atlas is full at its largest size: the layout clears it and tries again; a glyph larger than
+            // the whole atlas is drawn as nothing rather than failing the label. Not cached, so a later try rasterises it.
+            Overflows++;
             return new AtlasGlyph(0, 0, 0, 0, x0, y0);
         }
 
