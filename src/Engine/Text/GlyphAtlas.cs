@@ -54,9 +54,6 @@ public sealed class GlyphAtlas
 
     public int GlyphCount => _glyphs.Count;
 
-    /// <summary>Counts glyphs that found no room even at the largest size.</summary>
-    public int Overflows { get; private set; }
-
     public void MarkClean() => IsDirty = false;
 
     /// <summary>Writes the atlas as RGBA: white, with the coverage as alpha.</summary>
@@ -98,13 +95,8 @@ public sealed class GlyphAtlas
             return found;
         }
 
-        int overflows = Overflows;
         var added = Rasterise(face, glyph, quarterPixels / 4f, embolden);
-        if (overflows == Overflows)
-        {
-            _glyphs.Add(key, added);
-        }
-
+        _glyphs.Add(key, added);
         return added;
     }
 
@@ -124,9 +116,7 @@ public sealed class GlyphAtlas
         int outW = w + embolden;
         if (!TryAllocate(outW + 2 * Padding, h + 2 * Padding, out int ax, out int ay))
         {
-            // The atlas is full at its largest size: the layout clears it and tries again; a glyph larger than
-            // the whole atlas is drawn as nothing rather than failing the label. Not cached, so a later try rasterises it.
-            Overflows++;
+            // A glyph larger than the whole atlas is drawn as nothing rather than failing the label.
             return new AtlasGlyph(0, 0, 0, 0, x0, y0);
         }
 

@@ -94,16 +94,7 @@ public sealed class TextLayout
         _settings = settings;
         _fontVersion = font.Version;
         _sheetVersion = sheetVersion;
-        var atlas = _engine.Atlas;
-        int overflows = atlas.Overflows;
         Build();
-        if (atlas.Overflows != overflows && atlas.GlyphCount > 0)
-        {
-            // Full at its largest size: start the atlas afresh with this label's glyphs; others follow its generation.
-            atlas.Clear();
-            Build();
-        }
-
         _built = true;
         _atlasGeneration = _engine.Atlas.Generation;
         Version++;
@@ -676,11 +667,10 @@ public sealed class TextLayout
             {
                 ref var glyph = ref _glyphs[g];
                 glyph.PenX += shift;
-                // Bitmaps are rasterised on whole pixels: snap them there so they are drawn unfiltered.
                 float x = glyph.PenX + glyph.OffsetX;
-                float baseline = MathF.Round(line.Baseline - glyph.OffsetY);
+                float baseline = line.Baseline - glyph.OffsetY;
                 var a = glyph.AtlasRect;
-                float left = MathF.Round(x) + a.OffsetX;
+                float left = x + a.OffsetX;
                 float right = left + a.Width;
                 float y0 = baseline + a.OffsetY;
                 float y1 = y0 + a.Height;

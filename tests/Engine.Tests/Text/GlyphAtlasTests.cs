@@ -90,23 +90,6 @@ public class GlyphAtlasTests
     }
 
     [Fact]
-    public void An_atlas_full_at_its_largest_size_starts_afresh_and_every_label_gets_its_glyphs_back()
-    {
-        var engine = new TextEngine(new GlyphAtlas(initialSize: 64, maxSize: 64));
-        var settings = new TextSettings(TextTestFonts.Set, 24f);
-        var first = new TextLayout(engine);
-        first.Update("abcdef", settings);
-        var second = new TextLayout(engine);
-        second.Update("ghijkl", settings);
-
-        Assert.True(engine.Atlas.Overflows > 0, "the fixture must overflow the atlas");
-        Assert.All(second.Glyphs.ToArray(), g => Assert.True(g.IsVisible && InkIn(engine.Atlas, g.AtlasRect) > 0));
-
-        Assert.True(first.Update("abcdef", settings));
-        Assert.All(first.Glyphs.ToArray(), g => Assert.True(g.IsVisible && InkIn(engine.Atlas, g.AtlasRect) > 0));
-    }
-
-    [Fact]
     public void Rgba_copy_is_white_with_coverage_as_alpha()
     {
         var engine = new TextEngine(new GlyphAtlas(initialSize: 64));
