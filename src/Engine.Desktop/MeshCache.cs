@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first use and again when the mesh changes; copies that no frame
+/// has drawn for a while are freed.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int KeepUnusedFrames = 600;
+
+    private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
+    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
+    {
+        if (entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version == mesh.Version)
+            {
+                entry.LastUsed = frame;
+                gpu = entry.Gpu;
+                return entry.Drawable;
+            }
+
+            Free(entry);
+            entries.Remove(mesh);
+        }
+
+        entry = Upload(mesh);
+        entry.LastUsed = frame;
+        entries[mesh] = entry;
+        gpu = entry.Gpu;
+        return entry.Drawable;
+    }
+
+    /// <summary>Call once per frame; frees what has gone unused.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        List<Mesh>? stale = null;
+        foreach (var (mesh, entry) in entries)
+        {
+            if (frame - entry.LastUsed > KeepUnusedFrames)
+            {
+                (stale ??= []).Add(mesh);
+            }
+        }
+
+        if (stale != null)
+        {
+            foreach (var mesh in stale)
+            {
+                Free(entries[mesh]);
+                entries.Remove(mesh);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Free(entry);
+        }
+
+        entries.Clear();
+    }
+
+    private static void Free(Entry entry)
+    {
+        if (entry.Drawable)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+    }
+
+    private static unsafe Entry Upload(Mesh mesh)
+    {
+        var positions = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        if (positions.Length == 0 || triangles.Length < 3)
+        {
+            return new Entry(default, mesh.Version, false);
+        }
+
+        foreach (var index in triangles)
+        {
+            if ((uint)index >= (uint)positions.Length)
+            {
+                // vertices shrank after the triangles were set; draw nothing rather than read past the end
+                return new Entry(default, mesh.Version, false);
+            }
+        }
+
+        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : SmoothNormals(positions, triangles);
+        var uvs = mesh.Uv.Length == positions.Length ? mesh.Uv : null;
+        var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : null;
+
+        // Raylib indexes with 16 bits; larger meshes go up as plain triangle lists
+        var indexed = positions.Length <= ushort.MaxValue;
+        var count = indexed ? positions.Length : triangles.Length;
+
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = count,
+            TriangleCount = triangles.Length / 3,
+        };
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        if (colors != null)
+        {
+            gpu.AllocColors();
+        }
+
+        if (indexed)
+        {
+            gpu.AllocIndices();
+        }
+
+        var v = gpu.VerticesAs<Vector3>();
+        var n = gpu.NormalsAs<Vector3>();
+        var t = gpu.TexCoordsAs<Vector2>();
+        var c = colors != null ? gpu.ColorsAs<Raylib_cs.Color>() : default;
+        for (var i = 0; i < count; i++)
+        {
+            var source = indexed ? i : triangles[i];
+            v[i] = positions[source];
+            n[i] = normals[source];
+            t[i] = uvs != null ? uvs[source] : Vector2.Zero;
+            if (colors != null)
+            {
+                c[i] = ToRaylib(colors[source]);
+            }
+        }
+
+        if (indexed)
+        {
+            var idx = gpu.IndicesAs<ushort>();
+            for (var i = 0; i < triangles.Length; i++)
+            {
+                idx[i] = (ushort)triangles[i];
+            }
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return new Entry(gpu, mesh.Version, true);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    private static Vector3[] SmoothNormals(Vector3[] positions, int[] triangles)
+    {
+        var result = new Vector3[positions.Length];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = triangles[i];
+            var b = triangles[i + 1];
+            var c = triangles[i + 2];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            result[a] += face;
+            result[b] += face;
+            result[c] += face;
+        }
+
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = result[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(result[i]);
+        }
+
+        return result;
+    }
+
+    private sealed class Entry(Raylib_cs.Mesh gpu, int version, bool drawable)
+    {
+        public Raylib_cs.Mesh Gpu { get; } = gpu;
+
+        public int Version { get; } = version;
+
+        public bool Drawable { get; } = drawable;
+
+        public int LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Feeds Raylib's mouse and keyboard into the engine's input, once per frame. Buttons and keys are reported
+/// as they change between polls, so the engine's "down" and "up" match what the player did.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    public void Poll(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.PointerPosition = Raylib.GetMousePosition();
+
+        for (var i = 0; i < Buttons.Length && i < InputState.PointerButtonCount; i++)
+        {
+            var down = (bool)Raylib.IsMouseButtonDown(Buttons[i]);
+            if (down && !state.GetPointer(i))
+            {
+                state.PressPointer(i);
+            }
+            else if (!down && state.GetPointer(i))
+            {
+                state.ReleasePointer(i);
+            }
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            state.AddScroll(wheel);
+        }
+
+        foreach (var (key, raylib) in Keys)
+        {
+            var down = (bool)Raylib.IsKeyDown(raylib);
+            if (down && !state.GetKey(key))
+            {
+                state.PressKey(key);
+            }
+            else if (!down && state.GetKey(key))
+            {
+                state.ReleaseKey(key);
+            }
+        }
+    }
+
+    /// <summary>The Raylib key behind an engine key, or <see cref="KeyboardKey.Null"/>.</summary>
+    internal static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in Keys)
+        {
+            if (k == key)
+            {
+                return r;
+            }
+        }
+
+        return KeyboardKey.Null;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            table.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        table.AddRange(
+        [
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Return, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.UpArrow, KeyboardKey.Up),
+            (Key.DownArrow, KeyboardKey.Down),
+            (Key.LeftArrow, KeyboardKey.Left),
+            (Key.RightArrow, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
+            (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. table];
+    }
+}

@@ -1,0 +1,191 @@
+namespace Engine.Desktop;
+
+/// <summary>The GLSL 330 sources of the world and post-processing shaders.</summary>
+internal static class Shaders
+{
+    public const int MaxDirectionalLights = 4;
+    public const int MaxPointLights = 8;
+
+    // Attribute and matrix names are Raylib's defaults, so its loader binds them by itself.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvRect;              // offset in xy, scale in zw: a sprite's part of its texture
+
+        // 0: lit, 1: unlit (sprites and materials that ask for it)
+        uniform int unlit;
+
+        uniform int ambientMode;          // 0 flat, 1 sky / equator / ground
+        uniform vec3 ambientColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+
+        uniform int dirCount;
+        uniform vec3 dirDirection[4];     // the direction the light travels
+        uniform vec3 dirColor[4];         // colour times intensity
+
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+
+        uniform int fogEnabled;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 fogColor;
+
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+
+        uniform vec4 rimColor;            // _FresnelColor; alpha 0 switches it off
+
+        out vec4 finalColor;
+
+        vec3 ambientFor(vec3 n)
+        {
+            if (ambientMode == 0) return ambientColor;
+            float up = n.y;
+            return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+        }
+
+        void main()
+        {
+            // engine textures are uploaded top row first while texture coordinates count from the bottom
+            vec2 uv = uvRect.xy + fragTexCoord * uvRect.zw;
+            vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
+            vec4 albedo = texel * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambientFor(n);
+                for (int i = 0; i < dirCount; i++)
+                {
+                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+                }
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 toLight = pointPosition[i] - fragPosition;
+                    float d = length(toLight);
+                    float k = clamp(1.0 - (d * d) / (pointRange[i] * pointRange[i]), 0.0, 1.0);
+                    light += pointColor[i] * (k * k) * max(dot(n, toLight / max(d, 1e-4)), 0.0);
+                }
+                color *= light;
+
+                if (rimColor.a > 0.0)
+                {
+                    vec3 v = normalize(cameraPosition - fragPosition);
+                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                    color += rimColor.rgb * rimColor.a * rim;
+                }
+            }
+
+            if (fogEnabled != 0)
+            {
+                float depth = dot(fragPosition - cameraPosition, cameraForward);
+                float f = fogEnd > fogStart ? clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0) : (depth < fogEnd ? 1.0 : 0.0);
+                color = mix(fogColor, color, f);
+            }
+
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+
+        uniform int gradingEnabled;
+        uniform float exposure;           // stops
+        uniform float saturation;         // -100 .. 100
+        uniform float contrast;           // -100 .. 100
+        uniform vec3 colorFilter;
+
+        uniform int vignetteEnabled;
+        uniform float vignetteIntensity;
+        uniform float vignetteSmoothness;
+        uniform int vignetteRounded;
+        uniform vec3 vignetteColor;
+        uniform float aspect;             // width / height
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+
+            if (gradingEnabled != 0)
+            {
+                c *= exp2(exposure);
+                c *= colorFilter;
+                float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+                c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
+                c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+                c = clamp(c, 0.0, 1.0);
+            }
+
+            if (vignetteEnabled != 0)
+            {
+                vec2 d = abs(fragTexCoord - 0.5) * vignetteIntensity * 3.0;
+                if (vignetteRounded != 0) d.x *= aspect;
+                float r = clamp(1.0 - dot(d, d), 0.0, 1.0);
+                float mask = pow(r, max(vignetteSmoothness, 0.01) * 5.0);
+                c = mix(vignetteColor, c, mask);
+            }
+
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
