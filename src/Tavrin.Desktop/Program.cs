@@ -1,10 +1,58 @@
+using Engine;
+using Engine.Desktop;
+
 namespace Tavrin.Desktop;
 
 public static class Program
 {
+    private const float HeadlessDelta = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (!parsed.Ok)
+        {
+            // before the engine exists the program's own messages go straight to standard error
+            Console.Error.WriteLine($"Tavrin.Desktop: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            return Run(parsed.Options!);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return 1;
+        }
+    }
+
+    private static int Run(CommandLineOptions options)
+    {
+        using var host = new EngineHost();
+        RenderSettings.Reset();
+        PreviewScene.Build();
+
+        if (options.Headless)
+        {
+            for (var i = 0; i < options.Frames && !host.HasQuit; i++)
+            {
+                host.Step(HeadlessDelta);
+            }
+
+            host.Quit();
+            return 0;
+        }
+
+        using var window = DesktopWindow.Open();
+        return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
     }
 }

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Tavrin.Desktop;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless);
+
+/// <summary>Either the options, or the reason the command line was refused.</summary>
+internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
+{
+    public bool Ok => Options != null;
+}
+
+internal static class CommandLine
+{
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless]";
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        int? frames = null;
+        string? screenshot = null;
+        var headless = false;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            // "--frames=30" reads the same as "--frames 30"
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return new ParseResult(null, null, true);
+                case "--headless":
+                    if (inlineValue != null)
+                    {
+                        return Fail("--headless takes no value");
+                    }
+
+                    headless = true;
+                    break;
+                case "--frames":
+                {
+                    if (frames != null)
+                    {
+                        return Fail("--frames given twice");
+                    }
+
+                    if (!TakeValue(args, ref i, inlineValue, out var text))
+                    {
+                        return Fail("--frames needs a number of frames");
+                    }
+
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        return Fail($"--frames needs a positive whole number, not '{text}'");
+                    }
+
+                    frames = n;
+                    break;
+                }
+
+                case "--screenshot":
+                {
+                    if (screenshot != null)
+                    {
+                        return Fail("--screenshot given twice");
+                    }
+
+                    if (!TakeValue(args, ref i, inlineValue, out var path) || path.Length == 0)
+                    {
+                        return Fail("--screenshot needs a file name");
+                    }
+
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return Fail($"--screenshot writes PNG files; '{path}' does not end in .png");
+                    }
+
+                    screenshot = path;
+                    break;
+                }
+
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if (headless && screenshot != null)
+        {
+            return Fail("--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        if (headless && frames == null)
+        {
+            // a headless loop has nothing that would ever end it
+            return Fail("--headless needs --frames N");
+        }
+
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless), null, false);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)
+    {
+        if (inlineValue != null)
+        {
+            value = inlineValue;
+            return true;
+        }
+
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+
+        value = "";
+        return false;
+    }
+
+    private static ParseResult Fail(string message) => new(null, message, false);
+}

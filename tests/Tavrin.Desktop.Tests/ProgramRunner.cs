@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tavrin.Desktop.Tests;
+
+/// <summary>Runs the built program as its own process, the way a player or CI starts it.</summary>
+internal static class ProgramRunner
+{
+    internal sealed record Outcome(int ExitCode, string StandardOutput, string StandardError);
+
+    /// <summary>The program built in the same configuration as these tests.</summary>
+    public static string ProgramPath()
+    {
+        // tests/Tavrin.Desktop.Tests/bin/<Configuration>/<framework>/
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = here.Name;
+        var configuration = here.Parent!.Name;
+        var path = Path.Combine(ArchitectureTests.RepoRoot(), "src", "Tavrin.Desktop", "bin", configuration, framework, "Tavrin.Desktop.dll");
+        Assert.True(File.Exists(path), $"the program is not built at {path}; build Tavrin.slnx in {configuration} first");
+        return path;
+    }
+
+    public static async Task<Outcome> RunAsync(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 180)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (environment != null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        using var process = new Process { StartInfo = start };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (stdout)
+                {
+                    stdout.AppendLine(e.Data);
+                }
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (stderr)
+                {
+                    stderr.AppendLine(e.Data);
+                }
+            }
+        };
+
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {timeoutSeconds} s; stderr so far:\n{stderr}");
+        }
+
+        // the exit wait can return before the last redirected lines are read
+        process.WaitForExit();
+        lock (stdout)
+        {
+            lock (stderr)
+            {
+                return new Outcome(process.ExitCode, stdout.ToString(), stderr.ToString());
+            }
+        }
+    }
+}
