@@ -10,8 +10,18 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public R3.Observable<bool> OnValueChangedAsObservable() => OnValueChanged.AsObservable();
 
+    private Graphic? graphic;
+
     /// <summary>The check mark.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -96,7 +106,7 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    private void ShowGraphic() => Graphic?.CrossFadeAlpha(isOn ? 1 : 0, 0, true);
+    private void ShowGraphic() => graphic?.CrossFadeAlpha(isOn ? 1 : 0, 0, true);
 }
 
 /// <summary>Keeps at most one of its toggles on.</summary>
