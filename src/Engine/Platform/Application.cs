@@ -11,6 +11,8 @@ public static partial class Application
     private static readonly Lock Gate = new();
     private static string? persistentDataPath;
     private static string? temporaryCachePath;
+    private static bool persistentCreated;
+    private static bool cacheCreated;
     private static CultureInfo? culture;
     private static int targetFrameRate = 60;
 
@@ -25,7 +27,11 @@ public static partial class Application
             lock (Gate)
             {
                 persistentDataPath ??= DefaultDataFolder();
-                Directory.CreateDirectory(persistentDataPath);
+                if (!persistentCreated)
+                {
+                    Directory.CreateDirectory(persistentDataPath);
+                    persistentCreated = true;
+                }
                 return persistentDataPath;
             }
         }
@@ -35,6 +41,7 @@ public static partial class Application
             lock (Gate)
             {
                 persistentDataPath = full;
+                persistentCreated = false;
             }
             // what was read from the old folder does not belong to the new one
             DevicePrefs.Unload();
@@ -53,7 +60,11 @@ public static partial class Application
             lock (Gate)
             {
                 temporaryCachePath ??= DefaultCacheFolder();
-                Directory.CreateDirectory(temporaryCachePath);
+                if (!cacheCreated)
+                {
+                    Directory.CreateDirectory(temporaryCachePath);
+                    cacheCreated = true;
+                }
                 return temporaryCachePath;
             }
         }
@@ -63,6 +74,7 @@ public static partial class Application
             lock (Gate)
             {
                 temporaryCachePath = full;
+                cacheCreated = false;
             }
         }
     }

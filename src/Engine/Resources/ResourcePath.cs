@@ -24,12 +24,20 @@ internal static class ResourcePath
         {
             return false;
         }
-        foreach (var segment in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            if (segment.Length == 0 || segment == "." || segment == ".." || segment.Trim().Length == 0)
+            int slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            if (segment.IsWhiteSpace() || segment is "." or "..")
             {
                 return false;
             }
+            if (slash < 0)
+            {
+                break;
+            }
+            rest = rest[(slash + 1)..];
         }
         key = path;
         return true;

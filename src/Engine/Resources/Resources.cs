@@ -137,18 +137,29 @@ public static partial class Resources
         }
         lock (Gate)
         {
-            var entries = EntriesFor(key);
-            if (entries.Count == 0)
+            bool found = false;
+            if (Registered.TryGetValue(key, out var registered))
             {
-                Debug.LogWarning("Resources: nothing catalogued at \"" + key + "\".");
-                return null;
-            }
-            foreach (var entry in entries)
-            {
-                if (entry.Get(typeof(T), Loaders) is T asset)
+                found = true;
+                if (registered.Get(typeof(T), Loaders) is T asset)
                 {
                     return asset;
                 }
+            }
+            if (Catalogue().TryGetValue(key, out var files))
+            {
+                found = true;
+                foreach (var entry in files)
+                {
+                    if (entry.Get(typeof(T), Loaders) is T asset)
+                    {
+                        return asset;
+                    }
+                }
+            }
+            if (!found)
+            {
+                Debug.LogWarning("Resources: nothing catalogued at \"" + key + "\".");
             }
             return null;
         }
