@@ -73,6 +73,8 @@ public sealed class FontFace : IDisposable
 
     public bool IsItalic { get; }
 
+    public bool IsDisposed => _disposed;
+
     internal HarfBuzzSharp.Font HarfBuzzFont { get; }
 
     internal StbTrueType.stbtt_fontinfo Info => _info;
@@ -98,7 +100,7 @@ public sealed class FontFace : IDisposable
     public static FontFace FromFile(string path) => FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
 
     /// <summary>Whether the font maps the code point to a glyph of its own.</summary>
-    public bool HasGlyph(int codePoint) => HarfBuzzFont.TryGetNominalGlyph((uint)codePoint, out uint glyph) && glyph != 0;
+    public bool HasGlyph(int codePoint) => !_disposed && HarfBuzzFont.TryGetNominalGlyph((uint)codePoint, out uint glyph) && glyph != 0;
 
     /// <summary>The scale from font units to pixels at an em size.</summary>
     public float Scale(float pixelSize) => pixelSize / UnitsPerEm;

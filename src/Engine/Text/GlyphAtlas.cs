@@ -102,6 +102,8 @@ public sealed class GlyphAtlas
 
     private unsafe AtlasGlyph Rasterise(FontFace face, int glyph, float pixelSize, int embolden)
     {
+        // The rasteriser reads the font's memory directly; a disposed face has freed it.
+        ObjectDisposedException.ThrowIf(face.IsDisposed, face);
         var info = face.Info;
         float scale = face.Scale(pixelSize);
         int x0, y0, x1, y1;

@@ -285,7 +285,6 @@ public sealed class TextLayout
 
         Array.Clear(_advance, start, end - start);
         Array.Clear(_clusterStart, start, end - start);
-        int firstRun = _runs.Count;
         int runStart = start;
         for (int i = start; i <= end; i++)
         {
@@ -320,7 +319,7 @@ public sealed class TextLayout
         do
         {
             int lineEnd = wraps ? FindLineEnd(lineStart, end, wrap) : end;
-            EmitLine(lineStart, lineEnd, paragraphLevel, firstRun);
+            EmitLine(lineStart, lineEnd, paragraphLevel);
             lineStart = lineEnd;
         }
         while (lineStart < end);
@@ -451,7 +450,7 @@ public sealed class TextLayout
         return w;
     }
 
-    private void EmitLine(int start, int end, int paragraphLevel, int firstRun)
+    private void EmitLine(int start, int end, int paragraphLevel)
     {
         int count = end - start;
         _classes.AsSpan(start, count).CopyTo(_types.AsSpan(0, count));
@@ -565,7 +564,6 @@ public sealed class TextLayout
             Width = Math.Max(0f, pen - trailing),
             IsRightToLeft = rtl,
         };
-        _ = firstRun;
     }
 
     private float EmitGlyph(FontFace face, ShapedRun shaped, int g, int c, int line, float pen)
@@ -576,7 +574,10 @@ public sealed class TextLayout
         int embolden = syntheticBold ? Embolden(style.Size) : 0;
         float advance = GlyphAdvance(shaped.Advances[g], face, style);
         int quarterPixels = Math.Max(1, (int)MathF.Round(style.Size * 4f));
-        var atlas = _engine.Atlas.GetOrAdd(face, shaped.Glyphs[g], quarterPixels, embolden);
+        // White space and control characters the font has no glyph for (a tab) take room but draw no box.
+        char ch0 = _styled.Chars[c];
+        bool blank = shaped.Glyphs[g] == 0 && (char.IsWhiteSpace(ch0) || char.IsControl(ch0));
+        var atlas = blank ? default : _engine.Atlas.GetOrAdd(face, shaped.Glyphs[g], quarterPixels, embolden);
 
         if (_glyphCount == _glyphs.Length)
         {

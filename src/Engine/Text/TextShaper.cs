@@ -71,6 +71,7 @@ public sealed class TextShaper : IDisposable
 
     private ShapedRun ShapeUncached(FontFace face, ReadOnlySpan<char> text, bool rightToLeft, TextScript script)
     {
+        ObjectDisposedException.ThrowIf(face.IsDisposed, face);
         var buffer = _buffer;
         buffer.ClearContents();
         buffer.AddUtf16(text);

@@ -43,6 +43,7 @@ public class BidiTests
 
     [Theory]
     [InlineData("abc אבג 123 def", "abc 123 גבא def")]
+    [InlineData("abc אבג דהו def", "abc והד גבא def")]
     [InlineData("אבג 123 דהו", "והד 123 גבא")]
     [InlineData("אבג 12.5% דהו", "והד 12.5% גבא")]
     [InlineData("price: 42 שקל", "price: 42 לקש")]

@@ -123,6 +123,16 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_tab_takes_room_but_draws_no_missing_glyph_box()
+    {
+        var layout = new TextLayout(new TextEngine());
+        layout.Update("a\tb", new TextSettings(TextTestFonts.Set, 20f));
+        var tab = layout.Glyphs[layout.Characters[1].FirstGlyph];
+        Assert.False(tab.IsVisible);
+        Assert.True(tab.Advance > 0f);
+    }
+
+    [Fact]
     public void Empty_text_has_one_empty_line_of_the_font_height()
     {
         var layout = new TextLayout(new TextEngine());
@@ -132,6 +142,16 @@ public class TextLayoutTests
         Assert.True(layout.Height > 20f);
         Assert.Equal(0f, layout.PreferredWidth);
         Assert.Throws<ArgumentException>(() => layout.Update("x", new TextSettings()));
+    }
+
+    [Fact]
+    public void A_disposed_face_is_refused_instead_of_read()
+    {
+        var face = FontFace.FromFile(TextTestFonts.PathOf("NotoSansHebrew-Regular"));
+        face.Dispose();
+        face.Dispose();
+        var layout = new TextLayout(new TextEngine());
+        Assert.Throws<ObjectDisposedException>(() => layout.Update("x", new TextSettings(new FontSet(new FontFamily(face)), 20f)));
     }
 
     [Fact]
