@@ -21,7 +21,7 @@ internal static class EnginePlatform
 
     public static void UnsubscribeLogMessages(LogCallback handler) => Application.LogMessageReceived -= handler;
 
-    public static bool IsMainThread() => true;
+    public static bool IsMainThread() => MainThread.IsMainThread;
 
-    public static void Post(Action action) => action();
+    public static void Post(Action action) => MainThread.Post(action);
 }

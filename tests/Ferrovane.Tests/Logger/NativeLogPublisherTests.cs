@@ -77,8 +77,25 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     }
 
     [Fact]
+    public void Entries_logged_off_the_main_thread_reach_the_device_log_at_the_next_update()
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        var publisher = new NativeLogPublisher();
+
+        var worker = new Thread(() => publisher.Publish(Entry(LogLevel.Info, "from a worker")));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(device.Calls);
+
+        host.RunFrames(1);
+
+        Assert.Equal([3, "from a worker", "Log.Name"], Assert.Single(device.Calls));
+    }
+
+    [Fact]
     public void Start_hook_sets_common_properties_registers_the_device_log_and_initializes_once()
     {
+        using var host = Engine.Testing.HeadlessHost.Create();
         Engine.Application.Identifier = "ca.fennick.tavrin";
         Engine.Application.Version = "1.2.3";
         QVLogger.ConfigurationFactory = () => [new("*", LogLevel.Info)];

@@ -27,7 +27,7 @@ public class TaskHelpersTests : LoggerTestBase
     }
 
     [Fact]
-    public async Task Fire_and_forget_returns_at_once_and_reports_a_later_failure()
+    public void Fire_and_forget_returns_at_once_and_reports_a_later_failure()
     {
         using var console = EngineLog.Capture();
         var pending = new TaskCompletionSource();
@@ -36,7 +36,6 @@ public class TaskHelpersTests : LoggerTestBase
         Assert.Empty(console.OfType(LogType.Exception));
 
         pending.SetException(new TimeoutException("late"));
-        await Task.Yield();
 
         Assert.True(console.Contains(LogType.Exception, "late"));
     }
