@@ -47,6 +47,9 @@ internal static class Shaders
         // 0: lit, 1: unlit (sprites and materials that ask for it)
         uniform int unlit;
 
+        // opaque surfaces ignore alpha, as they do on the engine's other platforms
+        uniform int opaque;
+
         uniform int ambientMode;          // 0 flat, 1 sky / equator / ground
         uniform vec3 ambientColor;
         uniform vec3 ambientSky;
@@ -121,7 +124,7 @@ internal static class Shaders
                 color = mix(fogColor, color, f);
             }
 
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, opaque != 0 ? 1.0 : albedo.a);
         }
         """;
 

@@ -226,7 +226,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
                     }
                     else
                     {
-                        DrawMesh(context, mr);
+                        DrawMesh(context, mr, opaque: true);
                     }
 
                     break;
@@ -255,7 +255,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
             switch (renderer)
             {
                 case MeshRenderer mr:
-                    DrawMesh(context, mr);
+                    DrawMesh(context, mr, opaque: false);
                     break;
                 case SpriteRenderer sr:
                     DrawSprite(context, sr);
@@ -267,7 +267,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawMesh(DesktopDrawContext context, MeshRenderer renderer)
+    private unsafe void DrawMesh(DesktopDrawContext context, MeshRenderer renderer, bool opaque)
     {
         if (!meshes.TryGet(renderer.Mesh!, out var gpu))
         {
@@ -279,6 +279,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = MeshCache.ToRaylib(m?.Color ?? Color.White);
         SetInt(lit, litLoc.Unlit, m != null && m.GetFloat(Engine.Material.UnlitProperty) != 0f ? 1 : 0);
+        SetInt(lit, litLoc.Opaque, opaque ? 1 : 0);
         var rim = m != null && m.HasProperty(Engine.Material.FresnelColorProperty) ? m.GetColor(Engine.Material.FresnelColorProperty) : default;
         SetVec4(lit, litLoc.RimColor, new Vector4(rim.R, rim.G, rim.B, rim.A));
         SetVec4(lit, litLoc.UvRect, new Vector4(0f, 0f, 1f, 1f));
@@ -297,6 +298,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = context.Textures.Get(draw.Texture);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = MeshCache.ToRaylib(renderer.Color);
         SetInt(lit, litLoc.Unlit, 1);
+        SetInt(lit, litLoc.Opaque, 0);
         SetVec4(lit, litLoc.RimColor, Vector4.Zero);
         SetVec4(lit, litLoc.UvRect, draw.UvRect);
 
@@ -364,6 +366,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     private readonly struct LitLocations(Shader s)
     {
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
+        public readonly int Opaque = Raylib.GetShaderLocation(s, "opaque");
         public readonly int UvRect = Raylib.GetShaderLocation(s, "uvRect");
         public readonly int AmbientMode = Raylib.GetShaderLocation(s, "ambientMode");
         public readonly int AmbientColor = Raylib.GetShaderLocation(s, "ambientColor");
