@@ -1,0 +1,2 @@
+// the engine has one current host, so tests that make one take turns
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
