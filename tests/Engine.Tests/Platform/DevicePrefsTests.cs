@@ -1,3 +1,4 @@
+using CsCheck;
 using Engine;
 
 namespace Engine.Tests.Platform;
@@ -101,5 +102,23 @@ public sealed class DevicePrefsTests : IDisposable
         DevicePrefs.Unload();
 
         Assert.All(Enumerable.Range(0, 200), i => Assert.Equal(i, DevicePrefs.GetInt("k" + i, -1)));
+    }
+
+    [Fact]
+    public void Every_float_int_and_text_survives_save_and_reload()
+    {
+        Gen.Select(Gen.Float, Gen.Int, Gen.String).Sample((f, i, t) =>
+        {
+            DevicePrefs.SetFloat("f", f);
+            DevicePrefs.SetInt("i", i);
+            DevicePrefs.SetString("t", t);
+            DevicePrefs.Save();
+            DevicePrefs.Unload();
+            // the one loss allowed: JSON reads -0 back as 0
+            float back = DevicePrefs.GetFloat("f");
+            return (back == f || (float.IsNaN(f) && float.IsNaN(back)))
+                && DevicePrefs.GetInt("i") == i
+                && DevicePrefs.GetString("t") == t;
+        }, iter: 200, threads: 1);
     }
 }

@@ -124,7 +124,7 @@ public sealed class EngineRandomTests
             EngineRandom.InitState(seed);
             int v = EngineRandom.Range(min, max);
             return min == max ? v == min : v >= min && v < max;
-        });
+        }, threads: 1);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class EngineRandomTests
             float v = EngineRandom.Range(a, b);
             float u = EngineRandom.Value;
             return v >= Math.Min(a, b) && v <= Math.Max(a, b) && u is >= 0f and <= 1f;
-        });
+        }, threads: 1);
     }
 
     [Fact]
