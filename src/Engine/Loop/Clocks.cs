@@ -57,21 +57,22 @@ public sealed class SimulatedClock : IClock
         }
     }
 
-    public void Advance(TimeSpan span)
+    public void Advance(TimeSpan span) => Advance(span.TotalSeconds);
+
+    /// <summary>Moves on by exactly this many seconds (no rounding to whole ticks, so frame sums stay exact).</summary>
+    public void Advance(double seconds)
     {
-        if (span < TimeSpan.Zero)
+        if (!(seconds >= 0))
         {
-            throw new ArgumentOutOfRangeException(nameof(span), span, "Time only moves forward.");
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "Time only moves forward.");
         }
 
         lock (_lock)
         {
-            _elapsed += span.TotalSeconds;
-            _utcNow += span;
+            _elapsed += seconds;
+            _utcNow += TimeSpan.FromSeconds(seconds);
         }
     }
-
-    public void Advance(double seconds) => Advance(TimeSpan.FromSeconds(seconds));
 }
 
 /// <summary>The loop's per-frame times, in double precision; <see cref="Time"/> shows them to game code.</summary>

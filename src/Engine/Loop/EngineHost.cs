@@ -9,9 +9,10 @@ public sealed class EngineHost : IDisposable
     private static EngineHost? s_current;
 
     private bool _clampNextDelta;
+    private bool _quitRequested;
     private bool _disposed;
 
-    /// <summary>Creates a host on the calling thread, which becomes the main thread, and makes it current.</summary>
+    /// <summary>Creates a host and makes it current; the thread that steps it is its main thread.</summary>
     public EngineHost(IClock? clock = null)
     {
         Time = new FrameClock(clock ?? new SystemClock());
@@ -22,7 +23,6 @@ public sealed class EngineHost : IDisposable
         FrameProvider = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
         s_current = this;
-        SynchronizationContext.SetSynchronizationContext(MainContext);
         R3Glue.Install(this);
         Application.QuitHandler = Quit;
         Application.SetFocused(true);
@@ -106,11 +106,10 @@ public sealed class EngineHost : IDisposable
             unscaledDelta = Math.Min(unscaledDelta, Engine.Time.MaxFocusReturnDelta);
         }
 
-        if (SynchronizationContext.Current != MainContext && MainContext.IsMainThread)
-        {
-            SynchronizationContext.SetSynchronizationContext(MainContext);
-        }
-
+        // The thread that runs frames is the main thread, and inside a frame awaits come back to the loop.
+        var outerContext = SynchronizationContext.Current;
+        MainContext.MainThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(MainContext);
         InFrame = true;
         try
         {
@@ -136,6 +135,12 @@ public sealed class EngineHost : IDisposable
         finally
         {
             InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+
+        if (_quitRequested)
+        {
+            Quit();
         }
     }
 
@@ -189,11 +194,20 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Tells every active behaviour, raises <see cref="Quitting"/> and stops the loop; once only.</summary>
+    /// <summary>
+    /// Tells every active behaviour, raises <see cref="Quitting"/> and stops the loop, once. Asked for
+    /// during a frame, it happens when that frame is over.
+    /// </summary>
     public void Quit()
     {
         if (HasQuit)
         {
+            return;
+        }
+
+        if (InFrame)
+        {
+            _quitRequested = true;
             return;
         }
 
@@ -234,10 +248,6 @@ public sealed class EngineHost : IDisposable
                 Application.QuitHandler = null;
             }
 
-            if (SynchronizationContext.Current == MainContext)
-            {
-                SynchronizationContext.SetSynchronizationContext(null);
-            }
         }
     }
 

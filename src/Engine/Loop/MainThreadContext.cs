@@ -9,13 +9,19 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly object _lock = new();
     private List<WorkItem> _queue = new();
     private List<WorkItem> _running = new();
+    private int _mainThreadId;
 
     internal MainThreadContext(int mainThreadId)
     {
-        MainThreadId = mainThreadId;
+        _mainThreadId = mainThreadId;
     }
 
-    public int MainThreadId { get; }
+    /// <summary>The thread that runs the frames (the creating thread until the first frame).</summary>
+    public int MainThreadId
+    {
+        get => Volatile.Read(ref _mainThreadId);
+        internal set => Volatile.Write(ref _mainThreadId, value);
+    }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 

@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
     public const float FixedDelta = 1f / 60f;
 
     private readonly SimulatedInput _input = new();
+    private readonly SynchronizationContext? _outerContext;
 
     private HeadlessHost(string? contentRoot, string? dataRoot)
     {
@@ -19,6 +20,11 @@ public sealed class HeadlessHost : IDisposable
         Clock = new SimulatedClock();
         Log = EngineLog.Capture();
         Host = new EngineHost(Clock) { InputSource = _input };
+
+        // The test's thread is the main thread: what it starts resumes in the frames it runs. So test code
+        // drives the loop (RunUntil) instead of awaiting work the loop has to finish.
+        _outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.MainContext);
         Pointer = new SimulatedPointer(_input);
         Keyboard = new SimulatedKeyboard(_input);
     }
@@ -96,6 +102,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (SynchronizationContext.Current == Host.MainContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(_outerContext);
+        }
+
         Host.Dispose();
         Log.Dispose();
     }
