@@ -80,7 +80,14 @@ public static class EngineLog
     {
         if (nesting >= MaxNesting)
         {
-            StandardErrorLogSink.Instance.Write(entry);
+            try
+            {
+                StandardErrorLogSink.Instance.Write(entry);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // nowhere left to write
+            }
             return;
         }
         nesting++;
@@ -93,9 +100,10 @@ public static class EngineLog
                 {
                     sink.Write(entry);
                 }
-                catch (Exception e) when (sink != StandardErrorLogSink.Instance)
+                catch (Exception e)
                 {
-                    StandardErrorLogSink.Instance.Write(new EngineLogEntry(LogType.Exception, "Log sink failed: " + e.Message, e.ToString(), null, e));
+                    // logging never throws into the caller; a broken sink is reported on standard error
+                    ReportSinkFailure(sink, e);
                 }
             }
             var handlers = Volatile.Read(ref callbacks);
@@ -119,6 +127,22 @@ public static class EngineLog
         finally
         {
             nesting--;
+        }
+    }
+
+    private static void ReportSinkFailure(ILogSink sink, Exception failure)
+    {
+        if (sink == StandardErrorLogSink.Instance)
+        {
+            return;
+        }
+        try
+        {
+            StandardErrorLogSink.Instance.Write(new EngineLogEntry(LogType.Exception, "Log sink failed: " + failure.Message, failure.ToString(), null, failure));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // standard error itself is gone: nowhere left to report to
         }
     }
 

@@ -200,4 +200,28 @@ public sealed class EngineLogTests
         Assert.Single(Mine(capture, marker));
         Assert.False(EngineLog.RemoveSink(capture));
     }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(in EngineLogEntry entry) => throw new InvalidOperationException("sink down");
+    }
+
+    [Fact]
+    public void A_throwing_sink_never_reaches_the_caller_and_later_sinks_still_get_the_entry()
+    {
+        string marker = Marker();
+        var broken = new ThrowingSink();
+        EngineLog.AddSink(broken);
+        using var capture = EngineLog.Capture();
+        try
+        {
+            Debug.LogError(marker);
+        }
+        finally
+        {
+            EngineLog.RemoveSink(broken);
+        }
+
+        Assert.Single(Mine(capture, marker));
+    }
 }
