@@ -82,6 +82,7 @@ public sealed class DesktopWindow : IDisposable
         host.InputSource = Input;
         host.Renderer = Renderer;
         host.TargetFrameRate = options.TargetFrameRate;
+        var fps = options.TargetFrameRate;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
 
@@ -94,6 +95,12 @@ public sealed class DesktopWindow : IDisposable
             }
 
             FeedWindowState(host);
+            if (host.TargetFrameRate != fps && host.TargetFrameRate > 0)
+            {
+                fps = host.TargetFrameRate;
+                Raylib.SetTargetFPS(fps);
+            }
+
             LoopFrames++;
             var lastFrame = frames.HasValue && LoopFrames >= frames.Value;
             if (lastFrame && screenshotPath != null)
@@ -112,7 +119,7 @@ public sealed class DesktopWindow : IDisposable
             {
                 // no frame ran (out of focus, paused or quit): keep hearing the window at a frame's pace
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(1.0 / Math.Max(1, options.TargetFrameRate));
+                Raylib.WaitTime(1.0 / Math.Max(1, fps));
             }
 
             if (lastFrame)

@@ -38,7 +38,6 @@ public static class Program
     private static int Run(CommandLineOptions options)
     {
         using var host = new EngineHost();
-        RenderSettings.Reset();
         PreviewScene.Build();
 
         if (options.Headless)

@@ -6,7 +6,8 @@ namespace Engine;
 /// Triangles with per-vertex normals, texture coordinates and colours. The world is left-handed (x right,
 /// y up, z forward), and a front face winds clockwise seen from the side it faces: for a triangle (a, b, c)
 /// the cross product (b - a) × (c - a) points out of the face. Every change bumps <see cref="Version"/>, so
-/// whoever draws the mesh knows to upload it again.
+/// whoever draws the mesh knows to upload it again; change a mesh by assigning its arrays, since writing into
+/// an array it already holds goes unseen.
 /// </summary>
 public sealed class Mesh
 {
