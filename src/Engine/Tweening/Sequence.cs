@@ -1,0 +1,250 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// Tweens and callbacks laid out on one time line. A tween added to a sequence is driven by it alone;
+/// a sequence is built before it starts (in the frame it is made) and is locked after.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<Tween> children = new();
+    private float lastAppendStart;
+    private float lastTime;
+
+    internal Sequence()
+        : base(0f)
+    {
+        Ease = Ease.Linear;
+    }
+
+    public int Count => children.Count;
+
+    /// <summary>Adds a tween after everything already in the sequence.</summary>
+    public Sequence Append(Tween tween)
+    {
+        float at = Duration;
+        Add(tween, at);
+        lastAppendStart = at;
+        return this;
+    }
+
+    /// <summary>Adds a tween that starts together with the last appended one.</summary>
+    public Sequence Join(Tween tween)
+    {
+        Add(tween, lastAppendStart);
+        return this;
+    }
+
+    /// <summary>Adds a tween at a time from the start of the sequence.</summary>
+    public Sequence Insert(float atPosition, Tween tween)
+    {
+        Add(tween, MathF.Max(0f, atPosition));
+        return this;
+    }
+
+    /// <summary>Adds a tween before everything, pushing the rest later.</summary>
+    public Sequence Prepend(Tween tween)
+    {
+        CheckOpen(tween);
+        float shift = tween.NestedDuration;
+        foreach (Tween child in children)
+        {
+            child.SequenceStart += shift;
+        }
+
+        lastAppendStart += shift;
+        Add(tween, 0f);
+        return this;
+    }
+
+    public Sequence AppendInterval(float seconds)
+    {
+        return Append(new SequenceStep(MathF.Max(0f, seconds), null));
+    }
+
+    public Sequence AppendCallback(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        float at = Duration;
+        Add(new SequenceStep(0f, callback), at);
+        return this;
+    }
+
+    public Sequence InsertCallback(float atPosition, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Add(new SequenceStep(0f, callback), MathF.Max(0f, atPosition));
+        return this;
+    }
+
+    private void CheckOpen(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (HasStarted)
+        {
+            throw new InvalidOperationException("A sequence cannot be changed once it has started.");
+        }
+
+        if (tween == this || tween.Parent != null || tween.HasStarted || !tween.IsActive)
+        {
+            throw new InvalidOperationException("Only a fresh tween that belongs to no other sequence can be added to a sequence.");
+        }
+
+        if (tween.Loops < 0)
+        {
+            throw new InvalidOperationException("A tween with endless loops cannot be nested in a sequence.");
+        }
+    }
+
+    private void Add(Tween tween, float at)
+    {
+        CheckOpen(tween);
+        tween.Parent = this;
+        tween.SequenceStart = at;
+        children.Add(tween);
+        Duration = MathF.Max(Duration, at + tween.NestedDuration);
+    }
+
+    private protected override void OnBegin()
+    {
+        // Stable by start time, so that a step reading a value sees the steps before it applied.
+        for (int i = 1; i < children.Count; i++)
+        {
+            Tween item = children[i];
+            int j = i - 1;
+            while (j >= 0 && children[j].SequenceStart > item.SequenceStart)
+            {
+                children[j + 1] = children[j];
+                j--;
+            }
+
+            children[j + 1] = item;
+        }
+
+        lastTime = -1f;
+        GotoTime(0f);
+    }
+
+    private protected override void Apply(float t, int loopIndex)
+    {
+        GotoTime(Eased(t) * Duration);
+    }
+
+    private void GotoTime(float time)
+    {
+        // Step through every start and end on the way, so a long frame still fires them in time order.
+        float current = lastTime;
+        if (time >= current)
+        {
+            while (IsActive)
+            {
+                float next = time;
+                foreach (Tween child in children)
+                {
+                    float start = child.SequenceStart;
+                    float end = start + child.NestedDuration;
+                    if (start > current && start < next)
+                    {
+                        next = start;
+                    }
+
+                    if (end > current && end < next)
+                    {
+                        next = end;
+                    }
+                }
+
+                StepTo(next, forward: true);
+                current = next;
+                if (next >= time)
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            while (IsActive)
+            {
+                float next = time;
+                foreach (Tween child in children)
+                {
+                    float start = child.SequenceStart;
+                    float end = start + child.NestedDuration;
+                    if (start < current && start > next)
+                    {
+                        next = start;
+                    }
+
+                    if (end < current && end > next)
+                    {
+                        next = end;
+                    }
+                }
+
+                StepTo(next, forward: false);
+                current = next;
+                if (next <= time)
+                {
+                    break;
+                }
+            }
+        }
+
+        lastTime = time;
+    }
+
+    private void StepTo(float time, bool forward)
+    {
+        if (forward)
+        {
+            for (int i = 0; i < children.Count && IsActive; i++)
+            {
+                Tween child = children[i];
+                child.GotoNested(time - child.SequenceStart);
+            }
+        }
+        else
+        {
+            for (int i = children.Count - 1; i >= 0 && IsActive; i--)
+            {
+                Tween child = children[i];
+                child.GotoNested(time - child.SequenceStart);
+            }
+        }
+    }
+
+    private protected override void OnLoopRestart()
+    {
+        if (LoopType == LoopType.Yoyo)
+        {
+            return;
+        }
+
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].RewindNested();
+        }
+
+        lastTime = -1f;
+        GotoTime(0f);
+    }
+
+    internal override void ResetNested()
+    {
+        base.ResetNested();
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].RewindNested();
+        }
+
+        lastTime = -1f;
+    }
+
+    private protected override void OnKilled()
+    {
+        foreach (Tween child in children)
+        {
+            child.Kill();
+        }
+    }
+}

@@ -1,0 +1,177 @@
+namespace Engine.Tweening;
+
+/// <summary>Runs the tweens of the current host; ticked once per frame in the engine's animation slot.</summary>
+internal sealed class TweenManager
+{
+    private readonly List<Tween> running = new(128);
+    private readonly List<Tween> added = new(32);
+    private bool ticking;
+
+    public int Count => running.Count + added.Count;
+
+    /// <summary>Tells whether a target is gone, so its tweens stop; engine objects that were destroyed are.</summary>
+    internal static Func<object, bool> IsTargetGone { get; set; } = static _ => false;
+
+    public void Add(Tween tween)
+    {
+        if (tween.Registered)
+        {
+            return;
+        }
+
+        tween.Registered = true;
+        if (ticking)
+        {
+            added.Add(tween);
+        }
+        else
+        {
+            running.Add(tween);
+        }
+    }
+
+    public void Tick(float scaledDelta, float unscaledDelta)
+    {
+        ticking = true;
+        try
+        {
+            int count = running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween tween = running[i];
+                if (!tween.IsActive || tween.Parent != null)
+                {
+                    continue;
+                }
+
+                if (tween.Target is { } target && IsTargetGone(target))
+                {
+                    tween.Kill();
+                    continue;
+                }
+
+                try
+                {
+                    tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
+                }
+#pragma warning disable CA1031 // one failing callback must not stop the other tweens
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    ReportException(e);
+                    tween.Kill();
+                }
+            }
+        }
+        finally
+        {
+            ticking = false;
+            Compact();
+        }
+    }
+
+    /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete)
+    {
+        int killed = 0;
+        killed += KillIn(running, targetOrId, complete);
+        killed += KillIn(added, targetOrId, complete);
+        if (!ticking)
+        {
+            Compact();
+        }
+
+        return killed;
+    }
+
+    public int KillAll(bool complete)
+    {
+        int killed = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].IsActive && running[i].Parent == null)
+            {
+                running[i].Kill(complete);
+                killed++;
+            }
+        }
+
+        if (!ticking)
+        {
+            Compact();
+        }
+
+        return killed;
+    }
+
+    public bool IsTweening(object targetOrId)
+    {
+        return Has(running, targetOrId) || Has(added, targetOrId);
+    }
+
+    private static bool Has(List<Tween> list, object targetOrId)
+    {
+        foreach (Tween tween in list)
+        {
+            if (tween.IsActive && tween.Parent == null && (Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int KillIn(List<Tween> list, object targetOrId, bool complete)
+    {
+        int killed = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Tween tween = list[i];
+            if (tween.IsActive && tween.Parent == null && (Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId)))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < running.Count; read++)
+        {
+            Tween tween = running[read];
+            if (tween.IsActive && tween.Parent == null)
+            {
+                running[write++] = tween;
+            }
+            else
+            {
+                tween.Registered = false;
+            }
+        }
+
+        running.RemoveRange(write, running.Count - write);
+        if (added.Count > 0)
+        {
+            foreach (Tween tween in added)
+            {
+                if (tween.IsActive && tween.Parent == null)
+                {
+                    running.Add(tween);
+                }
+                else
+                {
+                    tween.Registered = false;
+                }
+            }
+
+            added.Clear();
+        }
+    }
+
+    internal static Action<Exception> ReportException { get; set; } = static _ => { };
+}
