@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// Named float properties that clip curves can drive. A binder turns an object into a setter, or none when the
 /// object lacks the component. Built in: "localPosition.x|y|z", "localScale.x|y|z", "localEulerAngles.x|y|z",
-/// "anchoredPosition.x|y", "sizeDelta.x|y", "active" (on above 0.5), "alpha" (an <see cref="IAlphaTarget"/>),
-/// "color.r|g|b|a" (an <see cref="IColorTarget"/>), "fillAmount" (an <see cref="IFillAmountTarget"/>).
+/// "anchoredPosition.x|y", "sizeDelta.x|y", "active" (on above 0.5), "alpha" (a canvas group or an
+/// <see cref="IAlphaTarget"/>), "color.r|g|b|a" (a UI graphic, a sprite renderer or an <see cref="IColorTarget"/>),
+/// "fillAmount" (an image or an <see cref="IFillAmountTarget"/>).
 /// </summary>
 public static class AnimationBindings
 {
@@ -21,8 +23,8 @@ public static class AnimationBindings
         RegisterRect("anchoredPosition", r => r.AnchoredPosition, (r, v) => r.AnchoredPosition = v);
         RegisterRect("sizeDelta", r => r.SizeDelta, (r, v) => r.SizeDelta = v);
         Register("active", go => v => go.SetActive(v > 0.5f));
-        Register("alpha", go => go.GetComponent<IAlphaTarget>() is { } target ? v => target.Alpha = v : null);
-        Register("fillAmount", go => go.GetComponent<IFillAmountTarget>() is { } target ? v => target.FillAmount = v : null);
+        Register("alpha", BindAlpha);
+        Register("fillAmount", BindFill);
         RegisterColor("color.r", static (ref Color c, float v) => c.R = v);
         RegisterColor("color.g", static (ref Color c, float v) => c.G = v);
         RegisterColor("color.b", static (ref Color c, float v) => c.B = v);
@@ -86,15 +88,47 @@ public static class AnimationBindings
         Register(name + ".y", go => go.Transform is RectTransform r ? v => { Vector2 p = get(r); p.Y = v; set(r, p); } : null);
     }
 
+    private static Action<float>? BindAlpha(GameObject go)
+    {
+        if (go.GetComponent<CanvasGroup>() is { } group)
+        {
+            return v => group.Alpha = v;
+        }
+
+        return go.GetComponent<IAlphaTarget>() is { } target ? v => target.Alpha = v : null;
+    }
+
+    private static Action<float>? BindFill(GameObject go)
+    {
+        if (go.GetComponent<Image>() is { } image)
+        {
+            return v => image.FillAmount = v;
+        }
+
+        return go.GetComponent<IFillAmountTarget>() is { } target ? v => target.FillAmount = v : null;
+    }
+
     private static void RegisterColor(string name, ChannelSetter channel)
     {
-        Register(name, go => go.GetComponent<IColorTarget>() is { } target
-            ? v =>
+        Register(name, go =>
+        {
+            if (go.GetComponent<Graphic>() is { } graphic)
             {
-                Color c = target.Color;
-                channel(ref c, v);
-                target.Color = c;
+                return v => graphic.Color = With(graphic.Color, channel, v);
             }
-            : null);
+
+            if (go.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                return v => sprite.Color = With(sprite.Color, channel, v);
+            }
+
+            return go.GetComponent<IColorTarget>() is { } target ? v => target.Color = With(target.Color, channel, v) : null;
+        });
+    }
+
+    private static Color With(Color color, ChannelSetter channel, float value)
+    {
+        channel(ref color, value);
+        return color;
     }
 }

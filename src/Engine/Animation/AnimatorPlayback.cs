@@ -327,6 +327,12 @@ internal sealed class AnimatorPlayback
         bool fresh = slot.Fresh;
         slot.Time = previous + scaled;
         slot.Fresh = false;
+        if (!state.Loop && slot.Time < state.Length && slot.Time >= state.Length * (1f - 1e-5f))
+        {
+            // Frame deltas summed in floats fall a hair short of the end; a 1 s clip ends on frame 60.
+            slot.Time = state.Length;
+        }
+
         float now = slot.Time;
 
         IReadOnlyList<AnimationEvent>? events = state.Clip?.Events;

@@ -12,6 +12,7 @@ internal static class AnimatorSystem
 
     public static void Add(Animator animator)
     {
+        AnimationFrame.EnsureHost();
         if (Members.Add(animator))
         {
             Animators.Add(animator);

@@ -1,3 +1,5 @@
+using Engine.Animation;
+
 namespace Engine.Particles;
 
 /// <summary>The active particle systems, stepped once per frame in the animation slot.</summary>
@@ -15,6 +17,7 @@ internal static class ParticleSystemRunner
 
     public static void Add(ParticleSystem system)
     {
+        AnimationFrame.EnsureHost();
         if (Members.Add(system))
         {
             Systems.Add(system);

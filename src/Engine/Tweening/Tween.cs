@@ -182,8 +182,9 @@ public abstract class Tween
 
         while (IsActive)
         {
+            // Frame deltas summed in floats fall a hair short: 60 steps of 1/60 must still end a 1 s tween.
             float toEnd = Duration - position;
-            if (remaining < toEnd)
+            if (remaining < toEnd - (Duration * 1e-5f))
             {
                 position += remaining;
                 ApplyAt(position, completedLoops, false);
@@ -191,7 +192,7 @@ public abstract class Tween
                 return;
             }
 
-            remaining -= toEnd;
+            remaining = MathF.Max(0f, remaining - toEnd);
             position = Duration;
             ApplyAt(position, completedLoops, true);
             completedLoops++;

@@ -3,7 +3,16 @@ namespace Engine.Tweening;
 /// <summary>Creates and controls tweens. New tweens start playing on the next animation step of the frame loop.</summary>
 public static class Tweener
 {
-    internal static TweenManager Manager { get; private set; } = new();
+    private static TweenManager s_manager = new();
+
+    internal static TweenManager Manager
+    {
+        get
+        {
+            Engine.Animation.AnimationFrame.EnsureHost();
+            return s_manager;
+        }
+    }
 
     /// <summary>Number of live top-level tweens.</summary>
     public static int ActiveCount => Manager.Count;
@@ -58,10 +67,10 @@ public static class Tweener
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
     /// <summary>Advances every tween; the frame loop calls this once per frame.</summary>
-    internal static void Tick(float scaledDelta, float unscaledDelta) => Manager.Tick(scaledDelta, unscaledDelta);
+    internal static void Tick(float scaledDelta, float unscaledDelta) => s_manager.Tick(scaledDelta, unscaledDelta);
 
     /// <summary>Drops every tween (a new host starts with none).</summary>
-    internal static void Reset() => Manager = new TweenManager();
+    internal static void Reset() => s_manager = new TweenManager();
 
     private static Tweener<T> Create<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
     {
