@@ -1,3 +1,5 @@
+using Engine;
+using Engine.UI;
 using R3;
 
 namespace Ferrovane.Extensions;
@@ -25,6 +27,27 @@ public static class StreamExtensions
     {
         ArgumentNullException.ThrowIfNull(property);
         return source.Subscribe(value => property.Value = value);
+    }
+
+    /// <summary>Sets the label's text to each string.</summary>
+    public static IDisposable SubscribeToText(this Observable<string> source, Text label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return source.Subscribe(text => label.Content = text);
+    }
+
+    /// <summary>Sets the label's text to each value's own text form, in the device's culture.</summary>
+    public static IDisposable SubscribeToText<T>(this Observable<T> source, Text label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return source.Subscribe(value => label.Content = value?.ToString() ?? string.Empty);
+    }
+
+    /// <summary>Sets the image's sprite to each value.</summary>
+    public static IDisposable SubscribeToImage(this Observable<Sprite?> source, Image image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return source.Subscribe(sprite => image.Sprite = sprite);
     }
 
     /// <summary>

@@ -7,11 +7,8 @@ internal static class EnginePlatform
 {
     public static string TemporaryCachePath() => Application.TemporaryCachePath;
 
-    public static string? LoadTextResource(string name)
-    {
-        _ = name;
-        return null;
-    }
+    public static string? LoadTextResource(string name) =>
+        Resources.Exists(name) ? Resources.Load<TextAsset>(name)?.Text : null;
 
     public static void LogWarning(string message) => Engine.Debug.LogWarning(message);
 

@@ -25,6 +25,14 @@ public sealed class LoggerConfigFileTests : LoggerTestBase
     }
 
     [Fact]
+    public void Without_a_cache_copy_the_built_in_text_applies()
+    {
+        var map = SimpleConfigFile.LoadConfig("logger-config", true);
+
+        Assert.Equal("Info", map["*"]);
+    }
+
+    [Fact]
     public void Missing_configuration_warns_and_leaves_every_logger_at_none()
     {
         using var console = EngineLog.Capture();
