@@ -1,0 +1,73 @@
+using System.Collections;
+using Engine.Testing;
+
+namespace Engine.Tests.Loop;
+
+public sealed class FrameAllocationTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Create();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>The frame the game runs all the time must not feed the garbage collector.</summary>
+    [Fact]
+    public void A_steady_frame_with_1000_updating_behaviours_and_100_routines_allocates_nothing()
+    {
+        BusyScene.Build(behaviours: 1000, routines: 100);
+        _host.RunFrames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(720, Time.FrameCount);
+        Assert.True(BusyScene.Ticks > 1000L * 720);
+    }
+}
+
+/// <summary>The scene measured by the allocation test and the frame benchmark.</summary>
+public static class BusyScene
+{
+    public static long Ticks { get; private set; }
+
+    public static void Build(int behaviours, int routines)
+    {
+        Ticks = 0;
+        var root = new GameObject("Busy");
+        for (var i = 0; i < behaviours; i++)
+        {
+            var go = new GameObject("Worker");
+            go.Transform.SetParent(root.Transform, false);
+            var worker = go.AddComponent<Worker>();
+            if (i < routines)
+            {
+                worker.StartRoutine(i % 2 == 0 ? EveryFrame() : EveryTenthSecond());
+            }
+        }
+    }
+
+    private static IEnumerator EveryFrame()
+    {
+        while (true)
+        {
+            Ticks++;
+            yield return null;
+        }
+    }
+
+    private static IEnumerator EveryTenthSecond()
+    {
+        var wait = new WaitForSeconds(0.1f);
+        while (true)
+        {
+            Ticks++;
+            yield return wait;
+        }
+    }
+
+    private sealed class Worker : Behaviour
+    {
+        protected override void Update() => Ticks++;
+    }
+}
