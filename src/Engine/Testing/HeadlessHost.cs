@@ -13,10 +13,25 @@ public sealed class HeadlessHost : IDisposable
     private readonly SimulatedInput _input = new();
     private readonly SynchronizationContext? _outerContext;
 
+    private readonly string? _ownedDataRoot;
+
     private HeadlessHost(string? contentRoot, string? dataRoot)
     {
+        if (dataRoot is null)
+        {
+            // Never the player's real folder: a fresh one per host, removed when the host goes.
+            _ownedDataRoot = Path.Combine(Path.GetTempPath(), "tavrin-headless", Guid.NewGuid().ToString("N"));
+            dataRoot = _ownedDataRoot;
+        }
+
         ContentRoot = contentRoot;
         DataRoot = dataRoot;
+        Application.PersistentDataPath = dataRoot;
+        if (contentRoot is not null)
+        {
+            Resources.SetContentRoot(contentRoot);
+        }
+
         Clock = new SimulatedClock();
         Log = EngineLog.Capture();
         Host = new EngineHost(Clock) { InputSource = _input };
@@ -35,7 +50,8 @@ public sealed class HeadlessHost : IDisposable
 
     public string? ContentRoot { get; }
 
-    public string? DataRoot { get; }
+    /// <summary>The persistent data folder while this host lives: the given one or a fresh temporary one.</summary>
+    public string DataRoot { get; }
 
     /// <summary>Every log entry written while this host lived.</summary>
     public LogCapture Log { get; }
@@ -44,7 +60,10 @@ public sealed class HeadlessHost : IDisposable
 
     public SimulatedKeyboard Keyboard { get; }
 
-    /// <summary>Makes a new current host; the previous one stops being current.</summary>
+    /// <summary>
+    /// Makes a new current host; the previous one stops being current. The content root, when given,
+    /// becomes the resource catalogue's folder; the data root becomes the persistent data folder.
+    /// </summary>
     public static HeadlessHost Create(string? contentRoot = null, string? dataRoot = null) => new(contentRoot, dataRoot);
 
     /// <summary>Runs n frames of 1/60 s each, moving real time on by the same amount.</summary>
@@ -109,6 +128,20 @@ public sealed class HeadlessHost : IDisposable
 
         Host.Dispose();
         Log.Dispose();
+        if (_ownedDataRoot is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+                // a file still open elsewhere; the temporary folder is cleaned by the system later
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 }
 
