@@ -50,6 +50,11 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"could not open a window: {problem}; run with --headless to go without one");
+        }
+
         RaylibLog.Install(options.RaylibLogLevel);
         if (options.Resizable)
         {

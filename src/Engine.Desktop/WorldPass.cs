@@ -56,15 +56,24 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
             Raylib.BeginTextureMode(target);
         }
 
-        Clear(camera);
-        context.BeginWorld();
-        SetFrameUniforms(camera);
-        DrawRenderers(context, camera);
-        context.EndWorld();
+        try
+        {
+            Clear(camera);
+            context.BeginWorld();
+            SetFrameUniforms(camera);
+            DrawRenderers(context, camera);
+        }
+        finally
+        {
+            context.EndWorld();
+            if (postProcess)
+            {
+                Raylib.EndTextureMode();
+            }
+        }
 
         if (postProcess)
         {
-            Raylib.EndTextureMode();
             ApplyPost(context, grading, vignette);
         }
 

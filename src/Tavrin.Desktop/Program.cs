@@ -51,7 +51,20 @@ public static class Program
             return 0;
         }
 
-        using var window = DesktopWindow.Open();
-        return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Tavrin.Desktop: {e.Message}");
+            return 1;
+        }
+
+        using (window)
+        {
+            return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
+        }
     }
 }

@@ -73,6 +73,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData(":4077")]
+    public async Task Without_a_display_the_window_run_fails_with_a_message_instead_of_crashing(string display)
+    {
+        var run = await ProgramRunner.RunAsync(["--frames", "1"], new Dictionary<string, string> { ["DISPLAY"] = display });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not open a window", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("--headless", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--frames", "ten")]
     [InlineData("--colour")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "x.png")]
