@@ -72,6 +72,19 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
     }
 
+    [Fact]
+    public void The_build_puts_the_content_folder_next_to_the_program()
+    {
+        var content = Path.Combine(Path.GetDirectoryName(ProgramRunner.ProgramPath())!, "content");
+        var source = Path.Combine(ArchitectureTests.RepoRoot(), "content");
+
+        var expected = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(source, f)).Order().ToArray();
+        var copied = Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(content, f)).ToHashSet();
+
+        Assert.NotEmpty(expected);
+        Assert.All(expected, f => Assert.Contains(f, copied));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(":4077")]
