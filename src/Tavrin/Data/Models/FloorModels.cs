@@ -1,0 +1,311 @@
+using Ferrovane.GrantRewards;
+using R3;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Definitions;
+
+namespace Tavrin.Data.Models;
+
+/// <summary>One floor of an available dungeon as planned.</summary>
+public sealed class DungeonFloorModel
+{
+    public DungeonFloorModel(DungeonFloorDefinitionData floorDefinition, double basePowerLevel, double totalRows)
+    {
+        ArgumentNullException.ThrowIfNull(floorDefinition);
+        FloorDefinition = floorDefinition;
+        BasePowerLevel = basePowerLevel;
+        TotalRows = totalRows;
+    }
+
+    /// <summary>The enemy power level at the floor's first row.</summary>
+    public double BasePowerLevel { get; }
+
+    public DungeonFloorDefinitionData FloorDefinition { get; }
+
+    /// <summary>Map rows of the floor's chunks; 0 for a boss floor.</summary>
+    public double TotalRows { get; }
+
+    public int FloorID => FloorDefinition.FloorID;
+
+    public MapType MapType => FloorDefinition.MapType;
+
+    public string[] ChunkIDs => FloorDefinition.ChunkIDs ?? [];
+
+    public bool DungeonLastLevel => FloorDefinition.DungeonLastLevel;
+}
+
+/// <summary>The floor being played.</summary>
+public sealed class ActiveFloorModel
+{
+    /// <summary>A new floor; <paramref name="now"/> (UTC) defaults to the engine clock.</summary>
+    public ActiveFloorModel(DungeonFloorModel dungeonFloorModel, DateTime? now = null)
+    {
+        ArgumentNullException.ThrowIfNull(dungeonFloorModel);
+        DungeonFloorModel = dungeonFloorModel;
+        // a copy: the squad moves, the definition stays
+        CharacterPositions = [.. dungeonFloorModel.FloorDefinition.StartingCharacterRows ?? []];
+        InitialFloorLoadTime = now ?? ModelClock.UtcNow();
+    }
+
+    /// <summary>Restores an idle floor; the tiles and obstacles come rebuilt from the record by the caller.</summary>
+    public ActiveFloorModel(DungeonFloorModel dungeonFloorModel, ActiveFloorSaveData saveData, List<TileModel> tileModels, List<ObstacleModel> obstacleModels)
+    {
+        ArgumentNullException.ThrowIfNull(dungeonFloorModel);
+        ArgumentNullException.ThrowIfNull(saveData);
+        ArgumentNullException.ThrowIfNull(tileModels);
+        ArgumentNullException.ThrowIfNull(obstacleModels);
+        DungeonFloorModel = dungeonFloorModel;
+        CharacterPositions = [.. saveData.CharacterPositions ?? []];
+        LastRowLoaded = saveData.LastRowLoaded;
+        MapChunksIndex = saveData.MapChunksIndex;
+        InitialFloorLoadTime = saveData.InitialFloorLoadTime;
+        HasBossAvailableBeenTriggered = saveData.HasBossAvailableBeenTriggered;
+        AbilityUsedCount = saveData.AbilityUsedCount;
+        TileModels = tileModels;
+        ObstacleModels = obstacleModels;
+    }
+
+    public DungeonFloorModel DungeonFloorModel { get; }
+
+    /// <summary>Stamped by the game manager right before it writes the idle floor's record.</summary>
+    public DateTime LastTimeSaved { get; set; } = DateTime.MinValue;
+
+    /// <summary>Index of the next chunk to load.</summary>
+    public int MapChunksIndex { get; set; }
+
+    public List<TileModel> TileModels { get; set; } = [];
+
+    public List<ObstacleModel> ObstacleModels { get; set; } = [];
+
+    /// <summary>Each hero's row, in squad order.</summary>
+    public List<int> CharacterPositions { get; set; }
+
+    public DateTime InitialFloorLoadTime { get; set; }
+
+    public bool HasBossAvailableBeenTriggered { get; set; }
+
+    public DateTime FloorBossAvailableTime { get; set; } = DateTime.MinValue;
+
+    public int AbilityUsedCount { get; set; }
+
+    public int LastRowLoaded { get; set; }
+
+    /// <summary>A hero-health reward was granted on this floor; not saved.</summary>
+    public bool HealingEnemiesSlain { get; set; }
+
+    /// <summary>Progress through the floor, 0 to 1; not saved.</summary>
+    public ReactiveProperty<float> LevelProgress { get; } = new(0f);
+
+    public DungeonFloorDefinitionData FloorDefinition => DungeonFloorModel.FloorDefinition;
+
+    public int FloorID => DungeonFloorModel.FloorID;
+
+    public MapType MapType => DungeonFloorModel.MapType;
+
+    /// <summary>Destroyed obstacles (health 0 or less) are left out, so they stay destroyed after a restore.</summary>
+    public ActiveFloorSaveData ToSaveData()
+    {
+        var record = new ActiveFloorSaveData
+        {
+            FloorID = FloorID,
+            LastTimeSaved = LastTimeSaved,
+            LastRowLoaded = LastRowLoaded,
+            MapChunksIndex = MapChunksIndex,
+            TileSaveDatas = new List<TileSaveData>(TileModels.Count),
+            ObstacleSaveDatas = [],
+            CharacterPositions = [.. CharacterPositions],
+            InitialFloorLoadTime = InitialFloorLoadTime,
+            HasBossAvailableBeenTriggered = HasBossAvailableBeenTriggered,
+            FloorBossAvailableTime = FloorBossAvailableTime,
+            AbilityUsedCount = AbilityUsedCount,
+            IsFloorBossDefeated = false,
+        };
+        foreach (TileModel tile in TileModels)
+        {
+            record.TileSaveDatas.Add(tile.ToSaveData());
+        }
+        foreach (ObstacleModel obstacle in ObstacleModels)
+        {
+            if (obstacle.CurrentHealth.Value > 0)
+            {
+                record.ObstacleSaveDatas.Add(obstacle.ToSaveData());
+            }
+        }
+        return record;
+    }
+}
+
+/// <summary>One cell of the five-column grid.</summary>
+public sealed class TileModel
+{
+    public TileModel(TileData tileData, string id, int rowID, int columnID, string selectedTemplateName)
+    {
+        ArgumentNullException.ThrowIfNull(tileData);
+        ArgumentNullException.ThrowIfNull(id);
+        BaseData = tileData;
+        ID = id;
+        RowID = rowID;
+        ColumnID = columnID;
+        TileDefinitionID = tileData.TileID ?? string.Empty;
+        SelectedTemplateName = selectedTemplateName ?? string.Empty;
+    }
+
+    /// <summary>Restores a tile; <paramref name="tileData"/> is the definition the record's <see cref="TileSaveData.TileDefinitionID"/> names.</summary>
+    public TileModel(TileData tileData, TileSaveData saveData)
+        : this(
+            tileData,
+            (saveData ?? throw new ArgumentNullException(nameof(saveData))).ID ?? string.Empty,
+            saveData.RowID,
+            saveData.ColumnID,
+            saveData.SelectedTemplateName ?? string.Empty)
+    {
+    }
+
+    public TileData BaseData { get; }
+
+    /// <summary>The obstacle standing on the tile (its anchor or any footprint cell); kept by the tile map, not saved.</summary>
+    public ObstacleModel? Obstacle { get; set; }
+
+    /// <summary>Row and column joined by "_", as 12_3.</summary>
+    public string ID { get; }
+
+    public int RowID { get; }
+
+    /// <summary>0 to 4.</summary>
+    public int ColumnID { get; }
+
+    public string TileDefinitionID { get; }
+
+    public string SelectedTemplateName { get; }
+
+    public TileSaveData ToSaveData() => new()
+    {
+        ID = ID,
+        TileDefinitionID = TileDefinitionID,
+        RowID = RowID,
+        ColumnID = ColumnID,
+        SelectedTemplateName = SelectedTemplateName,
+    };
+}
+
+/// <summary>What stands on a tile: rock, chest, special item, monster or boss.</summary>
+public sealed class ObstacleModel
+{
+    /// <summary>The tag every obstacle carries, so a filter of just this matches them all.</summary>
+    public const string AnyTag = "Any";
+
+    public ObstacleModel(ObstacleData obstacleData, string id, string parentTileID, double health, string selectedTemplateName, IReadOnlyList<string> contextTags)
+    {
+        ArgumentNullException.ThrowIfNull(obstacleData);
+        ArgumentNullException.ThrowIfNull(id);
+        ArgumentNullException.ThrowIfNull(contextTags);
+        BaseData = obstacleData;
+        ID = id;
+        ParentTileID = parentTileID ?? string.Empty;
+        CurrentHealth = new ReactiveProperty<double>(health);
+        ObstacleDefinitionID = obstacleData.ObstacleID ?? string.Empty;
+        SelectedTemplateName = selectedTemplateName ?? string.Empty;
+        ObstacleTags = BuildObstacleStringArray(obstacleData, contextTags);
+    }
+
+    /// <summary>Restores an obstacle; <paramref name="obstacleData"/> is the definition the record's id names.</summary>
+    public ObstacleModel(ObstacleData obstacleData, ObstacleSaveData saveData, IReadOnlyList<string> contextTags)
+        : this(
+            obstacleData,
+            (saveData ?? throw new ArgumentNullException(nameof(saveData))).ID ?? string.Empty,
+            saveData.ParentTileID ?? string.Empty,
+            saveData.CurrentHealth,
+            saveData.SelectedTemplateName ?? string.Empty,
+            contextTags)
+    {
+    }
+
+    public ObstacleData BaseData { get; }
+
+    /// <summary>Definition id, anchor row and anchor column joined by "_"; unique on the floor.</summary>
+    public string ID { get; }
+
+    /// <summary>The anchor tile's id.</summary>
+    public string ParentTileID { get; }
+
+    /// <summary>0 or less is destroyed.</summary>
+    public ReactiveProperty<double> CurrentHealth { get; }
+
+    public string ObstacleDefinitionID { get; }
+
+    public string SelectedTemplateName { get; }
+
+    /// <summary>The definition's tags, then the context tags, then "Any"; duplicates kept.</summary>
+    public string[] ObstacleTags { get; }
+
+    /// <summary>The tiles the footprint covers, anchor first; filled by the tile map, not saved.</summary>
+    public List<TileModel> OccupiedTiles { get; } = [];
+
+    /// <summary>The tutorial holds this obstacle still; not saved.</summary>
+    public bool IsTutorialPaused { get; set; }
+
+    public ObstacleType Type => BaseData.Type;
+
+    public string? ObstacleNameID => BaseData.ObstacleNameData;
+
+    public string ObstacleID => BaseData.ObstacleID ?? string.Empty;
+
+    public bool RollOnce => BaseData.RollOnce;
+
+    public double ObjectBaseLevel => BaseData.ObjectBaseLevel;
+
+    public double Attack => BaseData.Attack;
+
+    public double MaxHealth => BaseData.MaxHealth;
+
+    public RewardData[] RewardDatas => BaseData.RewardDatas ?? [];
+
+    public string FootPrint => BaseData.FootPrint ?? "P";
+
+    public ThemeTemplateData[] ThemeData => BaseData.ThemeData ?? [];
+
+    public string ObstacleEffectType => BaseData.EffectType ?? string.Empty;
+
+    public float ObstacleEffectQty => BaseData.EffectQty;
+
+    public float ObstacleEffectTimer => BaseData.EffectTimer;
+
+    /// <summary>The number of occupied tiles on the first occupied tile's row.</summary>
+    public int CalculateWidthInTiles()
+    {
+        if (OccupiedTiles.Count == 0)
+        {
+            return 0;
+        }
+        int row = OccupiedTiles[0].RowID;
+        int width = 0;
+        foreach (TileModel tile in OccupiedTiles)
+        {
+            if (tile.RowID == row)
+            {
+                width++;
+            }
+        }
+        return width;
+    }
+
+    public ObstacleSaveData ToSaveData() => new()
+    {
+        ID = ID,
+        ParentTileID = ParentTileID,
+        CurrentHealth = CurrentHealth.Value,
+        ObstacleDefinitionID = ObstacleDefinitionID,
+        SelectedTemplateName = SelectedTemplateName,
+    };
+
+    private static string[] BuildObstacleStringArray(ObstacleData obstacleData, IReadOnlyList<string> contextTags)
+    {
+        var tags = new List<string>();
+        if (obstacleData.ObstacleTags is not null)
+        {
+            tags.AddRange(obstacleData.ObstacleTags);
+        }
+        tags.AddRange(contextTags);
+        tags.Add(AnyTag);
+        return [.. tags];
+    }
+}
