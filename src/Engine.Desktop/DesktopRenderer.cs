@@ -15,7 +15,8 @@ public sealed class DesktopRenderer : IRenderHook, IDisposable
     public DesktopRenderer()
     {
         World = new WorldPass();
-        Passes = [World];
+        Canvas = new CanvasPass();
+        Passes = [World, Canvas];
         context.Textures = Textures;
     }
 
@@ -23,6 +24,9 @@ public sealed class DesktopRenderer : IRenderHook, IDisposable
     public List<IDesktopDrawPass> Passes { get; }
 
     public WorldPass World { get; }
+
+    /// <summary>The canvases, drawn over the world.</summary>
+    public CanvasPass Canvas { get; }
 
     /// <summary>Engine textures uploaded for drawing; shared by every pass.</summary>
     public TextureCache Textures { get; } = new();

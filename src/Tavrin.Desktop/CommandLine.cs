@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tavrin.Desktop;
 
 /// <summary>What the program was asked to do on its command line.</summary>
-internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless);
+internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless, bool Gallery = false);
 
 /// <summary>Either the options, or the reason the command line was refused.</summary>
 internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
@@ -13,13 +13,14 @@ internal readonly record struct ParseResult(CommandLineOptions? Options, string?
 
 internal static class CommandLine
 {
-    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless]";
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery]";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         int? frames = null;
         string? screenshot = null;
         var headless = false;
+        var gallery = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -44,6 +45,14 @@ internal static class CommandLine
                     }
 
                     headless = true;
+                    break;
+                case "--gallery":
+                    if (inlineValue != null)
+                    {
+                        return Fail("--gallery takes no value");
+                    }
+
+                    gallery = true;
                     break;
                 case "--frames":
                 {
@@ -103,7 +112,7 @@ internal static class CommandLine
             return Fail("--headless needs --frames N");
         }
 
-        return new ParseResult(new CommandLineOptions(frames, screenshot, headless), null, false);
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery), null, false);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)

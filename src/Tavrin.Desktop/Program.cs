@@ -38,7 +38,16 @@ public static class Program
     private static int Run(CommandLineOptions options)
     {
         using var host = new EngineHost();
-        PreviewScene.Build();
+        if (options.Gallery)
+        {
+            // the canvas test fixture instead of the preview scene
+            Engine.Desktop.Gallery.UIGallery.Build();
+            Engine.Desktop.Gallery.GalleryFrameStats.Attach(host);
+        }
+        else
+        {
+            PreviewScene.Build();
+        }
 
         if (options.Headless)
         {

@@ -105,7 +105,34 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public override object? MainTexture => layout.Atlas;
 
-    private FontSet? ActiveFont => font ?? defaultFont;
+    private static bool defaultFontTried;
+
+    /// <summary>The label's font, else the default one, loaded from the shipped fonts on first use.</summary>
+    private FontSet? ActiveFont
+    {
+        get
+        {
+            if (font != null || defaultFont != null)
+            {
+                return font ?? defaultFont;
+            }
+
+            if (!defaultFontTried)
+            {
+                defaultFontTried = true;
+                try
+                {
+                    defaultFont = DefaultFonts.Load();
+                }
+                catch (InvalidOperationException e)
+                {
+                    Debug.LogError($"no default font for labels: {e.Message}");
+                }
+            }
+
+            return defaultFont;
+        }
+    }
 
     private float Scale => Canvas is { } c ? c.RootCanvas.ScaleFactor : 1;
 

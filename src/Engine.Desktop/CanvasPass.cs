@@ -1,0 +1,255 @@
+using System.Numerics;
+using Engine.Text;
+using Engine.UI;
+using Raylib_cs;
+using RenderTexture = Engine.UI.RenderTexture;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the canvases after the world: batches in sort order, each graphic's mesh as textured triangles through
+/// rlgl, clipped by its clip rectangle (already intersected down the mask stack, since Raylib's scissor does not
+/// nest). Glyph atlases are uploaded again when their version changes; render textures are drawn into first and
+/// sampled unflipped, as GL keeps them bottom-up.
+/// </summary>
+public sealed class CanvasPass : IDesktopDrawPass, IDisposable
+{
+    private readonly Dictionary<GlyphAtlas, AtlasEntry> atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private byte[] rgba = [];
+
+    /// <summary>Graphics drawn last frame; for tests and the frame-time report.</summary>
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw(DesktopDrawContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        RenderTargets();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var screen = UISystem.ScreenSize;
+        float pixelScale = context.Width / screen.X;
+        bool scissorOn = false;
+        Rect current = default;
+        int drawn = 0;
+        try
+        {
+            for (int b = 0; b < UISystem.BatchCount; b++)
+            {
+                var batch = UISystem.GetBatch(b);
+                for (int i = 0; i < batch.Length; i++)
+                {
+                    ref readonly var it = ref batch[i];
+                    if (it.Culled || it.Tint.A <= 0 || !EngineObject.IsAlive(it.Graphic) || it.Graphic.Mesh.IndexCount == 0)
+                    {
+                        continue;
+                    }
+
+                    if (it.Clipped != scissorOn || (it.Clipped && !SameRect(it.ClipRect, current)))
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        if (it.Clipped)
+                        {
+                            // scissor counts from the framebuffer's bottom-left, as the clip rectangle does
+                            var c = it.ClipRect;
+                            Rlgl.EnableScissorTest();
+                            Rlgl.Scissor(
+                                (int)MathF.Floor(c.X * pixelScale),
+                                (int)MathF.Floor(c.Y * pixelScale),
+                                (int)MathF.Ceiling(c.Width * pixelScale),
+                                (int)MathF.Ceiling(c.Height * pixelScale));
+                            current = c;
+                        }
+                        else
+                        {
+                            Rlgl.DisableScissorTest();
+                        }
+
+                        scissorOn = it.Clipped;
+                    }
+
+                    DrawGraphic(context, it, screen.Y);
+                    drawn++;
+                }
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        GraphicsDrawn = drawn;
+    }
+
+    private static bool SameRect(Rect a, Rect b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private void DrawGraphic(DesktopDrawContext context, in UIDrawItem it, float screenHeight)
+    {
+        var mesh = it.Graphic.Mesh;
+        bool flipV = true;
+        uint texture;
+        switch (it.Graphic.MainTexture)
+        {
+            case Engine.Texture2D t:
+                texture = context.Textures.Get(t).Id;
+                break;
+            case GlyphAtlas atlas:
+                texture = Atlas(atlas);
+                break;
+            case RenderTexture rt:
+                texture = Target(rt).Texture.Id;
+                flipV = false;
+                break;
+            default:
+                texture = Rlgl.GetTextureIdDefault();
+                break;
+        }
+
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        var m = it.LocalToScreen;
+        var tint = it.Tint;
+        // rlgl keeps a texture only for quads (starting triangles resets it), so each triangle goes as a quad
+        // whose last corner repeats its third
+        Rlgl.CheckRenderBatchLimit(idx.Length / 3 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k + 2 < idx.Length; k += 3)
+        {
+            Emit(verts[idx[k]], m, tint, flipV, screenHeight);
+            Emit(verts[idx[k + 1]], m, tint, flipV, screenHeight);
+            Emit(verts[idx[k + 2]], m, tint, flipV, screenHeight);
+            Emit(verts[idx[k + 2]], m, tint, flipV, screenHeight);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in UIVertex v, in Matrix4x4 m, Color tint, bool flipV, float screenHeight)
+    {
+        var p = Vector3.Transform(v.Position, m);
+        var c = v.Color;
+        Rlgl.Color4ub(Mul(c.R, tint.R), Mul(c.G, tint.G), Mul(c.B, tint.B), Mul(c.A, tint.A));
+        Rlgl.TexCoord2f(v.Uv0.X, flipV ? 1 - v.Uv0.Y : v.Uv0.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    private static byte Mul(byte b, float f) => (byte)Math.Clamp((int)MathF.Round(b * f), 0, 255);
+
+    private unsafe uint Atlas(GlyphAtlas atlas)
+    {
+        if (atlases.TryGetValue(atlas, out var e) && e.Version == atlas.Version && e.Texture.Width == atlas.Width && e.Texture.Height == atlas.Height)
+        {
+            return e.Texture.Id;
+        }
+
+        int bytes = atlas.Width * atlas.Height * 4;
+        if (rgba.Length < bytes)
+        {
+            rgba = new byte[bytes];
+        }
+
+        atlas.CopyToRgba(rgba);
+        if (e != null && e.Texture.Width == atlas.Width && e.Texture.Height == atlas.Height)
+        {
+            fixed (byte* data = rgba)
+            {
+                Raylib.UpdateTexture(e.Texture, data);
+            }
+        }
+        else
+        {
+            if (e != null)
+            {
+                Raylib.UnloadTexture(e.Texture);
+            }
+
+            uint id;
+            fixed (byte* data = rgba)
+            {
+                id = Rlgl.LoadTexture(data, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+
+            var tex = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            e = new AtlasEntry { Texture = tex };
+            atlases[atlas] = e;
+        }
+
+        e.Version = atlas.Version;
+        atlas.MarkClean();
+        return e.Texture.Id;
+    }
+
+    private RenderTexture2D Target(RenderTexture rt)
+    {
+        if (!targets.TryGetValue(rt, out var target))
+        {
+            target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            targets[rt] = target;
+        }
+
+        return target;
+    }
+
+    /// <summary>Lets the render textures that raw images show draw into their targets first.</summary>
+    private void RenderTargets()
+    {
+        for (int b = 0; b < UISystem.BatchCount; b++)
+        {
+            var batch = UISystem.GetBatch(b);
+            for (int i = 0; i < batch.Length; i++)
+            {
+                if (batch[i].Graphic.MainTexture is RenderTexture { Draw: { } draw } rt && !batch[i].Culled)
+                {
+                    var target = Target(rt);
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.BeginTextureMode(target);
+                    try
+                    {
+                        draw();
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e);
+                    }
+                    finally
+                    {
+                        Raylib.EndTextureMode();
+                    }
+
+                    rt.Version++;
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in atlases.Values)
+        {
+            Raylib.UnloadTexture(e.Texture);
+        }
+
+        foreach (var t in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(t);
+        }
+
+        atlases.Clear();
+        targets.Clear();
+    }
+
+    private sealed class AtlasEntry
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Version = -1;
+    }
+}
