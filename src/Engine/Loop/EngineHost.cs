@@ -126,8 +126,8 @@ public sealed class EngineHost : IDisposable
             Tickers.Run(FrameSlot.Animation);
             Behaviours.RunLateUpdates();
             Tickers.Run(FrameSlot.Layout);
-            Render();
             Tickers.Run(FrameSlot.Render);
+            Render();
             Routines.TickEndOfFrame();
             Tickers.Run(FrameSlot.EndOfFrame);
             Behaviours.RunDestroys();

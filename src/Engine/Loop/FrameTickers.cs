@@ -9,7 +9,7 @@ public enum FrameSlot
     /// <summary>After LateUpdate: layout, then the pointer event system.</summary>
     Layout = 1,
 
-    /// <summary>The drawing slot, after the host's renderer hook.</summary>
+    /// <summary>The drawing slot, just before the host's renderer hook draws: last chance to prepare what is drawn.</summary>
     Render = 2,
 
     /// <summary>After end-of-frame routines, before deferred destruction.</summary>

@@ -101,7 +101,7 @@ public sealed class FrameTimeTests : IDisposable
         log.Clear();
         _host.RunFrames(1);
 
-        Assert.Equal(["Update", "Animation", "LateUpdate", "first Layout", "Layout", "render", "Render", "EndOfFrame"], log);
+        Assert.Equal(["Update", "Animation", "LateUpdate", "first Layout", "Layout", "Render", "render", "EndOfFrame"], log);
 
         _host.Host.Tickers.Remove(FrameSlot.Render, ticker);
         log.Clear();
