@@ -1,3 +1,5 @@
+using System.Text.Json;
+using CsCheck;
 using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
@@ -272,6 +274,36 @@ public class QVLoggerTests : LoggerTestBase
         Assert.NotSame(before, QVLogger.GetLogger("Kept"));
         Assert.Equal(LogLevel.None, QVLogger.GetLogger("Kept").CurrentLevel);
         Assert.Equal([new("Version", "2")], QVLogger.CommonProperties);
+    }
+
+    [Fact]
+    public void Structured_calls_and_engine_reports_give_parsable_json_for_any_text()
+    {
+        InitializeWith(("*", LogLevel.Trace), (OwnName, LogLevel.Info));
+        var publisher = new RecordingPublisher();
+        QVLogger.AddPublisher(publisher);
+        var anyChar = Gen.Frequency((2, Gen.Char), (1, Gen.Char["\"\\\r\n\t\u0000\u001f\ud800{}=."]));
+        var text = anyChar.Array[0, 16].Select(a => new string(a));
+
+        // One thread: the logger and the recording publisher are shared.
+        Gen.Select(text, text, text, text).Sample((name, argName, argValue, stack) =>
+        {
+            publisher.Entries.Clear();
+            QVLogger.SetCommonProperty(argName, argValue);
+            QVLogger.GetLogger(name).Warning("Granted {" + argName + "} to {who}", (argName, argValue), ("who", name));
+            QVLogger.HandleEngineException(argValue, stack, Engine.LogType.Exception);
+
+            Assert.Equal(2, publisher.Entries.Count);
+            foreach (var entry in publisher.Entries)
+            {
+                using var doc = JsonDocument.Parse(entry.ToJson());
+                Assert.Equal(JsonValueKind.Array, doc.RootElement.GetProperty("StackTrace").ValueKind);
+            }
+
+            using var call = JsonDocument.Parse(publisher.Entries[0].ToJson());
+            Assert.Equal(2, call.RootElement.GetProperty("Args").GetArrayLength());
+            Assert.Equal("Warning", call.RootElement.GetProperty("Level").GetString());
+        }, threads: 1);
     }
 
     [Fact]
