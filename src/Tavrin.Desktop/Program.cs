@@ -72,6 +72,7 @@ public static class Program
         }
 
         using (window)
+        using (DesktopPresentation.Install(window.Renderer))
         {
             return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
         }

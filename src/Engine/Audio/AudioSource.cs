@@ -80,7 +80,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>The volume the output should use now: volume, mute and the listener's volume.</summary>
     public float EffectiveVolume => Mute ? 0f : volume * AudioListener.Volume;
 
-    internal bool IsMainPlaying { get; private set; }
+    /// <summary>The clip itself is playing (one-shots aside).</summary>
+    public bool IsMainPlaying { get; private set; }
 
     internal bool HasSound => IsMainPlaying || oneShots.Count > 0;
 

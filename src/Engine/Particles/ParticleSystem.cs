@@ -59,6 +59,21 @@ public sealed class ParticleSystem : Behaviour
 
     public bool IsPlaying => simulator.IsPlaying;
 
+    /// <summary>Fills <paramref name="results"/> with the active systems of the current host, in the order they were activated.</summary>
+    public static void GetActiveSystems(List<ParticleSystem> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        IReadOnlyList<ParticleSystem?> active = ParticleSystemRunner.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (active[i] is { IsDestroyed: false } system)
+            {
+                results.Add(system);
+            }
+        }
+    }
+
     public bool IsEmitting => simulator.IsEmitting;
 
     public bool IsPaused => simulator.IsPaused;
