@@ -181,6 +181,40 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(failing);
     }
 
+    [Fact]
+    public void Behaviours_added_and_removed_during_Update_take_effect_safely()
+    {
+        var killer = new GameObject("Killer").AddComponent<Spawner>();
+        var victim = new GameObject("Victim").AddComponent<Recorder>();
+        var survivor = new GameObject("Survivor").AddComponent<Recorder>();
+        killer.Victim = victim;
+        _host.RunFrames(1);
+        Recorder.Journal.Clear();
+
+        _host.RunFrames(1);
+        // The victim is gone before its turn; the spawned one waits for its Start in the next frame.
+        Assert.Equal(["Victim.OnDisable", "Victim.OnDestroy", "Spawned.Awake", "Spawned.OnEnable", "Survivor.Update", "Survivor.LateUpdate"], Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        _host.RunFrames(1);
+        Assert.Equal(["Spawned.Start", "Survivor.Update", "Spawned.Update", "Survivor.LateUpdate", "Spawned.LateUpdate"], Recorder.Journal);
+        Assert.Equal(3, survivor.Updates);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Recorder? Victim { get; set; }
+
+        protected override void Update()
+        {
+            if (Victim is not null && Time.FrameCount == 2)
+            {
+                DestroyImmediate(Victim.GameObject);
+                new GameObject("Spawned").AddComponent<Recorder>();
+            }
+        }
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
