@@ -25,6 +25,7 @@ public static partial class Resources
         Loaders[".json"] = static (path, data) => new JsonAsset(path, data);
         RegisterImageLoaders();
         Loaders[".wav"] = static (path, data) => WavDecoder.Decode(path, data);
+        Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
         Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
         Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
     }
