@@ -38,6 +38,10 @@ public static class Program
     private static int Run(CommandLineOptions options)
     {
         using var host = new EngineHost();
+        // the logger's start-up hook: before the first scene, once the host and folders exist
+        Ferrovane.Logger.EngineBridge.EngineInitialize();
+        // device preferences are written without saving; quitting must not lose them
+        host.Quitting += DevicePrefs.Save;
         if (options.Gallery)
         {
             // the canvas test fixture instead of the preview scene
