@@ -19,10 +19,6 @@ public static class TweenSettings
         where T : Tween
     {
         CheckNotStarted(tween);
-        if (tween.Parent != null && loops < 0)
-        {
-            throw new InvalidOperationException("A tween with endless loops cannot be nested in a sequence.");
-        }
 
         tween.Loops = loops < 0 ? -1 : Math.Max(1, loops);
         tween.LoopType = loopType;
@@ -124,6 +120,11 @@ public static class TweenSettings
         if (tween.HasStarted)
         {
             throw new InvalidOperationException("The timing of a tween cannot change once it has started.");
+        }
+
+        if (tween.Parent != null)
+        {
+            throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence: the sequence has laid out its time line.");
         }
     }
 }

@@ -255,6 +255,8 @@ public sealed class TweenTests
         Tweener<float> tween = Linear(box, 1f, 1f);
         Sequence sequence = Tweener.Sequence().Append(tween);
         Assert.Throws<InvalidOperationException>(() => Tweener.Sequence().Append(tween));
+        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
+        Assert.Throws<InvalidOperationException>(() => Tweener.Sequence().Append(Linear(box, 1f, 1f).SetLoops(-1)));
         Step(0.1f);
         Assert.Throws<InvalidOperationException>(() => sequence.Append(Linear(box, 2f, 1f)));
     }
