@@ -53,8 +53,12 @@ public sealed class EventSystem : Behaviour
         base.OnDisable();
     }
 
+    /// <summary>Whether the last <see cref="Process"/> called any handler.</summary>
+    internal bool Dispatched { get; private set; }
+
     internal void Process()
     {
+        Dispatched = false;
         var pos = Input.PointerPosition;
         pointer.Delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
         lastPosition = pos;
@@ -284,6 +288,8 @@ public sealed class EventSystem : Behaviour
         {
             return null;
         }
+
+        Dispatched = true;
 
         // a fresh list per call: handlers may raise further events that reuse the scratch list
         var comps = RentList();

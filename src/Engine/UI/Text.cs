@@ -26,6 +26,7 @@ public class Text : MaskableGraphic, ILayoutElement
 
     private readonly TextLayout layout;
     private readonly TextLayout measure;
+    private readonly TextLayout measureHeight;
     private string content = "";
     private FontSet? font;
     private float fontSize = 14;
@@ -51,6 +52,7 @@ public class Text : MaskableGraphic, ILayoutElement
     {
         layout = new TextLayout(engine);
         measure = new TextLayout(engine);
+        measureHeight = new TextLayout(engine);
     }
 
     /// <summary>The font every label uses when it is given none.</summary>
@@ -286,9 +288,7 @@ public class Text : MaskableGraphic, ILayoutElement
             }
 
             float scale = Scale;
-            var r = GetPixelAdjustedRect();
             measure.Update(content, Settings(fontSize, scale, false, new Rect(0, 0, 0, 0)));
-            _ = r;
             return MathF.Ceiling(measure.PreferredWidth) / scale;
         }
     }
@@ -309,8 +309,9 @@ public class Text : MaskableGraphic, ILayoutElement
 
             float scale = Scale;
             var r = GetPixelAdjustedRect();
-            measure.Update(content, Settings(fontSize, scale, true, new Rect(0, 0, r.Width, 0)));
-            return MathF.Ceiling(measure.Height) / scale;
+            // a layout of its own: width and height are asked for in turns, and each keeps its cache
+            measureHeight.Update(content, Settings(fontSize, scale, true, new Rect(0, 0, r.Width, 0)));
+            return MathF.Ceiling(measureHeight.Height) / scale;
         }
     }
 

@@ -128,6 +128,15 @@ public static class UISystem
     /// <summary>Runs the canvas part of a frame; the host calls it in the layout slot.</summary>
     public static void Tick()
     {
+        // fades first, so this frame's draw list carries this frame's tint
+        for (int i = Tinting.Count - 1; i >= 0; i--)
+        {
+            if (!EngineObject.IsAlive(Tinting[i]) || !Tinting[i].StepTint())
+            {
+                Tinting.RemoveAt(i);
+            }
+        }
+
         var screen = ScreenSize;
         for (int i = 0; i < Canvases.Count; i++)
         {
@@ -157,22 +166,19 @@ public static class UISystem
         if (EventSystem.Current is { } es && es.IsActiveAndEnabled)
         {
             es.Process();
-            if (LayoutRebuilder.HasDirty || DirtyGraphics.Count > 0)
+            bool stale = LayoutRebuilder.HasDirty || DirtyGraphics.Count > 0;
+            if (stale)
             {
                 RebuildLayoutAndMeshes();
             }
 
             // handlers may have moved, shown or hidden things
-            BuildDrawList();
-        }
-
-        for (int i = Tinting.Count - 1; i >= 0; i--)
-        {
-            if (!EngineObject.IsAlive(Tinting[i]) || !Tinting[i].StepTint())
+            if (stale || es.Dispatched)
             {
-                Tinting.RemoveAt(i);
+                BuildDrawList();
             }
         }
+
     }
 
     /// <summary>Lays out and re-meshes whatever is stale right now (also usable from tests and tools).</summary>
