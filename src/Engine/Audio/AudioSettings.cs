@@ -61,7 +61,7 @@ public static class AudioSettings
     }
 }
 
-/// <summary>The listener: a master volume and a pause for every source. One per scene, optional.</summary>
+/// <summary>The listener: a master volume over every source. One per scene, optional.</summary>
 public sealed class AudioListener : Behaviour
 {
     private static float s_volume = 1f;
@@ -72,7 +72,4 @@ public sealed class AudioListener : Behaviour
         get => s_volume;
         set => s_volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
-
-    /// <summary>While set, no source advances or sounds.</summary>
-    public static bool Pause { get; set; }
 }

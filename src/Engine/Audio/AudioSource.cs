@@ -165,7 +165,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Moves play on by <paramref name="delta"/> seconds of real time; false once nothing sounds.</summary>
     internal bool Advance(float delta)
     {
-        if (IsPaused || AudioListener.Pause)
+        if (IsPaused)
         {
             return true;
         }

@@ -142,9 +142,15 @@ public sealed class Sequence : Tween
                 {
                     float start = child.SequenceStart;
                     float end = start + child.NestedDuration;
+                    float begin = start + child.Delay;
                     if (start > current && start < next)
                     {
                         next = start;
+                    }
+
+                    if (begin > current && begin < next)
+                    {
+                        next = begin;
                     }
 
                     if (end > current && end < next)
@@ -170,9 +176,15 @@ public sealed class Sequence : Tween
                 {
                     float start = child.SequenceStart;
                     float end = start + child.NestedDuration;
+                    float begin = start + child.Delay;
                     if (start < current && start > next)
                     {
                         next = start;
+                    }
+
+                    if (begin < current && begin > next)
+                    {
+                        next = begin;
                     }
 
                     if (end < current && end > next)

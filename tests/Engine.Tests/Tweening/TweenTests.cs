@@ -227,6 +227,20 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Delayed_step_in_a_sequence_reads_its_start_after_the_step_before_it_ended()
+    {
+        var box = new Box();
+        Tweener.Sequence()
+            .Append(Linear(box, 5f, 2f))
+            .Insert(0.5f, Linear(box, 9f, 1f).SetDelay(0.5f));
+
+        // The second step begins at 1 s, when the first stands at 2.5.
+        Step(1.5f);
+
+        Assert.Equal(5.75f, box.Value, 3);
+    }
+
+    [Fact]
     public void Looping_sequence_replays_callbacks_each_loop_and_yoyo_runs_back()
     {
         var box = new Box();
