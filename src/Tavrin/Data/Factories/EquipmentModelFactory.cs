@@ -1,0 +1,125 @@
+using Ferrovane.Logger;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+
+namespace Tavrin.Data.Factories;
+
+/// <summary>Items and effects from definitions and save records. Lookups take the first definition of exactly that id.</summary>
+public sealed class EquipmentModelFactory
+{
+    private readonly QVLogger logger = QVLogger.GetLogger<EquipmentModelFactory>();
+    private readonly IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions;
+    private readonly IReadOnlyList<GearData> gearDefinitions;
+
+    public EquipmentModelFactory(IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions, IReadOnlyList<GearData> gearDefinitions)
+    {
+        ArgumentNullException.ThrowIfNull(effectDefinitions);
+        ArgumentNullException.ThrowIfNull(gearDefinitions);
+        this.effectDefinitions = effectDefinitions;
+        this.gearDefinitions = gearDefinitions;
+    }
+
+    /// <exception cref="MissingDefinitionException">No effect definition has that id.</exception>
+    public EquipmentEffectModel GenerateEquipmentEffectModel(string effectID, double level) =>
+        new(FindEffect(effectID) ?? throw new MissingDefinitionException("effect", effectID), level);
+
+    /// <exception cref="MissingDefinitionException">No gear definition has that id.</exception>
+    public EquipmentModel GenerateEquipmentModel(
+        EquipmentSlotType equipmentSlotType,
+        EquipmentRarity equipmentRarity,
+        IEnumerable<EquipmentEffectModel> equipmentEffectModels,
+        string gearID,
+        int startLevel) =>
+        new(equipmentSlotType, equipmentRarity, equipmentEffectModels, FindGear(gearID) ?? throw new MissingDefinitionException("gear", gearID), startLevel);
+
+    /// <summary>
+    /// An item from its record: one effect per saved effect in saved order. An effect the balance no
+    /// longer has is dropped from the item; an item whose gear is gone is skipped (null). Both are
+    /// logged and noted in <paramref name="skipped"/>.
+    /// </summary>
+    public EquipmentModel? GenerateEquipmentModel(EquipmentModelSaveData saveData, SkippedSaveEntries? skipped = null)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        GearData? gear = FindGear(saveData.GearID);
+        if (gear is null)
+        {
+            Skip(skipped, $"item of gear [{saveData.GearID}] in slot {saveData.EquipmentSlotType}: no such gear");
+            return null;
+        }
+        var effects = new List<EquipmentEffectModel>();
+        foreach (EquipmentEffectModelSaveData? effect in saveData.EquipmentEffects ?? [])
+        {
+            if (effect is null)
+            {
+                continue;
+            }
+            EquipmentEffectDefinitionData? definition = FindEffect(effect.ID);
+            if (definition is null)
+            {
+                Skip(skipped, $"effect [{effect.ID}] of gear [{saveData.GearID}]: no such effect");
+                continue;
+            }
+            effects.Add(new EquipmentEffectModel(definition, effect.Level));
+        }
+        return new EquipmentModel(saveData.EquipmentSlotType, saveData.EquipmentRarity, effects, gear, saveData.StarLevel);
+    }
+
+    private void Skip(SkippedSaveEntries? skipped, string what)
+    {
+        logger.Warning("Saved entry skipped: {what}", what);
+        skipped?.Add(what);
+    }
+
+    private EquipmentEffectDefinitionData? FindEffect(string? id)
+    {
+        foreach (EquipmentEffectDefinitionData definition in effectDefinitions)
+        {
+            if (definition is not null && string.Equals(definition.ID, id, StringComparison.Ordinal))
+            {
+                return definition;
+            }
+        }
+        return null;
+    }
+
+    private GearData? FindGear(string? id)
+    {
+        foreach (GearData gear in gearDefinitions)
+        {
+            if (gear is not null && string.Equals(gear.ID, id, StringComparison.Ordinal))
+            {
+                return gear;
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>Looted items that wait for the player's choice.</summary>
+public sealed class PendingEquipmentModelFactory
+{
+    private readonly EquipmentModelFactory equipmentModelFactory;
+
+    public PendingEquipmentModelFactory(EquipmentModelFactory equipmentModelFactory)
+    {
+        ArgumentNullException.ThrowIfNull(equipmentModelFactory);
+        this.equipmentModelFactory = equipmentModelFactory;
+    }
+
+    public PendingEquipmentModel GeneratePendingEquipmentModel(string characterId, EquipmentModel equipmentModel) =>
+        new(characterId, equipmentModel);
+
+    /// <summary>Null when the record's item is skipped (see <see cref="EquipmentModelFactory.GenerateEquipmentModel(EquipmentModelSaveData, SkippedSaveEntries?)"/>).</summary>
+    public PendingEquipmentModel? GeneratePendingEquipmentModel(PendingEquipmentModelSaveData saveData, SkippedSaveEntries? skipped = null)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        if (saveData.EquipmentModelSaveData is null)
+        {
+            skipped?.Add($"pending item for [{saveData.CharacterID}]: no item in the record");
+            return null;
+        }
+        EquipmentModel? item = equipmentModelFactory.GenerateEquipmentModel(saveData.EquipmentModelSaveData, skipped);
+        return item is null ? null : new PendingEquipmentModel(saveData.CharacterID ?? string.Empty, item);
+    }
+}
