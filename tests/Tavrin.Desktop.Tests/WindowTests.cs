@@ -7,6 +7,7 @@ namespace Tavrin.Desktop.Tests;
 /// it drew: the preview scene's red cube on the left, green sphere in the middle, blue cylinder on the right,
 /// over a grey floor under a dark blue sky.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     // where the preview scene puts things, as fractions of the screen from the top left
