@@ -24,7 +24,7 @@ public sealed class AudioSource : Behaviour
                 return;
             }
 
-            // A new clip stops the old one, as on the engines this follows.
+            // A new clip stops the old one; the next Play starts the new one from its beginning.
             if (IsMainPlaying)
             {
                 StopMain();
