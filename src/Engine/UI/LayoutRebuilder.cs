@@ -33,7 +33,7 @@ public static class LayoutRebuilder
             root = parent;
         }
 
-        if (!HasActive<ILayoutController>(root) && !(root.Parent is RectTransform p && HasActive<ILayoutGroup>(p)))
+        if (!HasActive<ILayoutController>(root))
         {
             return;
         }

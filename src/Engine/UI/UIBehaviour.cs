@@ -6,8 +6,25 @@ public abstract class UIBehaviour : Behaviour
     private RectTransform? rectTransform;
     private Action<RectTransform>? sizeChangedHandler;
 
-    public RectTransform RectTransform => rectTransform ??= Transform as RectTransform
-        ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' needs a RectTransform.");
+    /// <summary>The object's rectangle; a plain transform is turned into one the first time it is needed.</summary>
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rectTransform == null || !ReferenceEquals(rectTransform, Transform))
+            {
+                rectTransform = Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+            }
+
+            return rectTransform;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = RectTransform;
+    }
 
     protected override void OnEnable()
     {

@@ -214,6 +214,19 @@ public class ImageMeshTests
     }
 
     [Fact]
+    public void An_image_on_a_plain_object_turns_its_transform_into_a_rectangle()
+    {
+        using var ui = new UIFixture(800, 600);
+        var go = new GameObject("plain");
+        go.Transform.SetParent(ui.Root, false);
+        var img = go.AddComponent<Image>();
+        Assert.IsType<RectTransform>(go.Transform);
+        ui.Frame();
+        Assert.Equal(4, img.Mesh.VertexCount);
+        Assert.Same(img, UISystem.RaycastTopmost(new Vector2(400, 300)));
+    }
+
+    [Fact]
     public void Raw_image_maps_its_uv_rectangle()
     {
         using var ui = new UIFixture(800, 600);
