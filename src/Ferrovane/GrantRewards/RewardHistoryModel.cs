@@ -3,9 +3,6 @@ namespace Ferrovane.GrantRewards;
 /// <summary>What one grant (or prediction) of a reward did.</summary>
 public sealed class RewardHistoryModel
 {
-    private static readonly RewardHistoryModel[] NoSubRewards = [];
-    private static readonly IRewardContext[] NoContexts = [];
-
     public RewardHistoryModel(
         RewardData rewardData,
         IRewardable? rewardable,
@@ -19,8 +16,8 @@ public sealed class RewardHistoryModel
         Rewardable = rewardable;
         PreRewardTotal = preRewardTotal;
         AppliedRewardTotal = appliedRewardTotal;
-        SubRewards = subRewards ?? NoSubRewards;
-        Contexts = contexts ?? NoContexts;
+        SubRewards = subRewards ?? GrantRewardService.EmptyChildren;
+        Contexts = contexts ?? GrantRewardService.EmptyContexts;
     }
 
     public RewardData RewardData { get; }
