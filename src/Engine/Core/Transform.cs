@@ -352,10 +352,13 @@ public class Transform : Component
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
         var up = Vector3.Transform(Vector3.UnitY, q);
-        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        // atan2 stays accurate near straight up or down, where asin loses half its digits
+        var horizontal = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        var pitch = MathF.Atan2(-forward.Y, horizontal);
         float yaw;
         float roll;
-        if (MathF.Abs(forward.Y) < 0.99999f)
+        // only at the pole itself do yaw and roll merge; a hair away from it both are still well defined
+        if (horizontal > 1e-5f)
         {
             yaw = MathF.Atan2(forward.X, forward.Z);
             roll = MathF.Atan2(right.Y, up.Y);

@@ -32,6 +32,16 @@ public sealed class TransformPropertyTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(449.8611f, 565f, 418.69604f)]
+    [InlineData(269.86316f, -465f, 635f)]
+    [InlineData(90f, 30f, 45f)]
+    public void Euler_angles_a_hair_from_straight_up_or_down_read_back_as_the_same_rotation(float x, float y, float z)
+    {
+        var q = Transform.EulerToQuaternion(new Vector3(x, y, z));
+        Assert.True(SameRotation(q, Transform.EulerToQuaternion(Transform.QuaternionToEuler(q))));
+    }
+
     [Fact]
     public void Reparenting_with_the_world_pose_kept_keeps_it_both_ways()
     {
