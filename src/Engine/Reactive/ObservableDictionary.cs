@@ -27,12 +27,10 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
     where TKey : notnull
 {
     private readonly Dictionary<TKey, TValue> items;
-    private Subject<DictionaryAddEvent<TKey, TValue>>? add;
-    private Subject<DictionaryRemoveEvent<TKey, TValue>>? remove;
-    private Subject<DictionaryReplaceEvent<TKey, TValue>>? replace;
-    private Subject<Unit>? reset;
-    private Subject<int>? countChanged;
-    private bool disposed;
+    private ChangeStream<DictionaryAddEvent<TKey, TValue>> add;
+    private ChangeStream<DictionaryRemoveEvent<TKey, TValue>> remove;
+    private ChangeStream<DictionaryReplaceEvent<TKey, TValue>> replace;
+    private CollectionChanges changes;
 
     public ObservableDictionary(IEqualityComparer<TKey>? comparer = null)
     {
@@ -69,13 +67,11 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
             if (items.TryGetValue(key, out var old))
             {
                 items[key] = value;
-                replace?.OnNext(new DictionaryReplaceEvent<TKey, TValue>(key, old, value));
+                replace.Publish(new DictionaryReplaceEvent<TKey, TValue>(key, old, value));
             }
             else
             {
-                items.Add(key, value);
-                add?.OnNext(new DictionaryAddEvent<TKey, TValue>(key, value));
-                countChanged?.OnNext(items.Count);
+                Add(key, value);
             }
         }
     }
@@ -83,8 +79,8 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
     public void Add(TKey key, TValue value)
     {
         items.Add(key, value);
-        add?.OnNext(new DictionaryAddEvent<TKey, TValue>(key, value));
-        countChanged?.OnNext(items.Count);
+        add.Publish(new DictionaryAddEvent<TKey, TValue>(key, value));
+        changes.CountChanged(items.Count);
     }
 
     public bool TryAdd(TKey key, TValue value)
@@ -103,8 +99,8 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
         {
             return false;
         }
-        remove?.OnNext(new DictionaryRemoveEvent<TKey, TValue>(key, old));
-        countChanged?.OnNext(items.Count);
+        remove.Publish(new DictionaryRemoveEvent<TKey, TValue>(key, old));
+        changes.CountChanged(items.Count);
         return true;
     }
 
@@ -112,11 +108,7 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
     {
         int before = items.Count;
         items.Clear();
-        reset?.OnNext(Unit.Default);
-        if (before != 0)
-        {
-            countChanged?.OnNext(0);
-        }
+        changes.Cleared(before);
     }
 
     public bool ContainsKey(TKey key) => items.ContainsKey(key);
@@ -140,48 +132,26 @@ public class ObservableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IRe
     bool ICollection<KeyValuePair<TKey, TValue>>.Remove(KeyValuePair<TKey, TValue> item) =>
         ((ICollection<KeyValuePair<TKey, TValue>>)items).Contains(item) && Remove(item.Key);
 
-    public Observable<DictionaryAddEvent<TKey, TValue>> ObserveAdd() => Stream(ref add);
+    public Observable<DictionaryAddEvent<TKey, TValue>> ObserveAdd() => add.Observe(changes.IsClosed);
 
-    public Observable<DictionaryRemoveEvent<TKey, TValue>> ObserveRemove() => Stream(ref remove);
+    public Observable<DictionaryRemoveEvent<TKey, TValue>> ObserveRemove() => remove.Observe(changes.IsClosed);
 
-    public Observable<DictionaryReplaceEvent<TKey, TValue>> ObserveReplace() => Stream(ref replace);
+    public Observable<DictionaryReplaceEvent<TKey, TValue>> ObserveReplace() => replace.Observe(changes.IsClosed);
 
-    public Observable<Unit> ObserveReset() => Stream(ref reset);
+    public Observable<Unit> ObserveReset() => changes.ObserveReset();
 
-    public Observable<int> ObserveCountChanged(bool notifyCurrentCount = false)
-    {
-        var stream = Stream(ref countChanged);
-        return notifyCurrentCount ? Observable.Defer(() => stream.Prepend(items.Count)) : stream;
-    }
+    public Observable<int> ObserveCountChanged(bool notifyCurrentCount = false) =>
+        changes.ObserveCountChanged(notifyCurrentCount, () => items.Count);
 
     public void Dispose()
     {
-        if (disposed)
+        if (!changes.Close())
         {
             return;
         }
-        disposed = true;
-        Complete(ref add);
-        Complete(ref remove);
-        Complete(ref replace);
-        Complete(ref reset);
-        Complete(ref countChanged);
+        add.Complete();
+        remove.Complete();
+        replace.Complete();
         GC.SuppressFinalize(this);
-    }
-
-    private Observable<TEvent> Stream<TEvent>(ref Subject<TEvent>? subject)
-    {
-        if (disposed)
-        {
-            return Observable.Empty<TEvent>();
-        }
-        return subject ??= new Subject<TEvent>();
-    }
-
-    private static void Complete<TEvent>(ref Subject<TEvent>? subject)
-    {
-        subject?.OnCompleted();
-        subject?.Dispose();
-        subject = null;
     }
 }

@@ -29,13 +29,11 @@ public interface IReadOnlyObservableList<T> : IReadOnlyList<T>
 public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposable
 {
     private readonly List<T> items;
-    private Subject<CollectionAddEvent<T>>? add;
-    private Subject<CollectionRemoveEvent<T>>? remove;
-    private Subject<CollectionReplaceEvent<T>>? replace;
-    private Subject<CollectionMoveEvent<T>>? move;
-    private Subject<Unit>? reset;
-    private Subject<int>? countChanged;
-    private bool disposed;
+    private ChangeStream<CollectionAddEvent<T>> add;
+    private ChangeStream<CollectionRemoveEvent<T>> remove;
+    private ChangeStream<CollectionReplaceEvent<T>> replace;
+    private ChangeStream<CollectionMoveEvent<T>> move;
+    private CollectionChanges changes;
 
     public ObservableList()
     {
@@ -58,7 +56,7 @@ public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposab
         {
             T old = items[index];
             items[index] = value;
-            replace?.OnNext(new CollectionReplaceEvent<T>(index, old, value));
+            replace.Publish(new CollectionReplaceEvent<T>(index, old, value));
         }
     }
 
@@ -76,8 +74,8 @@ public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposab
     public void Insert(int index, T item)
     {
         items.Insert(index, item);
-        add?.OnNext(new CollectionAddEvent<T>(index, item));
-        countChanged?.OnNext(items.Count);
+        add.Publish(new CollectionAddEvent<T>(index, item));
+        changes.CountChanged(items.Count);
     }
 
     public bool Remove(T item)
@@ -95,8 +93,8 @@ public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposab
     {
         T old = items[index];
         items.RemoveAt(index);
-        remove?.OnNext(new CollectionRemoveEvent<T>(index, old));
-        countChanged?.OnNext(items.Count);
+        remove.Publish(new CollectionRemoveEvent<T>(index, old));
+        changes.CountChanged(items.Count);
     }
 
     /// <summary>Moves the item at <paramref name="oldIndex"/> so that it ends up at <paramref name="newIndex"/>.</summary>
@@ -107,18 +105,14 @@ public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposab
         T item = items[oldIndex];
         items.RemoveAt(oldIndex);
         items.Insert(newIndex, item);
-        move?.OnNext(new CollectionMoveEvent<T>(oldIndex, newIndex, item));
+        move.Publish(new CollectionMoveEvent<T>(oldIndex, newIndex, item));
     }
 
     public void Clear()
     {
         int before = items.Count;
         items.Clear();
-        reset?.OnNext(Unit.Default);
-        if (before != 0)
-        {
-            countChanged?.OnNext(0);
-        }
+        changes.Cleared(before);
     }
 
     public bool Contains(T item) => items.Contains(item);
@@ -133,51 +127,29 @@ public class ObservableList<T> : IList<T>, IReadOnlyObservableList<T>, IDisposab
 
     IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
 
-    public Observable<CollectionAddEvent<T>> ObserveAdd() => Stream(ref add);
+    public Observable<CollectionAddEvent<T>> ObserveAdd() => add.Observe(changes.IsClosed);
 
-    public Observable<CollectionRemoveEvent<T>> ObserveRemove() => Stream(ref remove);
+    public Observable<CollectionRemoveEvent<T>> ObserveRemove() => remove.Observe(changes.IsClosed);
 
-    public Observable<CollectionReplaceEvent<T>> ObserveReplace() => Stream(ref replace);
+    public Observable<CollectionReplaceEvent<T>> ObserveReplace() => replace.Observe(changes.IsClosed);
 
-    public Observable<CollectionMoveEvent<T>> ObserveMove() => Stream(ref move);
+    public Observable<CollectionMoveEvent<T>> ObserveMove() => move.Observe(changes.IsClosed);
 
-    public Observable<Unit> ObserveReset() => Stream(ref reset);
+    public Observable<Unit> ObserveReset() => changes.ObserveReset();
 
-    public Observable<int> ObserveCountChanged(bool notifyCurrentCount = false)
-    {
-        var stream = Stream(ref countChanged);
-        return notifyCurrentCount ? Observable.Defer(() => stream.Prepend(items.Count)) : stream;
-    }
+    public Observable<int> ObserveCountChanged(bool notifyCurrentCount = false) =>
+        changes.ObserveCountChanged(notifyCurrentCount, () => items.Count);
 
     public void Dispose()
     {
-        if (disposed)
+        if (!changes.Close())
         {
             return;
         }
-        disposed = true;
-        Complete(ref add);
-        Complete(ref remove);
-        Complete(ref replace);
-        Complete(ref move);
-        Complete(ref reset);
-        Complete(ref countChanged);
+        add.Complete();
+        remove.Complete();
+        replace.Complete();
+        move.Complete();
         GC.SuppressFinalize(this);
-    }
-
-    private Observable<TEvent> Stream<TEvent>(ref Subject<TEvent>? subject)
-    {
-        if (disposed)
-        {
-            return Observable.Empty<TEvent>();
-        }
-        return subject ??= new Subject<TEvent>();
-    }
-
-    private static void Complete<TEvent>(ref Subject<TEvent>? subject)
-    {
-        subject?.OnCompleted();
-        subject?.Dispose();
-        subject = null;
     }
 }

@@ -50,7 +50,7 @@ public sealed class Camera : Behaviour
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (!IsAlive(camera) || !camera.IsActiveAndEnabled)
+                if (!HostRegistry<Camera>.IsEnabled(camera))
                 {
                     continue;
                 }
@@ -68,7 +68,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Every enabled camera, in the order they were enabled.</summary>
-    public static Camera[] AllCameras => [.. Registry.Current.Where(c => IsAlive(c) && c.IsActiveAndEnabled)];
+    public static Camera[] AllCameras => Registry.Enabled();
 
     /// <summary>Vertical field of view in degrees, kept within (0, 180).</summary>
     public float FieldOfView

@@ -25,21 +25,10 @@ public sealed class Light : Behaviour
     private float intensity = 1f;
 
     /// <summary>Every enabled light in an active object, in the order they were enabled.</summary>
-    public static Light[] AllLights => [.. Registry.Current.Where(l => IsAlive(l) && l.IsActiveAndEnabled)];
+    public static Light[] AllLights => Registry.Enabled();
 
     /// <summary>Fills <paramref name="results"/> with what <see cref="AllLights"/> holds, without allocating.</summary>
-    public static void GetAll(List<Light> results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        foreach (var l in Registry.Current)
-        {
-            if (IsAlive(l) && l.IsActiveAndEnabled)
-            {
-                results.Add(l);
-            }
-        }
-    }
+    public static void GetAll(List<Light> results) => Registry.CopyEnabled(results);
 
     public LightType Type { get; set; } = LightType.Directional;
 

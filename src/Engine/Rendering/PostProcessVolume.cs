@@ -99,7 +99,7 @@ public sealed class PostProcessVolume : Behaviour
         PostProcessVolume? best = null;
         foreach (var volume in Registry.Current)
         {
-            if (IsAlive(volume) && volume.IsActiveAndEnabled && volume.IsGlobal && (best == null || volume.Priority > best.Priority))
+            if (HostRegistry<PostProcessVolume>.IsEnabled(volume) && volume.IsGlobal && (best == null || volume.Priority > best.Priority))
             {
                 best = volume;
             }

@@ -9,21 +9,10 @@ public abstract class Renderer : Behaviour
     private bool ownsMaterial;
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
-    public static Renderer[] AllRenderers => [.. Registry.Current.Where(r => IsAlive(r) && r.IsActiveAndEnabled)];
+    public static Renderer[] AllRenderers => Registry.Enabled();
 
     /// <summary>Fills <paramref name="results"/> with what <see cref="AllRenderers"/> holds, without allocating.</summary>
-    public static void GetAll(List<Renderer> results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        foreach (var r in Registry.Current)
-        {
-            if (IsAlive(r) && r.IsActiveAndEnabled)
-            {
-                results.Add(r);
-            }
-        }
-    }
+    public static void GetAll(List<Renderer> results) => Registry.CopyEnabled(results);
 
     /// <summary>The material as given, possibly shared with other renderers.</summary>
     public Material? SharedMaterial

@@ -89,98 +89,28 @@ public sealed class Sequencer : ISequence
 public sealed class ParallelActivation<T>(List<T> activities) : ISequence
     where T : TreeActivity
 {
-    private bool isDone;
-    private bool hasBegan;
+    private readonly ActivityWalk<T> walk =
+        new("ParallelActivation", activities, oneByOne: false, static a => a.Load(), ActivityMode.ReadyToActivate, null, null);
 
-    public void Begin()
-    {
-        if (hasBegan)
-        {
-            Debug.LogError("Trying to Begin a ParallelActivation twice.");
-            return;
-        }
+    public void Begin() => walk.Begin();
 
-        hasBegan = true;
-        foreach (var activity in activities)
-        {
-            activity.Load();
-        }
-    }
+    public bool IsDone() => walk.IsDone;
 
-    public bool IsDone() => isDone;
-
-    public bool Update()
-    {
-        if (!hasBegan)
-        {
-            return false;
-        }
-
-        if (isDone)
-        {
-            return true;
-        }
-
-        foreach (var activity in activities)
-        {
-            if (activity.Mode != ActivityMode.ReadyToActivate)
-            {
-                return false;
-            }
-        }
-
-        isDone = true;
-        return true;
-    }
+    public bool Update() => walk.Update();
 }
 
 /// <summary>Unloads every activity at once; done on the first update that finds them all inactive.</summary>
 public sealed class ParallelDeactivation<T>(List<T> activities) : ISequence
     where T : TreeActivity
 {
-    private bool isDone;
-    private bool hasBegan;
+    private readonly ActivityWalk<T> walk =
+        new("ParallelDeactivation", activities, oneByOne: false, static a => a.Unload(), ActivityMode.Inactive, null, null);
 
-    public void Begin()
-    {
-        if (hasBegan)
-        {
-            Debug.LogError("Trying to Begin a ParallelDeactivation twice.");
-            return;
-        }
+    public void Begin() => walk.Begin();
 
-        hasBegan = true;
-        foreach (var activity in activities)
-        {
-            activity.Unload();
-        }
-    }
+    public bool IsDone() => walk.IsDone;
 
-    public bool IsDone() => isDone;
-
-    public bool Update()
-    {
-        if (!hasBegan)
-        {
-            return false;
-        }
-
-        if (isDone)
-        {
-            return true;
-        }
-
-        foreach (var activity in activities)
-        {
-            if (activity.Mode != ActivityMode.Inactive)
-            {
-                return false;
-            }
-        }
-
-        isDone = true;
-        return true;
-    }
+    public bool Update() => walk.Update();
 }
 
 /// <summary>
@@ -190,64 +120,23 @@ public sealed class ParallelDeactivation<T>(List<T> activities) : ISequence
 public sealed class SequencedActivation<T>(List<T> activities, bool autoActivate, ISequenceMonitor? monitor) : ISequence
     where T : TreeActivity
 {
-    private int index;
-    private T? currentActivity;
-    private bool isDone;
-    private bool hasBegan;
+    private readonly ActivityWalk<T> walk = new(
+        "SequencedActivation",
+        activities,
+        oneByOne: true,
+        static a => a.Load(),
+        ActivityMode.ReadyToActivate,
+        monitor,
+        autoActivate ? () => ActivateReady(activities) : null);
 
-    public void Begin()
+    public void Begin() => walk.Begin();
+
+    public bool IsDone() => walk.IsDone;
+
+    public bool Update() => walk.Update();
+
+    private static void ActivateReady(List<T> activities)
     {
-        if (hasBegan)
-        {
-            Debug.LogError("Trying to Begin a SequencedActivation twice.");
-            return;
-        }
-
-        index = -1;
-        hasBegan = true;
-        LoadNext();
-    }
-
-    public bool IsDone() => isDone;
-
-    public bool Update()
-    {
-        if (!hasBegan)
-        {
-            return false;
-        }
-
-        if (isDone)
-        {
-            return true;
-        }
-
-        if (currentActivity!.Mode == ActivityMode.ReadyToActivate)
-        {
-            LoadNext();
-        }
-
-        return isDone;
-    }
-
-    private void LoadNext()
-    {
-        index++;
-        if (index < activities.Count)
-        {
-            currentActivity = activities[index];
-            monitor?.CurrentActivitySet(currentActivity);
-            currentActivity.Load();
-            return;
-        }
-
-        isDone = true;
-        currentActivity = null;
-        if (!autoActivate)
-        {
-            return;
-        }
-
         foreach (var activity in activities)
         {
             // A transition fired from an earlier item's activation may already be unloading this
@@ -264,25 +153,58 @@ public sealed class SequencedActivation<T>(List<T> activities, bool autoActivate
 public sealed class SequencedDeactivation<T>(List<T> activities, ISequenceMonitor? monitor) : ISequence
     where T : TreeActivity
 {
+    private readonly ActivityWalk<T> walk =
+        new("SequencedDeactivation", activities, oneByOne: true, static a => a.Unload(), ActivityMode.Inactive, monitor, null);
+
+    public void Begin() => walk.Begin();
+
+    public bool IsDone() => walk.IsDone;
+
+    public bool Update() => walk.Update();
+}
+
+/// <summary>
+/// The walk behind the activity sequences: starts each activity, all at once or one after another,
+/// and counts it through once it reaches <paramref name="through"/>. A parallel walk is done only on an
+/// update; a one-by-one walk is done as soon as its last item is through (at once when it is empty).
+/// </summary>
+internal sealed class ActivityWalk<T>(
+    string kind,
+    List<T> activities,
+    bool oneByOne,
+    Action<T> start,
+    ActivityMode through,
+    ISequenceMonitor? monitor,
+    Action? finished)
+    where T : TreeActivity
+{
     private int index;
-    private T? currentActivity;
-    private bool isDone;
+    private T? current;
     private bool hasBegan;
+
+    public bool IsDone { get; private set; }
 
     public void Begin()
     {
         if (hasBegan)
         {
-            Debug.LogError("Trying to Begin a SequencedDeactivation twice.");
+            Debug.LogError($"Trying to Begin a {kind} twice.");
             return;
         }
 
-        index = -1;
         hasBegan = true;
-        UnloadNext();
-    }
+        if (oneByOne)
+        {
+            index = -1;
+            StartNext();
+            return;
+        }
 
-    public bool IsDone() => isDone;
+        foreach (var activity in activities)
+        {
+            start(activity);
+        }
+    }
 
     public bool Update()
     {
@@ -291,31 +213,45 @@ public sealed class SequencedDeactivation<T>(List<T> activities, ISequenceMonito
             return false;
         }
 
-        if (isDone)
+        if (IsDone)
         {
             return true;
         }
 
-        if (currentActivity!.Mode == ActivityMode.Inactive)
+        if (oneByOne)
         {
-            UnloadNext();
+            if (current!.Mode == through)
+            {
+                StartNext();
+            }
+            return IsDone;
         }
 
-        return isDone;
+        foreach (var activity in activities)
+        {
+            if (activity.Mode != through)
+            {
+                return false;
+            }
+        }
+
+        IsDone = true;
+        return true;
     }
 
-    private void UnloadNext()
+    private void StartNext()
     {
         index++;
         if (index < activities.Count)
         {
-            currentActivity = activities[index];
-            monitor?.CurrentActivitySet(currentActivity);
-            currentActivity.Unload();
+            current = activities[index];
+            monitor?.CurrentActivitySet(current);
+            start(current);
             return;
         }
 
-        isDone = true;
-        currentActivity = null;
+        IsDone = true;
+        current = null;
+        finished?.Invoke();
     }
 }
