@@ -84,7 +84,14 @@ public static class LayoutRebuilder
                 var r = Order[i];
                 if (EngineObject.IsAlive(r) && r.GameObject.ActiveInHierarchy)
                 {
-                    Rebuild(r);
+                    try
+                    {
+                        Rebuild(r);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e, r);
+                    }
                 }
             }
         }

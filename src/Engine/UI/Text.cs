@@ -159,6 +159,8 @@ public class Text : MaskableGraphic, ILayoutElement
         base.OnDisable();
     }
 
+    internal static void ClearLive() => Live.Clear();
+
     /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved).</summary>
     internal static void CheckAtlases()
     {

@@ -190,7 +190,15 @@ public static class UISystem
             var g = DirtyGraphics[i];
             if (EngineObject.IsAlive(g) && g.IsActiveAndEnabled)
             {
-                g.Rebuild();
+                try
+                {
+                    g.Rebuild();
+                }
+                catch (Exception e)
+                {
+                    // one broken graphic must not keep the others from being drawn
+                    Debug.LogException(e, g);
+                }
             }
             else if (EngineObject.IsAlive(g))
             {
@@ -465,6 +473,7 @@ public static class UISystem
     {
         LayoutRebuilder.Clear();
         EventSystem.ClearCurrent();
+        Text.ClearLive();
         Canvases.Clear();
         DirtyGraphics.Clear();
         Tinting.Clear();
