@@ -17,6 +17,9 @@ public sealed class Canvas : UIBehaviour
 {
     private float scaleFactor = 1;
 
+    /// <summary>Goes up whenever any canvas's scale factor changes.</summary>
+    internal static int ScaleEpoch { get; private set; }
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     public int SortingOrder { get; set; }
@@ -32,7 +35,21 @@ public sealed class Canvas : UIBehaviour
     public float ScaleFactor
     {
         get => scaleFactor;
-        set => scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive.");
+        set
+        {
+            if (!(value > 0))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive.");
+            }
+
+            if (value != scaleFactor)
+            {
+                scaleFactor = value;
+
+                // labels rasterise at the canvas's scale
+                ScaleEpoch++;
+            }
+        }
     }
 
     /// <summary>The canvas above this one, or null for a root canvas.</summary>

@@ -41,6 +41,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private int bestFitMax = 40;
     private TextStyleSheet? styleSheet;
     private int seenGeneration = -1;
+    private int seenScaleEpoch;
     private float fittedSize;
 
     public Text()
@@ -161,13 +162,13 @@ public class Text : MaskableGraphic, ILayoutElement
 
     internal static void ClearLive() => Live.Clear();
 
-    /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved).</summary>
+    /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved) or a canvas changed scale.</summary>
     internal static void CheckAtlases()
     {
         for (int i = 0; i < Live.Count; i++)
         {
             var t = Live[i];
-            if (t.seenGeneration != -1 && t.layout.Atlas.Generation != t.seenGeneration)
+            if (t.seenGeneration != -1 && (t.layout.Atlas.Generation != t.seenGeneration || t.seenScaleEpoch != Canvas.ScaleEpoch))
             {
                 t.SetVerticesDirty();
             }
@@ -210,6 +211,7 @@ public class Text : MaskableGraphic, ILayoutElement
         fittedSize = size;
         layout.Update(content, Settings(size, scale, true, r));
         seenGeneration = layout.Atlas.Generation;
+        seenScaleEpoch = Canvas.ScaleEpoch;
         float inv = 1 / scale;
         float boxHeight = r.Height * scale;
         var glyphs = layout.Glyphs;

@@ -127,6 +127,30 @@ public class TextGraphicTests
     }
 
     [Fact]
+    public void Glyphs_are_rasterised_at_the_canvas_scale_and_again_when_it_changes()
+    {
+        var (ui, label) = Label("Scale", 300, 50, l =>
+        {
+            var scaler = l.GetComponentInParent<Canvas>()!.GameObject.AddComponent<CanvasScaler>();
+            scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+            scaler.ReferenceResolution = new Vector2(800, 600);
+        });
+        using var _ = ui;
+        float Ink() => label.Layout.Lines[0].Ascent;
+        float at1 = Ink();
+        float width1 = Bounds(label).Max.X - Bounds(label).Min.X;
+
+        Screen.SetSize(1600, 1200);
+        ui.Frame();
+        Assert.Equal(2, label.Canvas!.ScaleFactor, 3);
+        Assert.Equal(at1 * 2, Ink(), 0);
+
+        // the same size in canvas units, drawn from twice the pixels
+        float width2 = Bounds(label).Max.X - Bounds(label).Min.X;
+        Assert.InRange(width2, width1 - 2, width1 + 2);
+    }
+
+    [Fact]
     public void Every_script_shapes_into_glyphs()
     {
         var (ui, label) = Label("Hello مرحبا שלום สวัสดี नमस्ते", 600, 50);
