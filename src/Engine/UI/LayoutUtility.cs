@@ -3,7 +3,8 @@ namespace Engine.UI;
 /// <summary>Reads the layout sizes of a rectangle, combining every layout element on its object by priority.</summary>
 public static class LayoutUtility
 {
-    private static readonly List<ILayoutElement> Scratch = new(8);
+    // a list per nesting level: an element's getter may ask for the sizes of another rectangle
+    private static readonly Stack<List<ILayoutElement>> Pool = new();
 
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
 
@@ -37,8 +38,7 @@ public static class LayoutUtility
 
     private static float Get(RectTransform rect, int axis, int which, float fallback)
     {
-        var list = Scratch;
-        list.Clear();
+        var list = Pool.Count > 0 ? Pool.Pop() : new List<ILayoutElement>(8);
         rect.GetComponents(list);
         float value = fallback;
         int bestPriority = int.MinValue;
@@ -77,6 +77,7 @@ public static class LayoutUtility
         }
 
         list.Clear();
+        Pool.Push(list);
         return value;
     }
 }
