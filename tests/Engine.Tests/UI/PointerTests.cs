@@ -20,6 +20,20 @@ internal sealed class PointerRecorder : Behaviour, IPointerDownHandler, IPointer
     public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
 }
 
+/// <summary>Writes down the drag events its object receives.</summary>
+internal sealed class DragRecorder : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public List<string> Events { get; } = new();
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => Events.Add("init");
+
+    public void OnBeginDrag(PointerEventData eventData) => Events.Add("begin");
+
+    public void OnDrag(PointerEventData eventData) => Events.Add("drag");
+
+    public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
+}
+
 /// <summary>Accepts touches on the left half of its rectangle only.</summary>
 internal sealed class LeftHalfFilter : Behaviour, ICanvasRaycastFilter
 {
@@ -238,6 +252,32 @@ public class PointerTests
         ui.Canvas.GetComponent<GraphicRaycaster>()!.Enabled = false;
         ui.Frame();
         Assert.Null(UISystem.RaycastTopmost(new Vector2(100, 500)));
+    }
+
+    [Fact]
+    public void A_drag_begins_past_the_threshold_goes_on_while_moving_and_ends_on_release()
+    {
+        using var ui = new UIFixture(800, 600);
+        var rt = At(ui.Root, "handle", 0, 0, 800, 600);
+        rt.GameObject.AddComponent<Image>();
+        var drag = rt.GameObject.AddComponent<DragRecorder>();
+        ui.Frame();
+        var p = new Vector2(400, 300);
+        ui.Host.Pointer.MoveTo(p);
+        ui.Frame();
+        ui.Host.Pointer.Press();
+        ui.Frame();
+        ui.Host.Pointer.MoveTo(p + new Vector2(5, 0));
+        ui.Frame();
+        Assert.Equal(["init"], drag.Events);
+        ui.Host.Pointer.MoveTo(p + new Vector2(15, 0));
+        ui.Frame();
+        ui.Frame();
+        ui.Host.Pointer.MoveTo(p + new Vector2(30, 0));
+        ui.Frame();
+        ui.Host.Pointer.Release();
+        ui.Frame();
+        Assert.Equal(["init", "begin", "drag", "drag", "end"], drag.Events);
     }
 
     [Fact]
