@@ -1,0 +1,133 @@
+using Engine.Reactive;
+using Ferrovane.Common.Tasks;
+using Ferrovane.StorePurchasing;
+using R3;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Factories;
+using Tavrin.Data.Models;
+using static Tavrin.Tests.Data.Models.ModelFixture;
+
+namespace Tavrin.Tests.Data.Factories;
+
+public class FactoryTests
+{
+    [Fact]
+    public void Unknown_ids_are_clear_errors_when_building_from_definitions()
+    {
+        var equipment = new EquipmentModelFactory([EffectDef("fx")], [Gear("g")]);
+        var characters = new CharacterModelFactory([HeroDef("hero")], [], equipment);
+
+        Assert.Equal(("effect", "nope"), Ids(Assert.Throws<MissingDefinitionException>(() => equipment.GenerateEquipmentEffectModel("nope", 1))));
+        Assert.Equal(("gear", "nope"), Ids(Assert.Throws<MissingDefinitionException>(() => equipment.GenerateEquipmentModel(EquipmentSlotType.Weapon, EquipmentRarity.Common, [], "nope", 0))));
+        Assert.Equal(("hero", "nope"), Ids(Assert.Throws<MissingDefinitionException>(() => characters.GenerateCharacterModel("nope", 1, []))));
+        Assert.Equal(("ability", "ability"), Ids(Assert.Throws<MissingDefinitionException>(() => characters.GenerateCharacterModel("hero", 1, []))));
+    }
+
+    [Fact]
+    public void A_saved_hero_the_balance_lost_is_skipped_and_a_lost_item_is_dropped_from_its_hero()
+    {
+        var equipment = new EquipmentModelFactory([EffectDef("fx")], [Gear("w")]);
+        var characters = new CharacterModelFactory([HeroDef("hero")], [Ability()], equipment);
+        var skipped = new SkippedSaveEntries();
+
+        CharacterModel? gone = characters.GenerateCharacterModel(new CharacterSaveData { Id = "retired" }, skipped);
+        CharacterModel? kept = characters.GenerateCharacterModel(new CharacterSaveData
+        {
+            Id = "hero",
+            AbilityLevel = 3,
+            Equipment =
+            [
+                new() { EquipmentSlotType = EquipmentSlotType.Shield, GearID = "old_shield" },
+                new() { EquipmentSlotType = EquipmentSlotType.Weapon, GearID = "w", EquipmentEffects = [new() { ID = "fx", Level = 2 }, new() { ID = "old_fx", Level = 9 }] },
+            ],
+        }, skipped);
+
+        Assert.Null(gone);
+        Assert.NotNull(kept);
+        Assert.Equal(2.0, kept.PowerLevel.CurrentValue);
+        Assert.Null(kept.GetReactiveEquipmentModel(EquipmentSlotType.Shield).Value);
+        Assert.Equal(3, skipped.Entries.Count);
+        Assert.True(skipped.Any);
+    }
+
+    [Fact]
+    public void A_saved_item_keeps_two_effects_on_one_item_in_saved_order()
+    {
+        var equipment = new EquipmentModelFactory([EffectDef("a"), EffectDef("b"), EffectDef("a", EquipmentEffectType.None)], [Gear("g")]);
+        var characters = new CharacterModelFactory([HeroDef()], [Ability()], equipment);
+
+        using CharacterModel hero = characters.GenerateCharacterModel(new CharacterSaveData
+        {
+            Id = "hero",
+            Equipment = [new() { EquipmentSlotType = EquipmentSlotType.Armor, GearID = "g", EquipmentEffects = [new() { ID = "b", Level = 1 }, new() { ID = "a", Level = 2 }] }],
+        })!;
+
+        EquipmentModel armor = hero.Armor.CurrentValue!;
+        Assert.Equal([("b", 1.0), ("a", 2.0)], armor.Effects.Select(e => (e.ID, e.Level)));
+        Assert.Equal(EquipmentEffectType.PowerLevelIncrease, armor.Effects[1].EffectType); // the first definition of an id wins
+    }
+
+    [Fact]
+    public void Hero_details_turn_upgradeable_as_soon_as_the_token_balance_reaches_the_cost()
+    {
+        var tokens = new ReactiveProperty<double>(3);
+        var purchases = new PurchaseService(new MessageBroker());
+        var wallet = new Wallet(tokens);
+        purchases.RegisterPaymentEntities(wallet, [wallet]);
+        using var hero = new CharacterModel(HeroDef(), Ability("XX:OP", 1f, null, (2, 5), (3, 8)), 1, [Item(EquipmentSlotType.Weapon, Power(2))]);
+        var ownGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "hero", [], [], EffectDef());
+        var otherGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "other", [], [], EffectDef());
+        var factory = new HeroDetailsViewModelFactory(new Inventory(tokens), new Groups([otherGroup, ownGroup]), purchases);
+        int clicks = 0;
+
+        using HeroDetailsViewModel.HeroData data = factory.CreateHeroData(hero, () => clicks++);
+        var seen = new List<bool>();
+        using IDisposable watch = data.IsAbilityUpgradeAvailable.Subscribe(seen.Add);
+
+        Assert.False(data.IsAbilityUpgradeAvailable.CurrentValue);
+        tokens.Value = 4;
+        tokens.Value = 5;
+        Assert.True(data.IsAbilityUpgradeAvailable.CurrentValue);
+        tokens.Value = 6;
+        hero.AbilityLevel.Value = 2; // next cost 8
+        Assert.False(data.IsAbilityUpgradeAvailable.CurrentValue);
+        Assert.Equal([false, true, false], seen);
+
+        data.OnUpgradeButtonClicked();
+        Assert.Equal(1, clicks);
+        Assert.Equal([ownGroup], data.ActiveCraftingRecipeGroups);
+        Assert.Same(tokens, data.CurrentTokens);
+        Assert.Equal(2.0, data.PowerLevel.CurrentValue);
+        Assert.Equal(2, data.GetCurrentAbilityOffsets().Count);
+        Assert.Equal(("hero", "ability"), (data.Id, data.AbilityData.ID));
+    }
+
+    private static (string?, string?) Ids(MissingDefinitionException e) => (e.Kind, e.Id);
+
+    private sealed class Inventory(ReactiveProperty<double> tokens) : IInventoryAmounts
+    {
+        public ReactiveProperty<double> GetReactiveValue(string id, double defaultValue) =>
+            id == StaticConstants.TRAINING_TOKEN_ID ? tokens : new ReactiveProperty<double>(defaultValue);
+    }
+
+    private sealed class Groups(List<ActiveCraftingRecipeGroupModel> groups) : IActiveCraftingRecipeGroups
+    {
+        public IReadOnlyList<ActiveCraftingRecipeGroupModel> ActiveCraftingRecipeGroups => groups;
+    }
+
+    private sealed class Wallet(ReactiveProperty<double> owned) : IPurchasePaymentHandler, IPaymentEntity
+    {
+        public string UPaymentId => StaticConstants.TRAINING_TOKEN_ID;
+
+        public PurchaseCostResult ApprovePurchasePayment(Cost cost, IReadOnlyList<IPurchaseContext> contexts) =>
+            new(cost, this, owned.Value >= cost.Amount ? PurchaseResultStatusCode.Success : PurchaseResultStatusCode.PaymentHandlerError, null, contexts);
+
+        public Task<ITaskResult<PurchaseHistoryModel, PurchaseException>> ProcessPurchasePaymentAsync(Cost cost, IReadOnlyList<IPurchaseContext> contexts) =>
+            throw new NotSupportedException();
+
+        public IPaymentEntity GetPaymentEntityById(string paymentId) => this;
+
+        public ReadOnlyReactiveProperty<double> GetPaymentEntityValueChanged(string paymentId) => owned;
+    }
+}
