@@ -55,6 +55,9 @@ public sealed class EngineRandomTests
     [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":1e3}""")]
     [InlineData("""[1,2,3,4]""")]
     [InlineData("""{"s0":1,""")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("null")]
     public void Unusable_json_is_refused(string json)
     {
         Assert.Throws<FormatException>(() => RandomState.FromJson(json));

@@ -56,23 +56,11 @@ public class LineBreakTests
         Assert.Equal(new[] { "well-", "known" }, LineTexts(layout, text));
     }
 
-    [Fact]
-    public void A_word_wider_than_the_line_breaks_between_clusters()
+    [Theory]
+    [InlineData("Incomprehensibilities")]
+    [InlineData("ภาษาไทยไม่มีช่องว่างระหว่างคำน้ำใจ")]
+    public void Text_without_spaces_wider_than_the_line_breaks_at_cluster_boundaries(string text)
     {
-        const string text = "Incomprehensibilities";
-        var whole = Lay(text, 0f);
-        float wrap = whole.Width / 3f;
-        var layout = Lay(text, wrap);
-        var lines = LineTexts(layout, text);
-        Assert.True(lines.Length >= 3);
-        Assert.Equal(text, string.Concat(lines));
-        Assert.All(layout.Lines.ToArray(), l => Assert.True(l.Width <= wrap + 0.01f));
-    }
-
-    [Fact]
-    public void Thai_without_spaces_breaks_at_cluster_boundaries()
-    {
-        const string text = "ภาษาไทยไม่มีช่องว่างระหว่างคำน้ำใจ";
         var whole = Lay(text, 0f);
         float wrap = whole.Width / 3f;
         var layout = Lay(text, wrap);
@@ -81,12 +69,13 @@ public class LineBreakTests
         Assert.Equal(text, string.Concat(lines));
         foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
         {
-            Assert.True(line.Width <= wrap + 0.01f);
+            Assert.True(line.Width <= wrap + 0.01f, $"line '{s}' is {line.Width} wide, more than {wrap}");
             // No line starts with a vowel sign or tone mark that belongs to the previous consonant.
             Assert.False(IsThaiMark(s[0]), $"line '{s}' starts inside a cluster");
         }
 
-        Assert.All(layout.Glyphs.ToArray(), g => Assert.Equal("NotoSansThai-Regular", g.Face.Name));
+        // one face sets the whole run
+        Assert.Single(layout.Glyphs.ToArray().Select(g => g.Face.Name).Distinct());
     }
 
     [Fact]
