@@ -122,6 +122,9 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(post))
         {
+            // the next frame tries again; what did compile must not pile up on the GPU meanwhile
+            UnloadIfValid(lit);
+            UnloadIfValid(post);
             throw new InvalidOperationException("the world shaders did not compile; see the log");
         }
 
@@ -130,6 +133,14 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit;
         loaded = true;
+    }
+
+    private static void UnloadIfValid(Shader shader)
+    {
+        if (Raylib.IsShaderValid(shader))
+        {
+            Raylib.UnloadShader(shader);
+        }
     }
 
     private void EnsureTarget(int width, int height)
