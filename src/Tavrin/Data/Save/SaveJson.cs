@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Tavrin.Data.Save;
+
+/// <summary>The save file's JSON form: public fields by name, invariant culture, enumerations as numbers, dates as ISO 8601.</summary>
+public static class SaveJson
+{
+    /// <summary>Rejects bytes that are not UTF-8, so a damaged file is noticed instead of read as replacement characters.</summary>
+    internal static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static readonly JsonSerializerSettings Settings = new()
+    {
+        Culture = CultureInfo.InvariantCulture,
+        // lists and nested records in the file replace those the constructors made
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        // texts stay texts (an id that looks like a date is not rewritten); date fields still parse
+        DateParseHandling = DateParseHandling.None,
+        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+        DateFormatHandling = DateFormatHandling.IsoDateFormat,
+        FloatParseHandling = FloatParseHandling.Double,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        NullValueHandling = NullValueHandling.Include,
+        TypeNameHandling = TypeNameHandling.None,
+        Formatting = Formatting.None,
+        // an ASCII file: a lone surrogate in some text survives instead of failing the write
+        StringEscapeHandling = StringEscapeHandling.EscapeNonAscii,
+        MaxDepth = 64,
+    };
+
+    public static JsonSerializer Serializer { get; } = JsonSerializer.Create(Settings);
+
+    public static string Serialize(object data)
+    {
+        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text))
+        {
+            Serializer.Serialize(writer, data);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Applies <paramref name="json"/> onto <paramref name="target"/>; the text must be one JSON object.</summary>
+    public static void Populate(string json, object target)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
+        Populate(reader, target);
+    }
+
+    /// <summary>Throws unless <paramref name="json"/> is exactly one well-formed JSON object.</summary>
+    public static void EnsureObject(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
+        ConfigureReader(reader);
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+        {
+            throw new JsonSerializationException("A save document must be one JSON object.");
+        }
+        reader.Skip();
+        if (reader.Read())
+        {
+            throw new JsonSerializationException("Unexpected content after the save document.");
+        }
+    }
+
+    internal static void Populate(JsonReader reader, object target)
+    {
+        ConfigureReader(reader);
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+        {
+            throw new JsonSerializationException("A save document must be one JSON object.");
+        }
+        Serializer.Populate(reader, target);
+        if (reader.Read())
+        {
+            throw new JsonSerializationException("Unexpected content after the save document.");
+        }
+    }
+
+    internal static void ConfigureReader(JsonReader reader)
+    {
+        reader.Culture = CultureInfo.InvariantCulture;
+        reader.DateParseHandling = DateParseHandling.None;
+        reader.DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind;
+        reader.FloatParseHandling = FloatParseHandling.Double;
+        reader.MaxDepth = 64;
+    }
+}
