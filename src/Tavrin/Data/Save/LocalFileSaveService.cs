@@ -219,7 +219,7 @@ public sealed class LocalFileSaveService
     public void CopyTextToClipboard(string text) => Clipboard.Text = text;
 
     private static Stream OpenFile(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1 << 16);
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1 << 14);
 
     private static string ReadText(string path)
     {
@@ -258,7 +258,7 @@ public sealed class LocalFileSaveService
         {
             using (var stream = openWrite(temp))
             {
-                using (var writer = new StreamWriter(stream, SaveJson.StrictUtf8, bufferSize: 1 << 16, leaveOpen: true))
+                using (var writer = new StreamWriter(stream, SaveJson.StrictUtf8, bufferSize: 1 << 14, leaveOpen: true))
                 {
                     write(writer);
                 }

@@ -1,0 +1,127 @@
+using Ferrovane.Logger;
+using Tavrin.Data.Save;
+
+namespace Tavrin.Tests.Data.Save;
+
+public sealed class UnknownIdTests : IDisposable
+{
+    private const string User = "device-1";
+
+    private readonly TempFolder folder = new();
+    private readonly List<LogEntry> log = [];
+    private readonly QVLogger filterLogger = QVLogger.GetLogger(typeof(UnknownIdFilter));
+    private readonly LogLevel levelBefore;
+
+    public UnknownIdTests()
+    {
+        levelBefore = filterLogger.CurrentLevel;
+        filterLogger.CurrentLevel = LogLevel.Trace;
+        QVLogger.LogPublished += Record;
+    }
+
+    public void Dispose()
+    {
+        QVLogger.LogPublished -= Record;
+        filterLogger.CurrentLevel = levelBefore;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Ids_a_newer_balance_no_longer_has_are_skipped_with_a_warning_and_the_rest_loads()
+    {
+        var service = Service();
+        service.SaveStorage(User, SampleSaves.LateGame());
+        var balance = SampleSaves.Balance();
+        balance.CharacterDefinitions!.RemoveAll(c => c.ID == SampleSaves.HeroId(4));
+        balance.GearItems!.RemoveAll(g => g.ID == SampleSaves.GearId(0, 1));
+        balance.EquipmentEffectDefinitions!.RemoveAll(e => e.ID == SampleSaves.EffectId(2));
+        balance.CraftingRecipeDefinitions!.RemoveAll(r => r.RecipeID == SampleSaves.RecipeId(1, 0));
+
+        var loaded = CombinedSaveFile.Load(service, User, new SaveDataMigrationsManager(), balance);
+
+        var save = loaded.SaveData!;
+        var heroes = save.CharacterSaveData!.CharacterSaveDatas;
+        Assert.Equal([SampleSaves.HeroId(0), SampleSaves.HeroId(1), SampleSaves.HeroId(2), SampleSaves.HeroId(3)], heroes.Select(h => h.Id));
+        Assert.Equal(4, heroes[0].Equipment.Count);
+        Assert.DoesNotContain(heroes[0].Equipment, i => i.GearID == SampleSaves.GearId(0, 1));
+        Assert.All(heroes.SelectMany(h => h.Equipment).SelectMany(i => i.EquipmentEffects), e => Assert.NotEqual(SampleSaves.EffectId(2), e.ID));
+        Assert.All(heroes.SelectMany(h => h.Equipment), i => Assert.NotEmpty(i.EquipmentEffects));
+        foreach (var run in save.DungeonsManagerSaveData!.ActiveDungeons)
+        {
+            Assert.DoesNotContain(run.CharacterSaveDatas, c => c.Id == SampleSaves.HeroId(4));
+            Assert.DoesNotContain(run.PendingEquipmentModels, p => p.CharacterID == SampleSaves.HeroId(4) || p.EquipmentModelSaveData!.GearID == SampleSaves.GearId(0, 1));
+        }
+        var crafting = save.CraftingManagerSaveData!;
+        Assert.DoesNotContain(crafting.CurrentRecipeLevels, r => r.RecipeID == SampleSaves.RecipeId(1, 0));
+        Assert.DoesNotContain(crafting.ActiveCraftingRecipeSaveDatas, r => r.RecipeID == SampleSaves.RecipeId(1, 0));
+        Assert.DoesNotContain(crafting.ActiveCraftingRecipeGroupSaveDatas, g => g.DwarfID == SampleSaves.HeroId(4));
+        Assert.Equal(99, crafting.CurrentRecipeLevels.Count);
+
+        Assert.Equal(["effect", "gear", "hero", "recipe"], loaded.Skipped.Select(s => s.Kind).Distinct().Order());
+        Assert.Contains(loaded.Skipped, s => s is { Kind: UnknownIdFilter.Hero, Id: "dwarf_4", Where: "heroes" });
+        var warnings = log.Where(e => e.LogLevel == LogLevel.Warning && e.LoggerName == filterLogger.Name).ToList();
+        Assert.Equal(loaded.Skipped.Count, warnings.Count);
+        Assert.Contains(warnings, w => w.ToString().Contains("dwarf_4", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_file_as_loaded_is_kept_before_the_first_save_after_a_skip_and_only_then()
+    {
+        var service = Service();
+        service.SaveStorage(User, SampleSaves.LateGame());
+        string asSaved = File.ReadAllText(service.GetSaveFilePath(User));
+        var balance = SampleSaves.Balance();
+        balance.GearItems!.RemoveAll(g => g.ID == SampleSaves.GearId(2, 3));
+        string copy = Path.Combine(service.GetUserFolder(User), "NewSave.before-skip-1.json");
+
+        var loaded = CombinedSaveFile.Load(service, User, new SaveDataMigrationsManager(), balance);
+        Assert.NotEmpty(loaded.Skipped);
+        Assert.False(File.Exists(copy), "nothing is written until the player's progress is");
+
+        service.SaveStorage(User, loaded.SaveData!);
+        Assert.Equal(asSaved, File.ReadAllText(copy));
+
+        service.SaveStorage(User, loaded.SaveData!);
+        Assert.Single(Directory.GetFiles(service.GetUserFolder(User), "NewSave.before-skip-*"));
+
+        // a later load that skips again keeps a second copy next to the first
+        balance.GearItems!.RemoveAll(g => g.ID == SampleSaves.GearId(2, 4));
+        string secondLoad = File.ReadAllText(service.GetSaveFilePath(User));
+        var again = CombinedSaveFile.Load(service, User, new SaveDataMigrationsManager(), balance);
+        service.SaveStorage(User, again.SaveData!);
+        Assert.Equal(asSaved, File.ReadAllText(copy));
+        Assert.Equal(secondLoad, File.ReadAllText(Path.Combine(service.GetUserFolder(User), "NewSave.before-skip-2.json")));
+    }
+
+    [Fact]
+    public void A_save_with_every_id_known_loads_whole_and_keeps_no_copy()
+    {
+        var service = Service();
+        service.SaveStorage(User, SampleSaves.LateGame());
+
+        var loaded = CombinedSaveFile.Load(service, User, new SaveDataMigrationsManager(), SampleSaves.Balance());
+        service.SaveStorage(User, loaded.SaveData!);
+
+        Assert.Empty(loaded.Skipped);
+        Assert.Equal(5, loaded.SaveData!.CharacterSaveData!.CharacterSaveDatas.Count);
+        Assert.Empty(Directory.GetFiles(service.GetUserFolder(User), "NewSave.before-skip-*"));
+    }
+
+    [Fact]
+    public void A_kind_the_balance_does_not_list_at_all_is_not_checked()
+    {
+        var save = SampleSaves.LateGame();
+        var balance = SampleSaves.Balance();
+        balance.GearItems = null;
+        balance.EquipmentEffectDefinitions = null;
+
+        var skipped = UnknownIdFilter.RemoveUnknownIds(save, balance);
+
+        Assert.Empty(skipped);
+        Assert.Equal(25, save.CharacterSaveData!.CharacterSaveDatas.Sum(h => h.Equipment.Count));
+    }
+
+    private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
+
+    private void Record(LogEntry entry) => log.Add(entry);
+}
