@@ -19,7 +19,7 @@ public static class SampleSaves
     public static CombinedSaveData LateGame() => Build(heroes: 5, dungeons: 50, runs: 2, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60);
 
     /// <summary>A player a few dungeons in: one hero, small sections.</summary>
-    public static CombinedSaveData Early(int abilityLevel) => Build(heroes: 1, dungeons: 2, runs: 1, regions: 2, recipesPerHero: 2, quests: 2, statistics: 4, abilityLevel, tiles: 6, floors: 2);
+    public static CombinedSaveData Early(int abilityLevel) => Build(heroes: 1, dungeons: 2, runs: 1, regions: 2, recipesPerHero: 2, quests: 2, statistics: 4, abilityLevel, tiles: 4, floors: 1, pending: 1);
 
     public static string HeroId(int i) => "dwarf_" + i.ToString(CultureInfo.InvariantCulture);
 
@@ -38,7 +38,7 @@ public static class SampleSaves
         CraftingRecipeDefinitions = [.. Enumerable.Range(0, heroes).SelectMany(h => Enumerable.Range(0, recipesPerHero).Select(r => new CraftingRecipeData { RecipeID = RecipeId(h, r) }))],
     };
 
-    public static CombinedSaveData Build(int heroes, int dungeons, int runs, int regions, int recipesPerHero, int quests, int statistics, int abilityLevel = 25, int tiles = 60, int floors = 8)
+    public static CombinedSaveData Build(int heroes, int dungeons, int runs, int regions, int recipesPerHero, int quests, int statistics, int abilityLevel = 25, int tiles = 60, int floors = 8, int pending = 4)
     {
         var heroRecords = Enumerable.Range(0, heroes).Select(h => new CharacterSaveData
         {
@@ -53,7 +53,7 @@ public static class SampleSaves
             {
                 AvailableDungeons = [.. Enumerable.Range(0, dungeons).Select(Available)],
                 RandomDungeonDefinitionDatas = [.. Enumerable.Range(0, dungeons).Select(d => RandomDefinition(d, floors))],
-                ActiveDungeons = [.. Enumerable.Range(0, runs).Select(r => Run(r, heroes, tiles))],
+                ActiveDungeons = [.. Enumerable.Range(0, runs).Select(r => Run(r, heroes, tiles, pending))],
                 DungeonsGenerated = dungeons + 3,
                 DungeonsPlayed = dungeons * 2,
             },
@@ -179,13 +179,13 @@ public static class SampleSaves
         DungeonRuleSetDefinitionDataID = "idle",
     };
 
-    private static ActiveDungeonSaveData Run(int r, int heroes, int tiles) => new()
+    private static ActiveDungeonSaveData Run(int r, int heroes, int tiles, int pending) => new()
     {
         DungeonID = "region_0_" + r,
         DungeonInstance = r + 1,
         CoreCurrency = 98765.4321,
         CoreCurrencyBank = 1234.5,
-        PendingEquipmentModels = [.. Enumerable.Range(0, 4).Select(p => new PendingEquipmentModelSaveData { CharacterID = HeroId(p % heroes), EquipmentModelSaveData = Item(p % heroes, p % 5) })],
+        PendingEquipmentModels = [.. Enumerable.Range(0, pending).Select(p => new PendingEquipmentModelSaveData { CharacterID = HeroId(p % heroes), EquipmentModelSaveData = Item(p % heroes, p % 5) })],
         DungeonStartTime = Moment.AddDays(-1),
         BossAttemptsOnCurrentFloor = 2,
         LastIdleFloorSaveData = new ActiveFloorSaveData

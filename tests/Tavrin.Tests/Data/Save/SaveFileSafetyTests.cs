@@ -38,7 +38,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         plain.SaveStorage(User, old);
         byte[] oldBytes = File.ReadAllBytes(plain.GetSaveFilePath(User));
         int length = SaveJson.StrictUtf8.GetByteCount(SaveJson.Serialize(next));
-        Assert.InRange(length, 2000, 16000);
+        Assert.InRange(length, 2000, 14000);
 
         for (int cut = 0; cut < length; cut++)
         {

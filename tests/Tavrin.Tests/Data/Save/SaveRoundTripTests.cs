@@ -17,6 +17,23 @@ public class SaveRoundTripTests
         var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
         var migrations = new SaveDataMigrationsManager();
 
+        SaveGenerators.Progress.Sample(progress =>
+        {
+            service.SaveStorage(User, progress);
+            var loaded = CombinedSaveFile.Load(service, User, migrations, definitions: null);
+            Assert.Empty(loaded.Read.KeptAside);
+            SaveRecordComparer.AssertEqual(progress, loaded.SaveData);
+        }, iter: 150, threads: 1);
+    }
+
+    [Fact]
+    public void Every_field_of_every_record_survives_the_save_file()
+    {
+        // built from the records' fields, so a field added later is covered without a generator change
+        using var folder = new TempFolder();
+        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+        var migrations = new SaveDataMigrationsManager();
+
         SaveRecordGenerators.Progress.Sample(progress =>
         {
             service.SaveStorage(User, progress);
