@@ -104,6 +104,7 @@ public sealed class LocalFileSaveService
         string main = GetSaveFilePath(userId);
         string backup = GetBackupFilePath(userId);
         var keptAside = new List<string>();
+        var leftInPlace = new List<string>();
         bool mainMissing = !File.Exists(main);
         foreach (string path in (ReadOnlySpan<string>)[main, backup])
         {
@@ -119,9 +120,9 @@ public sealed class LocalFileSaveService
                 bool fromBackup = path == backup;
                 if (fromBackup)
                 {
-                    if (keptAside.Count > 0)
+                    if (keptAside.Count + leftInPlace.Count > 0)
                     {
-                        Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, keptAside));
+                        Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]));
                     }
                     else if (mainMissing)
                     {
@@ -134,6 +135,7 @@ public sealed class LocalFileSaveService
             {
                 // not the content's fault: leave the file where it is and try the backup
                 logger.Error("The save file {path} could not be opened: {reason}", path, e.Message);
+                leftInPlace.Add(path);
             }
             catch (Exception e) when (IsUnreadableContent(e))
             {
@@ -142,9 +144,9 @@ public sealed class LocalFileSaveService
                 keptAside.Add(aside ?? path);
             }
         }
-        if (keptAside.Count > 0)
+        if (keptAside.Count + leftInPlace.Count > 0)
         {
-            Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, keptAside));
+            Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [.. keptAside, .. leftInPlace]));
         }
         return new SaveReadResult<T>(null, null, null, false, keptAside);
     }
@@ -210,6 +212,10 @@ public sealed class LocalFileSaveService
     public static void DeleteLegacySaveFiles(string userId)
     {
         string folder = SaveFolders.UserFolder(SaveFileDirectory, userId);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
         foreach (string name in LegacyFileNames)
         {
             File.Delete(Path.Combine(folder, name));

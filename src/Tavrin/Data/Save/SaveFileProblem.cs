@@ -9,7 +9,10 @@ public enum SaveFileProblemKind
     Unreadable = 2,
 }
 
-/// <summary>What the player should be told about a save that could not be read. The unreadable files stay on disk under <see cref="KeptAside"/>.</summary>
+/// <summary>
+/// What the player should be told about a save that could not be read. The unreadable files stay
+/// on disk under <see cref="KeptAside"/> (a file that could not even be opened stays where it was).
+/// </summary>
 public sealed record SaveFileProblem(string UserId, SaveFileProblemKind Kind, IReadOnlyList<string> KeptAside);
 
 /// <summary>The outcome of reading a user's save: the value, or null when no readable file was found.</summary>

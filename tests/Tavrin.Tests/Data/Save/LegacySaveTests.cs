@@ -38,5 +38,6 @@ public sealed class LegacySaveTests : IDisposable
 
         Assert.Equal(["NewSave.json"], Directory.GetFiles(user).Select(Path.GetFileName));
         Assert.Throws<ArgumentException>(() => LocalFileSaveService.DeleteLegacySaveFiles("../u1"));
+        LocalFileSaveService.DeleteLegacySaveFiles("no-folder-yet");
     }
 }
