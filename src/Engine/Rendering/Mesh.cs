@@ -120,11 +120,18 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var result = new Vector3[vertices.Length];
+        var count = (uint)vertices.Length;
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = triangles[i];
             var b = triangles[i + 1];
             var c = triangles[i + 2];
+            if ((uint)a >= count || (uint)b >= count || (uint)c >= count)
+            {
+                // the vertices shrank after the triangles were set
+                continue;
+            }
+
             var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             result[a] += n;
             result[b] += n;

@@ -98,6 +98,20 @@ public class MeshTests
         Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
     }
 
+    [Fact]
+    public void Normals_of_a_mesh_whose_vertices_shrank_skip_the_triangles_left_dangling()
+    {
+        var mesh = new Mesh();
+        mesh.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        mesh.Triangles = [0, 2, 1, 0, 3, 2];
+        mesh.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+
+        mesh.RecalculateNormals();
+
+        Assert.Equal(3, mesh.Normals.Length);
+        Assert.All(mesh.Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+    }
+
     private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
