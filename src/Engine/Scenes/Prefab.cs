@@ -27,16 +27,16 @@ public sealed class Prefab
         try
         {
             root = _build() ?? throw new InvalidOperationException($"The builder of prefab '{Name}' returned nothing.");
+            if (parent is not null && !root.IsDestroyed)
+            {
+                root.Transform.SetParent(parent, worldPositionStays);
+            }
         }
         catch
         {
+            // an unfinished build would hold every object made after it inactive for good
             host.Prefabs.Fail(scope);
             throw;
-        }
-
-        if (parent is not null && !root.IsDestroyed)
-        {
-            root.Transform.SetParent(parent, worldPositionStays);
         }
 
         host.Prefabs.End();

@@ -101,6 +101,21 @@ public sealed class PrefabAndSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_refused_by_a_destroyed_parent_leaves_nothing_behind_and_later_objects_wake()
+    {
+        var parent = new GameObject("Gone");
+        EngineObject.DestroyImmediate(parent);
+
+        Assert.Throws<InvalidOperationException>(() => TwoLevel().Instantiate(parent.Transform));
+        Assert.Null(GameObject.Find("Crate"));
+        Assert.Null(GameObject.Find("Lid"));
+
+        var later = new GameObject("Later");
+        Assert.True(later.ActiveInHierarchy);
+        Assert.True(TwoLevel().Instantiate().ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Instantiate_of_T_returns_the_root_component_or_says_what_is_missing()
     {
         Assert.NotNull(TwoLevel().Instantiate<Recorder>());
