@@ -1,5 +1,5 @@
 using Tavrin.Data.Models;
-using SettingsSection = Tavrin.Data.Settings.SettingsSaveData;
+using Tavrin.Data.Settings;
 
 namespace Tavrin.Data.Save;
 
@@ -19,7 +19,7 @@ public class CombinedSaveData
     public MapRegionsManagerSaveData? MapRegionsManagerSaveData;
     public AppSaveData? AppSaveData;
     public InventorySaveData? InventorySaveData;
-    public SettingsSection? SettingsSaveData;
+    public SettingsSaveData? SettingsSaveData;
     public QuestsManagerSaveData? QuestsManagerSaveData;
     public TowerDungeonManagerSaveData? TowerDungeonManagerSaveData;
     public PartyUpgradesManagerSaveData? PartyUpgradesManagerSaveData;

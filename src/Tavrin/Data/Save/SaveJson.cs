@@ -10,7 +10,7 @@ public static class SaveJson
     /// <summary>Rejects bytes that are not UTF-8, so a damaged file is noticed instead of read as replacement characters.</summary>
     internal static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static readonly JsonSerializerSettings Settings = new()
+    internal static readonly JsonSerializerSettings Settings = new()
     {
         Culture = CultureInfo.InvariantCulture,
         // lists and nested records in the file replace those the constructors made
@@ -29,7 +29,7 @@ public static class SaveJson
         MaxDepth = 64,
     };
 
-    public static JsonSerializer Serializer { get; } = JsonSerializer.Create(Settings);
+    internal static JsonSerializer Serializer { get; } = JsonSerializer.Create(Settings);
 
     public static string Serialize(object data)
     {
