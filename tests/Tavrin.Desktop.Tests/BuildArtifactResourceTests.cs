@@ -1,0 +1,22 @@
+using Engine.Testing;
+using Ferrovane.Build;
+
+namespace Tavrin.Desktop.Tests;
+
+public class BuildArtifactResourceTests
+{
+    [Fact]
+    public void The_artifact_written_by_the_build_is_read_back_from_the_built_in_resources()
+    {
+        using var host = HeadlessHost.Create(Path.Combine(AppContext.BaseDirectory, "content", "Resources"));
+        using var log = Engine.EngineLog.Capture();
+
+        var artifact = BuildArtifact.Load();
+
+        Assert.Equal("Tavrin", artifact.project);
+        Assert.False(string.IsNullOrEmpty(artifact.version));
+        Assert.Matches("^([0-9a-f]{40}|<unknown>)$", artifact.commit);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", artifact.timestamp);
+        Assert.Empty(log.OfType(Engine.LogType.Error));
+    }
+}
