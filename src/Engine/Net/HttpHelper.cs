@@ -70,9 +70,10 @@ public static class HttpHelper
         {
             return HttpResult.Failed(HttpResultStatus.Timeout, $"No response within {limit.TotalSeconds:0.###} s.", e);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException or NotSupportedException)
         {
-            // InvalidOperationException: a request already sent, or one without an absolute address
+            // InvalidOperationException: a request already sent, or one without an absolute address;
+            // NotSupportedException: an address whose scheme is not http or https
             return HttpResult.Failed(HttpResultStatus.NetworkError, e.Message, e);
         }
     }

@@ -209,6 +209,19 @@ public sealed class HttpHelperTests : IDisposable
         Assert.Empty(server.Requests);
     }
 
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("ftp://127.0.0.1/x")]
+    public async Task Requests_the_client_cannot_send_come_back_as_network_errors(string url)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+
+        var result = await HttpHelper.SendAsync(request);
+
+        Assert.Equal(HttpResultStatus.NetworkError, result.Status);
+        Assert.Empty(server.Requests);
+    }
+
     [Fact]
     public async Task Refused_connection_is_a_network_error()
     {
