@@ -13,7 +13,6 @@ internal sealed class LoopTimers
     // Absorbs the float round-off of summed frame deltas, as the routine waits do.
     private const double TimeTolerance = 1e-5;
 
-    private readonly object _lock = new();
     private readonly FrameClock _time;
     private readonly List<LoopTimer> _timers = new();
     private readonly List<LoopTimer> _due = new();
@@ -22,6 +21,9 @@ internal sealed class LoopTimers
     {
         _time = time;
     }
+
+    /// <summary>Guards the list and every timer's state: R3 may change or dispose a timer from any thread.</summary>
+    internal object Gate { get; } = new();
 
     public double Now(TimerDomain domain) => domain switch
     {
@@ -39,7 +41,7 @@ internal sealed class LoopTimers
 
     internal void Arm(LoopTimer timer)
     {
-        lock (_lock)
+        lock (Gate)
         {
             if (!timer.Listed)
             {
@@ -51,7 +53,7 @@ internal sealed class LoopTimers
 
     public void Tick()
     {
-        lock (_lock)
+        lock (Gate)
         {
             if (_timers.Count == 0)
             {
@@ -110,33 +112,39 @@ internal sealed class LoopTimer : ITimer
 
     public bool Change(TimeSpan dueTime, TimeSpan period)
     {
-        if (dueTime == Timeout.InfiniteTimeSpan)
+        lock (_owner.Gate)
         {
-            Armed = false;
+            if (dueTime == Timeout.InfiniteTimeSpan)
+            {
+                Armed = false;
+                return true;
+            }
+
+            _period = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
+            DueAt = _owner.Now(Domain) + Math.Max(0, dueTime.TotalSeconds);
+            Armed = true;
+            _owner.Arm(this);
             return true;
         }
-
-        _period = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
-        DueAt = _owner.Now(Domain) + Math.Max(0, dueTime.TotalSeconds);
-        Armed = true;
-        _owner.Arm(this);
-        return true;
     }
 
     internal void Fire()
     {
-        if (!Armed)
+        lock (_owner.Gate)
         {
-            return;
-        }
+            if (!Armed)
+            {
+                return;
+            }
 
-        if (_period > 0)
-        {
-            DueAt += _period;
-        }
-        else
-        {
-            Armed = false;
+            if (_period > 0)
+            {
+                DueAt += _period;
+            }
+            else
+            {
+                Armed = false;
+            }
         }
 
         try
@@ -149,11 +157,17 @@ internal sealed class LoopTimer : ITimer
         }
     }
 
-    public void Dispose() => Armed = false;
+    public void Dispose()
+    {
+        lock (_owner.Gate)
+        {
+            Armed = false;
+        }
+    }
 
     public ValueTask DisposeAsync()
     {
-        Armed = false;
+        Dispose();
         return ValueTask.CompletedTask;
     }
 }
