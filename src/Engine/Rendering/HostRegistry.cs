@@ -15,7 +15,7 @@ internal sealed class HostRegistry<T>
     public List<T> Current => lists.GetValue(EngineHost.Current, _ => []);
 
     /// <summary>The current host's entries that are alive, active and enabled, in the order they were enabled.</summary>
-    public T[] Enabled() => [.. Current.Where(IsEnabled)];
+    public T[] Enabled() => [.. Current.Where(static item => IsEnabled(item))];
 
     /// <summary>Fills <paramref name="results"/> with what <see cref="Enabled"/> holds, without allocating.</summary>
     public void CopyEnabled(List<T> results)
