@@ -65,8 +65,10 @@ public sealed class DesktopRenderer : IRenderHook, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            foreach (var pass in Passes.ToArray())
+            // by index: a pass may add a later pass while drawing, and a copy per frame would allocate
+            for (var i = 0; i < Passes.Count; i++)
             {
+                var pass = Passes[i];
                 try
                 {
                     pass.Draw(context);

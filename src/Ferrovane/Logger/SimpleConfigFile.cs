@@ -14,7 +14,15 @@ public static class SimpleConfigFile
         var cachePath = EnginePlatform.TemporaryCachePath() + "/" + resourceFileName + ".txt";
         if (File.Exists(cachePath))
         {
-            return LoadConfigString(File.ReadAllText(cachePath), warnOnDuplicateKey);
+            try
+            {
+                return LoadConfigString(File.ReadAllText(cachePath), warnOnDuplicateKey);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // an unreadable override must not stop start-up: the built-in text still applies
+                EnginePlatform.LogWarning($"Unable to read [{cachePath}] ({e.Message}); using the built-in [{resourceFileName}].");
+            }
         }
 
         var text = EnginePlatform.LoadTextResource(resourceFileName);

@@ -33,6 +33,19 @@ public sealed class LoggerConfigFileTests : LoggerTestBase
     }
 
     [Fact]
+    public void An_unreadable_cache_copy_falls_back_to_the_built_in_text_with_a_warning()
+    {
+        // a link to nowhere exists as a name but cannot be read
+        File.CreateSymbolicLink(Path.Combine(cache, "logger-config.txt"), Path.Combine(cache, "gone", "logger-config.txt"));
+        using var console = EngineLog.Capture();
+
+        var map = SimpleConfigFile.LoadConfig("logger-config", true);
+
+        Assert.Equal("Info", map["*"]);
+        Assert.True(console.Contains(LogType.Warning, "using the built-in [logger-config]"));
+    }
+
+    [Fact]
     public void Missing_configuration_warns_and_leaves_every_logger_at_none()
     {
         using var console = EngineLog.Capture();
