@@ -490,7 +490,7 @@ SC = {i: (a, b) for i, a, b in SC_RULES}
 ODDS = {i: o for i, _, _, o, _ in EQUIPMENT_RULES}
 
 
-def simulate_floor(chunks, theme, base, heroes, coins, drop_level, rows_limit=None):
+def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
     """Walks one idle floor row by row; returns (seconds, coins left, rows)."""
     rows = [r for name in chunks for r in chunk_rows(name)]
     max_rows = len(rows)
@@ -528,6 +528,12 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, rows_limit=No
             if drop_level > h[slot]:
                 h[slot] = drop_level
         coins = buy(heroes, coins)
+        if trace is not None:
+            rock = {o["ObstacleID"]: o for o in OBSTACLES}["rock"]
+            enemy = half_even(base + (r / 3 + rock["ObjectBaseLevel"]) * GEAR)
+            dal = heroes[0]
+            trace.append((r, enemy, round(4 * 1.5 ** math.floor(min(r, max_rows) / 3)), dal["power"],
+                          math.floor(dal["cost"] * UPGRADE_RATE ** dal["upgrades"]), seconds))
     return seconds, coins, max_rows
 
 
@@ -554,6 +560,13 @@ def boss_fight(theme, base, heroes, boss_row):
     gap = power - best
     difficulty = "Hard" if gap >= -1 else "Normal" if gap >= -3 else "Easy"
     return boss["MaxHealth"] / dps, power, difficulty
+
+
+def first_dungeon_rows():
+    heroes = [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
+    trace = []
+    simulate_floor(DESIGNED["caverns_0"][1], "Caverns", 0, heroes, 0.0, 3, trace)
+    return trace
 
 
 def curve():
@@ -600,6 +613,12 @@ def print_curve():
     print("|---|---|---|---|---|---|---|---|---|---|---|---|")
     for n, level, theme, base, party, rows, hero, boss, diff, fight, minutes, total in curve():
         print(f"| {n} | {level} | {theme} | {base:.0f} | {party:.2f} | {rows} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
+    print()
+    print("| row | rock power | coins per small tile | Dal's power | Dal's next upgrade | seconds so far |")
+    print("|---|---|---|---|---|---|")
+    for r, enemy, coins, power, price, secs in first_dungeon_rows():
+        if r % 3 == 0 or r == 23:
+            print(f"| {r} | {enemy:.0f} | {coins} | {power:.0f} | {price} | {secs:.0f} |")
     print()
     print("| upgrade | price (Dal) | mining level |")
     print("|---|---|---|")

@@ -9,6 +9,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (ContentCommands.TryRun(args, Console.Out, Console.Error) is int contentExit)
+        {
+            return contentExit;
+        }
+
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
