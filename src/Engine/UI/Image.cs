@@ -288,36 +288,14 @@ public class Image : MaskableGraphic, ILayoutElement, ICanvasRaycastFilter
         {
             case FillMethod.Horizontal:
             {
-                float x0 = r.X, x1 = r.X + r.Width, u0 = uv.X, u1 = uv.Z;
-                if (fillOrigin == UI.FillOrigin.Right)
-                {
-                    x0 = x1 - (r.Width * fillAmount);
-                    u0 = u1 - ((u1 - u0) * fillAmount);
-                }
-                else
-                {
-                    x1 = x0 + (r.Width * fillAmount);
-                    u1 = u0 + ((u1 - u0) * fillAmount);
-                }
-
+                var (x0, x1, u0, u1) = LinearFill(r.X, r.Width, uv.X, uv.Z, fillOrigin == UI.FillOrigin.Right, fillAmount);
                 vh.AddQuad(new Vector2(x0, r.Y), new Vector2(x1, r.Y + r.Height), c32, new Vector2(u0, uv.Y), new Vector2(u1, uv.W));
                 break;
             }
 
             case FillMethod.Vertical:
             {
-                float y0 = r.Y, y1 = r.Y + r.Height, v0 = uv.Y, v1 = uv.W;
-                if (fillOrigin == UI.FillOrigin.Top)
-                {
-                    y0 = y1 - (r.Height * fillAmount);
-                    v0 = v1 - ((v1 - v0) * fillAmount);
-                }
-                else
-                {
-                    y1 = y0 + (r.Height * fillAmount);
-                    v1 = v0 + ((v1 - v0) * fillAmount);
-                }
-
+                var (y0, y1, v0, v1) = LinearFill(r.Y, r.Height, uv.Y, uv.W, fillOrigin == UI.FillOrigin.Top, fillAmount);
                 vh.AddQuad(new Vector2(r.X, y0), new Vector2(r.X + r.Width, y1), c32, new Vector2(uv.X, v0), new Vector2(uv.Z, v1));
                 break;
             }
@@ -326,6 +304,16 @@ public class Image : MaskableGraphic, ILayoutElement, ICanvasRaycastFilter
                 RadialFill.Build(vh, r, uv, c32, fillMethod, fillOrigin, fillClockwise, fillAmount);
                 break;
         }
+    }
+
+    /// <summary>The filled part of one axis and its texture span, kept from the start or from the end.</summary>
+    private static (float From, float To, float TexFrom, float TexTo) LinearFill(
+        float start, float size, float texStart, float texEnd, bool fromEnd, float amount)
+    {
+        float end = start + size;
+        return fromEnd
+            ? (end - (size * amount), end, texEnd - ((texEnd - texStart) * amount), texEnd)
+            : (start, start + (size * amount), texStart, texStart + ((texEnd - texStart) * amount));
     }
 
     public bool IsRaycastLocationValid(Vector2 screenPoint)

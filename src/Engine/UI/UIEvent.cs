@@ -5,52 +5,24 @@ namespace Engine.UI;
 /// <summary>A list of listeners called in the order they were added; safe to change while it is being invoked.</summary>
 public sealed class UIEvent
 {
-    private Action[] listeners = [];
-    private int count;
+    private ListenerArray<Action> listeners = new();
 
-    public int ListenerCount => count;
+    public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var grown = new Action[count + 1];
-        Array.Copy(listeners, grown, count);
-        grown[count] = listener;
-        listeners = grown;
-        count++;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        int i = Array.IndexOf(listeners, listener, 0, count);
-        if (i < 0)
-        {
-            return;
-        }
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-        var shrunk = new Action[count - 1];
-        Array.Copy(listeners, 0, shrunk, 0, i);
-        Array.Copy(listeners, i + 1, shrunk, i, count - i - 1);
-        listeners = shrunk;
-        count--;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners = [];
-        count = 0;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
         // a snapshot: listeners added or removed during the call take effect next time
-        var snapshot = listeners;
-        int n = count;
-        for (int i = 0; i < n; i++)
+        foreach (var listener in listeners.Snapshot)
         {
             try
             {
-                snapshot[i]();
+                listener();
             }
             catch (Exception e)
             {
@@ -70,51 +42,23 @@ public sealed class UIEvent
 /// <summary>A list of listeners taking one value.</summary>
 public sealed class UIEvent<T>
 {
-    private Action<T>[] listeners = [];
-    private int count;
+    private ListenerArray<Action<T>> listeners = new();
 
-    public int ListenerCount => count;
+    public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var grown = new Action<T>[count + 1];
-        Array.Copy(listeners, grown, count);
-        grown[count] = listener;
-        listeners = grown;
-        count++;
-    }
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.IndexOf(listeners, listener, 0, count);
-        if (i < 0)
-        {
-            return;
-        }
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
-        var shrunk = new Action<T>[count - 1];
-        Array.Copy(listeners, 0, shrunk, 0, i);
-        Array.Copy(listeners, i + 1, shrunk, i, count - i - 1);
-        listeners = shrunk;
-        count--;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners = [];
-        count = 0;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        var snapshot = listeners;
-        int n = count;
-        for (int i = 0; i < n; i++)
+        foreach (var listener in listeners.Snapshot)
         {
             try
             {
-                snapshot[i](value);
+                listener(value);
             }
             catch (Exception e)
             {
@@ -129,4 +73,45 @@ public sealed class UIEvent<T>
         ev.AddListener(handler);
         return Disposable.Create(() => ev.RemoveListener(handler));
     });
+}
+
+/// <summary>
+/// Copy-on-write listeners: every change makes a new array, so an invocation walking the old one
+/// is never disturbed, and invoking allocates nothing.
+/// </summary>
+internal struct ListenerArray<TDelegate>
+    where TDelegate : Delegate
+{
+    private TDelegate[] items;
+
+    public ListenerArray() => items = [];
+
+    public readonly int Count => items.Length;
+
+    public readonly TDelegate[] Snapshot => items;
+
+    public void Add(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var grown = new TDelegate[items.Length + 1];
+        Array.Copy(items, grown, items.Length);
+        grown[^1] = listener;
+        items = grown;
+    }
+
+    public void Remove(TDelegate listener)
+    {
+        int i = Array.IndexOf(items, listener);
+        if (i < 0)
+        {
+            return;
+        }
+
+        var shrunk = new TDelegate[items.Length - 1];
+        Array.Copy(items, 0, shrunk, 0, i);
+        Array.Copy(items, i + 1, shrunk, i, items.Length - i - 1);
+        items = shrunk;
+    }
+
+    public void Clear() => items = [];
 }

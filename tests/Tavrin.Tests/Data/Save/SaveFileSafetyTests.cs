@@ -10,21 +10,11 @@ public sealed class SaveFileSafetyTests : IDisposable
     private const string User = "device-1";
 
     private readonly TempFolder folder = new();
-    private readonly List<LogEntry> log = [];
-    private readonly QVLogger serviceLogger = QVLogger.GetLogger<LocalFileSaveService>();
-    private readonly LogLevel levelBefore;
-
-    public SaveFileSafetyTests()
-    {
-        levelBefore = serviceLogger.CurrentLevel;
-        serviceLogger.CurrentLevel = LogLevel.Trace;
-        QVLogger.LogPublished += Record;
-    }
+    private readonly LogCapture log = new(QVLogger.GetLogger<LocalFileSaveService>());
 
     public void Dispose()
     {
-        QVLogger.LogPublished -= Record;
-        serviceLogger.CurrentLevel = levelBefore;
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -89,7 +79,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.NotNull(told);
         Assert.Equal(SaveFileProblemKind.RestoredFromBackup, told.Kind);
         Assert.Equal([aside], told.KeptAside);
-        Assert.Contains(log, e => e.LogLevel == LogLevel.Error && e.LoggerName == serviceLogger.Name);
+        Assert.NotEmpty(log.At(LogLevel.Error));
 
         // the next save neither touches the kept file nor the backup it was restored from
         service.SaveStorage(User, Progress(heroLevel: 5));
@@ -191,6 +181,4 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     private static CombinedSaveData Progress(int heroLevel) => SampleSaves.Early(heroLevel);
-
-    private void Record(LogEntry entry) => log.Add(entry);
 }

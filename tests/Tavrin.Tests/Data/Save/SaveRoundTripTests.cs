@@ -11,37 +11,12 @@ public class SaveRoundTripTests
     private const string User = "0123456789abcdef0123456789abcdef";
 
     [Fact]
-    public void Generated_progress_saves_and_loads_back_equal()
-    {
-        using var folder = new TempFolder();
-        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
-        var migrations = new SaveDataMigrationsManager();
-
-        SaveGenerators.Progress.Sample(progress =>
-        {
-            service.SaveStorage(User, progress);
-            var loaded = CombinedSaveFile.Load(service, User, migrations, definitions: null);
-            Assert.Empty(loaded.Read.KeptAside);
-            SaveRecordComparer.AssertEqual(progress, loaded.SaveData);
-        }, iter: 150, threads: 1);
-    }
+    public void Generated_progress_saves_and_loads_back_equal() => AssertSavesAndLoadsBack(SaveGenerators.Progress);
 
     [Fact]
-    public void Every_field_of_every_record_survives_the_save_file()
-    {
+    public void Every_field_of_every_record_survives_the_save_file() =>
         // built from the records' fields, so a field added later is covered without a generator change
-        using var folder = new TempFolder();
-        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
-        var migrations = new SaveDataMigrationsManager();
-
-        SaveRecordGenerators.Progress.Sample(progress =>
-        {
-            service.SaveStorage(User, progress);
-            var loaded = CombinedSaveFile.Load(service, User, migrations, definitions: null);
-            Assert.Empty(loaded.Read.KeptAside);
-            SaveRecordComparer.AssertEqual(progress, loaded.SaveData);
-        }, iter: 150, threads: 1);
-    }
+        AssertSavesAndLoadsBack(SaveRecordGenerators.Progress);
 
     [Fact]
     public void Generated_progress_survives_the_migration_path_unchanged_when_no_migration_applies()
@@ -161,5 +136,20 @@ public class SaveRoundTripTests
         public override string SubObject => section;
 
         public override void Execute(JObject data) => throw new InvalidOperationException("must not run");
+    }
+
+    private static void AssertSavesAndLoadsBack(Gen<CombinedSaveData> progressGen)
+    {
+        using var folder = new TempFolder();
+        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+        var migrations = new SaveDataMigrationsManager();
+
+        progressGen.Sample(progress =>
+        {
+            service.SaveStorage(User, progress);
+            var loaded = CombinedSaveFile.Load(service, User, migrations, definitions: null);
+            Assert.Empty(loaded.Read.KeptAside);
+            SaveRecordComparer.AssertEqual(progress, loaded.SaveData);
+        }, iter: 150, threads: 1);
     }
 }

@@ -8,21 +8,11 @@ public sealed class UnknownIdTests : IDisposable
     private const string User = "device-1";
 
     private readonly TempFolder folder = new();
-    private readonly List<LogEntry> log = [];
-    private readonly QVLogger filterLogger = QVLogger.GetLogger(typeof(UnknownIdFilter));
-    private readonly LogLevel levelBefore;
-
-    public UnknownIdTests()
-    {
-        levelBefore = filterLogger.CurrentLevel;
-        filterLogger.CurrentLevel = LogLevel.Trace;
-        QVLogger.LogPublished += Record;
-    }
+    private readonly LogCapture log = new(QVLogger.GetLogger(typeof(UnknownIdFilter)));
 
     public void Dispose()
     {
-        QVLogger.LogPublished -= Record;
-        filterLogger.CurrentLevel = levelBefore;
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -59,7 +49,7 @@ public sealed class UnknownIdTests : IDisposable
 
         Assert.Equal(["effect", "gear", "hero", "recipe"], loaded.Skipped.Select(s => s.Kind).Distinct().Order());
         Assert.Contains(loaded.Skipped, s => s is { Kind: UnknownIdFilter.Hero, Id: "dwarf_4", Where: "heroes" });
-        var warnings = log.Where(e => e.LogLevel == LogLevel.Warning && e.LoggerName == filterLogger.Name).ToList();
+        var warnings = log.At(LogLevel.Warning);
         Assert.Equal(loaded.Skipped.Count, warnings.Count);
         Assert.Contains(warnings, w => w.ToString().Contains("dwarf_4", StringComparison.Ordinal));
     }
@@ -122,6 +112,4 @@ public sealed class UnknownIdTests : IDisposable
     }
 
     private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
-
-    private void Record(LogEntry entry) => log.Add(entry);
 }
