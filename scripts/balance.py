@@ -358,7 +358,7 @@ def build_document():
     rules = []
     for t in THEMES:
         rules.append(dict(ID="idle_" + t.lower(), DungeonGameModeType="Idle", DungeonRulesetID="rules_idle", ThemeID=t,
-                          MinFloors=1, MaxFloors=2, MinFloorRowLength=30, StartChunk="start", StartingCharacterRows=STARTING_ROWS,
+                          MinFloors=PAIRS[t], MaxFloors=PAIRS[t], MinFloorRowLength=30, StartChunk="start", StartingCharacterRows=STARTING_ROWS,
                           IdleChunks=IDLE_CHUNKS, IdleEndChunks=["idle_end_a", "idle_end_b"], BossChunks=["boss_a", "boss_b"],
                           DungeonDetails=[f"details_{t.lower()}_{i}" for i in range(1, 4)], **COLORS[t]))
     for mode, rid, ruleset, theme, min_rows, body, closing in TOWER_RULES:
@@ -569,37 +569,60 @@ def first_dungeon_rows():
     return trace
 
 
-def curve():
+# idle/boss floor pairs of a generated dungeon, per theme (the rules' MinFloors = MaxFloors): a second
+# pair starts eleven levels up with coins back at row 0, a wall the loot of one level cannot lift
+PAIRS = {"Caverns": 1, "Desert": 1, "Glacier": 1}
+
+
+def random_chunks():
+    chunks, rows = [], 0
+    for name in IDLE_CHUNKS * 3:
+        if rows >= 30 - 6:
+            break
+        chunks.append(name)
+        rows += len(CHUNKS[name])
+    return chunks + ["idle_end_a"]
+
+
+def curve(dungeons=24):
+    """Plays the map as the game fills it: each region holds one dungeon at the next level of the
+    sequence 1, 1, 2, 2, 3, 3 …; the player takes the lowest level first, regions in map order."""
     heroes = [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
     rows_out = []
-    sequence = [1, 1, 2, 2] + [lv for n in range(3, 13) for lv in (n, n)]
-    themes = ["Caverns", "Caverns"] + [THEMES[(i // 2) % 2] for i in range(2, 6)] + [THEMES[i % 3] for i in range(6, len(sequence))]
+    levels = iter([1, 1, 2, 2] + [lv for n in range(3, 40) for lv in (n, n)])
+    completed = {rid: 0 for rid, _, _, _ in REGIONS}
+    available = {}
     total = 0.0
-    for n, (level, theme) in enumerate(zip(sequence, themes)):
+    done = 0
+    while done < dungeons:
+        unlocked = ["caverns"] + (["desert"] if done >= 2 else []) + (["glacier"] if done >= 6 else [])
+        for rid in unlocked:
+            if rid not in available:
+                available[rid] = next(levels)
+        rid = min(available, key=lambda r: (available[r], unlocked.index(r)))
+        level = available.pop(rid)
+        theme = next(t for r, t, _, _ in REGIONS if r == rid)
+        designed = DESIGNED.get(f"{rid}_{completed[rid]}")
+        floors = [designed[1]] if designed else [random_chunks()] * PAIRS[theme]
         for h in heroes:
             h.update(upgrades=0, mining=1)
             h["power"] = 1 + h["w"] + h["a"]
         base = (level - 1) * 6
         drop = math.trunc(3 + 3 * (level - 1))
-        if n == 0:
-            chunks = DESIGNED["caverns_0"][1]
-        else:
-            chunks, rows = [], 0
-            for name in IDLE_CHUNKS * 3:
-                if rows >= 30 - 6:
-                    break
-                chunks.append(name)
-                rows += len(CHUNKS[name])
-            chunks.append("idle_end_a")
         party_before = team_power([h["w"] + h["a"] for h in heroes])
-        coins = 0.0
-        secs, coins, rows = simulate_floor(chunks, theme, base, heroes, coins, drop)
-        boss_base = base + rows / 3 + 1
-        fight, boss_power, difficulty = boss_fight(theme, boss_base, heroes, 5)
-        minutes = (secs + fight + 20) / 60  # 20 s of loading, map and result screens
+        coins, secs, rows_total, floor_base = 0.0, 0.0, 0, base
+        for chunks in floors:
+            floor_secs, coins, rows = simulate_floor(chunks, theme, floor_base, heroes, coins, drop)
+            rows_total += rows
+            floor_base = base + rows_total / 3 + 1
+            fight, boss_power, difficulty = boss_fight(theme, floor_base, heroes, 5)
+            secs += floor_secs + fight
+        minutes = (secs + 20) / 60  # 20 s of loading, map and result screens
         total += minutes
-        rows_out.append((n + 1, level, theme, base, party_before, rows, max(h["power"] for h in heroes),
-                         boss_power, difficulty, fight, minutes, total))
+        done += 1
+        completed[rid] += 1
+        rows_out.append((done, level, f"{rid}_{completed[rid] - 1}", base, party_before, rows_total,
+                         max(h["power"] for h in heroes), boss_power, difficulty, fight, minutes, total))
     return rows_out
 
 
@@ -609,10 +632,10 @@ def team_power(values):
 
 
 def print_curve():
-    print("| # | level | theme | first-row power | party power at start | rows | best hero power at boss | boss power | boss difficulty | boss fight (s) | minutes | total minutes |")
+    print("| # | level | dungeon | first-row power | party gear power at start | idle rows | best hero power at last boss | last boss power | boss difficulty | boss fight (s) | minutes | total minutes |")
     print("|---|---|---|---|---|---|---|---|---|---|---|---|")
-    for n, level, theme, base, party, rows, hero, boss, diff, fight, minutes, total in curve():
-        print(f"| {n} | {level} | {theme} | {base:.0f} | {party:.2f} | {rows} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
+    for n, level, dungeon, base, party, rows, hero, boss, diff, fight, minutes, total in curve():
+        print(f"| {n} | {level} | {dungeon} | {base:.0f} | {party:.2f} | {rows} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
     print()
     print("| row | rock power | coins per small tile | Dal's power | Dal's next upgrade | seconds so far |")
     print("|---|---|---|---|---|---|")
