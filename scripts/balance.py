@@ -58,7 +58,7 @@ THEME_ORES = {"Caverns": ("iron_ore", "glow_crystal"), "Desert": ("sun_amber", "
 def obstacle(oid, kind, tags, hp, base, rewards, attack=0.0, name=None, footprint=None, effect=None,
              qty=0.0, timer=0.0, templates=None, roll_once=False):
     record = {
-        "ObstacleID": oid, "Type": kind, "ObstacleTags": tags, "ObstacleNameData": name or "",
+        "ObstacleID": oid, "Type": kind, "ObstacleTags": tags, "ObstacleNameData": name or "name_" + oid,
         "RollOnce": roll_once,
         "ThemeData": templates or [{"ThemeID": SHARED, "Templates": [oid + "_a", oid + "_b"]}],
         "ObjectBaseLevel": base, "Attack": attack, "MaxHealth": hp,
@@ -94,8 +94,8 @@ OBSTACLES = [
     obstacle("rocket_forward", "Normal", ["Explosive"], 15, 0.5, [("sc_small", 1)], effect="RocketToForward"),
     obstacle("barrel", "Normal", ["Explosive"], 15, 0.5, [("sc_small", 1)], effect="ExplosiveBarrel"),
     obstacle("war_drum", "Normal", ["Relic"], 30, 1.0, [("sc_small", 1)], effect="DamageMultiplier", qty=2.0, timer=8.0),
-    obstacle("ability_totem", "Normal", ["Relic"], 30, 1.0, [], effect="AddAbilityUses", qty=1.0),
-    obstacle("hourglass", "Normal", ["Relic"], 30, 1.0, [], effect="AddTime", qty=20.0),
+    obstacle("ability_totem", "Normal", ["Relic"], 30, 1.0, [("sc_small", 1)], effect="AddAbilityUses", qty=1.0),
+    obstacle("hourglass", "Normal", ["Relic"], 30, 1.0, [("sc_small", 1)], effect="AddTime", qty=20.0),
     # passed over rather than struck: paid once the heroes walk by
     obstacle("coin_pile", "None", ["Coins"], 1, 0.0, [("sc_small", 1)]),
     obstacle("herb", "None", ["Herb"], 1, 0.0, [("heal_one", 1)]),
@@ -209,7 +209,7 @@ COLORS = {
 IDLE_CHUNKS = ["idle_a", "idle_b", "idle_c", "idle_d", "idle_e", "idle_f", "idle_g"]
 STARTING_ROWS = [-3, -3, -3, -3, -3]
 REGIONS = [
-    ("caverns", "Caverns", True, []),
+    ("caverns", "Caverns", True, [{"ConditionType": "None", "ConditionId": "", "Threshold": 0, "InitialProgress": 0, "Operator": ">="}]),
     ("desert", "Desert", False, [{"ConditionType": "DungeonsCompletedSinceMap", "ConditionId": "", "Threshold": 2, "InitialProgress": 0, "Operator": ">="}]),
     ("glacier", "Glacier", False, [{"ConditionType": "DungeonsCompletedSinceMap", "ConditionId": "", "Threshold": 6, "InitialProgress": 0, "Operator": ">="},
                                    {"ConditionType": "TotalRecipesCompleted", "ConditionId": "", "Threshold": 4, "InitialProgress": 0, "Operator": ">="}]),
@@ -346,7 +346,7 @@ def build_document():
     doc["ObstacleTagDatas"] = [{"ID": t, "PluralLocKey": loc("tag", t, "plural"), "AppearsInEnemiesList": t in enemy_tags and t not in ("Monster", "DarkOne")} for t in tags]
     names = [o for o in OBSTACLES if o["ObstacleNameData"]]
     palette = ["#C0392B", "#8E44AD", "#2980B9", "#16A085", "#D35400", "#7F8C8D"]
-    doc["ObstacleNameDatas"] = [{"ID": o["ObstacleNameData"], "LocKey": loc("enemy", o["ObstacleID"]),
+    doc["ObstacleNameDatas"] = [{"ID": o["ObstacleNameData"], "LocKey": loc("obstacle", o["ObstacleID"]),
                                  "ColorString": palette[i % len(palette)], "NameTextColorString": "#FFE9B0" if o["Type"] == "Boss" else "#FFFFFF"}
                                 for i, o in enumerate(names)]
     details = []

@@ -22,6 +22,7 @@ public sealed class BundlePackerTests : IDisposable
 
     public void Dispose()
     {
+        BundleAssetConverters.Reset();
         if (Directory.Exists(root))
         {
             Directory.Delete(root, true);
@@ -151,6 +152,21 @@ public sealed class BundlePackerTests : IDisposable
         BundleManifest again = BundlePacker.PackAll(Src(), output, "linux");
 
         Assert.Equal(["balance", "localization"], again.Bundles.Select(b => b.Name));
+    }
+
+    [Fact]
+    public async Task TheLoaderReadsWhatThePackerWrote()
+    {
+        BundleAssetConverters.Register("MapChunk", (name, bytes) => name + ":" + Encoding.UTF8.GetString(bytes));
+        string output = Path.Combine(root, "out");
+        BundlePacker.PackAll(Src(), Path.Combine(output, "linux"), "linux");
+        using var loader = new BundleLoader { Platform = Engine.RuntimePlatform.LinuxPlayer, BaseAddress = output };
+
+        await loader.InitializeAsync("bundles");
+        LoadedBundle bundle = await loader.LoadBundleAsync("balance");
+
+        Assert.Equal(["GameDataDefinition", "idle_a", "idle_b", "start"], bundle.Assets.Select(a => a.Name));
+        Assert.Equal(["idle_a:{\"MapRows\":[{\"Row\":1}]}", "idle_b:{\"MapRows\":[{\"Row\":0}]}", "start:{\"MapRows\":[]}"], bundle.LoadAllAssets<string>());
     }
 
     private static BundleSource Source(string name, string kind, string path, string text) =>
