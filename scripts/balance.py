@@ -496,6 +496,7 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
     max_rows = len(rows)
     seconds = 0.0
     expected_drops = 0.0
+    earned = 0.0
     for r, row in enumerate(rows):
         slowest = 0.0
         for c in range(5):
@@ -515,7 +516,9 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
                     if rid in SC:
                         a, bank = SC[rid]
                         depth = min(r, max_rows)
-                        coins += p * amount * tiles * round(a * 1.5 ** math.floor(depth / 3)) * (1 - bank)
+                        paid = p * amount * tiles * round(a * 1.5 ** math.floor(depth / 3)) * (1 - bank)
+                        coins += paid
+                        earned += paid
                     if rid in ODDS:
                         expected_drops += p * amount / ODDS[rid]
             slowest = max(slowest, t)
@@ -534,7 +537,7 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
             dal = heroes[0]
             trace.append((r, enemy, round(4 * 1.5 ** math.floor(min(r, max_rows) / 3)), dal["power"],
                           math.floor(dal["cost"] * UPGRADE_RATE ** dal["upgrades"]), seconds))
-    return seconds, coins, max_rows
+    return seconds, coins, max_rows, earned
 
 
 def buy(heroes, coins):
@@ -610,9 +613,10 @@ def curve(dungeons=24):
         base = (level - 1) * 6
         drop = math.trunc(3 + 3 * (level - 1))
         party_before = team_power([h["w"] + h["a"] for h in heroes])
-        coins, secs, rows_total, floor_base = 0.0, 0.0, 0, base
+        coins, secs, rows_total, floor_base, earned = 0.0, 0.0, 0, base, 0.0
         for chunks in floors:
-            floor_secs, coins, rows = simulate_floor(chunks, theme, floor_base, heroes, coins, drop)
+            floor_secs, coins, rows, floor_earned = simulate_floor(chunks, theme, floor_base, heroes, coins, drop)
+            earned += floor_earned
             rows_total += rows
             floor_base = base + rows_total / 3 + 1
             fight, boss_power, difficulty = boss_fight(theme, floor_base, heroes, 5)
@@ -621,8 +625,8 @@ def curve(dungeons=24):
         total += minutes
         done += 1
         completed[rid] += 1
-        rows_out.append((done, level, f"{rid}_{completed[rid] - 1}", base, party_before, rows_total,
-                         max(h["power"] for h in heroes), boss_power, difficulty, fight, minutes, total))
+        rows_out.append((done, level, f"{rid}_{completed[rid] - 1}", base, party_before, rows_total, earned,
+                         sum(h["upgrades"] for h in heroes), max(h["power"] for h in heroes), boss_power, difficulty, fight, minutes, total))
     return rows_out
 
 
@@ -632,10 +636,10 @@ def team_power(values):
 
 
 def print_curve():
-    print("| # | level | dungeon | first-row power | party gear power at start | idle rows | best hero power at last boss | last boss power | boss difficulty | boss fight (s) | minutes | total minutes |")
-    print("|---|---|---|---|---|---|---|---|---|---|---|---|")
-    for n, level, dungeon, base, party, rows, hero, boss, diff, fight, minutes, total in curve():
-        print(f"| {n} | {level} | {dungeon} | {base:.0f} | {party:.2f} | {rows} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
+    print("| # | level | dungeon | first-row power | party gear power at start | idle rows | coins earned | upgrades bought | best hero power at last boss | last boss power | boss difficulty | boss fight (s) | minutes | total minutes |")
+    print("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|")
+    for n, level, dungeon, base, party, rows, earned, upgrades, hero, boss, diff, fight, minutes, total in curve():
+        print(f"| {n} | {level} | {dungeon} | {base:.0f} | {party:.2f} | {rows} | {earned:.0f} | {upgrades} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
     print()
     print("| row | rock power | coins per small tile | Dal's power | Dal's next upgrade | seconds so far |")
     print("|---|---|---|---|---|---|")
