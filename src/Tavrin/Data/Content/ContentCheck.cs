@@ -1180,7 +1180,10 @@ public static class ContentCheck
                     }
                 }
             }
-            foreach (string? theme in d.DesignedDungeonDefinitions!.Select(x => x.Theme).Concat(d.RandomDungeonDefinitionRules!.Where(r => r.DungeonGameModeType == DungeonGameModeType.Idle).Select(r => r.ThemeID)).Distinct())
+            IEnumerable<string?> idleThemes = d.DungeonThemeDatas!.Select(t => t.ID)
+                .Concat(d.DesignedDungeonDefinitions!.Where(x => x.DungeonGameModeType == DungeonGameModeType.Idle).Select(x => x.Theme))
+                .Concat(d.RandomDungeonDefinitionRules!.Where(r => r.DungeonGameModeType == DungeonGameModeType.Idle).Select(r => r.ThemeID));
+            foreach (string? theme in idleThemes.Distinct())
             {
                 if (theme is not null && themes.Contains(theme) && !d.MapRegions!.Any(r => r.ThemeID == theme))
                 {

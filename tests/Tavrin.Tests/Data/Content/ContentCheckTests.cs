@@ -83,6 +83,7 @@ public class ContentCheckTests
         { "footprint covers an obstacle", "MapChunk [idle_b] row 3", "Tile1_Obstacle" },
         { "footprint leaves the chunk", "MapChunk [boss_a] row 0", "Tile5_Obstacle" },
         { "chunk names unknown tile", "MapChunk [idle_a] row 0", "Tile3_Type" },
+        { "theme without region", "DungeonThemeDatas[Glacier]", "ID" },
     };
 
     [Theory]
@@ -182,6 +183,9 @@ public class ContentCheckTests
                 break;
             case "footprint leaves the chunk":
                 Row(chunks, "boss_a", 0)["Tile5_Obstacle"] = "boulder";
+                break;
+            case "theme without region":
+                Find(d, "MapRegions", "ID", "glacier")["ThemeID"] = "Desert";
                 break;
             case "chunk names unknown tile":
                 Row(chunks, "idle_a", 0)["Tile3_Type"] = "lava";
