@@ -126,6 +126,34 @@ public sealed class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void Requests_racing_from_many_threads_share_one_handle_and_one_load()
+    {
+        const int Threads = 8;
+        const int PerThread = 50;
+        int called = 0;
+        var handles = new AssetHandle[Threads * PerThread];
+        using var go = new Barrier(Threads);
+        var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        {
+            go.SignalAndWait();
+            for (int i = 0; i < PerThread; i++)
+            {
+                handles[(t * PerThread) + i] = manager.LoadAssetAsync("shared", _ => Interlocked.Increment(ref called));
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        host.RunFrames(1);
+        pending["shared"].SetResult("one");
+
+        Assert.All(handles, h => Assert.Same(handles[0], h));
+        Assert.Equal(["shared"], loads);
+        Assert.Equal(Threads * PerThread, called);
+        Assert.Equal(Threads * PerThread, handles[0].RetainCount);
+    }
+
+    [Fact]
     public void A_load_finished_off_the_main_thread_calls_back_on_the_main_thread()
     {
         var mainThread = Environment.CurrentManagedThreadId;

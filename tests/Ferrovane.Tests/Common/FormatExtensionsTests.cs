@@ -58,6 +58,21 @@ public sealed class FormatExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_under_a_minute_allocates_nothing()
+    {
+        int length = 0;
+        length += 45f.ToCountdown().Length;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            length += ((float)(i % 60) + 0.5f).ToCountdown().Length;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(length > 0);
+    }
+
+    [Fact]
     public void Before_the_strings_are_generated_every_countdown_is_empty()
     {
         FormatExtensions.ResetTimeStrings();

@@ -70,6 +70,24 @@ public class PurchaseServiceTests : LoggerTestBase
     }
 
     [Fact]
+    public async Task A_two_cost_purchase_whose_second_payment_fails_keeps_the_first_and_publishes_nothing()
+    {
+        var gold = new Wallet("gold", 10);
+        var gems = new Wallet("gems", 10) { FailPayment = true };
+        service.RegisterPaymentEntities(gold, [gold]);
+        service.RegisterPaymentEntities(gems, [gems]);
+
+        var result = await service.PurchaseAsync([new Cost("gold", 4), new Cost("gems", 1)]);
+
+        Assert.Equal(TaskResultStatus.Failure, result.Status);
+        Assert.Equal(PurchaseResultStatusCode.PaymentHandlerError, result.Exception!.ResultStatusCode);
+        Assert.Equal(4, Assert.Single(result.Exception.PurchaseHistoryModels).AmountSpent);
+        Assert.Same(gems.RefusalDetails, Assert.Single(result.Exception.PurchaseExceptions).Details);
+        Assert.Equal(6, gold.Owned.Value);
+        Assert.Empty(events);
+    }
+
+    [Fact]
     public async Task A_multi_cost_purchase_that_passes_returns_the_histories_in_cost_order()
     {
         var a = new Wallet("a", 10);
