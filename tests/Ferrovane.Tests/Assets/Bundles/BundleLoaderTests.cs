@@ -148,6 +148,41 @@ public sealed class BundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Callbacks_come_back_on_the_main_thread_inside_a_frame()
+    {
+        ServeGoodAndTampered();
+        using var host = Engine.Testing.HeadlessHost.Create();
+        SynchronizationContext.SetSynchronizationContext(host.Host.MainContext);
+        int main = Environment.CurrentManagedThreadId;
+        var manager = NewManager();
+        int? initialisedOn = null;
+        int? deliveredOn = null;
+        IAssetBundle? delivered = null;
+
+        manager.Initialize(server.BaseAddress, "bundles", ok =>
+        {
+            initialisedOn = ok ? Environment.CurrentManagedThreadId : -1;
+            manager.GetBundle("balance", bundle =>
+            {
+                deliveredOn = Environment.CurrentManagedThreadId;
+                delivered = bundle;
+            });
+        });
+        // loopback answers arrive off the main thread; the frames pick them up
+        for (int frame = 0; delivered is null && frame < 1_000_000; frame++)
+        {
+            host.RunFrames(1);
+            Thread.Yield();
+        }
+
+        Assert.NotNull(delivered);
+
+        Assert.Equal(main, initialisedOn);
+        Assert.Equal(main, deliveredOn);
+        Assert.True(((QVAssetBundle)delivered).HasBundle);
+    }
+
+    [Fact]
     public async Task Initialising_twice_answers_true_and_changes_nothing()
     {
         ServeGoodAndTampered();
