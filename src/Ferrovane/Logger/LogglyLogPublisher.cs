@@ -93,6 +93,29 @@ public sealed class LogglyLogPublisher : ILogPublisher
         return new LogglyLogPublisher(token.Trim(), tags, minimumLevel, baseAddress);
     }
 
+    /// <summary>
+    /// Reads "loggly-settings" and, when it carries a customer token, adds a publisher with these tags to the
+    /// logger; answers it, or null when there is no token (then nothing is shipped).
+    /// </summary>
+    public static LogglyLogPublisher? AddFromSettings(IEnumerable<string> tags, LogLevel minimumLevel = LogLevel.Error)
+    {
+        var publisher = FromSettings(SimpleConfigFile.LoadConfig(SettingsName, warnOnDuplicateKey: false), tags, minimumLevel);
+        if (publisher is not null)
+        {
+            QVLogger.AddPublisher(publisher);
+        }
+
+        return publisher;
+    }
+
+    /// <summary>The platform tag: "iOS" on iPhone devices, "Android" on Android, otherwise the platform's name.</summary>
+    public static string PlatformTag(Engine.RuntimePlatform platform) => platform switch
+    {
+        Engine.RuntimePlatform.IPhonePlayer => "iOS",
+        Engine.RuntimePlatform.Android => "Android",
+        _ => platform.ToString(),
+    };
+
     public void Publish(LogEntry entry)
     {
         if (entry.LogLevel < minimumLevel)

@@ -158,6 +158,43 @@ public sealed class LogglyLogPublisherTests : LoggerTestBase
         Assert.Null(LogglyLogPublisher.FromSettings(settings, ["Tavrin"], LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("customer-token =\n", false)]
+    [InlineData("# nothing here\n", false)]
+    [InlineData("customer-token = abc\nbase-address = http://127.0.0.1:9\n", true)]
+    public void Adding_from_settings_adds_a_publisher_only_with_a_token(string settings, bool added)
+    {
+        var content = Directory.CreateTempSubdirectory("loggly-");
+        try
+        {
+            File.WriteAllText(Path.Combine(content.FullName, "loggly-settings.txt"), settings);
+            using var host = Engine.Testing.HeadlessHost.Create(content.FullName);
+            int before = QVLogger.Publishers.Count;
+
+            var publisher = LogglyLogPublisher.AddFromSettings(["Tavrin", LogglyLogPublisher.PlatformTag(Engine.RuntimePlatform.Android), "com.fennick.tavrin"]);
+
+            Assert.Equal(added, publisher is not null);
+            Assert.Equal(before + (added ? 1 : 0), QVLogger.Publishers.Count);
+            if (publisher is not null)
+            {
+                Assert.Equal("http://127.0.0.1:9/bulk/abc/tag/tavrin,android,com.fennick.tavrin", publisher.Uri);
+            }
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(Engine.RuntimePlatform.IPhonePlayer, "iOS")]
+    [InlineData(Engine.RuntimePlatform.Android, "Android")]
+    [InlineData(Engine.RuntimePlatform.LinuxPlayer, "LinuxPlayer")]
+    public void The_platform_tag_names_phones_plainly(Engine.RuntimePlatform platform, string tag)
+    {
+        Assert.Equal(tag, LogglyLogPublisher.PlatformTag(platform));
+    }
+
     [Fact]
     public void The_shipped_settings_parse_with_an_empty_token_and_the_service_address()
     {
