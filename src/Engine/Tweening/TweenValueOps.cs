@@ -80,14 +80,21 @@ internal abstract class TweenValueOps<T>
 
         public override Quaternion Offset(Quaternion value, Quaternion from, Quaternion to, int times)
         {
-            Quaternion step = Quaternion.Concatenate(Quaternion.Inverse(from), to);
-            Quaternion result = value;
-            for (int i = 0; i < times; i++)
+            // the step raised to the power by squaring: an endless incremental spin reaches high loop
+            // counts, and this runs twice a frame, so one multiplication per loop would slow down for ever
+            Quaternion step = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(from), to));
+            Quaternion power = Quaternion.Identity;
+            for (int n = times; n > 0; n >>= 1)
             {
-                result = Quaternion.Concatenate(result, step);
+                if ((n & 1) != 0)
+                {
+                    power = Quaternion.Normalize(Quaternion.Concatenate(power, step));
+                }
+
+                step = Quaternion.Normalize(Quaternion.Concatenate(step, step));
             }
 
-            return result;
+            return Quaternion.Concatenate(value, power);
         }
     }
 

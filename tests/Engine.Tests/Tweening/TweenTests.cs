@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -319,5 +320,22 @@ public sealed class TweenTests
         Step(0.5f);
 
         Assert.Equal(0.5f, later.Value, 4);
+    }
+
+    [Theory]
+    [InlineData(1, 90f)]
+    [InlineData(3, 270f)]
+    [InlineData(1_000_001, 90f)]
+    [InlineData(int.MaxValue, 270f)]
+    public void Incremental_rotation_after_many_loops_is_the_step_turned_that_often_and_stays_unit(int loops, float expectedDegrees)
+    {
+        // an endless incremental spin reaches loop counts where one multiplication per loop takes seconds a frame
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+        Quaternion offset = TweenValueOps<Quaternion>.Instance.Offset(Quaternion.Identity, Quaternion.Identity, quarterTurn, loops);
+
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, expectedDegrees * MathF.PI / 180f);
+        Assert.Equal(1f, offset.Length(), 4);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(offset, expected)), 3);
     }
 }
