@@ -13,6 +13,7 @@ public sealed class EventSystem : Behaviour
     private static readonly List<Component> Scratch = new(8);
     private readonly PointerEventData pointer = new();
     private readonly List<GameObject> newHover = new(16);
+    private GameObject? lastPress;
     private bool wasHeld;
     private Vector2 lastPosition;
     private bool hasLastPosition;
@@ -121,7 +122,8 @@ public sealed class EventSystem : Behaviour
         var pressed = Execute<IPointerDownHandler>(target, static (h, e) => h.OnPointerDown(e), bubble: true);
         pressed ??= FindHandler<IPointerClickHandler>(target);
         float now = Time.UnscaledTime;
-        if (pressed != null && ReferenceEquals(pressed, pointer.PointerPress) && now - pointer.ClickTime < 0.3f)
+        // the previous press, not PointerPress: that was cleared above and on every release
+        if (pressed != null && ReferenceEquals(pressed, lastPress) && now - pointer.ClickTime < 0.3f)
         {
             pointer.ClickCount++;
         }
@@ -131,6 +133,7 @@ public sealed class EventSystem : Behaviour
         }
 
         pointer.PointerPress = pressed;
+        lastPress = pressed;
         pointer.ClickTime = now;
         pointer.PointerDrag = FindHandler<IDragHandler>(target);
         if (pointer.PointerDrag != null)

@@ -34,6 +34,14 @@ internal sealed class DragRecorder : Behaviour, IInitializePotentialDragHandler,
     public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
 }
 
+/// <summary>Writes down the click count of every click its object receives.</summary>
+internal sealed class ClickCountRecorder : Behaviour, IPointerClickHandler
+{
+    public List<int> Counts { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData) => Counts.Add(eventData.ClickCount);
+}
+
 /// <summary>Accepts touches on the left half of its rectangle only.</summary>
 internal sealed class LeftHalfFilter : Behaviour, ICanvasRaycastFilter
 {
@@ -91,6 +99,23 @@ public class PointerTests
 
         Assert.Equal(["enter", "down", "exit", "enter", "up", "click"], s.Recorder.Events);
         Assert.Equal(1, s.Clicks);
+    }
+
+    [Fact]
+    public void A_second_click_soon_after_on_the_same_object_counts_two_and_a_late_one_starts_over()
+    {
+        using var s = new Scene();
+        var counts = s.Rect.GameObject.AddComponent<ClickCountRecorder>().Counts;
+        s.Step(p => p.MoveTo(s.On));
+        s.Step(p => p.Press());
+        s.Step(p => p.Release());
+        s.Step(p => p.Press());
+        s.Step(p => p.Release());
+        s.Ui.Frame(60);
+        s.Step(p => p.Press());
+        s.Step(p => p.Release());
+
+        Assert.Equal([1, 2, 1], counts);
     }
 
     [Fact]
