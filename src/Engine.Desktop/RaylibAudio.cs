@@ -136,6 +136,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    public void Release(AudioSource source)
+    {
+        Stop(source);
+        if (voices.Remove(source, out Voice voice))
+        {
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)

@@ -17,6 +17,11 @@ public interface IAudioBackend
     void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale);
 
     void Sync(AudioSource source);
+
+    /// <summary>The source is being destroyed: free whatever the output holds for it.</summary>
+    void Release(AudioSource source)
+    {
+    }
 }
 
 /// <summary>The audio system's settings and the output-configuration event.</summary>

@@ -222,7 +222,13 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => Stop();
+    protected override void OnDestroy()
+    {
+        Stop();
+
+        // a source that ever played holds output resources until told it is gone
+        AudioSettings.Backend?.Release(this);
+    }
 
     private void StopMain()
     {

@@ -141,6 +141,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_source_releases_it_from_the_output_once()
+    {
+        AudioSource played = Source();
+        played.Clip = Clip(1f);
+        played.Play();
+        AudioSource silent = Source();
+        host.RunFrames(1);
+
+        EngineObject.Destroy(played.GameObject);
+        EngineObject.Destroy(silent);
+        host.RunFrames(1);
+
+        Assert.Equal(2, backend.Calls.Count(c => c == "release"));
+        Assert.False(played.IsPlaying);
+    }
+
+    [Fact]
     public void Configuration_change_reaches_every_listener_even_when_one_throws()
     {
         var heard = new List<bool>();
@@ -174,6 +191,8 @@ public sealed class AudioSourceTests : IDisposable
         public void SetPaused(AudioSource source, bool paused) => Calls.Add($"pause {paused}");
 
         public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Calls.Add($"oneshot {volumeScale}");
+
+        public void Release(AudioSource source) => Calls.Add("release");
 
         public void Sync(AudioSource source)
         {
