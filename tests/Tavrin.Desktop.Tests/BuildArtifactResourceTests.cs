@@ -3,15 +3,26 @@ using Ferrovane.Build;
 
 namespace Tavrin.Desktop.Tests;
 
+// the engine host and the resource catalogue are process-wide: take turns with the other host users
+[Collection(WindowCollection.Name)]
 public class BuildArtifactResourceTests
 {
     [Fact]
     public void The_artifact_written_by_the_build_is_read_back_from_the_built_in_resources()
     {
-        using var host = HeadlessHost.Create(Path.Combine(AppContext.BaseDirectory, "content", "Resources"));
+        BuildArtifact artifact;
         using var log = Engine.EngineLog.Capture();
-
-        var artifact = BuildArtifact.Load();
+        using (HeadlessHost.Create(Path.Combine(AppContext.BaseDirectory, "content", "Resources")))
+        {
+            try
+            {
+                artifact = BuildArtifact.Load();
+            }
+            finally
+            {
+                Engine.Resources.SetContentRoot(null);
+            }
+        }
 
         Assert.Equal("Tavrin", artifact.project);
         Assert.False(string.IsNullOrEmpty(artifact.version));

@@ -182,6 +182,8 @@ public sealed class LogglyLogPublisherTests : LoggerTestBase
         }
         finally
         {
+            // the host leaves the catalogue on its folder: later tests read the built-in resources again
+            Engine.Resources.SetContentRoot(null);
             content.Delete(recursive: true);
         }
     }
