@@ -276,6 +276,45 @@ public sealed class UIRouterTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_parent_mid_close_of_its_child_leaves_the_child_closed()
+    {
+        var menu = Child<MenuNode>(root, "Menu", animated: false, multiView: true);
+        var map = Child<MapNode>(menu, "Map");
+        Start();
+        Finish(router.Open<MapNode>());
+        var closing = router.Close<MapNode>();
+        host.RunFrames(1);
+        Assert.True(map.IsAnimated);
+
+        Finish(router.Close<MenuNode>());
+        Finish(closing, maxFrames: 1);
+
+        Assert.False(map.IsActive || map.IsAnimated || map.GameObject.ActiveSelf);
+        Finish(router.Open<MenuNode>());
+        Assert.False(map.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Two_creations_racing_for_one_panel_make_one_copy_and_warn()
+    {
+        var template = Template<ShopNode>("Shop");
+        router.GetTemplateFunc = async _ =>
+        {
+            await MainThread.NextFrame();
+            return template;
+        };
+        Start();
+
+        var first = router.Create<RootUINode, ShopNode>(dontEnable: true);
+        var second = router.Create<RootUINode, ShopNode>(dontEnable: true);
+        Finish(Task.WhenAll(first, second));
+
+        Assert.Single(root.GetComponentsInChildren<ShopNode>(includeInactive: true));
+        Assert.True(host.Log.Contains(LogType.Warning, "[UIRouter]: panel of type `Ferrovane.Tests.UIRouter.ShopNode` was already created in another thread"));
+        Assert.Equal([(PanelManager.UIEvent.Created, typeof(ShopNode))], events);
+    }
+
+    [Fact]
     public void Create_with_dont_enable_leaves_the_copy_asleep_until_it_is_opened()
     {
         router.GetTemplateFunc = type => Task.FromResult<Prefab?>(type == typeof(ShopNode) ? Template<ShopNode>("Shop") : null);
