@@ -133,77 +133,38 @@ public sealed class Sequence : Tween
     {
         // Step through every start and end on the way, so a long frame still fires them in time order.
         float current = lastTime;
-        if (time >= current)
+        bool forward = time >= current;
+        while (IsActive)
         {
-            while (IsActive)
+            float next = NextBoundary(current, time, forward);
+            StepTo(next, forward);
+            current = next;
+            if (forward ? next >= time : next <= time)
             {
-                float next = time;
-                foreach (Tween child in children)
-                {
-                    float start = child.SequenceStart;
-                    float end = start + child.NestedDuration;
-                    float begin = start + child.Delay;
-                    if (start > current && start < next)
-                    {
-                        next = start;
-                    }
-
-                    if (begin > current && begin < next)
-                    {
-                        next = begin;
-                    }
-
-                    if (end > current && end < next)
-                    {
-                        next = end;
-                    }
-                }
-
-                StepTo(next, forward: true);
-                current = next;
-                if (next >= time)
-                {
-                    break;
-                }
-            }
-        }
-        else
-        {
-            while (IsActive)
-            {
-                float next = time;
-                foreach (Tween child in children)
-                {
-                    float start = child.SequenceStart;
-                    float end = start + child.NestedDuration;
-                    float begin = start + child.Delay;
-                    if (start < current && start > next)
-                    {
-                        next = start;
-                    }
-
-                    if (begin < current && begin > next)
-                    {
-                        next = begin;
-                    }
-
-                    if (end < current && end > next)
-                    {
-                        next = end;
-                    }
-                }
-
-                StepTo(next, forward: false);
-                current = next;
-                if (next <= time)
-                {
-                    break;
-                }
+                break;
             }
         }
 
         lastTime = time;
     }
+
+    /// <summary>The nearest child start, begin or end after <paramref name="current"/> in the direction of travel, but not past <paramref name="limit"/>.</summary>
+    private float NextBoundary(float current, float limit, bool forward)
+    {
+        float next = limit;
+        foreach (Tween child in children)
+        {
+            float start = child.SequenceStart;
+            next = Nearer(start, current, next, forward);
+            next = Nearer(start + child.Delay, current, next, forward);
+            next = Nearer(start + child.NestedDuration, current, next, forward);
+        }
+
+        return next;
+    }
+
+    private static float Nearer(float boundary, float current, float next, bool forward) =>
+        (forward ? boundary > current && boundary < next : boundary < current && boundary > next) ? boundary : next;
 
     private void StepTo(float time, bool forward)
     {
