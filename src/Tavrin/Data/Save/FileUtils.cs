@@ -32,10 +32,12 @@ public static class FileUtils
     }
 
     /// <summary>Copies every folder and file of <paramref name="source"/> to the same place under <paramref name="target"/>, overwriting.</summary>
+    /// <exception cref="ArgumentException">One folder is the other or lies inside it: the copy would feed on itself.</exception>
     public static void CopyFilesRecursively(string source, string target)
     {
         string from = Path.GetFullPath(source);
         string to = Path.GetFullPath(target);
+        CheckApart(from, to);
         Directory.CreateDirectory(to);
         var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
         foreach (string directory in Directory.EnumerateDirectories(from, "*", options))
@@ -49,9 +51,22 @@ public static class FileUtils
     }
 
     /// <summary>Makes <paramref name="target"/> an exact copy of <paramref name="source"/>.</summary>
+    /// <exception cref="ArgumentException">One folder is the other or lies inside it; nothing is deleted.</exception>
     public static void CloneDirectoryAndFileRecursively(string source, string target)
     {
+        // checked before the target is emptied: emptying it would otherwise delete the source too
+        CheckApart(Path.GetFullPath(source), Path.GetFullPath(target));
         DeleteDirectoryAndContentRecursively(target);
         CopyFilesRecursively(source, target);
+    }
+
+    private static void CheckApart(string from, string to)
+    {
+        string a = Path.TrimEndingDirectorySeparator(from) + Path.DirectorySeparatorChar;
+        string b = Path.TrimEndingDirectorySeparator(to) + Path.DirectorySeparatorChar;
+        if (a.StartsWith(b, StringComparison.Ordinal) || b.StartsWith(a, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"Cannot copy the folder {from} to {to}: one holds the other.", nameof(to));
+        }
     }
 }

@@ -117,4 +117,19 @@ public sealed class SaveFolderTests : IDisposable
         Assert.False(File.Exists(folder.Combine("dst", "stale.txt")));
         Assert.Equal("2", File.ReadAllText(folder.Combine("dst", "a", "b", "deep.txt")));
     }
+
+    [Theory]
+    [InlineData("src", "src")]
+    [InlineData("src", "src/inner")]
+    [InlineData("src/a", "src")]
+    public void Copy_and_clone_between_a_folder_and_itself_or_one_inside_it_are_refused_and_lose_nothing(string source, string target)
+    {
+        Directory.CreateDirectory(folder.Combine("src", "a"));
+        File.WriteAllText(folder.Combine("src", "a", "keep.txt"), "1");
+
+        Assert.Throws<ArgumentException>(() => FileUtils.CopyFilesRecursively(folder.Combine(source), folder.Combine(target)));
+        Assert.Throws<ArgumentException>(() => FileUtils.CloneDirectoryAndFileRecursively(folder.Combine(source), folder.Combine(target)));
+
+        Assert.Equal("1", File.ReadAllText(folder.Combine("src", "a", "keep.txt")));
+    }
 }
