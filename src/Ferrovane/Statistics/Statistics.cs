@@ -102,36 +102,11 @@ public sealed class StatisticMap
         ArgumentNullException.ThrowIfNull(container);
         Container = container;
         // a hand-edited file may hold null lists or entries; they hold nothing
-        container.Bools ??= [];
-        container.Dates ??= [];
-        container.Doubles ??= [];
-        container.Longs ??= [];
-        container.Strings ??= [];
-        container.Bools.RemoveAll(r => r is null);
-        container.Dates.RemoveAll(r => r is null);
-        container.Doubles.RemoveAll(r => r is null);
-        container.Longs.RemoveAll(r => r is null);
-        container.Strings.RemoveAll(r => r is null);
-        foreach (ValueBool record in container.Bools)
-        {
-            statistics[record.K ?? string.Empty] = new StatisticBool(record);
-        }
-        foreach (ValueDate record in container.Dates)
-        {
-            statistics[record.K ?? string.Empty] = new StatisticDate(record);
-        }
-        foreach (ValueDouble record in container.Doubles)
-        {
-            statistics[record.K ?? string.Empty] = new StatisticDouble(record);
-        }
-        foreach (ValueLong record in container.Longs)
-        {
-            statistics[record.K ?? string.Empty] = new StatisticLong(record);
-        }
-        foreach (ValueString record in container.Strings)
-        {
-            statistics[record.K ?? string.Empty] = new StatisticString(record);
-        }
+        container.Bools = Adopt<ValueBool, int>(container.Bools, static r => new StatisticBool(r));
+        container.Dates = Adopt<ValueDate, long>(container.Dates, static r => new StatisticDate(r));
+        container.Doubles = Adopt<ValueDouble, double>(container.Doubles, static r => new StatisticDouble(r));
+        container.Longs = Adopt<ValueLong, long>(container.Longs, static r => new StatisticLong(r));
+        container.Strings = Adopt<ValueString, string?>(container.Strings, static r => new StatisticString(r));
     }
 
     /// <summary>The container to place in the owner's save record (the same object, never a copy).</summary>
@@ -145,37 +120,15 @@ public sealed class StatisticMap
         {
             return existing;
         }
-        IStatistic created;
-        switch (statisticType)
+        IStatistic created = statisticType switch
         {
-            case StatisticType.Bool:
-                var b = new ValueBool { K = key };
-                Container.Bools.Add(b);
-                created = new StatisticBool(b);
-                break;
-            case StatisticType.Date:
-                var d = new ValueDate { K = key, DateTime = DateTime.MinValue };
-                Container.Dates.Add(d);
-                created = new StatisticDate(d);
-                break;
-            case StatisticType.Double:
-                var n = new ValueDouble { K = key };
-                Container.Doubles.Add(n);
-                created = new StatisticDouble(n);
-                break;
-            case StatisticType.Long:
-                var l = new ValueLong { K = key };
-                Container.Longs.Add(l);
-                created = new StatisticLong(l);
-                break;
-            case StatisticType.String:
-                var s = new ValueString { K = key };
-                Container.Strings.Add(s);
-                created = new StatisticString(s);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(statisticType), statisticType, "Not a statistic type.");
-        }
+            StatisticType.Bool => Add(Container.Bools, new ValueBool { K = key }, static r => new StatisticBool(r)),
+            StatisticType.Date => Add(Container.Dates, new ValueDate { K = key, DateTime = DateTime.MinValue }, static r => new StatisticDate(r)),
+            StatisticType.Double => Add(Container.Doubles, new ValueDouble { K = key }, static r => new StatisticDouble(r)),
+            StatisticType.Long => Add(Container.Longs, new ValueLong { K = key }, static r => new StatisticLong(r)),
+            StatisticType.String => Add(Container.Strings, new ValueString { K = key }, static r => new StatisticString(r)),
+            _ => throw new ArgumentOutOfRangeException(nameof(statisticType), statisticType, "Not a statistic type."),
+        };
         statistics.Add(key, created);
         return created;
     }
@@ -190,4 +143,22 @@ public sealed class StatisticMap
     public StatisticLong? GetLong(string key) => Get(key, StatisticType.Long) as StatisticLong;
 
     public StatisticString? GetString(string key) => Get(key, StatisticType.String) as StatisticString;
+
+    private List<TRecord> Adopt<TRecord, TStorage>(List<TRecord>? records, Func<TRecord, IStatistic> statistic)
+        where TRecord : StatisticValue<TStorage>
+    {
+        records ??= [];
+        records.RemoveAll(r => r is null);
+        foreach (TRecord record in records)
+        {
+            statistics[record.K ?? string.Empty] = statistic(record);
+        }
+        return records;
+    }
+
+    private static IStatistic Add<TRecord>(List<TRecord> records, TRecord record, Func<TRecord, IStatistic> statistic)
+    {
+        records.Add(record);
+        return statistic(record);
+    }
 }
