@@ -11,6 +11,7 @@ namespace Engine.Particles;
 public sealed class ParticleSystem : Behaviour
 {
     private static ulong s_seedCounter;
+    private static readonly Stack<List<ParticleSystem>> ChildLists = new();
 
     private readonly ParticleSimulator simulator;
     private uint randomSeed;
@@ -125,15 +126,23 @@ public sealed class ParticleSystem : Behaviour
             return false;
         }
 
-        foreach (ParticleSystem child in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        List<ParticleSystem> children = RentChildren();
+        try
         {
-            if (child != this && child.simulator.IsAlive)
+            foreach (ParticleSystem child in children)
             {
-                return true;
+                if (child != this && child.simulator.IsAlive)
+                {
+                    return true;
+                }
             }
-        }
 
-        return false;
+            return false;
+        }
+        finally
+        {
+            ReturnChildren(children);
+        }
     }
 
     /// <summary>Emits particles at once, playing or not.</summary>
@@ -231,12 +240,34 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        foreach (ParticleSystem system in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        List<ParticleSystem> children = RentChildren();
+        try
         {
-            if (system != this)
+            foreach (ParticleSystem system in children)
             {
-                action(system);
+                if (system != this)
+                {
+                    action(system);
+                }
             }
         }
+        finally
+        {
+            ReturnChildren(children);
+        }
+    }
+
+    // pooled: effects are polled with IsAlive every frame, which must not feed the collector
+    private List<ParticleSystem> RentChildren()
+    {
+        List<ParticleSystem> list = ChildLists.Count > 0 ? ChildLists.Pop() : new List<ParticleSystem>(4);
+        GetComponentsInChildren(includeInactive: true, list);
+        return list;
+    }
+
+    private static void ReturnChildren(List<ParticleSystem> list)
+    {
+        list.Clear();
+        ChildLists.Push(list);
     }
 }

@@ -130,4 +130,22 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.False(system.IsPlaying);
         host.RunUntil(() => system.ParticleCount == 0, 100);
     }
+
+    [Fact]
+    public void Asking_whether_a_system_with_children_is_alive_allocates_nothing()
+    {
+        ParticleSystem parent = Burst("Parent", 4, 1f);
+        Burst("Child", 4, 1f, parent.Transform);
+        parent.IsAlive();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool alive = false;
+        for (int i = 0; i < 100; i++)
+        {
+            alive |= parent.IsAlive();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(alive);
+    }
 }
