@@ -207,4 +207,28 @@ public sealed class AnimatorTests : IDisposable
 
         Assert.Equal(errors, host.Log.OfType(LogType.Error).Count);
     }
+
+    [Fact]
+    public void Steady_frames_of_looping_animators_allocate_nothing()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject("Spinner", typeof(RectTransform));
+            go.AddComponent<CanvasGroup>();
+            var controller = new AnimatorController("Spin").AddBool("Fast");
+            controller.AddState("Idle", new AnimationClip("idle", 0.5f, loop: true)
+                    .AddCurve("alpha", AnimationCurve.Linear(0f, 0f, 0.5f, 1f)))
+                .AddTransition("Spin").When("Fast", AnimatorConditionMode.If);
+            controller.AddState("Spin", new AnimationClip("spin", 0.25f, loop: true)
+                .AddCurve("alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f)));
+            controller.Validate();
+            go.AddComponent<Animator>().Controller = controller;
+        }
+
+        host.RunFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
