@@ -31,7 +31,8 @@ public static class UnknownIdFilter
         if (save.CharacterSaveData?.CharacterSaveDatas is { } heroes)
         {
             pass.RemoveAll(heroes, Hero, h => h.Id, pass.KnownHeroes, "heroes");
-            foreach (var hero in heroes)
+            // null entries are left for the factories, which skip them
+            foreach (var hero in heroes.Where(h => h is not null))
             {
                 pass.CheckItems(hero.Equipment, "equipment of " + hero.Id);
             }
@@ -39,7 +40,7 @@ public static class UnknownIdFilter
 
         if (save.DungeonsManagerSaveData?.ActiveDungeons is { } runs)
         {
-            foreach (var run in runs)
+            foreach (var run in runs.Where(r => r is not null))
             {
                 string where = "run of " + run.DungeonID;
                 if (run.CharacterSaveDatas is { } squad)
@@ -50,7 +51,7 @@ public static class UnknownIdFilter
                 {
                     pass.RemoveAll(pending, Hero, p => p.CharacterID, pass.KnownHeroes, "pending loot of " + run.DungeonID);
                     pass.RemoveAll(pending, Gear, p => p.EquipmentModelSaveData?.GearID, pass.KnownGear, "pending loot of " + run.DungeonID, p => p.EquipmentModelSaveData is null);
-                    foreach (var item in pending)
+                    foreach (var item in pending.Where(p => p is not null))
                     {
                         pass.CheckEffects(item.EquipmentModelSaveData?.EquipmentEffects, "pending loot of " + run.DungeonID);
                     }
@@ -87,7 +88,7 @@ public static class UnknownIdFilter
                 return;
             }
             RemoveAll(items, Gear, i => i.GearID, KnownGear, where);
-            foreach (var item in items)
+            foreach (var item in items.Where(i => i is not null))
             {
                 CheckEffects(item.EquipmentEffects, where + ", " + item.GearID);
             }

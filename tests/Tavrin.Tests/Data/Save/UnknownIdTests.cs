@@ -111,5 +111,21 @@ public sealed class UnknownIdTests : IDisposable
         Assert.Equal(25, save.CharacterSaveData!.CharacterSaveDatas.Sum(h => h.Equipment.Count));
     }
 
+    [Fact]
+    public void Null_entries_of_a_hand_edited_save_are_passed_over_and_left_for_the_factories()
+    {
+        var save = SampleSaves.LateGame();
+        save.CharacterSaveData!.CharacterSaveDatas.Insert(0, null!);
+        save.CharacterSaveData.CharacterSaveDatas[1].Equipment.Add(null!);
+        save.DungeonsManagerSaveData!.ActiveDungeons.Add(null!);
+        save.DungeonsManagerSaveData.ActiveDungeons[0].PendingEquipmentModels.Add(null!);
+
+        var skipped = UnknownIdFilter.RemoveUnknownIds(save, SampleSaves.Balance());
+
+        Assert.Empty(skipped);
+        Assert.Null(save.CharacterSaveData.CharacterSaveDatas[0]);
+        Assert.Equal(6, save.CharacterSaveData.CharacterSaveDatas.Count);
+    }
+
     private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
 }
