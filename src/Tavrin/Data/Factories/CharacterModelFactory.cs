@@ -63,29 +63,9 @@ public sealed class CharacterModelFactory
         return new CharacterModel(hero, ability, saveData.AbilityLevel, items);
     }
 
-    private CharacterData? FindHero(string? id)
-    {
-        foreach (CharacterData hero in characterDefinitions)
-        {
-            if (hero is not null && string.Equals(hero.ID, id, StringComparison.Ordinal))
-            {
-                return hero;
-            }
-        }
-        return null;
-    }
+    private CharacterData? FindHero(string? id) => DefinitionLookup.First(characterDefinitions, static d => d.ID, id);
 
-    private CharacterAbilityData? FindAbility(string? id)
-    {
-        foreach (CharacterAbilityData ability in abilityDefinitions)
-        {
-            if (ability is not null && string.Equals(ability.ID, id, StringComparison.Ordinal))
-            {
-                return ability;
-            }
-        }
-        return null;
-    }
+    private CharacterAbilityData? FindAbility(string? id) => DefinitionLookup.First(abilityDefinitions, static d => d.ID, id);
 }
 
 /// <summary>Per-run heroes.</summary>

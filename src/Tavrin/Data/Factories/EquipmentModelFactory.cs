@@ -71,29 +71,9 @@ public sealed class EquipmentModelFactory
         skipped?.Add(what);
     }
 
-    private EquipmentEffectDefinitionData? FindEffect(string? id)
-    {
-        foreach (EquipmentEffectDefinitionData definition in effectDefinitions)
-        {
-            if (definition is not null && string.Equals(definition.ID, id, StringComparison.Ordinal))
-            {
-                return definition;
-            }
-        }
-        return null;
-    }
+    private EquipmentEffectDefinitionData? FindEffect(string? id) => DefinitionLookup.First(effectDefinitions, static d => d.ID, id);
 
-    private GearData? FindGear(string? id)
-    {
-        foreach (GearData gear in gearDefinitions)
-        {
-            if (gear is not null && string.Equals(gear.ID, id, StringComparison.Ordinal))
-            {
-                return gear;
-            }
-        }
-        return null;
-    }
+    private GearData? FindGear(string? id) => DefinitionLookup.First(gearDefinitions, static d => d.ID, id);
 }
 
 /// <summary>Looted items that wait for the player's choice.</summary>
