@@ -11,8 +11,8 @@ public sealed class AnimationCurve
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        this.keys = (Keyframe[])keys.Clone();
-        Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
+        // stable: two keys at one time make a jump, and their given order says which way it goes
+        this.keys = [.. keys.OrderBy(static k => k.Time)];
     }
 
     public IReadOnlyList<Keyframe> Keys => keys;

@@ -284,4 +284,25 @@ public sealed class AnimatorPlaybackTests
         Assert.Equal(2f, poly.Evaluate(0.25f), 4);
         Assert.Equal(2f, poly.Evaluate(0.75f), 4);
     }
+
+    [Fact]
+    public void Keys_at_one_time_keep_their_given_order_so_a_long_step_curve_jumps_the_right_way()
+    {
+        // given newest step first, each step as the key before the jump and the key after it
+        var keys = new List<Keyframe>();
+        for (int step = 12; step >= 1; step--)
+        {
+            keys.Add(new Keyframe(step, step - 1));
+            keys.Add(new Keyframe(step, step));
+        }
+
+        keys.Add(new Keyframe(0f, 0f));
+        keys.Add(new Keyframe(13f, 12f));
+        var curve = new AnimationCurve([.. keys]);
+
+        for (int step = 0; step <= 12; step++)
+        {
+            Assert.Equal(step, curve.Evaluate(step + 0.5f), 4);
+        }
+    }
 }
