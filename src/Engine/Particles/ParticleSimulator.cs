@@ -196,12 +196,22 @@ internal sealed class ParticleSimulator
         for (int b = 0; b < bursts.Count; b++)
         {
             ParticleBurst burst = bursts[b];
-            int cycles = Math.Max(1, burst.Cycles);
+            int last = Math.Max(1, burst.Cycles) - 1;
             float interval = MathF.Max(0.0001f, burst.Interval);
-            for (int c = 0; c < cycles; c++)
+
+            // repeats come in time order: start at the first that can lie in the window and stop past it,
+            // so a burst repeated "for ever" (a huge cycle count) costs only the repeats due now
+            float before = (from - burst.Time) / interval;
+            int first = before > 0f ? (int)MathF.Min(last, MathF.Floor(before)) : 0;
+            for (int c = first; c <= last; c++)
             {
                 float at = burst.Time + (c * interval);
-                if (at > from && at <= to)
+                if (at > to)
+                {
+                    break;
+                }
+
+                if (at > from)
                 {
                     Emit(burst.Count, localToWorld);
                 }

@@ -112,6 +112,23 @@ public sealed class ParticleSimulatorTests
         Assert.Equal(3 + 6, simulator.Count);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(7, 7)]
+    [InlineData(int.MaxValue, 7)]
+    public void A_repeated_burst_fires_each_repeat_inside_the_cycle_once(int cycles, int expected)
+    {
+        // repeats every 0.15 s of a 1 s cycle: at most 7 fit, however many are asked for
+        main.StartLifetime = 100f;
+        emission.AddBurst(new ParticleBurst(0f, 1, cycles, 0.15f));
+        ParticleSimulator simulator = Create();
+        simulator.Play();
+
+        Run(simulator, 90);
+
+        Assert.Equal(expected, simulator.Count);
+    }
+
     [Fact]
     public void Max_particles_caps_emission_and_emit_works_while_stopped()
     {
