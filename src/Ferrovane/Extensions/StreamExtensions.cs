@@ -9,7 +9,7 @@ public static class StreamExtensions
 {
     /// <summary>Retry back-off: 2^n seconds, at most 180.</summary>
     public static readonly Func<int, TimeSpan> DefaultStrategy = attempt =>
-        TimeSpan.FromSeconds(attempt >= 8 ? 180 : Math.Min(1 << Math.Max(attempt, 0), 180));
+        TimeSpan.FromSeconds(Math.Min(Math.Pow(2, attempt), 180));
 
     /// <summary>The latest pair, once both have emitted, on every emission of either.</summary>
     public static Observable<(T1, T2)> CombineLatest<T1, T2>(this Observable<T1> first, Observable<T2> second) =>

@@ -91,11 +91,13 @@ public class StreamExtensionsTests
     }
 
     [Theory]
+    [InlineData(-1, 0.5)]
     [InlineData(0, 1)]
     [InlineData(3, 8)]
     [InlineData(7, 128)]
     [InlineData(8, 180)]
     [InlineData(30, 180)]
-    public void Default_strategy_doubles_up_to_three_minutes(int attempt, int seconds) =>
+    [InlineData(int.MaxValue, 180)]
+    public void Default_strategy_doubles_up_to_three_minutes(int attempt, double seconds) =>
         Assert.Equal(TimeSpan.FromSeconds(seconds), StreamExtensions.DefaultStrategy(attempt));
 }
