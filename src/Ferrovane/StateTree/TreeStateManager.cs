@@ -69,12 +69,13 @@ public class TreeStateManager : Behaviour, IActivityMonitor, ISequenceMonitor
     /// <summary>Looks the name up from <see cref="Active"/> upwards; false, with no other effect, when no state has it.</summary>
     public bool HandleTransition(string transitionName)
     {
-        if (!TreeStateUtils.TryGetStateForTransition(transitionName, Active, out var target) || target is null)
+        if (!TreeStateUtils.TryGetStateForTransition(transitionName, Active, out var target))
         {
             return false;
         }
 
-        TransitionTo(target);
+        // A row without a target is a broken layout, not a missing name: say so instead of ignoring it.
+        TransitionTo(target ?? throw new InvalidOperationException($"Transition [{transitionName}] has no target state"));
         return true;
     }
 

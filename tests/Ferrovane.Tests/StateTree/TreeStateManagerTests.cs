@@ -254,6 +254,21 @@ public sealed class TreeStateManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_row_without_a_target_fails_loudly_and_changes_nothing()
+    {
+        var tree = new AppTree();
+        tree.Map.Transitions = [new TreeStateTransition { TransitionName = "Broken" }];
+        tree.Kit.Start();
+        Settle(tree.Manager);
+
+        var error = Assert.Throws<InvalidOperationException>(() => tree.Manager.HandleTransition("Broken"));
+
+        Assert.Equal("Transition [Broken] has no target state", error.Message);
+        Assert.False(tree.Manager.IsTransitioning);
+        Assert.Equal(ActivityMode.Active, tree.Map.Mode);
+    }
+
+    [Fact]
     public void Transition_to_the_active_state_reloads_it()
     {
         var tree = new AppTree();
