@@ -1,7 +1,7 @@
 namespace Tavrin.Data.Constants;
 
 /// <summary>The game's tuning numbers, fixed identifiers and preference and localisation keys.</summary>
-public static class StaticConstants
+public static partial class StaticConstants
 {
     public static readonly string GAME_DATA_DEFINITION_ASSET_NAME = "GameDataDefinition";
     public static readonly string LOCALIZATION_RESOURCE_PATH = "Data/LocalizationData";

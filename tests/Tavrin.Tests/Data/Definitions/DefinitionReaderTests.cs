@@ -113,7 +113,7 @@ public class DefinitionReaderTests
     }
 
     private static IEnumerable<Type> AllGameEnumerations() =>
-        typeof(StaticConstants).Assembly.GetTypes().Where(t => t.IsEnum && t.IsPublic && t.Namespace is "Tavrin.Data.Constants" or "Tavrin.Data.Definitions");
+        typeof(StaticConstants).Assembly.GetTypes().Where(t => t.IsEnum && (t.IsPublic || t.IsNestedPublic) && t.Namespace is "Tavrin.Data.Constants" or "Tavrin.Data.Definitions");
 
     [Theory]
     [MemberData(nameof(EveryEnumerationMember))]
@@ -191,9 +191,9 @@ public class DefinitionReaderTests
     public static TheoryData<string, string, string[]> BrokenDocuments() => new()
     {
         // document, member path of the fault, fragments the message must carry
-        { """{ "DungeonFloorDefinitions": [ { "MapType": "Bos" } ] }""", "DungeonFloorDefinitions[0].MapType", ["Unable to deserialize value [Bos] to type [Tavrin.Data.Constants.MapType]"] },
+        { """{ "DungeonFloorDefinitions": [ { "MapType": "Bos" } ] }""", "DungeonFloorDefinitions[0].MapType", ["Unable to deserialize value [Bos] to type [Tavrin.Data.Constants.StaticConstants+MapType]"] },
         { """{ "DungeonFloorDefinitions": [ { "MapType": "boss" } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [boss]", "MapType"] },
-        { """{ "DungeonFloorDefinitions": [ { "MapType": 2 } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [2]", "[Tavrin.Data.Constants.MapType]", "member name"] },
+        { """{ "DungeonFloorDefinitions": [ { "MapType": 2 } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [2]", "[Tavrin.Data.Constants.StaticConstants+MapType]", "member name"] },
         { """{ "DungeonFloorDefinitions": [ { "MapType": "7" } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [7]", "MapType"] },
         { """{ "DungeonFloorDefinitions": [ { "MapType": "Idle, Boss" } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [Idle, Boss]"] },
         { """{ "DungeonFloorDefinitions": [ { "MapType": " Boss" } ] }""", "DungeonFloorDefinitions[0].MapType", ["value [ Boss]"] },

@@ -1,0 +1,1 @@
+global using static Tavrin.Data.Constants.StaticConstants;
