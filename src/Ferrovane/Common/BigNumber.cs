@@ -31,7 +31,9 @@ public static class BigNumber
         double m = Math.Abs(value);
         int n = Divide(ref m);
         string sign = value < 0 ? "-" : string.Empty;
-        return string.Format(Culture, "{2}{0:0.##} {1}", Math.Round(m, 2, MidpointRounding.AwayFromZero), MyNum[n], sign);
+        // the pattern rounds halves away from zero on the amount's decimal digits, so 1005 shows as 1.01 K;
+        // rounding the binary value first would turn it into 1 K
+        return string.Format(Culture, "{2}{0:0.##} {1}", m, MyNum[n], sign);
     }
 
     /// <summary>A whole number in the chosen unit; negative amounts are not divided.</summary>

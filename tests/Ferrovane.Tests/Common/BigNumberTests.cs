@@ -54,6 +54,11 @@ public sealed class BigNumberTests : IDisposable
     [InlineData(1e18, "1 BB")]
     [InlineData(1125, "1.13 K")]
     [InlineData(1135, "1.14 K")]
+    [InlineData(1005, "1.01 K")]
+    [InlineData(1015, "1.02 K")]
+    [InlineData(-1025, "-1.03 K")]
+    [InlineData(1.005, "1.01 ")]
+    [InlineData(999.995, "1000 ")]
     [InlineData(double.MaxValue, "179.77 TTTTT")]
     public void Formatted_numbers_show_at_most_two_decimals_rounded_half_away_from_zero(double value, string expected)
     {
