@@ -17,8 +17,9 @@ public interface IMainThreadDispatcher
 /// </summary>
 public sealed class MainThreadDispatcher : Behaviour, IMainThreadDispatcher
 {
+    // the dispatcher whose main thread this is; a mark left by an earlier host's dispatcher does not count
     [ThreadStatic]
-    private static bool isMainThread;
+    private static MainThreadDispatcher? markedFor;
 
     private static MainThreadDispatcher? instance;
     private static EngineHost? instanceHost;
@@ -32,20 +33,23 @@ public sealed class MainThreadDispatcher : Behaviour, IMainThreadDispatcher
     {
         get
         {
-            isMainThread = true;
             // a dispatcher of an earlier host (tests make one per case) is never ticked again
             if (!IsAlive(instance) || !ReferenceEquals(instanceHost, EngineHost.Current))
             {
                 instance = GameObject.FindFirstObjectByType<MainThreadDispatcher>(includeInactive: true)
                     ?? new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
                 instanceHost = EngineHost.Current;
+
+                // only the first use marks its thread: a worker that later asks for the dispatcher to queue
+                // work must not pass for the main thread
+                markedFor = instance;
             }
 
             return instance;
         }
     }
 
-    public bool IsInMainThread => isMainThread;
+    public bool IsInMainThread => ReferenceEquals(markedFor, this);
 
     /// <summary>Runs every frame after the queued actions.</summary>
     public Action? PerFrameAction { get; set; }

@@ -197,6 +197,14 @@ public sealed class AssetManagerTests : IDisposable
         Assert.Same(dispatcher, MainThreadDispatcher.Instance);
         Assert.Equal("MainThreadDispatcher", dispatcher.GameObject.Name);
         Assert.True(dispatcher.IsInMainThread);
+
+        // a worker that fetches the dispatcher to queue work is still not the main thread
+        bool? workerIsMain = null;
+        var worker = new Thread(() => workerIsMain = MainThreadDispatcher.Instance.IsInMainThread);
+        worker.Start();
+        worker.Join();
+        Assert.False(workerIsMain);
+        Assert.True(dispatcher.IsInMainThread);
         host.RunFrames(1);
 
         Assert.Equal([1, 3], ran);
