@@ -24,6 +24,8 @@ public sealed class LocalFileSaveService
     private readonly string? savesRoot;
     private readonly Func<string, Stream> openWrite;
     private readonly Dictionary<string, string> copiesBeforeNextSave = new(StringComparer.Ordinal);
+    // files a load could not open: the next save must not rotate them into the backup and then away
+    private readonly Dictionary<string, List<string>> unopenedBeforeNextSave = new(StringComparer.Ordinal);
     private readonly ReactiveProperty<SaveFileProblem?> problem = new(null);
 
     public LocalFileSaveService(string saveName)
@@ -94,8 +96,9 @@ public sealed class LocalFileSaveService
 
     /// <summary>
     /// Reads the save file through <paramref name="read"/>, falling back to the backup. A file whose
-    /// content cannot be read is moved aside under a new name and logged as an error; when anything
-    /// was moved aside, <see cref="Problem"/> is set. The result's value is null when nothing could be read.
+    /// content cannot be read is moved aside under a new name and logged as an error; one that cannot
+    /// even be opened stays where it is until the next save moves it aside. When anything was left
+    /// out, <see cref="Problem"/> is set. The result's value is null when nothing could be read.
     /// </summary>
     public SaveReadResult<T> ReadStorage<T>(string userId, Func<string, T> read)
         where T : class
@@ -136,6 +139,7 @@ public sealed class LocalFileSaveService
                 // not the content's fault: leave the file where it is and try the backup
                 logger.Error("The save file {path} could not be opened: {reason}", path, e.Message);
                 leftInPlace.Add(path);
+                HoldUntilNextSave(userId, path);
             }
             catch (Exception e) when (IsUnreadableContent(e))
             {
@@ -174,6 +178,8 @@ public sealed class LocalFileSaveService
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, SaveFileName);
 
+        MoveUnopenedAside(userId, folder);
+
         if (copiesBeforeNextSave.TryGetValue(userId, out string? loaded))
         {
             string copy = FreeName(folder, saveName + ".before-skip-", ".json");
@@ -198,6 +204,7 @@ public sealed class LocalFileSaveService
             throw new InvalidOperationException("Refusing to delete the saves root.");
         }
         copiesBeforeNextSave.Remove(userId);
+        unopenedBeforeNextSave.Remove(userId);
         FileUtils.DeleteDirectoryAndContentRecursively(folder);
     }
 
@@ -205,6 +212,7 @@ public sealed class LocalFileSaveService
     public void ClearAllUsersSaves()
     {
         copiesBeforeNextSave.Clear();
+        unopenedBeforeNextSave.Clear();
         FileUtils.DeleteDirectoryAndContentRecursively(SavesRoot);
     }
 
@@ -255,6 +263,45 @@ public sealed class LocalFileSaveService
     }
 
     private void Report(SaveFileProblem found) => problem.Value = found;
+
+    private void HoldUntilNextSave(string userId, string path)
+    {
+        if (!unopenedBeforeNextSave.TryGetValue(userId, out List<string>? held))
+        {
+            held = [];
+            unopenedBeforeNextSave.Add(userId, held);
+        }
+        if (!held.Contains(path))
+        {
+            held.Add(path);
+        }
+    }
+
+    /// <summary>
+    /// Moves the files a load could not open to "&lt;name&gt;.unopened-&lt;n&gt;.json" before a save
+    /// swaps in a new file: left in place, the old file would become the backup and the save after
+    /// would delete it. A file that still cannot be moved stops the save (the error reaches the
+    /// caller) so that nothing is lost.
+    /// </summary>
+    private void MoveUnopenedAside(string userId, string folder)
+    {
+        if (!unopenedBeforeNextSave.TryGetValue(userId, out List<string>? held))
+        {
+            return;
+        }
+        while (held.Count > 0)
+        {
+            string path = held[0];
+            if (File.Exists(path))
+            {
+                string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".unopened-", Path.GetExtension(path));
+                File.Move(path, target, overwrite: false);
+                logger.Warning("The save file {path} that could not be opened is kept as {keptAs}", path, target);
+            }
+            held.RemoveAt(0);
+        }
+        unopenedBeforeNextSave.Remove(userId);
+    }
 
     /// <summary>Writes through a temporary file in the same folder, flushed to disk, then swapped in.</summary>
     private void WriteWhole(string path, string? backup, Action<TextWriter> write)

@@ -112,6 +112,44 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Null(service.Problem.CurrentValue);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_file_that_could_not_be_opened_is_moved_aside_by_the_next_save_not_rotated_away(bool backupLockedToo)
+    {
+        var service = Service();
+        service.SaveStorage(User, Progress(heroLevel: 3));
+        service.SaveStorage(User, Progress(heroLevel: 4));
+        string main = service.GetSaveFilePath(User), backup = service.GetBackupFilePath(User);
+        byte[] mainBytes = File.ReadAllBytes(main), backupBytes = File.ReadAllBytes(backup);
+
+        CombinedSaveLoadResult loaded;
+        using (new FileStream(main, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        using (backupLockedToo ? new FileStream(backup, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+        {
+            loaded = Load(service);
+        }
+
+        // the locks are gone before the player saves: nothing that could not be read may be lost by saving
+        Assert.Equal(backupLockedToo ? null : 3, loaded.SaveData?.CharacterSaveData!.CharacterSaveDatas[0].AbilityLevel);
+        Assert.NotNull(service.Problem.CurrentValue);
+        service.SaveStorage(User, Progress(heroLevel: 5));
+        service.SaveStorage(User, Progress(heroLevel: 6));
+
+        Assert.Equal(6, Load(service).SaveData!.CharacterSaveData!.CharacterSaveDatas[0].AbilityLevel);
+        var kept = Directory.GetFiles(service.GetUserFolder(User), "NewSave*.unopened-*.json").Select(File.ReadAllBytes).ToList();
+        Assert.Contains(kept, bytes => bytes.AsSpan().SequenceEqual(mainBytes));
+        if (backupLockedToo)
+        {
+            Assert.Contains(kept, bytes => bytes.AsSpan().SequenceEqual(backupBytes));
+        }
+        else
+        {
+            Assert.Single(kept);
+        }
+        Assert.NotEmpty(log.At(LogLevel.Warning));
+    }
+
     [Fact]
     public void A_save_whose_file_vanished_mid_swap_loads_from_the_backup()
     {
