@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Ferrovane.Conditions;
 using Ferrovane.GrantRewards;
@@ -313,10 +314,7 @@ public static class ContentCheck
                 Positive(record, nameof(hero.BaseHealth), hero.BaseHealth);
                 Positive(record, nameof(hero.KnockOutDuration), hero.KnockOutDuration);
                 Positive(record, nameof(hero.SpecialAbilityCooldown), hero.SpecialAbilityCooldown);
-                if (hero.SpecialAbilityType is null || !abilities.ContainsKey(hero.SpecialAbilityType))
-                {
-                    Problem(record, nameof(hero.SpecialAbilityType), $"names ability [{hero.SpecialAbilityType}], which does not exist");
-                }
+                Known(record, nameof(hero.SpecialAbilityType), "ability", hero.SpecialAbilityType, abilities.Keys);
                 foreach ((string field, string? type) in new[] { (nameof(hero.WeaponType), hero.WeaponType), (nameof(hero.ArmorType), hero.ArmorType) })
                 {
                     if (string.IsNullOrEmpty(type) || !d.GearItems!.Any(g => g.GearType == type))
@@ -517,10 +515,7 @@ public static class ContentCheck
                 }
                 foreach (string? tag in o.ObstacleTags ?? [])
                 {
-                    if (tag is null || !tags.Contains(tag))
-                    {
-                        Problem(record, nameof(o.ObstacleTags), $"names tag [{tag}], which does not exist");
-                    }
+                    Known(record, nameof(o.ObstacleTags), "tag", tag, tags);
                 }
                 if (o.Type == ObstacleType.Monster && (o.ObstacleTags is null || o.ObstacleTags.Length == 0))
                 {
@@ -576,9 +571,8 @@ public static class ContentCheck
                 string record = $"RandomObstacleDefinitions[{r.ID}]";
                 foreach (ThemeObstacleData entry in r.ThemeData ?? [])
                 {
-                    if (entry is null || entry.ThemeID is null || !themes.Contains(entry.ThemeID))
+                    if (!Known(record, "ThemeData", "theme", entry?.ThemeID, themes))
                     {
-                        Problem(record, "ThemeData", $"names theme [{entry?.ThemeID}], which does not exist");
                         continue;
                     }
                     if (entry.ObstacleIDs is null || entry.ObstacleIDs.Length == 0)
@@ -587,10 +581,7 @@ public static class ContentCheck
                     }
                     foreach (string? id in entry.ObstacleIDs ?? [])
                     {
-                        if (id is null || !obstacles.ContainsKey(id))
-                        {
-                            Problem(record, $"ThemeData[{entry.ThemeID}].ObstacleIDs", $"names obstacle [{id}], which does not exist");
-                        }
+                        Known(record, $"ThemeData[{entry.ThemeID}].ObstacleIDs", "obstacle", id, obstacles.Keys);
                     }
                     if (entry.Weight < 0)
                     {
@@ -644,10 +635,7 @@ public static class ContentCheck
                     for (int column = 0; column < 5; column++)
                     {
                         (string tileField, string? tile) = TileCell(rows[i], column);
-                        if (tile is null || !tiles.Contains(tile))
-                        {
-                            Problem($"{record} row {rows[i].Row}", tileField, $"names tile [{tile}], which does not exist");
-                        }
+                        Known($"{record} row {rows[i].Row}", tileField, "tile", tile, tiles);
                         (string obstacleField, string? obstacle) = ObstacleCell(rows[i], column);
                         if (string.IsNullOrEmpty(obstacle))
                         {
@@ -788,10 +776,7 @@ public static class ContentCheck
             foreach (DesignedDungeonDefinitionData dungeon in d.DesignedDungeonDefinitions!)
             {
                 string record = $"DesignedDungeonDefinitions[{dungeon.ID}]";
-                if (dungeon.Theme is null || !themes.Contains(dungeon.Theme))
-                {
-                    Problem(record, nameof(dungeon.Theme), $"names theme [{dungeon.Theme}], which does not exist");
-                }
+                Known(record, nameof(dungeon.Theme), "theme", dungeon.Theme, themes);
                 if (!ruleSets.Contains(dungeon.DungeonRulesetID))
                 {
                     Problem(record, nameof(dungeon.DungeonRulesetID), $"names rule set [{dungeon.DungeonRulesetID}], which does not exist");
@@ -910,9 +895,8 @@ public static class ContentCheck
                 {
                     Problem(record, nameof(rule.DungeonRulesetID), $"names rule set [{rule.DungeonRulesetID}], which does not exist");
                 }
-                if (rule.ThemeID is null || !themes.Contains(rule.ThemeID))
+                if (!Known(record, nameof(rule.ThemeID), "theme", rule.ThemeID, themes))
                 {
-                    Problem(record, nameof(rule.ThemeID), $"names theme [{rule.ThemeID}], which does not exist");
                     continue;
                 }
                 if (rule.DungeonDetails is null || rule.DungeonDetails.Length == 0)
@@ -1074,14 +1058,8 @@ public static class ContentCheck
             foreach (CraftingRecipeData recipe in d.CraftingRecipeDefinitions!)
             {
                 string record = $"CraftingRecipeDefinitions[{recipe.RecipeID}]";
-                if (recipe.DwarfID is null || !heroes.Contains(recipe.DwarfID))
-                {
-                    Problem(record, nameof(recipe.DwarfID), $"names hero [{recipe.DwarfID}], which does not exist");
-                }
-                if (recipe.EffectID is null || !effects.Contains(recipe.EffectID))
-                {
-                    Problem(record, nameof(recipe.EffectID), $"names effect [{recipe.EffectID}], which does not exist");
-                }
+                Known(record, nameof(recipe.DwarfID), "hero", recipe.DwarfID, heroes);
+                Known(record, nameof(recipe.EffectID), "effect", recipe.EffectID, effects);
                 if (recipe.UpgradeType == UpgradeType.None)
                 {
                     Problem(record, nameof(recipe.UpgradeType), "is None; crafting has no slot for it");
@@ -1098,10 +1076,7 @@ public static class ContentCheck
                 }
                 foreach (CraftingRecipeIngredientAmountData ingredient in recipe.IngredientAmounts)
                 {
-                    if (ingredient?.ResourceID is null || !resources.Contains(ingredient.ResourceID))
-                    {
-                        Problem(record, nameof(recipe.IngredientAmounts), $"names resource [{ingredient?.ResourceID}], which does not exist");
-                    }
+                    Known(record, nameof(recipe.IngredientAmounts), "resource", ingredient?.ResourceID, resources);
                     Positive(record, $"IngredientAmounts[{ingredient?.ResourceID}].Qty", ingredient?.Qty ?? 0);
                 }
             }
@@ -1119,10 +1094,7 @@ public static class ContentCheck
             foreach (EquipmentStarBonusEffectsData bonus in d.EquipmentStarBonusEffects!)
             {
                 string record = $"EquipmentStarBonusEffects[{bonus.CraftingUpgradeType}]";
-                if (bonus.EffectID is null || !effects.Contains(bonus.EffectID))
-                {
-                    Problem(record, nameof(bonus.EffectID), $"names effect [{bonus.EffectID}], which does not exist");
-                }
+                Known(record, nameof(bonus.EffectID), "effect", bonus.EffectID, effects);
                 Positive(record, nameof(bonus.UpgradeIncrease), bonus.UpgradeIncrease);
             }
             foreach (EquipmentSlotUnlockRuleDefinitionData rule in d.EquipmentSlotUnlockRules!)
@@ -1146,11 +1118,8 @@ public static class ContentCheck
             foreach (MapRegionDefinitionData region in d.MapRegions!)
             {
                 string record = $"MapRegions[{region.ID}]";
-                if (region.ThemeID is null || !themes.Contains(region.ThemeID))
-                {
-                    Problem(record, nameof(region.ThemeID), $"names theme [{region.ThemeID}], which does not exist");
-                }
-                else if (!d.RandomDungeonDefinitionRules!.Any(r => r.ThemeID == region.ThemeID && r.DungeonGameModeType == DungeonGameModeType.Idle))
+                if (Known(record, nameof(region.ThemeID), "theme", region.ThemeID, themes)
+                    && !d.RandomDungeonDefinitionRules!.Any(r => r.ThemeID == region.ThemeID && r.DungeonGameModeType == DungeonGameModeType.Idle))
                 {
                     Problem(record, nameof(region.ThemeID), $"no idle rule generates dungeons for theme [{region.ThemeID}]");
                 }
@@ -1239,10 +1208,7 @@ public static class ContentCheck
             foreach (PartyUpgradeRecipeDefinitionData upgrade in d.PartyUpgradeRecipeDefinitions!)
             {
                 string record = $"PartyUpgradeRecipeDefinitions[{upgrade.ID}]";
-                if (upgrade.EffectID is null || !effects.Contains(upgrade.EffectID))
-                {
-                    Problem(record, nameof(upgrade.EffectID), $"names effect [{upgrade.EffectID}], which does not exist");
-                }
+                Known(record, nameof(upgrade.EffectID), "effect", upgrade.EffectID, effects);
                 Positive(record, nameof(upgrade.UpgradeIncrease), upgrade.UpgradeIncrease);
                 if (upgrade.Cost.Count == 0)
                 {
@@ -1401,6 +1367,17 @@ public static class ContentCheck
                     Problem($"SocialLinks[{link.ID}]", nameof(link.UrlToLaunch), $"[{link.UrlToLaunch}] is not an absolute https address");
                 }
             }
+        }
+
+        /// <summary>Whether <paramref name="id"/> is one of <paramref name="known"/>; a problem when not.</summary>
+        private bool Known(string record, string field, string kind, [NotNullWhen(true)] string? id, ICollection<string> known)
+        {
+            if (id is not null && known.Contains(id))
+            {
+                return true;
+            }
+            Problem(record, field, $"names {kind} [{id}], which does not exist");
+            return false;
         }
 
         private void Positive(string record, string field, double value)
