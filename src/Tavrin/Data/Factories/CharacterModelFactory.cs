@@ -48,8 +48,7 @@ public sealed class CharacterModelFactory
             string what = hero is null
                 ? $"hero [{saveData.Id}]: no such hero"
                 : $"hero [{saveData.Id}]: no ability [{hero.SpecialAbilityType}]";
-            logger.Warning("Saved entry skipped: {what}", what);
-            skipped?.Add(what);
+            SkippedSaveEntries.Report(logger, skipped, what);
             return null;
         }
         var items = new List<EquipmentModel>();
@@ -145,8 +144,7 @@ public sealed class ActiveDungeonModelFactory
             if (hero is null)
             {
                 string what = $"squad member [{member.Id}] of dungeon [{saveData.DungeonID}]: no such hero";
-                logger.Warning("Saved entry skipped: {what}", what);
-                skipped?.Add(what);
+                SkippedSaveEntries.Report(logger, skipped, what);
                 continue;
             }
             squad.Add(dungeonCharacterModelFactory.GenerateDungeonCharacterModel(hero, member, availableDungeonModel.DungeonGameModeType));

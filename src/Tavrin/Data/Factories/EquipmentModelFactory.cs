@@ -44,7 +44,7 @@ public sealed class EquipmentModelFactory
         GearData? gear = FindGear(saveData.GearID);
         if (gear is null)
         {
-            Skip(skipped, $"item of gear [{saveData.GearID}] in slot {saveData.EquipmentSlotType}: no such gear");
+            SkippedSaveEntries.Report(logger, skipped, $"item of gear [{saveData.GearID}] in slot {saveData.EquipmentSlotType}: no such gear");
             return null;
         }
         var effects = new List<EquipmentEffectModel>();
@@ -57,18 +57,12 @@ public sealed class EquipmentModelFactory
             EquipmentEffectDefinitionData? definition = FindEffect(effect.ID);
             if (definition is null)
             {
-                Skip(skipped, $"effect [{effect.ID}] of gear [{saveData.GearID}]: no such effect");
+                SkippedSaveEntries.Report(logger, skipped, $"effect [{effect.ID}] of gear [{saveData.GearID}]: no such effect");
                 continue;
             }
             effects.Add(new EquipmentEffectModel(definition, effect.Level));
         }
         return new EquipmentModel(saveData.EquipmentSlotType, saveData.EquipmentRarity, effects, gear, saveData.StarLevel);
-    }
-
-    private void Skip(SkippedSaveEntries? skipped, string what)
-    {
-        logger.Warning("Saved entry skipped: {what}", what);
-        skipped?.Add(what);
     }
 
     private EquipmentEffectDefinitionData? FindEffect(string? id) => DefinitionLookup.First(effectDefinitions, static d => d.ID, id);

@@ -1,3 +1,5 @@
+using Ferrovane.Logger;
+
 namespace Tavrin.Data.Factories;
 
 /// <summary>An id names no definition of the loaded balance data.</summary>
@@ -47,5 +49,12 @@ public sealed class SkippedSaveEntries
     {
         ArgumentNullException.ThrowIfNull(description);
         entries.Add(description);
+    }
+
+    /// <summary>Logs a skip as a warning, and notes it when the caller keeps a list.</summary>
+    internal static void Report(QVLogger logger, SkippedSaveEntries? skipped, string what)
+    {
+        logger.Warning("Saved entry skipped: {what}", what);
+        skipped?.Add(what);
     }
 }
