@@ -52,26 +52,21 @@ public static class SaveJson
     public static void EnsureObject(string json)
     {
         using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
-        ConfigureReader(reader);
-        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
-        {
-            throw new JsonSerializationException("A save document must be one JSON object.");
-        }
-        reader.Skip();
-        if (reader.Read())
-        {
-            throw new JsonSerializationException("Unexpected content after the save document.");
-        }
+        ReadOneObject(reader, static r => r.Skip());
     }
 
-    internal static void Populate(JsonReader reader, object target)
+    internal static void Populate(JsonReader reader, object target) =>
+        ReadOneObject(reader, r => Serializer.Populate(r, target));
+
+    /// <summary>Runs <paramref name="readObject"/> on the document's object, refusing anything before or after it.</summary>
+    private static void ReadOneObject(JsonReader reader, Action<JsonReader> readObject)
     {
         ConfigureReader(reader);
         if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
         {
             throw new JsonSerializationException("A save document must be one JSON object.");
         }
-        Serializer.Populate(reader, target);
+        readObject(reader);
         if (reader.Read())
         {
             throw new JsonSerializationException("Unexpected content after the save document.");
