@@ -78,6 +78,9 @@ public sealed class SimulatedClock : IClock
 /// <summary>The loop's per-frame times, in double precision; <see cref="Time"/> shows them to game code.</summary>
 internal sealed class FrameClock
 {
+    // Absorbs the float round-off of summed frame deltas so that a wait of n frames' time ends on frame n.
+    private const double TimeTolerance = 1e-5;
+
     private readonly IClock _clock;
 
     public FrameClock(IClock clock)
@@ -100,6 +103,9 @@ internal sealed class FrameClock
     public double UnscaledTime { get; set; }
 
     public double RealtimeSinceStartup => _clock.RealtimeSinceStartup;
+
+    /// <summary>Whether a moment measured on one of these clocks has come, allowing for round-off.</summary>
+    public static bool HasReached(double now, double dueAt) => now + TimeTolerance >= dueAt;
 
     public void Advance(float unscaledDelta)
     {

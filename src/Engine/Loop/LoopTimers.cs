@@ -10,9 +10,6 @@ internal enum TimerDomain
 /// <summary>Timers that fire on the main thread in the loop's main-thread slot, measured on one of its clocks.</summary>
 internal sealed class LoopTimers
 {
-    // Absorbs the float round-off of summed frame deltas, as the routine waits do.
-    private const double TimeTolerance = 1e-5;
-
     private readonly FrameClock _time;
     private readonly List<LoopTimer> _timers = new();
     private readonly List<LoopTimer> _due = new();
@@ -70,7 +67,7 @@ internal sealed class LoopTimers
                     continue;
                 }
 
-                if (Now(timer.Domain) + TimeTolerance >= timer.DueAt)
+                if (FrameClock.HasReached(Now(timer.Domain), timer.DueAt))
                 {
                     _due.Add(timer);
                 }

@@ -8,9 +8,6 @@ namespace Engine;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    // Absorbs the float round-off of summed frame deltas so that a wait of n frames' time ends on frame n.
-    private const double TimeTolerance = 1e-5;
-
     private readonly FrameClock _time;
     private Routine?[] _items = new Routine?[64];
     private int _count;
@@ -100,9 +97,9 @@ internal sealed class RoutineScheduler
             case RoutineWait.NextFrame:
                 return true;
             case RoutineWait.GameTime:
-                return _time.TimeSinceStart + TimeTolerance >= routine.WaitUntilTime;
+                return FrameClock.HasReached(_time.TimeSinceStart, routine.WaitUntilTime);
             case RoutineWait.RealTime:
-                return _time.RealtimeSinceStartup + TimeTolerance >= routine.WaitUntilTime;
+                return FrameClock.HasReached(_time.RealtimeSinceStartup, routine.WaitUntilTime);
             case RoutineWait.Routine:
                 return routine.Awaited is null || routine.Awaited.IsDone;
             case RoutineWait.Predicate:
