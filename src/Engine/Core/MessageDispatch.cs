@@ -13,13 +13,22 @@ internal static class MessageDispatch
     /// <summary>Calls the named method on the component if it has one; returns whether it did.</summary>
     public static bool TrySend(Component component, string methodName, object? arg)
     {
-        var receiver = s_cache.GetOrAdd((component.GetType(), methodName), static key => Receiver.Find(key.Type, key.Name));
-        var invoker = receiver.Pick(arg, out var passArg);
+        var invoker = Lookup(component.GetType(), methodName).Pick(arg, out var passArg);
         if (invoker is null)
         {
             return false;
         }
 
+        Invoke(invoker, component, arg, passArg);
+        return true;
+    }
+
+    /// <summary>The parameterless method of that name, for calls scheduled by name.</summary>
+    public static MethodInvoker? FindParameterless(Type type, string methodName) => Lookup(type, methodName).NoArgument;
+
+    /// <summary>Calls a found method; what it throws is logged against the component, not thrown.</summary>
+    public static void Invoke(MethodInvoker invoker, Component component, object? arg = null, bool passArg = false)
+    {
         try
         {
             if (passArg)
@@ -39,13 +48,10 @@ internal static class MessageDispatch
         {
             Debug.LogException(e, component);
         }
-
-        return true;
     }
 
-    /// <summary>The parameterless method of that name, for calls scheduled by name.</summary>
-    public static MethodInvoker? FindParameterless(Type type, string methodName)
-        => s_cache.GetOrAdd((type, methodName), static key => Receiver.Find(key.Type, key.Name)).NoArgument;
+    private static Receiver Lookup(Type type, string methodName)
+        => s_cache.GetOrAdd((type, methodName), static key => Receiver.Find(key.Type, key.Name));
 
     private sealed class Receiver
     {

@@ -91,18 +91,7 @@ internal sealed class InvokeScheduler
                     continue;
                 }
 
-                try
-                {
-                    method.Invoke(target);
-                }
-                catch (TargetInvocationException e) when (e.InnerException is not null)
-                {
-                    Debug.LogException(e.InnerException, target);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e, target);
-                }
+                MessageDispatch.Invoke(method, target);
             }
         }
         finally
