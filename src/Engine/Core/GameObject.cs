@@ -338,7 +338,11 @@ public sealed class GameObject : EngineObject
     {
         ArgumentNullException.ThrowIfNull(name);
         var scenes = EngineHost.Current.Scenes.Loaded;
-        var slash = name.IndexOf('/', StringComparison.Ordinal);
+        var isPath = name.Contains('/', StringComparison.Ordinal);
+        var trimmed = isPath ? name.TrimStart('/') : name;
+        var cut = trimmed.IndexOf('/', StringComparison.Ordinal);
+        var rootName = cut < 0 ? trimmed : trimmed[..cut];
+        var below = cut < 0 ? null : trimmed[(cut + 1)..];
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
@@ -350,17 +354,14 @@ public sealed class GameObject : EngineObject
                     continue;
                 }
 
-                if (slash >= 0)
+                if (isPath)
                 {
-                    var trimmed = name.TrimStart('/');
-                    var cut = trimmed.IndexOf('/', StringComparison.Ordinal);
-                    var rootName = cut < 0 ? trimmed : trimmed[..cut];
                     if (root.Name != rootName)
                     {
                         continue;
                     }
 
-                    var found = cut < 0 ? root.Transform : root.Transform.Find(trimmed[(cut + 1)..]);
+                    var found = below is null ? root.Transform : root.Transform.Find(below);
                     if (found is not null && found.GameObject.ActiveInHierarchyCore)
                     {
                         return found.GameObject;
