@@ -76,11 +76,7 @@ public static class SystemInfo
                 AtomicFile.KeepAside(path);
             }
         }
-        catch (IOException e)
-        {
-            Debug.LogWarning("Could not read the device identifier: " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("Could not read the device identifier: " + e.Message);
         }
@@ -106,7 +102,8 @@ public static class SystemInfo
         }
         foreach (char c in text)
         {
-            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+            // lower-case hex digits include 0 to 9
+            if (!char.IsAsciiHexDigitLower(c))
             {
                 return false;
             }
