@@ -213,27 +213,30 @@ public static partial class Application
 
     private static string DefaultDataFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = OperatingSystem.IsLinux() && Path.IsPathFullyQualified(xdg ?? string.Empty)
-            ? xdg!
-            : OperatingSystem.IsLinux()
-                ? Path.Combine(HomeFolder(), ".local", "share")
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        string root = OperatingSystem.IsLinux()
+            ? XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share"))
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return Path.Combine(root, ProductName);
     }
 
     private static string DefaultCacheFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (OperatingSystem.IsLinux())
         {
-            return Path.Combine(Path.IsPathFullyQualified(xdg ?? string.Empty) ? xdg! : Path.Combine(HomeFolder(), ".cache"), ProductName);
+            return Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), ProductName);
         }
         if (OperatingSystem.IsMacOS())
         {
             return Path.Combine(HomeFolder(), "Library", "Caches", ProductName);
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), ProductName, "Cache");
+    }
+
+    /// <summary>The folder the variable names when it holds a full path, else the fallback under the home folder.</summary>
+    private static string XdgFolder(string variable, string underHome)
+    {
+        string? xdg = Environment.GetEnvironmentVariable(variable);
+        return Path.IsPathFullyQualified(xdg ?? string.Empty) ? xdg! : Path.Combine(HomeFolder(), underHome);
     }
 
     private static string HomeFolder()
