@@ -44,12 +44,7 @@ public static partial class Resources
         {
             lock (Gate)
             {
-                if (!contentRootSet)
-                {
-                    contentRoot = FindDefaultRoot();
-                    contentRootSet = true;
-                }
-                return contentRoot;
+                return Root();
             }
         }
     }
@@ -255,13 +250,20 @@ public static partial class Resources
         {
             return catalogue;
         }
+        string? root = Root();
+        catalogue = root is null ? new(StringComparer.OrdinalIgnoreCase) : ResourceCatalogue.Build(root);
+        return catalogue;
+    }
+
+    /// <summary>The content root, searched for on first use; the caller holds the gate.</summary>
+    private static string? Root()
+    {
         if (!contentRootSet)
         {
             contentRoot = FindDefaultRoot();
             contentRootSet = true;
         }
-        catalogue = contentRoot is null ? new(StringComparer.OrdinalIgnoreCase) : ResourceCatalogue.Build(contentRoot);
-        return catalogue;
+        return contentRoot;
     }
 
     private static string? FindDefaultRoot()
