@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Engine;
 
 /// <summary>One catalogued resource: a file loaded on first use, or an object registered in code.</summary>
-internal sealed partial class ResourceEntry
+internal sealed class ResourceEntry
 {
     private readonly string? filePath;
     private readonly string extension;
@@ -77,11 +77,10 @@ internal sealed partial class ResourceEntry
 
     private object? Derive(object primary, Type wanted)
     {
-        object? image = null;
-        DeriveImage(primary, wanted, ref image);
-        if (image is not null)
+        // a PNG is a texture and, asked for as one, a sprite of it
+        if (primary is Texture2D texture && wanted.IsAssignableFrom(typeof(Sprite)))
         {
-            return image;
+            return SpriteMetadata.CreateSprite(Key, texture, SpriteMetadataPath);
         }
         if (primary is JsonAsset json && IsSettingsRecordType(wanted))
         {
@@ -96,8 +95,6 @@ internal sealed partial class ResourceEntry
         }
         return null;
     }
-
-    partial void DeriveImage(object primary, Type wanted, ref object? made);
 
     // engine types (objects, components, asset kinds) never come out of a JSON file
     private static bool IsSettingsRecordType(Type type) =>

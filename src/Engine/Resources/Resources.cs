@@ -7,7 +7,7 @@ namespace Engine;
 /// segments, a backslash or a root never reaches the file system. Assets load on first request and stay
 /// cached. Safe from any thread.
 /// </summary>
-public static partial class Resources
+public static class Resources
 {
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Func<string, byte[], object?>> Loaders = new(StringComparer.OrdinalIgnoreCase);
@@ -23,14 +23,12 @@ public static partial class Resources
             Loaders[extension] = static (path, data) => new TextAsset(path, data);
         }
         Loaders[".json"] = static (path, data) => new JsonAsset(path, data);
-        RegisterImageLoaders();
+        Loaders[".png"] = static (path, data) => Texture2D.Decode(path, data);
         Loaders[".wav"] = static (path, data) => WavDecoder.Decode(path, data);
         Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
         Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
         Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
     }
-
-    static partial void RegisterImageLoaders();
 
     private static readonly string[] TextExtensions = [".txt", ".csv", ".tsv", ".bytes", ".artifact", ".xml", ".yaml", ".yml", ".md", ".html"];
 
