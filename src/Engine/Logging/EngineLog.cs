@@ -43,10 +43,7 @@ public static class EngineLog
             {
                 return false;
             }
-            var next = new ILogSink[sinks.Length - 1];
-            Array.Copy(sinks, 0, next, 0, index);
-            Array.Copy(sinks, index + 1, next, index, sinks.Length - index - 1);
-            sinks = next;
+            sinks = CopyOnWrite.Without(sinks, index);
             return true;
         }
     }

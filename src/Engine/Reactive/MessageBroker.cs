@@ -143,10 +143,7 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
                 {
                     return;
                 }
-                var next = new Subscription[subscriptions.Length - 1];
-                Array.Copy(subscriptions, 0, next, 0, index);
-                Array.Copy(subscriptions, index + 1, next, index, subscriptions.Length - index - 1);
-                subscriptions = next;
+                subscriptions = CopyOnWrite.Without(subscriptions, index);
             }
         }
 
