@@ -48,7 +48,7 @@ public class Texture2D
         return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
-    public Color GetPixel(int x, int y) => ToColor(GetPixel32(x, y));
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
     /// <summary>Bilinear sample at texture coordinates (u, v) in [0, 1], v = 0 at the bottom; clamped at the edges.</summary>
     public Color GetPixelBilinear(float u, float v)
@@ -75,6 +75,4 @@ public class Texture2D
         var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         return new Texture2D(name, image.Width, image.Height, image.Data);
     }
-
-    private static Color ToColor(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 }
