@@ -20,10 +20,10 @@ internal static class SpriteMetadata
         {
             var data = JsonConvert.DeserializeObject<Record>(File.ReadAllText(metadataPath))
                 ?? throw new JsonSerializationException("empty file");
-            var rect = data.Rect is null ? new Rect(0, 0, texture.Width, texture.Height) : new Rect(At(data.Rect, 4, 0), data.Rect[1], data.Rect[2], data.Rect[3]);
-            var pivot = data.Pivot is null ? new Vector2(0.5f, 0.5f) : new Vector2(At(data.Pivot, 2, 0), data.Pivot[1]);
-            var border = data.Border is null ? Vector4.Zero : new Vector4(At(data.Border, 4, 0), data.Border[1], data.Border[2], data.Border[3]);
-            var padding = data.Padding is null ? Vector4.Zero : new Vector4(At(data.Padding, 4, 0), data.Padding[1], data.Padding[2], data.Padding[3]);
+            var rect = data.Rect is null ? new Rect(0, 0, texture.Width, texture.Height) : ToRect(Four(data.Rect));
+            var pivot = data.Pivot is null ? new Vector2(0.5f, 0.5f) : Two(data.Pivot);
+            var border = data.Border is null ? Vector4.Zero : Four(data.Border);
+            var padding = data.Padding is null ? Vector4.Zero : Four(data.Padding);
             return Sprite.Create(texture, rect, pivot, data.PixelsPerUnit ?? Sprite.DefaultPixelsPerUnit, border, padding, name);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
@@ -33,8 +33,27 @@ internal static class SpriteMetadata
         }
     }
 
-    private static float At(float[] values, int count, int index) =>
-        values.Length == count ? values[index] : throw new JsonSerializationException($"expected {count} numbers, got {values.Length}");
+    private static Vector2 Two(float[] values)
+    {
+        Expect(values, 2);
+        return new Vector2(values[0], values[1]);
+    }
+
+    private static Vector4 Four(float[] values)
+    {
+        Expect(values, 4);
+        return new Vector4(values[0], values[1], values[2], values[3]);
+    }
+
+    private static Rect ToRect(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    private static void Expect(float[] values, int count)
+    {
+        if (values.Length != count)
+        {
+            throw new JsonSerializationException($"expected {count} numbers, got {values.Length}");
+        }
+    }
 
     private sealed class Record
     {
