@@ -5,6 +5,8 @@ namespace Engine;
 /// <summary>Base of everything that lives in a scene: game objects and their components.</summary>
 public abstract class EngineObject
 {
+    private const string TransformNotDestroyable = "A transform cannot be destroyed on its own; destroy its game object instead.";
+
     private static int s_lastInstanceId;
 
     protected EngineObject()
@@ -36,7 +38,7 @@ public abstract class EngineObject
 
         if (obj is Transform)
         {
-            Debug.LogError("A transform cannot be destroyed on its own; destroy its game object instead.", obj);
+            Debug.LogError(TransformNotDestroyable, obj);
             return;
         }
 
@@ -52,18 +54,13 @@ public abstract class EngineObject
             return;
         }
 
-        switch (obj)
+        if (obj is Transform)
         {
-            case GameObject go:
-                Lifecycle.DestroyGameObject(go);
-                break;
-            case Transform:
-                Debug.LogError("A transform cannot be destroyed on its own; destroy its game object instead.", obj);
-                break;
-            case Component component:
-                Lifecycle.DestroyComponent(component);
-                break;
+            Debug.LogError(TransformNotDestroyable, obj);
+            return;
         }
+
+        Lifecycle.Destroy(obj);
     }
 
     public override string ToString() => IsDestroyed ? $"(destroyed {GetType().Name})" : $"{Name} ({GetType().Name})";

@@ -153,6 +153,20 @@ internal static class Lifecycle
         host.Behaviours.QueueDestroy(obj);
     }
 
+    /// <summary>Destroys a game object with everything under it, or a single component, at once.</summary>
+    public static void Destroy(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Component component:
+                DestroyComponent(component);
+                break;
+        }
+    }
+
     /// <summary>OnDisable for the whole subtree, then OnDestroy for the whole subtree, then it is gone.</summary>
     public static void DestroyGameObject(GameObject go)
     {

@@ -68,19 +68,9 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < queue.Count; i++)
         {
             var obj = queue[i];
-            if (obj.IsDestroyed)
+            if (!obj.IsDestroyed)
             {
-                continue;
-            }
-
-            switch (obj)
-            {
-                case GameObject go:
-                    Lifecycle.DestroyGameObject(go);
-                    break;
-                case Component component:
-                    Lifecycle.DestroyComponent(component);
-                    break;
+                Lifecycle.Destroy(obj);
             }
         }
 
