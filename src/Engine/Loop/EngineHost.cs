@@ -163,13 +163,7 @@ public sealed class EngineHost : IDisposable
             InputState.ReleaseAll();
         }
 
-        foreach (var behaviour in CollectActiveBehaviours())
-        {
-            if (behaviour.EnableCalled)
-            {
-                behaviour.CallOnApplicationFocus(hasFocus);
-            }
-        }
+        TellActiveBehaviours(behaviour => behaviour.CallOnApplicationFocus(hasFocus));
     }
 
     public void SetPaused(bool paused)
@@ -185,13 +179,7 @@ public sealed class EngineHost : IDisposable
             _clampNextDelta = true;
         }
 
-        foreach (var behaviour in CollectActiveBehaviours())
-        {
-            if (behaviour.EnableCalled)
-            {
-                behaviour.CallOnApplicationPause(paused);
-            }
-        }
+        TellActiveBehaviours(behaviour => behaviour.CallOnApplicationPause(paused));
     }
 
     /// <summary>
@@ -212,13 +200,7 @@ public sealed class EngineHost : IDisposable
         }
 
         HasQuit = true;
-        foreach (var behaviour in CollectActiveBehaviours())
-        {
-            if (behaviour.EnableCalled)
-            {
-                behaviour.CallOnApplicationQuit();
-            }
-        }
+        TellActiveBehaviours(static behaviour => behaviour.CallOnApplicationQuit());
 
         try
         {
@@ -284,6 +266,18 @@ public sealed class EngineHost : IDisposable
         catch (Exception e)
         {
             Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Calls every active behaviour, skipping one an earlier call has disabled.</summary>
+    private void TellActiveBehaviours(Action<Behaviour> call)
+    {
+        foreach (var behaviour in CollectActiveBehaviours())
+        {
+            if (behaviour.EnableCalled)
+            {
+                call(behaviour);
+            }
         }
     }
 
