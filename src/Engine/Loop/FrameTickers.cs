@@ -63,18 +63,18 @@ public sealed class FrameTickers
                 return;
             }
 
-            var index = _entries.Count;
-            while (index > 0 && _entries[index - 1].Order > order)
-            {
-                index--;
-            }
-
             if (_running)
             {
                 // Indices stay put while the slot runs; the list is put in order once it is done.
                 _entries.Add(new Entry(ticker, order));
                 _dirty = true;
                 return;
+            }
+
+            var index = _entries.Count;
+            while (index > 0 && _entries[index - 1].Order > order)
+            {
+                index--;
             }
 
             _entries.Insert(index, new Entry(ticker, order));
