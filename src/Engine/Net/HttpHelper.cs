@@ -49,11 +49,7 @@ public static class HttpHelper
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeoutSource.Token).ConfigureAwait(false);
             byte[] body = await response.Content.ReadAsByteArrayAsync(timeoutSource.Token).ConfigureAwait(false);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-            foreach (var header in response.Headers)
-            {
-                headers[header.Key] = string.Join(", ", header.Value);
-            }
-            foreach (var header in response.Content.Headers)
+            foreach (var header in response.Headers.Concat(response.Content.Headers))
             {
                 headers[header.Key] = string.Join(", ", header.Value);
             }
