@@ -21,32 +21,11 @@ public static class DevicePrefs
 
     private static Dictionary<string, object> Values => values ??= Load();
 
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-        }
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-        }
-    }
+    public static float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-        }
-    }
+    public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
 
     public static void SetInt(string key, int value) => Set(key, value);
 
@@ -119,6 +98,16 @@ public static class DevicePrefs
         {
             values = null;
             dirty = false;
+        }
+    }
+
+    /// <summary>The value under the key when it is of that kind; otherwise the default.</summary>
+    private static T Get<T>(string key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return Values.TryGetValue(key, out var v) && v is T typed ? typed : defaultValue;
         }
     }
 
