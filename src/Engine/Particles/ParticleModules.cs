@@ -74,7 +74,7 @@ public sealed class ParticleGradient
                 (float t0, Color c0) = keys[i - 1];
                 (float t1, Color c1) = keys[i];
                 float u = t1 > t0 ? (t - t0) / (t1 - t0) : 1f;
-                return new Color(c0.R + ((c1.R - c0.R) * u), c0.G + ((c1.G - c0.G) * u), c0.B + ((c1.B - c0.B) * u), c0.A + ((c1.A - c0.A) * u));
+                return Color.LerpUnclamped(c0, c1, u);
             }
         }
 

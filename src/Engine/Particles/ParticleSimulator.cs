@@ -254,7 +254,7 @@ internal sealed class ParticleSimulator
         if (colorOver)
         {
             Color k = colorOverLifetime.Color!.Evaluate(t);
-            p.Color = new Color(p.StartColor.R * k.R, p.StartColor.G * k.G, p.StartColor.B * k.B, p.StartColor.A * k.A);
+            p.Color = p.StartColor * k;
         }
         else
         {
@@ -288,10 +288,7 @@ internal sealed class ParticleSimulator
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.0001f, main.StartLifetime.Pick(Next01()));
         p.StartSize = main.StartSize.Pick(Next01());
-        float c = Next01();
-        Color a = main.StartColor;
-        Color b = main.StartColorMax;
-        p.StartColor = new Color(a.R + ((b.R - a.R) * c), a.G + ((b.G - a.G) * c), a.B + ((b.B - a.B) * c), a.A + ((b.A - a.A) * c));
+        p.StartColor = Color.LerpUnclamped(main.StartColor, main.StartColorMax, Next01());
         Shade(ref p, colorOverLifetime.Enabled && colorOverLifetime.Color != null, sizeOverLifetime.Enabled && sizeOverLifetime.Size != null);
         return true;
     }

@@ -35,14 +35,14 @@ public static class TweenExtensions
     public static Tweener<Quaternion> TweenRotation(this Transform transform, Vector3 endEulerAngles, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Tweener.To(() => transform.Rotation, v => transform.Rotation = v, FromEuler(endEulerAngles), duration).SetTarget(transform);
+        return Tweener.To(() => transform.Rotation, v => transform.Rotation = v, Transform.EulerToQuaternion(endEulerAngles), duration).SetTarget(transform);
     }
 
     /// <summary>Turns to a local rotation given as Euler angles in degrees, along the shortest way.</summary>
     public static Tweener<Quaternion> TweenLocalRotation(this Transform transform, Vector3 endEulerAngles, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Tweener.To(() => transform.LocalRotation, v => transform.LocalRotation = v, FromEuler(endEulerAngles), duration).SetTarget(transform);
+        return Tweener.To(() => transform.LocalRotation, v => transform.LocalRotation = v, Transform.EulerToQuaternion(endEulerAngles), duration).SetTarget(transform);
     }
 
     public static Tweener<Vector2> TweenAnchoredPosition(this RectTransform rect, Vector2 endValue, float duration)
@@ -79,7 +79,7 @@ public static class TweenExtensions
     public static Tweener<float> TweenAlpha(this Graphic graphic, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Tweener.To(() => graphic.Color.A, a => graphic.Color = WithAlpha(graphic.Color, a), endValue, duration).SetTarget(graphic);
+        return Tweener.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), endValue, duration).SetTarget(graphic);
     }
 
     public static Tweener<float> TweenAlpha(this CanvasGroup group, float endValue, float duration)
@@ -103,7 +103,7 @@ public static class TweenExtensions
     public static Tweener<float> TweenAlpha(this SpriteRenderer renderer, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        return Tweener.To(() => renderer.Color.A, a => renderer.Color = WithAlpha(renderer.Color, a), endValue, duration).SetTarget(renderer);
+        return Tweener.To(() => renderer.Color.A, a => renderer.Color = renderer.Color.WithAlpha(a), endValue, duration).SetTarget(renderer);
     }
 
     public static Tweener<Color> TweenColor(this Material material, Color endValue, float duration)
@@ -121,7 +121,7 @@ public static class TweenExtensions
     public static Tweener<float> TweenAlpha(this IColorTarget target, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweener.To(() => target.Color.A, a => target.Color = WithAlpha(target.Color, a), endValue, duration).SetTarget(target);
+        return Tweener.To(() => target.Color.A, a => target.Color = target.Color.WithAlpha(a), endValue, duration).SetTarget(target);
     }
 
     public static Tweener<float> TweenAlpha(this IAlphaTarget target, float endValue, float duration)
@@ -148,12 +148,4 @@ public static class TweenExtensions
         ArgumentNullException.ThrowIfNull(target);
         return Tweener.IsTweening(target);
     }
-
-    private static Color WithAlpha(Color color, float alpha)
-    {
-        color.A = alpha;
-        return color;
-    }
-
-    private static Quaternion FromEuler(Vector3 degrees) => Transform.EulerToQuaternion(degrees);
 }

@@ -100,16 +100,8 @@ internal abstract class TweenValueOps<T>
 
     private sealed class ColorOps : TweenValueOps<Color>
     {
-        public override Color Lerp(Color from, Color to, float t) => new(
-            from.R + ((to.R - from.R) * t),
-            from.G + ((to.G - from.G) * t),
-            from.B + ((to.B - from.B) * t),
-            from.A + ((to.A - from.A) * t));
+        public override Color Lerp(Color from, Color to, float t) => Color.LerpUnclamped(from, to, t);
 
-        public override Color Offset(Color value, Color from, Color to, int times) => new(
-            value.R + ((to.R - from.R) * times),
-            value.G + ((to.G - from.G) * times),
-            value.B + ((to.B - from.B) * times),
-            value.A + ((to.A - from.A) * times));
+        public override Color Offset(Color value, Color from, Color to, int times) => value + ((to - from) * times);
     }
 }
