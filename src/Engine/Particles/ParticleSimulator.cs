@@ -326,8 +326,9 @@ internal sealed class ParticleSimulator
             default:
                 {
                     Vector2 disc = InsideUnitCircle();
-                    float spread = MathF.Sin(Math.Clamp(shape.Angle, 0f, 90f) * (MathF.PI / 180f));
-                    float along = MathF.Cos(Math.Clamp(shape.Angle, 0f, 90f) * (MathF.PI / 180f));
+                    float angle = Math.Clamp(shape.Angle, 0f, 90f) * Mathf.Deg2Rad;
+                    float spread = MathF.Sin(angle);
+                    float along = MathF.Cos(angle);
                     var direction = Vector3.Normalize(new Vector3(disc * spread, along));
                     return (new Vector3(disc * shape.Radius, 0f), direction);
                 }
