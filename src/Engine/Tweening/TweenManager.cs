@@ -39,7 +39,7 @@ internal sealed class TweenManager
             for (int i = 0; i < count; i++)
             {
                 Tween tween = running[i];
-                if (!tween.IsActive || tween.Parent != null)
+                if (!IsLiveTopLevel(tween))
                 {
                     continue;
                 }
@@ -89,7 +89,7 @@ internal sealed class TweenManager
         int killed = 0;
         for (int i = 0; i < running.Count; i++)
         {
-            if (running[i].IsActive && running[i].Parent == null)
+            if (IsLiveTopLevel(running[i]))
             {
                 running[i].Kill(complete);
                 killed++;
@@ -113,7 +113,7 @@ internal sealed class TweenManager
     {
         foreach (Tween tween in list)
         {
-            if (tween.IsActive && tween.Parent == null && (Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId)))
+            if (Matches(tween, targetOrId))
             {
                 return true;
             }
@@ -128,7 +128,7 @@ internal sealed class TweenManager
         for (int i = 0; i < list.Count; i++)
         {
             Tween tween = list[i];
-            if (tween.IsActive && tween.Parent == null && (Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId)))
+            if (Matches(tween, targetOrId))
             {
                 tween.Kill(complete);
                 killed++;
@@ -138,13 +138,19 @@ internal sealed class TweenManager
         return killed;
     }
 
+    private static bool Matches(Tween tween, object targetOrId) =>
+        IsLiveTopLevel(tween) && (Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId));
+
+    // a nested tween is driven by its sequence and leaves the list
+    private static bool IsLiveTopLevel(Tween tween) => tween.IsActive && tween.Parent == null;
+
     private void Compact()
     {
         int write = 0;
         for (int read = 0; read < running.Count; read++)
         {
             Tween tween = running[read];
-            if (tween.IsActive && tween.Parent == null)
+            if (IsLiveTopLevel(tween))
             {
                 running[write++] = tween;
             }
@@ -159,7 +165,7 @@ internal sealed class TweenManager
         {
             foreach (Tween tween in added)
             {
-                if (tween.IsActive && tween.Parent == null)
+                if (IsLiveTopLevel(tween))
                 {
                     running.Add(tween);
                 }
