@@ -37,8 +37,7 @@ public static class Tweener
     public static Tween DelayedCall(float seconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var step = new SequenceStep(0f, callback);
-        step.Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        var step = new SequenceStep(0f, callback).SetDelay(seconds);
         Manager.Add(step);
         return step;
     }
