@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NVorbis;
 
 namespace Engine.Audio;
@@ -33,10 +34,7 @@ internal static class OggDecoder
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
             {
-                for (int i = 0; i < read; i++)
-                {
-                    data.Add(buffer[i]);
-                }
+                data.AddRange(buffer.AsSpan(0, read));
 
                 if (data.Count > MaxFrames * channels)
                 {
@@ -45,7 +43,7 @@ internal static class OggDecoder
             }
 
             int whole = data.Count - (data.Count % channels);
-            return new AudioClip(name, channels, rate, data.GetRange(0, whole).ToArray());
+            return new AudioClip(name, channels, rate, CollectionsMarshal.AsSpan(data)[..whole].ToArray());
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException)
         {
