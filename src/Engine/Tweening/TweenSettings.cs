@@ -26,23 +26,11 @@ public static class TweenSettings
     }
 
     public static T SetEase<T>(this T tween, Ease ease)
-        where T : Tween
-    {
-        tween.Ease = ease;
-        tween.EaseOvershootOrAmplitude = float.NaN;
-        tween.EasePeriod = float.NaN;
-        return tween;
-    }
+        where T : Tween => SetEase(tween, ease, float.NaN, float.NaN);
 
     /// <param name="overshoot">The overshoot of the Back eases.</param>
     public static T SetEase<T>(this T tween, Ease ease, float overshoot)
-        where T : Tween
-    {
-        tween.Ease = ease;
-        tween.EaseOvershootOrAmplitude = overshoot;
-        tween.EasePeriod = float.NaN;
-        return tween;
-    }
+        where T : Tween => SetEase(tween, ease, overshoot, float.NaN);
 
     /// <param name="amplitude">The amplitude of the Elastic eases (below 1 counts as 1).</param>
     /// <param name="period">The period of the Elastic eases.</param>
