@@ -163,7 +163,7 @@ public sealed class AnimatorController
 
     public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f)
     {
-        if (states.Any(s => s.Name == name))
+        if (FindState(name) != null)
         {
             throw new ArgumentException($"The state \"{name}\" is already defined.", nameof(name));
         }
