@@ -453,7 +453,6 @@ public sealed class TextLayout
     private void EmitLine(int start, int end, int paragraphLevel)
     {
         int count = end - start;
-        _classes.AsSpan(start, count).CopyTo(_types.AsSpan(0, count));
         var levels = _lineLevels.AsSpan(0, count);
         _levels.AsSpan(start, count).CopyTo(levels);
         Bidi.ResetTrailingWhitespace(_classes.AsSpan(start, count), levels, paragraphLevel);
