@@ -138,13 +138,13 @@ public sealed class TextLayout
                 break;
             }
 
+            // its X is set once the lines are aligned, at the end of the line it closes
             var feed = new TextCharacter
             {
                 SourceIndex = _styled.Source[end],
                 Char = '\n',
                 Line = _lineCount - 1,
                 FirstGlyph = -1,
-                X = _lineCount > 0 ? LineEndX(_lineCount - 1) : 0f,
             };
             _chars[end] = feed;
             start = end + 1;
