@@ -205,10 +205,7 @@ internal static class Bidi
             if (c is BidiClass.S or BidiClass.B)
             {
                 levels[i] = (byte)paragraphLevel;
-                for (int j = i - 1; j >= 0 && IsWhitespaceOrBoundary(classes[j]); j--)
-                {
-                    levels[j] = (byte)paragraphLevel;
-                }
+                ResetTrailingWhitespace(classes[..i], levels[..i], paragraphLevel);
             }
         }
     }
