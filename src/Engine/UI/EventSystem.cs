@@ -10,7 +10,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static readonly List<Component> Scratch = new(8);
     private readonly PointerEventData pointer = new();
     private readonly List<GameObject> newHover = new(16);
     private GameObject? lastPress;
@@ -253,7 +252,7 @@ public sealed class EventSystem : Behaviour
     {
         for (var t = start.Transform; t != null; t = t.Parent)
         {
-            if (HasHandler<T>(t.GameObject))
+            if (EnabledComponents.Has<T>(t.GameObject))
             {
                 return t.GameObject;
             }
@@ -262,31 +261,11 @@ public sealed class EventSystem : Behaviour
         return null;
     }
 
-    private static bool HasHandler<T>(GameObject go)
-        where T : class
-    {
-        var list = Scratch;
-        list.Clear();
-        go.GetComponents(list);
-        bool found = false;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is T && (list[i] is not Behaviour b || b.IsActiveAndEnabled))
-            {
-                found = true;
-                break;
-            }
-        }
-
-        list.Clear();
-        return found;
-    }
-
     /// <summary>Calls the handlers of one object (or of the nearest handling ancestor when bubbling); returns the object that handled it.</summary>
     private GameObject? Execute<T>(GameObject go, Action<T, PointerEventData> call, bool bubble)
         where T : class, IEventSystemHandler
     {
-        var handler = bubble ? FindHandler<T>(go) : (HasHandler<T>(go) ? go : null);
+        var handler = bubble ? FindHandler<T>(go) : (EnabledComponents.Has<T>(go) ? go : null);
         if (handler == null)
         {
             return null;
@@ -299,7 +278,7 @@ public sealed class EventSystem : Behaviour
         handler.GetComponents(comps);
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is T h && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
+            if (comps[i] is T h && EnabledComponents.IsEnabled(h))
             {
                 try
                 {

@@ -137,7 +137,7 @@ public abstract class Graphic : UIBehaviour
         for (int i = 0; i < filters.Count; i++)
         {
             var f = filters[i];
-            if (ReferenceEquals(f, this) || (f is Behaviour b && !b.IsActiveAndEnabled))
+            if (ReferenceEquals(f, this) || !EnabledComponents.IsEnabled(f))
             {
                 continue;
             }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -28,12 +26,12 @@ public static class LayoutRebuilder
         }
 
         var root = rect;
-        while (root.Parent is RectTransform parent && HasActive<ILayoutGroup>(parent))
+        while (root.Parent is RectTransform parent && EnabledComponents.Has<ILayoutGroup>(parent.GameObject))
         {
             root = parent;
         }
 
-        if (!HasActive<ILayoutController>(root))
+        if (!EnabledComponents.Has<ILayoutController>(root.GameObject))
         {
             return;
         }
@@ -136,7 +134,7 @@ public static class LayoutRebuilder
 
     private static void Calculate(RectTransform rect, int axis, int depth)
     {
-        if (HasActive<ILayoutGroup>(rect))
+        if (EnabledComponents.Has<ILayoutGroup>(rect.GameObject))
         {
             for (int i = 0; i < rect.ChildCount; i++)
             {
@@ -151,7 +149,7 @@ public static class LayoutRebuilder
         rect.GameObject.GetComponents(comps);
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is ILayoutElement e && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
+            if (comps[i] is ILayoutElement e && EnabledComponents.IsEnabled(e))
             {
                 if (axis == 0)
                 {
@@ -178,7 +176,7 @@ public static class LayoutRebuilder
         {
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not ILayoutController c || (comps[i] is Behaviour b && !b.IsActiveAndEnabled))
+                if (comps[i] is not ILayoutController c || !EnabledComponents.IsEnabled(c))
                 {
                     continue;
                 }
@@ -214,27 +212,4 @@ public static class LayoutRebuilder
             }
         }
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HasActive<T>(RectTransform rect)
-        where T : class
-    {
-        var comps = Probe;
-        comps.Clear();
-        rect.GameObject.GetComponents(comps);
-        bool found = false;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is T && (comps[i] is not Behaviour b || b.IsActiveAndEnabled))
-            {
-                found = true;
-                break;
-            }
-        }
-
-        comps.Clear();
-        return found;
-    }
-
-    private static readonly List<Component> Probe = new(8);
 }

@@ -45,7 +45,7 @@ public static class LayoutUtility
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (e is Behaviour b && !b.IsActiveAndEnabled)
+            if (!EnabledComponents.IsEnabled(e))
             {
                 continue;
             }
