@@ -40,8 +40,7 @@ public static class RectTransformUtility
             return false;
         }
 
-        var r = rect.Rect;
-        return local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height;
+        return UISystem.Contains(rect.Rect, local);
     }
 
     /// <summary>A canvas-space point as a screen point (top-left origin, y down).</summary>

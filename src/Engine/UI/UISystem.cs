@@ -466,7 +466,8 @@ public static class UISystem
         return null;
     }
 
-    private static bool Contains(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+    /// <summary>Whether a point lies in a rectangle, every edge included (<see cref="Rect.Contains"/> leaves out the maximum edges).</summary>
+    internal static bool Contains(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 
     /// <summary>Forgets every registration (a fresh host).</summary>
     private static void Reset()
