@@ -107,31 +107,20 @@ public sealed class Canvas : UIBehaviour
         base.OnDestroy();
     }
 
-    /// <summary>Makes a root canvas cover the screen; writes only what changed so nothing is marked dirty needlessly.</summary>
+    /// <summary>Makes a root canvas cover the screen (the size setter leaves an unchanged size alone, so nothing is marked dirty needlessly).</summary>
     internal void FitToScreen(Vector2 screen)
     {
         var rt = RectTransform;
-        var size = screen / scaleFactor;
-        if (rt.SizeDelta != size)
-        {
-            rt.SizeDelta = size;
-        }
+        rt.SizeDelta = screen / scaleFactor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
 
-        if (rt.Pivot != new Vector2(0.5f, 0.5f))
-        {
-            rt.Pivot = new Vector2(0.5f, 0.5f);
-        }
-
+        // guarded: a write works the anchored position out again through the anchors, which may round it differently
         var pos = new Vector3(screen.X / 2, screen.Y / 2, 0);
         if (rt.LocalPosition != pos)
         {
             rt.LocalPosition = pos;
         }
 
-        var scale = new Vector3(scaleFactor, scaleFactor, 1);
-        if (rt.LocalScale != scale)
-        {
-            rt.LocalScale = scale;
-        }
+        rt.LocalScale = new Vector3(scaleFactor, scaleFactor, 1);
     }
 }

@@ -98,15 +98,8 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     protected static void SetChildAlongAxis(RectTransform rect, int axis, float pos, float? size = null)
     {
         var topLeft = new Vector2(0, 1);
-        if (rect.AnchorMin != topLeft)
-        {
-            rect.AnchorMin = topLeft;
-        }
-
-        if (rect.AnchorMax != topLeft)
-        {
-            rect.AnchorMax = topLeft;
-        }
+        rect.AnchorMin = topLeft;
+        rect.AnchorMax = topLeft;
 
         float s = size ?? Size(rect, axis);
         var sd = rect.SizeDelta;

@@ -92,15 +92,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
                 var max = fillRect.AnchorMax;
                 SetAxis(ref min, axis, Reversed ? 1 - n : 0);
                 SetAxis(ref max, axis, Reversed ? 1 : n);
-                if (fillRect.AnchorMin != min)
-                {
-                    fillRect.AnchorMin = min;
-                }
-
-                if (fillRect.AnchorMax != max)
-                {
-                    fillRect.AnchorMax = max;
-                }
+                fillRect.AnchorMin = min;
+                fillRect.AnchorMax = max;
             }
         }
 
@@ -111,15 +104,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             float at = Reversed ? 1 - n : n;
             SetAxis(ref min, axis, at);
             SetAxis(ref max, axis, at);
-            if (handleRect.AnchorMin != min)
-            {
-                handleRect.AnchorMin = min;
-            }
-
-            if (handleRect.AnchorMax != max)
-            {
-                handleRect.AnchorMax = max;
-            }
+            handleRect.AnchorMin = min;
+            handleRect.AnchorMax = max;
         }
     }
 
