@@ -16,7 +16,7 @@ public class TextLayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _fonts = DefaultFonts.FromDirectory(FindFonts());
+        _fonts = BenchmarkFonts.Load();
         _layout = new TextLayout(new TextEngine());
         _settings = new TextSettings(_fonts, 20f) { WrapWidth = 240f };
         _layout.Update(Label, _settings);
@@ -38,19 +38,5 @@ public class TextLayoutBenchmarks
         _layout.Engine.Shaper.Clear();
         _layout.Invalidate();
         return _layout.Update(Label, _settings);
-    }
-
-    private static string FindFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "Resources", "Fonts");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/Resources/Fonts");
     }
 }

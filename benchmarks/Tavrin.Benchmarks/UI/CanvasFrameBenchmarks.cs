@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Testing;
-using Engine.Text;
 using Engine.UI;
+using Tavrin.Benchmarks.Text;
 
 namespace Tavrin.Benchmarks.UI;
 
@@ -21,7 +21,7 @@ public class CanvasFrameBenchmarks
     {
         host = HeadlessHost.Create();
         Screen.SetSize(540, 960);
-        Engine.UI.Text.DefaultFont = DefaultFonts.FromDirectory(FindFonts());
+        Engine.UI.Text.DefaultFont = BenchmarkFonts.Load();
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<GraphicRaycaster>();
@@ -82,19 +82,5 @@ public class CanvasFrameBenchmarks
         rt.AnchorMax = anchorMax;
         rt.SizeDelta = Vector2.Zero;
         return rt;
-    }
-
-    private static string FindFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "Resources", "Fonts");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/Resources/Fonts");
     }
 }
