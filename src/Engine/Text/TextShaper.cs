@@ -65,7 +65,9 @@ public sealed class TextShaper : IDisposable
             _cache.Clear();
         }
 
-        _cache[new ShapeKey(null, text.ToString(), probe.Face, probe.RightToLeft, probe.Script)] = run;
+        // the cache keeps its own copy of the text: a probe over a layout's buffer would change under it
+        var key = probe.Chars is null ? probe : new ShapeKey(null, text.ToString(), probe.Face, probe.RightToLeft, probe.Script);
+        _cache[key] = run;
         return run;
     }
 
