@@ -15,6 +15,9 @@ public interface IDesktopDrawPass
 /// <summary>What a pass needs to know about the frame being drawn.</summary>
 public sealed class DesktopDrawContext
 {
+    // GL's eye looks down -z where the engine's camera looks down +z
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
     private bool inWorld;
 
     /// <summary>The camera the world is seen through this frame, or none.</summary>
@@ -85,19 +88,7 @@ public sealed class DesktopDrawContext
     }
 
     /// <summary>GL's eye matrix for a camera (see <see cref="View"/>).</summary>
-    public static Matrix4x4 ViewOf(Camera camera)
-    {
-        var t = camera.Transform;
-        var r = Vector3.Normalize(t.Right);
-        var u = Vector3.Normalize(t.Up);
-        var f = Vector3.Normalize(t.Forward);
-        var p = t.Position;
-        return new Matrix4x4(
-            r.X, u.X, -f.X, 0f,
-            r.Y, u.Y, -f.Y, 0f,
-            r.Z, u.Z, -f.Z, 0f,
-            -Vector3.Dot(p, r), -Vector3.Dot(p, u), Vector3.Dot(p, f), 1f);
-    }
+    public static Matrix4x4 ViewOf(Camera camera) => camera.WorldToCameraMatrix * MirrorZ;
 
     /// <summary>GL's perspective matrix for a camera at the given aspect.</summary>
     public static Matrix4x4 ProjectionOf(Camera camera, float aspect)
