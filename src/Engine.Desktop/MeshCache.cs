@@ -102,7 +102,7 @@ internal sealed class MeshCache : IDisposable
             }
         }
 
-        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : SmoothNormals(positions, triangles);
+        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : Mesh.SmoothNormals(positions, triangles);
         var uvs = mesh.Uv.Length == positions.Length ? mesh.Uv : null;
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : null;
 
@@ -160,28 +160,6 @@ internal sealed class MeshCache : IDisposable
     internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-
-    private static Vector3[] SmoothNormals(Vector3[] positions, int[] triangles)
-    {
-        var result = new Vector3[positions.Length];
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            var a = triangles[i];
-            var b = triangles[i + 1];
-            var c = triangles[i + 2];
-            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            result[a] += face;
-            result[b] += face;
-            result[c] += face;
-        }
-
-        for (var i = 0; i < result.Length; i++)
-        {
-            result[i] = result[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(result[i]);
-        }
-
-        return result;
-    }
 
     private sealed class Entry(Raylib_cs.Mesh gpu, int version, bool drawable)
     {

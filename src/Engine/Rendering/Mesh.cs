@@ -117,8 +117,16 @@ public sealed class Mesh
     }
 
     /// <summary>Smooth normals from the triangles around each vertex, weighted by area.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => Normals = SmoothNormals(vertices, triangles);
+
+    /// <summary>
+    /// Normals for <paramref name="vertices"/> from the triangles around each vertex, weighted by area; a vertex
+    /// that no triangle gives a direction points up. Triangles with an index past the vertices are left out.
+    /// </summary>
+    public static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
     {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(triangles);
         var result = new Vector3[vertices.Length];
         var count = (uint)vertices.Length;
         for (var i = 0; i + 2 < triangles.Length; i += 3)
@@ -144,7 +152,7 @@ public sealed class Mesh
             result[i] = length > 0f ? result[i] / length : Vector3.UnitY;
         }
 
-        Normals = result;
+        return result;
     }
 
     public void Clear()
