@@ -157,9 +157,11 @@ internal sealed class MeshCache : IDisposable
         return new Entry(gpu, mesh.Version, true);
     }
 
-    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    internal static Raylib_cs.Color ToRaylib(Color c)
+    {
+        Color32 bytes = c;
+        return new(bytes.R, bytes.G, bytes.B, bytes.A);
+    }
 
     private sealed class Entry(Raylib_cs.Mesh gpu, int version, bool drawable)
     {
