@@ -169,16 +169,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
                 Raylib.UnloadTexture(e.Texture);
             }
 
-            uint id;
-            fixed (byte* data = rgba)
-            {
-                id = Rlgl.LoadTexture(data, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
-
-            var tex = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            e = new AtlasEntry { Texture = tex };
+            e = new AtlasEntry { Texture = TextureCache.UploadRgba(rgba, atlas.Width, atlas.Height) };
             atlases[atlas] = e;
         }
 

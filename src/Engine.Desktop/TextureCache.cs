@@ -56,7 +56,29 @@ public sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D texture)
+    /// <summary>Uploads <paramref name="rgba"/>, rows of RGBA bytes, as a bilinear texture clamped at its edges.</summary>
+    internal static unsafe Raylib_cs.Texture2D UploadRgba(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        uint id;
+        fixed (byte* data = rgba)
+        {
+            id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var gpu = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private static Raylib_cs.Texture2D Upload(Engine.Texture2D texture)
     {
         var pixels = texture.Pixels.Span;
         if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4)
@@ -64,23 +86,7 @@ public sealed class TextureCache : IDisposable
             throw new ArgumentException($"texture {texture.Name} has no pixels to upload", nameof(texture));
         }
 
-        uint id;
-        fixed (byte* data = pixels)
-        {
-            id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-
-        var gpu = new Raylib_cs.Texture2D
-        {
-            Id = id,
-            Width = texture.Width,
-            Height = texture.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
+        return UploadRgba(pixels, texture.Width, texture.Height);
     }
 
     private sealed class Entry(Raylib_cs.Texture2D gpu)
