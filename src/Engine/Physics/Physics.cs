@@ -55,5 +55,5 @@ public static class Physics
     }
 
     private static bool Candidate(Collider collider, int layerMask) =>
-        EngineObject.IsAlive(collider) && collider.IsActiveAndEnabled && (layerMask & (1 << collider.GameObject.Layer)) != 0;
+        HostRegistry<Collider>.IsEnabled(collider) && (layerMask & (1 << collider.GameObject.Layer)) != 0;
 }
