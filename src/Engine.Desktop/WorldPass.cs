@@ -158,7 +158,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
     }
 
-    private unsafe void SetFrameUniforms(Camera camera)
+    private void SetFrameUniforms(Camera camera)
     {
         var t = camera.Transform;
         SetVec3(lit, litLoc.CameraPosition, t.Position);
@@ -192,30 +192,11 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
         SetInt(lit, litLoc.DirCount, dirs);
         SetInt(lit, litLoc.PointCount, points);
-        fixed (Vector3* p = dirDirection)
-        {
-            Raylib.SetShaderValueV(lit, litLoc.DirDirection, p, ShaderUniformDataType.Vec3, dirDirection.Length);
-        }
-
-        fixed (Vector3* p = dirColor)
-        {
-            Raylib.SetShaderValueV(lit, litLoc.DirColor, p, ShaderUniformDataType.Vec3, dirColor.Length);
-        }
-
-        fixed (Vector3* p = pointPosition)
-        {
-            Raylib.SetShaderValueV(lit, litLoc.PointPosition, p, ShaderUniformDataType.Vec3, pointPosition.Length);
-        }
-
-        fixed (Vector3* p = pointColor)
-        {
-            Raylib.SetShaderValueV(lit, litLoc.PointColor, p, ShaderUniformDataType.Vec3, pointColor.Length);
-        }
-
-        fixed (float* p = pointRange)
-        {
-            Raylib.SetShaderValueV(lit, litLoc.PointRange, p, ShaderUniformDataType.Float, pointRange.Length);
-        }
+        Raylib.SetShaderValueV(lit, litLoc.DirDirection, dirDirection, ShaderUniformDataType.Vec3, dirDirection.Length);
+        Raylib.SetShaderValueV(lit, litLoc.DirColor, dirColor, ShaderUniformDataType.Vec3, dirColor.Length);
+        Raylib.SetShaderValueV(lit, litLoc.PointPosition, pointPosition, ShaderUniformDataType.Vec3, pointPosition.Length);
+        Raylib.SetShaderValueV(lit, litLoc.PointColor, pointColor, ShaderUniformDataType.Vec3, pointColor.Length);
+        Raylib.SetShaderValueV(lit, litLoc.PointRange, pointRange, ShaderUniformDataType.Float, pointRange.Length);
 
         SetInt(lit, litLoc.FogEnabled, RenderSettings.Fog ? 1 : 0);
         SetFloat(lit, litLoc.FogStart, RenderSettings.FogStartDistance);
