@@ -474,18 +474,18 @@ def half_even(x):
 
 def resolve(cell_id, theme):
     """Expected (hp, base, sc base amount, equipment odds) of what a chunk cell turns into."""
-    by_id = {o["ObstacleID"]: o for o in OBSTACLES}
     if cell_id in RANDOM_OBSTACLES:
         entries = RANDOM_OBSTACLES[cell_id][1][theme]
         total = sum(w for _, w in entries)
         out = []
         for ids, w in entries:
             for oid in ids:
-                out.append((by_id[oid], w / total / len(ids)))
+                out.append((BY_ID[oid], w / total / len(ids)))
         return out
-    return [(by_id[cell_id], 1.0)]
+    return [(BY_ID[cell_id], 1.0)]
 
 
+BY_ID = {o["ObstacleID"]: o for o in OBSTACLES}
 SC = {i: (a, b) for i, a, b in SC_RULES}
 ODDS = {i: o for i, _, _, o, _ in EQUIPMENT_RULES}
 
@@ -532,7 +532,7 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
                 h[slot] = drop_level
         coins = buy(heroes, coins)
         if trace is not None:
-            rock = {o["ObstacleID"]: o for o in OBSTACLES}["rock"]
+            rock = BY_ID["rock"]
             enemy = half_even(base + (r / 3 + rock["ObjectBaseLevel"]) * GEAR)
             dal = heroes[0]
             trace.append((r, enemy, round(4 * 1.5 ** math.floor(min(r, max_rows) / 3)), dal["power"],
@@ -555,7 +555,7 @@ def buy(heroes, coins):
 
 
 def boss_fight(theme, base, heroes, boss_row):
-    boss = {o["ObstacleID"]: o for o in OBSTACLES}[BOSSES[theme][0][0]]
+    boss = BY_ID[BOSSES[theme][0][0]]
     power = boss["ObjectBaseLevel"] + boss_row / 3 + base
     enemy = half_even(base + (boss_row / 3 + boss["ObjectBaseLevel"]) * GEAR)
     dps = sum(h["atk"] / h["speed"] * STEP ** (h["power"] - enemy) for h in heroes[1:4])
