@@ -472,6 +472,15 @@ def half_even(x):
     return float(round(x))
 
 
+def enemy_power(base, row, object_base):
+    """Power of an obstacle of base level object_base met on the given row of a floor starting at base."""
+    return half_even(base + (row / 3 + object_base) * GEAR)
+
+
+def fresh_heroes():
+    return [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
+
+
 def resolve(cell_id, theme):
     """Expected (hp, base, sc base amount, equipment odds) of what a chunk cell turns into."""
     if cell_id in RANDOM_OBSTACLES:
@@ -508,7 +517,7 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
             for o, p in resolve(cell, theme):
                 if o["Type"] == "None":
                     continue
-                enemy = half_even(base + (r / 3 + o["ObjectBaseLevel"]) * GEAR)
+                enemy = enemy_power(base, r, o["ObjectBaseLevel"])
                 dmg = max(1.0, h["atk"] * STEP ** (h["power"] - enemy))
                 t += p * math.ceil(o["MaxHealth"] / dmg) * h["speed"]
                 tiles = 1 + sum(ch not in "OP" for ch in (o.get("FootPrint") or "P"))
@@ -533,7 +542,7 @@ def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
         coins = buy(heroes, coins)
         if trace is not None:
             rock = BY_ID["rock"]
-            enemy = half_even(base + (r / 3 + rock["ObjectBaseLevel"]) * GEAR)
+            enemy = enemy_power(base, r, rock["ObjectBaseLevel"])
             dal = heroes[0]
             trace.append((r, enemy, round(4 * 1.5 ** math.floor(min(r, max_rows) / 3)), dal["power"],
                           math.floor(dal["cost"] * UPGRADE_RATE ** dal["upgrades"]), seconds))
@@ -557,7 +566,7 @@ def buy(heroes, coins):
 def boss_fight(theme, base, heroes, boss_row):
     boss = BY_ID[BOSSES[theme][0][0]]
     power = boss["ObjectBaseLevel"] + boss_row / 3 + base
-    enemy = half_even(base + (boss_row / 3 + boss["ObjectBaseLevel"]) * GEAR)
+    enemy = enemy_power(base, boss_row, boss["ObjectBaseLevel"])
     dps = sum(h["atk"] / h["speed"] * STEP ** (h["power"] - enemy) for h in heroes[1:4])
     best = max(h["power"] for h in heroes)
     gap = power - best
@@ -566,7 +575,7 @@ def boss_fight(theme, base, heroes, boss_row):
 
 
 def first_dungeon_rows():
-    heroes = [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
+    heroes = fresh_heroes()
     trace = []
     simulate_floor(DESIGNED["caverns_0"][1], "Caverns", 0, heroes, 0.0, 3, trace)
     return trace
@@ -590,7 +599,7 @@ def random_chunks():
 def curve(dungeons=24):
     """Plays the map as the game fills it: each region holds one dungeon at the next level of the
     sequence 1, 1, 2, 2, 3, 3 …; the player takes the lowest level first, regions in map order."""
-    heroes = [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
+    heroes = fresh_heroes()
     rows_out = []
     levels = iter([1, 1, 2, 2] + [lv for n in range(3, 40) for lv in (n, n)])
     completed = {rid: 0 for rid, _, _, _ in REGIONS}
