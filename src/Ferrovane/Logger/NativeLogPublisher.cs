@@ -24,13 +24,13 @@ public sealed class NativeLogPublisher : ILogPublisher
 
     public void Publish(LogEntry entry)
     {
-        if (EnginePlatform.IsMainThread())
+        if (Engine.MainThread.IsMainThread)
         {
             PublishInternal(entry);
             return;
         }
 
-        EnginePlatform.Post(() =>
+        Engine.MainThread.Post(() =>
         {
             try
             {

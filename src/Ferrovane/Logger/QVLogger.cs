@@ -315,7 +315,7 @@ public sealed class QVLogger
         }
 
         captureUnhandled = true;
-        EnginePlatform.SubscribeLogMessages(EngineHook);
+        Engine.Application.LogMessageReceived += EngineHook;
     }
 
     /// <summary>Builds the level tree, re-levels existing loggers and subscribes the publishers, once.</summary>
@@ -387,7 +387,7 @@ public sealed class QVLogger
         if (captureUnhandled)
         {
             captureUnhandled = false;
-            EnginePlatform.UnsubscribeLogMessages(EngineHook);
+            Engine.Application.LogMessageReceived -= EngineHook;
         }
 
         Initialized = false;
@@ -514,7 +514,7 @@ public sealed class QVLogger
             }
             else
             {
-                EnginePlatform.LogWarning($"Invalid log level [{value}] for [{key}] in logger-config, entry skipped.");
+                Engine.Debug.LogWarning($"Invalid log level [{value}] for [{key}] in logger-config, entry skipped.");
             }
         }
 

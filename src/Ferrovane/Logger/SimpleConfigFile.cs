@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Ferrovane.Logger;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class SimpleConfigFile
     {
         ArgumentNullException.ThrowIfNull(resourceFileName);
 
-        var cachePath = EnginePlatform.TemporaryCachePath() + "/" + resourceFileName + ".txt";
+        var cachePath = Application.TemporaryCachePath + "/" + resourceFileName + ".txt";
         if (File.Exists(cachePath))
         {
             try
@@ -21,17 +23,18 @@ public static class SimpleConfigFile
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // an unreadable override must not stop start-up: the built-in text still applies
-                EnginePlatform.LogWarning($"Unable to read [{cachePath}] ({e.Message}); using the built-in [{resourceFileName}].");
+                Debug.LogWarning($"Unable to read [{cachePath}] ({e.Message}); using the built-in [{resourceFileName}].");
             }
         }
 
-        var text = EnginePlatform.LoadTextResource(resourceFileName);
+        // asked first: loading a missing resource would add the engine's own warning to ours
+        var text = Resources.Exists(resourceFileName) ? Resources.Load<TextAsset>(resourceFileName)?.Text : null;
         if (text is not null)
         {
             return LoadConfigString(text, warnOnDuplicateKey);
         }
 
-        EnginePlatform.LogWarning($"Unable to find file [{resourceFileName}], verify it exists in a Resources folder.");
+        Debug.LogWarning($"Unable to find file [{resourceFileName}], verify it exists in a Resources folder.");
         return new OrderedDictionary<string, string>(StringComparer.OrdinalIgnoreCase);
     }
 
@@ -59,12 +62,12 @@ public static class SimpleConfigFile
             {
                 if (warnOnDuplicateKey)
                 {
-                    EnginePlatform.LogWarning($"Duplicate key [{key}] found, overwriting old value.");
+                    Debug.LogWarning($"Duplicate key [{key}] found, overwriting old value.");
                     map[key] = value;
                 }
                 else
                 {
-                    EnginePlatform.LogWarning($"Duplicate key [{key}] found, ignoring");
+                    Debug.LogWarning($"Duplicate key [{key}] found, ignoring");
                 }
 
                 continue;
