@@ -27,21 +27,8 @@ public sealed class BuildArtifact
     [JsonProperty("commit")]
     public string? commit = Unknown;
 
-    public static BuildArtifact Load()
-    {
-        var text = Engine.Resources.Exists(ResourceName) ? Engine.Resources.Load<Engine.TextAsset>(ResourceName)?.Text : null;
-        if (text is null)
-        {
-            if (!Engine.Application.IsEditor)
-            {
-                Engine.Debug.LogError("Unable to load build artifact [" + ResourceName + "]");
-            }
-
-            return new BuildArtifact();
-        }
-
-        return Load(text);
-    }
+    public static BuildArtifact Load() =>
+        Load(Engine.Resources.Exists(ResourceName) ? Engine.Resources.Load<Engine.TextAsset>(ResourceName)?.Text : null);
 
     public static BuildArtifact Load(string? json)
     {
