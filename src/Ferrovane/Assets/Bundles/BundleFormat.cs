@@ -29,6 +29,10 @@ public static class BundleFormat
     /// <summary>The SHA-256 of the bytes as 64 lower-case hex digits.</summary>
     public static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
+    /// <summary>Whether the text is 64 hex digits, as <see cref="Hash"/> writes them; upper-case digits only when allowed.</summary>
+    internal static bool IsHash(string? text, bool allowUpperCase = false) =>
+        text is { Length: 64 } && text.All(allowUpperCase ? char.IsAsciiHexDigit : char.IsAsciiHexDigitLower);
+
     /// <summary>Whether a name may stand for a bundle or manifest file: no separators, no "..", nothing hidden.</summary>
     public static bool IsSafeFileName(string? name) =>
         !string.IsNullOrEmpty(name)

@@ -158,7 +158,7 @@ public sealed class BundleLoader : IDisposable
     {
         var known = manifest ?? throw new BundleLoadException("The bundle loader is not initialised.");
         var entry = known.Find(bundleName) ?? throw new BundleLoadException($"Bundle [{bundleName}] is not in the manifest.");
-        if (!BundleFormat.IsSafeFileName(entry.Name) || !IsHash(entry.Hash))
+        if (!BundleFormat.IsSafeFileName(entry.Name) || !BundleFormat.IsHash(entry.Hash, allowUpperCase: true))
         {
             throw new BundleLoadException($"The manifest entry of bundle [{bundleName}] is malformed.");
         }
@@ -234,9 +234,6 @@ public sealed class BundleLoader : IDisposable
         stream.CopyTo(buffer);
         return buffer.ToArray();
     }
-
-    private static bool IsHash(string? hash) =>
-        hash is { Length: 64 } && hash.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f') or (>= 'A' and <= 'F'));
 
     private async Task<byte[]> FetchAsync(string fileName, CancellationToken cancellationToken)
     {

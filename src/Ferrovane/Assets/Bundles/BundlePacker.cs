@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Ferrovane.Assets.Bundles;
 
@@ -11,7 +10,7 @@ public sealed record BundleSource(BundleIndexEntry Entry, byte[] Bytes);
 /// Writes bundles: a zip archive holding the index "assets.json" and one entry per asset in index order,
 /// with fixed timestamps and no extra fields, so the same sources always give the same bytes and hash.
 /// </summary>
-public static partial class BundlePacker
+public static class BundlePacker
 {
     /// <summary>The folder under a bundle's source folder whose files are map chunks.</summary>
     public const string MapChunkFolder = "MapChunks";
@@ -145,7 +144,7 @@ public static partial class BundlePacker
         foreach (string file in Directory.GetFiles(folder, name + "_*"))
         {
             string suffix = Path.GetFileName(file)[(name.Length + 1)..];
-            if (suffix != keepHash && HashPattern().IsMatch(suffix))
+            if (suffix != keepHash && BundleFormat.IsHash(suffix))
             {
                 File.Delete(file);
             }
@@ -159,7 +158,4 @@ public static partial class BundlePacker
         File.WriteAllBytes(temporary, bytes);
         File.Move(temporary, path, overwrite: true);
     }
-
-    [GeneratedRegex("^[0-9a-f]{64}$")]
-    private static partial Regex HashPattern();
 }
