@@ -21,15 +21,7 @@ public sealed class UIRouter : PanelManager
 
     public override bool IsNodeAnimated(Type node) => allNodes is not null && allNodes.TryGetValue(node, out var found) && found.IsAnimated;
 
-    public override GameObject GetSceneObjectByNode(Type node)
-    {
-        if (allNodes is null || !allNodes.TryGetValue(node, out var found))
-        {
-            throw new KeyNotFoundException($"No panel of type {node.FullName} is in the hierarchy.");
-        }
-
-        return found.GameObject;
-    }
+    public override GameObject GetSceneObjectByNode(Type node) => Lookup(node).GameObject;
 
     public override async Task Open(Type node, bool allowParallelAnim = true)
     {
@@ -225,7 +217,7 @@ public sealed class UIRouter : PanelManager
         Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, format, type.FullName));
 
     private UINode Lookup(Type node) =>
-        allNodes!.TryGetValue(node, out var found) ? found : throw new KeyNotFoundException($"No panel of type {node.FullName} is in the hierarchy.");
+        allNodes is not null && allNodes.TryGetValue(node, out var found) ? found : throw new KeyNotFoundException($"No panel of type {node.FullName} is in the hierarchy.");
 
     private async Task Prepare(bool allowParallelAnim)
     {
