@@ -27,15 +27,7 @@ public static class StackTraceUtilities
                 continue;
             }
 
-            if (!first)
-            {
-                sb.Append(',');
-            }
-
-            first = false;
-            sb.Append('"');
-            cleaner.AppendClean(sb, frameText.ToString());
-            sb.Append('"');
+            AppendElement(sb, cleaner, ref first, frameText.ToString());
         }
 
         sb.Append(']');
@@ -54,15 +46,7 @@ public static class StackTraceUtilities
         var first = true;
         foreach (var line in SplitLines(text, keepEmptyLast: false))
         {
-            if (!first)
-            {
-                sb.Append(',');
-            }
-
-            first = false;
-            sb.Append('"');
-            cleaner.AppendClean(sb, line);
-            sb.Append('"');
+            AppendElement(sb, cleaner, ref first, line);
         }
 
         sb.Append(']');
@@ -142,5 +126,19 @@ public static class StackTraceUtilities
             yield return text[start..lf];
             start = lf + 1;
         }
+    }
+
+    // one escaped text of a JSON array, with a comma before every element but the first
+    private static void AppendElement(StringBuilder sb, StringCleaner cleaner, ref bool first, string text)
+    {
+        if (!first)
+        {
+            sb.Append(',');
+        }
+
+        first = false;
+        sb.Append('"');
+        cleaner.AppendClean(sb, text);
+        sb.Append('"');
     }
 }
