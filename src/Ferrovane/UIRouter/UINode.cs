@@ -96,10 +96,7 @@ public class UINode : Behaviour
 
         if (closing)
         {
-            IsActive = false;
-            IsAnimated = false;
-            closing = false;
-            GameObject.SetActive(false);
+            OnCloseAnimCallback();
         }
         else
         {
