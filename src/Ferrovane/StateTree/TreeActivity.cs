@@ -97,8 +97,7 @@ public class TreeActivity : Behaviour
                 UnloadingUpdate();
                 if (IsDoneUnloading())
                 {
-                    Mode = ActivityMode.Inactive;
-                    InactiveStarted();
+                    Deactivate();
                 }
 
                 break;
