@@ -23,6 +23,8 @@ public sealed class ImageResourcesTests : IDisposable
             .With("Icons/bar.sprite.json", """{"rect":[0,0,4,2],"border":[1,1,1,0],"pivot":[0,1],"pixelsPerUnit":50,"padding":[0,1,0,0]}""")
             .With("Icons/bad.png", Png(4, 4, new byte[64]))
             .With("Icons/bad.sprite.json", """{"rect":[2,2,4,4]}""")
+            .With("Icons/short.png", Png(4, 4, new byte[64]))
+            .With("Icons/short.sprite.json", """{"rect":[0,0,2,2],"pivot":[0.5]}""")
             .With("Icons/broken.png", "not a png")
             .Install();
     }
@@ -95,15 +97,18 @@ public sealed class ImageResourcesTests : IDisposable
         Assert.False(Engine.Resources.Exists("Icons/bar.sprite"));
     }
 
-    [Fact]
-    public void Sprite_settings_that_do_not_fit_are_reported_and_the_whole_texture_is_used()
+    [Theory]
+    [InlineData("Icons/bad", "does not lie inside")]
+    [InlineData("Icons/short", "expected 2 numbers, got 1")]
+    public void Sprite_settings_that_do_not_fit_are_reported_and_the_whole_texture_is_used(string path, string reason)
     {
         using var log = EngineLog.Capture();
 
-        var sprite = Engine.Resources.Load<Sprite>("Icons/bad")!;
+        var sprite = Engine.Resources.Load<Sprite>(path)!;
 
         Assert.Equal(new Rect(0, 0, 4, 4), sprite.Rect);
-        Assert.True(log.Contains(LogType.Warning, "Icons/bad"));
+        Assert.True(log.Contains(LogType.Warning, path));
+        Assert.True(log.Contains(LogType.Warning, reason));
     }
 
     [Fact]
