@@ -77,14 +77,7 @@ public static class EngineLog
     {
         if (nesting >= MaxNesting)
         {
-            try
-            {
-                StandardErrorLogSink.Instance.Write(entry);
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                // nowhere left to write
-            }
+            WriteToStandardError(entry);
             return;
         }
         nesting++;
@@ -133,13 +126,18 @@ public static class EngineLog
         {
             return;
         }
+        WriteToStandardError(new EngineLogEntry(LogType.Exception, "Log sink failed: " + failure.Message, failure.ToString(), null, failure));
+    }
+
+    private static void WriteToStandardError(in EngineLogEntry entry)
+    {
         try
         {
-            StandardErrorLogSink.Instance.Write(new EngineLogEntry(LogType.Exception, "Log sink failed: " + failure.Message, failure.ToString(), null, failure));
+            StandardErrorLogSink.Instance.Write(entry);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            // standard error itself is gone: nowhere left to report to
+            // standard error itself is gone: nowhere left to write
         }
     }
 
