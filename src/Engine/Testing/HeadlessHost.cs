@@ -134,12 +134,9 @@ public sealed class HeadlessHost : IDisposable
             {
                 Directory.Delete(_ownedDataRoot, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // a file still open elsewhere; the temporary folder is cleaned by the system later
-            }
-            catch (UnauthorizedAccessException)
-            {
             }
         }
     }
