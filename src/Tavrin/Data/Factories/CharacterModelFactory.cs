@@ -132,15 +132,7 @@ public sealed class ActiveDungeonModelFactory
             {
                 continue;
             }
-            CharacterModel? hero = null;
-            foreach (CharacterModel candidate in characterModels)
-            {
-                if (string.Equals(candidate.Id, member.Id, StringComparison.Ordinal))
-                {
-                    hero = candidate;
-                    break;
-                }
-            }
+            CharacterModel? hero = DefinitionLookup.First(characterModels, static c => c.Id, member.Id);
             if (hero is null)
             {
                 string what = $"squad member [{member.Id}] of dungeon [{saveData.DungeonID}]: no such hero";

@@ -1,6 +1,6 @@
 namespace Tavrin.Data.Factories;
 
-/// <summary>Finding a definition record by its id.</summary>
+/// <summary>Finding a definition record, or an owned model, by its id.</summary>
 internal static class DefinitionLookup
 {
     /// <summary>The first record whose id is exactly <paramref name="wanted"/> (null entries passed over), or null.</summary>
