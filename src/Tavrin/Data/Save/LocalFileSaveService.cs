@@ -21,6 +21,7 @@ public sealed class LocalFileSaveService
 
     private readonly QVLogger logger = QVLogger.GetLogger<LocalFileSaveService>();
     private readonly string saveName;
+    private readonly string backupFileName;
     private readonly string? savesRoot;
     private readonly Func<string, Stream> openWrite;
     private readonly Dictionary<string, string> copiesBeforeNextSave = new(StringComparer.Ordinal);
@@ -41,6 +42,7 @@ public sealed class LocalFileSaveService
         ArgumentException.ThrowIfNullOrEmpty(saveName);
         this.saveName = saveName;
         SaveFileName = saveName + ".json";
+        backupFileName = saveName + ".backup.json";
         this.savesRoot = savesRoot;
         this.openWrite = openWrite ?? OpenFile;
     }
@@ -64,7 +66,7 @@ public sealed class LocalFileSaveService
 
     public string GetSaveFilePath(string userId) => Path.Combine(GetUserFolder(userId), SaveFileName);
 
-    public string GetBackupFilePath(string userId) => Path.Combine(GetUserFolder(userId), saveName + ".backup.json");
+    public string GetBackupFilePath(string userId) => Path.Combine(GetUserFolder(userId), backupFileName);
 
     /// <summary>Whether the user has a save to load: the file, or the backup left by an interrupted swap.</summary>
     public bool FileExists(string userId) => File.Exists(GetSaveFilePath(userId)) || File.Exists(GetBackupFilePath(userId));
@@ -188,7 +190,7 @@ public sealed class LocalFileSaveService
             logger.Warning("The save as loaded is kept as {path} before it is overwritten", copy);
         }
 
-        WriteWhole(path, Path.Combine(folder, saveName + ".backup.json"), writer =>
+        WriteWhole(path, Path.Combine(folder, backupFileName), writer =>
         {
             using var json = new JsonTextWriter(writer) { CloseOutput = false };
             SaveJson.Serializer.Serialize(json, data);
