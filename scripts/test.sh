@@ -12,7 +12,9 @@ if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
   # a display number nobody holds, then wait (at most 10 s) for the server's socket
   n=$((90 + RANDOM % 400))
   while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  # -noreset: the program's display check connects and leaves, and a server that resets when its last
+  # client goes refuses the window that connects right after (the program then crashes inside Raylib)
+  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
   xvfb_pid=$!
   for _ in $(seq 100); do
     [ -S "/tmp/.X11-unix/X$n" ] && break
