@@ -187,18 +187,14 @@ public sealed class TextLayout
         var chars = _styled.Chars;
         for (int i = 0; i < n; i++)
         {
-            int cp = chars[i];
-            if (char.IsHighSurrogate(chars[i]) && i + 1 < n && char.IsLowSurrogate(chars[i + 1]))
-            {
-                cp = char.ConvertToUtf32(chars[i], chars[i + 1]);
-            }
-            else if (char.IsLowSurrogate(chars[i]) && i > 0 && char.IsHighSurrogate(chars[i - 1]))
+            if (char.IsLowSurrogate(chars[i]) && i > 0 && char.IsHighSurrogate(chars[i - 1]))
             {
                 _classes[i] = _classes[i - 1];
                 _ownScripts[i] = TextScript.Inherited;
                 continue;
             }
 
+            int cp = CodePointAt(chars, i, n);
             _classes[i] = cp == '\n' ? BidiClass.B : BidiClassifier.Classify(cp);
             _ownScripts[i] = ScriptClassifier.Classify(cp);
         }
@@ -243,6 +239,10 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>The code point that starts at a position: a whole surrogate pair, else the lone character.</summary>
+    private static int CodePointAt(char[] chars, int i, int n) =>
+        char.IsHighSurrogate(chars[i]) && i + 1 < n && char.IsLowSurrogate(chars[i + 1]) ? char.ConvertToUtf32(chars[i], chars[i + 1]) : chars[i];
+
     private void ChooseFaces(FontSet font, int n)
     {
         var chars = _styled.Chars;
@@ -252,12 +252,7 @@ public sealed class TextLayout
             var style = styles[_styled.Style[i]];
             FontFamily family;
             bool sameAsBefore = i > 0 && styles[_styled.Style[i - 1]].Bold == style.Bold && styles[_styled.Style[i - 1]].Italic == style.Italic;
-            int cp = chars[i];
-            if (char.IsHighSurrogate(chars[i]) && i + 1 < n && char.IsLowSurrogate(chars[i + 1]))
-            {
-                cp = char.ConvertToUtf32(chars[i], chars[i + 1]);
-            }
-
+            int cp = CodePointAt(chars, i, n);
             if (i > 0 && _ownScripts[i] == TextScript.Inherited)
             {
                 // Marks and the second half of a pair stay with their base so clusters are not split.
