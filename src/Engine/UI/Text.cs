@@ -216,6 +216,7 @@ public class Text : MaskableGraphic, ILayoutElement
         float boxHeight = r.Height * scale;
         var glyphs = layout.Glyphs;
         var lines = layout.Lines;
+        Span<UIVertex> quad = stackalloc UIVertex[4];
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
@@ -234,13 +235,11 @@ public class Text : MaskableGraphic, ILayoutElement
             }
 
             var c32 = (Color32)g.Color;
-            int n = vh.CurrentVertCount;
-            vh.AddVert(ToLocal(g.BottomLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvBottomRight.Y));
-            vh.AddVert(ToLocal(g.TopLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvTopLeft.Y));
-            vh.AddVert(ToLocal(g.TopRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvTopLeft.Y));
-            vh.AddVert(ToLocal(g.BottomRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvBottomRight.Y));
-            vh.AddTriangle(n, n + 1, n + 2);
-            vh.AddTriangle(n + 2, n + 3, n);
+            quad[0] = new UIVertex(ToLocal(g.BottomLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvBottomRight.Y));
+            quad[1] = new UIVertex(ToLocal(g.TopLeft, r, inv), c32, new Vector2(g.UvTopLeft.X, 1 - g.UvTopLeft.Y));
+            quad[2] = new UIVertex(ToLocal(g.TopRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvTopLeft.Y));
+            quad[3] = new UIVertex(ToLocal(g.BottomRight, r, inv), c32, new Vector2(g.UvBottomRight.X, 1 - g.UvBottomRight.Y));
+            vh.AddUIVertexQuad(quad);
         }
     }
 
