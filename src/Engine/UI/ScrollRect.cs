@@ -86,7 +86,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private (Vector2 Min, Vector2 Max) ViewBounds()
     {
         var r = Viewport.Rect;
-        return (new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height));
+        return (r.Min, r.Max);
     }
 
     private float GetNormalizedPosition(int axis)
