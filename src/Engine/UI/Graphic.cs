@@ -87,13 +87,7 @@ public abstract class Graphic : UIBehaviour
         }
     }
 
-    public virtual void SetLayoutDirty()
-    {
-        if (IsActiveAndEnabled)
-        {
-            LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
-        }
-    }
+    public virtual void SetLayoutDirty() => MarkLayoutDirty();
 
     public virtual void SetMaterialDirty() => SetVerticesDirty();
 

@@ -7,14 +7,14 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
     private float minWidth = -1, minHeight = -1, preferredWidth = -1, preferredHeight = -1, flexibleWidth = -1, flexibleHeight = -1;
     private int layoutPriority = 1;
 
-    public bool IgnoreLayout { get => ignoreLayout; set => Set(ref ignoreLayout, value); }
-    public float MinWidth { get => minWidth; set => Set(ref minWidth, value); }
-    public float MinHeight { get => minHeight; set => Set(ref minHeight, value); }
-    public float PreferredWidth { get => preferredWidth; set => Set(ref preferredWidth, value); }
-    public float PreferredHeight { get => preferredHeight; set => Set(ref preferredHeight, value); }
-    public float FlexibleWidth { get => flexibleWidth; set => Set(ref flexibleWidth, value); }
-    public float FlexibleHeight { get => flexibleHeight; set => Set(ref flexibleHeight, value); }
-    public int LayoutPriority { get => layoutPriority; set => Set(ref layoutPriority, value); }
+    public bool IgnoreLayout { get => ignoreLayout; set => SetLayoutProperty(ref ignoreLayout, value); }
+    public float MinWidth { get => minWidth; set => SetLayoutProperty(ref minWidth, value); }
+    public float MinHeight { get => minHeight; set => SetLayoutProperty(ref minHeight, value); }
+    public float PreferredWidth { get => preferredWidth; set => SetLayoutProperty(ref preferredWidth, value); }
+    public float PreferredHeight { get => preferredHeight; set => SetLayoutProperty(ref preferredHeight, value); }
+    public float FlexibleWidth { get => flexibleWidth; set => SetLayoutProperty(ref flexibleWidth, value); }
+    public float FlexibleHeight { get => flexibleHeight; set => SetLayoutProperty(ref flexibleHeight, value); }
+    public int LayoutPriority { get => layoutPriority; set => SetLayoutProperty(ref layoutPriority, value); }
 
     public void CalculateLayoutInputHorizontal()
     {
@@ -36,17 +36,6 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
         base.OnDisable();
     }
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            if (IsActiveAndEnabled)
-            {
-                LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
-            }
-        }
-    }
 }
 
 public enum FitMode
@@ -62,8 +51,8 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
     private FitMode horizontalFit;
     private FitMode verticalFit;
 
-    public FitMode HorizontalFit { get => horizontalFit; set => Set(ref horizontalFit, value); }
-    public FitMode VerticalFit { get => verticalFit; set => Set(ref verticalFit, value); }
+    public FitMode HorizontalFit { get => horizontalFit; set => SetLayoutProperty(ref horizontalFit, value); }
+    public FitMode VerticalFit { get => verticalFit; set => SetLayoutProperty(ref verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(0);
 
@@ -97,18 +86,6 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
         if (current != size)
         {
             rt.SetSizeWithCurrentAnchors(axis == 0 ? RectTransform.Axis.Horizontal : RectTransform.Axis.Vertical, size);
-        }
-    }
-
-    private void Set(ref FitMode field, FitMode value)
-    {
-        if (field != value)
-        {
-            field = value;
-            if (IsActiveAndEnabled)
-            {
-                LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
-            }
         }
     }
 }

@@ -117,22 +117,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
         }
     }
 
-    protected void SetProperty<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            SetDirty();
-        }
-    }
+    protected void SetProperty<T>(ref T field, T value) => SetLayoutProperty(ref field, value);
 
-    protected void SetDirty()
-    {
-        if (IsActiveAndEnabled)
-        {
-            LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
-        }
-    }
+    protected void SetDirty() => MarkLayoutDirty();
 
     protected override void OnEnable()
     {

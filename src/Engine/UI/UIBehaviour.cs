@@ -46,6 +46,25 @@ public abstract class UIBehaviour : Behaviour
         base.OnDisable();
     }
 
+    /// <summary>Marks the layout this rectangle takes part in for rebuilding; nothing while the component is inactive.</summary>
+    private protected void MarkLayoutDirty()
+    {
+        if (IsActiveAndEnabled)
+        {
+            LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
+        }
+    }
+
+    /// <summary>Stores a property that feeds the layout, and marks the layout when the value changed.</summary>
+    private protected void SetLayoutProperty<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkLayoutDirty();
+        }
+    }
+
     /// <summary>Called when the rectangle's size changes while the component is enabled.</summary>
     protected virtual void OnRectTransformDimensionsChange()
     {
