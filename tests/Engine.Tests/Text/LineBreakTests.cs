@@ -14,6 +14,20 @@ public class LineBreakTests
     private static string[] LineTexts(TextLayout layout, string text) =>
         layout.Lines.ToArray().Select(l => new string(layout.Characters.Slice(l.FirstCharacter, l.CharacterCount).ToArray().Select(c => c.Char).ToArray())).ToArray();
 
+    /// <summary>What every wrapped text must keep: at least three lines, no character lost, no line wider than the wrap. Gives the lines' texts.</summary>
+    private static string[] AssertWrapped(TextLayout layout, string text, float wrap)
+    {
+        var lines = LineTexts(layout, text);
+        Assert.True(lines.Length >= 3);
+        Assert.Equal(text, string.Concat(lines));
+        foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
+        {
+            Assert.True(line.Width <= wrap + 0.01f, $"line '{s}' is {line.Width} wide, more than {wrap}");
+        }
+
+        return lines;
+    }
+
     [Fact]
     public void Wraps_at_spaces_and_keeps_each_line_within_the_width()
     {
@@ -22,12 +36,9 @@ public class LineBreakTests
         float wrap = one.Width / 2.5f;
         var layout = Lay(text, wrap);
 
-        var lines = LineTexts(layout, text);
-        Assert.True(lines.Length >= 3);
-        Assert.Equal(text, string.Concat(lines));
-        foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
+        var lines = AssertWrapped(layout, text, wrap);
+        foreach (var s in lines)
         {
-            Assert.True(line.Width <= wrap + 0.01f, $"line '{s}' is {line.Width} wide, more than {wrap}");
             Assert.False(s.StartsWith(' '), $"line '{s}' starts with a space");
             Assert.True(!s.Contains(' ') || s.EndsWith(' ') || s == lines[^1]);
         }
@@ -64,12 +75,8 @@ public class LineBreakTests
         var whole = Lay(text, 0f);
         float wrap = whole.Width / 3f;
         var layout = Lay(text, wrap);
-        var lines = LineTexts(layout, text);
-        Assert.True(lines.Length >= 3);
-        Assert.Equal(text, string.Concat(lines));
-        foreach (var (line, s) in layout.Lines.ToArray().Zip(lines))
+        foreach (var s in AssertWrapped(layout, text, wrap))
         {
-            Assert.True(line.Width <= wrap + 0.01f, $"line '{s}' is {line.Width} wide, more than {wrap}");
             // No line starts with a vowel sign or tone mark that belongs to the previous consonant.
             Assert.False(IsThaiMark(s[0]), $"line '{s}' starts inside a cluster");
         }
