@@ -19,8 +19,6 @@ internal sealed class RoutineScheduler
         _time = time;
     }
 
-    public int RunningCount => _count - _holes;
-
     public void Start(Routine routine)
     {
         if (_count == _items.Length)
