@@ -46,7 +46,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
                         continue;
                     }
 
-                    if (it.Clipped != scissorOn || (it.Clipped && !SameRect(it.ClipRect, current)))
+                    if (it.Clipped != scissorOn || (it.Clipped && it.ClipRect != current))
                     {
                         Rlgl.DrawRenderBatchActive();
                         if (it.Clipped)
@@ -84,8 +84,6 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
 
         GraphicsDrawn = drawn;
     }
-
-    private static bool SameRect(Rect a, Rect b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     private void DrawGraphic(DesktopDrawContext context, in UIDrawItem it, float screenHeight)
     {
