@@ -8,8 +8,6 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private const int KeepUnusedFrames = 600;
-
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
@@ -39,32 +37,7 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>Call once per frame; frees what has gone unused.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0)
-        {
-            return;
-        }
-
-        List<Mesh>? stale = null;
-        foreach (var (mesh, entry) in entries)
-        {
-            if (frame - entry.LastUsed > KeepUnusedFrames)
-            {
-                (stale ??= []).Add(mesh);
-            }
-        }
-
-        if (stale != null)
-        {
-            foreach (var mesh in stale)
-            {
-                Free(entries[mesh]);
-                entries.Remove(mesh);
-            }
-        }
-    }
+    public void EndFrame() => UnusedSweep.Run(entries, ++frame, static e => e.LastUsed, Free);
 
     public void Dispose()
     {

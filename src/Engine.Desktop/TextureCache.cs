@@ -9,8 +9,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private const int KeepUnusedFrames = 600;
-
     private readonly Dictionary<Engine.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
@@ -31,20 +29,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Call once per frame; frees what has gone unused.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0)
-        {
-            return;
-        }
-
-        foreach (var texture in entries.Where(e => frame - e.Value.LastUsed > KeepUnusedFrames).Select(e => e.Key).ToList())
-        {
-            Raylib.UnloadTexture(entries[texture].Gpu);
-            entries.Remove(texture);
-        }
-    }
+    public void EndFrame() => UnusedSweep.Run(entries, ++frame, static e => e.LastUsed, static e => Raylib.UnloadTexture(e.Gpu));
 
     public void Dispose()
     {
