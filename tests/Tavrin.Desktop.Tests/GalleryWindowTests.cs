@@ -43,9 +43,7 @@ public sealed class GalleryWindowTests : IDisposable
     [Fact]
     public async Task Gallery_screenshot_has_glyphs_in_every_label_and_every_script()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.False(string.IsNullOrEmpty(display),
-            "DISPLAY is not set: the window test needs an X server; run it through scripts/test.sh, which starts Xvfb");
+        ProgramRunner.RequireDisplay();
 
         var labels = LabelRects();
         Assert.Equal(UIGallery.ScriptLines.Count, labels.Count(l => l.Script));
@@ -57,12 +55,7 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.StandardError}");
         Assert.Contains("gallery frames: 30", run.StandardError, StringComparison.Ordinal);
 
-        ImageResult image;
-        using (var stream = File.OpenRead(shot))
-        {
-            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        }
-
+        var image = ProgramRunner.LoadScreenshot(shot);
         Assert.Equal(540, image.Width);
         Assert.Equal(960, image.Height);
         foreach (var (name, rect, script) in labels)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using StbImageSharp;
 
 namespace Tavrin.Desktop.Tests;
 
@@ -18,6 +19,18 @@ internal static class ProgramRunner
         var path = Path.Combine(ArchitectureTests.RepoRoot(), "src", "Tavrin.Desktop", "bin", configuration, framework, "Tavrin.Desktop.dll");
         Assert.True(File.Exists(path), $"the program is not built at {path}; build Tavrin.slnx in {configuration} first");
         return path;
+    }
+
+    /// <summary>Fails, saying how to get one, when there is no X display to open a window on.</summary>
+    public static void RequireDisplay() =>
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "DISPLAY is not set: the window test needs an X server; run it through scripts/test.sh, which starts Xvfb");
+
+    /// <summary>A screenshot the program wrote, as RGBA rows from the top.</summary>
+    public static ImageResult LoadScreenshot(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
 
     public static async Task<Outcome> RunAsync(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 180)

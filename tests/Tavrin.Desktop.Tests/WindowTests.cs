@@ -23,9 +23,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public async Task Window_run_writes_a_screenshot_of_the_scene()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.False(string.IsNullOrEmpty(display),
-            "DISPLAY is not set: the window test needs an X server; run it through scripts/test.sh, which starts Xvfb");
+        ProgramRunner.RequireDisplay();
 
         var shot = Path.Combine(dir, "shots", "shot.png");
         var run = await ProgramRunner.RunAsync(["--frames", "30", "--screenshot", shot]);
@@ -34,7 +32,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.StandardError}");
         Assert.False(File.Exists(shot + ".tmp"));
 
-        var image = Load(shot);
+        var image = ProgramRunner.LoadScreenshot(shot);
         Assert.Equal(540, image.Width);
         Assert.Equal(960, image.Height);
 
@@ -108,12 +106,6 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(CommandLine.Usage, run.StandardError, StringComparison.Ordinal);
-    }
-
-    private static ImageResult Load(string path)
-    {
-        using var stream = File.OpenRead(path);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
 
     private static (int R, int G, int B) Average(ImageResult image, double fx, double fy, int radius = 6)
