@@ -38,7 +38,7 @@ public readonly record struct MinMax(float Min, float Max)
 {
     public static implicit operator MinMax(float value) => new(value, value);
 
-    internal float Pick(float unit) => Min + ((Max - Min) * unit);
+    internal float Pick(float unit) => Mathf.LerpUnclamped(Min, Max, unit);
 }
 
 /// <summary>A colour gradient over normalised time, from keys sorted by time; flat outside the first and last key.</summary>

@@ -31,7 +31,7 @@ internal abstract class TweenValueOps<T>
 
     private sealed class FloatOps : TweenValueOps<float>
     {
-        public override float Lerp(float from, float to, float t) => from + ((to - from) * t);
+        public override float Lerp(float from, float to, float t) => Mathf.LerpUnclamped(from, to, t);
 
         public override float Offset(float value, float from, float to, int times) => value + ((to - from) * times);
     }
