@@ -8,10 +8,6 @@ internal static class AudioSystem
     private static readonly List<AudioSource> Sources = new(16);
     private static readonly HashSet<AudioSource> Members = new(ReferenceEqualityComparer.Instance);
 
-    public static int Count => Sources.Count;
-
-    public static IReadOnlyList<AudioSource> Sounding => Sources;
-
     public static void Add(AudioSource source)
     {
         AnimationFrame.EnsureHost();
