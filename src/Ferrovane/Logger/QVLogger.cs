@@ -17,6 +17,8 @@ public sealed class QVLogger
     /// <summary>Logger name of exceptions the engine reports on its own log.</summary>
     public const string EngineLoggerName = "Engine";
 
+    private const string AddedPublisherMessage = "Added log publisher [{publisher}]";
+
     private static readonly object Gate = new();
     private static readonly Dictionary<string, QVLogger> Loggers = new(StringComparer.Ordinal);
     private static readonly Queue<LogEntry> HistoryEntries = new(DEFAULT_LOG_HISTORY_SIZE + 1);
@@ -281,7 +283,7 @@ public sealed class QVLogger
         if (Initialized)
         {
             LogPublished += publisher.Publish;
-            GetLogger<QVLogger>().Debug("Added log publisher [{publisher}]", ("publisher", FullTypeName(publisher.GetType())));
+            GetLogger<QVLogger>().Debug(AddedPublisherMessage, ("publisher", FullTypeName(publisher.GetType())));
         }
     }
 
@@ -346,7 +348,7 @@ public sealed class QVLogger
                 CopyCommonProperties(),
                 LogLevel.Debug,
                 UtcNow(),
-                "Added log publisher [{publisher}]",
+                AddedPublisherMessage,
                 null,
                 null,
                 null));
