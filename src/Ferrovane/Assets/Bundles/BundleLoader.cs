@@ -100,9 +100,10 @@ public sealed class BundleLoader : IDisposable
             throw new BundleLoadException($"The manifest [{manifestName}] has version {read.Version}; this loader reads version {BundleManifest.CurrentVersion}.");
         }
 
-        if (!string.Equals(read.Platform, BundleFormat.PlatformFolder(Platform), StringComparison.OrdinalIgnoreCase))
+        string platform = BundleFormat.PlatformFolder(Platform);
+        if (!string.Equals(read.Platform, platform, StringComparison.OrdinalIgnoreCase))
         {
-            throw new BundleLoadException($"The manifest [{manifestName}] is for platform [{read.Platform}], not [{BundleFormat.PlatformFolder(Platform)}].");
+            throw new BundleLoadException($"The manifest [{manifestName}] is for platform [{read.Platform}], not [{platform}].");
         }
 
         read.Bundles ??= [];
