@@ -85,7 +85,7 @@ public abstract class Tween
     internal bool Registered { get; set; }
 
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
-    public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + (Duration * Math.Max(1, Loops));
+    public float FullDuration => Loops < 0 ? float.PositiveInfinity : NestedDuration;
 
     /// <summary>Length inside a sequence, where endless loops count as one.</summary>
     internal float NestedDuration => Delay + (Duration * Math.Max(1, Loops));
