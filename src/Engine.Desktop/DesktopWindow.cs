@@ -50,7 +50,7 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow Open(DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             throw new InvalidOperationException($"could not open a window: {problem}; run with --headless to go without one");
         }
@@ -61,7 +61,11 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         }
 
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        using (probe)
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(

@@ -8,9 +8,14 @@ namespace Engine.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be opened, else why not. On success the probe's connection stays open in
+    /// <paramref name="connection"/> until the window is up: as a bare X server's only client, closing it
+    /// would reset the server and the window opened next would be refused.
+    /// </summary>
+    public static string? Problem(out Connection connection)
     {
+        connection = default;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -30,12 +35,24 @@ internal static partial class DisplayProbe
                 return $"the X display {display} cannot be opened";
             }
 
-            _ = XCloseDisplay(handle);
+            connection = new Connection(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X client library (libX11) is not installed";
+        }
+    }
+
+    /// <summary>The probe's open X connection; disposing closes it.</summary>
+    public readonly struct Connection(nint handle) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (handle != 0)
+            {
+                _ = XCloseDisplay(handle);
+            }
         }
     }
 
