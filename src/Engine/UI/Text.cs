@@ -125,7 +125,7 @@ public class Text : MaskableGraphic, ILayoutElement
                 defaultFontTried = true;
                 try
                 {
-                    defaultFont = DefaultFonts.Load();
+                    defaultFont = DefaultFonts.Shared;
                 }
                 catch (InvalidOperationException e)
                 {
