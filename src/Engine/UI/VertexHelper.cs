@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -40,15 +41,8 @@ public sealed class CanvasMesh
             indices = new int[Math.Max(idx.Count, indices.Length * 2)];
         }
 
-        for (int i = 0; i < verts.Count; i++)
-        {
-            vertices[i] = verts[i];
-        }
-
-        for (int i = 0; i < idx.Count; i++)
-        {
-            indices[i] = idx[i];
-        }
+        CollectionsMarshal.AsSpan(verts).CopyTo(vertices);
+        CollectionsMarshal.AsSpan(idx).CopyTo(indices);
 
         VertexCount = verts.Count;
         IndexCount = idx.Count;
