@@ -86,15 +86,8 @@ internal sealed class TweenManager
 
     public int KillAll(bool complete)
     {
-        int killed = 0;
-        for (int i = 0; i < running.Count; i++)
-        {
-            if (IsLiveTopLevel(running[i]))
-            {
-                running[i].Kill(complete);
-                killed++;
-            }
-        }
+        // tweens made since the last step wait in added: they are live too
+        int killed = KillAllIn(running, complete) + KillAllIn(added, complete);
 
         if (!ticking)
         {
@@ -120,6 +113,21 @@ internal sealed class TweenManager
         }
 
         return false;
+    }
+
+    private static int KillAllIn(List<Tween> list, bool complete)
+    {
+        int killed = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (IsLiveTopLevel(list[i]))
+            {
+                list[i].Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
     }
 
     private static int KillIn(List<Tween> list, object targetOrId, bool complete)

@@ -309,6 +309,24 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void KillAll_from_a_callback_also_kills_tweens_made_in_that_step()
+    {
+        var fresh = new Box();
+        Tween? made = null;
+        Linear(new Box(), 1f, 0.5f).OnComplete(() =>
+        {
+            made = Linear(fresh, 1f, 1f);
+            Tweener.KillAll();
+        });
+
+        Step(0.5f);
+        Step(0.5f);
+
+        Assert.False(made!.IsActive);
+        Assert.Equal(0f, fresh.Value);
+    }
+
+    [Fact]
     public void Tweens_created_during_a_step_start_on_the_next_step()
     {
         var box = new Box();
