@@ -9,6 +9,9 @@ internal static class OggDecoder
     // Hours of audio are not a sound effect or a music loop; refuse before allocating for a lying header.
     private const long MaxFrames = 48_000L * 60 * 30;
 
+    // a minute of stereo at 48 kHz: a lying header on a small file can't make us reserve gigabytes
+    private const long InitialReservation = 48_000L * 60 * 2;
+
     public static AudioClip Decode(string name, byte[] file)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -29,7 +32,8 @@ internal static class OggDecoder
                 throw new InvalidDataException($"The Ogg Vorbis stream claims {total} sample frames, more than a clip may hold.");
             }
 
-            var data = new List<float>((int)(total * channels));
+            // the header's length only sizes the first reservation; the list grows with what really decodes
+            var data = new List<float>((int)Math.Min(total * channels, InitialReservation));
             var buffer = new float[4096 * channels];
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
