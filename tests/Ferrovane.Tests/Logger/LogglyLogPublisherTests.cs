@@ -40,6 +40,9 @@ public sealed class LogglyLogPublisherTests : LoggerTestBase
     {
         clock.Advance(LogglyLogPublisher.Period);
         Assert.True(await uploads.WaitAsync(TimeSpan.FromSeconds(30)), "no upload finished");
+        // the upload ends on a worker: wait until its loop waits on the clock again, or the next
+        // advance could pass before the next period is even scheduled
+        Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TimeSpan.FromSeconds(30)), "the loop did not wait again");
     }
 
     [Fact]

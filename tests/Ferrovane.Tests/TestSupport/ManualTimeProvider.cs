@@ -22,6 +22,18 @@ public sealed class ManualTimeProvider : TimeProvider
         return timer;
     }
 
+    /// <summary>Timers waiting to fire; a loop on another thread has re-armed once this is above zero.</summary>
+    public int PendingTimers
+    {
+        get
+        {
+            lock (gate)
+            {
+                return timers.Count;
+            }
+        }
+    }
+
     public void Advance(TimeSpan span)
     {
         DateTimeOffset target;
