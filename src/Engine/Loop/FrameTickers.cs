@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>The frame's slots that engine systems register into, in the order they run.</summary>
@@ -144,23 +146,7 @@ public sealed class FrameTickers
             {
                 _dirty = false;
                 _entries.RemoveAll(static e => e.Ticker is null);
-                StableSortByOrder();
-            }
-        }
-
-        private void StableSortByOrder()
-        {
-            for (var i = 1; i < _entries.Count; i++)
-            {
-                var item = _entries[i];
-                var j = i - 1;
-                while (j >= 0 && _entries[j].Order > item.Order)
-                {
-                    _entries[j + 1] = _entries[j];
-                    j--;
-                }
-
-                _entries[j + 1] = item;
+                StableSort.ByKey(CollectionsMarshal.AsSpan(_entries), static e => e.Order);
             }
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -107,18 +109,7 @@ public sealed class Sequence : Tween
     private protected override void OnBegin()
     {
         // Stable by start time, so that a step reading a value sees the steps before it applied.
-        for (int i = 1; i < children.Count; i++)
-        {
-            Tween item = children[i];
-            int j = i - 1;
-            while (j >= 0 && children[j].SequenceStart > item.SequenceStart)
-            {
-                children[j + 1] = children[j];
-                j--;
-            }
-
-            children[j + 1] = item;
-        }
+        StableSort.ByKey(CollectionsMarshal.AsSpan(children), static t => t.SequenceStart);
 
         lastTime = -1f;
         GotoTime(0f);

@@ -255,19 +255,7 @@ public static class UISystem
         }
 
         // stable insertion sort by sorting order: equal orders keep hierarchy order
-        for (int i = 1; i < batchTotal; i++)
-        {
-            int x = batchOrder[i];
-            int key = SortRoots[x].SortingOrder;
-            int j = i - 1;
-            while (j >= 0 && SortRoots[batchOrder[j]].SortingOrder > key)
-            {
-                batchOrder[j + 1] = batchOrder[j];
-                j--;
-            }
-
-            batchOrder[j + 1] = x;
-        }
+        StableSort.ByKey(batchOrder.AsSpan(0, batchTotal), static root => SortRoots[root].SortingOrder);
     }
 
     private static void InheritGroups(Transform? t, ref Visit v)
