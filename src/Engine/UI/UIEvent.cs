@@ -107,10 +107,7 @@ internal struct ListenerArray<TDelegate>
             return;
         }
 
-        var shrunk = new TDelegate[items.Length - 1];
-        Array.Copy(items, 0, shrunk, 0, i);
-        Array.Copy(items, i + 1, shrunk, i, items.Length - i - 1);
-        items = shrunk;
+        items = CopyOnWrite.Without(items, i);
     }
 
     public void Clear() => items = [];
