@@ -359,10 +359,8 @@ internal sealed class ParticleSimulator
     // SplitMix64: small, fast and fully determined by the seed.
     private float Next01()
     {
-        ulong z = random += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        z ^= z >> 31;
+        // the same mixer that seeds the game's generator, on the system's own stream
+        ulong z = RandomState.SplitMix64(ref random);
         return (z >> 40) * (1f / (1 << 24));
     }
 

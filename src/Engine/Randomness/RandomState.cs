@@ -48,7 +48,7 @@ public struct RandomState : IEquatable<RandomState>
         return state;
     }
 
-    private static ulong SplitMix64(ref ulong x)
+    internal static ulong SplitMix64(ref ulong x)
     {
         unchecked
         {
