@@ -79,7 +79,7 @@ internal sealed class InvokeScheduler
             for (var i = 0; i < due; i++)
             {
                 var target = _entries[i].Target;
-                if (target is null || _entries[i].Due > now)
+                if (target is null || !FrameClock.HasReached(now, _entries[i].Due))
                 {
                     continue;
                 }

@@ -208,6 +208,25 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Invoke_fires_in_the_same_frame_as_a_routine_waiting_as_long()
+    {
+        // every whole number of frames up to four seconds, where summed frame times fall a hair short
+        var pairs = new List<(List<string> Routine, Runner Invoker)>();
+        for (var frames = 1; frames <= 240; frames++)
+        {
+            var runner = new GameObject("Runner" + frames).AddComponent<Runner>();
+            var log = new List<string>();
+            runner.StartRoutine(Steps(log, new WaitForSeconds(frames / 60f)));
+            runner.Invoke("Ping", frames / 60f);
+            pairs.Add((log, runner));
+        }
+
+        _host.RunFrames(250);
+
+        Assert.All(pairs, p => Assert.Equal([$"Ping@{p.Routine[1]["resumed@".Length..]}"], p.Invoker.Calls));
+    }
+
+    [Fact]
     public void Invoke_is_dropped_when_the_component_is_destroyed_and_refused_for_unknown_names()
     {
         _runner.Invoke("Ping", 0.1f);
