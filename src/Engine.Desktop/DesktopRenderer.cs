@@ -59,7 +59,8 @@ public sealed class DesktopRenderer : IRenderHook, IDisposable
         if (camera != null)
         {
             context.View = DesktopDrawContext.ViewOf(camera);
-            context.Projection = DesktopDrawContext.ProjectionOf(camera, (float)context.Width / Math.Max(1, context.Height));
+            // the camera's own aspect, so what is drawn is what its rays and viewport points hit
+            context.Projection = DesktopDrawContext.ProjectionOf(camera, camera.Aspect);
         }
 
         Raylib.BeginDrawing();
