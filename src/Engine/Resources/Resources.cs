@@ -28,6 +28,7 @@ public static class Resources
         Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
         Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
         Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
+        Loaders[".ttc"] = static (path, data) => new FontAsset(path, data);
     }
 
     private static readonly string[] TextExtensions = [".txt", ".csv", ".tsv", ".bytes", ".artifact", ".xml", ".yaml", ".yml", ".md", ".html"];

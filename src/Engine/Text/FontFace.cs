@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using StbTrueTypeSharp;
@@ -5,8 +6,8 @@ using StbTrueTypeSharp;
 namespace Engine.Text;
 
 /// <summary>
-/// One font file, open for shaping (HarfBuzz) and rasterising (StbTrueType). Shaping works in font units;
-/// a size in pixels is the em size.
+/// One face of a font file (the only one of a .ttf or .otf, any one of a .ttc collection), open for shaping
+/// (HarfBuzz) and rasterising (StbTrueType). Shaping works in font units; a size in pixels is the em size.
 /// </summary>
 public sealed class FontFace : IDisposable
 {
@@ -16,15 +17,16 @@ public sealed class FontFace : IDisposable
     private readonly StbTrueType.stbtt_fontinfo _info;
     private bool _disposed;
 
-    private unsafe FontFace(string name, ReadOnlySpan<byte> bytes)
+    private unsafe FontFace(string name, ReadOnlySpan<byte> bytes, int faceIndex)
     {
         Name = name;
+        FaceIndex = faceIndex;
         _data = Marshal.AllocHGlobal(bytes.Length);
         bytes.CopyTo(new Span<byte>((void*)_data, bytes.Length));
         var data = _data;
         _blob = new Blob(_data, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(data));
         _blob.MakeImmutable();
-        _face = new Face(_blob, 0);
+        _face = new Face(_blob, faceIndex);
         if (_face.GlyphCount == 0)
         {
             Dispose();
@@ -39,10 +41,11 @@ public sealed class FontFace : IDisposable
         _info = new StbTrueType.stbtt_fontinfo();
         unsafe
         {
-            if (StbTrueType.stbtt_InitFont(_info, (byte*)_data, 0) == 0)
+            int offset = FaceOffset(bytes, faceIndex);
+            if (offset < 0 || StbTrueType.stbtt_InitFont(_info, (byte*)_data, offset) == 0)
             {
                 Dispose();
-                throw new InvalidDataException($"'{name}' is not a TrueType font");
+                throw new InvalidDataException($"'{name}' is not a TrueType font, or face {faceIndex} is cut short");
             }
 
             int ascent, descent, lineGap;
@@ -58,6 +61,9 @@ public sealed class FontFace : IDisposable
 
     /// <summary>The name it was opened under (normally the file name without extension).</summary>
     public string Name { get; }
+
+    /// <summary>Which face of the file this is: 0 for a single font, the index in a collection.</summary>
+    public int FaceIndex { get; }
 
     public int UnitsPerEm { get; }
 
@@ -79,25 +85,59 @@ public sealed class FontFace : IDisposable
 
     internal StbTrueType.stbtt_fontinfo Info => _info;
 
-    public static FontFace FromBytes(string name, byte[] bytes)
+    public static FontFace FromBytes(string name, byte[] bytes, int faceIndex = 0)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        return FromBytes(name, bytes.AsSpan());
+        return FromBytes(name, bytes.AsSpan(), faceIndex);
     }
 
-    /// <summary>Opens a font from its file's bytes (copied; the span may be reused after).</summary>
-    public static FontFace FromBytes(string name, ReadOnlySpan<byte> bytes)
+    /// <summary>Opens a face of a font file from the file's bytes (copied; the span may be reused after).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The file has no face of that index.</exception>
+    public static FontFace FromBytes(string name, ReadOnlySpan<byte> bytes, int faceIndex = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegative(faceIndex);
         if (bytes.Length < 12)
         {
             throw new InvalidDataException($"'{name}' is too short to be a font file");
         }
 
-        return new FontFace(name, bytes);
+        int count = CountFaces(bytes);
+        if (faceIndex >= count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(faceIndex), faceIndex, $"'{name}' holds {count} face(s)");
+        }
+
+        return new FontFace(name, bytes, faceIndex);
     }
 
-    public static FontFace FromFile(string path) => FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+    /// <summary>Opens a face of a font file; the name is the file name without extension.</summary>
+    public static FontFace FromFile(string path, int faceIndex = 0) => FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), faceIndex);
+
+    /// <summary>How many faces a font file holds: those of a collection, else 1.</summary>
+    public static int CountFaces(ReadOnlySpan<byte> bytes) =>
+        IsCollection(bytes) ? (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(bytes[8..]), int.MaxValue) : 1;
+
+    // a collection starts with "ttcf", its version, the face count, then one offset per face (big-endian)
+    private static bool IsCollection(ReadOnlySpan<byte> bytes) => bytes.Length >= 12 && bytes[..4].SequenceEqual("ttcf"u8);
+
+    /// <summary>Where a face's table directory starts; -1 when the header points outside the file.</summary>
+    private static int FaceOffset(ReadOnlySpan<byte> bytes, int faceIndex)
+    {
+        if (!IsCollection(bytes))
+        {
+            return faceIndex == 0 ? 0 : -1;
+        }
+
+        long entry = 12L + (4L * faceIndex);
+        if (entry + 4 > bytes.Length)
+        {
+            return -1;
+        }
+
+        uint offset = BinaryPrimitives.ReadUInt32BigEndian(bytes[(int)entry..]);
+        return offset + 12 <= (uint)bytes.Length ? (int)offset : -1;
+    }
 
     /// <summary>Whether the font maps the code point to a glyph of its own.</summary>
     public bool HasGlyph(int codePoint) => !_disposed && HarfBuzzFont.TryGetNominalGlyph((uint)codePoint, out uint glyph) && glyph != 0;
