@@ -9,12 +9,12 @@ namespace Tavrin.Benchmarks.EngineCore;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
-    private HeadlessHost? _host;
+    private HeadlessHost? host;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Create();
+        host = HeadlessHost.Create();
         var root = new GameObject("Busy");
         for (var i = 0; i < 1000; i++)
         {
@@ -27,14 +27,14 @@ public class EngineFrameBenchmarks
             }
         }
 
-        _host.RunFrames(120);
+        host.RunFrames(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Cleanup() => host?.Dispose();
 
     [Benchmark]
-    public void Frame() => _host!.RunFrames(1);
+    public void Frame() => host!.RunFrames(1);
 
     private static IEnumerator EveryFrame()
     {

@@ -9,34 +9,34 @@ public class TextLayoutBenchmarks
 {
     private const string Label = "<b>Level 12</b> — <color=#FFD700>1 234 gold</color> مرحبا بالعالم שלום สวัสดีครับ नमस्ते";
 
-    private FontSet _fonts = null!;
-    private TextLayout _layout = null!;
-    private TextSettings _settings;
+    private FontSet fonts = null!;
+    private TextLayout layout = null!;
+    private TextSettings settings;
 
     [GlobalSetup]
     public void Setup()
     {
-        _fonts = BenchmarkFonts.Load();
-        _layout = new TextLayout(new TextEngine());
-        _settings = new TextSettings(_fonts, 20f) { WrapWidth = 240f };
-        _layout.Update(Label, _settings);
+        fonts = BenchmarkFonts.Load();
+        layout = new TextLayout(new TextEngine());
+        settings = new TextSettings(fonts, 20f) { WrapWidth = 240f };
+        layout.Update(Label, settings);
     }
 
     [Benchmark(Baseline = true)]
-    public bool Unchanged() => _layout.Update(Label, _settings);
+    public bool Unchanged() => layout.Update(Label, settings);
 
     [Benchmark]
     public bool WarmRelayout()
     {
-        _layout.Invalidate();
-        return _layout.Update(Label, _settings);
+        layout.Invalidate();
+        return layout.Update(Label, settings);
     }
 
     [Benchmark]
     public bool ColdShaping()
     {
-        _layout.Engine.Shaper.Clear();
-        _layout.Invalidate();
-        return _layout.Update(Label, _settings);
+        layout.Engine.Shaper.Clear();
+        layout.Invalidate();
+        return layout.Update(Label, settings);
     }
 }

@@ -12,13 +12,13 @@ namespace Engine.Animation;
 internal sealed class AnimationFrame : IFrameTicker
 {
     private static readonly AnimationFrame Instance = new();
-    private static EngineHost? s_host;
+    private static EngineHost? host;
 
     /// <summary>Binds the systems to the current host, dropping what belonged to an earlier one.</summary>
     public static void EnsureHost()
     {
         EngineHost host = EngineHost.Current;
-        if (ReferenceEquals(host, s_host))
+        if (ReferenceEquals(host, AnimationFrame.host))
         {
             return;
         }
@@ -27,7 +27,7 @@ internal sealed class AnimationFrame : IFrameTicker
         AnimatorSystem.Reset();
         ParticleSystemRunner.Reset();
         AudioSystem.Reset();
-        s_host = host;
+        AnimationFrame.host = host;
         host.Tickers.Add(FrameSlot.Animation, Instance);
     }
 

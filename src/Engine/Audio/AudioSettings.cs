@@ -69,12 +69,12 @@ public static class AudioSettings
 /// <summary>The listener: a master volume over every source. One per scene, optional.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float s_volume = 1f;
+    private static float volume = 1f;
 
     /// <summary>Master volume, 0 to 1.</summary>
     public static float Volume
     {
-        get => s_volume;
-        set => s_volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 }

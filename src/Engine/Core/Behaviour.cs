@@ -8,8 +8,8 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool _enabled = true;
-    private List<Routine>? _routines;
+    private bool enabled = true;
+    private List<Routine>? routines;
 
     protected Behaviour()
     {
@@ -37,15 +37,15 @@ public abstract class Behaviour : Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value)
+            if (enabled == value)
             {
                 return;
             }
 
-            _enabled = value;
+            enabled = value;
             var owner = Owner;
             if (owner is null || IsDestroyed || !Awoken || !owner.ActiveInHierarchyCore)
             {
@@ -63,7 +63,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Owner is { ActiveInHierarchyCore: true };
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner is { ActiveInHierarchyCore: true };
 
     protected virtual void Awake()
     {
@@ -117,7 +117,7 @@ public abstract class Behaviour : Component
         }
 
         var handle = new Routine(this, routine);
-        (_routines ??= new List<Routine>(2)).Add(handle);
+        (routines ??= new List<Routine>(2)).Add(handle);
         owner.Host.Routines.Start(handle);
         return handle;
     }
@@ -134,7 +134,7 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        var routines = _routines;
+        var routines = this.routines;
         if (routines is null)
         {
             return;
@@ -149,7 +149,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
 
     /// <summary>Calls the method of that name (no parameters) after the given seconds of game time, unless this component is gone by then.</summary>
     public void Invoke(string methodName, float seconds)

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Which per-frame hooks a behaviour type overrides, looked up once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     private BehaviourTypeInfo(Type type)
     {
@@ -18,7 +18,7 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasLateUpdate { get; }
 
-    public static BehaviourTypeInfo Get(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
+    public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
     private static bool Overrides(Type type, string name)
     {

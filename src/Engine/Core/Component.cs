@@ -3,16 +3,16 @@ namespace Engine;
 /// <summary>A piece of a game object; every component belongs to exactly one game object.</summary>
 public abstract class Component : EngineObject
 {
-    private GameObject? _gameObject;
+    private GameObject? gameObject;
 
     public GameObject GameObject
-        => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object; add it with AddComponent.");
+        => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object; add it with AddComponent.");
 
     public Transform Transform => GameObject.Transform;
 
     public override string Name
     {
-        get => _gameObject?.Name ?? GetType().Name;
+        get => gameObject?.Name ?? GetType().Name;
         set => GameObject.Name = value;
     }
 
@@ -22,9 +22,9 @@ public abstract class Component : EngineObject
         set => GameObject.Tag = value;
     }
 
-    internal GameObject? Owner => _gameObject;
+    internal GameObject? Owner => gameObject;
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner) => gameObject = owner;
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 

@@ -7,11 +7,11 @@ public abstract class EngineObject
 {
     private const string TransformNotDestroyable = "A transform cannot be destroyed on its own; destroy its game object instead.";
 
-    private static int s_lastInstanceId;
+    private static int lastInstanceId;
 
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref s_lastInstanceId);
+        InstanceId = Interlocked.Increment(ref lastInstanceId);
     }
 
     /// <summary>Unique per object and increasing in creation order.</summary>

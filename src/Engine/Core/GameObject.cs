@@ -3,15 +3,15 @@ namespace Engine;
 /// <summary>An object in a scene: a name, an active flag, a transform and an ordered list of components.</summary>
 public sealed class GameObject : EngineObject
 {
-    private string _name;
-    private int _layer;
-    private string _tag = "Untagged";
+    private string name;
+    private int layer;
+    private string tag = "Untagged";
 
     /// <summary>Creates an active root object in the active scene (or in the scene being built) with the given components.</summary>
     public GameObject(string name = "GameObject", params Type[] components)
     {
         ArgumentNullException.ThrowIfNull(components);
-        _name = name ?? "GameObject";
+        this.name = name ?? "GameObject";
         Host = EngineHost.Current;
         var wantsRect = Array.IndexOf(components, typeof(RectTransform)) >= 0;
         Transform transform = wantsRect ? new RectTransform() : new Transform();
@@ -49,8 +49,8 @@ public sealed class GameObject : EngineObject
 
     public override string Name
     {
-        get => _name;
-        set => _name = value ?? string.Empty;
+        get => name;
+        set => name = value ?? string.Empty;
     }
 
     public Transform Transform => TransformCore;
@@ -63,7 +63,7 @@ public sealed class GameObject : EngineObject
 
     public int Layer
     {
-        get => _layer;
+        get => layer;
         set
         {
             if ((uint)value > 31)
@@ -71,19 +71,19 @@ public sealed class GameObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }
 
-            _layer = value;
+            layer = value;
         }
     }
 
     public string Tag
     {
-        get => _tag;
-        set => _tag = value ?? "Untagged";
+        get => tag;
+        set => tag = value ?? "Untagged";
     }
 
     public Scene Scene => SceneCore;
 
-    public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
+    public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
     /// <summary>Activates or deactivates the object; activation wakes what has never been awake, inside this call.</summary>
     public void SetActive(bool value)
@@ -149,7 +149,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed)
         {
-            throw new InvalidOperationException($"The game object '{_name}' has been destroyed.");
+            throw new InvalidOperationException($"The game object '{name}' has been destroyed.");
         }
     }
 

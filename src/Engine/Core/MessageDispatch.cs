@@ -8,7 +8,7 @@ internal static class MessageDispatch
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Receiver> s_cache = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Receiver> Cache = new();
 
     /// <summary>Calls the named method on the component if it has one; returns whether it did.</summary>
     public static bool TrySend(Component component, string methodName, object? arg)
@@ -51,7 +51,7 @@ internal static class MessageDispatch
     }
 
     private static Receiver Lookup(Type type, string methodName)
-        => s_cache.GetOrAdd((type, methodName), static key => Receiver.Find(key.Type, key.Name));
+        => Cache.GetOrAdd((type, methodName), static key => Receiver.Find(key.Type, key.Name));
 
     private sealed class Receiver
     {

@@ -8,12 +8,12 @@ namespace Engine;
 /// </summary>
 public class RectTransform : Transform
 {
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _anchoredPosition;
-    private Vector2 _sizeDelta = new(100f, 100f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
-    private Vector2 _lastSize = new(100f, 100f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 lastSize = new(100f, 100f);
 
     public enum Axis
     {
@@ -26,43 +26,43 @@ public class RectTransform : Transform
 
     public Vector2 AnchorMin
     {
-        get => _anchorMin;
-        set => Change(ref _anchorMin, value);
+        get => anchorMin;
+        set => Change(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
-        get => _anchorMax;
-        set => Change(ref _anchorMax, value);
+        get => anchorMax;
+        set => Change(ref anchorMax, value);
     }
 
     public Vector2 AnchoredPosition
     {
-        get => _anchoredPosition;
-        set => _anchoredPosition = value;
+        get => anchoredPosition;
+        set => anchoredPosition = value;
     }
 
     public Vector2 SizeDelta
     {
-        get => _sizeDelta;
-        set => Change(ref _sizeDelta, value);
+        get => sizeDelta;
+        set => Change(ref sizeDelta, value);
     }
 
     public Vector2 Pivot
     {
-        get => _pivot;
-        set => _pivot = value;
+        get => pivot;
+        set => pivot = value;
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => _anchoredPosition - (_sizeDelta * _pivot);
+        get => anchoredPosition - (sizeDelta * pivot);
         set
         {
             var offset = value - OffsetMin;
-            _sizeDelta -= offset;
-            _anchoredPosition += offset * (Vector2.One - _pivot);
+            sizeDelta -= offset;
+            anchoredPosition += offset * (Vector2.One - pivot);
             NotifyRectChanged();
         }
     }
@@ -70,12 +70,12 @@ public class RectTransform : Transform
     /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => _anchoredPosition + (_sizeDelta * (Vector2.One - _pivot));
+        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
         set
         {
             var offset = value - OffsetMax;
-            _sizeDelta += offset;
-            _anchoredPosition += offset * _pivot;
+            sizeDelta += offset;
+            anchoredPosition += offset * pivot;
             NotifyRectChanged();
         }
     }
@@ -86,7 +86,7 @@ public class RectTransform : Transform
         get
         {
             var size = ComputeSize();
-            return new Rect(-_pivot * size, size);
+            return new Rect(-pivot * size, size);
         }
     }
 
@@ -119,14 +119,14 @@ public class RectTransform : Transform
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parentSize = ParentRect.Size;
-        var delta = _sizeDelta;
+        var delta = sizeDelta;
         if (axis == Axis.Horizontal)
         {
-            delta.X = size - (parentSize.X * (_anchorMax.X - _anchorMin.X));
+            delta.X = size - (parentSize.X * (anchorMax.X - anchorMin.X));
         }
         else
         {
-            delta.Y = size - (parentSize.Y * (_anchorMax.Y - _anchorMin.Y));
+            delta.Y = size - (parentSize.Y * (anchorMax.Y - anchorMin.Y));
         }
 
         SizeDelta = delta;
@@ -138,12 +138,12 @@ public class RectTransform : Transform
     internal override Vector3 GetLocalPosition()
     {
         var anchor = AnchorReference();
-        return new Vector3(anchor + _anchoredPosition, LocalZ);
+        return new Vector3(anchor + anchoredPosition, LocalZ);
     }
 
     internal override void SetLocalPosition(Vector3 value)
     {
-        _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+        anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
         LocalZ = value.Z;
     }
 
@@ -152,10 +152,10 @@ public class RectTransform : Transform
     private Vector2 AnchorReference()
     {
         var parent = ParentRect;
-        return parent.Position + (parent.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot));
+        return parent.Position + (parent.Size * Vector2.Lerp(anchorMin, anchorMax, pivot));
     }
 
-    private Vector2 ComputeSize() => (ParentRect.Size * (_anchorMax - _anchorMin)) + _sizeDelta;
+    private Vector2 ComputeSize() => (ParentRect.Size * (anchorMax - anchorMin)) + sizeDelta;
 
     private void Change(ref Vector2 field, Vector2 value)
     {
@@ -172,9 +172,9 @@ public class RectTransform : Transform
     internal void NotifyRectChanged()
     {
         var size = ComputeSize();
-        if (size != _lastSize)
+        if (size != lastSize)
         {
-            _lastSize = size;
+            lastSize = size;
             RectSizeChanged?.Invoke(this);
         }
 

@@ -9,16 +9,16 @@ namespace Engine;
 /// </summary>
 public class Transform : Component
 {
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private Transform? _parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
 
     internal List<Transform> ChildList { get; private set; } = new();
 
     public Transform? Parent
     {
-        get => _parent;
+        get => parent;
         set => SetParent(value, true);
     }
 
@@ -30,32 +30,32 @@ public class Transform : Component
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set => _localRotation = Normalized(value);
+        get => localRotation;
+        set => localRotation = Normalized(value);
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set => _localScale = value;
+        get => localScale;
+        set => localScale = value;
     }
 
     public Vector3 Position
     {
-        get => _parent is null ? GetLocalPosition() : Vector3.Transform(GetLocalPosition(), _parent.LocalToWorldMatrix);
-        set => SetLocalPosition(_parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix));
+        get => parent is null ? GetLocalPosition() : Vector3.Transform(GetLocalPosition(), parent.LocalToWorldMatrix);
+        set => SetLocalPosition(parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix));
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => QuaternionToEuler(_localRotation);
-        set => _localRotation = EulerToQuaternion(value);
+        get => QuaternionToEuler(localRotation);
+        set => localRotation = EulerToQuaternion(value);
     }
 
     public Vector3 EulerAngles
@@ -65,7 +65,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale as the product of the scales up the chain (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -78,10 +78,10 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
+            var local = Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromQuaternion(localRotation)
                 * Matrix4x4.CreateTranslation(GetLocalPosition());
-            return _parent is null ? local : local * _parent.LocalToWorldMatrix;
+            return parent is null ? local : local * parent.LocalToWorldMatrix;
         }
     }
 
@@ -116,9 +116,9 @@ public class Transform : Component
         get
         {
             var t = this;
-            while (t._parent is not null)
+            while (t.parent is not null)
             {
-                t = t._parent;
+                t = t.parent;
             }
 
             return t;
@@ -129,7 +129,7 @@ public class Transform : Component
     public bool IsChildOf(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        for (var t = this; t is not null; t = t._parent)
+        for (var t = this; t is not null; t = t.parent)
         {
             if (t == parent)
             {
@@ -140,12 +140,12 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent is null ? GameObject.SceneCore.Roots.IndexOf(GameObject) : _parent.ChildList.IndexOf(this);
+    public int GetSiblingIndex() => parent is null ? GameObject.SceneCore.Roots.IndexOf(GameObject) : parent.ChildList.IndexOf(this);
 
     /// <summary>Moves this among its siblings; the index is clamped to the valid range.</summary>
     public void SetSiblingIndex(int index)
     {
-        if (_parent is null)
+        if (parent is null)
         {
             var roots = GameObject.SceneCore.Roots;
             roots.Remove(GameObject);
@@ -153,7 +153,7 @@ public class Transform : Component
             return;
         }
 
-        var siblings = _parent.ChildList;
+        var siblings = parent.ChildList;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
@@ -214,7 +214,7 @@ public class Transform : Component
     {
         var go = GameObject;
         go.ThrowIfDestroyed();
-        if (parent == _parent)
+        if (parent == this.parent)
         {
             return;
         }
@@ -244,7 +244,7 @@ public class Transform : Component
         }
 
         DetachFromParent();
-        _parent = parent;
+        this.parent = parent;
         if (parent is null)
         {
             go.SceneCore.AddRoot(go);
@@ -262,7 +262,7 @@ public class Transform : Component
         {
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            localScale = new Vector3(
                 Divide(worldScale.X, parentScale.X),
                 Divide(worldScale.Y, parentScale.Y),
                 Divide(worldScale.Z, parentScale.Z));
@@ -275,14 +275,14 @@ public class Transform : Component
 
     internal void DetachFromParent()
     {
-        if (_parent is null)
+        if (parent is null)
         {
             GameObject.SceneCore.RemoveRoot(GameObject);
         }
         else
         {
-            _parent.ChildList.Remove(this);
-            _parent = null;
+            parent.ChildList.Remove(this);
+            parent = null;
         }
     }
 
@@ -303,39 +303,39 @@ public class Transform : Component
         var go = GameObject;
         var rect = new RectTransform();
         rect.Attach(go);
-        rect._parent = _parent;
-        rect._localRotation = _localRotation;
-        rect._localScale = _localScale;
+        rect.parent = parent;
+        rect.localRotation = localRotation;
+        rect.localScale = localScale;
         rect.ChildList = ChildList;
         ChildList = new List<Transform>();
         foreach (var child in rect.ChildList)
         {
-            child._parent = rect;
+            child.parent = rect;
         }
 
-        if (_parent is not null)
+        if (parent is not null)
         {
-            var siblings = _parent.ChildList;
+            var siblings = parent.ChildList;
             siblings[siblings.IndexOf(this)] = rect;
-            _parent = null;
+            parent = null;
         }
 
         var index = go.ComponentList.IndexOf(this);
         go.ComponentList[index] = rect;
         go.TransformCore = rect;
-        rect.LocalPosition = _localPosition;
+        rect.LocalPosition = localPosition;
         IsDestroyed = true;
     }
 
-    internal virtual Vector3 GetLocalPosition() => _localPosition;
+    internal virtual Vector3 GetLocalPosition() => localPosition;
 
-    internal virtual void SetLocalPosition(Vector3 value) => _localPosition = value;
+    internal virtual void SetLocalPosition(Vector3 value) => localPosition = value;
 
     /// <summary>Depth only: rect transforms keep their plane position as an anchored position.</summary>
     internal float LocalZ
     {
-        get => _localPosition.Z;
-        set => _localPosition.Z = value;
+        get => localPosition.Z;
+        set => localPosition.Z = value;
     }
 
     internal virtual void OnParentChanged()

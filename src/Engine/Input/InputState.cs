@@ -17,15 +17,15 @@ public sealed class InputState
 {
     public const int PointerButtonCount = 3;
 
-    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _buttonHeld = new bool[PointerButtonCount];
-    private readonly bool[] _buttonDown = new bool[PointerButtonCount];
-    private readonly bool[] _buttonUp = new bool[PointerButtonCount];
-    private readonly bool[] _keyHeld = new bool[s_keyCount];
-    private readonly bool[] _keyDown = new bool[s_keyCount];
-    private readonly bool[] _keyUp = new bool[s_keyCount];
-    private int _keysHeld;
+    private readonly bool[] buttonHeld = new bool[PointerButtonCount];
+    private readonly bool[] buttonDown = new bool[PointerButtonCount];
+    private readonly bool[] buttonUp = new bool[PointerButtonCount];
+    private readonly bool[] keyHeld = new bool[KeyCount];
+    private readonly bool[] keyDown = new bool[KeyCount];
+    private readonly bool[] keyUp = new bool[KeyCount];
+    private int keysHeld;
 
     /// <summary>Screen pixels, origin at the top left, y growing downwards.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -35,7 +35,7 @@ public sealed class InputState
 
     public bool AnyKeyDown { get; private set; }
 
-    public bool AnyKey => _keysHeld > 0 || PointerHeldCount > 0;
+    public bool AnyKey => keysHeld > 0 || PointerHeldCount > 0;
 
     public int PointerHeldCount
     {
@@ -44,7 +44,7 @@ public sealed class InputState
             var n = 0;
             for (var i = 0; i < PointerButtonCount; i++)
             {
-                if (_buttonHeld[i])
+                if (buttonHeld[i])
                 {
                     n++;
                 }
@@ -58,52 +58,52 @@ public sealed class InputState
 
     public void PressPointer(int button = 0)
     {
-        if (!ValidButton(button) || _buttonHeld[button])
+        if (!ValidButton(button) || buttonHeld[button])
         {
             return;
         }
 
-        _buttonHeld[button] = true;
-        _buttonDown[button] = true;
+        buttonHeld[button] = true;
+        buttonDown[button] = true;
         AnyKeyDown = true;
     }
 
     public void ReleasePointer(int button = 0)
     {
-        if (!ValidButton(button) || !_buttonHeld[button])
+        if (!ValidButton(button) || !buttonHeld[button])
         {
             return;
         }
 
-        _buttonHeld[button] = false;
-        _buttonUp[button] = true;
+        buttonHeld[button] = false;
+        buttonUp[button] = true;
     }
 
     public void PressKey(Key key)
     {
         var k = (int)key;
-        if (key == Key.None || (uint)k >= (uint)s_keyCount || _keyHeld[k])
+        if (key == Key.None || (uint)k >= (uint)KeyCount || keyHeld[k])
         {
             return;
         }
 
-        _keyHeld[k] = true;
-        _keyDown[k] = true;
-        _keysHeld++;
+        keyHeld[k] = true;
+        keyDown[k] = true;
+        keysHeld++;
         AnyKeyDown = true;
     }
 
     public void ReleaseKey(Key key)
     {
         var k = (int)key;
-        if ((uint)k >= (uint)s_keyCount || !_keyHeld[k])
+        if ((uint)k >= (uint)KeyCount || !keyHeld[k])
         {
             return;
         }
 
-        _keyHeld[k] = false;
-        _keyUp[k] = true;
-        _keysHeld--;
+        keyHeld[k] = false;
+        keyUp[k] = true;
+        keysHeld--;
     }
 
     /// <summary>Lets go of everything held, as when the window loses focus.</summary>
@@ -114,31 +114,31 @@ public sealed class InputState
             ReleasePointer(i);
         }
 
-        for (var k = 1; k < s_keyCount; k++)
+        for (var k = 1; k < KeyCount; k++)
         {
             ReleaseKey((Key)k);
         }
     }
 
-    public bool GetPointerDown(int button) => ValidButton(button) && _buttonDown[button];
+    public bool GetPointerDown(int button) => ValidButton(button) && buttonDown[button];
 
-    public bool GetPointerUp(int button) => ValidButton(button) && _buttonUp[button];
+    public bool GetPointerUp(int button) => ValidButton(button) && buttonUp[button];
 
-    public bool GetPointer(int button) => ValidButton(button) && _buttonHeld[button];
+    public bool GetPointer(int button) => ValidButton(button) && buttonHeld[button];
 
-    public bool GetKeyDown(Key key) => (uint)key < (uint)s_keyCount && _keyDown[(int)key];
+    public bool GetKeyDown(Key key) => (uint)key < (uint)KeyCount && keyDown[(int)key];
 
-    public bool GetKeyUp(Key key) => (uint)key < (uint)s_keyCount && _keyUp[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)KeyCount && keyUp[(int)key];
 
-    public bool GetKey(Key key) => (uint)key < (uint)s_keyCount && _keyHeld[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)KeyCount && keyHeld[(int)key];
 
     /// <summary>Forgets last frame's edges and scrolling; held state carries over.</summary>
     internal void BeginFrame()
     {
-        Array.Clear(_buttonDown);
-        Array.Clear(_buttonUp);
-        Array.Clear(_keyDown);
-        Array.Clear(_keyUp);
+        Array.Clear(buttonDown);
+        Array.Clear(buttonUp);
+        Array.Clear(keyDown);
+        Array.Clear(keyUp);
         AnyKeyDown = false;
         ScrollDelta = 0f;
     }

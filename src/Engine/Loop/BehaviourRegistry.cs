@@ -6,42 +6,42 @@ namespace Engine;
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private readonly OrderedBehaviourList _update = new(late: false);
-    private readonly OrderedBehaviourList _lateUpdate = new(late: true);
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly OrderedBehaviourList update = new(late: false);
+    private readonly OrderedBehaviourList lateUpdate = new(late: true);
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<EngineObject> destroyQueue = new();
 
     public void Register(Behaviour behaviour)
     {
         if (behaviour.TypeInfo.HasUpdate)
         {
-            _update.Add(behaviour);
+            update.Add(behaviour);
         }
 
         if (behaviour.TypeInfo.HasLateUpdate)
         {
-            _lateUpdate.Add(behaviour);
+            lateUpdate.Add(behaviour);
         }
     }
 
     public void Unregister(Behaviour behaviour)
     {
-        _update.Remove(behaviour);
-        _lateUpdate.Remove(behaviour);
+        update.Remove(behaviour);
+        lateUpdate.Remove(behaviour);
     }
 
     public void QueueStart(Behaviour behaviour)
     {
         behaviour.StartQueued = true;
-        _startQueue.Add(behaviour);
+        startQueue.Add(behaviour);
     }
 
-    public void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
+    public void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
 
     /// <summary>Start for every behaviour enabled since the last start slot; a disabled one waits until it is enabled again.</summary>
     public void RunStarts()
     {
-        var queue = _startQueue;
+        var queue = startQueue;
         for (var i = 0; i < queue.Count; i++)
         {
             var behaviour = queue[i];
@@ -58,13 +58,13 @@ internal sealed class BehaviourRegistry
         queue.Clear();
     }
 
-    public void RunUpdates() => _update.Run();
+    public void RunUpdates() => update.Run();
 
-    public void RunLateUpdates() => _lateUpdate.Run();
+    public void RunLateUpdates() => lateUpdate.Run();
 
     public void RunDestroys()
     {
-        var queue = _destroyQueue;
+        var queue = destroyQueue;
         for (var i = 0; i < queue.Count; i++)
         {
             var obj = queue[i];
@@ -83,18 +83,18 @@ internal sealed class BehaviourRegistry
     /// </summary>
     private sealed class OrderedBehaviourList
     {
-        private static readonly IComparer<Behaviour?> s_byCreation =
+        private static readonly IComparer<Behaviour?> ByCreation =
             Comparer<Behaviour?>.Create(static (a, b) => a!.InstanceId.CompareTo(b!.InstanceId));
 
-        private readonly bool _late;
-        private readonly List<Behaviour> _pending = new();
-        private Behaviour?[] _items = new Behaviour?[64];
-        private int _count;
-        private int _holes;
+        private readonly bool late;
+        private readonly List<Behaviour> pending = new();
+        private Behaviour?[] items = new Behaviour?[64];
+        private int count;
+        private int holes;
 
         public OrderedBehaviourList(bool late)
         {
-            _late = late;
+            this.late = late;
         }
 
         public void Add(Behaviour behaviour)
@@ -105,7 +105,7 @@ internal sealed class BehaviourRegistry
             }
 
             SetPending(behaviour, true);
-            _pending.Add(behaviour);
+            pending.Add(behaviour);
         }
 
         public void Remove(Behaviour behaviour)
@@ -116,23 +116,23 @@ internal sealed class BehaviourRegistry
                 return;
             }
 
-            _items[index] = null;
+            items[index] = null;
             SetIndex(behaviour, -1);
-            _holes++;
+            holes++;
         }
 
         public void Run()
         {
             Prepare();
-            for (var i = 0; i < _count; i++)
+            for (var i = 0; i < count; i++)
             {
-                var behaviour = _items[i];
+                var behaviour = items[i];
                 if (behaviour is null || !behaviour.Started)
                 {
                     continue;
                 }
 
-                if (_late)
+                if (late)
                 {
                     behaviour.CallLateUpdate();
                 }
@@ -145,12 +145,12 @@ internal sealed class BehaviourRegistry
 
         private void Prepare()
         {
-            if (_holes > 0)
+            if (holes > 0)
             {
                 Compact();
             }
 
-            if (_pending.Count > 0)
+            if (pending.Count > 0)
             {
                 MergePending();
             }
@@ -159,40 +159,40 @@ internal sealed class BehaviourRegistry
         private void Compact()
         {
             var write = 0;
-            for (var read = 0; read < _count; read++)
+            for (var read = 0; read < count; read++)
             {
-                var behaviour = _items[read];
+                var behaviour = items[read];
                 if (behaviour is null)
                 {
                     continue;
                 }
 
-                _items[write] = behaviour;
+                items[write] = behaviour;
                 SetIndex(behaviour, write);
                 write++;
             }
 
-            Array.Clear(_items, write, _count - write);
-            _count = write;
-            _holes = 0;
+            Array.Clear(items, write, count - write);
+            count = write;
+            holes = 0;
         }
 
         private void MergePending()
         {
             var inOrder = true;
-            var lastId = _count > 0 ? _items[_count - 1]!.InstanceId : 0;
-            for (var i = 0; i < _pending.Count; i++)
+            var lastId = count > 0 ? items[count - 1]!.InstanceId : 0;
+            for (var i = 0; i < pending.Count; i++)
             {
-                var behaviour = _pending[i];
+                var behaviour = pending[i];
                 SetPending(behaviour, false);
                 if (!behaviour.EnableCalled || behaviour.IsDestroyed || IndexOf(behaviour) >= 0)
                 {
                     continue;
                 }
 
-                if (_count == _items.Length)
+                if (count == items.Length)
                 {
-                    Array.Resize(ref _items, _items.Length * 2);
+                    Array.Resize(ref items, items.Length * 2);
                 }
 
                 if (behaviour.InstanceId < lastId)
@@ -204,27 +204,27 @@ internal sealed class BehaviourRegistry
                     lastId = behaviour.InstanceId;
                 }
 
-                _items[_count] = behaviour;
-                SetIndex(behaviour, _count);
-                _count++;
+                items[count] = behaviour;
+                SetIndex(behaviour, count);
+                count++;
             }
 
-            _pending.Clear();
+            pending.Clear();
             if (!inOrder)
             {
-                Array.Sort(_items, 0, _count, s_byCreation);
-                for (var i = 0; i < _count; i++)
+                Array.Sort(items, 0, count, ByCreation);
+                for (var i = 0; i < count; i++)
                 {
-                    SetIndex(_items[i]!, i);
+                    SetIndex(items[i]!, i);
                 }
             }
         }
 
-        private int IndexOf(Behaviour b) => _late ? b.LateUpdateIndex : b.UpdateIndex;
+        private int IndexOf(Behaviour b) => late ? b.LateUpdateIndex : b.UpdateIndex;
 
         private void SetIndex(Behaviour b, int index)
         {
-            if (_late)
+            if (late)
             {
                 b.LateUpdateIndex = index;
             }
@@ -234,11 +234,11 @@ internal sealed class BehaviourRegistry
             }
         }
 
-        private bool IsPending(Behaviour b) => _late ? b.LateUpdatePending : b.UpdatePending;
+        private bool IsPending(Behaviour b) => late ? b.LateUpdatePending : b.UpdatePending;
 
         private void SetPending(Behaviour b, bool value)
         {
-            if (_late)
+            if (late)
             {
                 b.LateUpdatePending = value;
             }

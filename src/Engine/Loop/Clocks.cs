@@ -14,9 +14,9 @@ public interface IClock
 /// <summary>The machine's clocks.</summary>
 public sealed class SystemClock : IClock
 {
-    private readonly long _start = Stopwatch.GetTimestamp();
+    private readonly long start = Stopwatch.GetTimestamp();
 
-    public double RealtimeSinceStartup => Stopwatch.GetElapsedTime(_start).TotalSeconds;
+    public double RealtimeSinceStartup => Stopwatch.GetElapsedTime(start).TotalSeconds;
 
 #pragma warning disable RS0030 // the engine clock is the one place that reads the wall clock
     public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
@@ -26,22 +26,22 @@ public sealed class SystemClock : IClock
 /// <summary>A clock that moves only when told to, for tests.</summary>
 public sealed class SimulatedClock : IClock
 {
-    private readonly object _lock = new();
-    private double _elapsed;
-    private DateTimeOffset _utcNow;
+    private readonly Lock gate = new();
+    private double elapsed;
+    private DateTimeOffset utcNow;
 
     public SimulatedClock(DateTimeOffset? start = null)
     {
-        _utcNow = start ?? new DateTimeOffset(2025, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        utcNow = start ?? new DateTimeOffset(2025, 1, 1, 12, 0, 0, TimeSpan.Zero);
     }
 
     public double RealtimeSinceStartup
     {
         get
         {
-            lock (_lock)
+            lock (gate)
             {
-                return _elapsed;
+                return elapsed;
             }
         }
     }
@@ -50,9 +50,9 @@ public sealed class SimulatedClock : IClock
     {
         get
         {
-            lock (_lock)
+            lock (gate)
             {
-                return _utcNow;
+                return utcNow;
             }
         }
     }
@@ -67,10 +67,10 @@ public sealed class SimulatedClock : IClock
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "Time only moves forward.");
         }
 
-        lock (_lock)
+        lock (gate)
         {
-            _elapsed += seconds;
-            _utcNow += TimeSpan.FromSeconds(seconds);
+            elapsed += seconds;
+            utcNow += TimeSpan.FromSeconds(seconds);
         }
     }
 }
@@ -81,14 +81,14 @@ internal sealed class FrameClock
     // Absorbs the float round-off of summed frame deltas so that a wait of n frames' time ends on frame n.
     private const double TimeTolerance = 1e-5;
 
-    private readonly IClock _clock;
+    private readonly IClock clock;
 
     public FrameClock(IClock clock)
     {
-        _clock = clock;
+        this.clock = clock;
     }
 
-    public IClock Clock => _clock;
+    public IClock Clock => clock;
 
     public int FrameCount { get; set; }
 
@@ -102,7 +102,7 @@ internal sealed class FrameClock
 
     public double UnscaledTime { get; set; }
 
-    public double RealtimeSinceStartup => _clock.RealtimeSinceStartup;
+    public double RealtimeSinceStartup => clock.RealtimeSinceStartup;
 
     /// <summary>Whether a moment measured on one of these clocks has come, allowing for round-off.</summary>
     public static bool HasReached(double now, double dueAt) => now + TimeTolerance >= dueAt;

@@ -6,11 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? s_current;
+    private static EngineHost? current;
 
-    private bool _clampNextDelta;
-    private bool _quitRequested;
-    private bool _disposed;
+    private bool clampNextDelta;
+    private bool quitRequested;
+    private bool disposed;
 
     /// <summary>Creates a host and makes it current; the thread that steps it is its main thread.</summary>
     public EngineHost(IClock? clock = null)
@@ -22,7 +22,7 @@ public sealed class EngineHost : IDisposable
         Invokes = new InvokeScheduler(Time);
         FrameProvider = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
-        s_current = this;
+        current = this;
         R3Glue.Install(this);
         Application.QuitHandler = Quit;
         Application.SetFocused(true);
@@ -30,7 +30,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The current host; one with the machine's clock is made on first use when none exists.</summary>
-    public static EngineHost Current => s_current ?? new EngineHost();
+    public static EngineHost Current => current ?? new EngineHost();
 
     /// <summary>Raised whenever a host is created, so engine systems can register their tickers with it.</summary>
     public static event Action<EngineHost>? Created;
@@ -90,7 +90,7 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Step(float unscaledDelta)
     {
-        if (HasQuit || !IsFocused || IsPaused || _disposed || InFrame)
+        if (HasQuit || !IsFocused || IsPaused || disposed || InFrame)
         {
             return;
         }
@@ -100,9 +100,9 @@ public sealed class EngineHost : IDisposable
             unscaledDelta = 0f;
         }
 
-        if (_clampNextDelta)
+        if (clampNextDelta)
         {
-            _clampNextDelta = false;
+            clampNextDelta = false;
             unscaledDelta = Math.Min(unscaledDelta, Engine.Time.MaxFocusReturnDelta);
         }
 
@@ -138,7 +138,7 @@ public sealed class EngineHost : IDisposable
             SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
-        if (_quitRequested)
+        if (quitRequested)
         {
             Quit();
         }
@@ -156,7 +156,7 @@ public sealed class EngineHost : IDisposable
         Application.SetFocused(hasFocus);
         if (hasFocus)
         {
-            _clampNextDelta = true;
+            clampNextDelta = true;
         }
         else
         {
@@ -176,7 +176,7 @@ public sealed class EngineHost : IDisposable
         IsPaused = paused;
         if (!paused)
         {
-            _clampNextDelta = true;
+            clampNextDelta = true;
         }
 
         TellActiveBehaviours(behaviour => behaviour.CallOnApplicationPause(paused));
@@ -195,7 +195,7 @@ public sealed class EngineHost : IDisposable
 
         if (InFrame)
         {
-            _quitRequested = true;
+            quitRequested = true;
             return;
         }
 
@@ -215,15 +215,15 @@ public sealed class EngineHost : IDisposable
     /// <summary>Stops being current; objects of this host are left as they are.</summary>
     public void Dispose()
     {
-        if (_disposed)
+        if (disposed)
         {
             return;
         }
 
-        _disposed = true;
-        if (s_current == this)
+        disposed = true;
+        if (current == this)
         {
-            s_current = null;
+            current = null;
             R3Glue.Uninstall(this);
             if (Application.QuitHandler == Quit)
             {

@@ -33,30 +33,30 @@ public interface IRenderHook
 /// <summary>Tickers per slot, ordered by their order number and then by registration.</summary>
 public sealed class FrameTickers
 {
-    private readonly SlotList[] _slots = [new(), new(), new(), new()];
+    private readonly SlotList[] slots = [new(), new(), new(), new()];
 
     /// <summary>Adds a ticker to a slot; lower order runs first. Adding one that is already there does nothing.</summary>
     public void Add(FrameSlot slot, IFrameTicker ticker, int order = 0)
     {
         ArgumentNullException.ThrowIfNull(ticker);
-        _slots[(int)slot].Add(ticker, order);
+        slots[(int)slot].Add(ticker, order);
     }
 
     public void Remove(FrameSlot slot, IFrameTicker ticker)
     {
         ArgumentNullException.ThrowIfNull(ticker);
-        _slots[(int)slot].Remove(ticker);
+        slots[(int)slot].Remove(ticker);
     }
 
-    public bool Contains(FrameSlot slot, IFrameTicker ticker) => _slots[(int)slot].IndexOf(ticker) >= 0;
+    public bool Contains(FrameSlot slot, IFrameTicker ticker) => slots[(int)slot].IndexOf(ticker) >= 0;
 
-    internal void Run(FrameSlot slot) => _slots[(int)slot].Run(slot);
+    internal void Run(FrameSlot slot) => slots[(int)slot].Run(slot);
 
     private sealed class SlotList
     {
-        private readonly List<Entry> _entries = new();
-        private bool _running;
-        private bool _dirty;
+        private readonly List<Entry> entries = new();
+        private bool running;
+        private bool dirty;
 
         public void Add(IFrameTicker ticker, int order)
         {
@@ -65,21 +65,21 @@ public sealed class FrameTickers
                 return;
             }
 
-            if (_running)
+            if (running)
             {
                 // Indices stay put while the slot runs; the list is put in order once it is done.
-                _entries.Add(new Entry(ticker, order));
-                _dirty = true;
+                entries.Add(new Entry(ticker, order));
+                dirty = true;
                 return;
             }
 
-            var index = _entries.Count;
-            while (index > 0 && _entries[index - 1].Order > order)
+            var index = entries.Count;
+            while (index > 0 && entries[index - 1].Order > order)
             {
                 index--;
             }
 
-            _entries.Insert(index, new Entry(ticker, order));
+            entries.Insert(index, new Entry(ticker, order));
         }
 
         public void Remove(IFrameTicker ticker)
@@ -90,22 +90,22 @@ public sealed class FrameTickers
                 return;
             }
 
-            if (_running)
+            if (running)
             {
-                _entries[index] = new Entry(null, _entries[index].Order);
-                _dirty = true;
+                entries[index] = new Entry(null, entries[index].Order);
+                dirty = true;
             }
             else
             {
-                _entries.RemoveAt(index);
+                entries.RemoveAt(index);
             }
         }
 
         public int IndexOf(IFrameTicker ticker)
         {
-            for (var i = 0; i < _entries.Count; i++)
+            for (var i = 0; i < entries.Count; i++)
             {
-                if (ReferenceEquals(_entries[i].Ticker, ticker))
+                if (ReferenceEquals(entries[i].Ticker, ticker))
                 {
                     return i;
                 }
@@ -116,12 +116,12 @@ public sealed class FrameTickers
 
         public void Run(FrameSlot slot)
         {
-            _running = true;
+            running = true;
             try
             {
-                for (var i = 0; i < _entries.Count; i++)
+                for (var i = 0; i < entries.Count; i++)
                 {
-                    var ticker = _entries[i].Ticker;
+                    var ticker = entries[i].Ticker;
                     if (ticker is null)
                     {
                         continue;
@@ -139,14 +139,14 @@ public sealed class FrameTickers
             }
             finally
             {
-                _running = false;
+                running = false;
             }
 
-            if (_dirty)
+            if (dirty)
             {
-                _dirty = false;
-                _entries.RemoveAll(static e => e.Ticker is null);
-                StableSort.ByKey(CollectionsMarshal.AsSpan(_entries), static e => e.Order);
+                dirty = false;
+                entries.RemoveAll(static e => e.Ticker is null);
+                StableSort.ByKey(CollectionsMarshal.AsSpan(entries), static e => e.Order);
             }
         }
 

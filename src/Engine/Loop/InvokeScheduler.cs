@@ -5,14 +5,14 @@ namespace Engine;
 /// <summary>Calls scheduled by method name, fired in game time after the routine slot; dropped when the component is gone.</summary>
 internal sealed class InvokeScheduler
 {
-    private readonly FrameClock _time;
-    private Entry[] _entries = new Entry[16];
-    private int _count;
-    private bool _running;
+    private readonly FrameClock time;
+    private Entry[] entries = new Entry[16];
+    private int count;
+    private bool running;
 
     public InvokeScheduler(FrameClock time)
     {
-        _time = time;
+        this.time = time;
     }
 
     public void Schedule(Behaviour target, string methodName, float seconds)
@@ -24,26 +24,26 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        if (_count == _entries.Length)
+        if (count == entries.Length)
         {
-            Array.Resize(ref _entries, _entries.Length * 2);
+            Array.Resize(ref entries, entries.Length * 2);
         }
 
-        _entries[_count++] = new Entry(target, methodName, method, _time.TimeSinceStart + Math.Max(0f, seconds));
+        entries[count++] = new Entry(target, methodName, method, time.TimeSinceStart + Math.Max(0f, seconds));
     }
 
     public void Cancel(Behaviour target, string? methodName)
     {
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < count; i++)
         {
-            ref var entry = ref _entries[i];
+            ref var entry = ref entries[i];
             if (entry.Target == target && (methodName is null || entry.Name == methodName))
             {
                 entry.Target = null;
             }
         }
 
-        if (!_running)
+        if (!running)
         {
             Compact();
         }
@@ -51,9 +51,9 @@ internal sealed class InvokeScheduler
 
     public bool IsInvoking(Behaviour target, string? methodName)
     {
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < count; i++)
         {
-            ref var entry = ref _entries[i];
+            ref var entry = ref entries[i];
             if (entry.Target == target && (methodName is null || entry.Name == methodName))
             {
                 return true;
@@ -65,27 +65,27 @@ internal sealed class InvokeScheduler
 
     public void Tick()
     {
-        if (_count == 0)
+        if (count == 0)
         {
             return;
         }
 
-        _running = true;
+        running = true;
         try
         {
             // Calls scheduled while this runs wait for the next frame.
-            var due = _count;
-            var now = _time.TimeSinceStart;
+            var due = count;
+            var now = time.TimeSinceStart;
             for (var i = 0; i < due; i++)
             {
-                var target = _entries[i].Target;
-                if (target is null || !FrameClock.HasReached(now, _entries[i].Due))
+                var target = entries[i].Target;
+                if (target is null || !FrameClock.HasReached(now, entries[i].Due))
                 {
                     continue;
                 }
 
-                var method = _entries[i].Method;
-                _entries[i].Target = null;
+                var method = entries[i].Method;
+                entries[i].Target = null;
                 if (target.IsDestroyed)
                 {
                     continue;
@@ -96,7 +96,7 @@ internal sealed class InvokeScheduler
         }
         finally
         {
-            _running = false;
+            running = false;
         }
 
         Compact();
@@ -105,18 +105,18 @@ internal sealed class InvokeScheduler
     private void Compact()
     {
         var write = 0;
-        for (var read = 0; read < _count; read++)
+        for (var read = 0; read < count; read++)
         {
-            if (_entries[read].Target is null)
+            if (entries[read].Target is null)
             {
                 continue;
             }
 
-            _entries[write++] = _entries[read];
+            entries[write++] = entries[read];
         }
 
-        Array.Clear(_entries, write, _count - write);
-        _count = write;
+        Array.Clear(entries, write, count - write);
+        count = write;
     }
 
     private struct Entry

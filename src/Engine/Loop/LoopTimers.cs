@@ -10,13 +10,13 @@ internal enum TimerDomain
 /// <summary>Timers that fire on the main thread in the loop's main-thread slot, measured on one of its clocks.</summary>
 internal sealed class LoopTimers
 {
-    private readonly FrameClock _time;
-    private readonly List<LoopTimer> _timers = new();
-    private readonly List<LoopTimer> _due = new();
+    private readonly FrameClock time;
+    private readonly List<LoopTimer> timers = new();
+    private readonly List<LoopTimer> due = new();
 
     public LoopTimers(FrameClock time)
     {
-        _time = time;
+        this.time = time;
     }
 
     /// <summary>Guards the list and every timer's state: R3 may change or dispose a timer from any thread.</summary>
@@ -24,9 +24,9 @@ internal sealed class LoopTimers
 
     public double Now(TimerDomain domain) => domain switch
     {
-        TimerDomain.GameTime => _time.TimeSinceStart,
-        TimerDomain.UnscaledTime => _time.UnscaledTime,
-        _ => _time.RealtimeSinceStartup,
+        TimerDomain.GameTime => time.TimeSinceStart,
+        TimerDomain.UnscaledTime => time.UnscaledTime,
+        _ => time.RealtimeSinceStartup,
     };
 
     public LoopTimer Create(TimerDomain domain, TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -43,7 +43,7 @@ internal sealed class LoopTimers
             if (!timer.Listed)
             {
                 timer.Listed = true;
-                _timers.Add(timer);
+                timers.Add(timer);
             }
         }
     }
@@ -52,51 +52,51 @@ internal sealed class LoopTimers
     {
         lock (Gate)
         {
-            if (_timers.Count == 0)
+            if (timers.Count == 0)
             {
                 return;
             }
 
-            for (var i = _timers.Count - 1; i >= 0; i--)
+            for (var i = timers.Count - 1; i >= 0; i--)
             {
-                var timer = _timers[i];
+                var timer = timers[i];
                 if (!timer.Armed)
                 {
                     timer.Listed = false;
-                    _timers.RemoveAt(i);
+                    timers.RemoveAt(i);
                     continue;
                 }
 
                 if (FrameClock.HasReached(Now(timer.Domain), timer.DueAt))
                 {
-                    _due.Add(timer);
+                    due.Add(timer);
                 }
             }
         }
 
-        for (var i = _due.Count - 1; i >= 0; i--)
+        for (var i = due.Count - 1; i >= 0; i--)
         {
-            _due[i].Fire();
+            due[i].Fire();
         }
 
-        _due.Clear();
+        due.Clear();
     }
 }
 
 /// <summary>One loop timer; also the <see cref="ITimer"/> handed to R3 through the engine's time provider.</summary>
 internal sealed class LoopTimer : ITimer
 {
-    private readonly LoopTimers _owner;
-    private readonly TimerCallback _callback;
-    private readonly object? _state;
-    private double _period;
+    private readonly LoopTimers owner;
+    private readonly TimerCallback callback;
+    private readonly object? state;
+    private double period;
 
     public LoopTimer(LoopTimers owner, TimerDomain domain, TimerCallback callback, object? state)
     {
-        _owner = owner;
+        this.owner = owner;
         Domain = domain;
-        _callback = callback;
-        _state = state;
+        this.callback = callback;
+        this.state = state;
     }
 
     public TimerDomain Domain { get; }
@@ -109,7 +109,7 @@ internal sealed class LoopTimer : ITimer
 
     public bool Change(TimeSpan dueTime, TimeSpan period)
     {
-        lock (_owner.Gate)
+        lock (owner.Gate)
         {
             if (dueTime == Timeout.InfiniteTimeSpan)
             {
@@ -117,26 +117,26 @@ internal sealed class LoopTimer : ITimer
                 return true;
             }
 
-            _period = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
-            DueAt = _owner.Now(Domain) + Math.Max(0, dueTime.TotalSeconds);
+            this.period = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
+            DueAt = owner.Now(Domain) + Math.Max(0, dueTime.TotalSeconds);
             Armed = true;
-            _owner.Arm(this);
+            owner.Arm(this);
             return true;
         }
     }
 
     internal void Fire()
     {
-        lock (_owner.Gate)
+        lock (owner.Gate)
         {
             if (!Armed)
             {
                 return;
             }
 
-            if (_period > 0)
+            if (period > 0)
             {
-                DueAt += _period;
+                DueAt += period;
             }
             else
             {
@@ -146,7 +146,7 @@ internal sealed class LoopTimer : ITimer
 
         try
         {
-            _callback(_state);
+            callback(state);
         }
         catch (Exception e)
         {
@@ -156,7 +156,7 @@ internal sealed class LoopTimer : ITimer
 
     public void Dispose()
     {
-        lock (_owner.Gate)
+        lock (owner.Gate)
         {
             Armed = false;
         }

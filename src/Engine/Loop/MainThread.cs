@@ -55,19 +55,19 @@ public static class MainThread
 
     private sealed class Waiter
     {
-        private readonly TaskCompletionSource _completion = new();
-        private readonly CancellationTokenRegistration _registration;
+        private readonly TaskCompletionSource completion = new();
+        private readonly CancellationTokenRegistration registration;
 
         public Waiter(CancellationToken token)
         {
             if (token.CanBeCanceled)
             {
-                _registration = token.Register(static state => ((Waiter)state!).Cancel(), this);
+                registration = token.Register(static state => ((Waiter)state!).Cancel(), this);
                 Token = token;
             }
         }
 
-        public Task Task => _completion.Task;
+        public Task Task => completion.Task;
 
         public ITimer? Timer { get; set; }
 
@@ -75,14 +75,14 @@ public static class MainThread
 
         public void Complete()
         {
-            _registration.Dispose();
-            _completion.TrySetResult();
+            registration.Dispose();
+            completion.TrySetResult();
         }
 
         private void Cancel()
         {
             Timer?.Dispose();
-            _completion.TrySetCanceled(Token);
+            completion.TrySetCanceled(Token);
         }
     }
 }

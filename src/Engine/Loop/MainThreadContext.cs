@@ -6,21 +6,21 @@ namespace Engine;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
-    private readonly object _lock = new();
-    private List<WorkItem> _queue = new();
-    private List<WorkItem> _running = new();
-    private int _mainThreadId;
+    private readonly Lock gate = new();
+    private List<WorkItem> queue = new();
+    private List<WorkItem> running = new();
+    private int mainThreadId;
 
     internal MainThreadContext(int mainThreadId)
     {
-        _mainThreadId = mainThreadId;
+        this.mainThreadId = mainThreadId;
     }
 
     /// <summary>The thread that runs the frames (the creating thread until the first frame).</summary>
     public int MainThreadId
     {
-        get => Volatile.Read(ref _mainThreadId);
-        internal set => Volatile.Write(ref _mainThreadId, value);
+        get => Volatile.Read(ref mainThreadId);
+        internal set => Volatile.Write(ref mainThreadId, value);
     }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -28,9 +28,9 @@ public sealed class MainThreadContext : SynchronizationContext
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        lock (_lock)
+        lock (gate)
         {
-            _queue.Add(new WorkItem(d, state));
+            queue.Add(new WorkItem(d, state));
         }
     }
 
@@ -75,17 +75,17 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Runs what was posted before this call began.</summary>
     internal void Pump()
     {
-        lock (_lock)
+        lock (gate)
         {
-            if (_queue.Count == 0)
+            if (queue.Count == 0)
             {
                 return;
             }
 
-            (_queue, _running) = (_running, _queue);
+            (queue, this.running) = (this.running, queue);
         }
 
-        var running = _running;
+        var running = this.running;
         for (var i = 0; i < running.Count; i++)
         {
             var item = running[i];

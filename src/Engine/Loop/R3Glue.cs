@@ -5,49 +5,49 @@ namespace Engine;
 /// <summary>R3's frame provider bound to the loop: work items run once per frame in the main-thread slot.</summary>
 public sealed class EngineFrameProvider : FrameProvider
 {
-    private readonly EngineHost _host;
-    private readonly object _lock = new();
-    private readonly List<IFrameRunnerWorkItem> _incoming = new();
-    private IFrameRunnerWorkItem?[] _items = new IFrameRunnerWorkItem?[16];
-    private int _count;
+    private readonly EngineHost host;
+    private readonly Lock gate = new();
+    private readonly List<IFrameRunnerWorkItem> incoming = new();
+    private IFrameRunnerWorkItem?[] items = new IFrameRunnerWorkItem?[16];
+    private int count;
 
     internal EngineFrameProvider(EngineHost host)
     {
-        _host = host;
+        this.host = host;
     }
 
-    public override long GetFrameCount() => _host.Time.FrameCount;
+    public override long GetFrameCount() => host.Time.FrameCount;
 
     public override void Register(IFrameRunnerWorkItem callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        lock (_lock)
+        lock (gate)
         {
-            _incoming.Add(callback);
+            incoming.Add(callback);
         }
     }
 
     internal void Run(long frameCount)
     {
-        lock (_lock)
+        lock (gate)
         {
-            for (var i = 0; i < _incoming.Count; i++)
+            for (var i = 0; i < incoming.Count; i++)
             {
-                if (_count == _items.Length)
+                if (count == items.Length)
                 {
-                    Array.Resize(ref _items, _items.Length * 2);
+                    Array.Resize(ref items, items.Length * 2);
                 }
 
-                _items[_count++] = _incoming[i];
+                items[count++] = incoming[i];
             }
 
-            _incoming.Clear();
+            incoming.Clear();
         }
 
         var write = 0;
-        for (var read = 0; read < _count; read++)
+        for (var read = 0; read < count; read++)
         {
-            var item = _items[read]!;
+            var item = items[read]!;
             bool keep;
             try
             {
@@ -61,12 +61,12 @@ public sealed class EngineFrameProvider : FrameProvider
 
             if (keep)
             {
-                _items[write++] = item;
+                items[write++] = item;
             }
         }
 
-        Array.Clear(_items, write, _count - write);
-        _count = write;
+        Array.Clear(items, write, count - write);
+        count = write;
     }
 }
 
@@ -76,51 +76,51 @@ public sealed class EngineFrameProvider : FrameProvider
 /// </summary>
 public sealed class EngineTimeProvider : TimeProvider
 {
-    private readonly EngineHost _host;
+    private readonly EngineHost host;
 
     internal EngineTimeProvider(EngineHost host)
     {
-        _host = host;
+        this.host = host;
     }
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
-    public override long GetTimestamp() => (long)(_host.Time.UnscaledTime * TimeSpan.TicksPerSecond);
+    public override long GetTimestamp() => (long)(host.Time.UnscaledTime * TimeSpan.TicksPerSecond);
 
-    public override DateTimeOffset GetUtcNow() => _host.Clock.UtcNow;
+    public override DateTimeOffset GetUtcNow() => host.Clock.UtcNow;
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return _host.Timers.Create(TimerDomain.UnscaledTime, callback, state, dueTime, period);
+        return host.Timers.Create(TimerDomain.UnscaledTime, callback, state, dueTime, period);
     }
 }
 
 internal static class R3Glue
 {
-    private static readonly Action<Exception> s_logUnhandled = static e => Debug.LogException(e);
-    private static FrameProvider? s_originalFrames;
-    private static TimeProvider? s_originalTime;
+    private static readonly Action<Exception> LogUnhandled = static e => Debug.LogException(e);
+    private static FrameProvider? originalFrames;
+    private static TimeProvider? originalTime;
 
     public static void Install(EngineHost host)
     {
-        s_originalFrames ??= ObservableSystem.DefaultFrameProvider;
-        s_originalTime ??= ObservableSystem.DefaultTimeProvider;
+        originalFrames ??= ObservableSystem.DefaultFrameProvider;
+        originalTime ??= ObservableSystem.DefaultTimeProvider;
         ObservableSystem.DefaultFrameProvider = host.FrameProvider;
         ObservableSystem.DefaultTimeProvider = host.TimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(s_logUnhandled);
+        ObservableSystem.RegisterUnhandledExceptionHandler(LogUnhandled);
     }
 
     public static void Uninstall(EngineHost host)
     {
         if (ObservableSystem.DefaultFrameProvider == host.FrameProvider)
         {
-            ObservableSystem.DefaultFrameProvider = s_originalFrames!;
+            ObservableSystem.DefaultFrameProvider = originalFrames!;
         }
 
         if (ObservableSystem.DefaultTimeProvider == host.TimeProvider)
         {
-            ObservableSystem.DefaultTimeProvider = s_originalTime!;
+            ObservableSystem.DefaultTimeProvider = originalTime!;
         }
     }
 }

@@ -5,21 +5,21 @@ namespace Engine;
 /// <summary>A running routine started by a behaviour; yield it from another routine to wait until it ends.</summary>
 public sealed class Routine
 {
-    private IEnumerator?[] _stack;
-    private int _depth;
+    private IEnumerator?[] stack;
+    private int depth;
 
     private Routine()
     {
-        _stack = [];
+        stack = [];
         IsDone = true;
     }
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _stack = new IEnumerator?[4];
-        _stack[0] = body;
-        _depth = 1;
+        stack = new IEnumerator?[4];
+        stack[0] = body;
+        depth = 1;
     }
 
     /// <summary>A routine that has already ended, returned when one cannot start.</summary>
@@ -47,21 +47,21 @@ public sealed class Routine
 
     internal Routine? Awaited { get; set; }
 
-    internal IEnumerator Top => _stack[_depth - 1]!;
+    internal IEnumerator Top => stack[depth - 1]!;
 
-    internal int Depth => _depth;
+    internal int Depth => depth;
 
     internal void Push(IEnumerator nested)
     {
-        if (_depth == _stack.Length)
+        if (depth == stack.Length)
         {
-            Array.Resize(ref _stack, _stack.Length * 2);
+            Array.Resize(ref stack, stack.Length * 2);
         }
 
-        _stack[_depth++] = nested;
+        stack[depth++] = nested;
     }
 
-    internal void Pop() => _stack[--_depth] = null;
+    internal void Pop() => stack[--depth] = null;
 
     internal void Stop()
     {
@@ -71,8 +71,8 @@ public sealed class Routine
         }
 
         IsDone = true;
-        Array.Clear(_stack);
-        _depth = 0;
+        Array.Clear(stack);
+        depth = 0;
         Predicate = null;
         Awaited = null;
         Scheduler?.Remove(this);

@@ -8,27 +8,27 @@ namespace Engine;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    private readonly FrameClock _time;
-    private Routine?[] _items = new Routine?[64];
-    private int _count;
-    private int _holes;
-    private bool _inEndOfFrame;
+    private readonly FrameClock time;
+    private Routine?[] items = new Routine?[64];
+    private int count;
+    private int holes;
+    private bool inEndOfFrame;
 
     public RoutineScheduler(FrameClock time)
     {
-        _time = time;
+        this.time = time;
     }
 
     public void Start(Routine routine)
     {
-        if (_count == _items.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
         routine.Scheduler = this;
-        routine.ListIndex = _count;
-        _items[_count++] = routine;
+        routine.ListIndex = count;
+        items[count++] = routine;
         Advance(routine);
     }
 
@@ -40,19 +40,19 @@ internal sealed class RoutineScheduler
             return;
         }
 
-        _items[index] = null;
+        items[index] = null;
         routine.ListIndex = -1;
-        _holes++;
+        holes++;
     }
 
     /// <summary>The routine slot: resumes every routine whose wait is over.</summary>
     public void Tick()
     {
         Compact();
-        var frame = _time.FrameCount;
-        for (var i = 0; i < _count; i++)
+        var frame = time.FrameCount;
+        for (var i = 0; i < count; i++)
         {
-            var routine = _items[i];
+            var routine = items[i];
             if (routine is null || routine.Wait == RoutineWait.EndOfFrame || routine.WaitFrame >= frame)
             {
                 continue;
@@ -69,13 +69,13 @@ internal sealed class RoutineScheduler
     public void TickEndOfFrame()
     {
         Compact();
-        _inEndOfFrame = true;
+        inEndOfFrame = true;
         try
         {
-            var frame = _time.FrameCount;
-            for (var i = 0; i < _count; i++)
+            var frame = time.FrameCount;
+            for (var i = 0; i < count; i++)
             {
-                var routine = _items[i];
+                var routine = items[i];
                 if (routine is not null && routine.Wait == RoutineWait.EndOfFrame && routine.WaitFrame <= frame)
                 {
                     Advance(routine);
@@ -84,7 +84,7 @@ internal sealed class RoutineScheduler
         }
         finally
         {
-            _inEndOfFrame = false;
+            inEndOfFrame = false;
         }
     }
 
@@ -95,9 +95,9 @@ internal sealed class RoutineScheduler
             case RoutineWait.NextFrame:
                 return true;
             case RoutineWait.GameTime:
-                return FrameClock.HasReached(_time.TimeSinceStart, routine.WaitUntilTime);
+                return FrameClock.HasReached(time.TimeSinceStart, routine.WaitUntilTime);
             case RoutineWait.RealTime:
-                return FrameClock.HasReached(_time.RealtimeSinceStartup, routine.WaitUntilTime);
+                return FrameClock.HasReached(time.RealtimeSinceStartup, routine.WaitUntilTime);
             case RoutineWait.Routine:
                 return routine.Awaited is null || routine.Awaited.IsDone;
             case RoutineWait.Predicate:
@@ -151,7 +151,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
-            var frame = _time.FrameCount;
+            var frame = time.FrameCount;
             routine.WaitFrame = frame;
             routine.Predicate = null;
             routine.Awaited = null;
@@ -162,15 +162,15 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForSeconds seconds:
                     routine.Wait = RoutineWait.GameTime;
-                    routine.WaitUntilTime = _time.TimeSinceStart + seconds.Seconds;
+                    routine.WaitUntilTime = time.TimeSinceStart + seconds.Seconds;
                     return;
                 case WaitForSecondsRealtime seconds:
                     routine.Wait = RoutineWait.RealTime;
-                    routine.WaitUntilTime = _time.RealtimeSinceStartup + seconds.Seconds;
+                    routine.WaitUntilTime = time.RealtimeSinceStartup + seconds.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     routine.Wait = RoutineWait.EndOfFrame;
-                    routine.WaitFrame = _inEndOfFrame ? frame + 1 : frame;
+                    routine.WaitFrame = inEndOfFrame ? frame + 1 : frame;
                     return;
                 case WaitUntil until:
                     routine.Wait = RoutineWait.Predicate;
@@ -206,27 +206,27 @@ internal sealed class RoutineScheduler
 
     private void Compact()
     {
-        if (_holes == 0)
+        if (holes == 0)
         {
             return;
         }
 
         var write = 0;
-        for (var read = 0; read < _count; read++)
+        for (var read = 0; read < count; read++)
         {
-            var routine = _items[read];
+            var routine = items[read];
             if (routine is null)
             {
                 continue;
             }
 
-            _items[write] = routine;
+            items[write] = routine;
             routine.ListIndex = write;
             write++;
         }
 
-        Array.Clear(_items, write, _count - write);
-        _count = write;
-        _holes = 0;
+        Array.Clear(items, write, count - write);
+        count = write;
+        holes = 0;
     }
 }

@@ -10,7 +10,7 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static ulong s_seedCounter;
+    private static ulong seedCounter;
     private static readonly Stack<List<ParticleSystem>> ChildLists = new();
 
     private readonly ParticleSimulator simulator;
@@ -220,7 +220,7 @@ public sealed class ParticleSystem : Behaviour
         uint seed = randomSeed;
         if (useAutoRandomSeed)
         {
-            ulong z = Interlocked.Increment(ref s_seedCounter) * 0x9E3779B97F4A7C15UL;
+            ulong z = Interlocked.Increment(ref seedCounter) * 0x9E3779B97F4A7C15UL;
             seed = (uint)(z ^ (z >> 32));
         }
 

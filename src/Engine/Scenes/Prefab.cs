@@ -6,14 +6,14 @@ namespace Engine;
 /// </summary>
 public sealed class Prefab
 {
-    private readonly Func<GameObject> _build;
+    private readonly Func<GameObject> build;
 
     public Prefab(string name, Func<GameObject> build)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
-        _build = build;
+        this.build = build;
     }
 
     public string Name { get; }
@@ -26,7 +26,7 @@ public sealed class Prefab
         GameObject root;
         try
         {
-            root = _build() ?? throw new InvalidOperationException($"The builder of prefab '{Name}' returned nothing.");
+            root = build() ?? throw new InvalidOperationException($"The builder of prefab '{Name}' returned nothing.");
             if (parent is not null && !root.IsDestroyed)
             {
                 root.Transform.SetParent(parent, worldPositionStays);

@@ -6,32 +6,32 @@ namespace Engine;
 /// </summary>
 internal sealed class PrefabBuilds
 {
-    private readonly List<GameObject> _created = new();
-    private int _depth;
+    private readonly List<GameObject> created = new();
+    private int depth;
 
     public void OnObjectCreated(GameObject go)
     {
-        if (_depth > 0)
+        if (depth > 0)
         {
             go.Suspended = true;
-            _created.Add(go);
+            created.Add(go);
         }
     }
 
     /// <summary>Starts a build; the result marks where this build's objects begin.</summary>
     public int Begin()
     {
-        _depth++;
-        return _created.Count;
+        depth++;
+        return created.Count;
     }
 
     /// <summary>A failed build leaves nothing behind: its half-made objects are removed unwoken.</summary>
     public void Fail(int scope)
     {
-        for (var i = _created.Count - 1; i >= scope; i--)
+        for (var i = created.Count - 1; i >= scope; i--)
         {
-            var go = _created[i];
-            _created.RemoveAt(i);
+            var go = created[i];
+            created.RemoveAt(i);
             Lifecycle.DestroyGameObject(go);
         }
 
@@ -41,14 +41,14 @@ internal sealed class PrefabBuilds
     /// <summary>Ends one build; the outermost end releases every held object and wakes what is now active.</summary>
     public void End()
     {
-        _depth--;
-        if (_depth > 0)
+        depth--;
+        if (depth > 0)
         {
             return;
         }
 
-        var created = _created.ToArray();
-        _created.Clear();
+        var created = this.created.ToArray();
+        this.created.Clear();
         foreach (var go in created)
         {
             go.Suspended = false;

@@ -3,36 +3,36 @@ namespace Engine;
 /// <summary>The host's scenes: the builders by name, the loaded scenes in load order and the active one.</summary>
 internal sealed class SceneRegistry
 {
-    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
-    private readonly List<Scene> _loaded = new();
-    private Scene? _building;
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = new();
+    private Scene? building;
 
     public SceneRegistry()
     {
         Active = new Scene("Untitled");
-        _loaded.Add(Active);
+        loaded.Add(Active);
     }
 
-    public List<Scene> Loaded => _loaded;
+    public List<Scene> Loaded => loaded;
 
     public Scene Active { get; set; }
 
     /// <summary>New objects go into the scene being built, else into the active one.</summary>
-    public Scene SceneForNewObjects => _building ?? Active;
+    public Scene SceneForNewObjects => building ?? Active;
 
     public void RegisterBuilder(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        _builders[name] = build;
+        builders[name] = build;
     }
 
-    public bool HasBuilder(string name) => _builders.ContainsKey(name);
+    public bool HasBuilder(string name) => builders.ContainsKey(name);
 
     public Scene Load(string name, LoadSceneMode mode)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!_builders.TryGetValue(name, out var build))
+        if (!builders.TryGetValue(name, out var build))
         {
             throw new ArgumentException($"Scene '{name}' has no registered builder.", nameof(name));
         }
@@ -40,9 +40,9 @@ internal sealed class SceneRegistry
         var scene = new Scene(name);
         if (mode == LoadSceneMode.Single)
         {
-            var old = _loaded.ToArray();
-            _loaded.Clear();
-            _loaded.Add(scene);
+            var old = loaded.ToArray();
+            loaded.Clear();
+            loaded.Add(scene);
             Active = scene;
             foreach (var s in old)
             {
@@ -51,11 +51,11 @@ internal sealed class SceneRegistry
         }
         else
         {
-            _loaded.Add(scene);
+            loaded.Add(scene);
         }
 
-        var outer = _building;
-        _building = scene;
+        var outer = building;
+        building = scene;
         try
         {
             build(scene);
@@ -66,7 +66,7 @@ internal sealed class SceneRegistry
         }
         finally
         {
-            _building = outer;
+            building = outer;
         }
 
         return scene;
@@ -75,21 +75,21 @@ internal sealed class SceneRegistry
     /// <summary>Destroys the scene's objects and drops it; the last loaded scene stays.</summary>
     public bool Unload(Scene scene)
     {
-        if (!scene.IsLoaded || !_loaded.Contains(scene))
+        if (!scene.IsLoaded || !loaded.Contains(scene))
         {
             return false;
         }
 
-        if (_loaded.Count == 1)
+        if (loaded.Count == 1)
         {
             Debug.LogError($"Scene '{scene.Name}' is the only loaded scene and cannot be unloaded.");
             return false;
         }
 
-        _loaded.Remove(scene);
+        loaded.Remove(scene);
         if (Active == scene)
         {
-            Active = _loaded[0];
+            Active = loaded[0];
         }
 
         DestroyContents(scene);
@@ -98,7 +98,7 @@ internal sealed class SceneRegistry
 
     public Scene? Find(string name)
     {
-        foreach (var scene in _loaded)
+        foreach (var scene in loaded)
         {
             if (scene.Name == name)
             {

@@ -10,18 +10,18 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FixedDelta = 1f / 60f;
 
-    private readonly SimulatedInput _input = new();
-    private readonly SynchronizationContext? _outerContext;
+    private readonly SimulatedInput input = new();
+    private readonly SynchronizationContext? outerContext;
 
-    private readonly string? _ownedDataRoot;
+    private readonly string? ownedDataRoot;
 
     private HeadlessHost(string? contentRoot, string? dataRoot)
     {
         if (dataRoot is null)
         {
             // Never the player's real folder: a fresh one per host, removed when the host goes.
-            _ownedDataRoot = Path.Combine(Path.GetTempPath(), "tavrin-headless", Guid.NewGuid().ToString("N"));
-            dataRoot = _ownedDataRoot;
+            ownedDataRoot = Path.Combine(Path.GetTempPath(), "tavrin-headless", Guid.NewGuid().ToString("N"));
+            dataRoot = ownedDataRoot;
         }
 
         ContentRoot = contentRoot;
@@ -34,14 +34,14 @@ public sealed class HeadlessHost : IDisposable
 
         Clock = new SimulatedClock();
         Log = EngineLog.Capture();
-        Host = new EngineHost(Clock) { InputSource = _input };
+        Host = new EngineHost(Clock) { InputSource = input };
 
         // The test's thread is the main thread: what it starts resumes in the frames it runs. So test code
         // drives the loop (RunUntil) instead of awaiting work the loop has to finish.
-        _outerContext = SynchronizationContext.Current;
+        outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Host.MainContext);
-        Pointer = new SimulatedPointer(_input);
-        Keyboard = new SimulatedKeyboard(_input);
+        Pointer = new SimulatedPointer(input);
+        Keyboard = new SimulatedKeyboard(input);
     }
 
     public EngineHost Host { get; }
@@ -123,16 +123,16 @@ public sealed class HeadlessHost : IDisposable
     {
         if (SynchronizationContext.Current == Host.MainContext)
         {
-            SynchronizationContext.SetSynchronizationContext(_outerContext);
+            SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
         Host.Dispose();
         Log.Dispose();
-        if (_ownedDataRoot is not null)
+        if (ownedDataRoot is not null)
         {
             try
             {
-                Directory.Delete(_ownedDataRoot, recursive: true);
+                Directory.Delete(ownedDataRoot, recursive: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -145,27 +145,27 @@ public sealed class HeadlessHost : IDisposable
 /// <summary>Queues input per frame: what is asked now shows in the next frame, a click's release in the one after.</summary>
 internal sealed class SimulatedInput : IInputSource
 {
-    private readonly List<List<Action<InputState>>> _frames = new();
+    private readonly List<List<Action<InputState>>> frames = new();
 
     public void Enqueue(int frameOffset, Action<InputState> action)
     {
-        while (_frames.Count <= frameOffset)
+        while (frames.Count <= frameOffset)
         {
-            _frames.Add(new List<Action<InputState>>());
+            frames.Add(new List<Action<InputState>>());
         }
 
-        _frames[frameOffset].Add(action);
+        frames[frameOffset].Add(action);
     }
 
     public void Poll(InputState state)
     {
-        if (_frames.Count == 0)
+        if (frames.Count == 0)
         {
             return;
         }
 
-        var batch = _frames[0];
-        _frames.RemoveAt(0);
+        var batch = frames[0];
+        frames.RemoveAt(0);
         foreach (var action in batch)
         {
             action(state);
@@ -175,47 +175,47 @@ internal sealed class SimulatedInput : IInputSource
 
 public sealed class SimulatedPointer
 {
-    private readonly SimulatedInput _input;
+    private readonly SimulatedInput input;
 
     internal SimulatedPointer(SimulatedInput input)
     {
-        _input = input;
+        this.input = input;
     }
 
-    public void MoveTo(Vector2 position) => _input.Enqueue(0, s => s.PointerPosition = position);
+    public void MoveTo(Vector2 position) => input.Enqueue(0, s => s.PointerPosition = position);
 
-    public void Press(int button = 0) => _input.Enqueue(0, s => s.PressPointer(button));
+    public void Press(int button = 0) => input.Enqueue(0, s => s.PressPointer(button));
 
-    public void Release(int button = 0) => _input.Enqueue(0, s => s.ReleasePointer(button));
+    public void Release(int button = 0) => input.Enqueue(0, s => s.ReleasePointer(button));
 
     /// <summary>Moves and presses in the next frame and releases in the frame after.</summary>
     public void Click(Vector2 position, int button = 0)
     {
         MoveTo(position);
         Press(button);
-        _input.Enqueue(1, s => s.ReleasePointer(button));
+        input.Enqueue(1, s => s.ReleasePointer(button));
     }
 
-    public void Scroll(float delta) => _input.Enqueue(0, s => s.AddScroll(delta));
+    public void Scroll(float delta) => input.Enqueue(0, s => s.AddScroll(delta));
 }
 
 public sealed class SimulatedKeyboard
 {
-    private readonly SimulatedInput _input;
+    private readonly SimulatedInput input;
 
     internal SimulatedKeyboard(SimulatedInput input)
     {
-        _input = input;
+        this.input = input;
     }
 
-    public void Press(Key key) => _input.Enqueue(0, s => s.PressKey(key));
+    public void Press(Key key) => input.Enqueue(0, s => s.PressKey(key));
 
-    public void Release(Key key) => _input.Enqueue(0, s => s.ReleaseKey(key));
+    public void Release(Key key) => input.Enqueue(0, s => s.ReleaseKey(key));
 
     /// <summary>Presses in the next frame and releases in the frame after.</summary>
     public void Tap(Key key)
     {
         Press(key);
-        _input.Enqueue(1, s => s.ReleaseKey(key));
+        input.Enqueue(1, s => s.ReleaseKey(key));
     }
 }

@@ -3,14 +3,14 @@ namespace Engine.Tweening;
 /// <summary>Creates and controls tweens. New tweens start playing on the next animation step of the frame loop.</summary>
 public static class Tweener
 {
-    private static TweenManager s_manager = new();
+    private static TweenManager manager = new();
 
     internal static TweenManager Manager
     {
         get
         {
             Engine.Animation.AnimationFrame.EnsureHost();
-            return s_manager;
+            return manager;
         }
     }
 
@@ -66,10 +66,10 @@ public static class Tweener
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
     /// <summary>Advances every tween; the frame loop calls this once per frame.</summary>
-    internal static void Tick(float scaledDelta, float unscaledDelta) => s_manager.Tick(scaledDelta, unscaledDelta);
+    internal static void Tick(float scaledDelta, float unscaledDelta) => manager.Tick(scaledDelta, unscaledDelta);
 
     /// <summary>Drops every tween (a new host starts with none).</summary>
-    internal static void Reset() => s_manager = new TweenManager();
+    internal static void Reset() => manager = new TweenManager();
 
     private static Tweener<T> Create<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
     {

@@ -42,11 +42,11 @@ public sealed class Recorder : Behaviour
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
     public LifecycleTests() => Recorder.Journal.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Awake_and_OnEnable_run_inside_AddComponent_on_an_active_object()
@@ -93,7 +93,7 @@ public sealed class LifecycleTests : IDisposable
     {
         var go = new GameObject("A");
         go.AddComponent<Recorder>();
-        _host.RunFrames(2);
+        host.RunFrames(2);
         Assert.Equal(
             ["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate", "A.Update", "A.LateUpdate"],
             Recorder.Journal);
@@ -107,11 +107,11 @@ public sealed class LifecycleTests : IDisposable
         var recorder = go.AddComponent<Recorder>();
         recorder.Enabled = false;
         go.SetActive(true);
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["A.Awake"], Recorder.Journal);
 
         recorder.Enabled = true;
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate"], Recorder.Journal);
     }
 
@@ -120,12 +120,12 @@ public sealed class LifecycleTests : IDisposable
     {
         var first = new GameObject("First").AddComponent<Recorder>();
         var second = new GameObject("Second").AddComponent<Recorder>();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         first.Enabled = false;
-        _host.RunFrames(1);
+        host.RunFrames(1);
         first.Enabled = true;
         Recorder.Journal.Clear();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["First.Update", "Second.Update", "First.LateUpdate", "Second.LateUpdate"], Recorder.Journal);
         Assert.NotNull(second);
     }
@@ -135,13 +135,13 @@ public sealed class LifecycleTests : IDisposable
     {
         var go = new GameObject("A");
         var recorder = go.AddComponent<Recorder>();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Recorder.Journal.Clear();
 
         EngineObject.Destroy(go);
         Assert.False(go.IsDestroyed);
         Assert.True(EngineObject.IsAlive(recorder));
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.True(go.IsDestroyed);
         Assert.True(recorder.IsDestroyed);
@@ -166,7 +166,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.DoesNotContain(parent, SceneManager.ActiveScene.GetRootGameObjects());
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(4, Recorder.Journal.Count);
     }
 
@@ -175,9 +175,9 @@ public sealed class LifecycleTests : IDisposable
     {
         var failing = new GameObject("Bad").AddComponent<Thrower>();
         var after = new GameObject("Good").AddComponent<Recorder>();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(1, after.Updates);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Exception is InvalidOperationException);
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Exception is InvalidOperationException);
         Assert.NotNull(failing);
     }
 
@@ -188,15 +188,15 @@ public sealed class LifecycleTests : IDisposable
         var victim = new GameObject("Victim").AddComponent<Recorder>();
         var survivor = new GameObject("Survivor").AddComponent<Recorder>();
         killer.Victim = victim;
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Recorder.Journal.Clear();
 
-        _host.RunFrames(1);
+        host.RunFrames(1);
         // The victim is gone before its turn; the spawned one waits for its Start in the next frame.
         Assert.Equal(["Victim.OnDisable", "Victim.OnDestroy", "Spawned.Awake", "Spawned.OnEnable", "Survivor.Update", "Survivor.LateUpdate"], Recorder.Journal);
 
         Recorder.Journal.Clear();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["Spawned.Start", "Survivor.Update", "Spawned.Update", "Survivor.LateUpdate", "Spawned.LateUpdate"], Recorder.Journal);
         Assert.Equal(3, survivor.Updates);
     }

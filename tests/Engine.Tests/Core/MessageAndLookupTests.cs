@@ -4,9 +4,9 @@ namespace Engine.Tests.Core;
 
 public sealed class MessageAndLookupTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private sealed class Listener : Behaviour
     {
@@ -58,7 +58,7 @@ public sealed class MessageAndLookupTests : IDisposable
         go.SendMessage("Fail");
 
         Assert.Equal(10, other.Hits);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("listener failed", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("listener failed", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public sealed class MessageAndLookupTests : IDisposable
         var go = new GameObject("Target");
         var listener = go.AddComponent<Listener>();
         go.SendMessage("Nobody");
-        Assert.DoesNotContain(_host.Log.Entries, e => e.Type == LogType.Error);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Type == LogType.Error);
         go.SendMessage("Nobody", requireReceiver: true);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Nobody", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Nobody", StringComparison.Ordinal));
 
         go.SetActive(false);
         go.SendMessage("Hit");
@@ -94,7 +94,7 @@ public sealed class MessageAndLookupTests : IDisposable
 
         EngineObject.Destroy(other);
         Assert.Same(other, go.GetComponent<Other>());
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Null(go.GetComponent<Other>());
         Assert.False(go.TryGetComponent<Other>(out _));
     }

@@ -5,9 +5,9 @@ namespace Engine.Tests.Core;
 
 public sealed class RectTransformTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static RectTransform Root(float width, float height)
     {

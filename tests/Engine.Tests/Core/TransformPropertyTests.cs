@@ -6,15 +6,15 @@ namespace Engine.Tests.Core;
 
 public sealed class TransformPropertyTests : IDisposable
 {
-    private static readonly Gen<Vector3> s_angles =
+    private static readonly Gen<Vector3> Angles =
         Gen.Select(Gen.Float[-720f, 720f], Gen.Float[-720f, 720f], Gen.Float[-720f, 720f]).Select(static (x, y, z) => new Vector3(x, y, z));
 
-    private static readonly Gen<Vector3> s_positions =
+    private static readonly Gen<Vector3> Positions =
         Gen.Select(Gen.Float[-100f, 100f], Gen.Float[-100f, 100f], Gen.Float[-100f, 100f]).Select(static (x, y, z) => new Vector3(x, y, z));
 
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static bool SameRotation(Quaternion a, Quaternion b)
         => Vector3.Distance(Vector3.Transform(Vector3.UnitZ, a), Vector3.Transform(Vector3.UnitZ, b)) < 1e-3f
@@ -23,7 +23,7 @@ public sealed class TransformPropertyTests : IDisposable
     [Fact]
     public void Euler_angles_read_back_name_the_same_rotation_within_0_to_360()
     {
-        s_angles.Sample(angles =>
+        Angles.Sample(angles =>
         {
             var q = Transform.EulerToQuaternion(angles);
             var back = Transform.QuaternionToEuler(q);
@@ -45,7 +45,7 @@ public sealed class TransformPropertyTests : IDisposable
     [Fact]
     public void Reparenting_with_the_world_pose_kept_keeps_it_both_ways()
     {
-        Gen.Select(s_positions, s_angles, Gen.Float[0.25f, 4f], s_positions, s_angles).Sample((parentAt, parentTurn, scale, childAt, childTurn) =>
+        Gen.Select(Positions, Angles, Gen.Float[0.25f, 4f], Positions, Angles).Sample((parentAt, parentTurn, scale, childAt, childTurn) =>
         {
             var parent = new GameObject("P").Transform;
             parent.Position = parentAt;

@@ -5,9 +5,9 @@ namespace Engine.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
@@ -160,7 +160,7 @@ public sealed class TransformTests : IDisposable
         parent.SetParent(child);
         Assert.Null(parent.Parent);
         Assert.Same(parent, child.Parent);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error);
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Engine.Tests.Loop;
 
 public sealed class AsyncTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Awaiting_a_completed_task_continues_in_the_same_call()
@@ -36,9 +36,9 @@ public sealed class AsyncTests : IDisposable
             MainThread.Post(() => log.Add($"second@{Time.FrameCount}"));
         });
 
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["first@1"], log);
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(["first@1", "second@2"], log);
     }
 
@@ -52,7 +52,7 @@ public sealed class AsyncTests : IDisposable
         poster.Join();
         Assert.Equal(-1, ranOn);
 
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.Equal(mainThread, ranOn);
     }
@@ -62,7 +62,7 @@ public sealed class AsyncTests : IDisposable
     {
         var frames = new List<int>();
         MainThread.Post(() => _ = Run());
-        _host.RunFrames(4);
+        host.RunFrames(4);
 
         Assert.Equal([1, 2, 3], frames);
 
@@ -82,7 +82,7 @@ public sealed class AsyncTests : IDisposable
     public void Delay_completes_after_the_time_on_its_clock(bool realtime, int expectedFrame)
     {
         var delay = MainThread.Delay(500, realtime: realtime);
-        _host.RunUntil(() => delay.IsCompleted, 100);
+        host.RunUntil(() => delay.IsCompleted, 100);
         Assert.Equal(expectedFrame, Time.FrameCount);
         Assert.True(delay.IsCompletedSuccessfully);
     }
@@ -93,7 +93,7 @@ public sealed class AsyncTests : IDisposable
         var game = MainThread.Delay(100);
         var real = MainThread.Delay(100, realtime: true);
         Time.TimeScale = 0f;
-        _host.RunFrames(20);
+        host.RunFrames(20);
 
         Assert.False(game.IsCompleted);
         Assert.True(real.IsCompletedSuccessfully);
@@ -104,9 +104,9 @@ public sealed class AsyncTests : IDisposable
     {
         using var cancel = new CancellationTokenSource();
         var delay = MainThread.Delay(1000, cancel.Token);
-        _host.RunFrames(2);
+        host.RunFrames(2);
         cancel.Cancel();
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.True(delay.IsCanceled);
         Assert.True(MainThread.Delay(10, cancel.Token).IsCanceled);
@@ -121,15 +121,15 @@ public sealed class AsyncTests : IDisposable
         var fired = false;
         using var timer = Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => fired = true);
 
-        _host.RunFrames(3);
+        host.RunFrames(3);
         Assert.Equal([1, 2, 3], frames);
 
-        _host.RunFrames(26);
+        host.RunFrames(26);
         Assert.False(fired);
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.True(fired);
 
         using var failing = Observable.Return(1).Subscribe(_ => throw new InvalidOperationException("from R3"));
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("from R3", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("from R3", StringComparison.Ordinal));
     }
 }

@@ -5,19 +5,19 @@ namespace Engine.Tests.Loop;
 
 public sealed class FrameAllocationTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     /// <summary>The frame the game runs all the time must not feed the garbage collector.</summary>
     [Fact]
     public void A_steady_frame_with_1000_updating_behaviours_and_100_routines_allocates_nothing()
     {
         BusyScene.Build(behaviours: 1000, routines: 100);
-        _host.RunFrames(120);
+        host.RunFrames(120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(600);
+        host.RunFrames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -5,16 +5,16 @@ namespace Engine.Tests.Loop;
 
 public sealed class FrameTimeTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
     public FrameTimeTests() => Recorder.Journal.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Frames_advance_at_a_fixed_sixtieth_of_a_second()
     {
-        _host.RunFrames(60);
+        host.RunFrames(60);
         Assert.Equal(60, Time.FrameCount);
         Assert.Equal(1f / 60f, Time.DeltaTime);
         Assert.Equal(1f, Time.TimeSinceStart, 4);
@@ -25,9 +25,9 @@ public sealed class FrameTimeTests : IDisposable
     [Fact]
     public void Time_scale_0_gives_a_scaled_delta_of_0_while_unscaled_time_runs_on()
     {
-        _host.RunFrames(6);
+        host.RunFrames(6);
         Time.TimeScale = 0f;
-        _host.RunFrames(6);
+        host.RunFrames(6);
 
         Assert.Equal(0f, Time.DeltaTime);
         Assert.Equal(1f / 60f, Time.UnscaledDeltaTime);
@@ -35,7 +35,7 @@ public sealed class FrameTimeTests : IDisposable
         Assert.Equal(0.2f, Time.UnscaledTime, 4);
 
         Time.TimeScale = 2f;
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.Equal(2f / 60f, Time.DeltaTime, 6);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = float.NaN);
@@ -45,24 +45,24 @@ public sealed class FrameTimeTests : IDisposable
     public void Losing_focus_stops_frames_while_real_time_runs_on_and_the_first_delta_back_is_clamped()
     {
         new GameObject("A").AddComponent<Recorder>();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Recorder.Journal.Clear();
 
-        _host.LoseFocus();
-        _host.RunFrames(10);
-        _host.AdvanceRealTime(TimeSpan.FromMinutes(5));
+        host.LoseFocus();
+        host.RunFrames(10);
+        host.AdvanceRealTime(TimeSpan.FromMinutes(5));
 
         Assert.Equal(1, Time.FrameCount);
         Assert.Equal(["A.Focus(False)", "A.Pause(True)"], Recorder.Journal);
         Assert.False(Application.IsFocused);
         Assert.True(Time.RealtimeSinceStartup > 300.0);
 
-        _host.RegainFocus();
-        _host.Step(300f);
+        host.RegainFocus();
+        host.Step(300f);
         Assert.Equal(2, Time.FrameCount);
         Assert.Equal(Time.MaxFocusReturnDelta, Time.UnscaledDeltaTime);
 
-        _host.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(0.5f, Time.UnscaledDeltaTime);
         Assert.Equal(["A.Focus(False)", "A.Pause(True)", "A.Pause(False)", "A.Focus(True)", "A.Update", "A.LateUpdate", "A.Update", "A.LateUpdate"], Recorder.Journal);
     }
@@ -71,16 +71,16 @@ public sealed class FrameTimeTests : IDisposable
     public void Quit_tells_behaviours_once_after_the_frame_and_stops_the_loop()
     {
         var quits = 0;
-        _host.Host.Quitting += () => quits++;
+        host.Host.Quitting += () => quits++;
         var quitter = new GameObject("Q").AddComponent<QuitOnUpdate>();
 
-        _host.RunFrames(3);
+        host.RunFrames(3);
 
         Assert.Equal(1, quits);
         Assert.Equal(1, quitter.Updates);
         Assert.Equal(1, quitter.QuitCalls);
         Assert.Equal(1, Time.FrameCount);
-        Assert.True(_host.Host.HasQuit);
+        Assert.True(host.Host.HasQuit);
     }
 
     [Fact]
@@ -90,22 +90,22 @@ public sealed class FrameTimeTests : IDisposable
         var ticker = new SlotLogger(log);
         foreach (var slot in Enum.GetValues<FrameSlot>())
         {
-            _host.Host.Tickers.Add(slot, ticker);
+            host.Host.Tickers.Add(slot, ticker);
         }
 
-        _host.Host.Tickers.Add(FrameSlot.Layout, new SlotLogger(log, "first "), order: -1);
-        _host.Host.Renderer = new RenderLogger(log);
+        host.Host.Tickers.Add(FrameSlot.Layout, new SlotLogger(log, "first "), order: -1);
+        host.Host.Renderer = new RenderLogger(log);
         new GameObject("L").AddComponent<Logger>().Log = log;
 
-        _host.RunFrames(2);
+        host.RunFrames(2);
         log.Clear();
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.Equal(["Update", "Animation", "LateUpdate", "first Layout", "Layout", "Render", "render", "EndOfFrame"], log);
 
-        _host.Host.Tickers.Remove(FrameSlot.Render, ticker);
+        host.Host.Tickers.Remove(FrameSlot.Render, ticker);
         log.Clear();
-        _host.RunFrames(1);
+        host.RunFrames(1);
         Assert.DoesNotContain("Render", log);
     }
 

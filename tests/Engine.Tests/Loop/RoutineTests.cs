@@ -5,10 +5,10 @@ namespace Engine.Tests.Loop;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
-    private readonly Runner _runner = new GameObject("Runner").AddComponent<Runner>();
+    private readonly HeadlessHost host = HeadlessHost.Create();
+    private readonly Runner runner = new GameObject("Runner").AddComponent<Runner>();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     private static IEnumerator Steps(List<string> log, params object?[] yields)
     {
@@ -24,10 +24,10 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_runs_to_its_first_yield_at_once_then_once_per_frame()
     {
         var log = new List<string>();
-        var routine = _runner.StartRoutine(Steps(log, null, null));
+        var routine = runner.StartRoutine(Steps(log, null, null));
         Assert.Equal(["start@0"], log);
 
-        _host.RunFrames(3);
+        host.RunFrames(3);
 
         Assert.Equal(["start@0", "resumed@1", "resumed@2"], log);
         Assert.True(routine.IsDone);
@@ -38,9 +38,9 @@ public sealed class RoutineTests : IDisposable
     {
         var log = new List<string>();
         var wait = new WaitForSeconds(0.5f);
-        _runner.StartRoutine(Steps(log, wait, wait));
+        runner.StartRoutine(Steps(log, wait, wait));
 
-        _host.RunFrames(60);
+        host.RunFrames(60);
 
         Assert.Equal(["start@0", "resumed@30", "resumed@60"], log);
     }
@@ -50,16 +50,16 @@ public sealed class RoutineTests : IDisposable
     {
         var game = new List<string>();
         var real = new List<string>();
-        _runner.StartRoutine(Steps(game, new WaitForSeconds(0.1f)));
-        _runner.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.1f)));
+        runner.StartRoutine(Steps(game, new WaitForSeconds(0.1f)));
+        runner.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.1f)));
         Time.TimeScale = 0f;
 
-        _host.RunFrames(10);
+        host.RunFrames(10);
 
         Assert.Equal(["start@0"], game);
         Assert.Equal(["start@0", "resumed@6"], real);
         Time.TimeScale = 1f;
-        _host.RunFrames(10);
+        host.RunFrames(10);
         Assert.Equal(["start@0", "resumed@16"], game);
     }
 
@@ -69,11 +69,11 @@ public sealed class RoutineTests : IDisposable
         var flag = false;
         var until = new List<string>();
         var whileTrue = new List<string>();
-        _runner.StartRoutine(Steps(until, new WaitUntil(() => flag)));
-        _runner.StartRoutine(Steps(whileTrue, new WaitWhile(() => !flag)));
-        _host.RunFrames(3);
+        runner.StartRoutine(Steps(until, new WaitUntil(() => flag)));
+        runner.StartRoutine(Steps(whileTrue, new WaitWhile(() => !flag)));
+        host.RunFrames(3);
         flag = true;
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.Equal(["start@0", "resumed@4"], until);
         Assert.Equal(["start@0", "resumed@4"], whileTrue);
@@ -82,11 +82,11 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void End_of_frame_waits_resume_after_LateUpdate_in_the_same_frame()
     {
-        var log = _runner.Journal;
-        _host.RunFrames(1);
+        var log = runner.Journal;
+        host.RunFrames(1);
         log.Clear();
-        _runner.StartRoutine(EndOfFrame(log));
-        _host.RunFrames(2);
+        runner.StartRoutine(EndOfFrame(log));
+        host.RunFrames(2);
 
         Assert.Equal(["Update@2", "LateUpdate@2", "end@2", "Update@3", "LateUpdate@3", "end@3"], log);
 
@@ -104,8 +104,8 @@ public sealed class RoutineTests : IDisposable
     public void Nested_enumerators_run_inline_and_yielded_routines_are_waited_for()
     {
         var log = new List<string>();
-        _runner.StartRoutine(Outer(log));
-        _host.RunFrames(6);
+        runner.StartRoutine(Outer(log));
+        host.RunFrames(6);
 
         Assert.Equal(["outer", "inner@0", "inner@1", "after inner@1", "child done@3", "after child@4"], log);
 
@@ -114,7 +114,7 @@ public sealed class RoutineTests : IDisposable
             l.Add("outer");
             yield return Inner(l);
             l.Add($"after inner@{Time.FrameCount}");
-            yield return _runner.StartRoutine(Child(l));
+            yield return runner.StartRoutine(Child(l));
             l.Add($"after child@{Time.FrameCount}");
         }
 
@@ -142,25 +142,25 @@ public sealed class RoutineTests : IDisposable
     public void Routines_end_when_stopped_or_when_their_behaviour_goes(string how)
     {
         var log = new List<string>();
-        var routine = _runner.StartRoutine(Steps(log, null, null, null));
-        _host.RunFrames(1);
+        var routine = runner.StartRoutine(Steps(log, null, null, null));
+        host.RunFrames(1);
 
         switch (how)
         {
-            case "stop one": _runner.StopRoutine(routine); break;
-            case "stop all": _runner.StopAllRoutines(); break;
-            case "disable": _runner.Enabled = false; break;
-            case "deactivate": _runner.GameObject.SetActive(false); break;
-            case "destroy": EngineObject.DestroyImmediate(_runner.GameObject); break;
+            case "stop one": runner.StopRoutine(routine); break;
+            case "stop all": runner.StopAllRoutines(); break;
+            case "disable": runner.Enabled = false; break;
+            case "deactivate": runner.GameObject.SetActive(false); break;
+            case "destroy": EngineObject.DestroyImmediate(runner.GameObject); break;
         }
 
-        _runner.Enabled = true;
+        runner.Enabled = true;
         if (how != "destroy")
         {
-            _runner.GameObject.SetActive(true);
+            runner.GameObject.SetActive(true);
         }
 
-        _host.RunFrames(3);
+        host.RunFrames(3);
         Assert.Equal(["start@0", "resumed@1"], log);
         Assert.True(routine.IsDone);
     }
@@ -169,12 +169,12 @@ public sealed class RoutineTests : IDisposable
     public void A_failing_routine_is_logged_and_ends_while_the_others_go_on()
     {
         var log = new List<string>();
-        _runner.StartRoutine(Failing());
-        _runner.StartRoutine(Steps(log, null, null));
-        _host.RunFrames(2);
+        runner.StartRoutine(Failing());
+        runner.StartRoutine(Steps(log, null, null));
+        host.RunFrames(2);
 
         Assert.Equal(["start@0", "resumed@1", "resumed@2"], log);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("bad step", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("bad step", StringComparison.Ordinal));
 
         static IEnumerator Failing()
         {
@@ -186,25 +186,25 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_routine_cannot_start_on_an_inactive_object()
     {
-        _runner.GameObject.SetActive(false);
-        var routine = _runner.StartRoutine(Steps([], [null]));
+        runner.GameObject.SetActive(false);
+        var routine = runner.StartRoutine(Steps([], [null]));
         Assert.True(routine.IsDone);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error);
     }
 
     [Fact]
     public void Invoke_calls_by_name_after_game_seconds_and_can_be_cancelled()
     {
-        _runner.Invoke("Ping", 0.25f);
-        _runner.Invoke("Pong", 0.25f);
-        Assert.True(_runner.IsInvoking("Ping"));
-        _runner.CancelInvoke("Pong");
+        runner.Invoke("Ping", 0.25f);
+        runner.Invoke("Pong", 0.25f);
+        Assert.True(runner.IsInvoking("Ping"));
+        runner.CancelInvoke("Pong");
 
-        _host.RunFrames(14);
-        Assert.Empty(_runner.Calls);
-        _host.RunFrames(1);
-        Assert.Equal(["Ping@15"], _runner.Calls);
-        Assert.False(_runner.IsInvoking("Ping"));
+        host.RunFrames(14);
+        Assert.Empty(runner.Calls);
+        host.RunFrames(1);
+        Assert.Equal(["Ping@15"], runner.Calls);
+        Assert.False(runner.IsInvoking("Ping"));
     }
 
     [Fact]
@@ -221,7 +221,7 @@ public sealed class RoutineTests : IDisposable
             pairs.Add((log, runner));
         }
 
-        _host.RunFrames(250);
+        host.RunFrames(250);
 
         Assert.All(pairs, p => Assert.Equal([$"Ping@{p.Routine[1]["resumed@".Length..]}"], p.Invoker.Calls));
     }
@@ -229,15 +229,15 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Invoke_is_dropped_when_the_component_is_destroyed_and_refused_for_unknown_names()
     {
-        _runner.Invoke("Ping", 0.1f);
-        var calls = _runner.Calls;
-        EngineObject.Destroy(_runner);
-        _host.RunFrames(20);
+        runner.Invoke("Ping", 0.1f);
+        var calls = runner.Calls;
+        EngineObject.Destroy(runner);
+        host.RunFrames(20);
         Assert.Empty(calls);
 
         var other = new GameObject("Other").AddComponent<Runner>();
         other.Invoke("NoSuchMethod", 0f);
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("NoSuchMethod", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("NoSuchMethod", StringComparison.Ordinal));
     }
 
     private sealed class Runner : Behaviour

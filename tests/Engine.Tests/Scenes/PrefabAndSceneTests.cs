@@ -5,11 +5,11 @@ namespace Engine.Tests.Scenes;
 
 public sealed class PrefabAndSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Create();
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
     public PrefabAndSceneTests() => Recorder.Journal.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => host.Dispose();
 
     /// <summary>A root with a child; the root's Awake sees its child already wired in.</summary>
     private static Prefab TwoLevel() => new("Crate", static () =>
@@ -57,7 +57,7 @@ public sealed class PrefabAndSceneTests : IDisposable
         var parent = new GameObject("Hidden");
         parent.SetActive(false);
         var copy = TwoLevel().Instantiate(parent.Transform);
-        _host.RunFrames(2);
+        host.RunFrames(2);
 
         Assert.True(copy.ActiveSelf);
         Assert.False(copy.ActiveInHierarchy);
@@ -167,7 +167,7 @@ public sealed class PrefabAndSceneTests : IDisposable
         var loading = SceneManager.LoadSceneAsync("Later", LoadSceneMode.Additive);
         Assert.False(loading.IsCompleted);
 
-        _host.RunFrames(1);
+        host.RunFrames(1);
 
         Assert.True(loading.IsCompletedSuccessfully);
         Assert.Equal("Later", (await loading).Name);
