@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Testing;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Physics;
+
+// the engine's Physics class, not this test folder's namespace
+using Physics = Engine.Physics;
 
 public sealed class RaycastTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using CsCheck;
 using Engine.Testing;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Engine.Testing;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Rendering;
 
 public class RenderSettingsTests
 {
