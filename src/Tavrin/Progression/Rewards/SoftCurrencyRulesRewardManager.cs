@@ -1,0 +1,113 @@
+using Ferrovane.GrantRewards;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+
+namespace Tavrin.Progression.Rewards;
+
+/// <summary>
+/// The coin loot of a destroyed obstacle: one payout per footprint tile and pass, growing with the
+/// tile's depth in the dungeon, paid as "SC" through the registry with part of it banked for the
+/// piggy bank. Pays only on idle floors and on every tower floor.
+/// </summary>
+public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
+{
+    private readonly IProgressionServices services;
+    private IReadOnlyList<SCRewardRule> rules = [];
+    private IGrantRewardService? grantRewardService;
+
+    public SoftCurrencyRulesRewardManager(IProgressionServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        this.services = services;
+    }
+
+    public void Init(IReadOnlyList<SCRewardRule> rules, IGrantRewardService grantRewardService)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        ArgumentNullException.ThrowIfNull(grantRewardService);
+        this.rules = rules;
+        this.grantRewardService = grantRewardService;
+    }
+
+    public RewardHistoryModel PredictReward(RewardData rewardData, IReadOnlyList<IRewardContext> contexts)
+    {
+        ArgumentNullException.ThrowIfNull(rewardData);
+        return new RewardHistoryModel(rewardData, FindRule(rewardData.RewardId), 0.0, 0.0, GrantRewardService.EmptyChildren, GrantRewardService.EmptyContexts);
+    }
+
+    public RewardHistoryModel GrantReward(RewardData rewardData, IReadOnlyList<IRewardContext> contexts)
+    {
+        ArgumentNullException.ThrowIfNull(rewardData);
+        ArgumentNullException.ThrowIfNull(contexts);
+        SCRewardRule? rule = FindRule(rewardData.RewardId);
+        IDungeonGameManager? gameManager = services.GameManager;
+        ActiveDungeonModel? run = gameManager?.ActiveDungeonModel;
+        if (gameManager is null || run is null || !RulesApply(gameManager, run))
+        {
+            // a boss floor of an idle dungeon: nothing is paid, the request still counts as handled
+            return new RewardHistoryModel(rewardData, rule, 0.0, rewardData.Amount, new List<RewardHistoryModel>(), contexts);
+        }
+        TileObjectDestroyedRewardContext? destroyed = RewardContexts.First<TileObjectDestroyedRewardContext>(contexts);
+        IDungeonTileManager? tileManager = services.TileManager;
+        if (rule is null || destroyed is null || tileManager is null || grantRewardService is null)
+        {
+            Engine.Debug.LogError($"[SoftCurrencyRulesRewardManager] cannot pay [{rewardData.RewardId}]: rule found {rule is not null}, destroyed-obstacle context {destroyed is not null}, tile manager {tileManager is not null}");
+            return new RewardHistoryModel(rewardData, rule, 0.0, 0.0, GrantRewardService.EmptyChildren, contexts);
+        }
+        var subRewards = new List<RewardHistoryModel>(destroyed.FootprintTiles.Count);
+        float bankedShare = Math.Min(1f, Math.Max(0f, rule.BankedPercent));
+        for (int pass = 0; pass < rewardData.Amount; pass++)
+        {
+            foreach (TileCoordinate tile in destroyed.FootprintTiles)
+            {
+                var tileContext = new TileObjectRewardContext(tile);
+                int depth = tileManager.GetRowInSequenceInCurrentDungeon(tile.Row, true);
+                double payout = TilePayout(rule.BaseAmount, depth);
+                double banked = 0.0;
+                if (rule.BankedPercent > 0f)
+                {
+                    banked = payout * bankedShare;
+                    payout -= banked;
+                }
+                RewardHistoryModel? paid = grantRewardService.GrantReward(
+                    new RewardData { RewardId = StaticConstants.SOFT_CURRENCY_ID, Amount = payout },
+                    new IRewardContext[] { tileContext });
+                if (paid is not null)
+                {
+                    subRewards.Add(paid);
+                }
+                run.CoreCurrencyBank.Value += banked;
+            }
+        }
+        return new RewardHistoryModel(rewardData, rule, 0.0, rewardData.Amount, subRewards, contexts);
+    }
+
+    /// <summary>
+    /// One tile's coins before banking: the base amount grown by 1.5 every three rows of depth, in
+    /// single precision as the balance was tuned, rounded half to even.
+    /// </summary>
+    public static double TilePayout(int baseAmount, int depth)
+    {
+        float steps = (float)Math.Floor(depth / StaticConstants.ROW_LEVEL_COIN_INCREASE);
+        float factor = MathF.Pow(StaticConstants.OBJECT_REWARD_ROW_INCREASE, steps);
+        double raw = factor * baseAmount;
+        return Math.Round(raw, MidpointRounding.ToEven);
+    }
+
+    private static bool RulesApply(IDungeonGameManager gameManager, ActiveDungeonModel run) =>
+        run.AvailableDungeonModel.DungeonGameModeType is DungeonGameModeType.Tower or DungeonGameModeType.TowerLair or DungeonGameModeType.TowerBoss
+        || gameManager.MapType == MapType.Idle;
+
+    private SCRewardRule? FindRule(string? id)
+    {
+        foreach (SCRewardRule rule in rules)
+        {
+            if (rule is not null && string.Equals(rule.Id, id, StringComparison.Ordinal))
+            {
+                return rule;
+            }
+        }
+        return null;
+    }
+}
