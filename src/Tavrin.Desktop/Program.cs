@@ -69,21 +69,28 @@ public static class Program
             return 0;
         }
 
-        DesktopWindow window;
+        using var window = OpenWindow();
+        if (window is null)
+        {
+            return 1;
+        }
+
+        using (DesktopPresentation.Install(window.Renderer))
+        {
+            return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
+        }
+    }
+
+    private static DesktopWindow? OpenWindow()
+    {
         try
         {
-            window = DesktopWindow.Open();
+            return DesktopWindow.Open();
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"Tavrin.Desktop: {e.Message}");
-            return 1;
-        }
-
-        using (window)
-        using (DesktopPresentation.Install(window.Renderer))
-        {
-            return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
+            return null;
         }
     }
 }

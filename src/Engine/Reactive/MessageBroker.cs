@@ -121,7 +121,6 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
 
         protected override IDisposable SubscribeCore(Observer<T> observer)
         {
-            var subscription = new Subscription(this, observer);
             lock (gate)
             {
                 if (completed)
@@ -129,9 +128,10 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
                     observer.OnCompleted();
                     return Disposable.Empty;
                 }
+                var subscription = new Subscription(this, observer);
                 subscriptions = [.. subscriptions, subscription];
+                return subscription;
             }
-            return subscription;
         }
 
         private void Remove(Subscription subscription)

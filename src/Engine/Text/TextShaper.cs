@@ -143,6 +143,6 @@ public sealed class TextShaper : IDisposable
             ReferenceEquals(x.Face, y.Face) && x.RightToLeft == y.RightToLeft && x.Script == y.Script && x.Span.SequenceEqual(y.Span);
 
         public int GetHashCode(ShapeKey key) =>
-            HashCode.Combine(string.GetHashCode(key.Span), key.Face, key.RightToLeft, key.Script);
+            HashCode.Combine(string.GetHashCode(key.Span, StringComparison.Ordinal), key.Face, key.RightToLeft, key.Script);
     }
 }

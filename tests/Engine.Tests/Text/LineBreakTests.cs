@@ -40,7 +40,7 @@ public class LineBreakTests
         foreach (var s in lines)
         {
             Assert.False(s.StartsWith(' '), $"line '{s}' starts with a space");
-            Assert.True(!s.Contains(' ') || s.EndsWith(' ') || s == lines[^1]);
+            Assert.True(!s.Contains(' ', StringComparison.Ordinal) || s.EndsWith(' ') || s == lines[^1]);
         }
 
         // Lines stack downwards, and the preferred width is the unwrapped width.

@@ -10,7 +10,7 @@ public class TextLayoutTests
         const string text = "Hi Жж Ωω مرحبا שלום ไทย हिन्दी";
         var layout = new TextLayout(new TextEngine());
         layout.Update(text, new TextSettings(TextTestFonts.Set, 20f));
-        string FaceOf(char c) => layout.Glyphs[layout.Characters[text.IndexOf(c)].FirstGlyph].Face.Name;
+        string FaceOf(char c) => layout.Glyphs[layout.Characters[text.IndexOf(c, StringComparison.Ordinal)].FirstGlyph].Face.Name;
 
         Assert.Equal("NotoSans-Regular", FaceOf('H'));
         Assert.Equal("NotoSans-Regular", FaceOf('Ж'));

@@ -62,13 +62,13 @@ public sealed class LogglyLogPublisherTests : LoggerTestBase
         Assert.Equal("application/json", request.Headers["Content-Type"]);
         Assert.Equal("0.0.0.0", request.Headers["X-Forwarded-For"]);
         var body = Encoding.UTF8.GetString(request.Body);
-        Assert.EndsWith("\n", body);
+        Assert.EndsWith("\n", body, StringComparison.Ordinal);
         var lines = body.Split('\n')[..^1];
         Assert.Equal(3, lines.Length);
         var messages = lines.Select(line => JsonDocument.Parse(line).RootElement).ToList();
         Assert.All(messages, m => Assert.Equal(JsonValueKind.Object, m.ValueKind));
-        Assert.Contains("first", lines[0]);
-        Assert.Contains("second", lines[1]);
+        Assert.Contains("first", lines[0], StringComparison.Ordinal);
+        Assert.Contains("second", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]

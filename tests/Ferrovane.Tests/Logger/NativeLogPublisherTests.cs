@@ -21,7 +21,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     public void Debug_entry_with_exception_writes_message_and_exception_but_no_stack()
     {
         var lines = new List<string>();
-        var publisher = new NativeLogPublisher((_, _, m) => lines.Add(m));
+        using var publisher = new NativeLogPublisher((_, _, m) => lines.Add(m));
         var exception = new InvalidOperationException("bad");
 
         publisher.PublishInternal(Entry(LogLevel.Debug, "hello {who}", new StackTrace(true), exception));
@@ -33,7 +33,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     public void Error_entry_with_trace_writes_one_line_per_frame()
     {
         var calls = new List<(int Level, string Name, string Message)>();
-        var publisher = new NativeLogPublisher((l, n, m) => calls.Add((l, n, m)));
+        using var publisher = new NativeLogPublisher((l, n, m) => calls.Add((l, n, m)));
         var stack = new StackTrace(0, true);
 
         publisher.PublishInternal(Entry(LogLevel.Error, "failed"));
@@ -50,7 +50,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     public void Engine_exception_stack_text_ending_in_a_line_feed_writes_a_bare_separator_last()
     {
         var lines = new List<string>();
-        var publisher = new NativeLogPublisher((_, _, m) => lines.Add(m));
+        using var publisher = new NativeLogPublisher((_, _, m) => lines.Add(m));
 
         publisher.PublishInternal(Entry(LogLevel.Exception, "boom", engineStack: "A.B()\n\nC.D()\n"));
 
@@ -80,7 +80,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     public void Entries_logged_off_the_main_thread_reach_the_device_log_at_the_next_update()
     {
         using var host = Engine.Testing.HeadlessHost.Create();
-        var publisher = new NativeLogPublisher();
+        using var publisher = new NativeLogPublisher();
 
         var worker = new Thread(() => publisher.Publish(Entry(LogLevel.Info, "from a worker")));
         worker.Start();

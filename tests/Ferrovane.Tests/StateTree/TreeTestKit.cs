@@ -142,5 +142,5 @@ public sealed class TreeKit
         return this;
     }
 
-    public IEnumerable<string> Hooks(string hook) => Journal.Where(j => j.EndsWith(":" + hook, StringComparison.Ordinal)).Select(j => j[..j.IndexOf(':')]);
+    public IEnumerable<string> Hooks(string hook) => Journal.Where(j => j.EndsWith(":" + hook, StringComparison.Ordinal)).Select(j => j[..j.IndexOf(':', StringComparison.Ordinal)]);
 }

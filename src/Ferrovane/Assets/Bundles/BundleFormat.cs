@@ -43,7 +43,7 @@ public static class BundleFormat
     /// <summary>Whether an index path is relative, "/"-separated and free of "." and ".." segments.</summary>
     public static bool IsSafeEntryPath(string? path)
     {
-        if (string.IsNullOrEmpty(path) || path[0] == '/' || path.Contains('\\') || path.Contains(':') || path.Contains('\0'))
+        if (string.IsNullOrEmpty(path) || path[0] == '/' || path.Contains('\\', StringComparison.Ordinal) || path.Contains(':', StringComparison.Ordinal) || path.Contains('\0', StringComparison.Ordinal))
         {
             return false;
         }

@@ -85,7 +85,7 @@ public sealed class BundleLoaderTests : IDisposable
     public async Task A_good_bundle_from_http_delivers_its_assets_in_bundle_order()
     {
         ServeGoodAndTampered();
-        var manager = NewManager();
+        using var manager = NewManager();
 
         Assert.True(await InitializeAsync(manager, server.BaseAddress));
         var bundle = await manager.GetBundleAsync("balance").FirstAsync();
@@ -102,11 +102,11 @@ public sealed class BundleLoaderTests : IDisposable
     public async Task A_tampered_bundle_is_an_error_and_never_opened()
     {
         ServeGoodAndTampered();
-        var manager = NewManager();
+        using var manager = NewManager();
         await InitializeAsync(manager, server.BaseAddress);
 
         var error = await Assert.ThrowsAsync<BundleLoadException>(() => manager.GetBundleAsync("localization").FirstAsync());
-        Assert.Contains("was not opened", error.Message);
+        Assert.Contains("was not opened", error.Message, StringComparison.Ordinal);
 
         var delivered = new TaskCompletionSource<IAssetBundle>();
         manager.GetBundle("localization", delivered.SetResult);
@@ -117,11 +117,11 @@ public sealed class BundleLoaderTests : IDisposable
     public async Task A_bundle_missing_from_the_manifest_is_an_error()
     {
         ServeGoodAndTampered();
-        var manager = NewManager();
+        using var manager = NewManager();
         await InitializeAsync(manager, server.BaseAddress);
 
         var error = await Assert.ThrowsAsync<BundleLoadException>(() => manager.Loader.LoadBundleAsync("extras"));
-        Assert.Contains("not in the manifest", error.Message);
+        Assert.Contains("not in the manifest", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class BundleLoaderTests : IDisposable
             var manifest = new BundleManifest { Platform = "linux", Bundles = [new BundleManifestEntry { Name = "balance", Hash = BundleFormat.Hash(Balance), Size = Balance.Length }] };
             File.WriteAllText(Path.Combine(platform.FullName, "bundles"), manifest.ToJson());
             File.WriteAllBytes(Path.Combine(platform.FullName, "balance_" + BundleFormat.Hash(Balance)), Balance);
-            var manager = NewManager();
+            using var manager = NewManager();
 
             Assert.True(await InitializeAsync(manager, root.FullName));
             var bundle = await manager.Loader.LoadBundleAsync("balance");
@@ -154,7 +154,7 @@ public sealed class BundleLoaderTests : IDisposable
         using var host = Engine.Testing.HeadlessHost.Create();
         SynchronizationContext.SetSynchronizationContext(host.Host.MainContext);
         int main = Environment.CurrentManagedThreadId;
-        var manager = NewManager();
+        using var manager = NewManager();
         int? initialisedOn = null;
         int? deliveredOn = null;
         IAssetBundle? delivered = null;
@@ -186,7 +186,7 @@ public sealed class BundleLoaderTests : IDisposable
     public async Task Initialising_twice_answers_true_and_changes_nothing()
     {
         ServeGoodAndTampered();
-        var manager = NewManager();
+        using var manager = NewManager();
         await InitializeAsync(manager, server.BaseAddress);
         int requests = server.Requests.Count;
 
@@ -202,7 +202,8 @@ public sealed class BundleLoaderTests : IDisposable
     {
         ServeGoodAndTampered();
 
-        Assert.False(await InitializeAsync(NewManager(), server.BaseAddress, manifestName));
+        using var manager = NewManager();
+        Assert.False(await InitializeAsync(manager, server.BaseAddress, manifestName));
     }
 
     [Fact]
@@ -211,7 +212,8 @@ public sealed class BundleLoaderTests : IDisposable
         ServeGoodAndTampered(platform: "linux");
         files["/linux/bundles"] = Encoding.UTF8.GetBytes(new BundleManifest { Platform = "android" }.ToJson());
 
-        Assert.False(await InitializeAsync(NewManager(), server.BaseAddress));
+        using var manager = NewManager();
+        Assert.False(await InitializeAsync(manager, server.BaseAddress));
     }
 
     public static TheoryData<string, byte[]> BrokenBundles() => new()
@@ -230,7 +232,7 @@ public sealed class BundleLoaderTests : IDisposable
         var manifest = new BundleManifest { Platform = "linux", Bundles = [new BundleManifestEntry { Name = "b", Hash = BundleFormat.Hash(bytes) }] };
         files["/linux/bundles"] = Encoding.UTF8.GetBytes(manifest.ToJson());
         files["/linux/b_" + BundleFormat.Hash(bytes)] = bytes;
-        var manager = NewManager();
+        using var manager = NewManager();
         await InitializeAsync(manager, server.BaseAddress);
 
         await Assert.ThrowsAsync<BundleLoadException>(() => manager.Loader.LoadBundleAsync("b"));

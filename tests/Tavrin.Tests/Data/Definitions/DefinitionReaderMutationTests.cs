@@ -60,10 +60,10 @@ public class DefinitionReaderMutationTests
         JToken target = tree.Descendants().ElementAt(index);
         if (target is JProperty property)
         {
-            if (rename && property.Parent is JObject siblings && siblings.Property(property.Name.ToLowerInvariant(), StringComparison.Ordinal) is null)
+            if (rename && property.Parent is JObject siblings && siblings.Property(property.Name.ToUpperInvariant(), StringComparison.Ordinal) is null)
             {
                 // the same member under a name differing only in case
-                property.Replace(new JProperty(property.Name.ToLowerInvariant(), property.Value));
+                property.Replace(new JProperty(property.Name.ToUpperInvariant(), property.Value));
                 return tree.ToString();
             }
             target = property.Value;

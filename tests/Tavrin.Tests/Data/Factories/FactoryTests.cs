@@ -76,8 +76,8 @@ public class FactoryTests
         var wallet = new Wallet(tokens);
         purchases.RegisterPaymentEntities(wallet, [wallet]);
         using var hero = new CharacterModel(HeroDef(), Ability("XX:OP", 1f, null, (2, 5), (3, 8)), 1, [Item(EquipmentSlotType.Weapon, Power(2))]);
-        var ownGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "hero", [], [], EffectDef());
-        var otherGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "other", [], [], EffectDef());
+        using var ownGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "hero", [], [], EffectDef());
+        using var otherGroup = new ActiveCraftingRecipeGroupModel(new() { UpgradeType = UpgradeType.Shield }, "other", [], [], EffectDef());
         var factory = new HeroDetailsViewModelFactory(new Inventory(tokens), new Groups([otherGroup, ownGroup]), purchases);
         int clicks = 0;
 

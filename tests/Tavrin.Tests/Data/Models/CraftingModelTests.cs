@@ -46,7 +46,7 @@ public class CraftingModelTests
     [Fact]
     public void A_locked_group_shows_no_badge_until_the_monitored_level_is_reached()
     {
-        ActiveCraftingRecipeModel offer = new(Recipe(0, 0), [CostModel(10, 5)]);
+        using ActiveCraftingRecipeModel offer = new(Recipe(0, 0), [CostModel(10, 5)]);
         using ActiveCraftingRecipeGroupModel group = Group([Recipe(0, 0)], [offer]);
         var monitored = new ReactiveProperty<int>(4);
         var rule = new EquipmentSlotUnlockRuleDefinitionData { SlotToUnlock = UpgradeType.Shield, SlotToMonitorForUnlock = UpgradeType.Gauntlet, MonitoredSlotLevelToUnlockAt = 5 };

@@ -105,7 +105,7 @@ public class DungeonModelTests
         var effects = new EquipmentModelFactory([EffectDef("fx")], [Gear("g")]);
         var factory = new ActiveDungeonModelFactory(new DungeonCharacterModelFactory(), new PendingEquipmentModelFactory(effects));
         AvailableDungeonModel dungeon = Available();
-        CharacterModel a = Hero("a"), b = Hero("b"), c = Hero("c");
+        using CharacterModel a = Hero("a"), b = Hero("b"), c = Hero("c");
         PendingEquipmentModel loot = new("b", effects.GenerateEquipmentModel(EquipmentSlotType.Armor, EquipmentRarity.Rare, [effects.GenerateEquipmentEffectModel("fx", 2)], "g", 1));
 
         ActiveDungeonModel run = factory.GenerateActiveDungeonModel(dungeon, 12, [a, b, c], [loot], DungeonDifficulty.Hard, 33.5, Noon);
@@ -150,7 +150,8 @@ public class DungeonModelTests
         };
         var skipped = new SkippedSaveEntries();
 
-        ActiveDungeonModel run = factory.GenerateActiveDungeonModel(Available(), [Hero("a")], record, skipped);
+        using CharacterModel hero = Hero("a");
+        ActiveDungeonModel run = factory.GenerateActiveDungeonModel(Available(), [hero], record, skipped);
 
         Assert.Equal(["a"], run.DungeonCharacterModels.Select(h => h.Id));
         PendingEquipmentModel kept = Assert.Single(run.PendingEquipmentModels);

@@ -34,7 +34,7 @@ internal static class ModelFixture
     public static GearData Gear(string id = "gear") => new() { ID = id, GearType = "type", NameLocKey = "loc", Icon = "icon" };
 
     public static EquipmentModel Item(EquipmentSlotType slot, params EquipmentEffectModel[] effects) =>
-        new(slot, EquipmentRarity.Common, effects, Gear(slot.ToString().ToLowerInvariant()), 0);
+        new(slot, EquipmentRarity.Common, effects, Gear(slot.ToString()), 0);
 
     public static CharacterAbilityData Ability(
         string footprint = "P",

@@ -67,7 +67,8 @@ public class RunHeroTests
         run.AttackUpgrade.Value = upgrades;
 
         Assert.Equal(expected, run.NextUpgradeCost);
-        Assert.Equal(expected, new FloorCharacterModel(run).NextUpgradeCost);
+        using var onFloor = new FloorCharacterModel(run);
+        Assert.Equal(expected, onFloor.NextUpgradeCost);
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public class RunHeroTests
             Item(EquipmentSlotType.Shield, Effect(EquipmentEffectType.DefenseAgainstEnemyType, 4, ("Any", 1))),
             Item(EquipmentSlotType.Pickaxe, Effect(EquipmentEffectType.IncreasedDamageToAllObstacles, 3, rock)));
         using var run = new DungeonCharacterModel(hero, 0, DungeonGameModeType.Idle);
-        var floor = new FloorCharacterModel(run);
+        using var floor = new FloorCharacterModel(run);
 
         Assert.Equal(10.0, floor.PowerLevel.CurrentValue);
         Assert.Equal(16.5, floor.CalculatePowerLevelWithEffectBasedOnTags(["Rock", "Cave", "Any"]));
@@ -95,7 +96,8 @@ public class RunHeroTests
         using CharacterModel hero = Hero(Item(EquipmentSlotType.Weapon, Power(3)));
         using var run = new DungeonCharacterModel(hero, 0, DungeonGameModeType.Tower);
 
-        Assert.Equal(1.0, new FloorCharacterModel(run).CalculatePowerLevelWithEffectBasedOnTags(["Any"]));
+        using var onFloor = new FloorCharacterModel(run);
+        Assert.Equal(1.0, onFloor.CalculatePowerLevelWithEffectBasedOnTags(["Any"]));
     }
 
     [Fact]
@@ -105,12 +107,12 @@ public class RunHeroTests
         using var run = new DungeonCharacterModel(hero, 3, DungeonGameModeType.Idle);
         run.MiningLevel.Value = 7.5;
         run.AttackUpgrade.Value = 4;
-        var oldFloor = new FloorCharacterModel(run);
+        using var oldFloor = new FloorCharacterModel(run);
         oldFloor.Health.Value = 1;
 
         DungeonCharacterSaveData record = run.ToSaveData();
         using var back = new DungeonCharacterModel(hero, record, DungeonGameModeType.Idle);
-        var floor = new FloorCharacterModel(back);
+        using var floor = new FloorCharacterModel(back);
 
         Assert.Equal(Json(record), Json(back.ToSaveData()));
         Assert.Equal(3, floor.CurrentColumn.Value);
@@ -126,7 +128,7 @@ public class RunHeroTests
     {
         using CharacterModel hero = Hero();
         using var run = new DungeonCharacterModel(hero, 0, DungeonGameModeType.Idle);
-        var floor = new FloorCharacterModel(run);
+        using var floor = new FloorCharacterModel(run);
 
         Assert.Equal(("hero", 3.0, 1.5f, 50.0, "hero_template", 7, 4, 5),
             (floor.Id, floor.Attack, floor.AttackSpeed, floor.MaxHealth, floor.TemplateName, floor.SpecialAbilityCooldown, floor.LevelUpUpgradeThreshold, floor.KnockOutDuration));

@@ -54,7 +54,7 @@ public class SaveRoundTripTests
              "PartyUpgradesManagerSaveData", "RateUsServiceSaveData", "AdWatchServiceSaveData", "SessionManagerSaveData"],
             root.Properties().Select(p => p.Name));
         Assert.Equal(2, (int)root["Version"]!);
-        Assert.Null(root.Property("CURRENT_VERSION"));
+        Assert.Null(root.Property("CURRENT_VERSION", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -30,13 +30,14 @@ public sealed class SettingsTests : IDisposable
             Assert.Null(settings.LanguageOverride.Value);
         }
         var loaded = new SaveDataMigrationsManager().MigrateSaveData("""{"Version":2}""");
-        Assert.True(new Tavrin.Data.Settings.Settings(loaded.SettingsSaveData).IsMusicOn.Value);
+        using var migrated = new Tavrin.Data.Settings.Settings(loaded.SettingsSaveData);
+        Assert.True(migrated.IsMusicOn.Value);
     }
 
     [Fact]
     public void To_save_data_carries_the_current_values_and_always_version_one()
     {
-        var settings = new Tavrin.Data.Settings.Settings(new SettingsSaveData { Version = 7, IsMusicOn = false });
+        using var settings = new Tavrin.Data.Settings.Settings(new SettingsSaveData { Version = 7, IsMusicOn = false });
         var heard = new List<bool>();
         using var follow = settings.IsSfxOn.Subscribe(heard.Add);
         settings.IsSfxOn.Value = false;
