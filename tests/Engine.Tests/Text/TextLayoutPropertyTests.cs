@@ -10,7 +10,7 @@ public class TextLayoutPropertyTests
     private static readonly string[] Fragments = ["<b>", "</b>", "<i>", "</i>", "<color=red>", "</color>", "<size=150%>", "</size>", "<br>", "<x>"];
 
     private static readonly Gen<string> Texts =
-        Gen.OneOf(Gen.Char[Alphabet].Select(c => c.ToString()), Gen.OneOfConst(Fragments))
+        Gen.OneOf(Gen.Char[Alphabet].Select(c => c.ToString()), Gen.OneOf(Fragments))
             .Array[0, 40]
             .Select(parts => string.Concat(parts));
 

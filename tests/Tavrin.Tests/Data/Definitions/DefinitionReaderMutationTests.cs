@@ -50,7 +50,7 @@ public class DefinitionReaderMutationTests
 
     private static readonly Gen<string> ValueMutation =
         from index in Gen.Int[0, TokenCount - 1]
-        from replacement in Gen.OneOfConst(ReplacementValues)
+        from replacement in Gen.OneOf(ReplacementValues)
         from rename in Gen.Bool
         select Replace(index, replacement, rename);
 

@@ -36,7 +36,7 @@ public static class ModelGenerators
     public static readonly Gen<RandomState> RandomStates =
         Gen.Select(Gen.UInt, Gen.UInt, Gen.UInt, Gen.UInt, (a, b, c, d) => new RandomState(a, b, c, d)).Where(s => !s.IsZero);
 
-    public static Gen<T> NonDefault<T>(params T[] members) => Gen.OneOfConst(members);
+    public static Gen<T> NonDefault<T>(params T[] members) => Gen.OneOf(members);
 
     /// <summary>One value from each generator, in order.</summary>
     public static Gen<List<T>> Sequence<T>(IEnumerable<Gen<T>> gens) =>

@@ -103,7 +103,7 @@ public static class SaveGenerators
     public static readonly Gen<ActiveQuestModelSaveData> Quest =
         from id in Id
         from source in NonDefault(QuestSource.CURATED, QuestSource.DAILY_TIMED)
-        from monitor in Gen.OneOfConst(Enum.GetValues<QuestMonitorType>().Where(m => m != QuestMonitorType.NONE).ToArray())
+        from monitor in Gen.OneOf(Enum.GetValues<QuestMonitorType>().Where(m => m != QuestMonitorType.NONE).ToArray())
         from replacements in Gen.Select(Id, Id, (r, i) => new TargetReplacementParam { ReplacementID = r, ID = i }).List[1, 2]
         from target in Amount
         from current in Amount

@@ -32,7 +32,7 @@ public static class SaveRecordGenerators
     public static readonly Gen<double> Number = Gen.Frequency(
         (20, Gen.Double[-1e12, 1e12]),
         (4, Gen.Double),
-        (1, Gen.OneOfConst(double.MaxValue, double.MinValue, double.Epsilon, -0.0, 1e308, 0.1 + 0.2, double.NaN, double.PositiveInfinity, double.NegativeInfinity)));
+        (1, Gen.OneOf(double.MaxValue, double.MinValue, double.Epsilon, -0.0, 1e308, 0.1 + 0.2, double.NaN, double.PositiveInfinity, double.NegativeInfinity)));
 
     /// <summary>A whole save with every section present.</summary>
     public static Gen<CombinedSaveData> Progress { get; } = Fields(typeof(CombinedSaveData), nullableFields: false).Select(o => (CombinedSaveData)o!);
@@ -77,7 +77,7 @@ public static class SaveRecordGenerators
         }
         if (type.IsEnum)
         {
-            return Gen.OneOfConst(Enum.GetValues(type).Cast<object?>().ToArray());
+            return Gen.OneOf(Enum.GetValues(type).Cast<object?>().ToArray());
         }
         if (type.IsArray)
         {
