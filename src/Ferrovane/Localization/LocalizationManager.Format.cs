@@ -28,7 +28,7 @@ public sealed partial class LocalizationManager
                 NamedParameter.DataType.Double when reverseNumbers => Reverse(parameter.doubleValue.ToString("G", currentCulture)),
                 _ => parameter.GetValue(),
             };
-            if (!string.IsNullOrEmpty(parameter.name) && text.Contains('%'))
+            if (!string.IsNullOrEmpty(parameter.name) && text.Contains('%', StringComparison.Ordinal))
             {
                 text = text.Replace("%" + parameter.name + "%", IndexText(i), StringComparison.Ordinal);
             }

@@ -88,7 +88,7 @@ public sealed class TSVDataManager : MultiRowDataManager
     }
 
     internal static string Unescape(string cell) =>
-        cell.Contains('\\') ? cell.Replace("\\n", "\n", StringComparison.Ordinal).Replace("\\t", "\t", StringComparison.Ordinal) : cell;
+        cell.Contains('\\', StringComparison.Ordinal) ? cell.Replace("\\n", "\n", StringComparison.Ordinal).Replace("\\t", "\t", StringComparison.Ordinal) : cell;
 
     internal static string Escape(string text) => text.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
 

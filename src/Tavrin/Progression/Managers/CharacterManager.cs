@@ -97,7 +97,15 @@ public sealed class CharacterManager
         ArgumentNullException.ThrowIfNull(saveData);
         foreach (CharacterSaveData? record in saveData.CharacterSaveDatas ?? [])
         {
-            if (record is not null && characterModelFactory.GenerateCharacterModel(record, skipped) is { } hero)
+            if (record is null)
+            {
+                continue;
+            }
+            // the party owns the hero from here; only a failing list append could lose it
+#pragma warning disable CA2000
+            CharacterModel? hero = characterModelFactory.GenerateCharacterModel(record, skipped);
+#pragma warning restore CA2000
+            if (hero is not null)
             {
                 characterModels.Add(hero);
             }
