@@ -37,7 +37,19 @@ internal static class Lifecycle
             return;
         }
 
-        var flipped = new List<GameObject>();
+        var flipped = RentList();
+        try
+        {
+            Flip(flipped, go, shouldBeActive);
+        }
+        finally
+        {
+            ReturnList(flipped);
+        }
+    }
+
+    private static void Flip(List<GameObject> flipped, GameObject go, bool shouldBeActive)
+    {
         CollectFlipping(go, shouldBeActive, flipped);
         foreach (var item in flipped)
         {
@@ -73,6 +85,22 @@ internal static class Lifecycle
                 }
             }
         }
+    }
+
+    // Callbacks can activate other objects inside a flip, so each flip takes its own list from a small stock.
+    [ThreadStatic]
+    private static Stack<List<GameObject>>? spareLists;
+
+    private static List<GameObject> RentList()
+    {
+        var spare = spareLists;
+        return spare is { Count: > 0 } ? spare.Pop() : new List<GameObject>();
+    }
+
+    private static void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        (spareLists ??= new Stack<List<GameObject>>()).Push(list);
     }
 
     private static void CollectFlipping(GameObject go, bool toActive, List<GameObject> result)

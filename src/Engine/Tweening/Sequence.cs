@@ -20,6 +20,8 @@ public sealed class Sequence : Tween
 
     public int Count => children.Count;
 
+    internal List<Tween> Children => children;
+
     /// <summary>Adds a tween after everything already in the sequence.</summary>
     public Sequence Append(Tween tween)
     {

@@ -84,6 +84,21 @@ internal sealed class TweenManager
         return killed;
     }
 
+    /// <summary>
+    /// Kills, without completing, the tweens whose target is an object at or below <paramref name="root"/> or one
+    /// of its components, and the sequences holding such a tween; returns how many.
+    /// </summary>
+    public int KillUnder(Transform root)
+    {
+        int killed = KillUnderIn(running, root) + KillUnderIn(added, root);
+        if (!ticking)
+        {
+            Compact();
+        }
+
+        return killed;
+    }
+
     public int KillAll(bool complete)
     {
         // tweens made since the last step wait in added: they are live too
@@ -144,6 +159,45 @@ internal sealed class TweenManager
         }
 
         return killed;
+    }
+
+    private static int KillUnderIn(List<Tween> list, Transform root)
+    {
+        int killed = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Tween tween = list[i];
+            if (IsLiveTopLevel(tween) && TargetsUnder(tween, root))
+            {
+                tween.Kill(false);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    private static bool TargetsUnder(Tween tween, Transform root)
+    {
+        if (tween is Sequence sequence)
+        {
+            List<Tween> children = sequence.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (TargetsUnder(children[i], root))
+                {
+                    return true;
+                }
+            }
+        }
+
+        GameObject? owner = tween.Target switch
+        {
+            GameObject go => go,
+            Component component => component.Owner,
+            _ => null,
+        };
+        return owner is { IsDestroyed: false } && owner.TransformCore.IsChildOf(root);
     }
 
     private static bool Matches(Tween tween, object targetOrId) =>
