@@ -5,13 +5,12 @@ using Engine.UI;
 
 namespace Tavrin.Benchmarks.EngineCore;
 
-/// <summary>A get and a return of a pooled two-level widget copy under a canvas, next to building and destroying one.</summary>
+/// <summary>A get and a return of a pooled two-level widget copy under a canvas, in the steady state.</summary>
 [MemoryDiagnoser]
 public class PrefabPoolBenchmarks
 {
     private HeadlessHost? host;
     private PrefabPool? pool;
-    private Prefab? card;
     private Transform? parent;
 
     [GlobalSetup]
@@ -21,7 +20,7 @@ public class PrefabPoolBenchmarks
         var canvas = new GameObject("Canvas", typeof(RectTransform));
         canvas.AddComponent<Canvas>();
         parent = canvas.Transform;
-        card = new Prefab("Card", static () =>
+        var card = new Prefab("Card", static () =>
         {
             var root = new GameObject("Card", typeof(RectTransform));
             root.AddComponent<Image>();
@@ -39,9 +38,6 @@ public class PrefabPoolBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host?.Dispose();
 
-    [Benchmark(Baseline = true)]
-    public void GetAndReturn() => pool!.Return(pool.Get("Card", parent));
-
     [Benchmark]
-    public void InstantiateAndDestroy() => EngineObject.DestroyImmediate(card!.Instantiate(parent));
+    public void GetAndReturn() => pool!.Return(pool.Get("Card", parent));
 }
