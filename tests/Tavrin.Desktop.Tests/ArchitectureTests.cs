@@ -10,7 +10,7 @@ public class ArchitectureTests
 {
     private static readonly Dictionary<string, (string[] Projects, string[] Packages)> Allowed = new()
     {
-        ["Engine"] = ([], ["R3", "Newtonsoft.Json", "HarfBuzzSharp", "HarfBuzzSharp.NativeAssets.Linux", "StbTrueTypeSharp", "StbImageSharp", "StbImageWriteSharp", "NVorbis"]),
+        ["Engine"] = ([], ["R3", "Newtonsoft.Json", "HarfBuzzSharp", "HarfBuzzSharp.NativeAssets.Linux", "StbTrueTypeSharp", "StbImageSharp", "StbImageWriteSharp", "NVorbis", "icu.net"]),
         ["Engine.Desktop"] = (["Engine"], ["Raylib-cs"]),
         ["Sdk"] = (["Engine"], []),
         ["Ferrovane"] = (["Engine", "Sdk"], []),

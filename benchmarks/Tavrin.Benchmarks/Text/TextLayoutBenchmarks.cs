@@ -3,7 +3,7 @@ using Engine.Text;
 
 namespace Tavrin.Benchmarks.Text;
 
-/// <summary>Cost of a label's layout: unchanged, made again from warm caches, and from cold shaping caches.</summary>
+/// <summary>Cost of a label's layout: unchanged, made again from warm caches, and from cold shaping or line breaking caches.</summary>
 [MemoryDiagnoser]
 public class TextLayoutBenchmarks
 {
@@ -36,6 +36,14 @@ public class TextLayoutBenchmarks
     public bool ColdShaping()
     {
         layout.Engine.Shaper.Clear();
+        layout.Invalidate();
+        return layout.Update(Label, settings);
+    }
+
+    [Benchmark]
+    public bool ColdLineBreaks()
+    {
+        layout.Engine.LineBreaker.Clear();
         layout.Invalidate();
         return layout.Update(Label, settings);
     }

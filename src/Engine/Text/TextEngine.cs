@@ -1,6 +1,6 @@
 namespace Engine.Text;
 
-/// <summary>The shaping cache and glyph atlas that layouts share. Main thread only.</summary>
+/// <summary>The shaping and line breaking caches and the glyph atlas that layouts share. Main thread only.</summary>
 public sealed class TextEngine
 {
     public TextEngine(GlyphAtlas? atlas = null)
@@ -14,4 +14,6 @@ public sealed class TextEngine
     public GlyphAtlas Atlas { get; }
 
     public TextShaper Shaper { get; } = new();
+
+    public LineBreaker LineBreaker { get; } = new();
 }

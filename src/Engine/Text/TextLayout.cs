@@ -33,6 +33,7 @@ public sealed class TextLayout
     private int[] _runOf = new int[64];
     private float[] _advance = new float[64];
     private bool[] _clusterStart = new bool[64];
+    private bool[] _canBreak = new bool[64];
     private Piece[] _pieces = new Piece[16];
     private byte[] _pieceLevels = new byte[16];
     private int[] _pieceOrder = new int[16];
@@ -103,6 +104,9 @@ public sealed class TextLayout
 
     /// <summary>Forgets the last inputs so that the next <see cref="Update"/> lays out again.</summary>
     public void Invalidate() => _built = false;
+
+    /// <summary>The script a character was itemised under (for tests).</summary>
+    internal TextScript ScriptAt(int character) => _scripts[character];
 
     private void Build()
     {
@@ -310,6 +314,11 @@ public sealed class TextLayout
         // Lines: greedy breaking at opportunities, falling back to cluster boundaries for words wider than a line.
         float wrap = _settings.WrapWidth;
         bool wraps = wrap > 0f && float.IsFinite(wrap);
+        if (wraps)
+        {
+            MarkBreaks(start, end);
+        }
+
         int lineStart = start;
         do
         {
@@ -358,6 +367,16 @@ public sealed class TextLayout
 
     private static int Embolden(float size) => Math.Max(1, (int)MathF.Round(size / 18f));
 
+    /// <summary>Where a line may start inside the paragraph, by the Unicode line breaking rules.</summary>
+    private void MarkBreaks(int start, int end)
+    {
+        Array.Clear(_canBreak, start, end - start);
+        foreach (int offset in _engine.LineBreaker.Opportunities(_styled.Chars.AsSpan(start, end - start)))
+        {
+            _canBreak[start + offset] = true;
+        }
+    }
+
     private int FindLineEnd(int start, int end, float wrap)
     {
         var chars = _styled.Chars;
@@ -366,7 +385,7 @@ public sealed class TextLayout
         for (int i = start; i < end; i++)
         {
             char c = chars[i];
-            if (i > start && BreakBefore(chars, i))
+            if (i > start && _canBreak[i])
             {
                 lastBreak = i;
             }
@@ -378,7 +397,7 @@ public sealed class TextLayout
                     return lastBreak;
                 }
 
-                // Nothing to break at (a long word, or Thai without spaces): break between clusters.
+                // Nothing to break at (a word wider than the line): break between clusters.
                 int b = i;
                 while (b > start && !_clusterStart[b])
                 {
@@ -400,39 +419,12 @@ public sealed class TextLayout
             }
 
             width += _advance[i];
-            if (BreakAfter(chars, i, end))
-            {
-                lastBreak = i + 1;
-            }
         }
 
         return end;
     }
 
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000' or '\u200B' || (c >= '\u2000' && c <= '\u200A');
-
-    private static bool IsHan(char c) => ScriptClassifier.Classify(c) == TextScript.Han;
-
-    private static bool BreakBefore(char[] chars, int i) =>
-        (IsHan(chars[i]) && !IsClosingPunctuation(chars[i])) || (IsHan(chars[i - 1]) && !IsSpace(chars[i]) && !IsClosingPunctuation(chars[i]));
-
-    private static bool IsClosingPunctuation(char c) => c is '、' or '。' or '，' or '．' or '）' or '」' or '』' or '!' or '?' or '.' or ',' or ')' or 'ー';
-
-    private static bool BreakAfter(char[] chars, int i, int end)
-    {
-        char c = chars[i];
-        if (IsSpace(c))
-        {
-            return i + 1 >= end || !IsSpace(chars[i + 1]);
-        }
-
-        if (c is '-' or '\u2010' or '\u2013' && i > 0 && char.IsLetterOrDigit(chars[i - 1]) && i + 1 < end && char.IsLetterOrDigit(chars[i + 1]))
-        {
-            return true;
-        }
-
-        return false;
-    }
 
     private float TrailingWhitespace(int start, int end)
     {
@@ -712,6 +704,7 @@ public sealed class TextLayout
         _runOf = new int[size];
         _advance = new float[size];
         _clusterStart = new bool[size];
+        _canBreak = new bool[size];
         _chars = new TextCharacter[size];
     }
 

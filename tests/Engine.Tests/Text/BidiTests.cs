@@ -99,4 +99,42 @@ public class BidiTests
         Bidi.ResolveLevels(classes, 0, new BidiClass[text.Length], levels);
         Assert.Equal(new byte[] { 0, 0, 1, 2, 0, 0 }, levels);
     }
+
+    public static TheoryData<int, string> UnicodeClasses => new()
+    {
+        { 'a', "L" },
+        { '5', "EN" },
+        { 0x00A0, "CS" },
+        { 0x0661, "AN" },
+        { 0x0890, "AN" },
+        { 0x07CA, "R" },
+        { 0x0800, "R" },
+        { 0x10900, "R" },
+        { 0x1E900, "R" },
+        { 0x2212, "ES" },
+        { 0xFE50, "CS" },
+        { 0x09BC, "NSM" },
+        { 0x1680, "WS" },
+        // no explicit embeddings or isolates: their controls are boundary neutrals
+        { 0x202B, "BN" },
+        { 0x2067, "BN" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnicodeClasses))]
+    public void Bidi_classes_come_from_the_Unicode_data(int codePoint, string expected)
+    {
+        Assert.Equal(expected, BidiClassifier.Classify(codePoint).ToString());
+    }
+
+    [Fact]
+    public void Letters_of_a_right_to_left_script_outside_the_first_planes_run_right_to_left()
+    {
+        // Adlam, written right to left, lies beyond the basic plane
+        const string text = "abc \U0001E900\U0001E901 def";
+        var layout = Lay(text, font: TextTestFonts.Single("NotoSans-Regular"));
+        var chars = layout.Characters.ToArray();
+        Assert.True(chars[6].X < chars[4].X, "the second Adlam letter must stand left of the first");
+        Assert.True(chars[3].X < chars[6].X && chars[4].X < chars[9].X);
+    }
 }

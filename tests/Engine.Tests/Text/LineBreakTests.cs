@@ -117,5 +117,107 @@ public class LineBreakTests
         Assert.Equal(100f, line.Top + line.Height, 2);
     }
 
+    public static TheoryData<string> BreakSamples => new()
+    {
+        "hello |world",
+        "well-|known",
+        "1 |234 |gold",
+        "(a) |b",
+        "no\u00A0break",
+        "3.5%",
+        "Level12boss",
+        // Thai has no spaces: the dictionary finds the words
+        "วัน|นี้|อากาศ|ดี|มาก",
+        // ideographs break between each other, closing punctuation stays with what it closes
+        "日|本|語|の|テ|キ|ス|ト。",
+        "Score |점|수 |100!",
+        // a line separator is one more opportunity, not a line of its own
+        "a\u2028|b",
+    };
+
+    [Theory]
+    [MemberData(nameof(BreakSamples))]
+    public void Break_opportunities_follow_the_Unicode_line_breaking_rules(string marked)
+    {
+        string text = marked.Replace("|", "", StringComparison.Ordinal);
+        var expected = new List<int>();
+        for (int i = 0, offset = 0; i < marked.Length; i++)
+        {
+            if (marked[i] == '|')
+            {
+                expected.Add(offset);
+            }
+            else
+            {
+                offset++;
+            }
+        }
+
+        using var breaker = new LineBreaker();
+        Assert.Equal(expected, breaker.Opportunities(text).ToArray());
+    }
+
+    [Fact]
+    public void Opportunities_of_a_text_seen_before_come_from_the_cache_without_allocating()
+    {
+        using var breaker = new LineBreaker();
+        char[] buffer = "xx ภาษาไทยไม่มีช่องว่าง yy".ToCharArray();
+        var first = breaker.Opportunities(buffer.AsSpan(3, 19)).ToArray();
+        Assert.NotEmpty(first);
+
+        _ = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int count = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            count += breaker.Opportunities(buffer.AsSpan(3, 19)).Length;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first.Length * 100, count);
+    }
+
+    /// <summary>A Thai sentence as its words; a line may end only where one of them ends.</summary>
+    private static readonly string[] ThaiWords = ["วัน", "นี้", "อากาศ", "ดี", "มาก", "เรา", "จะ", "ไป", "เที่ยว", "ทะเล", "กัน"];
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    public void Thai_wraps_between_words(float fraction)
+    {
+        string text = string.Concat(ThaiWords);
+        var whole = Lay(text, 0f);
+        float wrap = whole.Width * fraction;
+        var lines = AssertWrapped(Lay(text, wrap), text, wrap);
+
+        var wordEnds = new HashSet<int>();
+        int end = 0;
+        foreach (var word in ThaiWords)
+        {
+            end += word.Length;
+            wordEnds.Add(end);
+        }
+
+        int lineEnd = 0;
+        foreach (var line in lines[..^1])
+        {
+            lineEnd += line.Length;
+            Assert.True(wordEnds.Contains(lineEnd), $"line '{line}' ends inside a word");
+        }
+    }
+
+    [Fact]
+    public void Ideographic_text_wraps_between_characters_but_never_before_closing_punctuation()
+    {
+        const string text = "日本語のテキストを、折り返します。";
+        var whole = Lay(text, 0f);
+        float wrap = whole.Width / 3.5f;
+        foreach (var line in AssertWrapped(Lay(text, wrap), text, wrap))
+        {
+            Assert.False(line[0] is '、' or '。', $"line '{line}' starts with closing punctuation");
+        }
+    }
+
     private static bool IsThaiMark(char c) => c == '\u0E31' || (c >= '\u0E34' && c <= '\u0E3A') || (c >= '\u0E47' && c <= '\u0E4E');
 }

@@ -1,0 +1,95 @@
+namespace Engine.Text;
+
+/// <summary>
+/// Where lines may break inside a paragraph, by the Unicode line breaking rules (ICU's line break iterator,
+/// which finds Thai, Lao, Khmer and Burmese word ends with its dictionaries). Results are kept per text, so a
+/// text laid out again costs a lookup. Main thread only, like the layouts that use it.
+/// </summary>
+public sealed class LineBreaker : IDisposable
+{
+    private static readonly int[] None = [];
+
+    private readonly Dictionary<string, int[]> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int[]>.AlternateLookup<ReadOnlySpan<char>> lookup;
+    private Icu.BreakIterator? iterator;
+
+    public LineBreaker()
+    {
+        lookup = cache.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    /// <summary>Texts kept before the cache is emptied.</summary>
+    public int Capacity { get; set; } = 4096;
+
+    /// <summary>
+    /// The offsets, rising, where a line may start (never 0 or the end); a mandatory break (a line separator,
+    /// a carriage return) counts as one more opportunity, since only line feeds end a line.
+    /// </summary>
+    public ReadOnlySpan<int> Opportunities(ReadOnlySpan<char> text)
+    {
+        if (text.Length < 2 || !MayBreak(text))
+        {
+            return None;
+        }
+
+        if (lookup.TryGetValue(text, out var found))
+        {
+            return found;
+        }
+
+        if (cache.Count >= Capacity)
+        {
+            cache.Clear();
+        }
+
+        string key = text.ToString();
+        var offsets = Find(key);
+        cache[key] = offsets;
+        return offsets;
+    }
+
+    /// <summary>Letters and digits of ASCII alone never break among themselves: no need to ask ICU.</summary>
+    private static bool MayBreak(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiLetterOrDigit(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int[] Find(string text)
+    {
+        if (iterator is null)
+        {
+            IcuLibrary.EnsureLoaded();
+            iterator = Icu.BreakIterator.CreateLineInstance(new Icu.Locale("root"));
+        }
+
+        iterator.SetText(text);
+        int count = 0;
+        Span<int> found = text.Length <= 256 ? stackalloc int[text.Length] : new int[text.Length];
+        for (int b = iterator.MoveFirst(); b != Icu.BreakIterator.DONE; b = iterator.MoveNext())
+        {
+            if (b > 0 && b < text.Length)
+            {
+                found[count++] = b;
+            }
+        }
+
+        return count == 0 ? None : found[..count].ToArray();
+    }
+
+    public void Clear() => cache.Clear();
+
+    public void Dispose()
+    {
+        iterator?.Dispose();
+        iterator = null;
+        cache.Clear();
+    }
+}
