@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine: a virtual X server,
-# Mesa's software OpenGL, HarfBuzz's command-line shaper (reference for shaping tests) and the Noto fonts.
+# Mesa's software OpenGL, HarfBuzz's command-line shaper (reference for shaping tests), the Noto fonts and ICU
+# (the text engine's line breaking and bidi data).
 set -euo pipefail
 
 need=()
@@ -13,11 +14,19 @@ for lib in libXcursor.so.1:libxcursor1 libXrandr.so.2:libxrandr2 libXinerama.so.
   ldconfig -p 2>/dev/null | grep -q "${lib%%:*}" || need+=("${lib##*:}")
 done
 [ -d /usr/share/fonts/truetype/noto ] || need+=(fonts-noto-core)
+# ICU's package name carries its version (libicu72, libicu76, ...): found once the package lists are read
+icu_missing=false
+ldconfig -p 2>/dev/null | grep -qE 'libicuuc\.so\.[0-9]+ ' || icu_missing=true
 
-if [ ${#need[@]} -gt 0 ]; then
+if [ ${#need[@]} -gt 0 ] || $icu_missing; then
   SUDO=""
   if [ "$(id -u)" -ne 0 ]; then SUDO="sudo"; fi
-  echo "installing: ${need[*]}" >&2
   $SUDO apt-get update -qq >&2 || true
+  if $icu_missing; then
+    icu=$(apt-cache pkgnames libicu 2>/dev/null | grep -E '^libicu[0-9]+$' | sort -V | tail -1)
+    if [ -n "$icu" ]; then need+=("$icu"); else echo "warning: no libicu package found" >&2; fi
+  fi
+  [ ${#need[@]} -gt 0 ] || exit 0
+  echo "installing: ${need[*]}" >&2
   DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq "${need[@]}" >&2
 fi
