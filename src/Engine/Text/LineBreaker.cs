@@ -27,7 +27,7 @@ public sealed class LineBreaker : IDisposable
     /// </summary>
     public ReadOnlySpan<int> Opportunities(ReadOnlySpan<char> text)
     {
-        if (text.Length < 2 || !MayBreak(text))
+        if (text.Length < 2)
         {
             return None;
         }
@@ -43,26 +43,59 @@ public sealed class LineBreaker : IDisposable
         }
 
         string key = text.ToString();
-        var offsets = Find(key);
+        var offsets = IsPlainWords(text) ? AfterSpaces(text) : FindWithIcu(key);
         cache[key] = offsets;
         return offsets;
     }
 
-    /// <summary>Letters and digits of ASCII alone never break among themselves: no need to ask ICU.</summary>
-    private static bool MayBreak(ReadOnlySpan<char> text)
+    /// <summary>
+    /// ASCII letters, digits and spaces: the rules then allow a break only after a run of spaces, so such a text
+    /// (most labels) is broken here without ICU's per-text cost.
+    /// </summary>
+    private static bool IsPlainWords(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
         {
-            if (!char.IsAsciiLetterOrDigit(c))
+            if (c != ' ' && !char.IsAsciiLetterOrDigit(c))
             {
-                return true;
+                return false;
             }
         }
 
-        return false;
+        return true;
     }
 
-    private int[] Find(string text)
+    private static int[] AfterSpaces(ReadOnlySpan<char> text)
+    {
+        int count = 0;
+        for (int i = 1; i < text.Length; i++)
+        {
+            if (text[i - 1] == ' ' && text[i] != ' ')
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return None;
+        }
+
+        var offsets = new int[count];
+        count = 0;
+        for (int i = 1; i < text.Length; i++)
+        {
+            if (text[i - 1] == ' ' && text[i] != ' ')
+            {
+                offsets[count++] = i;
+            }
+        }
+
+        return offsets;
+    }
+
+    /// <summary>The opportunities as ICU's line break iterator finds them.</summary>
+    internal int[] FindWithIcu(string text)
     {
         if (iterator is null)
         {

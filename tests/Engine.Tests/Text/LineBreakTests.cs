@@ -1,3 +1,4 @@
+using CsCheck;
 using Engine.Text;
 
 namespace Engine.Tests.Text;
@@ -155,6 +156,16 @@ public class LineBreakTests
 
         using var breaker = new LineBreaker();
         Assert.Equal(expected, breaker.Opportunities(text).ToArray());
+    }
+
+    [Fact]
+    public void Plain_words_break_after_their_spaces_exactly_as_ICU_breaks_them()
+    {
+        using var breaker = new LineBreaker();
+        Gen.Char["ab Z9 "].Array[0, 24].Select(c => new string(c)).Sample(
+            text => Assert.Equal(breaker.FindWithIcu(text), breaker.Opportunities(text).ToArray()),
+            iter: 300,
+            threads: 1);
     }
 
     [Fact]
