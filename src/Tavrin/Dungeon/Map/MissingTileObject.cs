@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tavrin.Data.Models;
 
 namespace Tavrin.Dungeon.Map;
 

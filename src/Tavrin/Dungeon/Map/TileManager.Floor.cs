@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Tavrin.Data.Models;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
-using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 
 namespace Tavrin.Dungeon.Map;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Engine;
-using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
+using Tavrin.Data;
+using Tavrin.Data.Definitions;
 using Tavrin.Data.Storage;
 
 namespace Tavrin.Dungeon.Map;
@@ -169,40 +170,7 @@ public sealed partial class TileManager
     /// The covered cells of a footprint text, rows split on ':' with the last text row as row 0. 'P' marks the
     /// anchor (the last one met wins), 'O' an uncovered cell; every other character a covered one.
     /// </summary>
-    public static List<TileFootPrintOffset> ParseFootPrint(string footprint)
-    {
-        ArgumentNullException.ThrowIfNull(footprint);
-        string[] parts = footprint.Split(':');
-        Array.Reverse(parts);
-        int anchorRow = 0;
-        int anchorColumn = 0;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            for (int j = 0; j < parts[i].Length; j++)
-            {
-                if (parts[i][j] == 'P')
-                {
-                    anchorRow = i;
-                    anchorColumn = j;
-                }
-            }
-        }
-
-        var offsets = new List<TileFootPrintOffset>();
-        for (int i = 0; i < parts.Length; i++)
-        {
-            for (int j = 0; j < parts[i].Length; j++)
-            {
-                char c = parts[i][j];
-                if (c != 'O' && c != 'P')
-                {
-                    offsets.Add(new TileFootPrintOffset(i - anchorRow, j - anchorColumn, c));
-                }
-            }
-        }
-
-        return offsets;
-    }
+    public static List<TileFootPrintOffset> ParseFootPrint(string footprint) => AbilityFootprint.ParseFootPrint(footprint);
 
     /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
     public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint)
@@ -237,6 +205,9 @@ public sealed partial class TileManager
 
         return ids[Draw(ids.Length)];
     }
+
+    /// <summary>Draws from this generator until the next floor load; for checking the draws one at a time.</summary>
+    internal void UseGenerator(SeededRandomNumber generator) => seededDungeonRandom = generator;
 
     /// <summary>One draw in [0, n) from the floor's generator.</summary>
     private int Draw(int n) => seededDungeonRandom!.Range(0, n);

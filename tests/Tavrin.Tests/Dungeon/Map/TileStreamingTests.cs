@@ -1,0 +1,211 @@
+using Engine;
+using Ferrovane.GrantRewards;
+using Tavrin.Data.Models;
+using Tavrin.Dungeon;
+using Tavrin.Dungeon.Map;
+
+namespace Tavrin.Tests.Dungeon.Map;
+
+public sealed class TileStreamingTests
+{
+    private static ActiveFloorModel IdleFloor(BoardFixture board, MapType mapType = MapType.Idle)
+    {
+        if (!board.Chunks.Any(c => c.Name == "a"))
+        {
+            board.Chunk("a", 6);
+        }
+
+        board.Manager.Squad = board.Squad;
+        return board.Load(DungeonGameModeType.Idle, BoardFixture.FloorDef(1, mapType, null, "a"));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void A_chunk_streams_in_on_the_sixtieth_frame_only_when_the_foremost_hero_is_past_the_last_row_less_fourteen(int foremost, bool loads)
+    {
+        using var board = new BoardFixture();
+        board.Squad.Stand(0, 0, foremost, 0, 0);
+        ActiveFloorModel active = IdleFloor(board);
+        // the chunk from row -1 to 4 loads three times: rows up to 16
+        active.LastRowLoaded = 18;
+        int tilesBefore = board.Manager.Tiles.Count;
+
+        board.Step();
+        Assert.Equal(tilesBefore, board.Manager.Tiles.Count);
+        board.RunToStreamingFrame();
+
+        Assert.Equal(loads ? tilesBefore + 30 : tilesBefore, board.Manager.Tiles.Count);
+        Assert.Equal(loads ? 23 : 18, active.LastRowLoaded);
+    }
+
+    [Fact]
+    public void Rows_more_than_fourteen_behind_the_rearmost_hero_are_unloaded_at_the_next_chunk_load()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("rock"));
+        board.Chunk("a", 6, (5, 0, "rock"));
+        board.Manager.Squad = board.Squad;
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        ActiveFloorModel active = board.Load(DungeonGameModeType.Idle, BoardFixture.FloorDef(1, MapType.Idle, null, "a"));
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        ObstacleModel early = board.Manager.Obstacles[0];
+
+        board.Squad.Stand(20, 20, 20, 20, 20);
+        board.RunToStreamingFrame();
+        board.Host.RunFrames(1);
+
+        Assert.Equal(6, board.Manager.Tiles.Min(t => t.RowID));
+        Assert.DoesNotContain(early, board.Manager.Obstacles);
+        Assert.DoesNotContain(board.Manager.TileViews, v => v.TileModel!.RowID < 6);
+        Assert.DoesNotContain(board.Container.Children, c => c.Name == "5_0" || c.Name == "-1_4");
+        Assert.True(active.LastRowLoaded > 20);
+    }
+
+    [Fact]
+    public void Scene_objects_are_made_up_to_fourteen_rows_past_the_rearmost_hero()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Squad.Stand(-1, 2, 3, 3, 3);
+        IdleFloor(board);
+
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        Assert.Equal(13, board.Manager.TileViews.Max(v => v.TileModel!.RowID));
+        Assert.Equal((13 - -1 + 1) * 5, board.Manager.TileViews.Count);
+        TileInfo view = board.Manager.GetTileInfo(board.Manager.GetTile(4, 3)!)!;
+        Assert.Equal("4_3", view.GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(4, 0, -3), view.Transform.LocalPosition);
+        Assert.Same(view.Transform, board.Manager.GetTileTransform(4, 3));
+    }
+
+    [Fact]
+    public void An_unknown_obstacle_template_gets_the_placeholder_and_an_error_never_a_crash()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Template(TileManager.MissingTileObjectPath);
+        board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("ghost", footprint: "X:P"));
+        board.Chunk("a", 6, (2, 1, "ghost"));
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        IdleFloor(board, MapType.Boss);
+
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        ObstacleModel ghost = board.Manager.Obstacles[0];
+        Transform? placeholder = board.Container.Find(ghost.ID + "(Missing)");
+        Assert.NotNull(placeholder);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, -1), placeholder!.LocalPosition);
+        Assert.True(board.Host.Log.Contains(LogType.Error, "Unable to load tileobject " + ghost.SelectedTemplateName));
+        Assert.True(board.Host.Log.Contains(LogType.Warning, ghost.SelectedTemplateName));
+        Assert.Empty(board.Manager.TileObjects);
+    }
+
+    [Fact]
+    public void Obstacle_objects_stand_on_their_parent_tile_and_bosses_show_no_health_bar()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("king", ObstacleType.Boss, "XXX:XPX", templates: 1));
+        board.Template("TileObjects/Shared/king_0", tileObject: true);
+        board.Chunk("a", 6, (1, 2, "king"));
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        IdleFloor(board, MapType.Boss);
+
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        TileObject king = Assert.Single(board.Manager.TileObjects);
+        Assert.Equal("king_0_2", king.GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -2), king.Transform.LocalPosition);
+        Assert.False(king.ShowHealthbar);
+        Assert.Same(king, board.Manager.TileObjectsByModel[king.ObstacleModel!]);
+    }
+
+    [Fact]
+    public void A_passed_obstacle_of_type_none_is_settled_once_with_its_rewards_and_its_tiles_freed()
+    {
+        using var board = new BoardFixture();
+        var rewards = new RecordingRewards();
+        board.Manager.RewardService = rewards;
+        var coins = BoardFixture.Obstacle("coins", ObstacleType.None, "XX:PX");
+        coins.RewardDatas = [new RewardData { RewardId = "SC", Amount = 3 }];
+        board.Definitions.ObstacleDefinitions!.Add(coins);
+        board.Chunk("a", 6, (3, 1, "coins"));
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        IdleFloor(board, MapType.Boss);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        ObstacleModel pile = board.Manager.Obstacles.Single(o => o.Type == ObstacleType.None);
+        List<TileModel> covered = [.. pile.OccupiedTiles];
+
+        board.Step();
+        Assert.Empty(rewards.Grants);
+
+        board.Squad.Stand(0, 2, 0, 0, 0);
+        board.Step();
+        board.Step();
+
+        var grant = Assert.Single(rewards.Grants);
+        var place = Assert.IsType<TileObjectDestroyedRewardContext>(grant.Contexts[0]);
+        Assert.Equal((1.0, 2), (place.ObstacleBaseLevel, place.RowId));
+        Assert.Equal([new TileCoordinate(2, 1), new TileCoordinate(2, 2), new TileCoordinate(3, 1), new TileCoordinate(3, 2)], place.FootprintTiles);
+        Assert.Equal(BoardFixture.Theme, Assert.IsType<InDungeonContext>(grant.Contexts[1]).ThemeID);
+        Assert.DoesNotContain(pile, board.Manager.Obstacles);
+        Assert.All(covered, t => Assert.Null(t.Obstacle));
+        Assert.Empty(pile.OccupiedTiles);
+        Assert.Empty(board.Manager.TileObjects);
+    }
+
+    [Fact]
+    public void The_container_moves_towards_the_rearmost_hero_at_one_and_a_half_rows_a_second()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        IdleFloor(board);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        board.Manager.AlignTileContainerToCharacters();
+        Assert.Equal(0f, board.Container.LocalPosition.X);
+
+        board.Squad.Stand(2, 2, 3, 2, 2);
+        board.RunToStreamingFrame();
+        Assert.Equal(-2f, board.Manager.CharactersLowestRowIndexTarget);
+        float before = board.Container.LocalPosition.X;
+        board.Step();
+        Assert.Equal(before - (1.5f / 60f), board.Container.LocalPosition.X, 5);
+
+        board.Squad.IsFirstHeroPausedByTutorial = true;
+        float held = board.Container.LocalPosition.X;
+        board.Step();
+        Assert.Equal(held, board.Container.LocalPosition.X);
+
+        board.Squad.IsFirstHeroPausedByTutorial = false;
+        for (int i = 0; i < 120; i++)
+        {
+            board.Step();
+        }
+
+        Assert.Equal(-2f, board.Container.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Clearing_the_map_destroys_its_objects_and_forgets_the_floor()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        IdleFloor(board);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        board.Manager.ClearTiles();
+        board.Host.RunFrames(1);
+
+        Assert.Equal(0, board.Container.ChildCount);
+        Assert.Empty(board.Manager.Tiles);
+        Assert.Empty(board.Manager.TileViews);
+        Assert.Equal(MapType.Idle, board.Manager.DungeonMapType);
+        Assert.Equal(0, board.Manager.FloorID);
+    }
+}
