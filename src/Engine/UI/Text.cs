@@ -40,6 +40,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private int bestFitMin = 10;
     private int bestFitMax = 40;
     private TextStyleSheet? styleSheet;
+    private TextDirection direction;
     private int seenGeneration = -1;
     private int seenScaleEpoch;
     private float fittedSize;
@@ -94,6 +95,9 @@ public class Text : MaskableGraphic, ILayoutElement
     public bool SupportRichText { get => richText; set => Set(ref richText, value); }
     public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
     public TextStyleSheet? StyleSheet { get => styleSheet; set => Set(ref styleSheet, value); }
+
+    /// <summary>The paragraphs' base direction; Auto takes it from the first strong character.</summary>
+    public TextDirection Direction { get => direction; set => Set(ref direction, value); }
 
     /// <summary>Shrink (or grow) the font between the two limits so the text fits the rectangle.</summary>
     public bool ResizeTextForBestFit { get => bestFit; set => Set(ref bestFit, value); }
@@ -190,6 +194,7 @@ public class Text : MaskableGraphic, ILayoutElement
             LineSpacing = lineSpacing,
             RichText = richText,
             StyleSheet = styleSheet,
+            Direction = direction,
         };
     }
 

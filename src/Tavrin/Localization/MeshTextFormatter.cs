@@ -1,0 +1,72 @@
+using Engine.Text;
+using Engine.UI;
+using Ferrovane.Localization;
+
+namespace Tavrin.Localization;
+
+/// <summary>
+/// The formatter of the game's labels: besides the chain it drops automatic casing where the language's rules
+/// break it, runs the per-script fixes, and switches a right-to-left label's fix on in a right-to-left language.
+/// </summary>
+public sealed class MeshTextFormatter : TextFormatter
+{
+    private const FontStyles CasingStyles = FontStyles.LowerCase | FontStyles.UpperCase | FontStyles.SmallCaps;
+
+    private static readonly List<string> DisableAutoCasingLanguages = ["tr", "el", "hi", "ar", "he"];
+
+    private FontStyles originalFontStyle;
+
+    /// <summary>Turn the right-to-left label's fix on when the language is right to left.</summary>
+    public bool EnableForceFixInRTL { get; set; }
+
+    /// <summary>The shaping routine for Thai texts; the engine's shaper needs none, so the text passes as it is.</summary>
+    public static Func<string, string> ThaiFix { get; set; } = static text => text;
+
+    /// <summary>The correction routine for Devanagari texts; the engine's shaper needs none, so the text passes as it is.</summary>
+    public static Func<string, string> DevanagariFix { get; set; } = static text => text;
+
+    public static IReadOnlyList<string> DisableAutoCasing => DisableAutoCasingLanguages;
+
+    public override bool CheckTextField()
+    {
+        if (hasTextField)
+        {
+            return true;
+        }
+
+        if (GetComponent<Text>() is { } label)
+        {
+            textObject = label;
+            hasTextField = true;
+            originalFontStyle = label.FontStyle;
+        }
+
+        return hasTextField;
+    }
+
+    protected override void SetTextImpl(string text)
+    {
+        if (textObject is not Text label)
+        {
+            return;
+        }
+
+        var manager = LocalizationManager.Instance;
+        string language = manager.CurrentLanguage;
+        label.FontStyle = DisableAutoCasingLanguages.Contains(language) ? originalFontStyle & ~CasingStyles : originalFontStyle;
+        text = language switch
+        {
+            "th" => ThaiFix(text),
+            "hi" => DevanagariFix(text),
+            _ => text,
+        };
+        if (label is RtlText rtl && EnableForceFixInRTL && manager.IsCurrentLanguageRTL)
+        {
+            rtl.ForceFix = true;
+        }
+
+        label.Content = text;
+    }
+
+    protected override string? GetTextImpl() => textObject is Text label ? label.Content : null;
+}
