@@ -71,7 +71,10 @@ public static class ArabicFixer
 
             try
             {
+                // a left-to-right word still has a lower-case letter in its middle once lowered
+#pragma warning disable CA1308
                 string lowered = word.ToLower(CultureInfo.InvariantCulture);
+#pragma warning restore CA1308
                 if (char.IsLower(lowered[lowered.Length / 2]))
                 {
                     if (run.Length > 0)

@@ -34,7 +34,9 @@ public sealed class SimpleTextModifier
         (text, _) => text.ToUpper(Culture),
         (text, _) => text.ToLower(Culture),
         (text, _) => text.ToUpperInvariant(),
+#pragma warning disable CA1308 // lower case is the step's whole point
         (text, _) => text.ToLowerInvariant(),
+#pragma warning restore CA1308
         (text, _) => LocalizationManager.Instance.Localize(text),
         (text, parameters) => LocalizationManager.Instance.FormatWithNamedParameters(text, parameters),
         (text, _) => text.Trim(),
