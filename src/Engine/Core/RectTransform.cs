@@ -14,6 +14,7 @@ public class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 lastSize = new(100f, 100f);
+    private Rect rect;
 
     public enum Axis
     {
@@ -39,7 +40,11 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set
+        {
+            anchoredPosition = value;
+            MarkCacheDirty();
+        }
     }
 
     public Vector2 SizeDelta
@@ -51,7 +56,11 @@ public class RectTransform : Transform
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set
+        {
+            pivot = value;
+            MarkCacheDirty();
+        }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
@@ -63,6 +72,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMin;
             sizeDelta -= offset;
             anchoredPosition += offset * (Vector2.One - pivot);
+            MarkCacheDirty();
             NotifyRectChanged();
         }
     }
@@ -76,6 +86,7 @@ public class RectTransform : Transform
             var offset = value - OffsetMax;
             sizeDelta += offset;
             anchoredPosition += offset * pivot;
+            MarkCacheDirty();
             NotifyRectChanged();
         }
     }
@@ -85,8 +96,8 @@ public class RectTransform : Transform
     {
         get
         {
-            var size = ComputeSize();
-            return new Rect(-pivot * size, size);
+            EnsureCache();
+            return rect;
         }
     }
 
@@ -145,6 +156,13 @@ public class RectTransform : Transform
     {
         anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
         LocalZ = value.Z;
+        MarkCacheDirty();
+    }
+
+    private protected override void RefreshCache()
+    {
+        var size = ComputeSize();
+        rect = new Rect(-pivot * size, size);
     }
 
     internal override void OnParentChanged() => NotifyRectChanged();
@@ -165,6 +183,7 @@ public class RectTransform : Transform
         }
 
         field = value;
+        MarkCacheDirty();
         NotifyRectChanged();
     }
 

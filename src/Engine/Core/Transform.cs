@@ -13,6 +13,10 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
+    private Matrix4x4 worldMatrix;
+
+    // clean only while every ancestor is clean too, so marking can stop at a node already marked
+    private bool cacheDirty = true;
 
     internal List<Transform> ChildList { get; private set; } = new();
 
@@ -31,13 +35,21 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Normalized(value);
+        set
+        {
+            localRotation = Normalized(value);
+            MarkCacheDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkCacheDirty();
+        }
     }
 
     public Vector3 Position
@@ -55,7 +67,11 @@ public class Transform : Component
     public Vector3 LocalEulerAngles
     {
         get => QuaternionToEuler(localRotation);
-        set => localRotation = EulerToQuaternion(value);
+        set
+        {
+            localRotation = EulerToQuaternion(value);
+            MarkCacheDirty();
+        }
     }
 
     public Vector3 EulerAngles
@@ -78,10 +94,8 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(GetLocalPosition());
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            EnsureCache();
+            return worldMatrix;
         }
     }
 
@@ -245,6 +259,7 @@ public class Transform : Component
 
         DetachFromParent();
         this.parent = parent;
+        MarkCacheDirty();
         if (parent is null)
         {
             go.SceneCore.AddRoot(go);
@@ -262,7 +277,7 @@ public class Transform : Component
         {
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 Divide(worldScale.X, parentScale.X),
                 Divide(worldScale.Y, parentScale.Y),
                 Divide(worldScale.Z, parentScale.Z));
@@ -283,6 +298,7 @@ public class Transform : Component
         {
             parent.ChildList.Remove(this);
             parent = null;
+            MarkCacheDirty();
         }
     }
 
@@ -311,6 +327,7 @@ public class Transform : Component
         foreach (var child in rect.ChildList)
         {
             child.parent = rect;
+            child.MarkCacheDirty();
         }
 
         if (parent is not null)
@@ -329,13 +346,61 @@ public class Transform : Component
 
     internal virtual Vector3 GetLocalPosition() => localPosition;
 
-    internal virtual void SetLocalPosition(Vector3 value) => localPosition = value;
+    internal virtual void SetLocalPosition(Vector3 value)
+    {
+        localPosition = value;
+        MarkCacheDirty();
+    }
 
     /// <summary>Depth only: rect transforms keep their plane position as an anchored position.</summary>
     internal float LocalZ
     {
         get => localPosition.Z;
-        set => localPosition.Z = value;
+        set
+        {
+            localPosition.Z = value;
+            MarkCacheDirty();
+        }
+    }
+
+    /// <summary>
+    /// Drops what is cached from the pose here and below (world matrices, rectangles); a steady frame then reads
+    /// them without walking up the parent chain again.
+    /// </summary>
+    internal void MarkCacheDirty()
+    {
+        if (cacheDirty)
+        {
+            return;
+        }
+
+        cacheDirty = true;
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkCacheDirty();
+        }
+    }
+
+    private protected void EnsureCache()
+    {
+        if (!cacheDirty)
+        {
+            return;
+        }
+
+        parent?.EnsureCache();
+        RefreshCache();
+        var local = Matrix4x4.CreateScale(localScale)
+            * Matrix4x4.CreateFromQuaternion(localRotation)
+            * Matrix4x4.CreateTranslation(GetLocalPosition());
+        worldMatrix = parent is null ? local : local * parent.worldMatrix;
+        cacheDirty = false;
+    }
+
+    /// <summary>Recomputes a subclass's own cached values; the parent's are current when it runs.</summary>
+    private protected virtual void RefreshCache()
+    {
     }
 
     internal virtual void OnParentChanged()
