@@ -24,9 +24,10 @@ public class Text : MaskableGraphic, ILayoutElement
     private static readonly List<Text> Live = new();
     private static FontSet? defaultFont;
 
-    private readonly TextLayout layout;
-    private readonly TextLayout measure;
-    private readonly TextLayout measureHeight;
+    private readonly TextEngine engine;
+    private TextLayout? layout;
+    private MeasureCache widthCache;
+    private MeasureCache heightCache;
     private string content = "";
     private FontSet? font;
     private float fontSize = 14;
@@ -52,9 +53,8 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public Text(TextEngine engine)
     {
-        layout = new TextLayout(engine);
-        measure = new TextLayout(engine);
-        measureHeight = new TextLayout(engine);
+        ArgumentNullException.ThrowIfNull(engine);
+        this.engine = engine;
     }
 
     /// <summary>The font every label uses when it is given none.</summary>
@@ -108,9 +108,9 @@ public class Text : MaskableGraphic, ILayoutElement
     public float FittedFontSize => fittedSize;
 
     /// <summary>The layout behind the last mesh, in pixels of the screen (top-left of the rectangle, y down).</summary>
-    public TextLayout Layout => layout;
+    public TextLayout Layout => layout ??= TextLayoutPool.Rent(engine);
 
-    public override object? MainTexture => layout.Atlas;
+    public override object? MainTexture => engine.Atlas;
 
     private static bool defaultFontTried;
 
@@ -164,6 +164,18 @@ public class Text : MaskableGraphic, ILayoutElement
         base.OnDisable();
     }
 
+    protected override void OnDestroy()
+    {
+        // a short-lived label (a damage number) hands its buffers to the next one
+        if (layout != null)
+        {
+            TextLayoutPool.Return(layout);
+            layout = null;
+        }
+
+        base.OnDestroy();
+    }
+
     internal static void ClearLive() => Live.Clear();
 
     /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved) or a canvas changed scale.</summary>
@@ -172,7 +184,7 @@ public class Text : MaskableGraphic, ILayoutElement
         for (int i = 0; i < Live.Count; i++)
         {
             var t = Live[i];
-            if (t.seenGeneration != -1 && (t.layout.Atlas.Generation != t.seenGeneration || t.seenScaleEpoch != Canvas.ScaleEpoch))
+            if (t.seenGeneration != -1 && (t.engine.Atlas.Generation != t.seenGeneration || t.seenScaleEpoch != Canvas.ScaleEpoch))
             {
                 t.SetVerticesDirty();
             }
@@ -214,8 +226,9 @@ public class Text : MaskableGraphic, ILayoutElement
         }
 
         fittedSize = size;
+        var layout = Layout;
         layout.Update(content, Settings(size, scale, true, r));
-        seenGeneration = layout.Atlas.Generation;
+        seenGeneration = engine.Atlas.Generation;
         seenScaleEpoch = Canvas.ScaleEpoch;
         float inv = 1 / scale;
         float boxHeight = r.Height * scale;
@@ -255,6 +268,7 @@ public class Text : MaskableGraphic, ILayoutElement
     {
         int lo = Math.Min(bestFitMin, bestFitMax), hi = Math.Max(bestFitMin, bestFitMax);
         int best = lo;
+        var measure = TextLayoutPool.Scratch(engine);
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
@@ -296,8 +310,15 @@ public class Text : MaskableGraphic, ILayoutElement
             }
 
             float scale = Scale;
-            measure.Update(content, Settings(fontSize, scale, false, new Rect(0, 0, 0, 0)));
-            return MathF.Ceiling(measure.PreferredWidth) / scale;
+            var settings = Settings(fontSize, scale, false, new Rect(0, 0, 0, 0));
+            if (!widthCache.Matches(content, settings))
+            {
+                var measure = TextLayoutPool.Scratch(engine);
+                measure.Update(content, settings);
+                widthCache.Store(content, settings, MathF.Ceiling(measure.PreferredWidth) / scale);
+            }
+
+            return widthCache.Value;
         }
     }
 
@@ -317,13 +338,50 @@ public class Text : MaskableGraphic, ILayoutElement
 
             float scale = Scale;
             var r = GetPixelAdjustedRect();
-            // a layout of its own: width and height are asked for in turns, and each keeps its cache
-            measureHeight.Update(content, Settings(fontSize, scale, true, new Rect(0, 0, r.Width, 0)));
-            return MathF.Ceiling(measureHeight.Height) / scale;
+            // width and height are asked for in turns, each with its own remembered answer
+            var settings = Settings(fontSize, scale, true, new Rect(0, 0, r.Width, 0));
+            if (!heightCache.Matches(content, settings))
+            {
+                var measure = TextLayoutPool.Scratch(engine);
+                measure.Update(content, settings);
+                heightCache.Store(content, settings, MathF.Ceiling(measure.Height) / scale);
+            }
+
+            return heightCache.Value;
         }
     }
 
     public virtual float FlexibleHeight => -1;
 
     public virtual int LayoutPriority => 0;
+
+    /// <summary>
+    /// One measured size and what it was measured from, so a layout pass over many unchanged labels does not lay
+    /// their text out again.
+    /// </summary>
+    private struct MeasureCache
+    {
+        private string? text;
+        private TextSettings settings;
+        private int fontVersion;
+        private int sheetVersion;
+
+        public float Value { get; private set; }
+
+        public readonly bool Matches(string content, in TextSettings current) =>
+            text != null
+            && ReferenceEquals(text, content)
+            && current == settings
+            && current.Font!.Version == fontVersion
+            && (current.StyleSheet?.Version ?? 0) == sheetVersion;
+
+        public void Store(string content, in TextSettings current, float value)
+        {
+            text = content;
+            settings = current;
+            fontVersion = current.Font!.Version;
+            sheetVersion = current.StyleSheet?.Version ?? 0;
+            Value = value;
+        }
+    }
 }

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text layouts that labels borrow: a destroyed label's layout (with its grown buffers) goes to the next label,
+/// and one scratch layout per thread and engine measures sizes for every label. Per thread, as labels live on
+/// the thread that runs their host.
+/// </summary>
+internal static class TextLayoutPool
+{
+    private const int MaxPooled = 64;
+
+    // labels on an engine of their own are rare (tests, tools): one scratch layout per such engine
+    private static readonly ConditionalWeakTable<TextEngine, TextLayout> Others = new();
+
+    [ThreadStatic]
+    private static Stack<TextLayout>? pooled;
+
+    [ThreadStatic]
+    private static TextLayout? sharedScratch;
+
+    /// <summary>A layout for a label's own use, built again on its first update.</summary>
+    public static TextLayout Rent(TextEngine engine)
+    {
+        if (ReferenceEquals(engine, TextEngine.Shared) && pooled is { Count: > 0 } stack)
+        {
+            return stack.Pop();
+        }
+
+        return new TextLayout(engine);
+    }
+
+    public static void Return(TextLayout layout)
+    {
+        if (!ReferenceEquals(layout.Engine, TextEngine.Shared))
+        {
+            return;
+        }
+
+        pooled ??= new Stack<TextLayout>();
+        if (pooled.Count < MaxPooled)
+        {
+            layout.Invalidate();
+            pooled.Push(layout);
+        }
+    }
+
+    /// <summary>A layout to measure with and drop: what it holds is only good until the next call.</summary>
+    public static TextLayout Scratch(TextEngine engine)
+    {
+        if (ReferenceEquals(engine, TextEngine.Shared))
+        {
+            return sharedScratch ??= new TextLayout(engine);
+        }
+
+        return ScratchFor(engine);
+    }
+
+    private static TextLayout ScratchFor(TextEngine engine)
+    {
+        lock (Others)
+        {
+            return Others.GetValue(engine, static e => new TextLayout(e));
+        }
+    }
+}
