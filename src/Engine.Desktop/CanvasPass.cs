@@ -7,15 +7,16 @@ using RenderTexture = Engine.UI.RenderTexture;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the canvases after the world: batches in sort order, each graphic's mesh as textured triangles through
-/// rlgl, clipped by its clip rectangle (already intersected down the mask stack, since Raylib's scissor does not
-/// nest). Glyph atlases are uploaded again when their version changes; render textures are drawn into first and
+/// Draws the canvases after the world: batches in sort order, the graphics' meshes gathered into vertex arrays
+/// while texture and clip stay the same, clipped by the clip rectangle (already intersected down the mask stack,
+/// since Raylib's scissor does not nest). Glyph atlases are uploaded again when their version changes; render textures are drawn into first and
 /// sampled unflipped, as GL keeps them bottom-up.
 /// </summary>
 public sealed class CanvasPass : IDesktopDrawPass, IDisposable
 {
     private readonly Dictionary<GlyphAtlas, AtlasEntry> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly CanvasVertexBatch vertices = new();
     private byte[] rgba = [];
 
     /// <summary>Graphics drawn last frame; for tests and the frame-time report.</summary>
@@ -33,6 +34,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
         bool scissorOn = false;
         Rect current = default;
         int drawn = 0;
+        vertices.BeginFrame();
         try
         {
             for (int b = 0; b < UISystem.BatchCount; b++)
@@ -48,7 +50,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
 
                     if (it.Clipped != scissorOn || (it.Clipped && it.ClipRect != current))
                     {
-                        Rlgl.DrawRenderBatchActive();
+                        vertices.Flush();
                         if (it.Clipped)
                         {
                             // scissor counts from the framebuffer's bottom-left, as the clip rectangle does
@@ -76,7 +78,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
         }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
+            vertices.Flush();
             Rlgl.SetTexture(0);
             Rlgl.DisableScissorTest();
             Rlgl.EnableBackfaceCulling();
@@ -107,37 +109,8 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
                 break;
         }
 
-        var verts = mesh.Vertices;
-        var idx = mesh.Indices;
-        var m = it.LocalToScreen;
-        var tint = it.Tint;
-        // rlgl keeps a texture only for quads (starting triangles resets it), so each triangle goes as a quad
-        // whose last corner repeats its third
-        Rlgl.CheckRenderBatchLimit(idx.Length / 3 * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int k = 0; k + 2 < idx.Length; k += 3)
-        {
-            Emit(verts[idx[k]], m, tint, flipV, screenHeight);
-            Emit(verts[idx[k + 1]], m, tint, flipV, screenHeight);
-            Emit(verts[idx[k + 2]], m, tint, flipV, screenHeight);
-            Emit(verts[idx[k + 2]], m, tint, flipV, screenHeight);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        vertices.Add(texture, mesh.Vertices, mesh.Indices, it.LocalToScreen, it.Tint, flipV, screenHeight);
     }
-
-    private static void Emit(in UIVertex v, in Matrix4x4 m, Color tint, bool flipV, float screenHeight)
-    {
-        var p = Vector3.Transform(v.Position, m);
-        var c = v.Color;
-        Rlgl.Color4ub(Mul(c.R, tint.R), Mul(c.G, tint.G), Mul(c.B, tint.B), Mul(c.A, tint.A));
-        Rlgl.TexCoord2f(v.Uv0.X, flipV ? 1 - v.Uv0.Y : v.Uv0.Y);
-        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
-    }
-
-    private static byte Mul(byte b, float f) => (byte)Math.Clamp((int)MathF.Round(b * f), 0, 255);
 
     private unsafe uint Atlas(GlyphAtlas atlas)
     {
@@ -222,6 +195,7 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
 
     public void Dispose()
     {
+        vertices.Dispose();
         foreach (var e in atlases.Values)
         {
             Raylib.UnloadTexture(e.Texture);

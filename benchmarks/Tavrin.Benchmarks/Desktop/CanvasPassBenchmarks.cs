@@ -10,12 +10,15 @@ using Tavrin.Benchmarks.Text;
 namespace Tavrin.Benchmarks.Desktop;
 
 /// <summary>
-/// The desktop's canvas pass drawing one frame into a real window (needs a display; under Xvfb it is Mesa's software
-/// GL): the widget gallery, and a dense screen of 500 images and 200 labels.
+/// The desktop's canvas pass drawing into a real window (needs a display; under Xvfb it is Mesa's software GL): the
+/// widget gallery, and a dense screen of 500 images and 200 labels. Each frame runs the pass ten times, so the pass
+/// and not the buffer swap is most of the figure.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasPassBenchmarks
 {
+    private const int PassesPerFrame = 10;
+
     private HeadlessHost host = null!;
     private DesktopWindow window = null!;
 
@@ -40,7 +43,13 @@ public class CanvasPassBenchmarks
 
         host.RunFrames(5);
         // the canvas alone: nothing of the world pass in the figure
-        window.Renderer.Passes.Remove(window.Renderer.World);
+        var passes = window.Renderer.Passes;
+        passes.Clear();
+        for (int i = 0; i < PassesPerFrame; i++)
+        {
+            passes.Add(window.Renderer.Canvas);
+        }
+
         window.Renderer.DrawFrame();
     }
 
