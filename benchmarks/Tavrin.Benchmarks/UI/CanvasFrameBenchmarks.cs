@@ -74,13 +74,6 @@ public class CanvasFrameBenchmarks
         host.RunFrames(1);
     }
 
-    private static RectTransform Child(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rt.SetParent(parent, false);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.SizeDelta = Vector2.Zero;
-        return rt;
-    }
+    private static RectTransform Child(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax) =>
+        UINode.Create(name, parent).Anchor(anchorMin, anchorMax).Size(0, 0);
 }

@@ -7,7 +7,6 @@ namespace Engine.Desktop.Gallery;
 using Color = Engine.Color;
 using Image = Engine.UI.Image;
 using RenderTexture = Engine.UI.RenderTexture;
-using Text = Engine.UI.Text;
 
 /// <summary>
 /// A test fixture, not part of the game: one portrait screen with every canvas widget and a line of text in each
@@ -29,144 +28,96 @@ public static class UIGallery
         ("Script Hindi", "नमस्ते दुनिया, आप कैसे हैं?"),
     ];
 
+    private static readonly Color Light = new(0.85f, 0.87f, 0.92f, 1f);
+
+    private static readonly LabelStyle Title = new(26);
+    private static readonly LabelStyle Body = new(20);
+    private static readonly LabelStyle Small = new(18);
+    private static readonly LabelStyle SmallCentred = Small with { Alignment = TextAnchor.MiddleCenter };
+    private static readonly LabelStyle Item = new(16);
+
     /// <summary>Builds the gallery in the active scene; returns its canvas.</summary>
     public static Canvas Build()
     {
-        var canvasGo = new GameObject("Gallery Canvas", typeof(RectTransform));
-        var canvas = canvasGo.AddComponent<Canvas>();
-        var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 960);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvasGo.AddComponent<GraphicRaycaster>();
+        var root = UINode.ScreenCanvas("Gallery Canvas", new Vector2(540, 960), matchWidthOrHeight: 0.5f);
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        var root = canvas.RectTransform;
 
         var rounded = RoundedSprite(32, 10, 10);
         var disc = DiscSprite(64);
 
-        Stretch(Child(root, "Background")).GameObject.AddComponent<Image>().Color = Background;
-
-        var column = Stretch(Child(root, "Column"));
-        var v = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        v.Padding = new RectOffset(16, 16, 16, 16);
-        v.Spacing = 10;
-        v.ChildForceExpandHeight = false;
-
-        Label(Row(column, "Title", 36), "Title Text", "<b>Ferrovane UI gallery</b>", 26, TextAnchor.MiddleLeft);
-
-        var scripts = Row(column, "Scripts", (5 * 34) + 12);
-        Fill(scripts, rounded, Panel);
-        var sv = scripts.GameObject.AddComponent<VerticalLayoutGroup>();
-        sv.Padding = new RectOffset(12, 12, 6, 6);
-        sv.ChildForceExpandHeight = false;
-        foreach (var (name, text) in ScriptLines)
+        root.Image("Background", null, Background).Stretch();
+        var column = root.Column("Column", spacing: 10, padding: new RectOffset(16, 16, 16, 16)).Stretch();
+        column.Label("Title Text", "<b>Ferrovane UI gallery</b>", Title).Height(36);
+        column.Column("Scripts", padding: new RectOffset(12, 12, 6, 6)).Height((5 * 34) + 12).Background(rounded, Panel).Children(scripts =>
         {
-            bool rtl = name.EndsWith("Arabic", StringComparison.Ordinal) || name.EndsWith("Hebrew", StringComparison.Ordinal);
-            Label(Row(scripts, name + " Row", 34), name, text, 20, rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        }
+            foreach (var (name, text) in ScriptLines)
+            {
+                bool rtl = name.EndsWith("Arabic", StringComparison.Ordinal) || name.EndsWith("Hebrew", StringComparison.Ordinal);
+                scripts.Label(name, text, rtl ? Body with { Alignment = TextAnchor.MiddleRight } : Body).Height(34);
+            }
+        });
+        column.Label("Rich Text", "<b>Bold</b>, <i>italic</i>, <color=#FFD24A>gold</color> and <size=26>bigger</size> text", Body).Height(34);
+        BuildButtons(column.Row("Buttons", spacing: 10).Height(48).Expand(true, true), rounded);
+        BuildSlider(column.Child("Slider Row").Height(36), rounded, disc);
+        BuildDropdown(column.Child("Dropdown Row").Height(44), rounded);
+        BuildImages(column.Row("Images", spacing: 8).Height(84).Control(false, false).Expand(false, false).Align(TextAnchor.MiddleCenter), rounded, disc);
+        BuildScroll(column.Image("Scroll View", rounded, Panel).Height(170, flexible: 1), rounded);
+        BuildExtras(column.Row("Extras", spacing: 10).Height(120).Expand(true, true), rounded);
 
-        Label(Row(column, "Rich", 34), "Rich Text",
-            "<b>Bold</b>, <i>italic</i>, <color=#FFD24A>gold</color> and <size=26>bigger</size> text", 20, TextAnchor.MiddleLeft);
-
-        BuildButtons(Row(column, "Buttons", 48), rounded);
-        BuildSlider(Row(column, "Slider Row", 36), rounded, disc);
-        BuildDropdown(Row(column, "Dropdown Row", 44), rounded);
-        BuildImages(Row(column, "Images", 84), rounded, disc);
-        var scrollRow = Row(column, "Scroll View", 170);
-        scrollRow.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
-        BuildScroll(scrollRow, rounded);
-        BuildLast(Row(column, "Extras", 120), rounded);
-        BuildBadge(root, disc);
-        return canvas;
+        root.Child("Badge").Pin(1, 1).Size(40, 40).Position(-16, -14)
+            .With<Canvas>(c =>
+            {
+                c.OverrideSorting = true;
+                c.SortingOrder = 10;
+            })
+            .Background(disc, new Color(0.9f, 0.25f, 0.3f, 1f))
+            .Label("Badge Text", "<b>3</b>", Body with { Alignment = TextAnchor.MiddleCenter });
+        return root.Get<Canvas>();
     }
 
-    private static void BuildButtons(RectTransform row, Sprite rounded)
+    private static void BuildButtons(UINode row, Sprite rounded)
     {
-        var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 10;
-        var press = Child(row, "Button");
-        Fill(press, rounded, Accent);
-        press.GameObject.AddComponent<Button>();
-        Label(Stretch(Child(press, "Label")), "Button Text", "Press me", 18, TextAnchor.MiddleCenter);
-
-        var off = Child(row, "Disabled Button");
-        Fill(off, rounded, Accent);
-        off.GameObject.AddComponent<Button>().Interactable = false;
-        Label(Stretch(Child(off, "Label")), "Disabled Text", "Disabled", 18, TextAnchor.MiddleCenter);
+        row.Button("Button", rounded, Accent).Label("Button Text", "Press me", SmallCentred);
+        row.Button("Disabled Button", rounded, Accent).With<Button>(b => b.Interactable = false).Label("Disabled Text", "Disabled", SmallCentred);
 
         var group = row.GameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < 2; i++)
         {
-            var t = Child(row, "Toggle " + (i + 1));
-            var box = Child(t, "Box");
-            box.AnchorMin = new Vector2(0, 0.5f);
-            box.AnchorMax = new Vector2(0, 0.5f);
-            box.Pivot = new Vector2(0, 0.5f);
-            box.SizeDelta = new Vector2(28, 28);
-            Fill(box, rounded, new Color(0.85f, 0.87f, 0.92f, 1f));
-            var check = Stretch(Child(box, "Check"), 6);
-            var checkImage = Fill(check, rounded, Accent);
+            var t = row.Child("Toggle " + (i + 1));
+            var box = t.Image("Box", rounded, Light).Pin(0, 0.5f).Size(28, 28);
+            var check = box.Image("Check", rounded, Accent).Stretch(6);
             var toggle = t.GameObject.AddComponent<Toggle>();
-            toggle.TargetGraphic = box.GetComponent<Image>();
-            toggle.Graphic = checkImage;
+            toggle.TargetGraphic = box.Get<Image>();
+            toggle.Graphic = check.Get<Image>();
             toggle.Group = group;
             toggle.IsOn = i == 0;
-            var label = Stretch(Child(t, "Label"));
-            label.OffsetMin = new Vector2(36, 0);
-            Label(label, "Toggle Text " + (i + 1), i == 0 ? "On" : "Off", 18, TextAnchor.MiddleLeft);
+            t.Label("Toggle Text " + (i + 1), i == 0 ? "On" : "Off", Small).Stretch(36, 0, 0, 0);
         }
     }
 
-    private static void BuildSlider(RectTransform row, Sprite rounded, Sprite disc)
+    private static void BuildSlider(UINode row, Sprite rounded, Sprite disc)
     {
-        var track = Child(row, "Slider");
-        track.AnchorMin = new Vector2(0, 0.5f);
-        track.AnchorMax = new Vector2(0.7f, 0.5f);
-        track.SizeDelta = new Vector2(0, 12);
-        Fill(track, rounded, new Color(0.3f, 0.32f, 0.4f, 1f));
-        var fillArea = Stretch(Child(track, "Fill Area"));
-        var fill = Stretch(Child(fillArea, "Fill"));
-        Fill(fill, rounded, Accent);
-        var handleArea = Stretch(Child(track, "Handle Area"));
-        var handle = Child(handleArea, "Handle");
-        handle.SizeDelta = new Vector2(26, 26);
-        handle.GameObject.AddComponent<Image>().Sprite = disc;
+        var track = row.Image("Slider", rounded, new Color(0.3f, 0.32f, 0.4f, 1f)).Anchor(new Vector2(0, 0.5f), new Vector2(0.7f, 0.5f)).Size(0, 12);
+        var fill = track.Child("Fill Area").Stretch().Image("Fill", rounded, Accent).Stretch();
+        var handle = track.Child("Handle Area").Stretch().Image("Handle", disc, Color.White).Size(26, 26);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        slider.TargetGraphic = handle.GetComponent<Image>();
+        slider.TargetGraphic = handle.Get<Image>();
         slider.Value = 0.65f;
 
-        var value = Child(row, "Slider Value");
-        value.AnchorMin = new Vector2(0.74f, 0);
-        value.AnchorMax = new Vector2(1, 1);
-        value.SizeDelta = Vector2.Zero;
-        var text = Label(value, "Slider Text", "65 %", 18, TextAnchor.MiddleLeft);
+        row.Label("Slider Text", "65 %", Small, out var text).Anchor(new Vector2(0.74f, 0), Vector2.One);
         slider.OnValueChanged.AddListener(x => text.Content = $"{MathF.Round(x * 100)} %");
     }
 
-    private static void BuildDropdown(RectTransform row, Sprite rounded)
+    private static void BuildDropdown(UINode row, Sprite rounded)
     {
-        var d = Child(row, "Dropdown");
-        d.AnchorMin = Vector2.Zero;
-        d.AnchorMax = new Vector2(0.7f, 1);
-        d.SizeDelta = Vector2.Zero;
-        Fill(d, rounded, new Color(0.85f, 0.87f, 0.92f, 1f));
-        var caption = Stretch(Child(d, "Caption"));
-        caption.OffsetMin = new Vector2(42, 0);
-        var captionText = Label(caption, "Dropdown Text", "", 18, TextAnchor.MiddleLeft);
-        captionText.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
-        var icon = Child(d, "Caption Image");
-        icon.AnchorMin = new Vector2(0, 0.5f);
-        icon.AnchorMax = new Vector2(0, 0.5f);
-        icon.Pivot = new Vector2(0, 0.5f);
-        icon.SizeDelta = new Vector2(26, 26);
-        icon.AnchoredPosition = new Vector2(8, 0);
-        var iconImage = icon.GameObject.AddComponent<Image>();
+        var d = row.Image("Dropdown", rounded, Light).Anchor(Vector2.Zero, new Vector2(0.7f, 1)).Size(0, 0);
+        d.Label("Dropdown Text", "", Small with { Color = new Color(0.1f, 0.1f, 0.15f, 1f) }, out var captionText).Stretch(42, 0, 0, 0);
+        var icon = d.Image("Caption Image", null, Color.White).Pin(0, 0.5f).Size(26, 26).Position(8, 0);
         var dropdown = d.GameObject.AddComponent<Dropdown>();
         dropdown.CaptionText = captionText;
-        dropdown.CaptionImage = iconImage;
+        dropdown.CaptionImage = icon.Get<Image>();
         (string Name, Color Colour)[] languages =
         [
             ("English", new Color(0.8f, 0.2f, 0.2f, 1f)),
@@ -183,93 +134,51 @@ public static class UIGallery
         dropdown.RefreshShownValue();
     }
 
-    private static void BuildImages(RectTransform row, Sprite rounded, Sprite disc)
+    private static void BuildImages(UINode row, Sprite rounded, Sprite disc)
     {
-        var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 8;
-        h.ChildControlWidth = false;
-        h.ChildControlHeight = false;
-        h.ChildForceExpandWidth = false;
-        h.ChildAlignment = TextAnchor.MiddleCenter;
-
-        Image Cell(string name)
-        {
-            var c = Child(row, name);
-            c.SizeDelta = new Vector2(76, 76);
-            return c.GameObject.AddComponent<Image>();
-        }
-
-        var simple = Cell("Image Simple");
-        simple.Sprite = disc;
-        simple.Color = new Color(0.95f, 0.75f, 0.3f, 1f);
-        var sliced = Cell("Image Sliced");
-        sliced.Sprite = rounded;
-        sliced.Type = ImageType.Sliced;
-        sliced.Color = new Color(0.4f, 0.8f, 0.5f, 1f);
-        var horizontal = Cell("Image Filled Horizontal");
-        horizontal.Sprite = rounded;
-        horizontal.Type = ImageType.Filled;
-        horizontal.FillMethod = FillMethod.Horizontal;
-        horizontal.FillAmount = 0.6f;
-        horizontal.Color = Accent;
-        var vertical = Cell("Image Filled Vertical");
-        vertical.Type = ImageType.Filled;
-        vertical.FillMethod = FillMethod.Vertical;
-        vertical.FillAmount = 0.4f;
-        vertical.Color = new Color(0.9f, 0.35f, 0.35f, 1f);
-        var radial = Cell("Image Radial 360");
-        radial.Sprite = disc;
-        radial.Type = ImageType.Filled;
-        radial.FillMethod = FillMethod.Radial360;
-        radial.FillOrigin = FillOrigin.Radial360Top;
-        radial.FillAmount = 0.7f;
-        radial.Color = new Color(0.6f, 0.5f, 0.95f, 1f);
-        var quarter = Cell("Image Radial 90");
-        quarter.Type = ImageType.Filled;
-        quarter.FillMethod = FillMethod.Radial90;
-        quarter.FillOrigin = FillOrigin.BottomLeft;
-        quarter.FillAmount = 0.5f;
-        quarter.Color = new Color(0.3f, 0.8f, 0.85f, 1f);
+        row.Image("Image Simple", disc, new Color(0.95f, 0.75f, 0.3f, 1f)).Size(76, 76);
+        row.Image("Image Sliced", rounded, new Color(0.4f, 0.8f, 0.5f, 1f)).Size(76, 76);
+        row.Image("Image Filled Horizontal", rounded, Accent).Size(76, 76).With<Image>(i => Filled(i, FillMethod.Horizontal, 0.6f));
+        row.Image("Image Filled Vertical", null, new Color(0.9f, 0.35f, 0.35f, 1f)).Size(76, 76).With<Image>(i => Filled(i, FillMethod.Vertical, 0.4f));
+        row.Image("Image Radial 360", disc, new Color(0.6f, 0.5f, 0.95f, 1f)).Size(76, 76)
+            .With<Image>(i => Filled(i, FillMethod.Radial360, 0.7f, FillOrigin.Radial360Top));
+        row.Image("Image Radial 90", null, new Color(0.3f, 0.8f, 0.85f, 1f)).Size(76, 76)
+            .With<Image>(i => Filled(i, FillMethod.Radial90, 0.5f, FillOrigin.BottomLeft));
     }
 
-    private static void BuildScroll(RectTransform row, Sprite rounded)
+    private static void Filled(Image image, FillMethod method, float amount, int? origin = null)
     {
-        Fill(row, rounded, Panel);
-        var scroll = row.GameObject.AddComponent<ScrollRect>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        if (origin is { } o)
+        {
+            image.FillOrigin = o;
+        }
+
+        image.FillAmount = amount;
+    }
+
+    private static void BuildScroll(UINode view, Sprite rounded)
+    {
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var viewport = Stretch(Child(row, "Viewport"), 6);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var content = Child(viewport, "Content");
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        v.Spacing = 4;
-        v.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var viewport = view.Child("Viewport").Stretch(6).With<RectMask2D>();
+        var content = viewport.Column("Content", spacing: 4).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(0, 0)
+            .Fit(FitMode.Unconstrained, FitMode.PreferredSize);
         scroll.Viewport = viewport;
         scroll.Content = content;
         for (int i = 1; i <= 12; i++)
         {
-            var item = Row(content, "Item " + i, 30);
-            Fill(item, rounded, i % 2 == 0 ? new Color(0.22f, 0.24f, 0.31f, 1f) : new Color(0.27f, 0.29f, 0.37f, 1f));
-            var label = Stretch(Child(item, "Label"));
-            label.OffsetMin = new Vector2(10, 0);
-            Label(label, "Item Text " + i, $"Scroll item {i}", 16, TextAnchor.MiddleLeft);
+            content.Image("Item " + i, rounded, i % 2 == 0 ? new Color(0.22f, 0.24f, 0.31f, 1f) : new Color(0.27f, 0.29f, 0.37f, 1f)).Height(30)
+                .Label("Item Text " + i, $"Scroll item {i}", Item).Stretch(10, 0, 0, 0);
         }
 
         // start part-way down, once the content has its size, so the clipping at both edges shows
-        row.GameObject.AddComponent<ScrollTo>().Position = 0.7f;
+        view.GameObject.AddComponent<ScrollTo>().Position = 0.7f;
     }
 
-    private static void BuildLast(RectTransform row, Sprite rounded)
+    private static void BuildExtras(UINode row, Sprite rounded)
     {
-        var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 10;
-
-        var rtCell = Child(row, "Raw Image");
-        var raw = rtCell.GameObject.AddComponent<RawImage>();
         var target = new RenderTexture(128, 128);
         target.Draw = () =>
         {
@@ -277,42 +186,16 @@ public static class UIGallery
             Raylib.DrawCircle(64, 64, 48, new Raylib_cs.Color(250, 200, 80, 255));
             Raylib.DrawRectangle(10, 10, 40, 20, new Raylib_cs.Color(230, 80, 80, 255));
         };
-        raw.Texture = target;
+        row.Child("Raw Image").With<RawImage>(raw => raw.Texture = target);
 
-        var faded = Child(row, "Faded Group");
-        Fill(faded, rounded, Accent);
-        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        Label(Stretch(Child(faded, "Label")), "Faded Text", "Group at half alpha", 16, TextAnchor.MiddleCenter);
+        row.Image("Faded Group", rounded, Accent).With<CanvasGroup>(g => g.Alpha = 0.5f)
+            .Label("Faded Text", "Group at half alpha", Item with { Alignment = TextAnchor.MiddleCenter });
 
-        var grid = Child(row, "Grid");
-        var g = grid.GameObject.AddComponent<GridLayoutGroup>();
-        g.CellSize = new Vector2(34, 34);
-        g.Spacing = new Vector2(4, 4);
-        g.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
-        g.ConstraintCount = 4;
-        g.ChildAlignment = TextAnchor.MiddleCenter;
+        var grid = row.Grid("Grid", new Vector2(34, 34), new Vector2(4, 4), columns: 4).Align(TextAnchor.MiddleCenter);
         for (int i = 0; i < 12; i++)
         {
-            var cell = Child(grid, "Cell " + i);
-            Fill(cell, rounded, Color.Lerp(new Color(0.9f, 0.4f, 0.3f, 1f), new Color(0.3f, 0.5f, 0.95f, 1f), i / 11f));
+            grid.Image("Cell " + i, rounded, Color.Lerp(new Color(0.9f, 0.4f, 0.3f, 1f), new Color(0.3f, 0.5f, 0.95f, 1f), i / 11f));
         }
-    }
-
-    private static void BuildBadge(RectTransform root, Sprite disc)
-    {
-        var badge = Child(root, "Badge");
-        badge.AnchorMin = Vector2.One;
-        badge.AnchorMax = Vector2.One;
-        badge.Pivot = Vector2.One;
-        badge.SizeDelta = new Vector2(40, 40);
-        badge.AnchoredPosition = new Vector2(-16, -14);
-        var c = badge.GameObject.AddComponent<Canvas>();
-        c.OverrideSorting = true;
-        c.SortingOrder = 10;
-        var img = badge.GameObject.AddComponent<Image>();
-        img.Sprite = disc;
-        img.Color = new Color(0.9f, 0.25f, 0.3f, 1f);
-        Label(Stretch(Child(badge, "Label")), "Badge Text", "<b>3</b>", 20, TextAnchor.MiddleCenter);
     }
 
     /// <summary>Scrolls its scroll view once, after the first layout.</summary>
@@ -330,54 +213,6 @@ public static class UIGallery
             GetComponent<ScrollRect>()!.VerticalNormalizedPosition = Position;
             Enabled = false;
         }
-    }
-
-    private static RectTransform Child(RectTransform parent, string name)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
-        rt.SetParent(parent, false);
-        return rt;
-    }
-
-    private static RectTransform Stretch(RectTransform rt, float inset = 0)
-    {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = new Vector2(inset, inset);
-        rt.OffsetMax = new Vector2(-inset, -inset);
-        return rt;
-    }
-
-    private static RectTransform Row(RectTransform parent, string name, float height)
-    {
-        var rt = Child(parent, name);
-        var le = rt.GameObject.AddComponent<LayoutElement>();
-        le.PreferredHeight = height;
-
-        // rows keep their height: a row group's children would otherwise make it flexible
-        le.FlexibleHeight = 0;
-        return rt;
-    }
-
-    private static Image Fill(RectTransform rt, Sprite sprite, Color color)
-    {
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Type = ImageType.Sliced;
-        img.Color = color;
-        return img;
-    }
-
-    private static Text Label(RectTransform rt, string name, string content, float size, TextAnchor alignment)
-    {
-        var go = rt.GetComponent<Graphic>() == null ? rt.GameObject : Stretch(Child(rt, name)).GameObject;
-        go.Name = name;
-        var t = go.AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.Alignment = alignment;
-        t.RaycastTarget = false;
-        return t;
     }
 
     /// <summary>A white rounded square whose corners make a nine-slice border.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Testing;
+using Engine.UI;
 
 namespace Engine.Tests.Core;
 
@@ -9,22 +10,9 @@ public sealed class RectTransformTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static RectTransform Root(float width, float height)
-    {
-        var root = (RectTransform)new GameObject("Root", typeof(RectTransform)).Transform;
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.Zero;
-        root.Pivot = Vector2.Zero;
-        root.SizeDelta = new Vector2(width, height);
-        return root;
-    }
+    private static RectTransform Root(float width, float height) => UINode.Create("Root").Pin(0, 0).Size(width, height);
 
-    private static RectTransform Child(RectTransform parent)
-    {
-        var child = (RectTransform)new GameObject("Child", typeof(RectTransform)).Transform;
-        child.SetParent(parent, false);
-        return child;
-    }
+    private static RectTransform Child(RectTransform parent) => UINode.Create("Child", parent);
 
     [Fact]
     public void Stretched_anchors_size_the_rect_from_the_parent_plus_the_size_delta()

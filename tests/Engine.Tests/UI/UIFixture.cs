@@ -28,18 +28,8 @@ internal sealed class UIFixture : IDisposable
 
     public void Frame(int n = 1) => Host.RunFrames(n);
 
-    public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.Transform;
-        rt.SetParent(parent, false);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.SizeDelta = sizeDelta;
-        rt.AnchoredPosition = anchoredPosition;
-        return rt;
-    }
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta) =>
+        UINode.Create(name, parent).Anchor(anchorMin, anchorMax).Pivot(pivot).Size(sizeDelta).Position(anchoredPosition);
 
     /// <summary>A rectangle with its lower-left corner at (x, y) of the parent's lower-left corner.</summary>
     public static RectTransform At(Transform parent, string name, float x, float y, float w, float h) =>
