@@ -27,7 +27,7 @@ public class CraftingAndHealthRewardTests
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedCriticalRewards, 0.3, "Cave"));
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedCriticalRewards, 0.2, "Cave"));
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedCriticalRewards, 5, "Lava"));
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)));
         rig.Inventory.AddItem("ore", 1);
         IReadOnlyList<IRewardContext> contexts = Destroyed((0, 0));
 
@@ -51,7 +51,7 @@ public class CraftingAndHealthRewardTests
         rig.Services.AreCheatsEnabled = cheats;
         rig.Services.ForceLootCriticals = toggle;
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedCriticalRewards, 1, "Cave"));
-        rig.EnterDungeon([Hero("anna", 1, 1)]);
+        rig.EnterDungeon(Party(("anna", 1, 1)));
 
         int criticals = 0;
         for (int i = 0; i < 200; i++)
@@ -125,7 +125,7 @@ public class CraftingAndHealthRewardTests
         rig.Services.ForceLootCriticals = true;
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedCriticalRewards, 1, "Cave"));
         rig.Upgrades.Effects.Add(Upgrade(EquipmentEffectType.IncreasedDailyQuestRewards, 1));
-        rig.EnterDungeon([Hero("anna", 1, 1)]);
+        rig.EnterDungeon(Party(("anna", 1, 1)));
 
         RewardHistoryModel result = rig.Rewards.GrantReward(Reward("ore", 10), [.. Destroyed((0, 0)), new DailyQuestRewardContext()])!;
 
@@ -151,7 +151,7 @@ public class CraftingAndHealthRewardTests
     {
         var rule = new CharacterHealthRewardRule { Id = "heal", HealthPercent = 0.1f, DistributionBehaviour = CharacterHealthRewardDistributionBehaviour.AllCharacters };
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1), Hero("bob", 1, 1), Hero("cara", 1, 1), Hero("dan", 1, 1)], healthRules: [rule]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1), ("bob", 1, 1), ("cara", 1, 1), ("dan", 1, 1)), healthRules: [rule]);
         dungeon.CharacterModels[0].Health.Value = 95;
         dungeon.CharacterModels[1].Health.Value = 50;
 
@@ -171,7 +171,7 @@ public class CraftingAndHealthRewardTests
     {
         var rule = new CharacterHealthRewardRule { Id = "heal", HealthPercent = 0.5f, DistributionBehaviour = CharacterHealthRewardDistributionBehaviour.RandomCharacter };
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1), Hero("bob", 1, 1)], healthRules: [rule]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1), ("bob", 1, 1)), healthRules: [rule]);
         foreach (FloorCharacterModel hero in dungeon.CharacterModels)
         {
             hero.Health.Value = 10;

@@ -172,6 +172,17 @@ internal static class EconomyFixture
         return new CharacterModel(HeroDef(id), Ability(), 1, items);
     }
 
+    /// <summary>Heroes by id with weapon and armour levels, owned by the list.</summary>
+    public static List<CharacterModel> Party(params (string Id, double Weapon, double Armor)[] heroes)
+    {
+        var party = new List<CharacterModel>(heroes.Length);
+        foreach ((string id, double weapon, double armor) in heroes)
+        {
+            party.Add(Hero(id, weapon, armor));
+        }
+        return party;
+    }
+
     public static EquipmentModel Item(EquipmentSlotType slot, string gear, params EquipmentEffectModel[] effects) =>
         new(slot, EquipmentRarity.Common, effects, Gear.First(g => g.ID == gear), 0);
 

@@ -22,7 +22,7 @@ public class EquipmentLootTests
     public void Rolls_take_the_highest_rows_first_up_to_the_cap_once_per_pass(int cap, double amount, string tiles)
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], lootRules: [Rule(cap: cap)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), lootRules: [Rule(cap: cap)]);
 
         RewardHistoryModel result = rig.Rewards.GrantReward(Reward("loot", amount), Destroyed(SixTiles))!;
 
@@ -37,7 +37,7 @@ public class EquipmentLootTests
     {
         var rig = new EconomyRig();
         // bob's weakest slot (2) is lower than anna's (3) though his sum is higher; cara ties bob's minimum with a higher sum
-        rig.EnterDungeon([Hero("anna", 3, 3), Hero("bob", 9, 2), Hero("cara", 9, 2.5), Hero("dan", 2, 10)], lootRules: [Rule()]);
+        rig.EnterDungeon(Party(("anna", 3, 3), ("bob", 9, 2), ("cara", 9, 2.5), ("dan", 2, 10)), lootRules: [Rule()]);
 
         var chosen = new HashSet<string>();
         for (int i = 0; i < 40; i++)
@@ -54,7 +54,7 @@ public class EquipmentLootTests
     public void Heroes_equal_in_minimum_and_sum_share_the_draw_and_the_weaker_slot_gets_the_item()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 4, 2), Hero("bob", 2, 4)], lootRules: [Rule(type: EquipmentRuleType.Weapon)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 4, 2), ("bob", 2, 4)), lootRules: [Rule(type: EquipmentRuleType.Weapon)]);
 
         var drops = new HashSet<(string, EquipmentSlotType)>();
         for (int i = 0; i < 60; i++)
@@ -74,7 +74,7 @@ public class EquipmentLootTests
     public void Equal_weapon_and_armour_go_by_the_rule_type(EquipmentRuleType type, EquipmentSlotType[] slots)
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 3, 3)], lootRules: [Rule()]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 3, 3)), lootRules: [Rule()]);
 
         var seen = new HashSet<EquipmentSlotType>();
         for (int i = 0; i < 60; i++)
@@ -90,7 +90,7 @@ public class EquipmentLootTests
     public void Levels_come_from_dungeon_power_and_rarity_from_the_difference_to_the_gear()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], power: 1, lootRules: [Rule()]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), power: 1, lootRules: [Rule()]);
 
         var byLevel = new Dictionary<double, EquipmentRarity>();
         for (int i = 0; i < 90; i++)
@@ -105,7 +105,7 @@ public class EquipmentLootTests
             [(2.0, EquipmentRarity.Common), (3.0, EquipmentRarity.Rare), (4.0, EquipmentRarity.Legendary)],
             byLevel.OrderBy(p => p.Key).Select(p => (p.Key, p.Value)));
 
-        rig.EnterDungeon([Hero("anna", 9, 9)], power: 2, lootRules: [Rule()]);
+        rig.EnterDungeon(Party(("anna", 9, 9)), power: 2, lootRules: [Rule()]);
         var levels = new HashSet<double>();
         for (int i = 0; i < 90; i++)
         {
@@ -120,7 +120,7 @@ public class EquipmentLootTests
     public void Pending_items_raise_the_bar_for_the_same_hero_and_slot()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 5), Hero("bob", 3, 5)], lootRules: [Rule()]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 5), ("bob", 3, 5)), lootRules: [Rule()]);
         var pendingWeapon = new PendingEquipmentModel("anna", Item(EquipmentSlotType.Weapon, "axe", new EquipmentEffectModel(PowerIncrease, 6)));
         dungeon.Run.PendingEquipmentModels.Add(pendingWeapon);
         dungeon.Run.PendingEquipmentModels.Add(new PendingEquipmentModel("anna", Item(EquipmentSlotType.Weapon, "axe", new EquipmentEffectModel(PowerIncrease, 0.5))));
@@ -140,7 +140,7 @@ public class EquipmentLootTests
     public void Every_grant_stamps_the_loot_statistic_even_when_nothing_drops_and_predictions_change_nothing()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], lootRules: [Rule(odds: int.MaxValue)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), lootRules: [Rule(odds: int.MaxValue)]);
         var stamp = rig.Services.GameStatisticMap!.GetDate(StaticConstants.LAST_TIME_REWARD_GRANTED)!;
 
         RewardHistoryModel predicted = rig.Rewards.PredictReward(Reward("loot", 3), Destroyed((0, 0)))!;
@@ -161,7 +161,7 @@ public class EquipmentLootTests
     {
         EngineRandom.InitState(42);
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], lootRules: [Rule(odds: 4)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), lootRules: [Rule(odds: 4)]);
 
         for (int i = 0; i < 400; i++)
         {
@@ -177,7 +177,7 @@ public class EquipmentLootTests
     public void A_grant_without_tiles_or_a_roll_without_squad_or_gear_drops_nothing()
     {
         var rig = new EconomyRig();
-        var noBlades = new CharacterModel(new CharacterData { ID = "odd", WeaponType = "none", ArmorType = "none", SpecialAbilityType = "ability" }, Ability(), 1, []);
+        using var noBlades = new CharacterModel(new CharacterData { ID = "odd", WeaponType = "none", ArmorType = "none", SpecialAbilityType = "ability" }, Ability(), 1, []);
         FakeDungeon dungeon = rig.EnterDungeon([noBlades], lootRules: [Rule()]);
         using var log = EngineLog.Capture();
 

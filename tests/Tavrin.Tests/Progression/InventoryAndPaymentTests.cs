@@ -114,7 +114,7 @@ public class InventoryAndPaymentTests
     public async Task Soft_currency_is_spent_from_the_running_dungeon_through_the_purchase_service()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)));
         dungeon.Run.CoreCurrency.Value = 50;
 
         var paid = rig.Services.PurchaseService.PurchaseAsync(new Cost("SC", 20));
@@ -151,7 +151,7 @@ public class InventoryAndPaymentTests
         Assert.Equal(5, rig.Services.DataModel.TokenBalance.Value);
         Assert.Equal(new TokensAddedEvent(3, 5), Assert.Single(events));
 
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)));
         rig.Rewards.GrantReward(Reward(TrainingToken.ID, 4));
         Assert.Equal(4, dungeon.Run.CollectedResources[TrainingToken.ID]);
     }

@@ -12,7 +12,7 @@ public class ProfitBoostTests
     private static (DungeonProfitBoostService Boost, FakeAdWatchService Ads, ActiveDungeonModel Run, ApplicationDataModel Data) Boost(bool firstFree = false, ApplicationDataModel? data = null)
     {
         var services = new FakeServices();
-        FakeDungeon dungeon = services.LoadDungeon([Hero("anna", 1, 1)]);
+        FakeDungeon dungeon = services.LoadDungeon(Party(("anna", 1, 1)));
         var ads = new FakeAdWatchService();
         data ??= new ApplicationDataModel();
         return (new DungeonProfitBoostService(ads, dungeon.Run, BoostConfig(firstFree: firstFree), data), ads, dungeon.Run, data);
@@ -107,7 +107,7 @@ public class ProfitBoostTests
         var (_, ads, run, data) = Boost();
         run.ProfitAdTimeRemaining.Value = remaining;
 
-        var loaded = new DungeonProfitBoostService(ads, run, BoostConfig(), data);
+        using var loaded = new DungeonProfitBoostService(ads, run, BoostConfig(), data);
 
         Assert.Equal(active, loaded.IsProfitBoostActive.CurrentValue);
     }
@@ -139,7 +139,7 @@ public class ProfitBoostTests
 
         var restored = new ActiveDungeonModelFactory(new DungeonCharacterModelFactory(), new PendingEquipmentModelFactory(Items()))
             .GenerateActiveDungeonModel(run.AvailableDungeonModel, [], record);
-        var loaded = new DungeonProfitBoostService(ads, restored, BoostConfig(), data);
+        using var loaded = new DungeonProfitBoostService(ads, restored, BoostConfig(), data);
 
         Assert.Equal(800, loaded.TimeRemaining.CurrentValue);
         Assert.True(loaded.IsProfitBoostActive.CurrentValue);

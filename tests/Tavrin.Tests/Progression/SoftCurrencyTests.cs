@@ -19,7 +19,7 @@ public class SoftCurrencyTests
     public void A_tile_pays_its_base_amount_grown_by_half_every_three_rows_rounded_to_even(int depth, double coins)
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [Coins]);
         dungeon.StartingRow = depth - 1;
 
         RewardHistoryModel result = rig.Rewards.GrantReward(Reward("coins", 1), Destroyed((1, 2)))!;
@@ -45,7 +45,7 @@ public class SoftCurrencyTests
     public void A_share_of_each_payout_goes_to_the_bank_clamped_to_the_whole(float bankedPercent, double paid, double banked)
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [new SCRewardRule { Id = "coins", BaseAmount = 10, BankedPercent = bankedPercent }]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [new SCRewardRule { Id = "coins", BaseAmount = 10, BankedPercent = bankedPercent }]);
         dungeon.StartingRow = 6;
 
         rig.Rewards.GrantReward(Reward("coins", 1), Destroyed((0, 0)));
@@ -57,7 +57,7 @@ public class SoftCurrencyTests
     public void Each_pass_pays_every_footprint_tile_in_order()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [Coins]);
 
         RewardHistoryModel result = rig.Rewards.GrantReward(Reward("coins", 2), Destroyed((0, 1), (3, 4)))!;
         RewardHistoryModel thirds = rig.Rewards.GrantReward(Reward("coins", 2.5), Destroyed((0, 0)))!;
@@ -75,7 +75,7 @@ public class SoftCurrencyTests
     public void A_running_boost_multiplies_paid_coins_but_not_the_banked_share_until_the_bank_opens()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [new SCRewardRule { Id = "coins", BaseAmount = 20, BankedPercent = 0.25f }]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [new SCRewardRule { Id = "coins", BaseAmount = 20, BankedPercent = 0.25f }]);
         dungeon.Run.ProfitAdTimeRemaining.Value = 100;
         rig.Boost!.UpdateIsMaxedAndActive();
         dungeon.StartingRow = 0;
@@ -94,7 +94,7 @@ public class SoftCurrencyTests
     public void A_boss_floor_of_an_idle_dungeon_pays_no_coins_and_keeps_the_bank()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [Coins]);
         dungeon.MapType = MapType.Boss;
         dungeon.Run.CoreCurrencyBank.Value = 12;
 
@@ -114,7 +114,7 @@ public class SoftCurrencyTests
     public void Tower_floors_pay_coins_whatever_the_map_type(DungeonGameModeType mode)
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], mode, coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), mode, coinRules: [Coins]);
         dungeon.MapType = MapType.Boss;
 
         rig.Rewards.GrantReward(Reward("coins", 1), Destroyed((0, 0)));
@@ -126,7 +126,7 @@ public class SoftCurrencyTests
     public void Predictions_of_coins_rules_and_an_empty_bank_change_nothing()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [Coins]);
         dungeon.Run.CoreCurrency.Value = 9;
         dungeon.Run.CoreCurrencyBank.Value = 4;
 
@@ -150,7 +150,7 @@ public class SoftCurrencyTests
     public void A_rules_grant_without_its_rule_or_tiles_is_refused_unpaid_and_logged()
     {
         var rig = new EconomyRig();
-        FakeDungeon dungeon = rig.EnterDungeon([Hero("anna", 1, 1)], coinRules: [Coins]);
+        FakeDungeon dungeon = rig.EnterDungeon(Party(("anna", 1, 1)), coinRules: [Coins]);
         var handler = new SoftCurrencyRulesRewardManager(rig.Services);
         handler.Init([Coins], rig.Rewards);
         using var log = Engine.EngineLog.Capture();
