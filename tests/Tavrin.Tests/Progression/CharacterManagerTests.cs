@@ -88,7 +88,7 @@ public class CharacterManagerTests
         var manager = new CharacterManager(new FakeServices());
         manager.GetCharacters().Add(Hero("h", 1, 1, Item(EquipmentSlotType.Pickaxe, "pickaxe", new EquipmentEffectModel(pickaxeEffect, 3))));
 
-        Assert.Equal(expected, manager.GetPartyPowerTower(Dungeon(mode)), 5);
+        Assert.Equal(expected, manager.GetPartyPowerTower(AvailableDungeon(mode)), 5);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class CharacterManagerTests
         var manager = new CharacterManager(new FakeServices());
         manager.GetCharacters().Add(Hero("a", 1, 1, Item(EquipmentSlotType.Gauntlet, "gauntlet", Effect("Cave", 4), Effect("Cave", 0))));
         manager.GetCharacters().Add(Hero("b", 1, 1, Item(EquipmentSlotType.Shield, "shield", Effect("Bats", 6), Effect("Ghosts", 9))));
-        AvailableDungeonModel dungeon = Dungeon(DungeonGameModeType.Tower);
+        AvailableDungeonModel dungeon = AvailableDungeon(DungeonGameModeType.Tower);
         dungeon.EnemiesInLevel.Add(new PotentialEnemiesType(new ObstacleTagData { ID = "Bats" }, true));
 
         Assert.Equal((4 + 6) / 10.0 - 4, manager.GetPartyPowerTower(dungeon), 10);

@@ -186,7 +186,7 @@ internal static class EconomyFixture
     public static EquipmentModel Item(EquipmentSlotType slot, string gear, params EquipmentEffectModel[] effects) =>
         new(slot, EquipmentRarity.Common, effects, Gear.First(g => g.ID == gear), 0);
 
-    public static AvailableDungeonModel Dungeon(DungeonGameModeType mode = DungeonGameModeType.Idle, double power = 1, string theme = "Cave")
+    public static AvailableDungeonModel AvailableDungeon(DungeonGameModeType mode = DungeonGameModeType.Idle, double power = 1, string theme = "Cave")
     {
         DungeonFloorDefinitionData floor = FloorDef(1);
         var definition = new DungeonDefinitionData("d1", theme, new DungeonDetailsData { ID = "details" }, DungeonType.Random, [floor], mode, new DungeonRuleSetDefinitionData { ID = "rules" });
@@ -196,7 +196,7 @@ internal static class EconomyFixture
     /// <summary>A loaded idle floor of a run of these heroes, put into the services.</summary>
     public static FakeDungeon LoadDungeon(this FakeServices services, IReadOnlyList<CharacterModel> heroes, DungeonGameModeType mode = DungeonGameModeType.Idle, double power = 1, int floorId = 1)
     {
-        AvailableDungeonModel dungeon = Dungeon(mode, power);
+        AvailableDungeonModel dungeon = AvailableDungeon(mode, power);
         var squad = heroes.Select((h, i) => new DungeonCharacterModel(h, i, mode)).ToList();
         var run = new ActiveDungeonModel(dungeon, 1, squad, [], DungeonDifficulty.Normal, 5, new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         var floor = new ActiveFloorModel(new DungeonFloorModel(FloorDef(floorId), 0, 40), new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
