@@ -11,45 +11,45 @@ namespace Engine.Text;
 /// </summary>
 public sealed class FontFace : IDisposable
 {
-    private readonly IntPtr _data;
-    private readonly Blob _blob;
-    private readonly Face _face;
-    private readonly StbTrueType.stbtt_fontinfo _info;
-    private bool _disposed;
+    private readonly IntPtr data;
+    private readonly Blob blob;
+    private readonly Face face;
+    private readonly StbTrueType.stbtt_fontinfo info;
+    private bool disposed;
 
     private unsafe FontFace(string name, ReadOnlySpan<byte> bytes, int faceIndex)
     {
         Name = name;
         FaceIndex = faceIndex;
-        _data = Marshal.AllocHGlobal(bytes.Length);
-        bytes.CopyTo(new Span<byte>((void*)_data, bytes.Length));
-        var data = _data;
-        _blob = new Blob(_data, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(data));
-        _blob.MakeImmutable();
-        _face = new Face(_blob, faceIndex);
-        if (_face.GlyphCount == 0)
+        this.data = Marshal.AllocHGlobal(bytes.Length);
+        bytes.CopyTo(new Span<byte>((void*)this.data, bytes.Length));
+        var data = this.data;
+        blob = new Blob(this.data, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(data));
+        blob.MakeImmutable();
+        face = new Face(blob, faceIndex);
+        if (face.GlyphCount == 0)
         {
             Dispose();
             throw new InvalidDataException($"'{name}' is not a font file HarfBuzz can read");
         }
 
-        _face.MakeImmutable();
-        HarfBuzzFont = new HarfBuzzSharp.Font(_face);
-        UnitsPerEm = _face.UnitsPerEm;
+        face.MakeImmutable();
+        HarfBuzzFont = new HarfBuzzSharp.Font(face);
+        UnitsPerEm = face.UnitsPerEm;
         HarfBuzzFont.SetScale(UnitsPerEm, UnitsPerEm);
 
-        _info = new StbTrueType.stbtt_fontinfo();
+        info = new StbTrueType.stbtt_fontinfo();
         unsafe
         {
             int offset = FaceOffset(bytes, faceIndex);
-            if (offset < 0 || StbTrueType.stbtt_InitFont(_info, (byte*)_data, offset) == 0)
+            if (offset < 0 || StbTrueType.stbtt_InitFont(info, (byte*)this.data, offset) == 0)
             {
                 Dispose();
                 throw new InvalidDataException($"'{name}' is not a TrueType font, or face {faceIndex} is cut short");
             }
 
             int ascent, descent, lineGap;
-            StbTrueType.stbtt_GetFontVMetrics(_info, &ascent, &descent, &lineGap);
+            StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
             Ascender = ascent;
             Descender = descent;
             LineGap = lineGap;
@@ -79,11 +79,11 @@ public sealed class FontFace : IDisposable
 
     public bool IsItalic { get; }
 
-    public bool IsDisposed => _disposed;
+    public bool IsDisposed => disposed;
 
     internal HarfBuzzSharp.Font HarfBuzzFont { get; }
 
-    internal StbTrueType.stbtt_fontinfo Info => _info;
+    internal StbTrueType.stbtt_fontinfo Info => info;
 
     public static FontFace FromBytes(string name, byte[] bytes, int faceIndex = 0)
     {
@@ -140,7 +140,7 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>Whether the font maps the code point to a glyph of its own.</summary>
-    public bool HasGlyph(int codePoint) => !_disposed && HarfBuzzFont.TryGetNominalGlyph((uint)codePoint, out uint glyph) && glyph != 0;
+    public bool HasGlyph(int codePoint) => !disposed && HarfBuzzFont.TryGetNominalGlyph((uint)codePoint, out uint glyph) && glyph != 0;
 
     /// <summary>The scale from font units to pixels at an em size.</summary>
     public float Scale(float pixelSize) => pixelSize / UnitsPerEm;
@@ -149,14 +149,14 @@ public sealed class FontFace : IDisposable
 
     public void Dispose()
     {
-        if (_disposed)
+        if (disposed)
         {
             return;
         }
 
-        _disposed = true;
+        disposed = true;
         HarfBuzzFont?.Dispose();
-        _face?.Dispose();
-        _blob?.Dispose();
+        face?.Dispose();
+        blob?.Dispose();
     }
 }

@@ -3,8 +3,8 @@ namespace Engine.Text;
 /// <summary>A primary typeface and its fallback chain: per-script fallbacks first for their scripts, then any that has the glyph.</summary>
 public sealed class FontSet
 {
-    private readonly List<FontFamily> _fallbacks = [];
-    private readonly List<(TextScript Script, FontFamily Family)> _scriptFallbacks = [];
+    private readonly List<FontFamily> fallbacks = [];
+    private readonly List<(TextScript Script, FontFamily Family)> scriptFallbacks = [];
 
     public FontSet(FontFamily primary)
     {
@@ -14,7 +14,7 @@ public sealed class FontSet
 
     public FontFamily Primary { get; }
 
-    public IReadOnlyList<FontFamily> Fallbacks => _fallbacks;
+    public IReadOnlyList<FontFamily> Fallbacks => fallbacks;
 
     /// <summary>Changes whenever the chain changes, so that layouts made with the set are made again.</summary>
     public int Version { get; private set; }
@@ -23,14 +23,14 @@ public sealed class FontSet
     public FontSet AddFallback(FontFamily family, params TextScript[] scripts)
     {
         ArgumentNullException.ThrowIfNull(family);
-        if (!_fallbacks.Contains(family))
+        if (!fallbacks.Contains(family))
         {
-            _fallbacks.Add(family);
+            fallbacks.Add(family);
         }
 
         foreach (var script in scripts)
         {
-            _scriptFallbacks.Add((script, family));
+            scriptFallbacks.Add((script, family));
         }
 
         Version++;
@@ -41,25 +41,25 @@ public sealed class FontSet
     public FontSet WithPrimary(FontFamily primary)
     {
         var set = new FontSet(primary);
-        foreach (var family in _fallbacks)
+        foreach (var family in fallbacks)
         {
             if (!ReferenceEquals(family.Regular, primary.Regular))
             {
-                set._fallbacks.Add(family);
+                set.fallbacks.Add(family);
             }
         }
 
-        foreach (var (script, family) in _scriptFallbacks)
+        foreach (var (script, family) in scriptFallbacks)
         {
             if (!ReferenceEquals(family.Regular, primary.Regular))
             {
-                set._scriptFallbacks.Add((script, family));
+                set.scriptFallbacks.Add((script, family));
             }
         }
 
         if (!ReferenceEquals(Primary.Regular, primary.Regular))
         {
-            set._fallbacks.Add(Primary);
+            set.fallbacks.Add(Primary);
         }
 
         return set;
@@ -68,7 +68,7 @@ public sealed class FontSet
     /// <summary>The family that draws a character of a script; the primary when no family has it.</summary>
     public FontFamily Resolve(int codePoint, TextScript script)
     {
-        foreach (var (s, family) in _scriptFallbacks)
+        foreach (var (s, family) in scriptFallbacks)
         {
             if (s == script && family.Covers(codePoint))
             {
@@ -81,7 +81,7 @@ public sealed class FontSet
             return Primary;
         }
 
-        foreach (var family in _fallbacks)
+        foreach (var family in fallbacks)
         {
             if (family.Covers(codePoint))
             {

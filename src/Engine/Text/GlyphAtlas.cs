@@ -17,9 +17,9 @@ public sealed class GlyphAtlas
 {
     private const int Padding = 1;
 
-    private readonly Dictionary<GlyphKey, AtlasGlyph> _glyphs = [];
-    private readonly List<Shelf> _shelves = [];
-    private byte[] _scratch = new byte[64 * 64];
+    private readonly Dictionary<GlyphKey, AtlasGlyph> glyphs = [];
+    private readonly List<Shelf> shelves = [];
+    private byte[] scratch = new byte[64 * 64];
 
     public GlyphAtlas(int initialSize = 512, int maxSize = 4096)
     {
@@ -52,7 +52,7 @@ public sealed class GlyphAtlas
     /// <summary>Set when pixels changed since the last <see cref="MarkClean"/>.</summary>
     public bool IsDirty { get; private set; }
 
-    public int GlyphCount => _glyphs.Count;
+    public int GlyphCount => glyphs.Count;
 
     public void MarkClean() => IsDirty = false;
 
@@ -78,8 +78,8 @@ public sealed class GlyphAtlas
     /// <summary>Drops every glyph; the next layouts rasterise again what they use.</summary>
     public void Clear()
     {
-        _glyphs.Clear();
-        _shelves.Clear();
+        glyphs.Clear();
+        shelves.Clear();
         Array.Clear(Pixels);
         Generation++;
         Version++;
@@ -90,13 +90,13 @@ public sealed class GlyphAtlas
     internal AtlasGlyph GetOrAdd(FontFace face, int glyph, int quarterPixels, int embolden)
     {
         var key = new GlyphKey(face, glyph, quarterPixels, embolden);
-        if (_glyphs.TryGetValue(key, out var found))
+        if (glyphs.TryGetValue(key, out var found))
         {
             return found;
         }
 
         var added = Rasterise(face, glyph, quarterPixels / 4f, embolden);
-        _glyphs.Add(key, added);
+        glyphs.Add(key, added);
         return added;
     }
 
@@ -133,13 +133,13 @@ public sealed class GlyphAtlas
         }
         else
         {
-            if (_scratch.Length < w * h)
+            if (scratch.Length < w * h)
             {
-                _scratch = new byte[Math.Max(w * h, _scratch.Length * 2)];
+                scratch = new byte[Math.Max(w * h, scratch.Length * 2)];
             }
 
-            Array.Clear(_scratch, 0, w * h);
-            fixed (byte* src = _scratch)
+            Array.Clear(scratch, 0, w * h);
+            fixed (byte* src = scratch)
             {
                 StbTrueType.stbtt_MakeGlyphBitmapSubpixel(info, src, w, h, w, scale, scale, 0f, 0f, glyph);
             }
@@ -156,7 +156,7 @@ public sealed class GlyphAtlas
                         int sx = x - k;
                         if (sx >= 0 && sx < w)
                         {
-                            v = Math.Max(v, _scratch[y * w + sx]);
+                            v = Math.Max(v, scratch[y * w + sx]);
                         }
                     }
 
@@ -195,10 +195,10 @@ public sealed class GlyphAtlas
         }
 
         int best = -1;
-        for (int i = 0; i < _shelves.Count; i++)
+        for (int i = 0; i < shelves.Count; i++)
         {
-            var s = _shelves[i];
-            if (s.Height >= h && s.Height <= h + h / 2 + 2 && Width - s.Used >= w && (best < 0 || s.Height < _shelves[best].Height))
+            var s = shelves[i];
+            if (s.Height >= h && s.Height <= h + h / 2 + 2 && Width - s.Used >= w && (best < 0 || s.Height < shelves[best].Height))
             {
                 best = i;
             }
@@ -206,20 +206,20 @@ public sealed class GlyphAtlas
 
         if (best < 0)
         {
-            int top = _shelves.Count == 0 ? 0 : _shelves[^1].Y + _shelves[^1].Height;
+            int top = shelves.Count == 0 ? 0 : shelves[^1].Y + shelves[^1].Height;
             if (top + h > Height)
             {
                 return false;
             }
 
-            _shelves.Add(new Shelf(top, h, 0));
-            best = _shelves.Count - 1;
+            shelves.Add(new Shelf(top, h, 0));
+            best = shelves.Count - 1;
         }
 
-        var shelf = _shelves[best];
+        var shelf = shelves[best];
         x = shelf.Used;
         y = shelf.Y;
-        _shelves[best] = shelf with { Used = shelf.Used + w };
+        shelves[best] = shelf with { Used = shelf.Used + w };
         return true;
     }
 

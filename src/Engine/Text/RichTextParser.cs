@@ -60,34 +60,34 @@ internal sealed class RichTextParser
 {
     private const int MaxStyleDepth = 4;
 
-    private readonly List<Color> _colors = [];
-    private readonly List<float> _sizes = [];
-    private readonly List<TextStyleDefinition> _openStyles = [];
-    private int _bold;
-    private int _italic;
-    private float _baseSize;
-    private Color _baseColor;
-    private bool _baseBold;
-    private bool _baseItalic;
-    private TextStyleSheet? _sheet;
-    private StyledText _output = null!;
-    private int _style = -1;
+    private readonly List<Color> colors = [];
+    private readonly List<float> sizes = [];
+    private readonly List<TextStyleDefinition> openStyles = [];
+    private int bold;
+    private int italic;
+    private float baseSize;
+    private Color baseColor;
+    private bool baseBold;
+    private bool baseItalic;
+    private TextStyleSheet? sheet;
+    private StyledText output = null!;
+    private int style = -1;
 
     public void Parse(string text, in TextSettings settings, StyledText output)
     {
         output.Clear();
-        _output = output;
-        _colors.Clear();
-        _sizes.Clear();
-        _openStyles.Clear();
-        _bold = 0;
-        _italic = 0;
-        _baseSize = settings.FontSize;
-        _baseColor = settings.Color;
-        _baseBold = (settings.Style & FontStyles.Bold) != 0;
-        _baseItalic = (settings.Style & FontStyles.Italic) != 0;
-        _sheet = settings.StyleSheet;
-        _style = -1;
+        this.output = output;
+        colors.Clear();
+        sizes.Clear();
+        openStyles.Clear();
+        bold = 0;
+        italic = 0;
+        baseSize = settings.FontSize;
+        baseColor = settings.Color;
+        baseBold = (settings.Style & FontStyles.Bold) != 0;
+        baseItalic = (settings.Style & FontStyles.Italic) != 0;
+        sheet = settings.StyleSheet;
+        style = -1;
 
         if (settings.RichText)
         {
@@ -101,17 +101,17 @@ internal sealed class RichTextParser
 
     private int CurrentStyle()
     {
-        if (_style < 0)
+        if (this.style < 0)
         {
             var style = new CharStyle(
-                _sizes.Count > 0 ? _sizes[^1] : _baseSize,
-                _baseBold || _bold > 0,
-                _baseItalic || _italic > 0,
-                _colors.Count > 0 ? _colors[^1] : _baseColor);
-            _style = _output.StyleIndex(style);
+                sizes.Count > 0 ? sizes[^1] : baseSize,
+                baseBold || bold > 0,
+                baseItalic || italic > 0,
+                colors.Count > 0 ? colors[^1] : baseColor);
+            this.style = output.StyleIndex(style);
         }
 
-        return _style;
+        return this.style;
     }
 
     private void AppendPlain(ReadOnlySpan<char> text, int fixedSource)
@@ -135,7 +135,7 @@ internal sealed class RichTextParser
             c = '\n';
         }
 
-        _output.Append(c, fixedSource >= 0 ? fixedSource : i, CurrentStyle());
+        output.Append(c, fixedSource >= 0 ? fixedSource : i, CurrentStyle());
     }
 
     private void ParseSpan(ReadOnlySpan<char> text, int fixedSource, int depth)
@@ -214,21 +214,21 @@ internal sealed class RichTextParser
 
         if (name.Equals("b", StringComparison.OrdinalIgnoreCase) && !hasValue)
         {
-            _bold++;
-            _style = -1;
+            bold++;
+            this.style = -1;
             return true;
         }
 
         if (name.Equals("i", StringComparison.OrdinalIgnoreCase) && !hasValue)
         {
-            _italic++;
-            _style = -1;
+            italic++;
+            this.style = -1;
             return true;
         }
 
         if ((name.Equals("br", StringComparison.OrdinalIgnoreCase) || name.Equals("br/", StringComparison.OrdinalIgnoreCase)) && !hasValue)
         {
-            _output.Append('\n', source, CurrentStyle());
+            output.Append('\n', source, CurrentStyle());
             return true;
         }
 
@@ -244,8 +244,8 @@ internal sealed class RichTextParser
                 return false;
             }
 
-            _colors.Add(color);
-            _style = -1;
+            colors.Add(color);
+            this.style = -1;
             return true;
         }
 
@@ -256,19 +256,19 @@ internal sealed class RichTextParser
                 return false;
             }
 
-            _sizes.Add(size);
-            _style = -1;
+            sizes.Add(size);
+            this.style = -1;
             return true;
         }
 
         if (name.Equals("style", StringComparison.OrdinalIgnoreCase))
         {
-            if (_sheet is null || depth >= MaxStyleDepth || !_sheet.TryGet(value, out var style))
+            if (sheet is null || depth >= MaxStyleDepth || !sheet.TryGet(value, out var style))
             {
                 return false;
             }
 
-            _openStyles.Add(style);
+            openStyles.Add(style);
             ParseSpan(style.OpeningTags.AsSpan(), source, depth + 1);
             return true;
         }
@@ -280,26 +280,26 @@ internal sealed class RichTextParser
     {
         if (name.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
-            _bold = Math.Max(0, _bold - 1);
+            bold = Math.Max(0, bold - 1);
         }
         else if (name.Equals("i", StringComparison.OrdinalIgnoreCase))
         {
-            _italic = Math.Max(0, _italic - 1);
+            italic = Math.Max(0, italic - 1);
         }
         else if (name.Equals("color", StringComparison.OrdinalIgnoreCase) || name.Equals("colour", StringComparison.OrdinalIgnoreCase))
         {
-            Pop(_colors);
+            Pop(colors);
         }
         else if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
         {
-            Pop(_sizes);
+            Pop(sizes);
         }
         else if (name.Equals("style", StringComparison.OrdinalIgnoreCase))
         {
-            if (_openStyles.Count > 0)
+            if (openStyles.Count > 0)
             {
-                var style = _openStyles[^1];
-                _openStyles.RemoveAt(_openStyles.Count - 1);
+                var style = openStyles[^1];
+                openStyles.RemoveAt(openStyles.Count - 1);
                 ParseSpan(style.ClosingTags.AsSpan(), source, depth + 1);
             }
         }
@@ -308,7 +308,7 @@ internal sealed class RichTextParser
             return false;
         }
 
-        _style = -1;
+        this.style = -1;
         return true;
     }
 
@@ -344,7 +344,7 @@ internal sealed class RichTextParser
             return false;
         }
 
-        size = percent ? _baseSize * n / 100f : relative ? _baseSize + n : n;
+        size = percent ? baseSize * n / 100f : relative ? baseSize + n : n;
         size = Math.Clamp(size, 0f, 1024f);
         return true;
     }

@@ -10,58 +10,58 @@ public sealed class TextLayout
 {
     private const float SlantFactor = 0.21f;
 
-    private readonly TextEngine _engine;
-    private readonly RichTextParser _parser = new();
-    private readonly StyledText _styled = new();
-    private readonly List<Run> _runs = [];
+    private readonly TextEngine engine;
+    private readonly RichTextParser parser = new();
+    private readonly StyledText styled = new();
+    private readonly List<Run> runs = [];
 
-    private string? _text;
-    private TextSettings _settings;
-    private int _fontVersion;
-    private int _sheetVersion;
-    private int _atlasGeneration = -1;
-    private bool _built;
+    private string? text;
+    private TextSettings settings;
+    private int fontVersion;
+    private int sheetVersion;
+    private int atlasGeneration = -1;
+    private bool built;
 
-    private BidiClass[] _classes = new BidiClass[64];
-    private BidiClass[] _types = new BidiClass[64];
-    private byte[] _levels = new byte[64];
-    private byte[] _lineLevels = new byte[64];
-    private TextScript[] _scripts = new TextScript[64];
-    private TextScript[] _ownScripts = new TextScript[64];
-    private FontFamily[] _families = new FontFamily[64];
-    private FontFace[] _faces = new FontFace[64];
-    private int[] _runOf = new int[64];
-    private float[] _advance = new float[64];
-    private bool[] _clusterStart = new bool[64];
-    private bool[] _canBreak = new bool[64];
-    private Piece[] _pieces = new Piece[16];
-    private byte[] _pieceLevels = new byte[16];
-    private int[] _pieceOrder = new int[16];
+    private BidiClass[] classes = new BidiClass[64];
+    private BidiClass[] types = new BidiClass[64];
+    private byte[] levels = new byte[64];
+    private byte[] lineLevels = new byte[64];
+    private TextScript[] scripts = new TextScript[64];
+    private TextScript[] ownScripts = new TextScript[64];
+    private FontFamily[] families = new FontFamily[64];
+    private FontFace[] faces = new FontFace[64];
+    private int[] runOf = new int[64];
+    private float[] advance = new float[64];
+    private bool[] clusterStart = new bool[64];
+    private bool[] canBreak = new bool[64];
+    private Piece[] pieces = new Piece[16];
+    private byte[] pieceLevels = new byte[16];
+    private int[] pieceOrder = new int[16];
 
-    private TextGlyph[] _glyphs = new TextGlyph[64];
-    private int _glyphCount;
-    private TextLine[] _lines = new TextLine[4];
-    private int _lineCount;
-    private TextCharacter[] _chars = new TextCharacter[64];
-    private int _charCount;
+    private TextGlyph[] glyphs = new TextGlyph[64];
+    private int glyphCount;
+    private TextLine[] lines = new TextLine[4];
+    private int lineCount;
+    private TextCharacter[] chars = new TextCharacter[64];
+    private int charCount;
 
     public TextLayout(TextEngine? engine = null)
     {
-        _engine = engine ?? TextEngine.Shared;
+        this.engine = engine ?? TextEngine.Shared;
     }
 
-    public TextEngine Engine => _engine;
+    public TextEngine Engine => engine;
 
-    public GlyphAtlas Atlas => _engine.Atlas;
+    public GlyphAtlas Atlas => engine.Atlas;
 
     /// <summary>Goes up each time the layout is made again.</summary>
     public int Version { get; private set; }
 
-    public ReadOnlySpan<TextGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
+    public ReadOnlySpan<TextGlyph> Glyphs => glyphs.AsSpan(0, glyphCount);
 
-    public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, _lineCount);
+    public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, lineCount);
 
-    public ReadOnlySpan<TextCharacter> Characters => _chars.AsSpan(0, _charCount);
+    public ReadOnlySpan<TextCharacter> Characters => chars.AsSpan(0, charCount);
 
     /// <summary>Width of the widest line (trailing white space excluded).</summary>
     public float Width { get; private set; }
@@ -81,47 +81,47 @@ public sealed class TextLayout
         text ??= "";
         var font = settings.Font ?? throw new ArgumentException("text settings need a font set", nameof(settings));
         int sheetVersion = settings.StyleSheet?.Version ?? 0;
-        if (_built
-            && string.Equals(text, _text, StringComparison.Ordinal)
-            && settings == _settings
-            && font.Version == _fontVersion
-            && sheetVersion == _sheetVersion
-            && _engine.Atlas.Generation == _atlasGeneration)
+        if (built
+            && string.Equals(text, this.text, StringComparison.Ordinal)
+            && settings == this.settings
+            && font.Version == fontVersion
+            && sheetVersion == this.sheetVersion
+            && engine.Atlas.Generation == atlasGeneration)
         {
             return false;
         }
 
-        _text = text;
-        _settings = settings;
-        _fontVersion = font.Version;
-        _sheetVersion = sheetVersion;
+        this.text = text;
+        this.settings = settings;
+        fontVersion = font.Version;
+        this.sheetVersion = sheetVersion;
         Build();
-        _built = true;
-        _atlasGeneration = _engine.Atlas.Generation;
+        built = true;
+        atlasGeneration = engine.Atlas.Generation;
         Version++;
         return true;
     }
 
     /// <summary>Forgets the last inputs so that the next <see cref="Update"/> lays out again.</summary>
-    public void Invalidate() => _built = false;
+    public void Invalidate() => built = false;
 
     /// <summary>The script a character was itemised under (for tests).</summary>
-    internal TextScript ScriptAt(int character) => _scripts[character];
+    internal TextScript ScriptAt(int character) => scripts[character];
 
     private void Build()
     {
-        var settings = _settings;
+        var settings = this.settings;
         var font = settings.Font!;
-        _parser.Parse(_text!, settings, _styled);
+        parser.Parse(text!, settings, styled);
         ApplyCasing(settings.Style);
 
-        int n = _styled.Length;
+        int n = styled.Length;
         EnsureCapacity(n);
-        var chars = _styled.Chars;
-        _glyphCount = 0;
-        _lineCount = 0;
-        _charCount = n;
-        _runs.Clear();
+        var chars = styled.Chars;
+        glyphCount = 0;
+        lineCount = 0;
+        charCount = n;
+        runs.Clear();
 
         Classify(n);
         ChooseFaces(font, n);
@@ -145,12 +145,12 @@ public sealed class TextLayout
             // its X is set once the lines are aligned, at the end of the line it closes
             var feed = new TextCharacter
             {
-                SourceIndex = _styled.Source[end],
+                SourceIndex = styled.Source[end],
                 Char = '\n',
-                Line = _lineCount - 1,
+                Line = lineCount - 1,
                 FirstGlyph = -1,
             };
-            _chars[end] = feed;
+            this.chars[end] = feed;
             start = end + 1;
         }
 
@@ -165,8 +165,8 @@ public sealed class TextLayout
             return;
         }
 
-        var chars = _styled.Chars;
-        for (int i = 0; i < _styled.Length; i++)
+        var chars = styled.Chars;
+        for (int i = 0; i < styled.Length; i++)
         {
             char c = chars[i];
             if ((style & FontStyles.UpperCase) != 0)
@@ -180,27 +180,27 @@ public sealed class TextLayout
             else if (char.IsLower(c))
             {
                 chars[i] = char.ToUpperInvariant(c);
-                var s = _styled.Styles[_styled.Style[i]];
-                _styled.Style[i] = _styled.StyleIndex(s with { Size = s.Size * 0.8f });
+                var s = styled.Styles[styled.Style[i]];
+                styled.Style[i] = styled.StyleIndex(s with { Size = s.Size * 0.8f });
             }
         }
     }
 
     private void Classify(int n)
     {
-        var chars = _styled.Chars;
+        var chars = styled.Chars;
         for (int i = 0; i < n; i++)
         {
             if (char.IsLowSurrogate(chars[i]) && i > 0 && char.IsHighSurrogate(chars[i - 1]))
             {
-                _classes[i] = _classes[i - 1];
-                _ownScripts[i] = TextScript.Inherited;
+                classes[i] = classes[i - 1];
+                ownScripts[i] = TextScript.Inherited;
                 continue;
             }
 
             int cp = CodePointAt(chars, i, n);
-            _classes[i] = cp == '\n' ? BidiClass.B : BidiClassifier.Classify(cp);
-            _ownScripts[i] = ScriptClassifier.Classify(cp);
+            classes[i] = cp == '\n' ? BidiClass.B : BidiClassifier.Classify(cp);
+            ownScripts[i] = ScriptClassifier.Classify(cp);
         }
 
         // Neutral and combining characters belong to the script before them; leading ones to the first script after.
@@ -208,17 +208,17 @@ public sealed class TextLayout
         int pending = 0;
         for (int i = 0; i < n; i++)
         {
-            var s = _ownScripts[i];
+            var s = ownScripts[i];
             if (s is TextScript.Common or TextScript.Inherited)
             {
                 if (last == TextScript.Common)
                 {
                     pending++;
-                    _scripts[i] = TextScript.Common;
+                    scripts[i] = TextScript.Common;
                 }
                 else
                 {
-                    _scripts[i] = last;
+                    scripts[i] = last;
                 }
 
                 continue;
@@ -226,19 +226,19 @@ public sealed class TextLayout
 
             for (int j = i - pending; j < i; j++)
             {
-                _scripts[j] = s;
+                scripts[j] = s;
             }
 
             pending = 0;
             last = s;
-            _scripts[i] = s;
+            scripts[i] = s;
         }
 
         if (pending > 0 && last == TextScript.Common)
         {
             for (int j = n - pending; j < n; j++)
             {
-                _scripts[j] = TextScript.Latin;
+                scripts[j] = TextScript.Latin;
             }
         }
     }
@@ -249,47 +249,47 @@ public sealed class TextLayout
 
     private void ChooseFaces(FontSet font, int n)
     {
-        var chars = _styled.Chars;
-        var styles = _styled.Styles;
+        var chars = styled.Chars;
+        var styles = styled.Styles;
         for (int i = 0; i < n; i++)
         {
-            var style = styles[_styled.Style[i]];
+            var style = styles[styled.Style[i]];
             FontFamily family;
-            bool sameAsBefore = i > 0 && styles[_styled.Style[i - 1]].Bold == style.Bold && styles[_styled.Style[i - 1]].Italic == style.Italic;
+            bool sameAsBefore = i > 0 && styles[styled.Style[i - 1]].Bold == style.Bold && styles[styled.Style[i - 1]].Italic == style.Italic;
             int cp = CodePointAt(chars, i, n);
-            if (i > 0 && _ownScripts[i] == TextScript.Inherited)
+            if (i > 0 && ownScripts[i] == TextScript.Inherited)
             {
                 // Marks and the second half of a pair stay with their base so clusters are not split.
-                family = _families[i - 1];
+                family = families[i - 1];
             }
-            else if (sameAsBefore && _ownScripts[i] == TextScript.Common && _families[i - 1].Covers(cp))
+            else if (sameAsBefore && ownScripts[i] == TextScript.Common && families[i - 1].Covers(cp))
             {
-                family = _families[i - 1];
+                family = families[i - 1];
             }
             else
             {
-                family = font.Resolve(cp, _scripts[i]);
+                family = font.Resolve(cp, scripts[i]);
             }
 
-            _families[i] = family;
-            _faces[i] = family.Select(style.Bold, style.Italic, out _, out _);
+            families[i] = family;
+            faces[i] = family.Select(style.Bold, style.Italic, out _, out _);
         }
     }
 
     /// <summary>Shapes, breaks and orders one paragraph; returns its unwrapped width.</summary>
     private float LayOutParagraph(int start, int end)
     {
-        int paragraphLevel = Bidi.ParagraphLevel(_classes.AsSpan(start, end - start), _settings.Direction);
-        Bidi.ResolveLevels(_classes.AsSpan(start, end - start), paragraphLevel, _types.AsSpan(start, end - start), _levels.AsSpan(start, end - start));
+        int paragraphLevel = Bidi.ParagraphLevel(classes.AsSpan(start, end - start), settings.Direction);
+        Bidi.ResolveLevels(classes.AsSpan(start, end - start), paragraphLevel, types.AsSpan(start, end - start), levels.AsSpan(start, end - start));
 
-        Array.Clear(_advance, start, end - start);
-        Array.Clear(_clusterStart, start, end - start);
+        Array.Clear(advance, start, end - start);
+        Array.Clear(clusterStart, start, end - start);
         int runStart = start;
         for (int i = start; i <= end; i++)
         {
             bool split = i == end
-                || (i > runStart && (_levels[i] != _levels[runStart] || _scripts[i] != _scripts[runStart] || !ReferenceEquals(_faces[i], _faces[runStart]))
-                    && !char.IsLowSurrogate(_styled.Chars[i]));
+                || (i > runStart && (levels[i] != levels[runStart] || scripts[i] != scripts[runStart] || !ReferenceEquals(faces[i], faces[runStart]))
+                    && !char.IsLowSurrogate(styled.Chars[i]));
             if (!split)
             {
                 continue;
@@ -306,13 +306,13 @@ public sealed class TextLayout
         float unwrapped = 0f;
         for (int i = start; i < end; i++)
         {
-            unwrapped += _advance[i];
+            unwrapped += advance[i];
         }
 
         unwrapped -= TrailingWhitespace(start, end);
 
         // Lines: greedy breaking at opportunities, falling back to cluster boundaries for words wider than a line.
-        float wrap = _settings.WrapWidth;
+        float wrap = settings.WrapWidth;
         bool wraps = wrap > 0f && float.IsFinite(wrap);
         if (wraps)
         {
@@ -333,25 +333,25 @@ public sealed class TextLayout
 
     private void ShapeRun(int start, int end)
     {
-        var face = _faces[start];
-        bool rtl = (_levels[start] & 1) == 1;
-        var shaped = _engine.Shaper.Shape(face, _styled.Chars, start, end - start, rtl, _scripts[start]);
-        var styles = _styled.Styles;
+        var face = faces[start];
+        bool rtl = (levels[start] & 1) == 1;
+        var shaped = engine.Shaper.Shape(face, styled.Chars, start, end - start, rtl, scripts[start]);
+        var styles = styled.Styles;
         for (int g = 0; g < shaped.Count; g++)
         {
             int c = start + shaped.Clusters[g];
-            _clusterStart[c] = true;
-            var style = styles[_styled.Style[c]];
-            _advance[c] += GlyphAdvance(shaped.Advances[g], face, style);
+            clusterStart[c] = true;
+            var style = styles[styled.Style[c]];
+            advance[c] += GlyphAdvance(shaped.Advances[g], face, style);
         }
 
-        int index = _runs.Count;
+        int index = runs.Count;
         for (int i = start; i < end; i++)
         {
-            _runOf[i] = index;
+            runOf[i] = index;
         }
 
-        _runs.Add(new Run(start, end, face, _levels[start], shaped));
+        runs.Add(new Run(start, end, face, levels[start], shaped));
     }
 
     private static float GlyphAdvance(int advance, FontFace face, in CharStyle style)
@@ -370,27 +370,27 @@ public sealed class TextLayout
     /// <summary>Where a line may start inside the paragraph, by the Unicode line breaking rules.</summary>
     private void MarkBreaks(int start, int end)
     {
-        Array.Clear(_canBreak, start, end - start);
-        foreach (int offset in _engine.LineBreaker.Opportunities(_styled.Chars.AsSpan(start, end - start)))
+        Array.Clear(canBreak, start, end - start);
+        foreach (int offset in engine.LineBreaker.Opportunities(styled.Chars.AsSpan(start, end - start)))
         {
-            _canBreak[start + offset] = true;
+            canBreak[start + offset] = true;
         }
     }
 
     private int FindLineEnd(int start, int end, float wrap)
     {
-        var chars = _styled.Chars;
+        var chars = styled.Chars;
         float width = 0f;
         int lastBreak = -1;
         for (int i = start; i < end; i++)
         {
             char c = chars[i];
-            if (i > start && _canBreak[i])
+            if (i > start && canBreak[i])
             {
                 lastBreak = i;
             }
 
-            if (!IsSpace(c) && width + _advance[i] > wrap && i > start)
+            if (!IsSpace(c) && width + advance[i] > wrap && i > start)
             {
                 if (lastBreak > start)
                 {
@@ -399,7 +399,7 @@ public sealed class TextLayout
 
                 // Nothing to break at (a word wider than the line): break between clusters.
                 int b = i;
-                while (b > start && !_clusterStart[b])
+                while (b > start && !clusterStart[b])
                 {
                     b--;
                 }
@@ -410,7 +410,7 @@ public sealed class TextLayout
                 }
 
                 b = i + 1;
-                while (b < end && !_clusterStart[b])
+                while (b < end && !clusterStart[b])
                 {
                     b++;
                 }
@@ -418,7 +418,7 @@ public sealed class TextLayout
                 return b;
             }
 
-            width += _advance[i];
+            width += advance[i];
         }
 
         return end;
@@ -429,9 +429,9 @@ public sealed class TextLayout
     private float TrailingWhitespace(int start, int end)
     {
         float w = 0f;
-        for (int i = end - 1; i >= start && IsSpace(_styled.Chars[i]); i--)
+        for (int i = end - 1; i >= start && IsSpace(styled.Chars[i]); i--)
         {
-            w += _advance[i];
+            w += advance[i];
         }
 
         return w;
@@ -440,55 +440,55 @@ public sealed class TextLayout
     private void EmitLine(int start, int end, int paragraphLevel)
     {
         int count = end - start;
-        var levels = _lineLevels.AsSpan(0, count);
-        _levels.AsSpan(start, count).CopyTo(levels);
-        Bidi.ResetTrailingWhitespace(_classes.AsSpan(start, count), levels, paragraphLevel);
+        var levels = lineLevels.AsSpan(0, count);
+        this.levels.AsSpan(start, count).CopyTo(levels);
+        Bidi.ResetTrailingWhitespace(classes.AsSpan(start, count), levels, paragraphLevel);
 
         // Pieces: stretches of one run at one level, put in visual order by level.
         int pieceCount = 0;
         for (int i = start; i < end;)
         {
-            int run = _runOf[i];
+            int run = runOf[i];
             byte level = levels[i - start];
             int j = i + 1;
-            while (j < end && _runOf[j] == run && levels[j - start] == level)
+            while (j < end && runOf[j] == run && levels[j - start] == level)
             {
                 j++;
             }
 
-            if (pieceCount == _pieces.Length)
+            if (pieceCount == pieces.Length)
             {
-                Array.Resize(ref _pieces, pieceCount * 2);
-                Array.Resize(ref _pieceLevels, pieceCount * 2);
-                Array.Resize(ref _pieceOrder, pieceCount * 2);
+                Array.Resize(ref pieces, pieceCount * 2);
+                Array.Resize(ref pieceLevels, pieceCount * 2);
+                Array.Resize(ref pieceOrder, pieceCount * 2);
             }
 
-            _pieces[pieceCount] = new Piece(i, j, run);
-            _pieceLevels[pieceCount] = level;
+            pieces[pieceCount] = new Piece(i, j, run);
+            pieceLevels[pieceCount] = level;
             pieceCount++;
             i = j;
         }
 
-        Bidi.Reorder(_pieceLevels.AsSpan(0, pieceCount), _pieceOrder.AsSpan(0, pieceCount));
+        Bidi.Reorder(pieceLevels.AsSpan(0, pieceCount), pieceOrder.AsSpan(0, pieceCount));
 
-        int lineIndex = _lineCount;
-        int firstGlyph = _glyphCount;
-        var styles = _styled.Styles;
+        int lineIndex = lineCount;
+        int firstGlyph = glyphCount;
+        var styles = styled.Styles;
         float ascent = 0f, descent = 0f, gap = 0f;
         for (int i = start; i < end; i++)
         {
-            _chars[i] = new TextCharacter
+            chars[i] = new TextCharacter
             {
-                SourceIndex = _styled.Source[i],
-                Char = _styled.Chars[i],
+                SourceIndex = styled.Source[i],
+                Char = styled.Chars[i],
                 Line = lineIndex,
                 FirstGlyph = -1,
                 X = float.NaN,
-                Advance = _advance[i],
-                IsRightToLeft = (_levels[i] & 1) == 1,
+                Advance = advance[i],
+                IsRightToLeft = (this.levels[i] & 1) == 1,
             };
-            var face = _faces[i];
-            float scale = face.Scale(styles[_styled.Style[i]].Size);
+            var face = faces[i];
+            float scale = face.Scale(styles[styled.Style[i]].Size);
             ascent = Math.Max(ascent, face.Ascender * scale);
             descent = Math.Max(descent, -face.Descender * scale);
             gap = Math.Max(gap, face.LineGap * scale);
@@ -496,8 +496,8 @@ public sealed class TextLayout
 
         if (count == 0)
         {
-            var face = _settings.Font!.Primary.Regular;
-            float scale = face.Scale(_settings.FontSize);
+            var face = settings.Font!.Primary.Regular;
+            float scale = face.Scale(settings.FontSize);
             ascent = face.Ascender * scale;
             descent = -face.Descender * scale;
             gap = face.LineGap * scale;
@@ -506,8 +506,8 @@ public sealed class TextLayout
         float pen = 0f;
         for (int p = 0; p < pieceCount; p++)
         {
-            var piece = _pieces[_pieceOrder[p]];
-            var run = _runs[piece.Run];
+            var piece = pieces[pieceOrder[p]];
+            var run = runs[piece.Run];
             var shaped = run.Shaped;
             for (int g = 0; g < shaped.Count; g++)
             {
@@ -524,28 +524,28 @@ public sealed class TextLayout
         // Characters drawn by another's glyphs (ligatures, the second half of a pair) sit at their cluster.
         for (int i = start; i < end; i++)
         {
-            if (float.IsNaN(_chars[i].X))
+            if (float.IsNaN(chars[i].X))
             {
-                _chars[i].X = i > start && !float.IsNaN(_chars[i - 1].X) ? _chars[i - 1].X + (_chars[i].IsRightToLeft ? 0f : _chars[i - 1].Advance) : 0f;
+                chars[i].X = i > start && !float.IsNaN(chars[i - 1].X) ? chars[i - 1].X + (chars[i].IsRightToLeft ? 0f : chars[i - 1].Advance) : 0f;
             }
         }
 
         float trailing = TrailingWhitespace(start, end);
         bool rtl = (paragraphLevel & 1) == 1;
-        if (_lineCount == _lines.Length)
+        if (lineCount == lines.Length)
         {
-            Array.Resize(ref _lines, _lineCount * 2);
+            Array.Resize(ref lines, lineCount * 2);
         }
 
-        _lines[_lineCount++] = new TextLine
+        lines[lineCount++] = new TextLine
         {
             FirstCharacter = start,
             CharacterCount = count,
             FirstGlyph = firstGlyph,
-            GlyphCount = _glyphCount - firstGlyph,
+            GlyphCount = glyphCount - firstGlyph,
             Ascent = ascent,
             Descent = descent,
-            Height = (ascent + descent + gap) * (_settings.LineSpacing > 0f ? _settings.LineSpacing : 1f),
+            Height = (ascent + descent + gap) * (settings.LineSpacing > 0f ? settings.LineSpacing : 1f),
             Left = rtl ? trailing : 0f,
             Width = Math.Max(0f, pen - trailing),
             IsRightToLeft = rtl,
@@ -554,23 +554,23 @@ public sealed class TextLayout
 
     private float EmitGlyph(FontFace face, ShapedRun shaped, int g, int c, int line, float pen)
     {
-        var style = _styled.Styles[_styled.Style[c]];
+        var style = styled.Styles[styled.Style[c]];
         float scale = face.Scale(style.Size);
         bool syntheticBold = style.Bold && !face.IsBold;
         int embolden = syntheticBold ? Embolden(style.Size) : 0;
         float advance = GlyphAdvance(shaped.Advances[g], face, style);
         int quarterPixels = Math.Max(1, (int)MathF.Round(style.Size * 4f));
         // White space and control characters the font has no glyph for (a tab) take room but draw no box.
-        char ch0 = _styled.Chars[c];
+        char ch0 = styled.Chars[c];
         bool blank = shaped.Glyphs[g] == 0 && (char.IsWhiteSpace(ch0) || char.IsControl(ch0));
-        var atlas = blank ? default : _engine.Atlas.GetOrAdd(face, shaped.Glyphs[g], quarterPixels, embolden);
+        var atlas = blank ? default : engine.Atlas.GetOrAdd(face, shaped.Glyphs[g], quarterPixels, embolden);
 
-        if (_glyphCount == _glyphs.Length)
+        if (glyphCount == glyphs.Length)
         {
-            Array.Resize(ref _glyphs, _glyphCount * 2);
+            Array.Resize(ref glyphs, glyphCount * 2);
         }
 
-        _glyphs[_glyphCount] = new TextGlyph
+        glyphs[glyphCount] = new TextGlyph
         {
             Face = face,
             GlyphIndex = shaped.Glyphs[g],
@@ -587,10 +587,10 @@ public sealed class TextLayout
             Slanted = style.Italic && !face.IsItalic,
         };
 
-        ref var ch = ref _chars[c];
+        ref var ch = ref chars[c];
         if (ch.FirstGlyph < 0)
         {
-            ch.FirstGlyph = _glyphCount;
+            ch.FirstGlyph = glyphCount;
             ch.X = pen;
         }
         else
@@ -599,13 +599,13 @@ public sealed class TextLayout
         }
 
         ch.GlyphCount++;
-        _glyphCount++;
+        glyphCount++;
         return pen + advance;
     }
 
     private float LineEndX(int line)
     {
-        var l = _lines[line];
+        var l = lines[line];
         return l.IsRightToLeft ? l.Left : l.Left + l.Width;
     }
 
@@ -613,33 +613,33 @@ public sealed class TextLayout
     {
         float widest = 0f;
         float height = 0f;
-        for (int i = 0; i < _lineCount; i++)
+        for (int i = 0; i < lineCount; i++)
         {
-            widest = Math.Max(widest, _lines[i].Width);
-            height += _lines[i].Height;
+            widest = Math.Max(widest, lines[i].Width);
+            height += lines[i].Height;
         }
 
         Width = widest;
         Height = height;
-        float box = _settings.BoxWidth > 0f ? _settings.BoxWidth : widest;
+        float box = settings.BoxWidth > 0f ? settings.BoxWidth : widest;
         float top = 0f;
-        if (_settings.BoxHeight > 0f)
+        if (settings.BoxHeight > 0f)
         {
-            top = _settings.VerticalAlignment switch
+            top = settings.VerticalAlignment switch
             {
-                TextVerticalAlignment.Middle => (_settings.BoxHeight - height) / 2f,
-                TextVerticalAlignment.Bottom => _settings.BoxHeight - height,
+                TextVerticalAlignment.Middle => (settings.BoxHeight - height) / 2f,
+                TextVerticalAlignment.Bottom => settings.BoxHeight - height,
                 _ => 0f,
             };
         }
 
-        var atlas = _engine.Atlas;
+        var atlas = engine.Atlas;
         float invW = 1f / atlas.Width;
         float invH = 1f / atlas.Height;
-        for (int i = 0; i < _lineCount; i++)
+        for (int i = 0; i < lineCount; i++)
         {
-            ref var line = ref _lines[i];
-            float shift = _settings.HorizontalAlignment switch
+            ref var line = ref lines[i];
+            float shift = settings.HorizontalAlignment switch
             {
                 TextHorizontalAlignment.Center => (box - line.Width) / 2f,
                 TextHorizontalAlignment.Right => box - line.Width,
@@ -652,7 +652,7 @@ public sealed class TextLayout
 
             for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
             {
-                ref var glyph = ref _glyphs[g];
+                ref var glyph = ref glyphs[g];
                 glyph.PenX += shift;
                 float x = glyph.PenX + glyph.OffsetX;
                 float baseline = line.Baseline - glyph.OffsetY;
@@ -672,40 +672,40 @@ public sealed class TextLayout
 
             for (int c = line.FirstCharacter; c < line.FirstCharacter + line.CharacterCount; c++)
             {
-                _chars[c].X += shift;
+                chars[c].X += shift;
             }
         }
 
-        for (int c = 0; c < _charCount; c++)
+        for (int c = 0; c < charCount; c++)
         {
-            if (_chars[c].Char == '\n' && _chars[c].FirstGlyph < 0 && _chars[c].Line >= 0 && _chars[c].Line < _lineCount)
+            if (chars[c].Char == '\n' && chars[c].FirstGlyph < 0 && chars[c].Line >= 0 && chars[c].Line < lineCount)
             {
-                _chars[c].X = LineEndX(_chars[c].Line);
+                chars[c].X = LineEndX(chars[c].Line);
             }
         }
     }
 
     private void EnsureCapacity(int n)
     {
-        if (_classes.Length >= n)
+        if (classes.Length >= n)
         {
             return;
         }
 
-        int size = Math.Max(n, _classes.Length * 2);
-        _classes = new BidiClass[size];
-        _types = new BidiClass[size];
-        _levels = new byte[size];
-        _lineLevels = new byte[size];
-        _scripts = new TextScript[size];
-        _ownScripts = new TextScript[size];
-        _families = new FontFamily[size];
-        _faces = new FontFace[size];
-        _runOf = new int[size];
-        _advance = new float[size];
-        _clusterStart = new bool[size];
-        _canBreak = new bool[size];
-        _chars = new TextCharacter[size];
+        int size = Math.Max(n, classes.Length * 2);
+        classes = new BidiClass[size];
+        types = new BidiClass[size];
+        levels = new byte[size];
+        lineLevels = new byte[size];
+        scripts = new TextScript[size];
+        ownScripts = new TextScript[size];
+        families = new FontFamily[size];
+        faces = new FontFace[size];
+        runOf = new int[size];
+        advance = new float[size];
+        clusterStart = new bool[size];
+        canBreak = new bool[size];
+        chars = new TextCharacter[size];
     }
 
     private readonly record struct Run(int Start, int End, FontFace Face, byte Level, ShapedRun Shaped);

@@ -31,13 +31,13 @@ public sealed class ShapedRun
 /// <summary>Shapes runs with HarfBuzz and keeps the results per (text, face, direction, script).</summary>
 public sealed class TextShaper : IDisposable
 {
-    private readonly Buffer _buffer = new();
-    private readonly Dictionary<ShapeKey, ShapedRun> _cache = new(new ShapeKeyComparer());
+    private readonly Buffer buffer = new();
+    private readonly Dictionary<ShapeKey, ShapedRun> cache = new(new ShapeKeyComparer());
 
     /// <summary>Entries kept before the cache is emptied (texts that are no longer shown fall out that way).</summary>
     public int Capacity { get; set; } = 4096;
 
-    public int CachedRuns => _cache.Count;
+    public int CachedRuns => cache.Count;
 
     public ShapedRun Shape(FontFace face, ReadOnlySpan<char> text, bool rightToLeft, TextScript script)
     {
@@ -54,27 +54,27 @@ public sealed class TextShaper : IDisposable
 
     private ShapedRun Shape(ShapeKey probe, ReadOnlySpan<char> text)
     {
-        if (_cache.TryGetValue(probe, out var cached))
+        if (cache.TryGetValue(probe, out var cached))
         {
             return cached;
         }
 
         var run = ShapeUncached(probe.Face, text, probe.RightToLeft, probe.Script);
-        if (_cache.Count >= Capacity)
+        if (cache.Count >= Capacity)
         {
-            _cache.Clear();
+            cache.Clear();
         }
 
         // the cache keeps its own copy of the text: a probe over a layout's buffer would change under it
         var key = probe.Chars is null ? probe : new ShapeKey(null, text.ToString(), probe.Face, probe.RightToLeft, probe.Script);
-        _cache[key] = run;
+        cache[key] = run;
         return run;
     }
 
     private ShapedRun ShapeUncached(FontFace face, ReadOnlySpan<char> text, bool rightToLeft, TextScript script)
     {
         ObjectDisposedException.ThrowIf(face.IsDisposed, face);
-        var buffer = _buffer;
+        var buffer = this.buffer;
         buffer.ClearContents();
         buffer.AddUtf16(text);
         buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
@@ -103,9 +103,9 @@ public sealed class TextShaper : IDisposable
         return run;
     }
 
-    public void Clear() => _cache.Clear();
+    public void Clear() => cache.Clear();
 
-    public void Dispose() => _buffer.Dispose();
+    public void Dispose() => buffer.Dispose();
 
     private readonly struct ShapeKey
     {
