@@ -6,7 +6,7 @@ namespace Tavrin.Progression;
 // it needs, so that the floor's own types stay out of the economy.
 
 /// <summary>The dungeon's game manager.</summary>
-public interface IDungeonGameManager
+public interface IRewardGameManager
 {
     /// <summary>The current floor's kind.</summary>
     MapType MapType { get; }
@@ -16,7 +16,7 @@ public interface IDungeonGameManager
 }
 
 /// <summary>The dungeon's tile manager.</summary>
-public interface IDungeonTileManager
+public interface IRewardTileManager
 {
     /// <summary>The floor being played; none while no floor is loaded.</summary>
     ActiveFloorModel? ActiveFloorModel { get; }
@@ -26,7 +26,7 @@ public interface IDungeonTileManager
 }
 
 /// <summary>The dungeon's hero squad.</summary>
-public interface IDungeonSquad
+public interface IRewardSquad
 {
     /// <summary>The squad's floor heroes, in squad order.</summary>
     IReadOnlyList<FloorCharacterModel> CharacterModels { get; }

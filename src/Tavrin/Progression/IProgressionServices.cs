@@ -26,9 +26,9 @@ public interface IProgressionServices
     /// <summary>The tutorial model's statistics; none before the tutorial is set up.</summary>
     StatisticMap? GameStatisticMap { get; }
 
-    IDungeonGameManager? GameManager { get; }
+    IRewardGameManager? GameManager { get; }
 
-    IDungeonTileManager? TileManager { get; }
+    IRewardTileManager? TileManager { get; }
 
-    IDungeonSquad? DungeonCharacterManager { get; }
+    IRewardSquad? DungeonCharacterManager { get; }
 }

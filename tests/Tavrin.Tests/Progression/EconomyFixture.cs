@@ -11,6 +11,8 @@ using Tavrin.Data.Models;
 using Tavrin.Progression;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Managers;
+using Tavrin.Dungeon;
+using Tavrin.Dungeon.Map;
 using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Tests.Progression;
@@ -41,15 +43,15 @@ internal sealed class FakeServices : IProgressionServices
 
     public FakeDungeon? Dungeon { get; set; }
 
-    public IDungeonGameManager? GameManager => Dungeon;
+    public IRewardGameManager? GameManager => Dungeon;
 
-    public IDungeonTileManager? TileManager => Dungeon;
+    public IRewardTileManager? TileManager => Dungeon;
 
-    public IDungeonSquad? DungeonCharacterManager => Dungeon;
+    public IRewardSquad? DungeonCharacterManager => Dungeon;
 }
 
 /// <summary>The three scene managers of a loaded floor in one: a run, a floor and its squad.</summary>
-internal sealed class FakeDungeon : IDungeonGameManager, IDungeonTileManager, IDungeonSquad
+internal sealed class FakeDungeon : IRewardGameManager, IRewardTileManager, IRewardSquad
 {
     public FakeDungeon(ActiveDungeonModel run, ActiveFloorModel floor, IReadOnlyList<FloorCharacterModel> squad)
     {

@@ -40,7 +40,7 @@ public sealed class PiggyBankRewardManager : IGrantRewardHandler
     private RewardHistoryModel Open(RewardData rewardData, IReadOnlyList<IRewardContext> contexts, bool grant)
     {
         ArgumentNullException.ThrowIfNull(rewardData);
-        IDungeonGameManager? gameManager = services.GameManager;
+        IRewardGameManager? gameManager = services.GameManager;
         if (gameManager is not { MapType: MapType.Idle, ActiveDungeonModel: ActiveDungeonModel run })
         {
             return new RewardHistoryModel(rewardData, PiggyBankReward, 0.0, 0.0, GrantRewardService.EmptyChildren, contexts);

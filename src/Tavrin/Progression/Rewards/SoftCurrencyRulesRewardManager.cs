@@ -1,4 +1,5 @@
 using Ferrovane.GrantRewards;
+using Tavrin.Dungeon.Map;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -41,7 +42,7 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
         ArgumentNullException.ThrowIfNull(rewardData);
         ArgumentNullException.ThrowIfNull(contexts);
         SCRewardRule? rule = FindRule(rewardData.RewardId);
-        IDungeonGameManager? gameManager = services.GameManager;
+        IRewardGameManager? gameManager = services.GameManager;
         ActiveDungeonModel? run = gameManager?.ActiveDungeonModel;
         if (gameManager is null || run is null || !RulesApply(gameManager, run))
         {
@@ -49,7 +50,7 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
             return new RewardHistoryModel(rewardData, rule, 0.0, rewardData.Amount, new List<RewardHistoryModel>(), contexts);
         }
         TileObjectDestroyedRewardContext? destroyed = RewardContexts.First<TileObjectDestroyedRewardContext>(contexts);
-        IDungeonTileManager? tileManager = services.TileManager;
+        IRewardTileManager? tileManager = services.TileManager;
         if (rule is null || destroyed is null || tileManager is null || grantRewardService is null)
         {
             Engine.Debug.LogError($"[SoftCurrencyRulesRewardManager] cannot pay [{rewardData.RewardId}]: rule found {rule is not null}, destroyed-obstacle context {destroyed is not null}, tile manager {tileManager is not null}");
@@ -95,7 +96,7 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
         return Math.Round(raw, MidpointRounding.ToEven);
     }
 
-    private static bool RulesApply(IDungeonGameManager gameManager, ActiveDungeonModel run) =>
+    private static bool RulesApply(IRewardGameManager gameManager, ActiveDungeonModel run) =>
         run.AvailableDungeonModel.DungeonGameModeType is DungeonGameModeType.Tower or DungeonGameModeType.TowerLair or DungeonGameModeType.TowerBoss
         || gameManager.MapType == MapType.Idle;
 
