@@ -7,6 +7,8 @@ namespace Engine.Tests.UI;
 /// <summary>A headless host with one screen-space canvas of a known size, and builders for rectangles on it.</summary>
 internal sealed class UIFixture : IDisposable
 {
+    private Player? player;
+
     public UIFixture(float width = 800, float height = 600, bool eventSystem = true)
     {
         Host = HeadlessHost.Create();
@@ -21,6 +23,8 @@ internal sealed class UIFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public Player Player => player ??= new Player(Host);
 
     public Canvas Canvas { get; }
 
@@ -39,19 +43,10 @@ internal sealed class UIFixture : IDisposable
         where T : Component, new() => rt.GameObject.AddComponent<T>();
 
     /// <summary>The screen rectangle (y up, origin bottom-left) a rectangle covers.</summary>
-    public static Rect ScreenRect(RectTransform rt)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
-        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
-    }
+    public static Rect ScreenRect(RectTransform rt) => Player.ScreenRect(rt);
 
     /// <summary>A pointer position (y down) at the centre of a rectangle.</summary>
-    public Vector2 ScreenPointOf(RectTransform rt)
-    {
-        var r = ScreenRect(rt);
-        return new Vector2(r.X + (r.Width / 2), UISystem.ScreenSize.Y - (r.Y + (r.Height / 2)));
-    }
+    public Vector2 ScreenPointOf(RectTransform rt) => Player.ScreenPointOf(rt);
 
     public void Dispose() => Host.Dispose();
 }
