@@ -45,7 +45,11 @@ internal static class ContentCommands
             error.WriteLine($"Tavrin.Desktop: the balance folder [{balanceFolder}] does not exist");
             return 1;
         }
-        ContentReport report = ContentCheck.CheckFolder(balanceFolder, new ContentCheckOptions { ResourceExists = Resources.Exists });
+        // the board's art is built in code: registered first, it must cover every path the balance names
+        Tavrin.Art.ArtCatalogue.RegisterAll();
+        ContentReport report = ContentCheck.CheckFolder(
+            balanceFolder,
+            new ContentCheckOptions { ResourceExists = Resources.Exists, RequiredResourcePrefixes = Tavrin.Art.ArtCatalogue.Prefixes });
         foreach (ContentProblem problem in report.Problems)
         {
             error.WriteLine(problem.ToString());

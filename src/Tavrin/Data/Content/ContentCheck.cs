@@ -16,6 +16,9 @@ public sealed class ContentCheckOptions
 
     /// <summary>Tells whether a resource path is catalogued; null means no catalogue is known, so every path is reported as missing.</summary>
     public Func<string, bool>? ResourceExists { get; init; }
+
+    /// <summary>Folders whose art exists: a path under one of them that names no catalogued resource is a problem even without <see cref="RequireResources"/>.</summary>
+    public IReadOnlyList<string> RequiredResourcePrefixes { get; init; } = [];
 }
 
 /// <summary>
@@ -136,9 +139,9 @@ public static class ContentCheck
                     missing.Add(path);
                 }
             }
-            if (options.RequireResources)
+            foreach (string path in missing)
             {
-                foreach (string path in missing)
+                if (options.RequireResources || options.RequiredResourcePrefixes.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal)))
                 {
                     Problem("Resources", path, "names no catalogued resource");
                 }
