@@ -1,0 +1,169 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Engine;
+
+/// <summary>
+/// The few file-system calls .NET does not offer: what kind of file a path is (without opening it),
+/// opening without blocking on a FIFO, and flushing a folder. Linux only; elsewhere each call answers
+/// that it could not help and the caller falls back to what .NET offers.
+/// </summary>
+internal static partial class NativeFiles
+{
+    private const int AtFdCwd = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const uint StatxSize = 0x200;
+    private const int StatxBufferSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int StatxSizeOffset = 40;
+    private const int TypeMask = 0xF000;
+    private const int OpenReadOnly = 0;
+    private const int OpenNonBlocking = 0x800;
+    private const int OpenCloseOnExec = 0x80000;
+    private const int LockShared = 1;
+    private const int LockNonBlocking = 4;
+
+    // the one open flag whose value differs between the two architectures the game runs on
+    private static readonly int OpenNoFollow =
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+    private static bool statxMissing;
+
+    /// <summary>What a path names; <see cref="FileKind.Unknown"/> when the platform cannot say.</summary>
+    public static FileKind KindOf(string path, bool followLinks, out long size)
+    {
+        size = 0;
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref statxMissing))
+        {
+            return FileKind.Unknown;
+        }
+        var buffer = new byte[StatxBufferSize];
+        try
+        {
+            if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, buffer) != 0)
+            {
+                return Marshal.GetLastPInvokeError() == 2 ? FileKind.Missing : FileKind.Unknown;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            Volatile.Write(ref statxMissing, true);
+            return FileKind.Unknown;
+        }
+        return Decode(buffer, out size);
+    }
+
+    /// <summary>
+    /// Opens the path for reading without waiting for a writer (a FIFO would otherwise block for ever)
+    /// and says what the open handle is. Null when the platform has no such call.
+    /// </summary>
+    public static SafeFileHandle? OpenForReading(string path, bool followLinks, out FileKind kind, out long size)
+    {
+        kind = FileKind.Unknown;
+        size = 0;
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref statxMissing))
+        {
+            return null;
+        }
+        int fd;
+        try
+        {
+            fd = Open(path, OpenReadOnly | OpenNonBlocking | OpenCloseOnExec | (followLinks ? 0 : OpenNoFollow));
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            throw errno switch
+            {
+                2 => new FileNotFoundException("The file does not exist.", path),
+                // ELOOP: the last part of the path is a link and links are refused
+                40 => new UnsafeFileException(path, FileKind.Link),
+                13 => new UnauthorizedAccessException("Access to \"" + path + "\" is denied."),
+                _ => new IOException("Could not open \"" + path + "\" (error " + errno + ")."),
+            };
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        // .NET's own streams lock files this way: a file another stream holds with FileShare.None stays unopened
+        if (Flock(fd, LockShared | LockNonBlocking) != 0 && Marshal.GetLastPInvokeError() == 11)
+        {
+            handle.Dispose();
+            throw new IOException("The file \"" + path + "\" is in use by another process.");
+        }
+        var buffer = new byte[StatxBufferSize];
+        try
+        {
+            if (Statx(fd, string.Empty, AtEmptyPath, StatxType | StatxSize, buffer) == 0)
+            {
+                kind = Decode(buffer, out size);
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            Volatile.Write(ref statxMissing, true);
+        }
+        return handle;
+    }
+
+    /// <summary>Flushes a folder's own entries (a rename inside it) to disk; false where that cannot be done.</summary>
+    public static bool FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+        try
+        {
+            int fd = Open(folder, OperatingSystem.IsLinux() ? OpenReadOnly | OpenCloseOnExec : OpenReadOnly);
+            if (fd < 0)
+            {
+                return false;
+            }
+            try
+            {
+                return Fsync(fd) == 0;
+            }
+            finally
+            {
+                _ = Close(fd);
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static FileKind Decode(byte[] buffer, out long size)
+    {
+        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
+        size = (long)Math.Min(BitConverter.ToUInt64(buffer, StatxSizeOffset), long.MaxValue);
+        return mode switch
+        {
+            0x8000 => FileKind.Regular,
+            0x4000 => FileKind.Directory,
+            0xA000 => FileKind.Link,
+            _ => FileKind.Special,
+        };
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int dirFd, string path, int flags, uint mask, byte[] buffer);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
+}

@@ -1,0 +1,200 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>What a path names.</summary>
+public enum FileKind
+{
+    /// <summary>The platform cannot tell.</summary>
+    Unknown,
+    Missing,
+    Regular,
+    Directory,
+    Link,
+
+    /// <summary>A FIFO, a device or a socket: nothing a game file can be.</summary>
+    Special,
+}
+
+/// <summary>
+/// Reading files that come from outside the program (saves, preferences, resources, bundles). Only a
+/// regular file is read, never more than the caller's limit, and a FIFO is never waited on: a link to
+/// "/dev/zero" or a pipe in place of a save ends in <see cref="UnsafeFileException"/>, not in a hang or
+/// gigabytes of memory.
+/// </summary>
+public static class RegularFile
+{
+    private const int ChunkSize = 81920;
+
+    /// <summary>What the path itself names; a link is reported as a link, not followed.</summary>
+    public static FileKind KindOf(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var kind = NativeFiles.KindOf(path, followLinks: false, out _);
+        if (kind != FileKind.Unknown)
+        {
+            return kind;
+        }
+        var info = new FileInfo(path);
+        if (info.Attributes == (FileAttributes)(-1))
+        {
+            return FileKind.Missing;
+        }
+        if (info.LinkTarget is not null)
+        {
+            return FileKind.Link;
+        }
+        if ((info.Attributes & FileAttributes.Directory) != 0)
+        {
+            return FileKind.Directory;
+        }
+        return (info.Attributes & FileAttributes.Device) != 0 ? FileKind.Special : FileKind.Regular;
+    }
+
+    /// <summary>Whether the path itself is a symbolic link (or another reparse point).</summary>
+    public static bool IsLink(string path) => KindOf(path) == FileKind.Link;
+
+    /// <summary>
+    /// The whole content of a regular file of at most <paramref name="maxBytes"/> bytes. With
+    /// <paramref name="refuseLinks"/> a path that is itself a link is refused too.
+    /// </summary>
+    /// <exception cref="UnsafeFileException">Not a regular file, a refused link, or larger than the limit.</exception>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    public static byte[] ReadAllBytes(string path, long maxBytes, bool refuseLinks = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        maxBytes = Math.Min(maxBytes, Array.MaxLength);
+        using var stream = OpenRead(path, maxBytes, refuseLinks, out long size);
+        return ReadCapped(stream, size, maxBytes, path);
+    }
+
+    /// <summary>The content as text: UTF-8 unless a byte-order mark says otherwise (the mark is dropped).</summary>
+    public static string ReadAllText(string path, long maxBytes, bool refuseLinks = false)
+    {
+        byte[] bytes = ReadAllBytes(path, maxBytes, refuseLinks);
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// Flushes the folder's entries to disk, so a file renamed into it survives a power loss. Where the
+    /// platform cannot flush a folder (Windows journals the rename itself) this does nothing.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        NativeFiles.FlushFolder(folder);
+    }
+
+    private static FileStream OpenRead(string path, long maxBytes, bool refuseLinks, out long size)
+    {
+        var handle = NativeFiles.OpenForReading(path, followLinks: !refuseLinks, out var kind, out size);
+        if (handle is not null)
+        {
+            if (kind is not (FileKind.Regular or FileKind.Unknown) || size > maxBytes)
+            {
+                handle.Dispose();
+                throw kind == FileKind.Regular ? UnsafeFileException.TooLarge(path, size, maxBytes) : new UnsafeFileException(path, kind);
+            }
+            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+
+        // no native help: check what .NET can see, then open as usual
+        var own = KindOf(path);
+        if (own == FileKind.Missing)
+        {
+            throw new FileNotFoundException("The file does not exist.", path);
+        }
+        if (own == FileKind.Link && refuseLinks)
+        {
+            throw new UnsafeFileException(path, FileKind.Link);
+        }
+        var info = new FileInfo(path);
+        var target = own == FileKind.Link ? (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo) : info;
+        if (target is null || !target.Exists || (target.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+        {
+            throw new UnsafeFileException(path, own == FileKind.Link ? FileKind.Link : FileKind.Special);
+        }
+        size = target.Length;
+        if (size > maxBytes)
+        {
+            throw UnsafeFileException.TooLarge(path, size, maxBytes);
+        }
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+    }
+
+    /// <summary>Reads to the end, never holding more than the limit; the buffer is sized from what is read.</summary>
+    private static byte[] ReadCapped(Stream stream, long expected, long maxBytes, string path)
+    {
+        var buffer = new byte[(int)Math.Clamp(expected, 0, maxBytes)];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0)
+            {
+                return buffer[..total];
+            }
+            total += n;
+        }
+
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) == 0)
+        {
+            return buffer;
+        }
+
+        // the file grew while read, or its size was not known: go on, chunk by chunk
+        using var rest = new MemoryStream();
+        rest.Write(buffer);
+        rest.WriteByte(probe[0]);
+        var chunk = new byte[ChunkSize];
+        while (true)
+        {
+            if (rest.Length > maxBytes)
+            {
+                throw UnsafeFileException.TooLarge(path, rest.Length, maxBytes);
+            }
+            int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes - rest.Length + 1));
+            if (n == 0)
+            {
+                return rest.ToArray();
+            }
+            rest.Write(chunk, 0, n);
+        }
+    }
+}
+
+/// <summary>A path that must not be read: not a regular file, a refused link, or too large.</summary>
+public sealed class UnsafeFileException : IOException
+{
+    public UnsafeFileException(string path, FileKind kind)
+        : base(Describe(path, kind))
+    {
+        Path = path;
+        Kind = kind;
+    }
+
+    private UnsafeFileException(string path, string message)
+        : base(message)
+    {
+        Path = path;
+        Kind = FileKind.Regular;
+    }
+
+    public string Path { get; }
+
+    /// <summary>What the path named; <see cref="FileKind.Regular"/> for a file over the limit.</summary>
+    public FileKind Kind { get; }
+
+    internal static UnsafeFileException TooLarge(string path, long size, long maxBytes) =>
+        new(path, $"\"{path}\" holds {size} bytes or more; at most {maxBytes} are read.");
+
+    private static string Describe(string path, FileKind kind) => kind switch
+    {
+        FileKind.Link => $"\"{path}\" is a link; it is not followed.",
+        FileKind.Directory => $"\"{path}\" is a folder, not a file.",
+        _ => $"\"{path}\" is not a regular file.",
+    };
+}
