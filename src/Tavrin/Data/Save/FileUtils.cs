@@ -21,7 +21,11 @@ public static class FileUtils
         }
         foreach (var file in directory.EnumerateFiles())
         {
-            file.Attributes = FileAttributes.Normal;
+            // setting attributes on a link would change the file it points at
+            if (file.LinkTarget is null && (file.Attributes & FileAttributes.ReadOnly) != 0)
+            {
+                file.Attributes &= ~FileAttributes.ReadOnly;
+            }
             file.Delete();
         }
         foreach (var child in directory.EnumerateDirectories())

@@ -1,4 +1,3 @@
-using System.Text;
 using Engine;
 using Ferrovane.Logger;
 using Newtonsoft.Json;
@@ -50,6 +49,9 @@ public sealed class LocalFileSaveService
     /// <summary>The persistent data folder joined with "saves/".</summary>
     public static string SaveFileDirectory => Path.Combine(Application.PersistentDataPath, SAVE_DIRECTORY);
 
+    /// <summary>Flushes a folder after a file was swapped into it; tests watch it.</summary>
+    internal Action<string> FolderFlusher { get; set; } = static folder => RegularFile.FlushFolder(folder);
+
     /// <summary>The save name plus ".json".</summary>
     public string SaveFileName { get; }
 
@@ -69,7 +71,7 @@ public sealed class LocalFileSaveService
     public string GetBackupFilePath(string userId) => Path.Combine(GetUserFolder(userId), backupFileName);
 
     /// <summary>Whether the user has a save to load: the file, or the backup left by an interrupted swap.</summary>
-    public bool FileExists(string userId) => File.Exists(GetSaveFilePath(userId)) || File.Exists(GetBackupFilePath(userId));
+    public bool FileExists(string userId) => SaveFileEntries.Exists(GetSaveFilePath(userId)) || SaveFileEntries.Exists(GetBackupFilePath(userId));
 
     /// <summary>The whole text of the user's save (the backup's when the file cannot be read).</summary>
     /// <exception cref="FileNotFoundException">Neither the file nor its backup can be read.</exception>
@@ -98,57 +100,76 @@ public sealed class LocalFileSaveService
 
     /// <summary>
     /// Reads the save file through <paramref name="read"/>, falling back to the backup. A file whose
-    /// content cannot be read is moved aside under a new name and logged as an error; one that cannot
-    /// even be opened stays where it is until the next save moves it aside. When anything was left
-    /// out, <see cref="Problem"/> is set. The result's value is null when nothing could be read.
+    /// content cannot be read (whatever <paramref name="read"/> throws, a checksum that does not match,
+    /// a link, a folder or a FIFO in its place, a size far above any save) is moved aside under a new
+    /// name and logged as an error; one that cannot even be opened stays where it is until the next
+    /// save moves it aside. When anything was left out, <see cref="Problem"/> is set. The result's
+    /// value is null when nothing could be read.
     /// </summary>
     public SaveReadResult<T> ReadStorage<T>(string userId, Func<string, T> read)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(read);
-        string main = GetSaveFilePath(userId);
-        string backup = GetBackupFilePath(userId);
         var keptAside = new List<string>();
         var leftInPlace = new List<string>();
-        bool mainMissing = !File.Exists(main);
+        string main;
+        string backup;
+        try
+        {
+            main = GetSaveFilePath(userId);
+            backup = GetBackupFilePath(userId);
+        }
+        catch (UnsafeFileException e)
+        {
+            // the user's folder is a link: nothing behind it is the player's save
+            logger.Error("The save folder {0} is refused: {1}", e.Path, e.Message);
+            Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [e.Path]));
+            return new SaveReadResult<T>(null, null, null, false, keptAside);
+        }
+        bool mainMissing = !SaveFileEntries.Exists(main);
         foreach (string path in (ReadOnlySpan<string>)[main, backup])
         {
-            if (!File.Exists(path))
+            if (!SaveFileEntries.Exists(path))
             {
                 continue;
             }
             string text;
+            T value;
             try
             {
-                text = ReadText(path);
-                var value = read(text);
-                bool fromBackup = path == backup;
-                if (fromBackup)
-                {
-                    if (keptAside.Count + leftInPlace.Count > 0)
-                    {
-                        Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]));
-                    }
-                    else if (mainMissing)
-                    {
-                        logger.Warning("The save file {path} is missing; its backup is loaded", path);
-                    }
-                }
-                return new SaveReadResult<T>(value, text, path, fromBackup, keptAside);
+                byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
+                text = SaveFileEntries.Decode(bytes);
+                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {
                 // not the content's fault: leave the file where it is and try the backup
-                logger.Error("The save file {path} could not be opened: {reason}", path, e.Message);
+                logger.Error("The save file {0} could not be opened: {1}", path, e.Message);
                 leftInPlace.Add(path);
                 HoldUntilNextSave(userId, path);
+                continue;
             }
-            catch (Exception e) when (IsUnreadableContent(e))
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // whatever a reader throws on a bad document, the document is what is wrong
                 string? aside = KeepAside(path);
-                logger.Error("The save file {path} could not be read ({reason}); it is kept as {keptAs}", path, e.Message, aside ?? path);
+                logger.Error("The save file {0} could not be read ({1}); it is kept as {2}", path, e.Message, aside ?? path);
                 keptAside.Add(aside ?? path);
+                continue;
             }
+            bool fromBackup = path == backup;
+            if (fromBackup)
+            {
+                if (keptAside.Count + leftInPlace.Count > 0)
+                {
+                    Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]));
+                }
+                else if (mainMissing)
+                {
+                    logger.Warning("The save file {0} is missing; its backup is loaded", main);
+                }
+            }
+            return new SaveReadResult<T>(value, text, path, fromBackup, keptAside);
         }
         if (keptAside.Count + leftInPlace.Count > 0)
         {
@@ -169,6 +190,28 @@ public sealed class LocalFileSaveService
     }
 
     /// <summary>
+    /// As <see cref="KeepCopyBeforeNextSave(string, string)"/>, and tells the player what the load left
+    /// out (<see cref="SaveFileProblem.LeftOut"/>), alongside any problem the same load found.
+    /// </summary>
+    public void KeepCopyBeforeNextSave(string userId, string loadedText, IReadOnlyList<string> leftOut)
+    {
+        ArgumentNullException.ThrowIfNull(leftOut);
+        KeepCopyBeforeNextSave(userId, loadedText);
+        if (leftOut.Count == 0)
+        {
+            return;
+        }
+        foreach (string item in leftOut)
+        {
+            logger.Warning("The save of {0} holds what this build cannot keep: {1}", userId, item);
+        }
+        var found = problem.Value is { } earlier && earlier.UserId == userId
+            ? earlier with { LeftOut = [.. earlier.LeftOut, .. leftOut] }
+            : new SaveFileProblem(userId, SaveFileProblemKind.PartlyRead, []) { LeftOut = leftOut };
+        Report(found);
+    }
+
+    /// <summary>
     /// Writes <paramref name="data"/> as the user's save. Until the new file is complete on disk the
     /// old one stays in place; afterwards the old one is the backup. Errors reach the caller and
     /// leave the old save as it was.
@@ -180,17 +223,22 @@ public sealed class LocalFileSaveService
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, SaveFileName);
 
+        string backup = Path.Combine(folder, backupFileName);
+
         MoveUnopenedAside(userId, folder);
+        // a link, folder or FIFO in the save's place is no save: keep it, but never write through it
+        MoveIrregularAside(path);
+        MoveIrregularAside(backup);
 
         if (copiesBeforeNextSave.TryGetValue(userId, out string? loaded))
         {
-            string copy = FreeName(folder, saveName + ".before-skip-", ".json");
-            WriteWhole(copy, backup: null, writer => writer.Write(loaded));
+            string copy = SaveFileEntries.FreeName(folder, saveName + ".before-skip-", ".json");
+            WriteWhole(copy, backup: null, checksum: false, writer => writer.Write(loaded));
             copiesBeforeNextSave.Remove(userId);
-            logger.Warning("The save as loaded is kept as {path} before it is overwritten", copy);
+            logger.Warning("The save as loaded is kept as {0} before it is overwritten", copy);
         }
 
-        WriteWhole(path, Path.Combine(folder, backupFileName), writer =>
+        WriteWhole(path, backup, checksum: true, writer =>
         {
             using var json = new JsonTextWriter(writer) { CloseOutput = false };
             SaveJson.Serializer.Serialize(json, data);
@@ -200,7 +248,8 @@ public sealed class LocalFileSaveService
     /// <summary>Deletes the user's folder with everything in it; a bad user id is refused and nothing is deleted.</summary>
     public void ClearUserSave(string userId)
     {
-        string folder = GetUserFolder(userId);
+        // a linked user folder is removed as a link; nothing it points at is touched
+        string folder = SaveFolders.UserFolder(SavesRoot, userId, allowLinkedFolder: true);
         if (string.Equals(folder, SaveFolders.Root(SavesRoot), StringComparison.Ordinal))
         {
             throw new InvalidOperationException("Refusing to delete the saves root.");
@@ -215,7 +264,7 @@ public sealed class LocalFileSaveService
     {
         copiesBeforeNextSave.Clear();
         unopenedBeforeNextSave.Clear();
-        FileUtils.DeleteDirectoryAndContentRecursively(SavesRoot);
+        FileUtils.DeleteDirectoryAndContentRecursively(SaveFolders.CheckedRoot(SavesRoot));
     }
 
     /// <summary>Deletes the files of the older save format from the user's folder.</summary>
@@ -234,35 +283,9 @@ public sealed class LocalFileSaveService
 
     public void CopyTextToClipboard(string text) => Clipboard.Text = text;
 
+    // CreateNew: a link left at the temporary name is never written through
     private static Stream OpenFile(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1 << 14);
-
-    private static string ReadText(string path)
-    {
-        byte[] bytes = File.ReadAllBytes(path);
-        ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            span = span[3..];
-        }
-        return SaveJson.StrictUtf8.GetString(span);
-    }
-
-    private static bool IsUnreadableContent(Exception e) =>
-        e is JsonException or DecoderFallbackException or FormatException or InvalidCastException or OverflowException or InvalidDataException;
-
-    /// <summary>The first "&lt;prefix&gt;&lt;n&gt;&lt;extension&gt;" in the folder that does not exist yet.</summary>
-    private static string FreeName(string folder, string prefix, string extension)
-    {
-        for (int n = 1; ; n++)
-        {
-            string candidate = Path.Combine(folder, prefix + n + extension);
-            if (!File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-    }
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 14);
 
     private void Report(SaveFileProblem found) => problem.Value = found;
 
@@ -294,28 +317,54 @@ public sealed class LocalFileSaveService
         while (held.Count > 0)
         {
             string path = held[0];
-            if (File.Exists(path))
+            if (SaveFileEntries.Exists(path))
             {
-                string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".unopened-", Path.GetExtension(path));
-                File.Move(path, target, overwrite: false);
-                logger.Warning("The save file {path} that could not be opened is kept as {keptAs}", path, target);
+                string target = SaveFileEntries.FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".unopened-", Path.GetExtension(path));
+                SaveFileEntries.Move(path, target);
+                logger.Warning("The save file {0} that could not be opened is kept as {1}", path, target);
             }
             held.RemoveAt(0);
         }
         unopenedBeforeNextSave.Remove(userId);
     }
 
-    /// <summary>Writes through a temporary file in the same folder, flushed to disk, then swapped in.</summary>
-    private void WriteWhole(string path, string? backup, Action<TextWriter> write)
+    /// <summary>Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save.</summary>
+    private void MoveIrregularAside(string path)
+    {
+        if (!SaveFileEntries.Exists(path) || SaveFileEntries.IsPlainFile(path))
+        {
+            return;
+        }
+        string folder = Path.GetDirectoryName(path)!;
+        string target = SaveFileEntries.FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
+        SaveFileEntries.Move(path, target);
+        logger.Warning("{0} is not a save file; it is kept as {1}", path, target);
+    }
+
+    /// <summary>
+    /// Writes through a temporary file in the same folder, flushed to disk, then swapped in; the
+    /// folder is flushed too, so that the swap itself survives a power cut.
+    /// </summary>
+    private void WriteWhole(string path, string? backup, bool checksum, Action<TextWriter> write)
     {
         string temp = path + ".tmp";
+        string folder = Path.GetDirectoryName(path)!;
+        if (SaveFileEntries.Exists(temp))
+        {
+            // left by a write that was cut short (or planted): removed, a link as the link itself
+            File.Delete(temp);
+        }
         try
         {
             using (var stream = openWrite(temp))
             {
-                using (var writer = new StreamWriter(stream, SaveJson.StrictUtf8, bufferSize: 1 << 14, leaveOpen: true))
+                using (var sealer = checksum ? new ChecksumWriteStream(stream) : null)
                 {
-                    write(writer);
+                    using (var writer = new StreamWriter((Stream?)sealer ?? stream, SaveJson.StrictUtf8, bufferSize: 1 << 14, leaveOpen: true))
+                    {
+                        write(writer);
+                    }
+                    sealer?.Finish();
                 }
                 if (stream is FileStream file)
                 {
@@ -326,7 +375,7 @@ public sealed class LocalFileSaveService
                     stream.Flush();
                 }
             }
-            if (backup is not null && File.Exists(path))
+            if (backup is not null && SaveFileEntries.Exists(path))
             {
                 File.Replace(temp, path, backup, ignoreMetadataErrors: true);
             }
@@ -340,6 +389,7 @@ public sealed class LocalFileSaveService
             TryDelete(temp);
             throw;
         }
+        FolderFlusher(folder);
     }
 
     private void TryDelete(string path)
@@ -350,33 +400,37 @@ public sealed class LocalFileSaveService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.Warning("Could not remove the temporary file {path}: {reason}", path, e.Message);
+            logger.Warning("Could not remove the temporary file {0}: {1}", path, e.Message);
         }
     }
 
     /// <summary>
-    /// Moves an unreadable file to "&lt;name&gt;.corrupt-&lt;n&gt;.json" (first free n); when it cannot be
-    /// moved, a copy is made instead. Returns where it is kept, or null when neither worked.
+    /// Moves an unreadable entry to "&lt;name&gt;.corrupt-&lt;n&gt;.json" (first free n); when a file
+    /// cannot be moved, a copy is made instead. Returns where it is kept, or null when neither worked.
     /// </summary>
     private string? KeepAside(string path)
     {
         string folder = Path.GetDirectoryName(path)!;
-        string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
+        string target = SaveFileEntries.FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
         try
         {
-            File.Move(path, target, overwrite: false);
+            SaveFileEntries.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try
             {
+                if (!SaveFileEntries.IsPlainFile(path))
+                {
+                    throw;
+                }
                 File.Copy(path, target, overwrite: false);
                 return target;
             }
             catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
             {
-                logger.Error("Could not keep aside the unreadable save {path}: {reason}", path, copyError.Message);
+                logger.Error("Could not keep aside the unreadable save {0}: {1}", path, copyError.Message);
                 return null;
             }
         }

@@ -71,7 +71,11 @@ public sealed class SaveDataMigrationsManager
         var root = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var property in obj.Properties())
         {
-            root[property.Name] = property.Value is JValue plain ? plain.Value : property.Value;
+            // the checksum was checked before migrating and means nothing to a migration
+            if (property.Name != SaveChecksum.MemberName)
+            {
+                root[property.Name] = property.Value is JValue plain ? plain.Value : property.Value;
+            }
         }
         return root;
     }
@@ -80,7 +84,7 @@ public sealed class SaveDataMigrationsManager
     {
         if (!root.TryGetValue("Version", out object? stored) || !TryWholeNumber(stored, out long version))
         {
-            logger.Warning("The save has no whole-number Version; migration {migration} to {version} is skipped", migration.GetType().Name, migration.Version);
+            logger.Warning("The save has no whole-number Version; migration {0} to {1} is skipped", migration.GetType().Name, migration.Version);
             return;
         }
         if (version < migration.Version)
@@ -99,7 +103,7 @@ public sealed class SaveDataMigrationsManager
         }
         if (!TryWholeNumber(section["Version"] is JValue v ? v.Value : null, out long version))
         {
-            logger.Warning("The section {section} has no whole-number Version; its migration to {version} is skipped", migration.SubObject, migration.Version);
+            logger.Warning("The section {0} has no whole-number Version; its migration to {1} is skipped", migration.SubObject, migration.Version);
             return;
         }
         if (version < migration.Version)

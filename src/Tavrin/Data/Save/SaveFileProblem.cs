@@ -7,13 +7,20 @@ public enum SaveFileProblemKind
 
     /// <summary>Neither the save file nor its backup could be read; the game starts afresh.</summary>
     Unreadable = 2,
+
+    /// <summary>The save loaded, but holds what this build cannot keep (see <see cref="SaveFileProblem.LeftOut"/>); the file as it was is kept before the next save.</summary>
+    PartlyRead = 3,
 }
 
 /// <summary>
 /// What the player should be told about a save that could not be read. The unreadable files stay
 /// on disk under <see cref="KeptAside"/> (a file that could not even be opened stays where it was).
 /// </summary>
-public sealed record SaveFileProblem(string UserId, SaveFileProblemKind Kind, IReadOnlyList<string> KeptAside);
+public sealed record SaveFileProblem(string UserId, SaveFileProblemKind Kind, IReadOnlyList<string> KeptAside)
+{
+    /// <summary>What the load could not keep: unknown members and ids, versions newer than this build's.</summary>
+    public IReadOnlyList<string> LeftOut { get; init; } = [];
+}
 
 /// <summary>The outcome of reading a user's save: the value, or null when no readable file was found.</summary>
 public sealed record SaveReadResult<T>(T? Value, string? Text, string? SourcePath, bool FromBackup, IReadOnlyList<string> KeptAside)

@@ -23,6 +23,9 @@ public static class SaveJson
         MissingMemberHandling = MissingMemberHandling.Ignore,
         NullValueHandling = NullValueHandling.Include,
         TypeNameHandling = TypeNameHandling.None,
+        // "$type", "$id", "$ref" and "$values" are members like any other: none of them means anything here
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ContractResolver = new SaveContractResolver(),
         Formatting = Formatting.None,
         // an ASCII file: a lone surrogate in some text survives instead of failing the write
         StringEscapeHandling = StringEscapeHandling.EscapeNonAscii,
@@ -30,6 +33,12 @@ public static class SaveJson
     };
 
     internal static JsonSerializer Serializer { get; } = JsonSerializer.Create(Settings);
+
+    /// <summary>
+    /// Records, until disposed, every member a binding on this thread met that its record does not
+    /// have ("InventorySaveData.Itemz"); without a recording they are ignored.
+    /// </summary>
+    public static IDisposable RecordUnknownMembers(out IReadOnlyList<string> unknown) => SaveContractResolver.Record(out unknown);
 
     public static string Serialize(object data)
     {

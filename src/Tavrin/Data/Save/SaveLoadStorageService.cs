@@ -19,7 +19,7 @@ public sealed class SaveLoadStorageService
     public string GetSaveFilePath(string userId) => Path.Combine(SaveFolders.UserFolder(SavesRoot, userId), SAVE_FILE_NAME);
 
     /// <summary>Deletes the user's folder with everything in it; a bad user id is refused and nothing is deleted.</summary>
-    public void ClearUserSave(string userId) => FileUtils.DeleteDirectoryAndContentRecursively(SaveFolders.UserFolder(SavesRoot, userId));
+    public void ClearUserSave(string userId) => FileUtils.DeleteDirectoryAndContentRecursively(SaveFolders.UserFolder(SavesRoot, userId, allowLinkedFolder: true));
 
-    public void ClearAllUsersSaves() => FileUtils.DeleteDirectoryAndContentRecursively(SavesRoot);
+    public void ClearAllUsersSaves() => FileUtils.DeleteDirectoryAndContentRecursively(SaveFolders.CheckedRoot(SavesRoot));
 }

@@ -120,7 +120,7 @@ public static class UnknownIdFilter
                     return false;
                 }
                 Skipped.Add(new SkippedSaveEntry(kind, value, where));
-                Logger.Warning("The saved {kind} {id} ({where}) is not in the balance; it is left out", kind, value, where);
+                Logger.Warning("The saved {0} {1} ({2}) is not in the balance; it is left out", kind, value, where);
                 return true;
             });
         }

@@ -29,10 +29,14 @@ public static class SaveRecordGenerators
     public static readonly Gen<DateTime> UtcDate =
         Gen.Long[new DateTime(2000, 1, 1).Ticks, new DateTime(2100, 1, 1).Ticks].Select(t => new DateTime(t, DateTimeKind.Utc));
 
+    /// <summary>Finite numbers only, extremes included: a save refuses NaN and the infinities.</summary>
     public static readonly Gen<double> Number = Gen.Frequency(
         (20, Gen.Double[-1e12, 1e12]),
-        (4, Gen.Double),
-        (1, Gen.OneOf(double.MaxValue, double.MinValue, double.Epsilon, -0.0, 1e308, 0.1 + 0.2, double.NaN, double.PositiveInfinity, double.NegativeInfinity)));
+        (4, Gen.Double.Where(double.IsFinite)),
+        (1, Gen.OneOf(double.MaxValue, double.MinValue, double.Epsilon, -0.0, 1e308, 0.1 + 0.2)));
+
+    /// <summary>A version any build may have written: 1 and up (a file of a newer build loads too, and is reported).</summary>
+    private static readonly Gen<object?> VersionNumber = Gen.Frequency((3, Gen.Int[1, 5]), (1, Gen.Int[1, int.MaxValue])).Select(i => (object?)i);
 
     /// <summary>A whole save with every section present.</summary>
     public static Gen<CombinedSaveData> Progress { get; } = Fields(typeof(CombinedSaveData), nullableFields: false).Select(o => (CombinedSaveData)o!);
@@ -143,7 +147,7 @@ public static class SaveRecordGenerators
         Gen<object?[]> values = Gen.Const(Array.Empty<object?>());
         foreach (var field in fields)
         {
-            var fieldGen = For(field.FieldType, nullableFields);
+            var fieldGen = field.FieldType == typeof(int) && field.Name is "Version" or "SAVE_VERSION" ? VersionNumber : For(field.FieldType, nullableFields);
             values = values.SelectMany(done => fieldGen.Select(v => (object?[])[.. done, v]));
         }
         return values.Select(vs =>

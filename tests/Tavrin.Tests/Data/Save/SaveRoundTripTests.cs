@@ -51,7 +51,7 @@ public class SaveRoundTripTests
         Assert.Equal(
             ["Version", "DungeonsManagerSaveData", "CharacterSaveData", "FtueSaveData", "CraftingManagerSaveData", "MapRegionsManagerSaveData",
              "AppSaveData", "InventorySaveData", "SettingsSaveData", "QuestsManagerSaveData", "TowerDungeonManagerSaveData",
-             "PartyUpgradesManagerSaveData", "RateUsServiceSaveData", "AdWatchServiceSaveData", "SessionManagerSaveData"],
+             "PartyUpgradesManagerSaveData", "RateUsServiceSaveData", "AdWatchServiceSaveData", "SessionManagerSaveData", "Checksum"],
             root.Properties().Select(p => p.Name));
         Assert.Equal(2, (int)root["Version"]!);
         Assert.Null(root.Property("CURRENT_VERSION", StringComparison.Ordinal));

@@ -1,0 +1,66 @@
+using System.Text;
+using Engine;
+
+namespace Tavrin.Data.Save;
+
+/// <summary>
+/// What the save service does with the entries of a user's folder: read a save's bytes into its text
+/// (checksum checked, strict JSON), find free names and move entries aside. An entry may be a file,
+/// a folder, a link or a FIFO: it is moved as it is, and a link is never followed.
+/// </summary>
+internal static class SaveFileEntries
+{
+    /// <summary>Far above any real save: a file this large is damaged, not read.</summary>
+    public const long MaxSaveBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// The save's text, once its checksum (when it has one) matches and it is strict JSON. The
+    /// checksum member stays in the text: binders pass over it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The checksum does not match, a member is there twice or a number is not finite.</exception>
+    /// <exception cref="System.Text.Json.JsonException">The text is not strict JSON.</exception>
+    /// <exception cref="DecoderFallbackException">The bytes are not UTF-8.</exception>
+    public static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> document = bytes;
+        if (document.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            document = document[3..];
+        }
+        SaveChecksum.Strip(document, out bool found);
+        // a "Checksum" member that is not a well-formed last member is a damaged one
+        StrictJson.Validate(document, found ? null : SaveChecksum.MemberName);
+        return SaveJson.StrictUtf8.GetString(document);
+    }
+
+    public static bool Exists(string path) => RegularFile.KindOf(path) != FileKind.Missing;
+
+    /// <summary>The first "&lt;prefix&gt;&lt;n&gt;&lt;extension&gt;" in the folder that nothing occupies, dangling links included.</summary>
+    public static string FreeName(string folder, string prefix, string extension)
+    {
+        for (int n = 1; ; n++)
+        {
+            string candidate = Path.Combine(folder, prefix + n + extension);
+            if (!Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    /// <summary>Moves the entry (a folder as a folder, a link as the link itself) to the target name.</summary>
+    public static void Move(string path, string target)
+    {
+        if (RegularFile.KindOf(path) == FileKind.Directory)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target, overwrite: false);
+        }
+    }
+
+    /// <summary>Whether the entry can be read as a save: a regular file, not a link, a folder or a FIFO.</summary>
+    public static bool IsPlainFile(string path) => RegularFile.KindOf(path) == FileKind.Regular;
+}
