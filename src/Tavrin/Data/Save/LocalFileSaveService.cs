@@ -240,7 +240,7 @@ public sealed class LocalFileSaveService
 
         WriteWhole(path, backup, checksum: true, writer =>
         {
-            using var json = new JsonTextWriter(writer) { CloseOutput = false };
+            using var json = new FiniteJsonTextWriter(writer) { CloseOutput = false };
             SaveJson.Serializer.Serialize(json, data);
         });
     }

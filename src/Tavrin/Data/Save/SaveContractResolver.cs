@@ -6,13 +6,14 @@ namespace Tavrin.Data.Save;
 /// <summary>
 /// The save's record contracts. Every member of a file that its record does not know goes to the
 /// recording open on this thread, so that a load can tell the player what it would lose and keep the
-/// file before the next save. Every floating-point field refuses NaN and the infinities, written or read.
+/// file before the next save. Single-precision fields refuse NaN and the infinities (the save's
+/// readers and writer check doubles themselves).
 /// </summary>
 internal sealed class SaveContractResolver : DefaultContractResolver
 {
     private const int MaxRecorded = 100;
 
-    private static readonly FiniteNumberConverter Finite = new();
+    private static readonly FiniteSingleConverter FiniteSingle = new();
 
     [ThreadStatic]
     private static List<string>? recording;
@@ -44,9 +45,9 @@ internal sealed class SaveContractResolver : DefaultContractResolver
     protected override JsonProperty CreateProperty(System.Reflection.MemberInfo member, MemberSerialization memberSerialization)
     {
         var property = base.CreateProperty(member, memberSerialization);
-        if (property.PropertyType is { } type && FiniteNumberConverter.Handles(type))
+        if (property.PropertyType is { } type && FiniteSingleConverter.Handles(type))
         {
-            property.Converter = Finite;
+            property.Converter = FiniteSingle;
         }
         return property;
     }

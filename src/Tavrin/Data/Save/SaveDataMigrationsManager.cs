@@ -50,7 +50,7 @@ public sealed class SaveDataMigrationsManager
         {
             document[name] = value is null ? JValue.CreateNull() : value as JToken ?? JToken.FromObject(value, SaveJson.Serializer);
         }
-        using var reader = document.CreateReader();
+        using var reader = new FiniteJTokenReader(document);
         SaveJson.Populate(reader, data);
         return data;
     }

@@ -43,7 +43,7 @@ public static class SaveJson
     public static string Serialize(object data)
     {
         var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
-        using (var writer = new JsonTextWriter(text))
+        using (var writer = new FiniteJsonTextWriter(text))
         {
             Serializer.Serialize(writer, data);
         }
@@ -53,14 +53,14 @@ public static class SaveJson
     /// <summary>Applies <paramref name="json"/> onto <paramref name="target"/>; the text must be one JSON object.</summary>
     public static void Populate(string json, object target)
     {
-        using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
+        using var reader = new FiniteJsonTextReader(new StringReader(json)) { CloseInput = true };
         Populate(reader, target);
     }
 
     /// <summary>Throws unless <paramref name="json"/> is exactly one well-formed JSON object.</summary>
     public static void EnsureObject(string json)
     {
-        using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
+        using var reader = new FiniteJsonTextReader(new StringReader(json)) { CloseInput = true };
         ReadOneObject(reader, static r => r.Skip());
     }
 

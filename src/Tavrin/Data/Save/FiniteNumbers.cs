@@ -1,0 +1,67 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tavrin.Data.Save;
+
+// A save holds finite numbers only. Written, NaN or an infinity stops the save (the previous file
+// stays); read, one makes the file unreadable: the writer would have put it down as the text "NaN",
+// which the reader turns back into NaN. The checks sit in the reader and writer themselves, so the
+// common path costs no more than it did.
+
+/// <summary>Writes a save, refusing NaN and the infinities.</summary>
+internal sealed class FiniteJsonTextWriter(TextWriter writer) : JsonTextWriter(writer)
+{
+    public override void WriteValue(double value) => base.WriteValue(FiniteNumbers.Check(value, Path));
+
+    public override void WriteValue(double? value) => base.WriteValue(value is { } v ? FiniteNumbers.Check(v, Path) : value);
+
+    public override void WriteValue(float value) => base.WriteValue((float)FiniteNumbers.Check(value, Path));
+
+    public override void WriteValue(float? value) => base.WriteValue(value is { } v ? (float)FiniteNumbers.Check(v, Path) : value);
+}
+
+/// <summary>Reads a save's text, refusing a number field that reads as NaN or an infinity.</summary>
+internal sealed class FiniteJsonTextReader(TextReader reader) : JsonTextReader(reader)
+{
+    public override double? ReadAsDouble() => FiniteNumbers.Check(base.ReadAsDouble(), Path);
+}
+
+/// <summary>Reads a migrated save document, refusing a number field that reads as NaN or an infinity.</summary>
+internal sealed class FiniteJTokenReader(JToken token) : JTokenReader(token)
+{
+    public override double? ReadAsDouble() => FiniteNumbers.Check(base.ReadAsDouble(), Path);
+}
+
+/// <summary>Single-precision fields, which the readers above do not see: rare in a save, checked one by one.</summary>
+internal sealed class FiniteSingleConverter : JsonConverter
+{
+    public override bool CanWrite => false;
+
+    public static bool Handles(Type type) => type == typeof(float) || type == typeof(float?);
+
+    public override bool CanConvert(Type objectType) => Handles(objectType);
+
+    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();
+
+    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    {
+        if (reader.TokenType == JsonToken.Null)
+        {
+            return objectType == typeof(float?) ? null : throw new JsonSerializationException($"A number may not be null at {reader.Path}.");
+        }
+        double value = reader.TokenType is JsonToken.Float or JsonToken.Integer or JsonToken.String
+            ? Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture)
+            : throw new JsonSerializationException($"Expected a number at {reader.Path}, found {reader.TokenType}.");
+        float single = (float)FiniteNumbers.Check(value, reader.Path);
+        return float.IsFinite(single) ? single : throw new JsonSerializationException($"The number at {reader.Path} is beyond a single's range.");
+    }
+}
+
+internal static class FiniteNumbers
+{
+    public static double Check(double value, string path) =>
+        double.IsFinite(value) ? value : throw new JsonSerializationException($"The number at {path} is {value.ToString(CultureInfo.InvariantCulture)}; a save holds finite numbers only.");
+
+    public static double? Check(double? value, string path) => value is { } v ? Check(v, path) : null;
+}
