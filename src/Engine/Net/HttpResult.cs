@@ -50,7 +50,7 @@ public sealed class HttpResult
     /// <summary>The response body (empty when there was none).</summary>
     public byte[] Body { get; }
 
-    /// <summary>The body as text, in the charset the response names (UTF-8 otherwise).</summary>
+    /// <summary>The body as text, in the charset the response names; UTF-8 when it names none, or one this platform does not decode (UTF-7).</summary>
     public string Text => text ??= Decode();
 
     /// <summary>Response and content headers, names compared without case; repeated headers joined with ", ".</summary>
@@ -79,9 +79,9 @@ public sealed class HttpResult
             {
                 encoding = Encoding.GetEncoding(Charset.Trim('"'));
             }
-            catch (ArgumentException)
+            catch (Exception e) when (e is ArgumentException or NotSupportedException)
             {
-                // an unknown charset reads as UTF-8
+                // an unknown or unsupported charset reads as UTF-8
             }
         }
         int preamble = encoding.Preamble.Length;

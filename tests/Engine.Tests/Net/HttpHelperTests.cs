@@ -68,6 +68,15 @@ public sealed class LoopbackServer : IDisposable
                     response.ContentType = "text/plain; charset=iso-8859-1";
                     body = Encoding.Latin1.GetBytes("café");
                     break;
+                case "/redirect":
+                    response.StatusCode = 302;
+                    response.AddHeader("Location", request.QueryString["to"] ?? string.Empty);
+                    body = [];
+                    break;
+                case "/utf7":
+                    response.ContentType = "text/plain; charset=utf-7";
+                    body = Encoding.UTF8.GetBytes("plain ✓");
+                    break;
                 case "/echo":
                     using (var ms = new MemoryStream())
                     {
@@ -159,6 +168,41 @@ public sealed class HttpHelperTests : IDisposable
         var result = await HttpHelper.GetAsync(server.BaseAddress + "latin1");
 
         Assert.Equal("café", result.Text);
+    }
+
+    [Fact]
+    public async Task A_charset_the_platform_cannot_decode_reads_as_utf8()
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "utf7");
+
+        Assert.True(result.IsSuccess);
+        Assert.Equal("plain ✓", result.Text);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("http://127.0.0.1:1/ok")]
+    [InlineData("//user:secret@127.0.0.1/ok")]
+    [InlineData("")]
+    public async Task A_redirect_off_https_is_refused_as_a_result(string to)
+    {
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "redirect?to=" + Uri.EscapeDataString(to));
+
+        Assert.Equal(HttpResultStatus.NetworkError, result.Status);
+        Assert.Contains("redirect", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_https_is_followed()
+    {
+        // nothing listens there: the attempt itself shows the redirect was taken
+        var result = await HttpHelper.GetAsync(server.BaseAddress + "redirect?to=" + Uri.EscapeDataString("https://127.0.0.1:1/ok"));
+
+        Assert.Equal(HttpResultStatus.NetworkError, result.Status);
+        Assert.DoesNotContain("redirect", result.Error, StringComparison.Ordinal);
+        Assert.Single(server.Requests, r => r.StartsWith("GET /redirect", StringComparison.Ordinal));
     }
 
     [Fact]
