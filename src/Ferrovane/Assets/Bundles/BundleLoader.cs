@@ -14,8 +14,16 @@ namespace Ferrovane.Assets.Bundles;
 /// </summary>
 public sealed class BundleLoader : IDisposable
 {
-    /// <summary>Largest manifest, bundle or uncompressed entry read, so a hostile server cannot exhaust memory.</summary>
+    /// <summary>Largest manifest or bundle file read, so a hostile server cannot exhaust memory.</summary>
     public const long MaxBytes = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// Most bytes one bundle may unpack to, all its entries together; a bundle is far smaller, and an
+    /// archive of a few kilobytes can claim (or hold) gigabytes.
+    /// </summary>
+    public const long MaxUnpackedBytes = 128L * 1024 * 1024;
+
+    private const int CopyChunk = 81920;
 
     private readonly QVLogger logger = QVLogger.GetLogger<BundleLoader>();
     private readonly Dictionary<string, Task<LoadedBundle>> bundles = new(StringComparer.Ordinal);
@@ -175,13 +183,19 @@ public sealed class BundleLoader : IDisposable
         return Read(bundleName, bytes);
     }
 
-    private static LoadedBundle Read(string bundleName, byte[] bytes)
+    /// <summary>
+    /// Reads a bundle's assets. An entry is unpacked once however many assets name it, its buffer grows
+    /// with what is read (never from the size the archive claims), and all entries together stay
+    /// within <paramref name="maxUnpackedBytes"/>.
+    /// </summary>
+    internal static LoadedBundle Read(string bundleName, byte[] bytes, long maxUnpackedBytes = MaxUnpackedBytes)
     {
         try
         {
             using var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            var budget = new UnpackBudget(bundleName, maxUnpackedBytes);
             var indexEntry = archive.GetEntry(BundleIndex.EntryName) ?? throw new BundleLoadException($"Bundle [{bundleName}] has no {BundleIndex.EntryName}.");
-            var index = BundleIndex.FromJson(Encoding.UTF8.GetString(ReadEntry(bundleName, indexEntry)));
+            var index = BundleIndex.FromJson(Encoding.UTF8.GetString(budget.Unpack(indexEntry)));
             var assets = new List<BundledAsset>(index.Assets?.Count ?? 0);
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var item in index.Assets ?? [])
@@ -205,7 +219,7 @@ public sealed class BundleLoader : IDisposable
                 object asset;
                 try
                 {
-                    asset = convert(item.Name, ReadEntry(bundleName, zipEntry)) ?? throw new BundleLoadException($"The converter of kind [{item.Kind}] gave nothing.");
+                    asset = convert(item.Name, budget.Unpack(zipEntry)) ?? throw new BundleLoadException($"The converter of kind [{item.Kind}] gave nothing.");
                 }
                 catch (Exception e) when (e is not BundleLoadException)
                 {
@@ -217,23 +231,11 @@ public sealed class BundleLoader : IDisposable
 
             return new LoadedBundle(bundleName, assets);
         }
-        catch (Exception e) when (e is InvalidDataException or JsonException or IOException)
+        catch (Exception e) when (e is not (BundleLoadException or OutOfMemoryException))
         {
+            // whatever the archive reader throws on a broken archive is this one error to the caller
             throw new BundleLoadException($"Bundle [{bundleName}] is not a readable bundle: {e.Message}", e);
         }
-    }
-
-    private static byte[] ReadEntry(string bundleName, ZipArchiveEntry entry)
-    {
-        if (entry.Length > MaxBytes)
-        {
-            throw new BundleLoadException($"Bundle [{bundleName}] entry [{entry.FullName}] is too large.");
-        }
-
-        using var stream = entry.Open();
-        using var buffer = new MemoryStream((int)entry.Length);
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
     }
 
     private async Task<byte[]> FetchAsync(string fileName, CancellationToken cancellationToken)
@@ -275,11 +277,53 @@ public sealed class BundleLoader : IDisposable
                 throw new BundleLoadException($"[{path}] is too large.");
             }
 
-            return await File.ReadAllBytesAsync(path, cancellationToken);
+            // a FIFO or a link to a device in the bundle folder is refused, not waited on or read for ever
+            return await Task.Run(() => RegularFile.ReadAllBytes(path, MaxBytes), cancellationToken);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new BundleLoadException($"Reading [{path}] failed: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The unpacked entries of one bundle, by path, and what is left of its byte budget.</summary>
+    private sealed class UnpackBudget(string bundleName, long maxBytes)
+    {
+        private readonly Dictionary<string, byte[]> unpacked = new(StringComparer.Ordinal);
+        private long used;
+
+        public byte[] Unpack(ZipArchiveEntry entry)
+        {
+            if (unpacked.TryGetValue(entry.FullName, out var done))
+            {
+                return done;
+            }
+
+            using var stream = entry.Open();
+            using var buffer = new MemoryStream();
+            var chunk = new byte[CopyChunk];
+            while (true)
+            {
+                // one byte past the budget is enough to know it is exceeded
+                long left = maxBytes - used;
+                int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, left + 1));
+                if (n == 0)
+                {
+                    break;
+                }
+
+                if (n > left)
+                {
+                    throw new BundleLoadException($"Bundle [{bundleName}] unpacks to more than {maxBytes} bytes (at entry [{entry.FullName}]).");
+                }
+
+                buffer.Write(chunk, 0, n);
+                used += n;
+            }
+
+            done = buffer.ToArray();
+            unpacked[entry.FullName] = done;
+            return done;
         }
     }
 }
