@@ -6,7 +6,8 @@ namespace Ferrovane.Logger;
 /// <summary>
 /// Escapes text for a JSON string. Line breaks are dropped (a shipped batch is one entry
 /// per line); quotes, backslashes and every other control character are escaped, and a
-/// lone surrogate, which UTF-8 cannot carry, becomes U+FFFD.
+/// lone surrogate, which UTF-8 cannot carry, becomes U+FFFD. Long text goes through the
+/// per-thread scratch buffer piece by piece, so the buffer stays small whatever was logged.
 /// </summary>
 public sealed class StringCleaner
 {
@@ -14,6 +15,10 @@ public sealed class StringCleaner
 
     // Worst case: one control character becomes six ("\u001f").
     private const int MaxExpansion = 6;
+
+    // Longer input is escaped in pieces of this many characters, so a thread's buffer never holds
+    // more than 6 × 4096 characters, however long the message.
+    private const int ChunkLength = 4096;
 
     [ThreadStatic]
     private static StringCleaner? current;
@@ -33,6 +38,13 @@ public sealed class StringCleaner
             return string.Empty;
         }
 
+        if (input.Length > ChunkLength)
+        {
+            var sb = new StringBuilder(input.Length + 16);
+            AppendClean(sb, input);
+            return sb.ToString();
+        }
+
         var n = EscapeIntoBuffer(input);
         return new string(buffer, 0, n);
     }
@@ -45,11 +57,24 @@ public sealed class StringCleaner
             return;
         }
 
-        var n = EscapeIntoBuffer(input);
-        sb.Append(buffer, 0, n);
+        var rest = input.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            var length = Math.Min(rest.Length, ChunkLength);
+
+            // a surrogate pair is never cut in two
+            if (length < rest.Length && char.IsHighSurrogate(rest[length - 1]) && char.IsLowSurrogate(rest[length]))
+            {
+                length--;
+            }
+
+            var n = EscapeIntoBuffer(rest[..length]);
+            sb.Append(buffer, 0, n);
+            rest = rest[length..];
+        }
     }
 
-    private int EscapeIntoBuffer(string input)
+    private int EscapeIntoBuffer(ReadOnlySpan<char> input)
     {
         var needed = input.Length * MaxExpansion;
         if (buffer.Length < needed)

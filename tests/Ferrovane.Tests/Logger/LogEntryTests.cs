@@ -149,6 +149,21 @@ public class LogEntryTests
     }
 
     [Fact]
+    public void A_ten_megabyte_message_cleans_whole_and_leaves_the_scratch_buffer_small()
+    {
+        // seven characters, so the pairs of surrogates land on every offset of the cleaner's pieces
+        const string pattern = "a\"\ud83d\ude00\\\n\u0001";
+        var input = string.Concat(Enumerable.Repeat(pattern, 10_000_000 / pattern.Length));
+        var cleaner = StringCleaner.Current;
+
+        var cleaned = cleaner.CleanString(input);
+
+        Assert.Equal(input.Replace("\n", string.Empty, StringComparison.Ordinal), System.Text.Json.JsonSerializer.Deserialize<string>("\"" + cleaned + "\""));
+        Assert.DoesNotContain('\ufffd', cleaned);
+        Assert.InRange(cleaner.BufferLength, 1, 64 * 1024);
+    }
+
+    [Fact]
     public void Json_form_parses_and_round_trips_for_arbitrary_strings()
     {
         var special = Gen.Char["\"\\\r\n\t\b\f\u0000\u001f\u007f\u2028\ud800\udc00{}=:,[]"];
