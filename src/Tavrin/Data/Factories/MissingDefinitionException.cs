@@ -54,7 +54,7 @@ public sealed class SkippedSaveEntries
     /// <summary>Logs a skip as a warning, and notes it when the caller keeps a list.</summary>
     internal static void Report(QVLogger logger, SkippedSaveEntries? skipped, string what)
     {
-        logger.Warning("Saved entry skipped: {what}", what);
+        logger.Warning("Saved entry skipped: {0}", what);
         skipped?.Add(what);
     }
 }
