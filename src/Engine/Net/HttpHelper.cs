@@ -55,7 +55,6 @@ public static class HttpHelper
             var current = request;
             for (int hop = 0; ; hop++)
             {
-                sent.Add(current);
                 var response = await Client.SendAsync(current, HttpCompletionOption.ResponseContentRead, timeoutSource.Token).ConfigureAwait(false);
                 using (response)
                 {
@@ -71,7 +70,9 @@ public static class HttpHelper
                     {
                         return HttpResult.Failed(HttpResultStatus.NetworkError, $"HTTP {(int)response.StatusCode}: a redirect to anything but an https address is refused.");
                     }
-                    current = Follow(current, response.StatusCode, target);
+                    var next = Follow(current, response.StatusCode, target);
+                    sent.Add(next);
+                    current = next;
                 }
             }
         }
@@ -92,7 +93,7 @@ public static class HttpHelper
         finally
         {
             // the caller owns the first request; the ones made for redirects are ours
-            foreach (var made in sent.Skip(1))
+            foreach (var made in sent)
             {
                 made.Dispose();
             }

@@ -89,15 +89,24 @@ public static class RegularFile
 
     private static FileStream OpenRead(string path, long maxBytes, bool refuseLinks, out long size)
     {
-        var handle = NativeFiles.OpenForReading(path, followLinks: !refuseLinks, out var kind, out size);
-        if (handle is not null)
+        Microsoft.Win32.SafeHandles.SafeFileHandle? handle = null;
+        try
         {
-            if (kind is not (FileKind.Regular or FileKind.Unknown) || size > maxBytes)
+            handle = NativeFiles.OpenForReading(path, followLinks: !refuseLinks, out var kind, out size);
+            if (handle is not null)
             {
-                handle.Dispose();
-                throw kind == FileKind.Regular ? UnsafeFileException.TooLarge(path, size, maxBytes) : new UnsafeFileException(path, kind);
+                if (kind is not (FileKind.Regular or FileKind.Unknown) || size > maxBytes)
+                {
+                    throw kind == FileKind.Regular ? UnsafeFileException.TooLarge(path, size, maxBytes) : new UnsafeFileException(path, kind);
+                }
+                var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+                handle = null;
+                return stream;
             }
-            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+        finally
+        {
+            handle?.Dispose();
         }
 
         // no native help: check what .NET can see, then open as usual

@@ -42,7 +42,7 @@ public static class SaveJson
 
     public static string Serialize(object data)
     {
-        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+        using var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
         using (var writer = new FiniteJsonTextWriter(text))
         {
             Serializer.Serialize(writer, data);

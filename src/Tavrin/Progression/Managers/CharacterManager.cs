@@ -68,7 +68,7 @@ public sealed class CharacterManager
             }
             if (ability is null)
             {
-                logger.Error("Hero [{id}] has no ability [{ability}]; left out of the party", hero.ID, hero.SpecialAbilityType);
+                logger.Error("Hero [{0}] has no ability [{1}]; left out of the party", hero.ID, hero.SpecialAbilityType);
                 continue;
             }
             try
@@ -84,7 +84,7 @@ public sealed class CharacterManager
             }
             catch (MissingDefinitionException e)
             {
-                logger.Error("Hero [{id}] cannot be made: {reason}; left out of the party", hero.ID, e.Message);
+                logger.Error("Hero [{0}] cannot be made: {1}; left out of the party", hero.ID, e.Message);
             }
         }
         return characterModels;
@@ -134,7 +134,7 @@ public sealed class CharacterManager
         CharacterModel? hero = GetCharacter(characterId);
         if (hero is null)
         {
-            logger.Error("Cannot equip hero [{id}]: not in the party", characterId);
+            logger.Error("Cannot equip hero [{0}]: not in the party", characterId);
             return;
         }
         double before = hero.TeamPowerValue.CurrentValue;
@@ -152,7 +152,7 @@ public sealed class CharacterManager
         CharacterModel? hero = GetCharacter(characterId);
         if (hero is null)
         {
-            logger.Error("Cannot upgrade hero [{id}]: not in the party", characterId);
+            logger.Error("Cannot upgrade hero [{0}]: not in the party", characterId);
             return;
         }
         UpgradeAbilityAsync(hero).FireAndForget();

@@ -55,7 +55,7 @@ public sealed class InventoryManager
             if (!reactiveAmounts.TryAdd(item.ID, new ReactiveProperty<double>(item.Amount)))
             {
                 // only a hand-edited file repeats an id; the first entry is what the game wrote
-                logger.Warning("Inventory item [{id}] is saved more than once; the first amount is kept", item.ID);
+                logger.Warning("Inventory item [{0}] is saved more than once; the first amount is kept", item.ID);
             }
         }
     }
