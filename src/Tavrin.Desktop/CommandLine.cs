@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Tavrin.Desktop;
 
-/// <summary>What the program was asked to do on its command line.</summary>
-internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless, bool Gallery = false);
+/// <summary>
+/// What the program was asked to do on its command line. <see cref="Gallery"/> names the screen fixture to open;
+/// <see cref="ListGallery"/> asks for the list of them instead of a run.
+/// </summary>
+internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless, string? Gallery = null, bool ListGallery = false);
 
 /// <summary>Either the options, or the reason the command line was refused.</summary>
 internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
@@ -13,14 +16,15 @@ internal readonly record struct ParseResult(CommandLineOptions? Options, string?
 
 internal static class CommandLine
 {
-    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery]";
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]]";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         int? frames = null;
         string? screenshot = null;
         var headless = false;
-        var gallery = false;
+        string? gallery = null;
+        var listGallery = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -47,13 +51,26 @@ internal static class CommandLine
                     headless = true;
                     break;
                 case "--gallery":
-                    if (inlineValue != null)
+                {
+                    if (gallery != null || listGallery)
                     {
-                        return Fail("--gallery takes no value");
+                        return Fail("--gallery given twice");
                     }
 
-                    gallery = true;
+                    if (!TakeValue(args, ref i, inlineValue, out var name))
+                    {
+                        listGallery = true;
+                        break;
+                    }
+
+                    if (ScreenFixtures.Find(name) is null)
+                    {
+                        return Fail($"no gallery fixture '{name}'; --gallery alone lists them");
+                    }
+
+                    gallery = name;
                     break;
+                }
                 case "--frames":
                 {
                     if (frames != null)
@@ -112,7 +129,7 @@ internal static class CommandLine
             return Fail("--headless needs --frames N");
         }
 
-        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery), null, false);
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery), null, false);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)

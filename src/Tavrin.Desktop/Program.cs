@@ -29,6 +29,12 @@ public static class Program
             return 2;
         }
 
+        if (parsed.Options!.ListGallery)
+        {
+            Console.Out.WriteLine(ScreenFixtures.Listing());
+            return 0;
+        }
+
         try
         {
             return Run(parsed.Options!);
@@ -47,10 +53,10 @@ public static class Program
         Ferrovane.Logger.EngineBridge.EngineInitialize();
         // device preferences are written without saving; quitting must not lose them
         host.Quitting += DevicePrefs.Save;
-        if (options.Gallery)
+        if (options.Gallery is { } name)
         {
-            // the canvas test fixture instead of the preview scene
-            Engine.Desktop.Gallery.UIGallery.Build();
+            // a screen fixture instead of the preview scene
+            ScreenFixtures.Find(name)!.Build();
             Engine.Desktop.Gallery.GalleryFrameStats.Attach(host);
         }
         else

@@ -17,6 +17,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--gallery", "widgets" }, "widgets", false)]
+    [InlineData(new[] { "--gallery=widgets", "--frames", "3" }, "widgets", false)]
+    [InlineData(new[] { "--gallery" }, null, true)]
+    [InlineData(new[] { "--gallery", "--frames", "3" }, null, true)]
+    public void Gallery_opens_a_fixture_by_name_or_lists_them(string[] args, string? fixture, bool list)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal((fixture, list), (result.Options!.Gallery, result.Options.ListGallery));
+    }
+
+    [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a number")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a number")]
     [InlineData(new[] { "--frames", "0" }, "positive whole number")]
@@ -31,6 +44,8 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--fps", "30" }, "unknown option '--fps'")]
     [InlineData(new[] { "level1" }, "unexpected argument 'level1'")]
+    [InlineData(new[] { "--gallery", "shop" }, "no gallery fixture 'shop'")]
+    [InlineData(new[] { "--gallery", "widgets", "--gallery" }, "--gallery given twice")]
     public void Refused_command_lines_say_why(string[] args, string reason)
     {
         var result = CommandLine.Parse(args);

@@ -50,7 +50,7 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(labels.Count >= 10, $"only {labels.Count} labels found");
 
         var shot = Path.Combine(dir, "gallery.png");
-        var run = await ProgramRunner.RunAsync(["--gallery", "--frames", "30", "--screenshot", shot]);
+        var run = await ProgramRunner.RunAsync(["--gallery", "widgets", "--frames", "30", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.StandardError}");
         Assert.Contains("gallery frames: 30", run.StandardError, StringComparison.Ordinal);
@@ -67,6 +67,15 @@ public sealed class GalleryWindowTests : IDisposable
             Assert.True(ink >= least, $"{name} at {rect}: only {ink} drawn pixels");
             Assert.True(ink < box * 0.6, $"{name} at {rect}: {ink} of the {box} pixels around the ink are drawn: blocks, not glyphs");
         }
+    }
+
+    [Fact]
+    public async Task Gallery_without_a_name_lists_the_fixtures_and_opens_no_window()
+    {
+        var run = await ProgramRunner.RunAsync(["--gallery"], new Dictionary<string, string> { ["DISPLAY"] = "" });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        Assert.StartsWith("widgets  every canvas widget", run.StandardOutput, StringComparison.Ordinal);
     }
 
     /// <summary>Pixels far from the rectangle's most common colour (its background), and the area of their bounds.</summary>

@@ -1,0 +1,27 @@
+using Engine.Desktop.Gallery;
+
+namespace Tavrin.Desktop;
+
+/// <summary>One screen the browser can open alone (<c>--gallery NAME</c>): it builds its widgets, with sample data, in the active scene.</summary>
+internal sealed record ScreenFixture(string Name, string About, Action Build);
+
+/// <summary>
+/// The screen browser's fixtures, by name: test fixtures, not part of the game, so any screen can be looked at
+/// and screenshot alone. A new screen adds one line here.
+/// </summary>
+internal static class ScreenFixtures
+{
+    public static readonly IReadOnlyList<ScreenFixture> All =
+    [
+        new("widgets", "every canvas widget and a line of text in five scripts", () => UIGallery.Build()),
+    ];
+
+    public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));
+
+    /// <summary>The list <c>--gallery</c> prints: one fixture a line, its name and what it shows.</summary>
+    public static string Listing()
+    {
+        var width = All.Max(f => f.Name.Length);
+        return string.Join('\n', All.Select(f => $"{f.Name.PadRight(width)}  {f.About}"));
+    }
+}
