@@ -1,4 +1,6 @@
 using CsCheck;
+using Ferrovane.Common.Tasks;
+using Ferrovane.StorePurchasing;
 using Engine.Reactive;
 using R3;
 using Tavrin.Data.Definitions;
@@ -225,6 +227,25 @@ public class CharacterManagerTests
     }
 
     [Fact]
+    public void An_upgrade_whose_payment_fails_after_approval_buys_nothing()
+    {
+        var services = new FakeServices();
+        var token = new TrainingToken();
+        services.Purchases.RegisterPaymentEntities(new ApprovesButFails(token), [token]);
+        var manager = new CharacterManager(services);
+        var hero = new CharacterModel(HeroDef("anna"), Ability("ability", 1, (2, 5)), 1, []);
+        manager.GetCharacters().Add(hero);
+        int published = 0;
+        using var subscription = services.Broker.Receive<AbilityUpdatedEvent>().Subscribe(_ => published++);
+
+        manager.UpgradeCharacterAbility("anna");
+
+        Assert.Equal(1, hero.AbilityLevel.Value);
+        Assert.False(services.DataModel.TokenBalance.IsSet);
+        Assert.Equal(0, published);
+    }
+
+    [Fact]
     public void Equipping_replaces_the_slot_and_logs_the_power_change()
     {
         var manager = new CharacterManager(new FakeServices());
@@ -238,5 +259,22 @@ public class CharacterManagerTests
         Assert.Same(better, hero.Armor.CurrentValue);
         Assert.Equal(5, hero.PowerLevel.CurrentValue);
         Assert.True(log.Contains(Engine.LogType.Log, "Character power item:[4] b4:[2] after:[5]"));
+    }
+
+    /// <summary>Says yes to every cost, then fails to take it.</summary>
+    private sealed class ApprovesButFails(TrainingToken token) : IPurchasePaymentHandler
+    {
+        private readonly ReactiveProperty<double> balance = new(100);
+
+        public PurchaseCostResult ApprovePurchasePayment(Cost cost, IReadOnlyList<IPurchaseContext> contexts) =>
+            new(cost, token, PurchaseResultStatusCode.Success, null, contexts);
+
+        public Task<ITaskResult<PurchaseHistoryModel, PurchaseException>> ProcessPurchasePaymentAsync(Cost cost, IReadOnlyList<IPurchaseContext> contexts) =>
+            Task.FromResult<ITaskResult<PurchaseHistoryModel, PurchaseException>>(
+                new TaskResult<PurchaseHistoryModel, PurchaseException>(new PurchaseException(PurchaseResultStatusCode.PaymentHandlerError, contexts)));
+
+        public IPaymentEntity GetPaymentEntityById(string paymentId) => token;
+
+        public ReadOnlyReactiveProperty<double> GetPaymentEntityValueChanged(string paymentId) => balance;
     }
 }

@@ -1,5 +1,6 @@
 using Ferrovane.Common.Tasks;
 using Ferrovane.Services.Ads;
+using R3;
 using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
 using Tavrin.Progression.Dungeons;
@@ -144,5 +145,23 @@ public class ProfitBoostTests
         Assert.Equal(800, loaded.TimeRemaining.CurrentValue);
         Assert.True(loaded.IsProfitBoostActive.CurrentValue);
         Assert.Equal((2f, 3f, 1800, 7200), (loaded.Multiplier, loaded.WelcomeBackMultipler, loaded.TimeToAddWithAdWatch, loaded.MaxAdWatchTimeInSeconds));
+    }
+
+    [Fact]
+    public void The_per_frame_countdown_allocates_nothing()
+    {
+        var (boost, _, run, _) = Boost();
+        run.ProfitAdTimeRemaining.Value = 1e9;
+        boost.UpdateIsMaxedAndActive();
+        using var shown = boost.TimeRemaining.Subscribe(_ => { });
+        boost.SubtractTimeDuringOffline(1.0 / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            boost.SubtractTimeDuringOffline(1.0 / 60);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
