@@ -5,15 +5,20 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Plays audio sources through Raylib. Each clip is uploaded once; each source plays through its own alias of
-/// it, and one-shots through short-lived aliases. Play state stays the engine's (tracked from clip length and
-/// pitch); this only makes it heard. Raylib sounds cannot seek, so a source always sounds from its clip's start.
+/// Plays audio sources through Raylib. Each source's clip streams through an audio stream of its own, fed once a
+/// frame from the source's position, so setting the time of a playing source seeks; one-shots play through
+/// short-lived aliases of the clip, uploaded once. Play state stays the engine's (tracked from clip length and
+/// pitch); this only makes it heard.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
+    // frames per half of a stream's buffer: about 90 ms at 44.1 kHz, plenty between two frames
+    private const int StreamFrames = 4096;
+
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<OneShotVoice> oneShots = new();
+    private float[] scratch = [];
     private bool disposed;
 
     private RaylibAudio()
@@ -30,6 +35,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
 
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         var audio = new RaylibAudio();
         AudioSettings.Backend = audio;
         return audio;
@@ -38,16 +44,25 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source, AudioClip clip, float startTime)
     {
         Voice voice = VoiceFor(source, clip);
-        Raylib.StopSound(voice.Sound);
-        Apply(voice.Sound, source, 1f);
-        Raylib.PlaySound(voice.Sound);
+
+        // stopping empties the stream's buffer, so the new position is heard at once
+        Raylib.StopAudioStream(voice.Stream);
+        voice.Cursor = Math.Clamp((long)(startTime * clip.Frequency), 0, clip.Samples);
+        ApplyStream(voice.Stream, source);
+        Feed(voice, source.Loop);
+        Raylib.PlayAudioStream(voice.Stream);
+        if (source.IsPaused)
+        {
+            // a paused source that seeks stays paused at its new place
+            Raylib.PauseAudioStream(voice.Stream);
+        }
     }
 
     public void Stop(AudioSource source)
     {
-        if (voices.TryGetValue(source, out Voice voice))
+        if (voices.TryGetValue(source, out Voice? voice))
         {
-            Raylib.StopSound(voice.Sound);
+            Raylib.StopAudioStream(voice.Stream);
         }
 
         for (int i = oneShots.Count - 1; i >= 0; i--)
@@ -61,15 +76,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetPaused(AudioSource source, bool paused)
     {
-        if (voices.TryGetValue(source, out Voice voice))
+        if (voices.TryGetValue(source, out Voice? voice))
         {
             if (paused)
             {
-                Raylib.PauseSound(voice.Sound);
+                Raylib.PauseAudioStream(voice.Stream);
             }
             else
             {
-                Raylib.ResumeSound(voice.Sound);
+                Raylib.ResumeAudioStream(voice.Stream);
             }
         }
 
@@ -99,21 +114,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Sync(AudioSource source)
     {
-        if (voices.TryGetValue(source, out Voice voice))
+        if (voices.TryGetValue(source, out Voice? voice))
         {
-            bool sounding = Raylib.IsSoundPlaying(voice.Sound);
             if (source.IsMainPlaying)
             {
-                Apply(voice.Sound, source, 1f);
-                if (!sounding && source.Loop && !source.IsPaused)
-                {
-                    // Raylib sounds do not loop by themselves
-                    Raylib.PlaySound(voice.Sound);
-                }
+                ApplyStream(voice.Stream, source);
+                Feed(voice, source.Loop);
             }
-            else if (sounding)
+            else if (Raylib.IsAudioStreamPlaying(voice.Stream))
             {
-                Raylib.StopSound(voice.Sound);
+                Raylib.StopAudioStream(voice.Stream);
             }
         }
 
@@ -139,9 +149,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Release(AudioSource source)
     {
         Stop(source);
-        if (voices.Remove(source, out Voice voice))
+        if (voices.Remove(source, out Voice? voice))
         {
-            Raylib.UnloadSoundAlias(voice.Sound);
+            Raylib.UnloadAudioStream(voice.Stream);
         }
     }
 
@@ -165,8 +175,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
         foreach (Voice voice in voices.Values)
         {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            Raylib.StopAudioStream(voice.Stream);
+            Raylib.UnloadAudioStream(voice.Stream);
         }
 
         voices.Clear();
@@ -185,22 +195,50 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetSoundPitch(sound, Math.Max(0.01f, MathF.Abs(source.Pitch)));
     }
 
+    private static void ApplyStream(AudioStream stream, AudioSource source)
+    {
+        Raylib.SetAudioStreamVolume(stream, Math.Clamp(source.EffectiveVolume, 0f, 1f));
+        Raylib.SetAudioStreamPitch(stream, Math.Max(0.01f, MathF.Abs(source.Pitch)));
+    }
+
     private Voice VoiceFor(AudioSource source, AudioClip clip)
     {
-        if (voices.TryGetValue(source, out Voice voice))
+        if (voices.TryGetValue(source, out Voice? voice))
         {
             if (ReferenceEquals(voice.Clip, clip))
             {
                 return voice;
             }
 
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
+            Raylib.StopAudioStream(voice.Stream);
+            Raylib.UnloadAudioStream(voice.Stream);
         }
 
-        voice = new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
+        voice = new Voice(clip, Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels));
         voices[source] = voice;
         return voice;
+    }
+
+    /// <summary>Refills whichever halves of the stream's buffer have been played.</summary>
+    private unsafe void Feed(Voice voice, bool loop)
+    {
+        int length = StreamFrames * voice.Clip.Channels;
+        if (scratch.Length < length)
+        {
+            scratch = new float[length];
+        }
+
+        Span<float> buffer = scratch.AsSpan(0, length);
+
+        // two halves at most: a write the stream refuses must not spin here
+        for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(voice.Stream); half++)
+        {
+            ClipFeed.Fill(voice.Clip.Data.Span, voice.Clip.Channels, ref voice.Cursor, loop, buffer);
+            fixed (float* data = buffer)
+            {
+                Raylib.UpdateAudioStream(voice.Stream, data, StreamFrames);
+            }
+        }
     }
 
     private void Release(int index)
@@ -238,8 +276,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return sound;
     }
 
-    [StructLayout(LayoutKind.Auto)]
-    private readonly record struct Voice(AudioClip Clip, Sound Sound);
+    /// <summary>A source's stream and the next frame of its clip to feed it.</summary>
+    private sealed class Voice(AudioClip clip, AudioStream stream)
+    {
+        public long Cursor;
+
+        public AudioClip Clip { get; } = clip;
+
+        public AudioStream Stream { get; } = stream;
+    }
 
     [StructLayout(LayoutKind.Auto)]
     private readonly record struct OneShotVoice(AudioSource Source, Sound Sound, float VolumeScale);
