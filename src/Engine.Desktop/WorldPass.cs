@@ -31,9 +31,6 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     private LitLocations litLoc;
     private PostLocations postLoc;
 
-    /// <summary>Meshes uploaded to the GPU right now.</summary>
-    public int UploadedMeshCount => meshes.Count;
-
     public void Draw(DesktopDrawContext context)
     {
         EnsureLoaded();

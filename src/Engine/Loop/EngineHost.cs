@@ -12,6 +12,9 @@ public sealed class EngineHost : IDisposable
     private bool quitRequested;
     private bool disposed;
 
+    // true while Step runs a frame, so a nested Step or a quit inside a frame waits for the frame to end
+    private bool inFrame;
+
     /// <summary>Creates a host and makes it current; the thread that steps it is its main thread.</summary>
     public EngineHost(IClock? clock = null)
     {
@@ -26,14 +29,10 @@ public sealed class EngineHost : IDisposable
         R3Glue.Install(this);
         Application.QuitHandler = Quit;
         Application.SetFocused(true);
-        Created?.Invoke(this);
     }
 
     /// <summary>The current host; one with the machine's clock is made on first use when none exists.</summary>
     public static EngineHost Current => current ?? new EngineHost();
-
-    /// <summary>Raised whenever a host is created, so engine systems can register their tickers with it.</summary>
-    public static event Action<EngineHost>? Created;
 
     /// <summary>Raised once when the application quits, after OnApplicationQuit.</summary>
     public event Action? Quitting;
@@ -64,9 +63,6 @@ public sealed class EngineHost : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
-    public bool InFrame { get; private set; }
-
     internal FrameClock Time { get; }
 
     internal InputState InputState { get; } = new();
@@ -90,7 +86,7 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Step(float unscaledDelta)
     {
-        if (HasQuit || !IsFocused || IsPaused || disposed || InFrame)
+        if (HasQuit || !IsFocused || IsPaused || disposed || inFrame)
         {
             return;
         }
@@ -110,7 +106,7 @@ public sealed class EngineHost : IDisposable
         var outerContext = SynchronizationContext.Current;
         MainContext.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(MainContext);
-        InFrame = true;
+        inFrame = true;
         try
         {
             InputState.BeginFrame();
@@ -134,7 +130,7 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
-            InFrame = false;
+            inFrame = false;
             SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
@@ -193,7 +189,7 @@ public sealed class EngineHost : IDisposable
             return;
         }
 
-        if (InFrame)
+        if (inFrame)
         {
             quitRequested = true;
             return;

@@ -65,8 +65,6 @@ public static class UISystem
         return items.AsSpan(batchStart[b], batchCount[b]);
     }
 
-    public static Canvas GetBatchCanvas(int drawPosition) => SortRoots[batchOrder[drawPosition]];
-
     private static EngineHost? host;
     private static readonly LayoutSlotTicker SlotTicker = new();
 
