@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Whole-file writes that never leave a torn file behind, and keeping unreadable files aside.</summary>
 internal static class AtomicFile
 {
-    /// <summary>Writes to a temporary file in the same folder, flushes it to disk, then moves it over the target.</summary>
+    /// <summary>Writes to a temporary file in the same folder, flushes it to disk, then moves it over the target and flushes the folder.</summary>
     public static void WriteAllText(string path, string text)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -26,6 +26,46 @@ internal static class AtomicFile
             {
                 File.Move(temp, path);
             }
+            // the rename itself must survive a power cut too
+            RegularFile.FlushFolder(folder);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the text as a new file; false, with nothing changed, when a file of that name appeared
+    /// first (another copy of the program made it).
+    /// </summary>
+    public static bool WriteNew(string path, string text)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        string temp = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            try
+            {
+                File.Move(temp, path, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return false;
+            }
+            RegularFile.FlushFolder(folder);
+            return true;
         }
         finally
         {

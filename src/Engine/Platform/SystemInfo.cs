@@ -10,11 +10,14 @@ public static class SystemInfo
 
     private static readonly Lock Gate = new();
     private static string? deviceUniqueIdentifier;
+    private static bool identifierStored;
     private static string? deviceModel;
 
     /// <summary>
-    /// A random identifier made once per install (32 lower-case hex digits) and kept in the persistent
-    /// data folder, so it stays the same across runs and tells nothing about the device.
+    /// A random identifier made once per install (32 hex digits; lower case when made here) and kept in
+    /// the persistent data folder, so it stays the same across runs and tells nothing about the device.
+    /// A stored identifier that reads is never replaced, whatever the case of its digits: the saves are
+    /// filed under it. One that could not be stored (a full disk) is stored at the next read that can.
     /// </summary>
     public static string DeviceUniqueIdentifier
     {
@@ -22,7 +25,12 @@ public static class SystemInfo
         {
             lock (Gate)
             {
-                return deviceUniqueIdentifier ??= LoadOrCreateIdentifier();
+                deviceUniqueIdentifier ??= LoadOrCreateIdentifier();
+                if (!identifierStored)
+                {
+                    identifierStored = TryStoreIdentifier(deviceUniqueIdentifier);
+                }
+                return deviceUniqueIdentifier;
             }
         }
     }
@@ -57,59 +65,93 @@ public static class SystemInfo
         lock (Gate)
         {
             deviceUniqueIdentifier = null;
+            identifierStored = false;
         }
     }
 
+    /// <summary>Writes a new identifier file; tests stand in a full disk here.</summary>
+    internal static Func<string, string, bool> WriteIdentifierFile { get; set; } = AtomicFile.WriteNew;
+
+    private static string IdentifierPath => Path.Combine(Application.PersistentDataPath, DeviceIdentifierFileName);
+
+    /// <summary>The stored identifier, or a new one (stored by the caller); sets whether nothing more needs storing.</summary>
     private static string LoadOrCreateIdentifier()
     {
-        string path = Path.Combine(Application.PersistentDataPath, DeviceIdentifierFileName);
-        try
+        string path = IdentifierPath;
+        identifierStored = false;
+        switch (ReadIdentifier(path, out string? stored))
         {
-            if (File.Exists(path))
-            {
-                string stored = File.ReadAllText(path).Trim();
-                if (IsIdentifier(stored))
-                {
-                    return stored;
-                }
+            case IdentifierFile.Readable:
+                identifierStored = true;
+                return stored!;
+            case IdentifierFile.Unopened:
+                // there, but not readable now: it is not replaced, so this run's one stays unsaved
+                identifierStored = true;
+                return NewIdentifier();
+            case IdentifierFile.Damaged:
                 Debug.LogWarning("The stored device identifier is unreadable; a new one is made.");
                 AtomicFile.KeepAside(path);
+                return NewIdentifier();
+            default:
+                return NewIdentifier();
+        }
+    }
+
+    /// <summary>Stores the identifier unless a file is there; when another copy of the game stored one first, that one is adopted.</summary>
+    private static bool TryStoreIdentifier(string identifier)
+    {
+        string path = IdentifierPath;
+        try
+        {
+            if (WriteIdentifierFile(path, identifier))
+            {
+                return true;
             }
+            if (ReadIdentifier(path, out string? winner) == IdentifierFile.Readable)
+            {
+                deviceUniqueIdentifier = winner;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // kept for this run; the next read tries to store it again
+            Debug.LogWarning("Could not store the device identifier: " + e.Message);
+            return false;
+        }
+    }
+
+    private static IdentifierFile ReadIdentifier(string path, out string? identifier)
+    {
+        identifier = null;
+        if (RegularFile.KindOf(path) == FileKind.Missing)
+        {
+            return IdentifierFile.Missing;
+        }
+        try
+        {
+            string text = RegularFile.ReadAllText(path, maxBytes: 4096).Trim();
+            if (!IsIdentifier(text))
+            {
+                return IdentifierFile.Damaged;
+            }
+            identifier = text;
+            return IdentifierFile.Readable;
+        }
+        catch (UnsafeFileException)
+        {
+            return IdentifierFile.Damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("Could not read the device identifier: " + e.Message);
+            return IdentifierFile.Unopened;
         }
-
-        string created = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        try
-        {
-            AtomicFile.WriteAllText(path, created);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // keep it for this run at least; the next run will try to store one again
-            Debug.LogWarning("Could not store the device identifier: " + e.Message);
-        }
-        return created;
     }
 
-    private static bool IsIdentifier(string text)
-    {
-        if (text.Length != 32)
-        {
-            return false;
-        }
-        foreach (char c in text)
-        {
-            // lower-case hex digits include 0 to 9
-            if (!char.IsAsciiHexDigitLower(c))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    private static string NewIdentifier() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    private static bool IsIdentifier(string text) => text.Length == 32 && text.All(char.IsAsciiHexDigit);
 
     private static string ReadDeviceModel()
     {
@@ -134,4 +176,12 @@ public static class SystemInfo
         }
         return "PC";
     }
+}
+
+internal enum IdentifierFile
+{
+    Missing,
+    Readable,
+    Damaged,
+    Unopened,
 }

@@ -82,7 +82,7 @@ public struct RandomState : IEquatable<RandomState>
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            return JsonConvert.DeserializeObject<RandomState>(json);
+            return OutsideJson.Deserialize<RandomState>(json);
         }
         catch (JsonException e)
         {

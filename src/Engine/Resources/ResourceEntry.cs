@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>One catalogued resource: a file loaded on first use, or an object registered in code.</summary>
 internal sealed class ResourceEntry
 {
+    /// <summary>Far above any packaged asset (fonts are the largest).</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     private readonly string? filePath;
     private readonly string extension;
     private object? asset;
@@ -61,7 +64,8 @@ internal sealed class ResourceEntry
         }
         try
         {
-            byte[] data = File.ReadAllBytes(filePath!);
+            // a FIFO or a link to a device among the content is refused, never waited on or read for ever
+            byte[] data = RegularFile.ReadAllBytes(filePath!, MaxFileBytes);
             asset = loader(Key, data);
             if (asset is null)
             {

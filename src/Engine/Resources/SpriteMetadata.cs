@@ -18,7 +18,7 @@ internal static class SpriteMetadata
         }
         try
         {
-            var data = JsonConvert.DeserializeObject<Record>(File.ReadAllText(metadataPath))
+            var data = OutsideJson.Deserialize<Record>(RegularFile.ReadAllText(metadataPath, maxBytes: 64 * 1024))
                 ?? throw new JsonSerializationException("empty file");
             var rect = data.Rect is null ? new Rect(0, 0, texture.Width, texture.Height) : ToRect(Four(data.Rect));
             var pivot = data.Pivot is null ? new Vector2(0.5f, 0.5f) : Two(data.Pivot);

@@ -58,9 +58,9 @@ public class JsonAsset : TextAsset
     }
 
     /// <summary>Reads the content as a <typeparamref name="T"/>; throws <see cref="JsonException"/> on malformed content.</summary>
-    public T? ToObject<T>() => JsonConvert.DeserializeObject<T>(Text);
+    public T? ToObject<T>() => OutsideJson.Deserialize<T>(Text);
 
-    public object? ToObject(Type type) => JsonConvert.DeserializeObject(Text, type);
+    public object? ToObject(Type type) => OutsideJson.Deserialize(Text, type);
 }
 
 /// <summary>A font file's bytes; the text system builds its faces from them.</summary>
