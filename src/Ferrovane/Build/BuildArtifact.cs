@@ -66,12 +66,6 @@ public sealed class BuildArtifact
     public override string ToString() =>
         "BuildArtifact project=[" + project + "] version=[" + version + "] branch=[" + branch + "] commit=[" + commit + "] timestamp=[" + timestamp + "]";
 
-    private static readonly JsonSerializerSettings Settings = new()
-    {
-        // only the five text members are read; nothing else in the text can name a type
-        TypeNameHandling = TypeNameHandling.None,
-        MissingMemberHandling = MissingMemberHandling.Ignore,
-        DateParseHandling = DateParseHandling.None,
-        MaxDepth = 8,
-    };
+    // only the five text members are read; nothing else in the text can name a type
+    private static readonly JsonSerializerSettings Settings = Engine.OutsideJson.CreateSettings(maxDepth: 8);
 }

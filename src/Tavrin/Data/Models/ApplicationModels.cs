@@ -152,12 +152,8 @@ public sealed class ClientOverrideModel
         }
         try
         {
-            var settings = new JsonSerializerSettings
-            {
-                TypeNameHandling = TypeNameHandling.None,
-                MaxDepth = 16,
-                Culture = System.Globalization.CultureInfo.InvariantCulture,
-            };
+            // "$type" and its kind are plain members here: the record comes from outside
+            var settings = Engine.OutsideJson.CreateSettings(maxDepth: 16);
             // a bare array, number or text is no record either
             if (JToken.Parse(recordText) is not JObject)
             {

@@ -154,6 +154,10 @@ public class OwnedModelTests
     [InlineData("[1,2]", false, false, 0)]
     [InlineData("{\"Hacks\":true}", true, false, 0)]
     [InlineData("{\"AutoCompleteFtue\":true,\"LogLevels\":{\"Tavrin\":\"Debug\"},\"Other\":1}", false, true, 1)]
+    [InlineData("{\"$type\":{},\"Hacks\":true}", true, false, 0)]
+    [InlineData("{\"LogLevels\":{\"$type\":{}}}", false, false, 0)]
+    [InlineData("{\"$id\":\"1\",\"LogLevels\":{\"$ref\":\"1\"}}", false, false, 1)]
+    [InlineData("{\"LogLevels\":{\"$values\":[]},\"Hacks\":true}", false, false, 0)]
     public void Client_overrides_default_when_missing_or_unreadable(string? text, bool hacks, bool autoComplete, int logLevels)
     {
         ClientOverrideModel model = ClientOverrideModel.FromRecord(text);
