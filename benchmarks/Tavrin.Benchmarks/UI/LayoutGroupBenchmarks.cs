@@ -7,7 +7,7 @@ using Tavrin.Benchmarks.Text;
 
 namespace Tavrin.Benchmarks.UI;
 
-/// <summary>A frame after one label of a column of labels changed its text, for a short and a long column.</summary>
+/// <summary>A frame after one label of a column of labels changed its text, for a short and a long column, beside a frame with no change.</summary>
 [MemoryDiagnoser]
 public class LayoutGroupBenchmarks
 {
@@ -48,6 +48,9 @@ public class LayoutGroupBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void SteadyFrame() => host.RunFrames(1);
 
     [Benchmark]
     public void OneLabelChanged()

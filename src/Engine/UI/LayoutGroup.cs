@@ -174,6 +174,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool childControlHeight = true;
     private bool reverseArrangement;
 
+    // the children's sizes as measured along each axis, placed along it in the same rebuild without asking again
+    private readonly List<Vector3>[] measured = [new(), new()];
+    private readonly long[] measuredInRebuild = [-1, -1];
+
     public float Spacing { get => spacing; set => SetProperty(ref spacing, value); }
     public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetProperty(ref childForceExpandWidth, value); }
     public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetProperty(ref childForceExpandHeight, value); }
@@ -189,9 +193,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float totalMin = combinedPadding, totalPreferred = combinedPadding, totalFlexible = 0;
         bool alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
+        var sizes = measured[axis];
+        sizes.Clear();
+        measuredInRebuild[axis] = controlSize && LayoutRebuilder.IsPerformingLayout ? LayoutRebuilder.RebuildCount : -1;
         for (int i = 0; i < children.Count; i++)
         {
             GetChildSizes(children[i], axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
+            sizes.Add(new Vector3(min, preferred, flexible));
             if (alongOtherAxis)
             {
                 totalMin = MathF.Max(min + combinedPadding, totalMin);
@@ -225,13 +233,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         bool alongOtherAxis = isVertical ^ (axis == 1);
         var children = RectChildren;
         int n = children.Count;
+        var sizes = measured[axis];
+        bool reuse = controlSize && sizes.Count == n && LayoutRebuilder.IsPerformingLayout && measuredInRebuild[axis] == LayoutRebuilder.RebuildCount;
+        measuredInRebuild[axis] = -1;
         if (alongOtherAxis)
         {
             float inner = size - (axis == 0 ? Padding.Horizontal : Padding.Vertical);
             for (int i = 0; i < n; i++)
             {
                 var child = children[i];
-                GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
+                SizesOf(i, child, axis, controlSize, forceExpand, reuse, out float min, out float preferred, out float flexible);
                 float required = Mathf.Clamp(inner, min, flexible > 0 ? size : preferred);
                 float start = GetStartOffset(axis, required);
                 if (controlSize)
@@ -271,8 +282,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
         for (int k = 0; k < n; k++)
         {
-            var child = children[reverseArrangement ? n - 1 - k : k];
-            GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
+            int index = reverseArrangement ? n - 1 - k : k;
+            var child = children[index];
+            SizesOf(index, child, axis, controlSize, forceExpand, reuse, out float min, out float preferred, out float flexible);
             float childSize = Mathf.Lerp(min, preferred, minMaxLerp) + (flexible * flexMultiplier);
             if (controlSize)
             {
@@ -288,13 +300,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
+    private void SizesOf(int index, RectTransform child, int axis, bool controlSize, bool forceExpand, bool reuse, out float min, out float preferred, out float flexible)
+    {
+        if (reuse)
+        {
+            var s = measured[axis][index];
+            (min, preferred, flexible) = (s.X, s.Y, s.Z);
+            return;
+        }
+
+        GetChildSizes(child, axis, controlSize, forceExpand, out min, out preferred, out flexible);
+    }
+
     private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible)
     {
         if (controlSize)
         {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+            LayoutUtility.GetSizes(child, axis, out min, out preferred, out flexible);
         }
         else
         {

@@ -25,6 +25,36 @@ public static class LayoutUtility
 
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, 1, 2, 0);
 
+    /// <summary>
+    /// The minimum, preferred (at least the minimum) and flexible sizes along an axis in one pass over the
+    /// rectangle's elements; the same values as the three single queries.
+    /// </summary>
+    internal static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        var list = Pool.Count > 0 ? Pool.Pop() : new List<ILayoutElement>(8);
+        rect.GetComponents(list);
+        Best minBest = default, preferredBest = default, flexibleBest = default;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (!EnabledComponents.IsEnabled(e))
+            {
+                continue;
+            }
+
+            int p = e.LayoutPriority;
+            minBest.Offer(axis == 0 ? e.MinWidth : e.MinHeight, p);
+            preferredBest.Offer(axis == 0 ? e.PreferredWidth : e.PreferredHeight, p);
+            flexibleBest.Offer(axis == 0 ? e.FlexibleWidth : e.FlexibleHeight, p);
+        }
+
+        list.Clear();
+        Pool.Push(list);
+        min = minBest.Value;
+        preferred = MathF.Max(min, preferredBest.Value);
+        flexible = flexibleBest.Value;
+    }
+
     /// <summary>Whether layout groups should leave this rectangle out.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
@@ -79,5 +109,33 @@ public static class LayoutUtility
         list.Clear();
         Pool.Push(list);
         return value;
+    }
+
+    /// <summary>The value of the highest-priority elements that give one (the largest among equals), else 0.</summary>
+    private struct Best
+    {
+        private bool any;
+        private int priority;
+
+        public float Value { get; private set; }
+
+        public void Offer(float v, int p)
+        {
+            if (v < 0)
+            {
+                return;
+            }
+
+            if (!any || p > priority)
+            {
+                any = true;
+                priority = p;
+                Value = v;
+            }
+            else if (p == priority && v > Value)
+            {
+                Value = v;
+            }
+        }
     }
 }

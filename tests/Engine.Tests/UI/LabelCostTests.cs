@@ -54,6 +54,28 @@ public sealed class LabelCostTests : IDisposable
     }
 
     [Fact]
+    public void A_wrapped_label_in_a_column_grows_taller_in_the_frame_the_column_narrows()
+    {
+        var column = (RectTransform)new GameObject("column", typeof(RectTransform)).Transform;
+        column.SetParent(canvas, false);
+        column.SizeDelta = new Vector2(400, 500);
+        var group = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        var label = MakeLabel();
+        label.Transform.SetParent(column, false);
+        var other = MakeLabel();
+        other.Transform.SetParent(column, false);
+        host.RunFrames(1);
+        float wide = label.RectTransform.Rect.Height;
+
+        column.SizeDelta = new Vector2(90, 500);
+        host.RunFrames(1);
+        Assert.True(label.RectTransform.Rect.Height > wide * 2, $"{wide} wide, {label.RectTransform.Rect.Height} narrow");
+        Assert.Equal(label.PreferredHeight, label.RectTransform.Rect.Height, 3);
+        Assert.Equal(-label.RectTransform.Rect.Height, other.RectTransform.AnchoredPosition.Y + (other.RectTransform.Rect.Height * (1 - other.RectTransform.Pivot.Y)), 3);
+    }
+
+    [Fact]
     public void A_label_shown_for_a_frame_and_dropped_allocates_a_few_kilobytes_not_its_layouts()
     {
         for (int i = 0; i < 3; i++)
