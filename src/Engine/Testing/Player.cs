@@ -94,7 +94,9 @@ public sealed class Player
         }
         catch (TimeoutException)
         {
-            throw new TimeoutException($"'{path}' did not open within {maxFrames} frames.");
+            var shown = WidgetPath.Count(path, includeInactive: false);
+            var why = shown > 1 ? $" ({shown} active objects are at that path)" : "";
+            throw new TimeoutException($"'{path}' did not open within {maxFrames} frames{why}.");
         }
     }
 

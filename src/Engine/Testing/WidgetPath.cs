@@ -28,6 +28,8 @@ internal static class WidgetPath
         return matches.Count == 1 ? matches[0] : null;
     }
 
+    public static int Count(string path, bool includeInactive) => Matches(path, includeInactive).Count;
+
     public static RectTransform FindByLabel(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

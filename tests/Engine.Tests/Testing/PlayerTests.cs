@@ -90,6 +90,7 @@ public sealed class PlayerTests : IDisposable
         var e = Assert.Throws<TimeoutException>(() => Player.WaitUntilLabel("Count", "5", maxFrames: 10));
         Assert.Contains("it shows '1'", e.Message, StringComparison.Ordinal);
         Assert.Contains("'Nowhere' did not open within 3 frames", Assert.Throws<TimeoutException>(() => Player.WaitUntilOpen("Nowhere", 3)).Message, StringComparison.Ordinal);
+        Assert.Contains("2 active objects", Assert.Throws<TimeoutException>(() => Player.WaitUntilOpen("Label", 1)).Message, StringComparison.Ordinal);
     }
 
     [Fact]
