@@ -1,0 +1,40 @@
+using Engine;
+using Tavrin.Dungeon.Map;
+
+namespace Tavrin.Tests.Dungeon;
+
+public sealed class FloorFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_a_floor_with_a_hundred_obstacles_and_its_particle_pools_allocates_nothing()
+    {
+        using var floor = new LoadedFloor(rows: 24, obstacles: 100, heroRow: 8);
+        floor.Load();
+        Assert.Equal(100, floor.Tiles.TileObjects.Count);
+        // past the intro, a spark played and gone, and two streaming frames
+        floor.Rig.Cameras.MoveCameraEvent(Tavrin.Dungeon.Camera.CameraEvents.Start);
+        floor.Scene.Pools.SpawnParticleFromPool("HitSpark_Caverns", floor.Tiles.TileObjects[0].Transform, System.Numerics.Vector3.Zero, false, false);
+        floor.Host.RunFrames(150);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        floor.Host.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_board_draws_its_tiles_merged_a_few_blocks_of_rows_each()
+    {
+        using var floor = new LoadedFloor(rows: 40, obstacles: 0, heroRow: 13);
+        floor.Load();
+
+        Assert.Equal(200, floor.Tiles.Tiles.Count);
+        // rows -1 to 27 are within fourteen of the heroes
+        Assert.Equal(145, floor.Tiles.TileViews.Count);
+        MeshRenderer[] drawn = [.. Renderer.AllRenderers.OfType<MeshRenderer>().Where(r => r.Transform.IsChildOf(floor.Scene.Board))];
+        // the shown rows in blocks of eight: -1, 0 to 7, 8 to 15, 16 to 23, 24 to 27
+        Assert.Equal(5, drawn.Length);
+        Assert.All(drawn, r => Assert.StartsWith("TileBatch", r.GameObject.Name, StringComparison.Ordinal));
+    }
+}
