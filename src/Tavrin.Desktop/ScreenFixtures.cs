@@ -1,4 +1,5 @@
 using Engine.Desktop.Gallery;
+using Tavrin.Desktop.Gallery;
 
 namespace Tavrin.Desktop;
 
@@ -14,6 +15,9 @@ internal static class ScreenFixtures
     public static readonly IReadOnlyList<ScreenFixture> All =
     [
         new("widgets", "every canvas widget and a line of text in five scripts", () => UIGallery.Build()),
+        new(FloorFixture.Name("Caverns"), "the first Caverns dungeon's first floor with the camera's intro", () => FloorFixture.Build("Caverns")),
+        new(FloorFixture.Name("Desert"), "the first Desert dungeon's first floor with the camera's intro", () => FloorFixture.Build("Desert")),
+        new(FloorFixture.Name("Glacier"), "the first Glacier dungeon's first floor with the camera's intro", () => FloorFixture.Build("Glacier")),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

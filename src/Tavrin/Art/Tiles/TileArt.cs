@@ -98,7 +98,8 @@ public static class TileArt
                 kit.Box(at, new Vector3(size * 3f, 0.03f, size * 2.5f), Color.White, 0.01f);
                 break;
             default:
-                kit.Rock(at, new Vector3(size, size * 0.6f, size), 0.3f, seed, palette.Stone);
+                // a pebble: a low bevelled block is enough at the board's distance, and cheap to merge
+                kit.Box(at, new Vector3(size * 1.6f, size, size * 1.3f), MeshKit.Shade(palette.Stone, 0.9f + (0.2f * MeshKit.Hash(seed, 1))), size * 0.3f);
                 break;
         }
     }

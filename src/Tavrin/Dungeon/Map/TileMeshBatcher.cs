@@ -17,6 +17,12 @@ internal sealed class TileMeshBatcher
     private readonly Dictionary<int, GameObject> batches = [];
     private readonly HashSet<int> dirty = [];
     private readonly List<MeshRenderer> parts = [];
+
+    // reused between merges; only the finished mesh's own arrays are new
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<Color> colors = [];
+    private readonly List<int> triangles = [];
     private Material? material;
 
     public TileMeshBatcher(TileManager owner) => this.owner = owner;
@@ -82,10 +88,10 @@ internal sealed class TileMeshBatcher
 
     private GameObject? Merge(Transform container, int block, List<TileInfo> views)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
+        positions.Clear();
+        normals.Clear();
+        colors.Clear();
+        triangles.Clear();
         Matrix4x4 toContainer = container.WorldToLocalMatrix;
         foreach (TileInfo view in views)
         {
