@@ -75,7 +75,9 @@ public sealed class GalleryWindowTests : IDisposable
         var run = await ProgramRunner.RunAsync(["--gallery"], new Dictionary<string, string> { ["DISPLAY"] = "" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-        Assert.StartsWith("widgets  every canvas widget", run.StandardOutput, StringComparison.Ordinal);
+        // names are padded to the longest one
+        Assert.Matches("^widgets +every canvas widget", run.StandardOutput);
+        Assert.Matches("(?m)^floor-glacier +the first Glacier dungeon", run.StandardOutput);
     }
 
     /// <summary>Pixels far from the rectangle's most common colour (its background), and the area of their bounds.</summary>
