@@ -17,6 +17,8 @@ public sealed class PlayerTests : IDisposable
 
     public PlayerTests()
     {
+        // the test fonts, so labels never build the shared chain from whatever content root an earlier test left
+        Engine.UI.Text.DefaultFont = Engine.Tests.Text.TextTestFonts.Set;
         root = new UINode(ui.Root);
         var menu = root.Column("Menu", spacing: 10, padding: new RectOffset(10, 10, 10, 10)).Stretch();
         menu.Label("Title", "<b>Shop</b>", Body).Height(30);

@@ -7,6 +7,9 @@ namespace Engine.Tests.UI;
 
 public class UINodeTests
 {
+    // the test fonts, so labels never build the shared chain from whatever content root an earlier test left
+    public UINodeTests() => Engine.UI.Text.DefaultFont = Engine.Tests.Text.TextTestFonts.Set;
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
