@@ -56,7 +56,8 @@ public sealed class FloorWindowTests(ITestOutputHelper output) : IDisposable
             Assert.Equal((540, 960), (image.Width, image.Height));
             (double R, double G, double B) sky = Average(image, 0.35, 0.65, 0.02, 0.08);
             // the lower third, inside the vignette's dark edges: board (tiles, the gaps between them darker), not background
-            double covered = Fraction(image, 0.25, 0.75, 0.62, 0.88, p => Distance(p, sky) > 35);
+            double covered = Fraction(image, 0.25, 0.75, 0.62, 0.88, p => Distance(p, sky) > 30);
+            output.WriteLine($"{theme}: {covered:P1} of the lower picture is board");
             Assert.True(covered > 0.85, $"{theme}: only {covered:P0} of the lower picture differs from the background {sky}");
             double magenta = Fraction(image, 0, 1, 0, 1, p => p.R > 180 && p.B > 180 && p.G < 90);
             Assert.True(magenta < 0.0005, $"{theme}: {magenta:P2} of the picture is the placeholder's magenta");

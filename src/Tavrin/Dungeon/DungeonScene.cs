@@ -84,11 +84,11 @@ public static class DungeonScene
 
         Light main = new GameObject("DungeonMainLight").AddComponent<Light>();
         main.Type = LightType.Directional;
-        main.Intensity = 0.9f;
+        main.Intensity = 0.75f;
         main.Transform.LocalRotation = CameraFOVResize.Euler(new Vector3(55f, 25f, 0f));
         Light rim = new GameObject("DungeonRimLight").AddComponent<Light>();
         rim.Type = LightType.Directional;
-        rim.Intensity = 0.45f;
+        rim.Intensity = 0.35f;
         rim.Transform.LocalRotation = CameraFOVResize.Euler(new Vector3(30f, 200f, 0f));
         ReflectionProbe probe = new GameObject("DungeonReflectionProbe").AddComponent<ReflectionProbe>();
         tiles.dungeonMainLight = main;
