@@ -1,0 +1,266 @@
+using Engine;
+using Ferrovane.GrantRewards;
+using Ferrovane.Localization;
+using Tavrin.Data;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+using Tavrin.Progression.Dungeons;
+
+namespace Tavrin.Progression.Managers;
+
+// What a dungeon's chunks place: the roll-once picks, made once per dungeon on its own stream so
+// every floor and every reload shows the same choice, and the enemies, bosses and resources that
+// the screens list before the player enters.
+public sealed partial class DungeonsManager
+{
+    /// <summary>
+    /// For each roll-once random obstacle the chunks place, in order of first appearance: one draw
+    /// for the theme entry and one for the obstacle in it. The weights play no part.
+    /// </summary>
+    public void SelectAllRandomElementsAndAddToRollOnce(AvailableDungeonModel availableDungeonModel, SeededRandomNumber random)
+    {
+        ArgumentNullException.ThrowIfNull(availableDungeonModel);
+        ArgumentNullException.ThrowIfNull(random);
+        DungeonBalance data = Balance;
+        foreach (string id in SurveyObstacleIds(availableDungeonModel.DefinitionData))
+        {
+            if (data.GetRandomObstacle(id) is not { RollOnce: true } randomObstacle)
+            {
+                continue;
+            }
+            List<ThemeObstacleData> candidates = ThemeEntries(randomObstacle, availableDungeonModel.Theme);
+            if (candidates.Count == 0)
+            {
+                Debug.LogWarning("Roll-once obstacle " + id + " has no entry for theme " + availableDungeonModel.Theme + "; nothing picked");
+                continue;
+            }
+            ThemeObstacleData entry = candidates[random.Range(0, candidates.Count)];
+            if (entry.ObstacleIDs is not { Length: > 0 } obstacleIds)
+            {
+                Debug.LogWarning("Roll-once obstacle " + id + " names no obstacles for theme " + availableDungeonModel.Theme + "; nothing picked");
+                continue;
+            }
+            availableDungeonModel.RollOnceObstacleSelections.Add(new RollOnceSelection
+            {
+                Key = randomObstacle.ID,
+                Value = obstacleIds[random.Range(0, obstacleIds.Length)],
+            });
+        }
+    }
+
+    /// <summary>
+    /// Lists the dungeon's enemy kinds, bosses and crafting resources. What stands plainly in a chunk,
+    /// or is the roll-once pick, is guaranteed; the candidates of other random obstacles are possible.
+    /// A kind keeps the place of its first appearance and ends guaranteed once it is guaranteed anywhere.
+    /// </summary>
+    public void DetermineResourceRewardsForDungeon(AvailableDungeonModel availableDungeonModel)
+    {
+        ArgumentNullException.ThrowIfNull(availableDungeonModel);
+        DungeonBalance data = Balance;
+        var contents = new ContentsTally(data);
+        foreach (string id in SurveyObstacleIds(availableDungeonModel.DefinitionData))
+        {
+            string lookupId = id;
+            if (data.GetRandomObstacle(id) is { } randomObstacle)
+            {
+                if (randomObstacle.RollOnce && Selection(availableDungeonModel, id) is { } pick)
+                {
+                    lookupId = pick;
+                }
+                else
+                {
+                    if (randomObstacle.RollOnce)
+                    {
+                        // a restored dungeon without its pick: what the floor might show is still worth listing
+                        Debug.LogWarning("Dungeon " + availableDungeonModel.DungeonID + " has no pick for roll-once obstacle " + id + "; its candidates are listed as possible");
+                    }
+                    foreach (ThemeObstacleData entry in ThemeEntries(randomObstacle, availableDungeonModel.Theme))
+                    {
+                        foreach (string? candidate in entry.ObstacleIDs ?? [])
+                        {
+                            if (data.GetObstacle(candidate) is { } obstacle)
+                            {
+                                contents.Count(obstacle, guaranteed: false);
+                            }
+                        }
+                    }
+                }
+            }
+            if (data.GetObstacle(lookupId) is { } plain)
+            {
+                contents.Count(plain, guaranteed: true);
+            }
+        }
+        contents.WriteInto(availableDungeonModel);
+    }
+
+    /// <summary>The localized plural names of the dungeon's enemy kinds that the enemies list shows, joined by ", ".</summary>
+    public static string GetMinionsString(AvailableDungeonModel availableDungeonModel)
+    {
+        ArgumentNullException.ThrowIfNull(availableDungeonModel);
+        var names = new List<string>();
+        foreach (PotentialEnemiesType enemy in availableDungeonModel.EnemiesInLevel)
+        {
+            if (enemy.ObstacleTagData.AppearsInEnemiesList)
+            {
+                names.Add(LocalizationManager.Instance.Localize(enemy.ObstacleTagData.PluralLocKey));
+            }
+        }
+        return string.Join(", ", names);
+    }
+
+    /// <summary>Every obstacle id the dungeon's floors place, boss floors included, once each in order of first appearance.</summary>
+    public List<string> SurveyObstacleIds(DungeonDefinitionData definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        DungeonBalance data = Balance;
+        var ids = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (DungeonFloorDefinitionData floor in definition.Floors)
+        {
+            foreach (string? chunkId in floor?.ChunkIDs ?? [])
+            {
+                if (data.GetChunk(chunkId) is not { } chunk)
+                {
+                    Debug.LogWarning("Dungeon " + definition.ID + " names the missing chunk " + chunkId + "; its obstacles are not listed");
+                    continue;
+                }
+                foreach (MapRowData row in chunk.MapRows ?? [])
+                {
+                    if (row is null)
+                    {
+                        continue;
+                    }
+                    Note(row.Tile1_Obstacle);
+                    Note(row.Tile2_Obstacle);
+                    Note(row.Tile3_Obstacle);
+                    Note(row.Tile4_Obstacle);
+                    Note(row.Tile5_Obstacle);
+                }
+            }
+        }
+        return ids;
+
+        void Note(string? id)
+        {
+            if (!string.IsNullOrEmpty(id) && seen.Add(id))
+            {
+                ids.Add(id);
+            }
+        }
+    }
+
+    private static List<ThemeObstacleData> ThemeEntries(RandomObstacleData randomObstacle, string theme)
+    {
+        var entries = new List<ThemeObstacleData>();
+        foreach (ThemeObstacleData entry in randomObstacle.ThemeData ?? [])
+        {
+            if (entry is not null && string.Equals(entry.ThemeID, theme, StringComparison.Ordinal))
+            {
+                entries.Add(entry);
+            }
+        }
+        return entries;
+    }
+
+    private static string? Selection(AvailableDungeonModel dungeon, string key)
+    {
+        foreach (RollOnceSelection selection in dungeon.RollOnceObstacleSelections)
+        {
+            if (string.Equals(selection.Key, key, StringComparison.Ordinal) && selection.Value is not null)
+            {
+                return selection.Value;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Enemy tags and crafting resources with their guaranteed flags, in first-insertion order, and the bosses met.</summary>
+    private sealed class ContentsTally(DungeonBalance data)
+    {
+        private readonly OrderedFlags tags = new();
+        private readonly OrderedFlags resources = new();
+        private readonly List<string?> bossNames = [];
+
+        public void Count(ObstacleData obstacle, bool guaranteed)
+        {
+            if (obstacle.Type == ObstacleType.Monster)
+            {
+                foreach (string? tag in obstacle.ObstacleTags ?? [])
+                {
+                    if (tag is not null)
+                    {
+                        tags.Mark(tag, guaranteed);
+                    }
+                }
+            }
+            else if (obstacle.Type == ObstacleType.Boss)
+            {
+                bossNames.Add(obstacle.ObstacleNameData);
+            }
+            foreach (RewardData? reward in obstacle.RewardDatas ?? [])
+            {
+                if (reward?.RewardId is { } rewardId && data.GetCraftingResource(rewardId) is not null)
+                {
+                    resources.Mark(rewardId, guaranteed);
+                }
+            }
+        }
+
+        public void WriteInto(AvailableDungeonModel dungeon)
+        {
+            foreach ((string tag, bool guaranteed) in tags.Entries)
+            {
+                if (data.GetObstacleTag(tag) is { } record)
+                {
+                    dungeon.EnemiesInLevel.Add(new PotentialEnemiesType(record, guaranteed));
+                }
+                else
+                {
+                    Debug.LogWarning("Dungeon " + dungeon.DungeonID + " has enemies tagged " + tag + ", a tag without a record; not listed");
+                }
+            }
+            var listed = new HashSet<string?>(StringComparer.Ordinal);
+            foreach (string? nameId in bossNames)
+            {
+                if (!listed.Add(nameId))
+                {
+                    continue;
+                }
+                if (data.GetObstacleName(nameId) is { } name)
+                {
+                    dungeon.Bosses.Add(name);
+                }
+                else
+                {
+                    Debug.LogWarning("Dungeon " + dungeon.DungeonID + " has a boss named " + nameId + ", a name without a record; not listed");
+                }
+            }
+            foreach ((string resourceId, bool guaranteed) in resources.Entries)
+            {
+                dungeon.CraftingResourcesToFind.Add(new PotentialCraftingResource(data.GetCraftingResource(resourceId)!, guaranteed));
+            }
+        }
+    }
+
+    /// <summary>Keys in first-insertion order with a flag that, once true, stays true.</summary>
+    private sealed class OrderedFlags
+    {
+        private readonly List<string> order = [];
+        private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+
+        public IEnumerable<(string Key, bool Flag)> Entries => order.Select(k => (k, flags[k]));
+
+        public void Mark(string key, bool flag)
+        {
+            if (flags.TryGetValue(key, out bool present))
+            {
+                flags[key] = present || flag;
+                return;
+            }
+            order.Add(key);
+            flags[key] = flag;
+        }
+    }
+}
