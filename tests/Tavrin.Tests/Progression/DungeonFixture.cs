@@ -4,6 +4,7 @@ using Ferrovane.GrantRewards;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
+using Tavrin.Data.Save;
 using Tavrin.Progression;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Managers;
@@ -200,6 +201,13 @@ internal static class DungeonFixture
         return definitions;
     }
 
+    /// <summary>Moves a designed dungeon to another theme.</summary>
+    public static GameDefinitionData WithTheme(this GameDefinitionData definitions, string id, string theme)
+    {
+        definitions.DesignedDungeonDefinitions!.First(d => d.ID == id).Theme = theme;
+        return definitions;
+    }
+
     public static DungeonsManager Manager(FakeDungeonServices services, DungeonBalance? balance = null)
     {
         var manager = new DungeonsManager(services);
@@ -218,5 +226,19 @@ internal static class DungeonFixture
                 : [];
             services.CharacterManager.GetCharacters().Add(EconomyFixture.Hero("h" + i, weapon, armor, more));
         }
+    }
+}
+
+/// <summary>Writes a save to a real file in a fresh folder and loads it back as the game does.</summary>
+internal static class SaveFileTrip
+{
+    private const string User = "0123456789abcdef0123456789abcdef";
+
+    public static CombinedSaveData Through(CombinedSaveData save)
+    {
+        using var folder = new Tavrin.Tests.Data.Save.TempFolder();
+        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+        service.SaveStorage(User, save);
+        return CombinedSaveFile.Load(service, User, new SaveDataMigrationsManager(), null).SaveData!;
     }
 }
