@@ -3,6 +3,7 @@ using Engine.Particles;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(EngineStateCollection.Name)]
 public class ParticlePassTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Tests;
 
+[Collection(EngineStateCollection.Name)]
 public class RaylibBridgeTests
 {
     [Fact]

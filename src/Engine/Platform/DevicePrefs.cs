@@ -14,6 +14,8 @@ public static class DevicePrefs
     private static readonly Lock Gate = new();
     private static PrefsStore? store;
 
+    static DevicePrefs() => StaticResets.Register(Unload);
+
     private static PrefsStore Store => store ??= new PrefsStore(Path.Combine(Application.PersistentDataPath, FileName));
 
     public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);

@@ -9,6 +9,20 @@ public static class Screen
     private static Rect? safeArea;
     private static float dpi = 96f;
 
+    static Screen() => StaticResets.Register(Reset);
+
+    /// <summary>Back to the size and density a fresh process starts with.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            width = 540;
+            height = 960;
+            safeArea = null;
+            dpi = 96f;
+        }
+    }
+
     public static int Width
     {
         get

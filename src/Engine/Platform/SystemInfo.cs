@@ -13,6 +13,8 @@ public static class SystemInfo
     private static bool identifierStored;
     private static string? deviceModel;
 
+    static SystemInfo() => StaticResets.Register(ForgetDeviceIdentifier);
+
     /// <summary>
     /// A random identifier made once per install (32 hex digits; lower case when made here) and kept in
     /// the persistent data folder, so it stays the same across runs and tells nothing about the device.

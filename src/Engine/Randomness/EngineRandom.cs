@@ -58,6 +58,27 @@ public static class EngineRandom
         }
     }
 
+    /// <summary>
+    /// Swaps a stream's state in, runs one draw on the shared generator and keeps the advanced state, as one step
+    /// no draw on another thread can come between. The generator is left advanced, as after any draw.
+    /// </summary>
+    public static T DrawWith<TArg, T>(ref RandomState streamState, TArg arg, Func<TArg, T> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (streamState.IsZero)
+        {
+            throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(streamState));
+        }
+
+        lock (Gate)
+        {
+            state = streamState;
+            T value = draw(arg);
+            streamState = state;
+            return value;
+        }
+    }
+
     private static uint NextUInt()
     {
         lock (Gate)

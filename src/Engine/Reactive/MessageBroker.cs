@@ -31,8 +31,12 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
     private readonly Dictionary<Type, object> channels = [];
     private bool disposed;
 
+    private static MessageBroker defaultBroker = new();
+
+    static MessageBroker() => StaticResets.Register(static () => Volatile.Write(ref defaultBroker, new MessageBroker()));
+
     /// <summary>The global broker the game's domain events travel on.</summary>
-    public static IMessageBroker Default { get; } = new MessageBroker();
+    public static IMessageBroker Default => Volatile.Read(ref defaultBroker);
 
     public void Publish<T>(T message)
     {

@@ -18,6 +18,7 @@ public static class Resources
 
     static Resources()
     {
+        StaticResets.Register(Reset);
         foreach (var extension in TextExtensions)
         {
             Loaders[extension] = static (path, data) => new TextAsset(path, data);

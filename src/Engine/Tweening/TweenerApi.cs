@@ -5,6 +5,8 @@ public static class Tweener
 {
     private static TweenManager manager = new();
 
+    static Tweener() => StaticResets.Register(Reset);
+
     internal static TweenManager Manager
     {
         get

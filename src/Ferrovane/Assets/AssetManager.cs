@@ -166,6 +166,8 @@ public sealed class AssetManager : IAssetManager
     /// <summary>Forgets the shared instance; only tests need this.</summary>
     internal static void ResetInstance() => instance = null;
 
+    static AssetManager() => StaticResets.Register(ResetInstance);
+
     private static async Task<object?> LoadBuiltInAsync(string assetName)
     {
         await MainThread.NextFrame();

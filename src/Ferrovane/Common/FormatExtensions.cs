@@ -32,6 +32,8 @@ public static class FormatExtensions
     private static readonly StringBuilder Sb = new(32);
     private static bool generated;
 
+    static FormatExtensions() => Engine.StaticResets.Register(ResetTimeStrings);
+
     /// <summary>Fills the caches; until then every countdown is empty.</summary>
     public static void GenerateTimeStrings(string secondPostfix, string minutePostfix, string hourPostfix, string dayPostfix)
     {

@@ -85,6 +85,8 @@ public sealed partial class LocalizationManager
     /// <summary>A fresh manager; for tests, which must not share the process-wide one.</summary>
     internal static void ResetInstance() => instance = null;
 
+    static LocalizationManager() => Engine.StaticResets.Register(ResetInstance);
+
     /// <summary>
     /// Switches to a language (mapped by the controller). The same language completes at once without a reload.
     /// When calls overlap, the one asked last wins: an earlier answer arriving later is dropped and reported as failed.

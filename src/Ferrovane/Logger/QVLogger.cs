@@ -35,7 +35,16 @@ public sealed class QVLogger
 
     private readonly Action<LogEntry> publish;
 
-    static QVLogger() => Reset();
+    static QVLogger()
+    {
+        Reset();
+        Engine.StaticResets.Register(static () =>
+        {
+            Reset();
+            ClearCommonProperties();
+            Clock = TimeProvider.System;
+        });
+    }
 
     public QVLogger(string name, Action<LogEntry> publisher, LogLevel level)
     {

@@ -16,6 +16,8 @@ public abstract class PanelManager : Behaviour
         Closed = 3,
     }
 
+    static PanelManager() => StaticResets.Register(static () => Instance = null);
+
     /// <summary>The router that woke last.</summary>
     public static PanelManager? Instance { get; protected set; }
 

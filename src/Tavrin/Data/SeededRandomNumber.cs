@@ -5,7 +5,7 @@ namespace Tavrin.Data;
 /// <summary>
 /// A reproducible random stream owned by one dungeon, saved with it as the generator's JSON state.
 /// Every draw runs on the engine's one shared generator: the stream's state is swapped in, one value
-/// is drawn, and the advanced state is read back. The shared generator is left advanced, so later
+/// is drawn, and the advanced state is read back, in one step no other thread's draw can split. The shared generator is left advanced, so later
 /// unseeded draws anywhere continue from there.
 /// </summary>
 public sealed class SeededRandomNumber
@@ -16,7 +16,8 @@ public sealed class SeededRandomNumber
     public SeededRandomNumber(int seed)
     {
         EngineRandom.InitState(seed);
-        state = EngineRandom.State;
+        // the seeded state itself, not a read-back another thread's draw could have moved on
+        state = RandomState.FromSeed(seed);
     }
 
     /// <summary>Restores a stream from <see cref="Save"/>'s text; a text that is not a state raises <see cref="FormatException"/>.</summary>
@@ -29,22 +30,12 @@ public sealed class SeededRandomNumber
     public string Save() => state.ToJson();
 
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public int Range(int min, int max)
-    {
-        EngineRandom.State = state;
-        int value = EngineRandom.Range(min, max);
-        state = EngineRandom.State;
-        return value;
-    }
+    public int Range(int min, int max) =>
+        EngineRandom.DrawWith(ref state, (min, max), static r => EngineRandom.Range(r.min, r.max));
 
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
-    public float Range(float min, float max)
-    {
-        EngineRandom.State = state;
-        float value = EngineRandom.Range(min, max);
-        state = EngineRandom.State;
-        return value;
-    }
+    public float Range(float min, float max) =>
+        EngineRandom.DrawWith(ref state, (min, max), static r => EngineRandom.Range(r.min, r.max));
 
     /// <summary>Takes the shared generator's present state as this stream's own.</summary>
     public void CacheCurrentState()

@@ -3,6 +3,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

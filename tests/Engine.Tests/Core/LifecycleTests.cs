@@ -3,6 +3,7 @@ using Engine.Testing;
 namespace Engine.Tests.Core;
 
 /// <summary>Records every hook it receives into a shared journal, tagged with the object's name.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class Recorder : Behaviour
 {
     public static List<string> Journal { get; } = new();
@@ -40,6 +41,7 @@ public sealed class Recorder : Behaviour
     protected override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
 }
 
+[Collection(EngineStateCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -4,6 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.Core;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class RectTransformTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

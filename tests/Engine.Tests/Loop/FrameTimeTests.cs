@@ -3,6 +3,7 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.Loop;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class FrameTimeTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -4,6 +4,7 @@ using Engine.Particles;
 
 namespace Engine.Tests.Particles;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class ParticleSimulatorTests
 {
     private const float Frame = 1f / 60f;

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Physics;
 
+[Collection(EngineStateCollection.Name)]
 public class LayerMaskTests
 {
     [Theory]

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Engine.Tests.Platform;
 
-[Collection(PlatformCollection.Name)]
+[Collection(EngineStateCollection.Name)]
 public sealed class ApplicationTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

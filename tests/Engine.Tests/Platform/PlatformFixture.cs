@@ -2,20 +2,19 @@ using Engine;
 
 namespace Engine.Tests.Platform;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlatformCollection
-{
-    public const string Name = "Platform state";
-}
-
-/// <summary>Points the data folders at a fresh temporary folder for one test and removes it afterwards.</summary>
+/// <summary>
+/// A headless host whose data folders are a fresh temporary folder, removed afterwards; the host's static resets
+/// drop what the preferences and the device identifier read from it.
+/// </summary>
 public sealed class TempDataFolder : IDisposable
 {
+    private readonly Engine.Testing.HeadlessHost host;
+
     public TempDataFolder()
     {
         Root = Path.Combine(Path.GetTempPath(), "tavrin-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Application.PersistentDataPath = Path.Combine(Root, "data");
+        host = Engine.Testing.HeadlessHost.Create(dataRoot: Path.Combine(Root, "data"));
         Application.TemporaryCachePath = Path.Combine(Root, "cache");
     }
 
@@ -25,8 +24,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        DevicePrefs.Unload();
-        SystemInfo.ForgetDeviceIdentifier();
+        host.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -4,13 +4,7 @@ using Newtonsoft.Json;
 
 namespace Engine.Tests.Randomness;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SharedGeneratorCollection
-{
-    public const string Name = "Shared generator";
-}
-
-[Collection(SharedGeneratorCollection.Name)]
+[Collection(EngineStateCollection.Name)]
 public sealed class EngineRandomTests
 {
     private static int[] Draw(int count)

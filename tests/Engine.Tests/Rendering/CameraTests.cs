@@ -4,6 +4,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class CameraTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -2,6 +2,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(EngineStateCollection.Name)]
 public class RenderSettingsTests
 {
     [Fact]

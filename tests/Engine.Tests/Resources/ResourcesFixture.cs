@@ -3,12 +3,6 @@ using Engine;
 
 namespace Engine.Tests.Resources;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ResourcesCollection
-{
-    public const string Name = "Resources state";
-}
-
 /// <summary>A temporary content root with a secret file beside it, installed as the catalogue's root.</summary>
 public sealed class TempContent : IDisposable
 {
@@ -34,11 +28,14 @@ public sealed class TempContent : IDisposable
 
     public TempContent With(string relative, string text) => With(relative, Encoding.UTF8.GetBytes(text));
 
-    public void Install() => Engine.Resources.SetContentRoot(Root);
+    private Engine.Testing.HeadlessHost? host;
+
+    /// <summary>A headless host with this folder as its content root; the catalogue is reset when it goes.</summary>
+    public void Install() => host ??= Engine.Testing.HeadlessHost.Create(contentRoot: Root);
 
     public void Dispose()
     {
-        Engine.Resources.Reset();
+        host?.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);

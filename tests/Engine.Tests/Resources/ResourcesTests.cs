@@ -3,7 +3,7 @@ using Engine;
 
 namespace Engine.Tests.Resources;
 
-[Collection(ResourcesCollection.Name)]
+[Collection(EngineStateCollection.Name)]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempContent content = new();
@@ -183,7 +183,7 @@ public sealed class ResourcesTests : IDisposable
     }
 }
 
-[Collection(ResourcesCollection.Name)]
+[Collection(EngineStateCollection.Name)]
 public sealed class WavDecoderTests
 {
     public static TheoryData<ushort, ushort, byte[], bool, float[]> Formats => new()

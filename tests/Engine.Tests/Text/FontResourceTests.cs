@@ -2,6 +2,7 @@ using Engine.Text;
 
 namespace Engine.Tests.Text;
 
+[Collection(EngineStateCollection.Name)]
 public class FontResourceTests
 {
     [Fact]

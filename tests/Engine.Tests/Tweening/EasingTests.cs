@@ -3,6 +3,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class EasingTests
 {
     public static TheoryData<Ease> AllEases()

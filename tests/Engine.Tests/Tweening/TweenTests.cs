@@ -3,11 +3,15 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public sealed class TweenTests
+[Collection(EngineStateCollection.Name)]
+public sealed class TweenTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    public TweenTests() => Tweener.Reset();
+    // a fresh host starts the tweener from nothing
+    private readonly Engine.Testing.HeadlessHost host = Engine.Testing.HeadlessHost.Create();
+
+    public void Dispose() => host.Dispose();
 
     private sealed class Box
     {

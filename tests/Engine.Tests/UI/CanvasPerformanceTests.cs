@@ -49,6 +49,7 @@ internal sealed class BusyCanvas : IDisposable
     public void Dispose() => Ui.Dispose();
 }
 
+[Collection(EngineStateCollection.Name)]
 public class CanvasPerformanceTests
 {
     [Fact]

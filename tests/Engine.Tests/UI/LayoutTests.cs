@@ -4,6 +4,7 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
+[Collection(EngineStateCollection.Name)]
 public class LayoutTests
 {
     private static void AssertRect(Rect expected, Rect actual)

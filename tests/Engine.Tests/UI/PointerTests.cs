@@ -53,6 +53,7 @@ internal sealed class LeftHalfFilter : Behaviour, ICanvasRaycastFilter
     }
 }
 
+[Collection(EngineStateCollection.Name)]
 public class PointerTests
 {
     private sealed class Scene : IDisposable

@@ -2,13 +2,16 @@ using Ferrovane.Common;
 
 namespace Ferrovane.Tests.Common;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class FormatExtensionsTests : IDisposable
 {
     private const string Nbsp = "\u00A0";
 
+    private readonly Engine.Testing.HeadlessHost host = Engine.Testing.HeadlessHost.Create();
+
     public FormatExtensionsTests() => FormatExtensions.GenerateTimeStrings("s", "m", "h", "d");
 
-    public void Dispose() => FormatExtensions.ResetTimeStrings();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(45f, "45s")]

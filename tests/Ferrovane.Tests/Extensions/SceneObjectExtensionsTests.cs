@@ -4,6 +4,7 @@ using Ferrovane.Extensions;
 
 namespace Ferrovane.Tests.Extensions;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class SceneObjectExtensionsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -7,6 +7,7 @@ using R3;
 
 namespace Ferrovane.Tests.Extensions;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class ViewBindingTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

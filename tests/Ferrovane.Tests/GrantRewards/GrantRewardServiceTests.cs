@@ -4,6 +4,7 @@ using Ferrovane.Tests.Logger;
 
 namespace Ferrovane.Tests.GrantRewards;
 
+[Collection(EngineStateCollection.Name)]
 public class GrantRewardServiceTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

@@ -2,6 +2,7 @@ using Ferrovane.Localization;
 
 namespace Ferrovane.Tests.Localization;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class FormatTests : IDisposable
 {
     private readonly LocalizationManager manager = new();
@@ -58,20 +59,14 @@ public sealed class FormatTests : IDisposable
     [Fact]
     public void The_extensions_localize_then_format()
     {
-        LocalizationManager.ResetInstance();
-        try
-        {
-            var instance = LocalizationManager.Instance;
-            instance.Controller = new FakeController(new() { ["en"] = new() { ["ID_X"] = "{%0%} of {1}" } });
-            instance.SetLanguage("en");
+        // the shared instance starts fresh with the host and is dropped when it goes
+        using var host = Engine.Testing.HeadlessHost.Create();
+        var instance = LocalizationManager.Instance;
+        instance.Controller = new FakeController(new() { ["en"] = new() { ["ID_X"] = "{%0%} of {1}" } });
+        instance.SetLanguage("en");
 
-            Assert.Equal("3 of 4", "ID_X".LocalizeFormat(3, 4));
-            Assert.Equal("5 of 6", "ID_X".LocalizeFormat(NamedParameter.CreateParameterList(NamedParameter.Create("0", 5), NamedParameter.Create("1", 6))));
-            Assert.True("ID_X".IsLocalizeKey());
-        }
-        finally
-        {
-            LocalizationManager.ResetInstance();
-        }
+        Assert.Equal("3 of 4", "ID_X".LocalizeFormat(3, 4));
+        Assert.Equal("5 of 6", "ID_X".LocalizeFormat(NamedParameter.CreateParameterList(NamedParameter.Create("0", 5), NamedParameter.Create("1", 6))));
+        Assert.True("ID_X".IsLocalizeKey());
     }
 }

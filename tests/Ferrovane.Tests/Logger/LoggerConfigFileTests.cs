@@ -3,6 +3,7 @@ using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class LoggerConfigFileTests : LoggerTestBase
 {
     private readonly string cache = Directory.CreateTempSubdirectory("ferrovane-cache-").FullName;

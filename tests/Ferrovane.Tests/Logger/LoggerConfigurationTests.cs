@@ -2,6 +2,7 @@ using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
+[Collection(EngineStateCollection.Name)]
 public class LoggerConfigurationTests : LoggerTestBase
 {
     [Theory]

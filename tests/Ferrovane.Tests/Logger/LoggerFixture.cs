@@ -1,25 +1,28 @@
+using Engine.Testing;
 using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
-/// <summary>Gives each test a fresh logger with a fixed clock and a configuration of its choosing.</summary>
+/// <summary>Gives each test a fresh logger (the headless host resets it) with a fixed clock and a configuration of its choosing.</summary>
 public abstract class LoggerTestBase : IDisposable
 {
     protected static readonly DateTimeOffset FixedNow = new(2026, 3, 4, 5, 6, 7, TimeSpan.Zero);
 
+    private readonly HeadlessHost host;
+
     protected LoggerTestBase()
     {
-        QVLogger.Reset();
-        QVLogger.ClearCommonProperties();
+        var outer = SynchronizationContext.Current;
+        host = HeadlessHost.Create();
+        // these tests await real work (uploads): its continuations must not wait for frames nobody runs
+        SynchronizationContext.SetSynchronizationContext(outer);
         QVLogger.Clock = new FixedClock(FixedNow);
     }
 
     public void Dispose()
     {
         Cleanup();
-        QVLogger.Reset();
-        QVLogger.ClearCommonProperties();
-        QVLogger.Clock = TimeProvider.System;
+        host.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -5,6 +5,7 @@ using Ferrovane.Tests.TestSupport;
 
 namespace Ferrovane.Tests.Logger;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class LogglyLogPublisherTests : LoggerTestBase
 {
     private readonly ManualTimeProvider clock = new();

@@ -4,6 +4,7 @@ using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
+[Collection(EngineStateCollection.Name)]
 public class QVLoggerTests : LoggerTestBase
 {
     private const string OwnName = "Ferrovane.Logger.QVLogger";

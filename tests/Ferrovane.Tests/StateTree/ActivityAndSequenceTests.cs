@@ -4,6 +4,7 @@ using Ferrovane.StateTree;
 
 namespace Ferrovane.Tests.StateTree;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class ActivityAndSequenceTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -4,6 +4,7 @@ using Ferrovane.StateTree;
 
 namespace Ferrovane.Tests.StateTree;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TreeStateManagerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
@@ -326,25 +327,18 @@ public sealed class TreeStateManagerTests : IDisposable
     [Fact]
     public void Transitions_are_logged_through_the_managers_logger()
     {
-        Ferrovane.Logger.QVLogger.Reset();
+        // the host reset the logger when it was made and resets it again when it goes
         Ferrovane.Logger.QVLogger.ConfigurationFactory = () => [new("Ferrovane.StateTree", Ferrovane.Logger.LogLevel.Debug)];
         Ferrovane.Logger.QVLogger.Initialize();
-        try
-        {
-            var tree = new AppTree();
-            tree.Manager.LogActivityChanges = true;
-            tree.Kit.Start();
-            Settle(tree.Manager);
+        var tree = new AppTree();
+        tree.Manager.LogActivityChanges = true;
+        tree.Kit.Start();
+        Settle(tree.Manager);
 
-            var lines = Ferrovane.Logger.QVLogger.History.Select(e => e.GetFormattedMessage()).ToList();
-            Assert.Contains("Transition Started to [Root/Game/Map]", lines);
-            Assert.Contains(lines, l => l.StartsWith("Transition Completed in ", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.EndsWith("] Active State: [Map]", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.EndsWith("] [Map [ProbeActivity]] -> [Active]", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Ferrovane.Logger.QVLogger.Reset();
-        }
+        var lines = Ferrovane.Logger.QVLogger.History.Select(e => e.GetFormattedMessage()).ToList();
+        Assert.Contains("Transition Started to [Root/Game/Map]", lines);
+        Assert.Contains(lines, l => l.StartsWith("Transition Completed in ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("] Active State: [Map]", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("] [Map [ProbeActivity]] -> [Active]", StringComparison.Ordinal));
     }
 }

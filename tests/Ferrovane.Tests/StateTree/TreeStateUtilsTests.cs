@@ -3,6 +3,7 @@ using Ferrovane.StateTree;
 
 namespace Ferrovane.Tests.StateTree;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TreeStateUtilsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

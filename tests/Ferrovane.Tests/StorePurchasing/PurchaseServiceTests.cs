@@ -7,6 +7,7 @@ using R3;
 
 namespace Ferrovane.Tests.StorePurchasing;
 
+[Collection(EngineStateCollection.Name)]
 public class PurchaseServiceTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

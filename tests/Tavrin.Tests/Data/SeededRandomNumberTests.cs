@@ -5,6 +5,7 @@ using Tavrin.Data;
 
 namespace Tavrin.Tests.Data;
 
+[Collection(EngineStateCollection.Name)]
 public class SeededRandomNumberTests
 {
     [Fact]

@@ -52,6 +52,8 @@ public sealed class AssetBundleManager : IAssetBundleManager
 {
     private static AssetBundleManager? instance;
 
+    static AssetBundleManager() => Engine.StaticResets.Register(static () => instance = null);
+
     internal AssetBundleManager(BundleLoader loader) => Loader = loader;
 
     public static AssetBundleManager Instance => instance ??= new AssetBundleManager(new BundleLoader());

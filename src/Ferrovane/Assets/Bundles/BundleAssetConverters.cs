@@ -11,6 +11,8 @@ public static class BundleAssetConverters
     private static readonly Lock Gate = new();
     private static Dictionary<string, Func<string, byte[], object>> converters = Defaults();
 
+    static BundleAssetConverters() => Engine.StaticResets.Register(Reset);
+
     /// <summary>Adds or replaces the converter of a kind.</summary>
     public static void Register(string kind, Func<string, byte[], object> converter)
     {

@@ -28,6 +28,8 @@ public sealed partial class TavrinStorage
     /// <summary>Ids of heroes whose stats are bumped once the equipment toast closes, in the order they equipped.</summary>
     public List<string> HeroesToUpdateAfterToast { get; } = [];
 
+    static TavrinStorage() => Engine.StaticResets.Register(Reset);
+
     /// <summary>Drops the shared store; the next access creates a fresh, empty one.</summary>
     public static void Reset()
     {

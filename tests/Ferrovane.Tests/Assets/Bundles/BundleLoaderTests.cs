@@ -7,13 +7,20 @@ using R3;
 
 namespace Ferrovane.Tests.Assets.Bundles;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class BundleLoaderTests : IDisposable
 {
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
     private readonly LoopbackHttpServer server;
 
+    private readonly Engine.Testing.HeadlessHost host;
+
     public BundleLoaderTests()
     {
+        var outer = SynchronizationContext.Current;
+        host = Engine.Testing.HeadlessHost.Create();
+        // the loads are awaited for real: their continuations must not wait for frames nobody runs
+        SynchronizationContext.SetSynchronizationContext(outer);
         server = new LoopbackHttpServer(request =>
             files.TryGetValue(request.Path, out var body) ? (200, body) : (404, Encoding.UTF8.GetBytes("missing")));
         BundleAssetConverters.Register("MapChunk", (name, bytes) => new Chunk(name, Encoding.UTF8.GetString(bytes)));
@@ -22,7 +29,7 @@ public sealed class BundleLoaderTests : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        BundleAssetConverters.Reset();
+        host.Dispose();
     }
 
     internal static byte[] Pack(params (string Name, string Kind, string Path, string Text)[] assets)
@@ -151,8 +158,8 @@ public sealed class BundleLoaderTests : IDisposable
     public void Callbacks_come_back_on_the_main_thread_inside_a_frame()
     {
         ServeGoodAndTampered();
-        using var host = Engine.Testing.HeadlessHost.Create();
-        SynchronizationContext.SetSynchronizationContext(host.Host.MainContext);
+        using var frames = Engine.Testing.HeadlessHost.Create();
+        SynchronizationContext.SetSynchronizationContext(frames.Host.MainContext);
         int main = Environment.CurrentManagedThreadId;
         using var manager = NewManager();
         int? initialisedOn = null;
@@ -171,7 +178,7 @@ public sealed class BundleLoaderTests : IDisposable
         // loopback answers arrive off the main thread; the frames pick them up
         for (int frame = 0; delivered is null && frame < 1_000_000; frame++)
         {
-            host.RunFrames(1);
+            frames.RunFrames(1);
             Thread.Yield();
         }
 

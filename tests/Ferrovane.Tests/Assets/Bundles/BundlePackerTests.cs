@@ -6,12 +6,18 @@ using Ferrovane.Assets.Bundles;
 
 namespace Ferrovane.Tests.Assets.Bundles;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class BundlePackerTests : IDisposable
 {
+    private readonly Engine.Testing.HeadlessHost host;
     private readonly string root = Path.Combine(Path.GetTempPath(), "tavrin-pack-" + Guid.NewGuid().ToString("N"));
 
     public BundlePackerTests()
     {
+        var outer = SynchronizationContext.Current;
+        host = Engine.Testing.HeadlessHost.Create();
+        // the loader is awaited for real: its continuations must not wait for frames nobody runs
+        SynchronizationContext.SetSynchronizationContext(outer);
         Write("src/balance/GameDataDefinition.json", "{\"CharacterDefinitions\":[]}");
         Write("src/balance/MapChunks/start.json", "{\"MapRows\":[]}");
         Write("src/balance/MapChunks/idle_b.json", "{\"MapRows\":[{\"Row\":0}]}");
@@ -22,7 +28,7 @@ public sealed class BundlePackerTests : IDisposable
 
     public void Dispose()
     {
-        BundleAssetConverters.Reset();
+        host.Dispose();
         if (Directory.Exists(root))
         {
             Directory.Delete(root, true);

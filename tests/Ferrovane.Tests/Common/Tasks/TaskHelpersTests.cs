@@ -5,6 +5,7 @@ using Ferrovane.Tests.Logger;
 
 namespace Ferrovane.Tests.Common.Tasks;
 
+[Collection(EngineStateCollection.Name)]
 public class TaskHelpersTests : LoggerTestBase
 {
     [Fact]

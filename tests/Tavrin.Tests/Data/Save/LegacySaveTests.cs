@@ -3,6 +3,7 @@ using Tavrin.Data.Save;
 
 namespace Tavrin.Tests.Data.Save;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class LegacySaveTests : IDisposable
 {
     private readonly TempFolder folder = new();

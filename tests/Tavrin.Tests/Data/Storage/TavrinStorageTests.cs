@@ -5,6 +5,7 @@ using Tavrin.Tests.Data.Fixtures;
 
 namespace Tavrin.Tests.Data.Storage;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TavrinStorageTests : IDisposable
 {
     public TavrinStorageTests() => TavrinStorage.Reset();

@@ -1,2 +1,0 @@
-// the engine has one current host, so tests that make one take turns
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
