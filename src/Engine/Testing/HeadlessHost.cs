@@ -13,16 +13,12 @@ public sealed class HeadlessHost : IDisposable
     private readonly SimulatedInput input = new();
     private readonly SynchronizationContext? outerContext;
 
-    private static readonly Lock LiveGate = new();
-    private static readonly List<HeadlessHost> Live = [];
-
     private readonly string? ownedDataRoot;
-    private readonly int creatorThread = Environment.CurrentManagedThreadId;
     private bool disposed;
 
     private HeadlessHost(string? contentRoot, string? dataRoot)
     {
-        EnterLive();
+        HostTurns.Enter(this);
         if (dataRoot is null)
         {
             // Never the player's real folder: a fresh one per host, removed when the host goes.
@@ -152,65 +148,7 @@ public sealed class HeadlessHost : IDisposable
             }
         }
 
-        LeaveLive();
-    }
-
-    /// <summary>
-    /// The first live host resets every static (<see cref="StaticResets"/>). Hosts share the process's statics,
-    /// so two tests may not hold one at the same time: a test class that makes one belongs to its test
-    /// project's serial collection, and a host made while another thread's is alive says so.
-    /// </summary>
-    private void EnterLive()
-    {
-        bool first;
-        lock (LiveGate)
-        {
-            foreach (var other in Live)
-            {
-                if (other.creatorThread != creatorThread)
-                {
-                    throw new InvalidOperationException(
-                        "Another thread's headless host is alive: test classes that make one (or touch engine statics) " +
-                        "must run in their test project's serial collection.");
-                }
-            }
-
-            first = Live.Count == 0;
-            Live.Add(this);
-        }
-
-        if (first)
-        {
-            try
-            {
-                StaticResets.RunAll();
-            }
-            catch
-            {
-                lock (LiveGate)
-                {
-                    Live.Remove(this);
-                }
-
-                throw;
-            }
-        }
-    }
-
-    /// <summary>The last host to go leaves the statics as a fresh process has them.</summary>
-    private void LeaveLive()
-    {
-        bool last;
-        lock (LiveGate)
-        {
-            Live.Remove(this);
-            last = Live.Count == 0;
-        }
-
-        if (last)
-        {
-            StaticResets.RunAll();
-        }
+        HostTurns.Leave(this);
     }
 }
 

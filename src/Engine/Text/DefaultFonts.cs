@@ -44,6 +44,9 @@ public static class DefaultFonts
 
     private static FontSet? shared;
 
+    // the chain holds faces of the catalogue's assets: a reset catalogue loads new ones
+    static DefaultFonts() => StaticResets.Register(static () => shared = null);
+
     /// <summary>The default chain from the resource catalogue, built on first use (tried again on a later use if it failed).</summary>
     public static FontSet Shared => shared ??= Load();
 

@@ -36,16 +36,29 @@ public sealed class StaticResetsTests
     }
 
     [Fact]
-    public void A_host_made_on_another_thread_while_one_is_alive_is_refused()
+    public void A_host_made_by_another_test_waits_for_this_tests_hosts_to_go()
     {
-        using var host = HeadlessHost.Create();
-        Exception? refused = null;
-        var other = new Thread(() => refused = Record.Exception(() => HeadlessHost.Create().Dispose()));
-        other.Start();
+        var host = HeadlessHost.Create();
+        var nested = HeadlessHost.Create();
+        int released = 0;
+        int seenWhenMade = -1;
+        var other = new Thread(() =>
+        {
+            using var late = HeadlessHost.Create();
+            seenWhenMade = Volatile.Read(ref released);
+        });
+        // another test's flow: nothing of this test's flows into it
+        using (ExecutionContext.SuppressFlow())
+        {
+            other.Start();
+        }
+
+        nested.Dispose();
+        Volatile.Write(ref released, 1);
+        host.Dispose();
         other.Join();
 
-        Assert.IsType<InvalidOperationException>(refused);
-        Assert.Contains("serial collection", refused!.Message, StringComparison.Ordinal);
+        Assert.Equal(1, seenWhenMade);
     }
 
     [Fact]

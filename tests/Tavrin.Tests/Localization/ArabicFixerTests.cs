@@ -3,13 +3,14 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class ArabicFixerTests : IDisposable
 {
+    private readonly Engine.Testing.HeadlessHost host = Engine.Testing.HeadlessHost.Create();
     private readonly ListPublisher log = new();
 
     public ArabicFixerTests()
     {
-        QVLogger.Reset();
         QVLogger.AddPublisher(log);
         QVLogger.ConfigurationFactory = () => [new("Tavrin.Localization", LogLevel.Trace)];
         QVLogger.Initialize();
@@ -17,8 +18,8 @@ public sealed class ArabicFixerTests : IDisposable
 
     public void Dispose()
     {
-        QVLogger.Reset();
         ArabicShaper.CombineTashkeel = false;
+        host.Dispose();
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TavrenLocalizationControllerTests : IDisposable
 {
     private readonly TavrenLocalizationController controller = new();

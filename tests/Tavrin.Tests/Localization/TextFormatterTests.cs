@@ -5,6 +5,7 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TextFormatterTests : LocalizationFixture
 {
     public TextFormatterTests()

@@ -7,6 +7,7 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public class CraftingAndHealthRewardTests
 {
     private static EquipmentEffectModel Upgrade(EquipmentEffectType type, double level, string? themeTag = null) => new(

@@ -12,6 +12,7 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public class InventoryAndPaymentTests
 {
     [Fact]

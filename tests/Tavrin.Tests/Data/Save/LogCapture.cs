@@ -2,15 +2,9 @@ using Ferrovane.Logger;
 
 namespace Tavrin.Tests.Data.Save;
 
-/// <summary>
-/// Records what one logger publishes, at every level, until disposed; then puts its level back. Only entries
-/// logged from the creating test's own flow count, so test classes running alongside do not show up.
-/// </summary>
+/// <summary>Records what one logger publishes, at every level, until disposed; then puts its level back.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private static readonly AsyncLocal<LogCapture?> Owner = new();
-
-    private readonly Lock gate = new();
     private readonly List<LogEntry> entries = [];
     private readonly LogLevel levelBefore;
 
@@ -19,20 +13,13 @@ public sealed class LogCapture : IDisposable
         Logger = logger;
         levelBefore = logger.CurrentLevel;
         logger.CurrentLevel = LogLevel.Trace;
-        Owner.Value = this;
         QVLogger.LogPublished += Record;
     }
 
     public QVLogger Logger { get; }
 
     /// <summary>The entries of this logger at <paramref name="level"/>, in order.</summary>
-    public List<LogEntry> At(LogLevel level)
-    {
-        lock (gate)
-        {
-            return entries.Where(e => e.LogLevel == level && e.LoggerName == Logger.Name).ToList();
-        }
-    }
+    public List<LogEntry> At(LogLevel level) => entries.Where(e => e.LogLevel == level && e.LoggerName == Logger.Name).ToList();
 
     public void Dispose()
     {
@@ -40,16 +27,5 @@ public sealed class LogCapture : IDisposable
         Logger.CurrentLevel = levelBefore;
     }
 
-    private void Record(LogEntry entry)
-    {
-        if (!ReferenceEquals(Owner.Value, this))
-        {
-            return;
-        }
-
-        lock (gate)
-        {
-            entries.Add(entry);
-        }
-    }
+    private void Record(LogEntry entry) => entries.Add(entry);
 }

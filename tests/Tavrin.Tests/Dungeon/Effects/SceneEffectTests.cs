@@ -10,6 +10,7 @@ using Tavrin.Tests.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Effects;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class SceneEffectTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -2,6 +2,7 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class EnemyPowerTests
 {
     [Fact]
