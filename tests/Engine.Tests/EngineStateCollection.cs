@@ -11,3 +11,21 @@ public sealed class EngineStateCollection
 {
     public const string Name = "Engine state";
 }
+
+/// <summary>Earlier names of the same collection, for test classes written before there was one.</summary>
+public static class PlatformCollection
+{
+    public const string Name = EngineStateCollection.Name;
+}
+
+/// <inheritdoc cref="PlatformCollection"/>
+public static class ResourcesCollection
+{
+    public const string Name = EngineStateCollection.Name;
+}
+
+/// <inheritdoc cref="PlatformCollection"/>
+public static class SharedGeneratorCollection
+{
+    public const string Name = EngineStateCollection.Name;
+}

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Engine.Tests.Resources;
 
-[Collection(ResourcesCollection.Name)]
+[Collection(EngineStateCollection.Name)]
 public sealed class SpecialResourceFileTests : IDisposable
 {
     private readonly TempContent content = new();
