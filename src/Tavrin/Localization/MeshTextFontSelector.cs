@@ -9,7 +9,10 @@ public sealed class MeshTextLanguageMapItem : LanguageMapItem
 {
     public FontAsset? Font { get; set; }
 
-    public override object? GetAsset() => !string.IsNullOrEmpty(AssetName) ? AssetName : Font;
+    /// <summary>A chain made in code (a face with its fallbacks); used when neither a path nor a font file is given.</summary>
+    public FontSet? FontSet { get; set; }
+
+    public override object? GetAsset() => !string.IsNullOrEmpty(AssetName) ? AssetName : (object?)Font ?? FontSet;
 }
 
 /// <summary>The selector of the game's labels.</summary>
