@@ -42,8 +42,11 @@ public class RectTransform : Transform
         get => anchoredPosition;
         set
         {
-            anchoredPosition = value;
-            MarkCacheDirty();
+            if (anchoredPosition != value)
+            {
+                anchoredPosition = value;
+                MarkCacheDirty();
+            }
         }
     }
 
@@ -58,8 +61,11 @@ public class RectTransform : Transform
         get => pivot;
         set
         {
-            pivot = value;
-            MarkCacheDirty();
+            if (pivot != value)
+            {
+                pivot = value;
+                MarkCacheDirty();
+            }
         }
     }
 
@@ -154,9 +160,14 @@ public class RectTransform : Transform
 
     internal override void SetLocalPosition(Vector3 value)
     {
-        anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+        var position = new Vector2(value.X, value.Y) - AnchorReference();
+        if (position != anchoredPosition)
+        {
+            anchoredPosition = position;
+            MarkCacheDirty();
+        }
+
         LocalZ = value.Z;
-        MarkCacheDirty();
     }
 
     private protected override void RefreshCache()

@@ -35,11 +35,7 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set
-        {
-            localRotation = Normalized(value);
-            MarkCacheDirty();
-        }
+        set => SetLocalRotation(Normalized(value));
     }
 
     public Vector3 LocalScale
@@ -47,8 +43,11 @@ public class Transform : Component
         get => localScale;
         set
         {
-            localScale = value;
-            MarkCacheDirty();
+            if (localScale != value)
+            {
+                localScale = value;
+                MarkCacheDirty();
+            }
         }
     }
 
@@ -67,11 +66,7 @@ public class Transform : Component
     public Vector3 LocalEulerAngles
     {
         get => QuaternionToEuler(localRotation);
-        set
-        {
-            localRotation = EulerToQuaternion(value);
-            MarkCacheDirty();
-        }
+        set => SetLocalRotation(EulerToQuaternion(value));
     }
 
     public Vector3 EulerAngles
@@ -348,8 +343,11 @@ public class Transform : Component
 
     internal virtual void SetLocalPosition(Vector3 value)
     {
-        localPosition = value;
-        MarkCacheDirty();
+        if (localPosition != value)
+        {
+            localPosition = value;
+            MarkCacheDirty();
+        }
     }
 
     /// <summary>Depth only: rect transforms keep their plane position as an anchored position.</summary>
@@ -358,7 +356,20 @@ public class Transform : Component
         get => localPosition.Z;
         set
         {
-            localPosition.Z = value;
+            if (localPosition.Z != value)
+            {
+                localPosition.Z = value;
+                MarkCacheDirty();
+            }
+        }
+    }
+
+    // writing what is already there keeps the caches: the canvas fits itself to the screen every frame
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (localRotation != value)
+        {
+            localRotation = value;
             MarkCacheDirty();
         }
     }
