@@ -279,7 +279,8 @@ public static class UISystem
             return;
         }
 
-        if (t.TryGetComponent(out Canvas nested) && nested.IsActiveAndEnabled && !ReferenceEquals(nested, sortRoot))
+        Parts(t.GameObject, out var parts);
+        if (parts.Canvas is { } nested && nested.IsActiveAndEnabled && !ReferenceEquals(nested, sortRoot))
         {
             if (nested.OverrideSorting)
             {
@@ -290,7 +291,7 @@ public static class UISystem
             canvas = nested;
         }
 
-        if (t.TryGetComponent(out CanvasGroup group) && group.IsActiveAndEnabled)
+        if (parts.Group is { } group && group.IsActiveAndEnabled)
         {
             v.Alpha = group.IgnoreParentGroups ? group.Alpha : v.Alpha * group.Alpha;
             v.Blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : v.Blocks && group.BlocksRaycasts;
@@ -298,13 +299,13 @@ public static class UISystem
 
         bool masks = false;
         bool showGraphic = true;
-        if (t.TryGetComponent(out Mask mask) && mask.IsActiveAndEnabled)
+        if (parts.Mask is { } mask && mask.IsActiveAndEnabled)
         {
             masks = true;
             showGraphic = mask.ShowMaskGraphic;
         }
 
-        if (t.TryGetComponent(out Graphic g) && g.IsActiveAndEnabled && t is RectTransform rtG)
+        if (parts.Graphic is { } g && g.IsActiveAndEnabled && t is RectTransform rtG)
         {
             g.CachedCanvas = canvas;
             if (showGraphic)
@@ -325,7 +326,7 @@ public static class UISystem
             {
                 Intersect(ref v, ScreenBounds(rt, Vector4.Zero));
             }
-            else if (t.TryGetComponent(out RectMask2D rm) && rm.IsActiveAndEnabled)
+            else if (parts.RectMask is { } rm && rm.IsActiveAndEnabled)
             {
                 Intersect(ref v, ScreenBounds(rt, rm.Padding));
             }
@@ -334,6 +335,49 @@ public static class UISystem
         for (int i = 0; i < t.ChildCount; i++)
         {
             Walk(t.GetChild(i), sortRoot, canvas, v, raycastable);
+        }
+    }
+
+    /// <summary>The canvas components a node may carry, each the first of its kind, found in one pass over the object.</summary>
+    private struct NodeParts
+    {
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public Mask? Mask;
+        public Graphic? Graphic;
+        public RectMask2D? RectMask;
+    }
+
+    private static void Parts(GameObject go, out NodeParts parts)
+    {
+        parts = default;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is not Behaviour || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Graphic g:
+                    parts.Graphic ??= g;
+                    break;
+                case Canvas canvas:
+                    parts.Canvas ??= canvas;
+                    break;
+                case CanvasGroup group:
+                    parts.Group ??= group;
+                    break;
+                case Mask mask:
+                    parts.Mask ??= mask;
+                    break;
+                case RectMask2D rectMask:
+                    parts.RectMask ??= rectMask;
+                    break;
+            }
         }
     }
 
