@@ -4,9 +4,17 @@ namespace Tavrin.Desktop;
 
 /// <summary>
 /// What the program was asked to do on its command line. <see cref="Gallery"/> names the screen fixture to open;
-/// <see cref="ListGallery"/> asks for the list of them instead of a run.
+/// <see cref="ListGallery"/> asks for the list of them instead of a run. <see cref="BackendData"/> holds the
+/// player's read-only backend records read from <see cref="BackendDataPath"/>, which replace the built-in ones for the run.
 /// </summary>
-internal sealed record CommandLineOptions(int? Frames, string? ScreenshotPath, bool Headless, string? Gallery = null, bool ListGallery = false);
+internal sealed record CommandLineOptions(
+    int? Frames,
+    string? ScreenshotPath,
+    bool Headless,
+    string? Gallery = null,
+    bool ListGallery = false,
+    string? BackendDataPath = null,
+    IReadOnlyDictionary<string, string>? BackendData = null);
 
 /// <summary>Either the options, or the reason the command line was refused.</summary>
 internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
@@ -16,7 +24,7 @@ internal readonly record struct ParseResult(CommandLineOptions? Options, string?
 
 internal static class CommandLine
 {
-    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]]";
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]] [--backend-data FILE]";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -25,6 +33,8 @@ internal static class CommandLine
         var headless = false;
         string? gallery = null;
         var listGallery = false;
+        string? backendDataPath = null;
+        IReadOnlyDictionary<string, string>? backendData = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -113,6 +123,31 @@ internal static class CommandLine
                     break;
                 }
 
+                case "--backend-data":
+                {
+                    if (backendDataPath != null)
+                    {
+                        return Fail("--backend-data given twice");
+                    }
+
+                    if (!TakeValue(args, ref i, inlineValue, out var path) || path.Length == 0)
+                    {
+                        return Fail("--backend-data needs a JSON file of read-only data records");
+                    }
+
+                    try
+                    {
+                        backendData = Sdk.PlayFab.BackendPlayerData.LoadFile(path);
+                    }
+                    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                    {
+                        return Fail($"--backend-data cannot use '{path}': {e.Message}");
+                    }
+
+                    backendDataPath = path;
+                    break;
+                }
+
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -129,7 +164,7 @@ internal static class CommandLine
             return Fail("--headless needs --frames N");
         }
 
-        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery), null, false);
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery, backendDataPath, backendData), null, false);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)

@@ -53,6 +53,8 @@ public static class Program
         Ferrovane.Logger.EngineBridge.EngineInitialize();
         // device preferences are written without saving; quitting must not lose them
         host.Quitting += DevicePrefs.Save;
+        // the embedded backend answers with these records instead of its built-in ones
+        Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
         if (options.Gallery is { } name)
         {
             // a screen fixture instead of the preview scene

@@ -54,6 +54,47 @@ public class CommandLineTests
         Assert.Contains(reason, result.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"overrides":{"Hacks":true}}""", null)]
+    [InlineData("[]", "not a JSON object")]
+    [InlineData("{", "not JSON")]
+    public void Backend_data_is_read_when_the_command_line_is_and_a_bad_file_is_refused(string content, string? reason)
+    {
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, content);
+
+            var result = CommandLine.Parse(["--backend-data", path]);
+
+            Assert.Equal(reason is null, result.Ok);
+            if (reason is null)
+            {
+                Assert.Equal(path, result.Options!.BackendDataPath);
+                Assert.Equal("""{"Hacks":true}""", result.Options.BackendData!["overrides"]);
+            }
+            else
+            {
+                Assert.Contains(reason, result.Error, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--backend-data" }, "--backend-data needs a JSON file")]
+    [InlineData(new[] { "--backend-data", "/no/such/file.json" }, "--backend-data cannot use '/no/such/file.json'")]
+    public void Backend_data_needs_a_readable_file(string[] args, string reason)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Help_is_neither_options_nor_an_error()
     {

@@ -100,6 +100,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--frames", "ten")]
     [InlineData("--colour")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "x.png")]
+    [InlineData("--headless", "--frames", "3", "--backend-data", "/no/such/backend.json")]
     public async Task Bad_options_exit_with_code_2_and_the_usage_line(params string[] args)
     {
         var run = await ProgramRunner.RunAsync(args);

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Whole-file writes that never leave a torn file behind, and keeping unreadable files aside.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Writes to a temporary file in the same folder, flushes it to disk, then moves it over the target and flushes the folder.</summary>
     public static void WriteAllText(string path, string text)
