@@ -12,11 +12,14 @@ namespace Tavrin.Tests.Dungeon;
 
 /// <summary>
 /// A headless dungeon scene on the shipped balance and art, with one extra chunk of plain rows holding a given
-/// number of rocks, the heroes' places standing still, and a driver stepping the board every frame.
+/// number of obstacles, the heroes' places standing still, and a driver stepping the board every frame.
 /// </summary>
 internal sealed class LoadedFloor : IDisposable
 {
     public const string ChunkName = "bench_rows";
+
+    // rocks, a monster that bobs, a crate and a barrel, in turn
+    private static readonly string[] Kinds = ["rock", "cave_goblin", "rock", "crate", "barrel"];
 
     private readonly List<DungeonCharacterModel> runs = [];
     private readonly List<FloorCharacterModel> heroes = [];
@@ -113,7 +116,7 @@ internal sealed class LoadedFloor : IDisposable
         var chunk = new MapChunk { Name = ChunkName };
         for (int r = 0; r < rows; r++)
         {
-            string? Cell(int column) => (r * 5) + column < obstacles ? "rock" : "";
+            string? Cell(int column) => (r * 5) + column >= obstacles ? "" : Kinds[((r * 5) + column) % Kinds.Length];
             chunk.MapRows.Add(new MapRowData
             {
                 Row = r,
