@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Tavrin.Art.Materials;
 using Tavrin.Art.Meshes;
 using Tavrin.Art.Tiles;
@@ -9,9 +10,9 @@ using Tavrin.Dungeon.Map;
 namespace Tavrin.Art.Obstacles;
 
 /// <summary>
-/// Obstacle templates: a root carrying the tile object, standing on the anchor tile, and one "Model" child
-/// with the whole silhouette as one vertex-coloured mesh, centred on the tiles its footprint covers.
-/// Monsters and bosses bob while idle.
+/// Obstacle templates: a root carrying the tile object and the animator, standing on the anchor tile, and one
+/// "Model" child with the whole silhouette as one vertex-coloured mesh, centred on the tiles its footprint
+/// covers (a chest's lid is a child of its own, so it can open).
 /// </summary>
 public static class ObstacleArt
 {
@@ -20,28 +21,38 @@ public static class ObstacleArt
         ArgumentNullException.ThrowIfNull(template);
         (Vector3 center, Vector2 span) = Footprint(template.FootPrint);
         var kit = new MeshKit();
-        ObstacleMeshes.Build(kit, template, ThemePalette.For(template.PaletteTheme), span, TileArt.Seed(template.Name));
+        var lidKit = new MeshKit();
+        ObstacleMeshes.Build(kit, lidKit, template, ThemePalette.For(template.PaletteTheme), span, TileArt.Seed(template.Name));
         Mesh mesh = kit.Build(template.Name);
-        bool bobs = template.Kind is >= ObstacleKind.Monster;
+        Mesh? lid = lidKit.TriangleCount > 0 ? lidKit.Build(template.Name + " lid") : null;
+        bool bobs = template.Kind >= ObstacleKind.Monster;
+        AnimatorController controller = ObstacleAnimations.Build(template.Name, center, bobs, lid is not null);
         return new Prefab(template.Name, () =>
         {
             var root = new GameObject(template.Name);
             root.AddComponent<TileObject>();
-            var model = new GameObject("Model");
-            model.Transform.SetParent(root.Transform, worldPositionStays: false);
+            GameObject model = Part(ObstacleAnimations.ModelPath, mesh, root.Transform);
             model.Transform.LocalPosition = center;
-            var renderer = model.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = ArtMaterials.Rimmed;
-            if (bobs)
+            if (lid is not null)
             {
-                model.AddComponent<IdleBob>().Phase = TileArt.Seed(template.Name) % 628 / 100f;
+                GameObject hinged = Part("Lid", lid, model.Transform);
+                hinged.Transform.LocalPosition = ObstacleMeshes.LidHinge;
             }
 
+            root.AddComponent<Animator>().Controller = controller;
             return root;
         });
     }
 
+    private static GameObject Part(string name, Mesh mesh, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = ArtMaterials.Rimmed;
+        return go;
+    }
     /// <summary>The centre (in the anchor's local space: rows along +x, columns along −z) and extent of a footprint.</summary>
     public static (Vector3 Center, Vector2 Span) Footprint(string footprint)
     {
@@ -57,24 +68,5 @@ public static class ObstacleArt
 
         var center = new Vector3((minRow + maxRow) / 2f, 0f, -(minColumn + maxColumn) / 2f);
         return (center, new Vector2(maxRow - minRow + 1, maxColumn - minColumn + 1));
-    }
-}
-
-/// <summary>A slow up-and-down sway of a monster's model while it waits.</summary>
-public sealed class IdleBob : Behaviour
-{
-    public const float Height = 0.05f;
-    public const float Speed = 2.4f;
-
-    private float baseY;
-
-    public float Phase { get; set; }
-
-    protected override void Start() => baseY = Transform.LocalPosition.Y;
-
-    protected override void Update()
-    {
-        Vector3 p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X, baseY + (Height * (1f + MathF.Sin((Time.TimeSinceStart * Speed) + Phase))), p.Z);
     }
 }

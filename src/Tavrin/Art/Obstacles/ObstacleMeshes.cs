@@ -16,7 +16,10 @@ internal static class ObstacleMeshes
     private static readonly Color Red = ThemePalette.Hex(0xD23A2A);
     private static readonly Color Bone = ThemePalette.Hex(0xEDE3C8);
 
-    public static void Build(MeshKit kit, ObstacleTemplate t, ThemePalette p, Vector2 span, uint seed)
+    /// <summary>Where a chest's lid hinges: its back top edge, in the model's space.</summary>
+    public static readonly Vector3 LidHinge = new(0.37f, 0.5f, 0f);
+
+    public static void Build(MeshKit kit, MeshKit lid, ObstacleTemplate t, ThemePalette p, Vector2 span, uint seed)
     {
         Color accent = t.Accent != 0 ? ThemePalette.Hex(t.Accent) : p.StoneAccent;
         float w = MathF.Min(span.X, span.Y);
@@ -59,8 +62,9 @@ internal static class ObstacleMeshes
                 break;
             case ObstacleKind.Chest:
                 kit.Box(new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.5f, span.Y * 0.75f), ThemePalette.Hex(0x8A4F24), 0.03f);
-                kit.Box(new Vector3(0f, 0.56f, 0f), new Vector3(0.74f, 0.16f, (span.Y * 0.75f) + 0.04f), ThemePalette.Hex(0x6E3C1A), 0.06f, Gold);
-                kit.Box(new Vector3(-0.36f, 0.42f, 0f), new Vector3(0.04f, 0.16f, 0.18f), Gold);
+                // the lid is built about its hinge, so turning it about z opens it away from the heroes
+                lid.Box(new Vector3(-0.37f, 0.08f, 0f), new Vector3(0.74f, 0.16f, (span.Y * 0.75f) + 0.04f), ThemePalette.Hex(0x6E3C1A), 0.06f, Gold);
+                lid.Box(new Vector3(-0.73f, -0.06f, 0f), new Vector3(0.04f, 0.16f, 0.18f), Gold);
                 break;
             case ObstacleKind.TokenCache:
                 kit.Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.5f), ThemePalette.Hex(0x3E5AA8), 0.05f);
