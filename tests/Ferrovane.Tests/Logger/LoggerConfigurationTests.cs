@@ -80,7 +80,7 @@ public class LoggerConfigurationTests : LoggerTestBase
     [InlineData("Loud", false, LogLevel.None)]
     public void Level_text_is_a_member_name_in_exact_case_or_a_number(string text, bool valid, LogLevel expected)
     {
-        Assert.Equal(valid, QVLogger.TryParseLevel(text, out var level));
+        Assert.Equal(valid, LoggerConfiguration.TryParseLevel(text, out var level));
         if (valid)
         {
             Assert.Equal(expected, level);
