@@ -1,21 +1,23 @@
 using Engine;
+using Tavrin.Art.Heroes;
 using Tavrin.Art.Materials;
 using Tavrin.Art.Obstacles;
 using Tavrin.Art.Particles;
 using Tavrin.Art.Tiles;
+using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Art;
 
 /// <summary>
 /// Registers the board's art as resources by path: "Tiles/&lt;Theme&gt;/…", "TileObjects/Shared/…" and
-/// "TileObjects/&lt;Theme&gt;/…", "TileObjects/MissingTileObject", "ParticlePrefabs/&lt;id&gt;" and
-/// "ReflectionProbes/&lt;Theme&gt;". Everything is built once and registered again on each call.
+/// "TileObjects/&lt;Theme&gt;/…", "TileObjects/MissingTileObject", "ParticlePrefabs/&lt;id&gt;",
+/// "ReflectionProbes/&lt;Theme&gt;", the heroes under "TileMonsters/…" and their ability effects under "SpecialAbilityParticles/…". Everything is built once and registered again on each call.
 /// </summary>
 public static class ArtCatalogue
 {
     /// <summary>The resource folders this catalogue fills; a path under them that does not resolve is missing art.</summary>
-    public static readonly string[] Prefixes = ["Tiles/", "TileObjects/", "ParticlePrefabs/", "ReflectionProbes/"];
+    public static readonly string[] Prefixes = ["Tiles/", "TileObjects/", "ParticlePrefabs/", "ReflectionProbes/", "TileMonsters/", "SpecialAbilityParticles/"];
 
     private static readonly Lock Gate = new();
     private static List<(string Path, object Asset)>? built;
@@ -63,6 +65,12 @@ public static class ArtCatalogue
             foreach (ThemePalette palette in ThemePalette.All)
             {
                 entries.Add((TileManager.ReflectionProbesFolder + palette.Theme, Reflection(palette)));
+            }
+
+            foreach (DwarfLook look in DwarfTable.All)
+            {
+                entries.Add((DungeonCharacterManager.TemplateFolder + look.TemplateName, DwarfArt.Prefab(look)));
+                entries.Add((Character.SpecialAbilityParticlesFolder + look.HeroId, DwarfArt.AbilityParticle(look)));
             }
 
             built = entries;

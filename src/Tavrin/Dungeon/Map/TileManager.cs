@@ -127,6 +127,9 @@ public sealed partial class TileManager : Behaviour
 
     public static ObstacleModel? GetObstacle(TileModel tileModel) => tileModel?.Obstacle;
 
+    /// <summary>Monsters and bosses fight back; heroes meet them with the weapon instead of the pickaxe.</summary>
+    public static bool IsEnemy(ObstacleModel obstacleModel) => obstacleModel?.Type is ObstacleType.Monster or ObstacleType.Boss;
+
     /// <summary>The tile one row ahead in the column; none past five rows before the rearmost hero.</summary>
     public TileModel? GetTargetTile(int row, int column)
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Tavrin.Data.Models;
+using Tavrin.Dungeon.Heroes;
 
 namespace Tavrin.Dungeon.Map;
 
@@ -23,6 +24,11 @@ public class TileObject : Behaviour
     }
 
     public virtual void StopAttackParticle()
+    {
+    }
+
+    /// <summary>A hero's ability is striking this object; a quick-time prompt waiting for that hero counts as answered.</summary>
+    public virtual void CheckQTERequirement(Character hero)
     {
     }
 }

@@ -73,6 +73,7 @@ internal sealed class HeroChecker(ContentCheckContext context) : ContentChecker(
             }
             AddPath("Icons/HeroDetails/" + hero.TemplateNameID);
             AddPath("TileMonsters/" + hero.TemplateNameID);
+            AddPath("SpecialAbilityParticles/" + hero.ID);
             AddPath("Icons/CharacterPortraits/" + hero.ID);
             AddPath("Icons/Abilities/" + hero.AbilityIconName);
         }
