@@ -108,7 +108,7 @@ public sealed partial class DungeonCharacterManager
             return null;
         }
 
-        if (!TavrinStorage.Instance.IsAbilityEnabled.Value)
+        if (TavrinStorage.Instance.FtueModel is not { IsAbilityEnabled.Value: true })
         {
             return null;
         }
