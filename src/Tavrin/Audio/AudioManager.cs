@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Audio;
 using Ferrovane.Logger;
+using Tavrin.Dungeon;
 
 namespace Tavrin.Audio;
 
@@ -9,7 +10,7 @@ namespace Tavrin.Audio;
 /// Plays what the player hears: one music track faded in, stingers that mute it for a while, one ambiance loop,
 /// and sound effects by id from a small pool of sources. Switched by the music and sound settings.
 /// </summary>
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : Behaviour, IDungeonAudio
 {
     public const string MusicPath = "Audio/Music/";
     public const string AmbiancePath = "Audio/Ambiance/";
@@ -49,6 +50,7 @@ public sealed class AudioManager : Behaviour
     protected override void Start()
     {
         Instance = this;
+        DungeonAudio.Instance = this;
 
         // silent until the settings switch music and effects on
         ToggleMusic(false);
@@ -68,6 +70,11 @@ public sealed class AudioManager : Behaviour
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+        }
+
+        if (ReferenceEquals(DungeonAudio.Instance, this))
+        {
+            DungeonAudio.Instance = null;
         }
     }
 

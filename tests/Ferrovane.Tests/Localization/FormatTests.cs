@@ -47,6 +47,17 @@ public sealed class FormatTests : IDisposable
         Assert.Equal(expected, manager.FormatWithNamedParameters(text, parameters));
 
     [Fact]
+    public void The_same_text_follows_each_call_s_own_parameter_order()
+    {
+        const string text = "{%a%}-{%b%}";
+
+        Assert.Equal("1-2", manager.FormatWithNamedParameters(text, [NamedParameter.Create("a", 1), NamedParameter.Create("b", 2)]));
+        Assert.Equal("1-2", manager.FormatWithNamedParameters(text, [NamedParameter.Create("b", 2), NamedParameter.Create("a", 1)]));
+        Assert.Equal("3-4", manager.FormatWithNamedParameters(text, [NamedParameter.Create("a", 3), NamedParameter.Create("b", 4)]));
+        Assert.Equal("!-ERROR-!", manager.FormatWithNamedParameters(text, [NamedParameter.Create("a", 3)]));
+    }
+
+    [Fact]
     public void Numbers_are_reversed_in_a_language_with_right_to_left_number_behaviour()
     {
         manager.SetLanguage("ar");
