@@ -29,20 +29,83 @@ public sealed partial class LocalizationManager
                 NamedParameter.DataType.Double when reverseNumbers => Reverse(parameter.doubleValue.ToString("G", currentCulture)),
                 _ => parameter.GetValue(),
             };
-            if (!string.IsNullOrEmpty(parameter.name) && text.Contains('%', StringComparison.Ordinal))
-            {
-                text = text.Replace("%" + parameter.name + "%", IndexText(i), StringComparison.Ordinal);
-            }
+        }
+
+        CompositeFormat? format = CachedFormat(text, parameters);
+        if (format is null)
+        {
+            return FormatError;
         }
 
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, text, arguments);
+            return string.Format(CultureInfo.CurrentCulture, format, arguments);
         }
         catch (FormatException)
         {
             return FormatError;
         }
+    }
+
+    private const int MaxCachedFormats = 4096;
+
+    // the same text with the same parameter names always makes the same format, so it is parsed once
+    private readonly Dictionary<string, (string[] Names, CompositeFormat? Format)> formats = new(StringComparer.Ordinal);
+
+    /// <summary>The text with its named placeholders turned into positions, parsed; none when it does not parse.</summary>
+    private CompositeFormat? CachedFormat(string text, IReadOnlyList<NamedParameter> parameters)
+    {
+        if (formats.TryGetValue(text, out var cached) && SameNames(cached.Names, parameters))
+        {
+            return cached.Format;
+        }
+
+        var names = new string[parameters.Count];
+        string rewritten = text;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            names[i] = parameters[i].name;
+            if (!string.IsNullOrEmpty(names[i]) && rewritten.Contains('%', StringComparison.Ordinal))
+            {
+                rewritten = rewritten.Replace("%" + names[i] + "%", IndexText(i), StringComparison.Ordinal);
+            }
+        }
+
+        CompositeFormat? format;
+        try
+        {
+            format = CompositeFormat.Parse(rewritten);
+        }
+        catch (FormatException)
+        {
+            format = null;
+        }
+
+        if (formats.Count >= MaxCachedFormats)
+        {
+            formats.Clear();
+        }
+
+        formats[text] = (names, format);
+        return format;
+    }
+
+    private static bool SameNames(string[] names, IReadOnlyList<NamedParameter> parameters)
+    {
+        if (names.Length != parameters.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!string.Equals(names[i], parameters[i].name, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static readonly string[] SmallIndices = ["0", "1", "2", "3", "4", "5", "6", "7"];
