@@ -237,6 +237,19 @@ public class DungeonsManagerTests
     }
 
     [Fact]
+    public void A_designed_dungeon_without_its_details_or_rule_set_is_left_out_and_said_so()
+    {
+        GameDefinitionData definitions = Definitions().WithDesigned("kept", DungeonGameModeType.Idle, ["body10"]).WithDesigned("broken", DungeonGameModeType.Idle, ["body10"]);
+        definitions.DesignedDungeonDefinitions![1].DungeonRulesetID = "retired";
+        using var log = Engine.EngineLog.Capture();
+
+        DungeonsManager manager = Manager(services, Balance(definitions));
+
+        Assert.Equal(["kept"], manager.DungeonDefinitions.Select(d => d.ID));
+        Assert.True(log.Contains(Engine.LogType.Error, "Designed dungeon broken left out: details [det1] found True, rule set [retired] found False"));
+    }
+
+    [Fact]
     public void The_first_dungeon_by_id_is_chosen_in_ordinal_order_whatever_the_players_culture()
     {
         services.FillParty(1, 1);

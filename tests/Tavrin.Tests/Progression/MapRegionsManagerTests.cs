@@ -118,6 +118,23 @@ public sealed partial class MapRegionsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_region_whose_dungeon_cannot_be_made_leaves_the_level_and_the_seed_to_the_next_region()
+    {
+        services.FillParty(1, 1);
+        regions.Init([new MapRegionDefinitionData { ID = "X", ThemeID = "Nowhere", IsUnlockedByDefault = true }, Region("R1")], dungeons, conditions);
+        regions.PostInit();
+        using var log = EngineLog.Capture();
+
+        regions.PopulateDungeonsInEmptyUnlockedRegions();
+
+        Assert.True(log.Contains(LogType.Error, "no idle rule has the theme [Nowhere]"));
+        AvailableDungeonModel dungeon = Assert.Single(dungeons.GetAvailableDungeonModels());
+        Assert.Equal(("R1_0", 1.0), (dungeon.DungeonID, dungeon.DungeonPowerLevel));
+        Assert.True(log.Contains(LogType.Log, "Creating available dungeon [R1_0] with power level of [1] and seed [0]"));
+        Assert.Equal(1, regions.DungeonsGenerated);
+    }
+
+    [Fact]
     public void A_region_that_unlocks_during_a_population_waits_for_the_next_one()
     {
         services.FillParty(1, 1);

@@ -156,6 +156,20 @@ public sealed class TowerDungeonManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_region_whose_dungeon_cannot_be_made_keeps_its_count_for_the_next_try()
+    {
+        DungeonsManager noLairs = Manager(services, Balance(Definitions(IdleRule(), TowerRule(DungeonGameModeType.Tower))));
+        using var lairs = new TowerDungeonManager(services);
+        lairs.Init(noLairs, ftue, [new() { ID = "B", DungeonGameModeType = DungeonGameModeType.TowerLair, Prefix = "lair" }], null);
+        ftue.IsTowerEnabled.Value = true;
+
+        lairs.GenerateDungeonIfPossible();
+
+        Assert.Empty(noLairs.GetAvailableDungeonModels());
+        Assert.Equal((0, true), (lairs.TowerRegionModels.Single().GeneratedCount, lairs.TowerRegionModels.Single().IsUnlocked.CurrentValue));
+    }
+
+    [Fact]
     public void The_cheat_opens_every_region_that_exists()
     {
         tower.Init(dungeons, ftue, [Floors, Lairs], null);

@@ -129,7 +129,7 @@ public sealed class MapRegionsManager : IDisposable
             {
                 continue;
             }
-            (double sequenceLevel, bool duplicate) = PeekNextDungeonLevel();
+            (double sequenceLevel, bool duplicate) = CalculateNextDungeonLevelPastInitialSequence();
             double level = sequenceLevel + PartyEffectsLevelBonus();
             int inRegion = region.DungeonsCompleteInRegion;
             string id = region.ID + "_" + inRegion.ToString(CultureInfo.InvariantCulture);
@@ -217,7 +217,7 @@ public sealed class MapRegionsManager : IDisposable
     /// The next level and the duplicate flag it leaves, without taking them: the first four from the
     /// initial sequence, then each level twice.
     /// </summary>
-    private (double Level, bool Duplicate) PeekNextDungeonLevel()
+    private (double Level, bool Duplicate) CalculateNextDungeonLevelPastInitialSequence()
     {
         if (dungeonsGenerated < InitialDungeonLevelSequence.Count)
         {
