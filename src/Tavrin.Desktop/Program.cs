@@ -55,6 +55,11 @@ public static class Program
         host.Quitting += DevicePrefs.Save;
         // the embedded backend answers with these records instead of its built-in ones
         Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
+        if (!options.Headless)
+        {
+            // in the window an ad is a full-screen overlay the player watches or skips
+            Sdk.MaxSdk.MaxSdk.Presenter = new Sdk.MaxSdk.OverlayAdPresenter();
+        }
         if (options.Gallery is { } name)
         {
             // a screen fixture instead of the preview scene

@@ -37,6 +37,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>Raised once when the application quits, after OnApplicationQuit.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised on every focus change, after the behaviours heard of it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised on every pause change (true: paused), after the behaviours heard of it.</summary>
+    public event Action<bool>? PauseChanged;
+
     public IClock Clock => Time.Clock;
 
     public IInputSource? InputSource { get; set; }
@@ -160,6 +166,7 @@ public sealed class EngineHost : IDisposable
         }
 
         TellActiveBehaviours(behaviour => behaviour.CallOnApplicationFocus(hasFocus));
+        Raise(FocusChanged, hasFocus);
     }
 
     public void SetPaused(bool paused)
@@ -176,6 +183,19 @@ public sealed class EngineHost : IDisposable
         }
 
         TellActiveBehaviours(behaviour => behaviour.CallOnApplicationPause(paused));
+        Raise(PauseChanged, paused);
+    }
+
+    private static void Raise(Action<bool>? handlers, bool value)
+    {
+        try
+        {
+            handlers?.Invoke(value);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     /// <summary>
