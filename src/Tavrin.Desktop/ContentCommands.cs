@@ -49,7 +49,12 @@ internal static class ContentCommands
         Tavrin.Art.ArtCatalogue.RegisterAll();
         ContentReport report = ContentCheck.CheckFolder(
             balanceFolder,
-            new ContentCheckOptions { ResourceExists = Resources.Exists, RequiredResourcePrefixes = Tavrin.Art.ArtCatalogue.Prefixes });
+            new ContentCheckOptions
+            {
+                ResourceExists = Resources.Exists,
+                RequiredResourcePrefixes = Tavrin.Art.ArtCatalogue.Prefixes,
+                CodeResourcePaths = Tavrin.Art.ArtCatalogue.CodePaths,
+            });
         foreach (ContentProblem problem in report.Problems)
         {
             error.WriteLine(problem.ToString());

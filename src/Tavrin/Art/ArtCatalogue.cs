@@ -25,6 +25,9 @@ public static class ArtCatalogue
     /// <summary>The ids of the pooled effects, for the scene's particle pools.</summary>
     public static IReadOnlyList<string> ParticleIds { get; } = [.. ParticleArt.Effects().Select(e => e.Id)];
 
+    /// <summary>The paths the code asks for whatever the data says: the pooled effects.</summary>
+    public static IReadOnlyList<string> CodePaths { get; } = [.. ParticleIds.Select(id => "ParticlePrefabs/" + id)];
+
     /// <summary>Every path registered, in registration order.</summary>
     public static IReadOnlyList<string> Paths => [.. Build().Select(e => e.Path)];
 

@@ -27,18 +27,21 @@ public sealed class ArtCatalogueTests : IDisposable
         host.Dispose();
     }
 
-    private static ContentCheckOptions Required => new() { ResourceExists = Resources.Exists, RequiredResourcePrefixes = ArtCatalogue.Prefixes };
+    private static ContentCheckOptions Required => new() { ResourceExists = Resources.Exists, RequiredResourcePrefixes = ArtCatalogue.Prefixes, CodeResourcePaths = ArtCatalogue.CodePaths };
 
     [Fact]
-    public void Every_tile_and_obstacle_path_the_balance_names_resolves_to_a_registered_prefab()
+    public void Every_tile_and_obstacle_path_the_balance_names_resolves_to_registered_art()
     {
         ContentReport report = ContentCheck.CheckFolder(BalanceFolder, Required);
 
         Assert.True(report.IsClean, string.Join(Environment.NewLine, report.Problems));
         string[] board = [.. report.ResourcePaths.Where(p => ArtCatalogue.Prefixes.Any(prefix => p.StartsWith(prefix, StringComparison.Ordinal)))];
         Assert.NotEmpty(board);
-        Assert.All(board, p => Assert.NotNull(Resources.Load<Prefab>(p)));
+        Assert.All(board, p => Assert.NotNull(p.StartsWith("ReflectionProbes/", StringComparison.Ordinal) ? Resources.Load<Cubemap>(p) : Resources.Load<Prefab>(p)));
         Assert.Contains("Tiles/Desert/floor_rough_desert_b", board);
+        Assert.Contains("TileObjects/MissingTileObject", board);
+        Assert.Contains("ReflectionProbes/Glacier", board);
+        Assert.Contains("ParticlePrefabs/" + PARTICLE_EXPLOSION_NO_COINS, board);
     }
 
     [Fact]
@@ -53,6 +56,10 @@ public sealed class ArtCatalogueTests : IDisposable
 
         ContentProblem problem = Assert.Single(report.Problems);
         Assert.Contains("Tiles/Glacier/floor_glacier_z", problem.ToString(), StringComparison.Ordinal);
+
+        // a pooled effect the code names but nothing registers fails as well
+        ContentReport effects = ContentCheck.Check(definitions, chunks, new ContentCheckOptions { ResourceExists = Resources.Exists, RequiredResourcePrefixes = ArtCatalogue.Prefixes, CodeResourcePaths = ["ParticlePrefabs/Nowhere"] });
+        Assert.Contains(effects.Problems, p => p.ToString().Contains("ParticlePrefabs/Nowhere", StringComparison.Ordinal));
         // paths outside the board's folders stay art to come, not failures
         Assert.Contains(report.MissingResources, p => p.StartsWith("Icons/", StringComparison.Ordinal));
     }

@@ -175,6 +175,10 @@ internal sealed class ContentCheckContext
 
     public ContentReport Finish()
     {
+        foreach (string path in Options.CodeResourcePaths)
+        {
+            AddResourcePath(path);
+        }
         var missing = new List<string>();
         foreach (string path in ResourcePaths)
         {

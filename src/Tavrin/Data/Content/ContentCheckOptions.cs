@@ -11,4 +11,7 @@ public sealed class ContentCheckOptions
 
     /// <summary>Folders whose art exists: a path under one of them that names no catalogued resource is a problem even without <see cref="RequireResources"/>.</summary>
     public IReadOnlyList<string> RequiredResourcePrefixes { get; init; } = [];
+
+    /// <summary>Paths the code asks for whatever the data says (pooled effects by id), checked with the ones the data builds.</summary>
+    public IReadOnlyList<string> CodeResourcePaths { get; init; } = [];
 }

@@ -191,11 +191,17 @@ internal sealed class DungeonChecker(ContentCheckContext context) : ContentCheck
     private void CheckThemeCoverage()
     {
         var tileData = Definitions.TileDefinitions!.Where(t => t.TileID is not null).GroupBy(t => t.TileID!).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        // the board falls back to the placeholder for any obstacle, and dresses each theme with its reflections
+        if (ChunkThemes.Count > 0)
+        {
+            AddPath("TileObjects/MissingTileObject");
+        }
         foreach ((string name, SortedSet<string> usedBy) in ChunkThemes)
         {
             MapChunk chunk = ChunkByName[name];
             foreach (string theme in usedBy)
             {
+                AddPath("ReflectionProbes/" + theme);
                 var reportedTiles = new HashSet<string>(StringComparer.Ordinal);
                 var reportedObstacles = new HashSet<string>(StringComparer.Ordinal);
                 foreach (MapRowData row in chunk.MapRows.Where(r => r is not null))
