@@ -16,7 +16,7 @@ public sealed class MeshTextFormatter : TextFormatter
 
     private FontStyles originalFontStyle;
 
-    /// <summary>Turn the right-to-left label's fix on when the language is right to left.</summary>
+    /// <summary>Turn the right-to-left label's fix on while the language is right to left.</summary>
     public bool EnableForceFixInRTL { get; set; }
 
     /// <summary>The shaping routine for Thai texts; the engine's shaper needs none, so the text passes as it is.</summary>
@@ -60,9 +60,10 @@ public sealed class MeshTextFormatter : TextFormatter
             "hi" => DevanagariFix(text),
             _ => text,
         };
-        if (label is RtlText rtl && EnableForceFixInRTL && manager.IsCurrentLanguageRTL)
+        // the fix follows the language both ways: left on after Arabic, an English sentence would end on its left
+        if (label is RtlText rtl && EnableForceFixInRTL)
         {
-            rtl.ForceFix = true;
+            rtl.ForceFix = manager.IsCurrentLanguageRTL;
         }
 
         label.Content = text;

@@ -79,7 +79,7 @@ public sealed class TextFormatterTests : LocalizationFixture
     }
 
     [Fact]
-    public void A_right_to_left_label_turns_its_fix_on_in_a_right_to_left_language_and_keeps_it()
+    public void A_right_to_left_label_turns_its_fix_on_in_a_right_to_left_language_and_off_after_it()
     {
         var (label, _) = Label(f => { f.Localized("ID_HI"); f.EnableForceFixInRTL = true; }, rtl: true);
         Host.RunFrames(1);
@@ -92,7 +92,8 @@ public sealed class TextFormatterTests : LocalizationFixture
         Assert.Equal("مرحبا", label.Content);
 
         Manager.SetLanguage("en");
-        Assert.True(rtl.ForceFix);
+        Assert.False(rtl.ForceFix);
+        Assert.Equal(TextDirection.Auto, rtl.Direction);
     }
 
     [Fact]
