@@ -8,6 +8,7 @@ using Tavrin.Progression.Managers;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class ConditionKindTests : IDisposable
 {
     private readonly ApplicationDataModel data = new();

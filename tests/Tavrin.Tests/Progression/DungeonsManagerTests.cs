@@ -10,6 +10,7 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public class DungeonsManagerTests
 {
     private readonly FakeDungeonServices services = new();

@@ -8,6 +8,7 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public class RandomDungeonGeneratorTests
 {
     private static RandomDungeonDefinitionSaveData Generate(int seed, DungeonGameModeType mode = DungeonGameModeType.Idle, DungeonBalance? balance = null, string theme = Cave) =>
@@ -19,8 +20,7 @@ public class RandomDungeonGeneratorTests
     public void Equal_seeds_give_identical_definitions_in_every_mode()
     {
         Gen.Select(Gen.Int, Gen.Int[1, 4].Select(static m => (DungeonGameModeType)m))
-            // one thread: every seeded stream draws through the engine's one shared generator
-            .Sample((seed, mode) => SaveJson.Serialize(Generate(seed, mode)) == SaveJson.Serialize(Generate(seed, mode)), threads: 1);
+            .Sample((seed, mode) => SaveJson.Serialize(Generate(seed, mode)) == SaveJson.Serialize(Generate(seed, mode)));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public class RollOnceAndContentsTests
 {
     private readonly FakeDungeonServices services = new();
@@ -145,6 +146,7 @@ public class RollOnceAndContentsTests
     }
 }
 
+[Collection(EngineStateCollection.Name)]
 public sealed class MinionsTextTests : LocalizationFixture
 {
     public MinionsTextTests()

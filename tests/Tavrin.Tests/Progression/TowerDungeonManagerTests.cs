@@ -9,6 +9,7 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TowerDungeonManagerTests : IDisposable
 {
     private static readonly TowerRegionDefinitionData Floors = new() { ID = "A", DungeonGameModeType = DungeonGameModeType.Tower, Prefix = "tower" };
