@@ -4,31 +4,33 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-using Material = Raylib_cs.Material;
-using Mesh = Raylib_cs.Mesh;
-
 /// <summary>
-/// Gathers the canvas's triangles in screen space while the texture and clip stay the same, then draws them with one
-/// buffer upload and one draw call, instead of three native calls per vertex. A frame's draws each take their own
-/// mesh from a pool kept across frames, so no buffer is written again while an earlier draw of the frame reads it.
+/// Gathers the canvas's triangles in screen space into one vertex array while the clip stays the same, with a run per
+/// texture, then uploads them once and draws each run with one call, instead of three native calls per vertex.
 /// </summary>
 internal sealed unsafe class CanvasVertexBatch : IDisposable
 {
     // 16-bit indices
     private const int MaxVertices = 65535;
-
-    // a pooled mesh holds three indices per vertex of its capacity
     private const int MaxIndices = MaxVertices * 3;
-    private const int MinCapacity = 256;
+    private const int MinCapacity = 1024;
 
     // eye-space depth inside the screen projection's near and far planes
     private const float Depth = -0.5f;
 
-    private readonly List<(Mesh Mesh, int Capacity)> pool = new();
-    private Material material;
-    private bool materialLoaded;
-    private int used;
-    private uint texture;
+    // the default shader's attribute slots
+    private const uint PositionSlot = 0;
+    private const uint TexCoordSlot = 1;
+    private const uint ColorSlot = 3;
+
+    private readonly List<(uint Texture, int Start, int Count)> runs = new();
+    private uint vao;
+    private uint positionBuffer;
+    private uint uvBuffer;
+    private uint colorBuffer;
+    private uint indexBuffer;
+    private int vertexCapacity;
+    private int indexCapacity;
     private float[] positions = new float[MinCapacity * 3];
     private float[] uvs = new float[MinCapacity * 2];
     private byte[] colors = new byte[MinCapacity * 4];
@@ -36,12 +38,13 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
     private int vertexCount;
     private int indexCount;
 
-    /// <summary>Draw calls made this frame.</summary>
-    public int DrawCalls => used;
+    /// <summary>Draw calls made since the frame began.</summary>
+    public int DrawCalls { get; private set; }
 
     public void BeginFrame()
     {
-        used = 0;
+        DrawCalls = 0;
+        runs.Clear();
         vertexCount = 0;
         indexCount = 0;
     }
@@ -56,13 +59,13 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
             return;
         }
 
-        if (textureId != texture || vertexCount + verts.Length > MaxVertices || indexCount + idx.Length > MaxIndices)
+        if (vertexCount + verts.Length > MaxVertices || indexCount + idx.Length > MaxIndices)
         {
             Flush();
-            texture = textureId;
         }
 
         Reserve(vertexCount + verts.Length, indexCount + idx.Length);
+        int runStart = indexCount;
         int baseVertex = vertexCount;
         for (int i = 0; i < verts.Length; i++)
         {
@@ -75,12 +78,12 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
             indices[indexCount++] = (ushort)(baseVertex + idx[k + 1]);
             indices[indexCount++] = (ushort)(baseVertex + idx[k + 2]);
         }
+
+        Extend(textureId, runStart);
     }
 
     private void AddLoose(uint textureId, ReadOnlySpan<UIVertex> verts, ReadOnlySpan<int> idx, in Matrix4x4 m, Color tint, bool flipV, float screenHeight)
     {
-        Flush();
-        texture = textureId;
         for (int k = 0; k + 2 < idx.Length; k += 3)
         {
             if (vertexCount + 3 > MaxVertices)
@@ -89,11 +92,29 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
             }
 
             Reserve(vertexCount + 3, indexCount + 3);
+            int runStart = indexCount;
             for (int j = 0; j < 3; j++)
             {
                 indices[indexCount++] = (ushort)vertexCount;
                 Write(verts[idx[k + j]], m, tint, flipV, screenHeight);
             }
+
+            Extend(textureId, runStart);
+        }
+    }
+
+    /// <summary>Adds the indices written from <paramref name="start"/> on to the last run, or starts one for a new texture.</summary>
+    private void Extend(uint textureId, int start)
+    {
+        int added = indexCount - start;
+        if (runs.Count > 0 && runs[^1].Texture == textureId)
+        {
+            var last = runs[^1];
+            runs[^1] = (textureId, last.Start, last.Count + added);
+        }
+        else if (added > 0)
+        {
+            runs.Add((textureId, start, added));
         }
     }
 
@@ -115,80 +136,100 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
 
     private static byte Mul(byte b, float f) => (byte)Math.Clamp((int)MathF.Round(b * f), 0, 255);
 
-    /// <summary>Draws what has been gathered.</summary>
+    /// <summary>Uploads what has been gathered and draws it, a call per run of one texture.</summary>
     public void Flush()
     {
         if (indexCount == 0)
         {
             vertexCount = 0;
+            runs.Clear();
             return;
         }
 
-        var mesh = Take(Math.Max(vertexCount, (indexCount + 2) / 3));
+        EnsureBuffers(vertexCount, indexCount);
+        Rlgl.EnableVertexArray(vao);
         fixed (float* p = positions)
         fixed (float* t = uvs)
         fixed (byte* c = colors)
         fixed (ushort* i = indices)
         {
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, p, vertexCount * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, t, vertexCount * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, c, vertexCount * 4, 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, i, indexCount * sizeof(ushort), 0);
+            Rlgl.UpdateVertexBuffer(positionBuffer, p, vertexCount * 3 * sizeof(float), 0);
+            Rlgl.UpdateVertexBuffer(uvBuffer, t, vertexCount * 2 * sizeof(float), 0);
+            Rlgl.UpdateVertexBuffer(colorBuffer, c, vertexCount * 4, 0);
+            Rlgl.UpdateVertexBufferElements(indexBuffer, i, indexCount * sizeof(ushort), 0);
         }
 
-        mesh.TriangleCount = indexCount / 3;
-        mesh.VertexCount = vertexCount;
-        Material().Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1 };
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        foreach (var (texture, start, count) in runs)
+        {
+            Rlgl.EnableTexture(texture);
+            Rlgl.DrawVertexArrayElements(start, count, null);
+            DrawCalls++;
+        }
+
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        runs.Clear();
         vertexCount = 0;
         indexCount = 0;
     }
 
-    /// <summary>The next mesh of the frame, able to hold this many vertices and three indices per vertex.</summary>
-    private Mesh Take(int vertices)
+    /// <summary>A vertex array with room for this many vertices and indices; grown (made again) when too small.</summary>
+    private void EnsureBuffers(int vertices, int indexTotal)
     {
-        if (used < pool.Count && pool[used].Capacity >= vertices)
+        if (vao != 0 && vertices <= vertexCapacity && indexTotal <= indexCapacity)
         {
-            return pool[used++].Mesh;
+            return;
         }
 
-        int capacity = MinCapacity;
-        while (capacity < vertices)
+        ReleaseBuffers();
+        vertexCapacity = Grow(MinCapacity, vertices, MaxVertices);
+        indexCapacity = Grow(MinCapacity * 3, indexTotal, MaxIndices);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        positionBuffer = Rlgl.LoadVertexBuffer(null, vertexCapacity * 3 * sizeof(float), true);
+        Rlgl.SetVertexAttribute(PositionSlot, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(PositionSlot);
+        uvBuffer = Rlgl.LoadVertexBuffer(null, vertexCapacity * 2 * sizeof(float), true);
+        Rlgl.SetVertexAttribute(TexCoordSlot, 2, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(TexCoordSlot);
+        colorBuffer = Rlgl.LoadVertexBuffer(null, vertexCapacity * 4, true);
+        Rlgl.SetVertexAttribute(ColorSlot, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+        Rlgl.EnableVertexAttribute(ColorSlot);
+        indexBuffer = Rlgl.LoadVertexBufferElement(null, indexCapacity * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static int Grow(int from, int needed, int limit)
+    {
+        int capacity = from;
+        while (capacity < needed)
         {
             capacity *= 2;
         }
 
-        capacity = Math.Min(capacity, MaxVertices);
-        var mesh = new Mesh(capacity, capacity);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        // the CPU arrays stay: they size the GPU buffers, and a mesh with indices on the CPU is drawn indexed
-        Raylib.UploadMesh(ref mesh, true);
-        if (used < pool.Count)
-        {
-            Raylib.UnloadMesh(pool[used].Mesh);
-            pool[used] = (mesh, capacity);
-        }
-        else
-        {
-            pool.Add((mesh, capacity));
-        }
-
-        used++;
-        return mesh;
+        return Math.Min(capacity, limit);
     }
 
-    private ref Material Material()
+    private void ReleaseBuffers()
     {
-        if (!materialLoaded)
+        if (vao == 0)
         {
-            material = Raylib.LoadMaterialDefault();
-            materialLoaded = true;
+            return;
         }
 
-        return ref material;
+        Rlgl.UnloadVertexBuffer(positionBuffer);
+        Rlgl.UnloadVertexBuffer(uvBuffer);
+        Rlgl.UnloadVertexBuffer(colorBuffer);
+        Rlgl.UnloadVertexBuffer(indexBuffer);
+        Rlgl.UnloadVertexArray(vao);
+        vao = 0;
     }
 
     private void Reserve(int vertices, int indexTotal)
@@ -207,19 +248,5 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var (mesh, _) in pool)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        pool.Clear();
-        if (materialLoaded)
-        {
-            // the default material's shader and texture belong to rlgl; only its map table is ours
-            Raylib.MemFree(material.Maps);
-            materialLoaded = false;
-        }
-    }
+    public void Dispose() => ReleaseBuffers();
 }

@@ -10,20 +10,22 @@ using Tavrin.Benchmarks.Text;
 namespace Tavrin.Benchmarks.Desktop;
 
 /// <summary>
-/// The desktop's canvas pass drawing into a real window (needs a display; under Xvfb it is Mesa's software GL): the
-/// widget gallery, and a dense screen of 500 images and 200 labels. Each frame runs the pass ten times, so the pass
-/// and not the buffer swap is most of the figure.
+/// The desktop's canvas pass handing its geometry to GL in a real window (needs a display; under Xvfb it is Mesa's
+/// software GL): the widget gallery, and a dense screen of 500 images and 200 labels, laid out for 540 x 960. The
+/// window is a tenth of that each way, so filling pixels (all a software rasteriser's time otherwise) stays out of the
+/// figure. A frame runs the pass ten times, or not at all for the cost of showing a frame alone.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasPassBenchmarks
 {
-    private const int PassesPerFrame = 10;
-
     private HeadlessHost host = null!;
     private DesktopWindow window = null!;
 
     [Params("Gallery", "Dense")]
     public string Screen { get; set; } = "Gallery";
+
+    [Params(0, 10)]
+    public int PassesPerFrame { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -31,7 +33,7 @@ public class CanvasPassBenchmarks
         host = HeadlessHost.Create();
         Engine.Screen.SetSize(540, 960);
         Engine.UI.Text.DefaultFont = BenchmarkFonts.Load();
-        window = DesktopWindow.Open(new DesktopWindowOptions { TargetFrameRate = 0, Resizable = false });
+        window = DesktopWindow.Open(new DesktopWindowOptions { Width = 54, Height = 96, TargetFrameRate = 0, Resizable = false });
         if (Screen == "Gallery")
         {
             UIGallery.Build();
@@ -42,6 +44,8 @@ public class CanvasPassBenchmarks
         }
 
         host.RunFrames(5);
+        window.Renderer.DrawFrame();
+
         // the canvas alone: nothing of the world pass in the figure
         var passes = window.Renderer.Passes;
         passes.Clear();
@@ -49,8 +53,6 @@ public class CanvasPassBenchmarks
         {
             passes.Add(window.Renderer.Canvas);
         }
-
-        window.Renderer.DrawFrame();
     }
 
     [GlobalCleanup]
