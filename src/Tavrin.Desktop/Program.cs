@@ -53,6 +53,8 @@ public static class Program
         Ferrovane.Logger.EngineBridge.EngineInitialize();
         // device preferences are written without saving; quitting must not lose them
         host.Quitting += DevicePrefs.Save;
+        // a session ended by pause or quit clears its running mark, so the next run reports no crash
+        using var crashMark = Ferrovane.Services.Analytics.Crash.CrashHandler.AttachTo(host);
         // the embedded backend answers with these records instead of its built-in ones
         Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
         if (!options.Headless)
