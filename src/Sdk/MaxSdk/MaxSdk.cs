@@ -16,6 +16,8 @@ public static class MaxSdk
     private static bool initialized;
     private static bool initializing;
 
+    static MaxSdk() => StaticResets.Register(Reset);
+
     /// <summary>How long an ad takes to load, in real seconds.</summary>
     public static float LoadSeconds { get; set; } = 0.5f;
 

@@ -5,6 +5,8 @@ public static class PlayFabSettings
 {
     private static IPlayFabTransport? transport;
 
+    static PlayFabSettings() => Engine.StaticResets.Register(Reset);
+
     public static string TitleId { get; set; } = "";
 
     /// <summary>The embedded backend unless a server was chosen.</summary>
@@ -22,6 +24,7 @@ public static class PlayFabSettings
     {
         transport = null;
         SessionTicket = null;
+        EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = null;
         TitleId = "";
     }
 }

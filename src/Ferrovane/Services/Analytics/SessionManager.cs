@@ -35,6 +35,8 @@ public sealed class SessionManager : ISessionManager
 
     private static bool isFromBackground;
 
+    static SessionManager() => StaticResets.Register(ResetProcess);
+
     private readonly StatisticMap statistics;
     private readonly QVLogger logger = QVLogger.GetLogger<SessionManager>();
     private readonly IAnalyticTimeProvider timeProvider;

@@ -18,6 +18,14 @@ public static class DeviceLoginCredential
     private static readonly Lock Gate = new();
     private static (string Folder, string Secret)? cached;
 
+    static DeviceLoginCredential() => StaticResets.Register(static () =>
+    {
+        lock (Gate)
+        {
+            cached = null;
+        }
+    });
+
     /// <summary>The install's credential, made on first use.</summary>
     public static string GetOrCreate()
     {

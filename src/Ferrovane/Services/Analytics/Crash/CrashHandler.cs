@@ -16,6 +16,8 @@ public static class CrashHandler
 
     private static readonly Dictionary<string, object?> Details = new(StringComparer.Ordinal);
 
+    static CrashHandler() => StaticResets.Register(Details.Clear);
+
     public static bool CrashDetected => DevicePrefs.HasKey(SESSION_ACTIVE_INDICATOR_KEY);
 
     public static string CrashDetails => DevicePrefs.GetString(SESSION_ACTIVE_INDICATOR_KEY, "");
