@@ -231,6 +231,9 @@ public sealed partial class DungeonCharacterManager : Behaviour, IDungeonSquad, 
         }
     }
 
+    /// <summary>Sets a hero's timer, for checking the cadence from a given point.</summary>
+    internal void SetAttackTime(FloorCharacterModel model, float seconds) => attackTimes[model] = seconds;
+
     /// <summary>Seconds until the hero's next attack attempt.</summary>
     public float AttackTimeRemaining(FloorCharacterModel model) => attackTimes.TryGetValue(model, out float t) ? t : 0f;
 

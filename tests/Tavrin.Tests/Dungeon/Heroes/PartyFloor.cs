@@ -23,8 +23,9 @@ internal sealed class PartyFloor : IDisposable
 
     private readonly DungeonFloorDefinitionData floor;
 
-    /// <param name="layout">One text per row from the first: a character per column, 'R' a rock, anything else empty.</param>
-    public PartyFloor(string[] layout, int heroRow = 0, MapType mapType = MapType.Idle, DungeonGameModeType mode = DungeonGameModeType.Idle, bool abilities = true)
+    /// <param name="layout">One text per row from the first: a character per column, 'R' a rock, 'B' a boss, anything else empty.</param>
+    /// <param name="tick">Whether the managers are ticked every frame; without it a test steps them itself.</param>
+    public PartyFloor(string[] layout, int heroRow = 0, MapType mapType = MapType.Idle, DungeonGameModeType mode = DungeonGameModeType.Idle, bool abilities = true, bool tick = true)
     {
         Host = HeadlessHost.Create();
         ArtCatalogue.RegisterAll();
@@ -78,7 +79,11 @@ internal sealed class PartyFloor : IDisposable
         Input.OnHeroReleased = Squad.ApplyAbility;
         Tiles.Squad = Squad;
         Tiles.GameState = Game;
-        managers.AddComponent<DungeonTick>().Floor = this;
+        if (tick)
+        {
+            managers.AddComponent<DungeonTick>().Floor = this;
+        }
+
         Host.RunFrames(1);
     }
 
@@ -148,7 +153,12 @@ internal sealed class PartyFloor : IDisposable
         for (int r = 0; r < layout.Length; r++)
         {
             string row = layout[r];
-            string Cell(int column) => column < row.Length && row[column] == 'R' ? "rock" : "";
+            string Cell(int column) => column >= row.Length ? "" : row[column] switch
+            {
+                'R' => "rock",
+                'B' => "goblin_chief",
+                _ => "",
+            };
             chunk.MapRows.Add(new MapRowData
             {
                 Row = r,
