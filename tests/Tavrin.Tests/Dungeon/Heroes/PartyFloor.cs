@@ -60,6 +60,8 @@ internal sealed class PartyFloor : IDisposable
 
         Run = new ActiveDungeonModel(Dungeon, 1, Runs, [], DungeonDifficulty.Normal, 0, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
 
+        // an earlier scene's safe area would keep this camera from fitting its view to the screen
+        Tavrin.Dungeon.Camera.CameraFOVResize.lastSafeArea = default;
         Rig = DungeonScene.BuildCamera();
         Scene = DungeonScene.BuildFloor(ArtCatalogue.ParticleIds);
         GameObject managers = Scene.Tiles.GameObject;
