@@ -9,6 +9,7 @@ using Tavrin.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class PartyScenarioTests
 {
     /// <summary>Column 0 is open, so its hero runs to the leash; the other four break rocks row by row.</summary>
