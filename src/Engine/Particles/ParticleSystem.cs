@@ -105,8 +105,15 @@ public sealed class ParticleSystem : Behaviour
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
-        bool clear = stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear;
-        ForEach(withChildren, ps => ps.simulator.Stop(clear));
+        // two static lambdas instead of one capturing the flag, so stopping allocates nothing
+        if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+        {
+            ForEach(withChildren, static ps => ps.simulator.Stop(true));
+        }
+        else
+        {
+            ForEach(withChildren, static ps => ps.simulator.Stop(false));
+        }
     }
 
     public void Pause(bool withChildren = true) => ForEach(withChildren, static ps => ps.simulator.Pause());

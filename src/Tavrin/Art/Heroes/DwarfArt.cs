@@ -119,10 +119,12 @@ public static class DwarfArt
         {
             particles.Main.Looping = true;
             particles.Emission.RateOverTime = burst.Count;
-            if (go.GetComponent<DeactivateWhenDone>() is { } done)
-            {
-                EngineObject.DestroyImmediate(done);
-            }
+        }
+
+        // the effect component switches these on and off itself; a spark left on replays without waking anything
+        if (go.GetComponent<DeactivateWhenDone>() is { } done)
+        {
+            EngineObject.DestroyImmediate(done);
         }
 
         go.SetActive(false);

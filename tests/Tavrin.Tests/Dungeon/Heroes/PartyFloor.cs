@@ -216,13 +216,10 @@ internal sealed class StrikeCombat(DungeonCharacterManager squad) : ITileCombat
         }
 
         Character? hero = null;
-        foreach (Character c in squad.Characters)
+        IReadOnlyList<Character> heroes = squad.Characters;
+        for (int i = 0; i < heroes.Count && hero is null; i++)
         {
-            if (c.Model == characterAttacking)
-            {
-                hero = c;
-                break;
-            }
+            hero = heroes[i].Model == characterAttacking ? heroes[i] : null;
         }
 
         if (hero is null)
