@@ -89,6 +89,20 @@ internal sealed class PartyFloor : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>A hundred rocks ahead of the party, too hard to break: every hero strikes on its timer, frame after frame.</summary>
+    public static PartyFloor Steady()
+    {
+        string[] layout = [".....", .. Enumerable.Repeat("RRRRR", 20)];
+        PartyFloor floor = new PartyFloor(layout).Load();
+        foreach (ObstacleModel rock in floor.Tiles.Obstacles)
+        {
+            rock.CurrentHealth.Value = 1e12;
+        }
+
+        floor.Combat.Record = false;
+        return floor;
+    }
+
     public HeadlessHost Host { get; }
 
     public GameDefinitionData Definitions { get; }

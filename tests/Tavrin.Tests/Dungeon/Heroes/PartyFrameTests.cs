@@ -1,4 +1,3 @@
-using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
@@ -6,24 +5,10 @@ namespace Tavrin.Tests.Dungeon.Heroes;
 [Collection(EngineStateCollection.Name)]
 public sealed class PartyFrameTests
 {
-    /// <summary>A hundred rocks ahead of the party, too hard to break: every hero strikes on its timer, frame after frame.</summary>
-    internal static PartyFloor Steady()
-    {
-        string[] layout = [".....", .. Enumerable.Repeat("RRRRR", 20)];
-        PartyFloor floor = new PartyFloor(layout).Load();
-        foreach (ObstacleModel rock in floor.Tiles.Obstacles)
-        {
-            rock.CurrentHealth.Value = 1e12;
-        }
-
-        floor.Combat.Record = false;
-        return floor;
-    }
-
     [Fact]
     public void A_steady_frame_of_five_heroes_striking_a_hundred_rocks_allocates_nothing()
     {
-        using PartyFloor floor = Steady();
+        using PartyFloor floor = PartyFloor.Steady();
         Assert.Equal(100, floor.Tiles.Obstacles.Count);
         floor.Host.RunFrames(300);
 
