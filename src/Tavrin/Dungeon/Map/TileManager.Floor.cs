@@ -135,6 +135,7 @@ public sealed partial class TileManager
         obstacles.Clear();
         tileObjectsByModel.Clear();
         obstaclesShown.Clear();
+        tilesTried.Clear();
         dungeonFloorDefinitionData = null;
         rollOnceObstacleSelections.Clear();
         rollOnceObstacleTemplateSelections.Clear();

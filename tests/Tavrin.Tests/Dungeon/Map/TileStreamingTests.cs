@@ -192,6 +192,28 @@ public sealed class TileStreamingTests
     }
 
     [Fact]
+    public void A_floor_restored_from_the_same_models_after_clearing_gets_its_objects_again()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        ActiveFloorModel first = IdleFloor(board, MapType.Boss);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        int shown = board.Manager.TileViews.Count;
+        // what the game manager keeps when it saves: the board's own tile models
+        var restored = new ActiveFloorModel(first.DungeonFloorModel, new ActiveFloorSaveData { LastRowLoaded = first.LastRowLoaded }, [.. board.Manager.Tiles], []);
+        AvailableDungeonModel dungeon = board.Manager.AvailableDungeon!;
+
+        board.Manager.ClearTiles();
+        board.Host.RunFrames(1);
+        board.Manager.LoadMapFromData(dungeon, restored, first.FloorDefinition, 0);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        Assert.Equal(shown, board.Manager.TileViews.Count);
+        Assert.Equal(shown, board.Container.ChildCount - board.Container.Children.Count(c => c.Name.StartsWith("TileBatch", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Clearing_the_map_destroys_its_objects_and_forgets_the_floor()
     {
         using var board = new BoardFixture();
