@@ -306,6 +306,8 @@ public sealed partial class TileManager
         }
 
         parent.Obstacle = obstacle;
+        // a model linked on an earlier load starts over, so its tiles are not listed twice
+        obstacle.OccupiedTiles.Clear();
         obstacle.OccupiedTiles.Add(parent);
         var found = new List<TileModel>();
         foreach (TileFootPrintOffset offset in ParseFootPrint(obstacle.FootPrint))
