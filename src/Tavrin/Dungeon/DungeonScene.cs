@@ -27,6 +27,8 @@ public static class DungeonScene
 
     public const float RigPitch = 34f;
 
+    private static readonly Color DarkFog = new(0.05f, 0.04f, 0.035f, 1f);
+
     /// <summary>Builds the camera rig; the camera's own component starts hidden details and fits the field of view.</summary>
     public static DungeonCameraRig BuildCamera()
     {
@@ -40,7 +42,7 @@ public static class DungeonScene
         main.NearClipPlane = 0.1f;
         main.FarClipPlane = 40f;
         main.ClearFlags = CameraClearFlags.SolidColor;
-        main.BackgroundColor = Color.Black;
+        main.BackgroundColor = DarkFog;
         PostProcessVolume volume = cameraObject.AddComponent<PostProcessVolume>();
         volume.IsGlobal = false;
         volume.Vignette.Intensity.Override(0.35f);
@@ -54,7 +56,11 @@ public static class DungeonScene
         CameraFOVResize cameras = rig.AddComponent<CameraFOVResize>();
         cameras.cameras.Add(main);
         cameras.DungeonDetailsCamera = detailsCamera;
+        // until a floor names its fog, the dark of a dungeon: the same colour as the background, so the board fades into it
         RenderSettings.Fog = true;
+        RenderSettings.FogColor = DarkFog;
+        RenderSettings.FogStartDistance = CameraFOVResize.IntroFogStart;
+        RenderSettings.FogEndDistance = CameraFOVResize.IntroFogEnd;
         rig.SetActive(true);
         return new DungeonCameraRig(cameras, main, volume);
     }
