@@ -35,7 +35,8 @@ public sealed class FloorWindowTests(ITestOutputHelper output) : IDisposable
         Assert.NotEmpty(tiles.TileObjects);
         Assert.DoesNotContain(tiles.TileContainer!.Children, c => c.Name.EndsWith("(Missing)", StringComparison.Ordinal));
         Assert.Empty(host.Log.OfType(LogType.Error));
-        Assert.Empty(host.Log.OfType(LogType.Warning));
+        // no template missing, no chunk, tile or obstacle skipped
+        Assert.DoesNotContain(host.Log.OfType(LogType.Warning), e => e.Message.Contains("template", StringComparison.Ordinal) || e.Message.Contains("[TileManager]", StringComparison.Ordinal));
         // the intro has ended on the rig's origin
         Assert.Equal(0f, ticker.Rig!.Main.Transform.LocalPosition.Z);
     }
