@@ -100,7 +100,8 @@ public sealed partial class DungeonCharacterManager : Behaviour, IDungeonSquad, 
         for (int i = 0; i < dungeonCharacters.Count; i++)
         {
             FloorCharacterModel model = CreateFloorCharacterModel(dungeonCharacters[i]);
-            model.CurrentRow.Value = characterStartingRows.Length > 0 ? characterStartingRows[i] : 0;
+            // a saved list shorter than the squad (a hero added since) starts the rest on row 0 instead of failing the load
+            model.CurrentRow.Value = i < characterStartingRows.Length ? characterStartingRows[i] : 0;
             models.Add(model);
             attackTimes[model] = model.AttackSpeed;
         }

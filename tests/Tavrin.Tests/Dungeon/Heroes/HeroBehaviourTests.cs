@@ -226,6 +226,18 @@ public sealed class HeroBehaviourTests
         Assert.True(floor.Hero("Hemora").IsWaitingForSpecialAbility);
     }
 
+    [Theory]
+    [InlineData(new int[0], new[] { 0, 0, 0, 0, 0 })]
+    [InlineData(new[] { 3, 1, 2, 2, 5 }, new[] { 3, 1, 2, 2, 5 })]
+    [InlineData(new[] { 3, 1 }, new[] { 3, 1, 0, 0, 0 })]
+    public void The_squad_starts_on_the_saved_rows_and_on_row_zero_without_one(int[] saved, int[] rows)
+    {
+        using PartyFloor floor = new PartyFloor(Wall, tick: false);
+        floor.Squad.LoadInitialCharacters(floor.Runs, saved);
+        Assert.Equal(rows, floor.Squad.CharacterModels.Select(m => m.CurrentRow.Value));
+        Assert.All(floor.Squad.CharacterModels, m => Assert.Equal(m.AttackSpeed, floor.Squad.AttackTimeRemaining(m)));
+    }
+
     [Fact]
     public void An_empty_squad_stands_on_row_zero()
     {
