@@ -213,6 +213,37 @@ public sealed class TileStreamingTests
         Assert.Equal(shown, board.Container.ChildCount - board.Container.Children.Count(c => c.Name.StartsWith("TileBatch", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // the tile ahead, up to five rows past the rearmost hero
+    [InlineData(5, 1, 6)]
+    [InlineData(6, 1, null)]
+    [InlineData(-1, 0, 0)]
+    public void The_target_tile_is_the_next_row_of_the_column_within_five_rows_of_the_rearmost_hero(int row, int rearmost, int? expected)
+    {
+        using var board = new BoardFixture();
+        board.Squad.Stand(rearmost, 9, 9, 9, 9);
+        IdleFloor(board);
+
+        Assert.NotNull(board.Manager.GetTile(row + 1, 1));
+        Assert.Equal(expected, board.Manager.GetTargetTile(row, 1)?.RowID);
+    }
+
+    [Theory]
+    // views of the column after the start row up to start + limit, cut at the rearmost hero row + 5, never below 0
+    [InlineData(0, 3, 0, new[] { 1, 2, 3 })]
+    [InlineData(0, 10, 0, new[] { 1, 2, 3, 4, 5 })]
+    [InlineData(-1, -3, 0, new[] { 0 })]
+    public void Tiles_in_front_run_from_after_the_start_to_the_limit(int start, int limit, int rearmost, int[] rows)
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Squad.Stand(rearmost, 0, 0, 0, 0);
+        IdleFloor(board);
+        board.Manager.LoadTileAndObstacleWorldObjects();
+
+        Assert.Equal(rows, board.Manager.GetTilesInFront(2, start, limit).Select(v => v.TileModel!.RowID));
+    }
+
     [Fact]
     public void Clearing_the_map_destroys_its_objects_and_forgets_the_floor()
     {
