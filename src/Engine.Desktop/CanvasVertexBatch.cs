@@ -38,12 +38,8 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
     private int vertexCount;
     private int indexCount;
 
-    /// <summary>Draw calls made since the frame began.</summary>
-    public int DrawCalls { get; private set; }
-
     public void BeginFrame()
     {
-        DrawCalls = 0;
         runs.Clear();
         vertexCount = 0;
         indexCount = 0;
@@ -169,7 +165,6 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         {
             Rlgl.EnableTexture(texture);
             Rlgl.DrawVertexArrayElements(start, count, null);
-            DrawCalls++;
         }
 
         Rlgl.DisableTexture();
