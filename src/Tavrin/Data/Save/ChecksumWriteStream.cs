@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Tavrin.Data.Save;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Tavrin.Data.Save;
 /// </summary>
 internal sealed class ChecksumWriteStream(Stream inner) : Stream
 {
-    private readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private Crc32C crc;
     private long passed;
     private byte lastPassed;
     private int held = -1;
@@ -50,10 +48,8 @@ internal sealed class ChecksumWriteStream(Stream inner) : Stream
         {
             throw new InvalidOperationException("A checksum can only end a JSON object.");
         }
-        hash.AppendData("}"u8);
-        Span<byte> digest = stackalloc byte[32];
-        hash.GetHashAndReset(digest);
-        inner.Write(SaveChecksum.Member(digest, first: passed == 1 && lastPassed == '{'));
+        crc.Append("}"u8);
+        inner.Write(SaveChecksum.Member(crc.Value, first: passed == 1 && lastPassed == '{'));
         held = -1;
     }
 
@@ -65,15 +61,6 @@ internal sealed class ChecksumWriteStream(Stream inner) : Stream
 
     public override void SetLength(long value) => throw new NotSupportedException();
 
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-        {
-            hash.Dispose();
-        }
-        base.Dispose(disposing);
-    }
-
     private void Pass(ReadOnlySpan<byte> bytes)
     {
         if (bytes.IsEmpty)
@@ -81,7 +68,7 @@ internal sealed class ChecksumWriteStream(Stream inner) : Stream
             return;
         }
         inner.Write(bytes);
-        hash.AppendData(bytes);
+        crc.Append(bytes);
         passed += bytes.Length;
         lastPassed = bytes[^1];
     }

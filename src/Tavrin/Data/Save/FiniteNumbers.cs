@@ -12,25 +12,33 @@ namespace Tavrin.Data.Save;
 /// <summary>Writes a save, refusing NaN and the infinities.</summary>
 internal sealed class FiniteJsonTextWriter(TextWriter writer) : JsonTextWriter(writer)
 {
-    public override void WriteValue(double value) => base.WriteValue(FiniteNumbers.Check(value, Path));
+    public override void WriteValue(double value) => base.WriteValue(double.IsFinite(value) ? value : throw FiniteNumbers.Refused(value, Path));
 
-    public override void WriteValue(double? value) => base.WriteValue(value is { } v ? FiniteNumbers.Check(v, Path) : value);
+    public override void WriteValue(double? value) => base.WriteValue(value is not { } v || double.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path));
 
-    public override void WriteValue(float value) => base.WriteValue((float)FiniteNumbers.Check(value, Path));
+    public override void WriteValue(float value) => base.WriteValue(float.IsFinite(value) ? value : throw FiniteNumbers.Refused(value, Path));
 
-    public override void WriteValue(float? value) => base.WriteValue(value is { } v ? (float)FiniteNumbers.Check(v, Path) : value);
+    public override void WriteValue(float? value) => base.WriteValue(value is not { } v || float.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path));
 }
 
 /// <summary>Reads a save's text, refusing a number field that reads as NaN or an infinity.</summary>
 internal sealed class FiniteJsonTextReader(TextReader reader) : JsonTextReader(reader)
 {
-    public override double? ReadAsDouble() => FiniteNumbers.Check(base.ReadAsDouble(), Path);
+    public override double? ReadAsDouble()
+    {
+        double? value = base.ReadAsDouble();
+        return value is not { } v || double.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path);
+    }
 }
 
 /// <summary>Reads a migrated save document, refusing a number field that reads as NaN or an infinity.</summary>
 internal sealed class FiniteJTokenReader(JToken token) : JTokenReader(token)
 {
-    public override double? ReadAsDouble() => FiniteNumbers.Check(base.ReadAsDouble(), Path);
+    public override double? ReadAsDouble()
+    {
+        double? value = base.ReadAsDouble();
+        return value is not { } v || double.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path);
+    }
 }
 
 /// <summary>Single-precision fields, which the readers above do not see: rare in a save, checked one by one.</summary>
@@ -53,15 +61,14 @@ internal sealed class FiniteSingleConverter : JsonConverter
         double value = reader.TokenType is JsonToken.Float or JsonToken.Integer or JsonToken.String
             ? Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture)
             : throw new JsonSerializationException($"Expected a number at {reader.Path}, found {reader.TokenType}.");
-        float single = (float)FiniteNumbers.Check(value, reader.Path);
+        float single = double.IsFinite(value) ? (float)value : throw FiniteNumbers.Refused(value, reader.Path);
         return float.IsFinite(single) ? single : throw new JsonSerializationException($"The number at {reader.Path} is beyond a single's range.");
     }
 }
 
 internal static class FiniteNumbers
 {
-    public static double Check(double value, string path) =>
-        double.IsFinite(value) ? value : throw new JsonSerializationException($"The number at {path} is {value.ToString(CultureInfo.InvariantCulture)}; a save holds finite numbers only.");
-
-    public static double? Check(double? value, string path) => value is { } v ? Check(v, path) : null;
+    // the path is only asked for when a number is refused: making it costs a text per value
+    public static JsonSerializationException Refused(double value, string path) =>
+        new($"The number at {path} is {value.ToString(CultureInfo.InvariantCulture)}; a save holds finite numbers only.");
 }

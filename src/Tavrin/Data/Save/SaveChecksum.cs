@@ -1,16 +1,15 @@
-using System.Security.Cryptography;
-
 namespace Tavrin.Data.Save;
 
 /// <summary>
-/// The save's last member, "Checksum": the SHA-256 of the document without that member, in lower-case
-/// hex. The file stays plain JSON; a file without the member is from an older build and is read as it is.
+/// The save's last member, "Checksum": the CRC-32C of the document without that member, as eight
+/// lower-case hex digits. It catches bit rot and damaged copies, not deliberate edits. The file stays
+/// plain JSON; a file without the member is from an older build and is read as it is.
 /// </summary>
 internal static class SaveChecksum
 {
     public const string MemberName = "Checksum";
 
-    private const int HexLength = 64;
+    private const int HexLength = 8;
 
     /// <summary>"Checksum":" followed by the hex digits and "} end every file that carries one.</summary>
     private static ReadOnlySpan<byte> MemberStart => "\"Checksum\":\""u8;
@@ -21,38 +20,28 @@ internal static class SaveChecksum
     /// The document without its checksum member: the bytes to keep (the closing brace is not among
     /// them: the document ends with those bytes followed by "}") and whether a checksum was found.
     /// </summary>
-    /// <exception cref="InvalidDataException">The checksum does not match: the file changed after it was written.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The last member has the checksum's shape but is not a matching checksum: the file changed after
+    /// it was written (in its content, or in the member itself).
+    /// </exception>
     public static ReadOnlySpan<byte> Strip(ReadOnlySpan<byte> document, out bool found)
     {
         found = false;
-        if (document.Length < TailLength + 2 || document[^1] != '}' || document[^2] != '"')
-        {
-            return document;
-        }
         int start = document.Length - TailLength;
-        if (!document[start..].StartsWith(MemberStart))
+        if (start < 1 || !HasChecksumShape(document[start..]) || document[start - 1] is not ((byte)',' or (byte)'{'))
         {
+            // no checksum: a file of an older build
             return document;
         }
-        var hex = document.Slice(start + MemberStart.Length, HexLength);
-        foreach (byte b in hex)
-        {
-            if (!char.IsAsciiHexDigitLower((char)b))
-            {
-                return document;
-            }
-        }
+        var tail = document[start..];
+        var hex = tail.Slice(MemberStart.Length, HexLength);
         // the member follows the others after a comma, or stands alone in "{"
         ReadOnlySpan<byte> kept = document[start - 1] == ',' ? document[..(start - 1)] : document[..start];
-        if (kept.Length == 0 || (document[start - 1] != ',' && document[start - 1] != '{'))
-        {
-            return document;
-        }
-
-        Span<byte> expected = stackalloc byte[32];
-        Hash(kept, expected);
-        Span<byte> stored = stackalloc byte[32];
-        if (Convert.FromHexString(hex, stored, out _, out _) != System.Buffers.OperationStatus.Done || !expected.SequenceEqual(stored))
+        Span<byte> stored = stackalloc byte[4];
+        if (!tail.StartsWith(MemberStart)
+            || !IsLowerHex(hex)
+            || Convert.FromHexString(hex, stored, out _, out _) != System.Buffers.OperationStatus.Done
+            || System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(stored) != Hash(kept))
         {
             throw new InvalidDataException("The save's checksum does not match its content.");
         }
@@ -60,19 +49,35 @@ internal static class SaveChecksum
         return kept;
     }
 
-    /// <summary>The SHA-256 of <paramref name="kept"/> followed by the closing brace.</summary>
-    public static void Hash(ReadOnlySpan<byte> kept, Span<byte> destination)
+    /// <summary>"&lt;eight characters&gt;":"&lt;eight characters&gt;"} — no older save ends this way (they end in "}}").</summary>
+    private static bool HasChecksumShape(ReadOnlySpan<byte> tail) =>
+        tail[0] == '"' && tail[9] == '"' && tail[10] == ':' && tail[11] == '"' && tail[20] == '"' && tail[21] == '}';
+
+    private static bool IsLowerHex(ReadOnlySpan<byte> hex)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(kept);
-        hash.AppendData("}"u8);
-        hash.GetHashAndReset(destination);
+        foreach (byte b in hex)
+        {
+            if (!char.IsAsciiHexDigitLower((char)b))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
-    /// <summary>The member as written after the others: a comma unless the document was "{}".</summary>
-    public static byte[] Member(ReadOnlySpan<byte> hash, bool first)
+    /// <summary>The checksum of <paramref name="kept"/> followed by the closing brace.</summary>
+    public static uint Hash(ReadOnlySpan<byte> kept)
     {
-        string text = (first ? string.Empty : ",") + "\"" + MemberName + "\":\"" + Convert.ToHexStringLower(hash) + "\"}";
+        var crc = default(Crc32C);
+        crc.Append(kept);
+        crc.Append("}"u8);
+        return crc.Value;
+    }
+
+    /// <summary>The member as written after the others (a comma first unless the document was "{}"), and the closing brace.</summary>
+    public static byte[] Member(uint checksum, bool first)
+    {
+        string text = (first ? string.Empty : ",") + "\"" + MemberName + "\":\"" + checksum.ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + "\"}";
         return System.Text.Encoding.ASCII.GetBytes(text);
     }
 }

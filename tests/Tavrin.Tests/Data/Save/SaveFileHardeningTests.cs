@@ -90,6 +90,18 @@ public sealed class SaveFileHardeningTests : IDisposable
     }
 
     [Fact]
+    public void The_checksum_is_crc32c_of_the_document_without_it()
+    {
+        Assert.Equal(0xE3069283u, Crc32C.Of("123456789"u8));
+        var service = SavedTwice();
+        string text = File.ReadAllText(service.GetSaveFilePath(User));
+        int at = text.LastIndexOf(",\"Checksum\":\"", StringComparison.Ordinal);
+
+        Assert.Equal(text.Length - 23, at);
+        Assert.Equal(Crc32C.Of(System.Text.Encoding.UTF8.GetBytes(text[..at] + "}")).ToString("x8", System.Globalization.CultureInfo.InvariantCulture), text[(at + 13)..^2]);
+    }
+
+    [Fact]
     public void A_save_of_an_older_build_without_a_checksum_loads_as_it_is()
     {
         var service = Service();

@@ -28,8 +28,8 @@ public sealed class SaveFileSafetyTests : IDisposable
         plain.SaveStorage(User, Progress(heroLevel: 1)); // so that a backup exists as well
         plain.SaveStorage(User, old);
         byte[] oldBytes = File.ReadAllBytes(plain.GetSaveFilePath(User));
-        // the document and its checksum member: ,"Checksum":"<64 hex digits>"
-        int length = SaveJson.StrictUtf8.GetByteCount(SaveJson.Serialize(next)) + 78;
+        // the document and its checksum member: ,"Checksum":"<8 hex digits>"
+        int length = SaveJson.StrictUtf8.GetByteCount(SaveJson.Serialize(next)) + 22;
         Assert.InRange(length, 2000, 14000);
 
         for (int cut = 0; cut < length; cut++)
