@@ -8,6 +8,8 @@ namespace Ferrovane.Logger;
 /// </summary>
 public static class SimpleConfigFile
 {
+    private const long MaxCacheCopyBytes = 1024 * 1024;
+
     /// <summary>The parsed map of the named configuration: cache copy first, else the built-in text resource.</summary>
     public static OrderedDictionary<string, string> LoadConfig(string resourceFileName, bool warnOnDuplicateKey)
     {
@@ -18,7 +20,8 @@ public static class SimpleConfigFile
         {
             try
             {
-                return LoadConfigString(File.ReadAllText(cachePath), warnOnDuplicateKey);
+                // a FIFO or a link to a device in the cache folder must not hang or flood start-up
+                return LoadConfigString(RegularFile.ReadAllText(cachePath, MaxCacheCopyBytes), warnOnDuplicateKey);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

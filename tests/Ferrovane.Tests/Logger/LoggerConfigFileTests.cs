@@ -46,6 +46,29 @@ public sealed class LoggerConfigFileTests : LoggerTestBase
         Assert.True(console.Contains(LogType.Warning, "using the built-in [logger-config]"));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public void A_cache_copy_that_is_a_fifo_or_a_device_falls_back_to_the_built_in_text(string kind)
+    {
+        string copy = Path.Combine(cache, "logger-config.txt");
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [copy]) { UseShellExecute = false })!;
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(copy, kind);
+        }
+        using var console = EngineLog.Capture();
+
+        var map = SimpleConfigFile.LoadConfig("logger-config", true);
+
+        Assert.Equal("Info", map["*"]);
+        Assert.True(console.Contains(LogType.Warning, "using the built-in [logger-config]"));
+    }
+
     [Fact]
     public void Missing_configuration_warns_and_leaves_every_logger_at_none()
     {
