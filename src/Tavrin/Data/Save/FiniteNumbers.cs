@@ -21,13 +21,65 @@ internal sealed class FiniteJsonTextWriter(TextWriter writer) : JsonTextWriter(w
     public override void WriteValue(float? value) => base.WriteValue(value is not { } v || float.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path));
 }
 
-/// <summary>Reads a save's text, refusing a number field that reads as NaN or an infinity.</summary>
+/// <summary>
+/// Reads a save's text, refusing a number field that reads as NaN or an infinity, and a member that
+/// is there twice in one object (the binder would keep the last one without a word).
+/// </summary>
 internal sealed class FiniteJsonTextReader(TextReader reader) : JsonTextReader(reader)
 {
+    // the member names of every open object, flattened: each object's names start at its mark
+    private string[] names = new string[64];
+    private int nameCount;
+    private int[] marks = new int[16];
+    private int depth;
+
+    public override bool Read()
+    {
+        bool read = base.Read();
+        switch (TokenType)
+        {
+            case JsonToken.StartObject:
+                if (depth == marks.Length)
+                {
+                    Array.Resize(ref marks, depth * 2);
+                }
+                marks[depth++] = nameCount;
+                break;
+            case JsonToken.EndObject when depth > 0:
+                nameCount = marks[--depth];
+                break;
+            case JsonToken.PropertyName:
+                AddName((string)Value!);
+                break;
+            default:
+                break;
+        }
+        return read;
+    }
+
     public override double? ReadAsDouble()
     {
         double? value = base.ReadAsDouble();
         return value is not { } v || double.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path);
+    }
+
+    private void AddName(string name)
+    {
+        // objects in a save have a few dozen members at most: a linear search beats a set per object;
+        // known names come from the binder's name table, so the same name is mostly the same string
+        for (int i = depth > 0 ? marks[depth - 1] : 0; i < nameCount; i++)
+        {
+            string other = names[i];
+            if (ReferenceEquals(other, name) || (other.Length == name.Length && string.Equals(other, name, StringComparison.Ordinal)))
+            {
+                throw new JsonReaderException($"The member \"{name}\" is there twice at {Path}.");
+            }
+        }
+        if (nameCount == names.Length)
+        {
+            Array.Resize(ref names, nameCount * 2);
+        }
+        names[nameCount++] = name;
     }
 }
 

@@ -138,8 +138,11 @@ public sealed class LocalFileSaveService
             try
             {
                 byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
-                text = SaveFileEntries.Decode(bytes);
-                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
+                text = SaveFileEntries.Decode(bytes, out bool checksummed);
+                using (SaveJson.ReadAsWritten(checksummed))
+                {
+                    value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {

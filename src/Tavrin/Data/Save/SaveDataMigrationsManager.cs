@@ -57,9 +57,9 @@ public sealed class SaveDataMigrationsManager
 
     private static Dictionary<string, object?> ParseRoot(string json)
     {
-        using var reader = new JsonTextReader(new StringReader(json)) { CloseInput = true };
+        using var reader = SaveJson.CreateReader(json);
         SaveJson.ConfigureReader(reader);
-        var token = JToken.ReadFrom(reader);
+        var token = JToken.ReadFrom(reader, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
         if (token is not JObject obj)
         {
             throw new JsonSerializationException("A save document must be one JSON object.");

@@ -14,13 +14,12 @@ internal static class SaveFileEntries
     public const long MaxSaveBytes = 64L * 1024 * 1024;
 
     /// <summary>
-    /// The save's text, once its checksum (when it has one) matches and it is strict JSON. The
-    /// checksum member stays in the text: binders pass over it.
+    /// The save's text, once its checksum matches or, without one, it is strict JSON. The checksum
+    /// member stays in the text: binders pass over it.
     /// </summary>
-    /// <exception cref="InvalidDataException">The checksum does not match, a member is there twice or a number is not finite.</exception>
-    /// <exception cref="System.Text.Json.JsonException">The text is not strict JSON.</exception>
+    /// <exception cref="InvalidDataException">The checksum does not match, or the text is not strict JSON.</exception>
     /// <exception cref="DecoderFallbackException">The bytes are not UTF-8.</exception>
-    public static string Decode(byte[] bytes)
+    public static string Decode(byte[] bytes, out bool checksummed)
     {
         ReadOnlySpan<byte> document = bytes;
         if (document.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
@@ -28,8 +27,18 @@ internal static class SaveFileEntries
             document = document[3..];
         }
         SaveChecksum.Strip(document, out bool found);
-        // a "Checksum" member that is not a well-formed last member is a damaged one
-        StrictJson.Validate(document, found ? null : SaveChecksum.MemberName);
+        checksummed = found;
+        if (!found)
+        {
+            // a "Checksum" member that is not a well-formed last member is a damaged one
+            if (document.IndexOf("\"Checksum\":"u8) >= 0)
+            {
+                throw new InvalidDataException("The save's checksum member is damaged.");
+            }
+            // a matching checksum says these are the bytes this game's writer wrote, which are strict
+            // JSON; any other file is scanned (and bound with the reader's own checks, see SaveJson)
+            StrictJson.Scan(document);
+        }
         return SaveJson.StrictUtf8.GetString(document);
     }
 

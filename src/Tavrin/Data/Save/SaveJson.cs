@@ -53,14 +53,14 @@ public static class SaveJson
     /// <summary>Applies <paramref name="json"/> onto <paramref name="target"/>; the text must be one JSON object.</summary>
     public static void Populate(string json, object target)
     {
-        using var reader = new FiniteJsonTextReader(new StringReader(json)) { CloseInput = true };
+        using var reader = CreateReader(json);
         Populate(reader, target);
     }
 
     /// <summary>Throws unless <paramref name="json"/> is exactly one well-formed JSON object.</summary>
     public static void EnsureObject(string json)
     {
-        using var reader = new FiniteJsonTextReader(new StringReader(json)) { CloseInput = true };
+        using var reader = CreateReader(json);
         ReadOneObject(reader, static r => r.Skip());
     }
 
@@ -79,6 +79,46 @@ public static class SaveJson
         if (reader.Read())
         {
             throw new JsonSerializationException("Unexpected content after the save document.");
+        }
+    }
+
+    /// <summary>
+    /// Until disposed, when <paramref name="asWritten"/>, binding on this thread reads the text as this game's writer wrote it: the file's
+    /// checksum matched, so it holds no member twice and no number that is not finite, and the checks
+    /// for them (a tenth of a load) are left out. Every other text is read with them.
+    /// </summary>
+    internal static IDisposable ReadAsWritten(bool asWritten) => new AsWritten(asWritten);
+
+    /// <summary>The save's reader for a text: checking members twice and non-finite numbers, unless the text is known as written.</summary>
+    internal static JsonTextReader CreateReader(string json)
+    {
+        var text = new StringReader(json);
+        return asWrittenDepth > 0 ? new JsonTextReader(text) { CloseInput = true } : new FiniteJsonTextReader(text) { CloseInput = true };
+    }
+
+    [ThreadStatic]
+    private static int asWrittenDepth;
+
+    private sealed class AsWritten : IDisposable
+    {
+        private bool counted;
+
+        public AsWritten(bool asWritten)
+        {
+            counted = asWritten;
+            if (counted)
+            {
+                asWrittenDepth++;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (counted)
+            {
+                counted = false;
+                asWrittenDepth--;
+            }
         }
     }
 

@@ -1,103 +1,114 @@
-using System.Text.Json;
-
 namespace Tavrin.Data.Save;
 
 /// <summary>
-/// Checks that a save is strict JSON before anything binds it: one object, no comments, no trailing
-/// commas, quoted names, no member twice in one object, no number beyond a double's range (and so no
-/// NaN or Infinity). The binder is lenient about all of these, so a damaged file could otherwise read
-/// as something it is not.
+/// The save reader is strict JSON. The binder's own tokenizer is lenient (comments, trailing commas,
+/// unquoted or single-quoted names, NaN and Infinity all pass), so the strictness is split: this scan
+/// refuses, in one pass over the bytes, everything outside strings that strict JSON does not allow, and
+/// the save's reader (<see cref="FiniteJsonTextReader"/>) refuses a member that is there twice and any
+/// non-finite number as it binds. What is left (the order of tokens) the binder checks itself. A file
+/// whose checksum matches is the writer's own output and skips both (they would cost a tenth of a load).
 /// </summary>
 internal static class StrictJson
 {
-    public const int MaxDepth = 64;
-
-    private static readonly JsonReaderOptions Options = new()
+    /// <exception cref="InvalidDataException">Something outside the strings that strict JSON does not allow.</exception>
+    public static void Scan(ReadOnlySpan<byte> utf8)
     {
-        CommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-        MaxDepth = MaxDepth,
-    };
-
-    /// <exception cref="JsonException">The text is not strict JSON.</exception>
-    /// <exception cref="InvalidDataException">A member is there twice, a number is not finite, or the root holds a reserved name.</exception>
-    public static void Validate(ReadOnlySpan<byte> utf8, string? reservedRootName = null)
-    {
-        var reader = new Utf8JsonReader(utf8, Options);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        int i = 0;
+        byte previous = 0;
+        while (i < utf8.Length)
         {
-            throw new InvalidDataException("A save document must be one JSON object.");
-        }
-        // the names of every open object, flattened: each object's names start at its mark
-        var names = new List<Name>();
-        var marks = new Stack<int>();
-        marks.Push(0);
-        while (reader.Read())
-        {
-            switch (reader.TokenType)
+            byte b = utf8[i];
+            switch (b)
             {
-                case JsonTokenType.StartObject:
-                case JsonTokenType.StartArray:
-                    marks.Push(names.Count);
+                case (byte)'"':
+                    i = AfterString(utf8, i + 1);
+                    previous = b;
+                    continue;
+                case (byte)'{' or (byte)'}' or (byte)'[' or (byte)']' or (byte)':':
+                case (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n':
+                case (byte)'-' or (byte)'.' or (>= (byte)'0' and <= (byte)'9'):
                     break;
-                case JsonTokenType.EndObject:
-                case JsonTokenType.EndArray:
-                    int start = marks.Pop();
-                    names.RemoveRange(start, names.Count - start);
-                    break;
-                case JsonTokenType.PropertyName:
-                    if (marks.Count == 1 && reservedRootName is not null && reader.ValueTextEquals(reservedRootName))
+                case (byte)',':
+                    if (NextNonSpace(utf8, i + 1) is (byte)'}' or (byte)']')
                     {
-                        throw new InvalidDataException($"The member \"{reservedRootName}\" is damaged.");
+                        throw Refused("a trailing comma", i);
                     }
-                    CheckName(utf8, ref reader, names, marks.Peek());
                     break;
-                case JsonTokenType.Number:
-                    CheckNumber(ref reader);
+                case (byte)'e' or (byte)'E':
+                    // an exponent follows a digit; anything else is a bare word
+                    if (previous is not ((>= (byte)'0' and <= (byte)'9') or (byte)'.'))
+                    {
+                        throw Refused("a bare word", i);
+                    }
                     break;
+                case (byte)'+':
+                    if (previous is not ((byte)'e' or (byte)'E'))
+                    {
+                        throw Refused("a stray '+'", i);
+                    }
+                    break;
+                case (byte)'t':
+                    i = AfterWord(utf8, i, "true"u8);
+                    previous = 0;
+                    continue;
+                case (byte)'f':
+                    i = AfterWord(utf8, i, "false"u8);
+                    previous = 0;
+                    continue;
+                case (byte)'n':
+                    i = AfterWord(utf8, i, "null"u8);
+                    previous = 0;
+                    continue;
                 default:
-                    break;
+                    // comments, single quotes, unquoted names, NaN, Infinity, control bytes
+                    throw Refused($"the byte 0x{b:x2}", i);
+            }
+            previous = b;
+            i++;
+        }
+    }
+
+    private static int AfterString(ReadOnlySpan<byte> utf8, int i)
+    {
+        while (true)
+        {
+            int next = utf8[i..].IndexOfAny((byte)'"', (byte)'\\');
+            if (next < 0)
+            {
+                throw Refused("an unterminated text", i);
+            }
+            i += next;
+            if (utf8[i] == '"')
+            {
+                return i + 1;
+            }
+            // an escape: the escaped character is never the end of the text
+            i += 2;
+            if (i > utf8.Length)
+            {
+                throw Refused("an unterminated text", i);
             }
         }
     }
 
-    private static void CheckName(ReadOnlySpan<byte> utf8, ref Utf8JsonReader reader, List<Name> names, int start)
+    private static int AfterWord(ReadOnlySpan<byte> utf8, int i, ReadOnlySpan<byte> word)
     {
-        // objects in a save have a few dozen members at most: a linear search, and no text made per name
-        var name = reader.ValueIsEscaped
-            ? new Name(0, 0, reader.GetString())
-            : new Name((int)reader.TokenStartIndex + 1, reader.ValueSpan.Length, null);
-        for (int i = start; i < names.Count; i++)
+        int end = i + word.Length;
+        if (!utf8[i..].StartsWith(word) || (end < utf8.Length && char.IsAsciiLetterOrDigit((char)utf8[end])))
         {
-            var other = names[i];
-            bool same = (other.Unescaped, name.Unescaped) switch
-            {
-                (null, null) => utf8.Slice(other.Offset, other.Length).SequenceEqual(reader.ValueSpan),
-                (string text, null) => reader.ValueTextEquals(text),
-                (null, string text) => System.Text.Encoding.UTF8.GetString(utf8.Slice(other.Offset, other.Length)) == text,
-                (string a, string b) => a == b,
-            };
-            if (same)
-            {
-                throw new InvalidDataException($"A member is there twice in one object, at byte {reader.TokenStartIndex}.");
-            }
+            throw Refused("a bare word", i);
         }
-        names.Add(name);
+        return end;
     }
 
-    private static void CheckNumber(ref Utf8JsonReader reader)
+    private static int NextNonSpace(ReadOnlySpan<byte> utf8, int i)
     {
-        // only an exponent or hundreds of digits can leave a double's range
-        var digits = reader.ValueSpan;
-        if (digits.Length < 300 && digits.IndexOfAny((byte)'e', (byte)'E') < 0)
+        while (i < utf8.Length && utf8[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
         {
-            return;
+            i++;
         }
-        if (!reader.TryGetDouble(out double value) || !double.IsFinite(value))
-        {
-            throw new InvalidDataException("A number in the save is beyond the range of a double.");
-        }
+        return i < utf8.Length ? utf8[i] : -1;
     }
 
-    private readonly record struct Name(int Offset, int Length, string? Unescaped);
+    private static InvalidDataException Refused(string what, int at) => new($"The save is not strict JSON: {what} at byte {at}.");
 }

@@ -156,6 +156,8 @@ public sealed class SaveFileHardeningTests : IDisposable
         { "\"Version\":2,", "Version:2," },
         { "\"Version\":2,", "'Version':2," },
         { "]}", ",]}" },
+        { "\"Amount\":", "\"Amount\":1,\"Amount\":" },
+        { "\"ID\":\"", "\"ID\":'x',\"ID2\":\"" },
         { "\"Amount\":", "\"Amount\":NaN,\"Amount2\":" },
         { "\"Amount\":", "\"Amount\":\"Infinity\",\"Amount2\":" },
         { "\"Amount\":", "\"Amount\":1e400,\"Amount2\":" },
