@@ -1,5 +1,4 @@
 using Engine;
-using Newtonsoft.Json;
 
 namespace Tavrin.Audio;
 
@@ -12,7 +11,7 @@ public static class SoundLibrary
     public static List<Entry> ReadEntries()
     {
         var asset = Resources.Exists(ResourcePath) ? Resources.Load<TextAsset>(ResourcePath) : null;
-        return asset is null ? [] : JsonConvert.DeserializeObject<List<Entry>>(asset.Text) ?? [];
+        return asset is null ? [] : OutsideJson.Deserialize<List<Entry>>(asset.Text) ?? [];
     }
 
     /// <summary>The library with its clips loaded; a clip path that does not resolve is left out of its entry.</summary>

@@ -35,7 +35,10 @@ public class OutsideJsonTests
     [Fact]
     public void Every_newtonsoft_reader_in_the_sources_gives_metadata_no_meaning()
     {
-        string[] reads = ["JsonConvert.DeserializeObject", "JsonConvert.PopulateObject", "JsonSerializer.Create(", "new JsonSerializerSettings"];
+        // reading calls, and settings or serializers made in a file that also reads with them
+        string[] reads = ["JsonConvert.DeserializeObject", "JsonConvert.PopulateObject", "JsonSerializer.CreateDefault"];
+        string[] makes = ["JsonSerializer.Create(", "new JsonSerializerSettings"];
+        string[] uses = ["Deserialize", "Populate", "ToObject("];
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(dir!.FullName, "Tavrin.slnx")))
         {
@@ -46,7 +49,8 @@ public class OutsideJsonTests
             .Where(f =>
             {
                 string text = File.ReadAllText(f);
-                return reads.Any(r => text.Contains(r, StringComparison.Ordinal))
+                bool reading = reads.Any(r => text.Contains(r, StringComparison.Ordinal)) || (makes.Any(m => text.Contains(m, StringComparison.Ordinal)) && uses.Any(u => text.Contains(u, StringComparison.Ordinal)));
+                return reading
                     && !text.Contains("OutsideJson.", StringComparison.Ordinal)
                     && !text.Contains("MetadataPropertyHandling.Ignore", StringComparison.Ordinal)
                     && !Path.GetFileName(f).Equals("OutsideJson.cs", StringComparison.Ordinal);
