@@ -30,6 +30,20 @@ public sealed class HeroArtTests : IDisposable
         host.Dispose();
     }
 
+    /// <summary>The ids of the sound-effect library.</summary>
+    private static HashSet<string> SoundIds()
+    {
+        // the repository's content folder, above the test's own
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "content", "Resources", "Audio", "SoundEffects.json")))
+        {
+            dir = dir.Parent ?? throw new InvalidOperationException("no content/Resources/Audio above the test folder");
+        }
+
+        string library = Path.Combine(dir.FullName, "content", "Resources", "Audio", "SoundEffects.json");
+        return [.. Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(library)).Select(s => (string)s["ID"]!)];
+    }
+
     private static List<CharacterData> Heroes()
     {
         (GameDefinitionData definitions, _) = DefinitionReader.ReadBalance(File.ReadAllText(Path.Combine(BalanceFolder, "GameDataDefinition.json")), []);
@@ -52,6 +66,9 @@ public sealed class HeroArtTests : IDisposable
             Assert.True(Near(DwarfTable.All.Single(l => l.HeroId == hero.ID).Coat, coat, 1f), hero.ID);
             Mesh body = dwarf.Transform.Find("Rig/Body")!.GetComponent<MeshRenderer>()!.Mesh!;
             Assert.Contains(body.Colors, c => Near(c, coat, c.R / coat.R));
+
+            MonsterFX fx = dwarf.GetComponent<MonsterFX>()!;
+            Assert.All(new[] { fx.audioClipHitEnemyID, fx.audioClipHurry, fx.audioClipRevive, fx.audioClipSpecial, DungeonCharacterManager.HealSoundId }, id => Assert.Contains(id ?? "", SoundIds()));
 
             GameObject effect = Resources.Load<Prefab>(Character.SpecialAbilityParticlesFolder + hero.ID)!.Instantiate();
             Assert.NotNull(effect.GetComponent<FollowTransform>());

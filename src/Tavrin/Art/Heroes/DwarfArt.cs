@@ -52,10 +52,10 @@ public static class DwarfArt
             Animator animator = root.AddComponent<Animator>();
             animator.Controller = DwarfAnimations.Controller;
             MonsterFX fx = root.AddComponent<MonsterFX>();
-            fx.audioClipHitEnemyID = "Hero_Hit_" + look.HeroId;
-            fx.audioClipHurry = "Hero_Hurry";
-            fx.audioClipRevive = "Hero_Revive";
-            fx.audioClipSpecial = "Hero_Special_" + look.HeroId;
+            fx.audioClipHitEnemyID = "Hero_WeaponHit";
+            fx.audioClipHurry = "Hero_Wait";
+            fx.audioClipRevive = "Hero_GetUp";
+            fx.audioClipSpecial = "Hero_Ability";
             fx.pickaxeObject = pick;
             fx.weaponObjects.Add(tool);
             fx.hitParticle = Effect("HitSpark", root.Transform, new Vector3(0f, 0.35f, 0.5f), new ParticleArt.Burst(ThemePalette.Hex(0xFFF0C0), ThemePalette.Hex(0xFF9A2A), 10, 2.5f, 0.3f, 0.06f));
