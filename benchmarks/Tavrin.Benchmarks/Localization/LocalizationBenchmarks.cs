@@ -40,8 +40,12 @@ public class LanguageSwitchBenchmarks
         "ID_UI_PROFIT_BOOST_MESSAGE", "ID_OBSTACLE_GOBLIN_CHIEF", "ID_UI_SETTINGS_TITLE", "ID_UI_POPUP_EXIT_DUNGEON_MESSAGE",
     ];
 
+    // every script the game ships: each switch re-shapes and re-meshes in another face
+    private static readonly string[] Rotation = ["fr", "ru", "ja", "ar", "th", "hi", "ko", "zh", "el", "he"];
+
     private HeadlessHost host = null!;
     private bool flip;
+    private int next;
 
     [GlobalSetup]
     public void Setup()
@@ -69,6 +73,7 @@ public class LanguageSwitchBenchmarks
             var formatter = rt.GameObject.AddComponent<MeshTextFormatter>();
             formatter.Localized(Keys[i % Keys.Length]);
             formatter.DefaultParameters = parameters;
+            formatter.FontSelector = TavrinFonts.Selector;
         }
 
         host.RunFrames(3);
@@ -82,6 +87,14 @@ public class LanguageSwitchBenchmarks
     {
         flip = !flip;
         LocalizationManager.Instance.SetLanguage(flip ? "fr" : "de");
+        host.RunFrames(1);
+    }
+
+    [Benchmark]
+    public void SwitchThroughTenScriptsAndRender()
+    {
+        LocalizationManager.Instance.SetLanguage(Rotation[next]);
+        next = (next + 1) % Rotation.Length;
         host.RunFrames(1);
     }
 }
