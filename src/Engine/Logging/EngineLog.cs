@@ -48,7 +48,7 @@ public static class EngineLog
         }
     }
 
-    /// <summary>Starts collecting every entry until the capture is disposed.</summary>
+    /// <summary>Starts collecting the entries this flow writes until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();

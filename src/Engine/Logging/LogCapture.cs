@@ -1,10 +1,15 @@
 namespace Engine;
 
-/// <summary>Collects engine log entries (for tests and tools); removes itself when disposed.</summary>
+/// <summary>
+/// Collects the engine log entries written from the flow that made it (for tests: the test's own code, the frames
+/// it runs and the tasks it starts, not a test running alongside); removes itself when disposed.
+/// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<EngineLogEntry> entries = [];
+
+    private readonly object flow = Testing.TestFlow.Current;
 
     internal LogCapture()
     {
@@ -49,6 +54,11 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     void ILogSink.Write(in EngineLogEntry entry)
     {
+        if (!ReferenceEquals(Testing.TestFlow.Peek, flow))
+        {
+            return;
+        }
+
         lock (gate)
         {
             entries.Add(entry);

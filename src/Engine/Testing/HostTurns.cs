@@ -9,7 +9,6 @@ namespace Engine.Testing;
 internal static class HostTurns
 {
     private static readonly object Gate = new();
-    private static readonly AsyncLocal<object?> Owner = new();
     private static readonly List<(HeadlessHost Host, object Owner)> Live = [];
     private static bool resetting;
 
@@ -18,7 +17,7 @@ internal static class HostTurns
 
     public static void Enter(HeadlessHost host)
     {
-        object owner = Owner.Value ??= new object();
+        object owner = TestFlow.Current;
         bool first;
         lock (Gate)
         {

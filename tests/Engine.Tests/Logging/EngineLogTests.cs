@@ -14,6 +14,25 @@ public sealed class EngineLogTests
         capture.Entries.Where(e => e.Message.Contains(marker, StringComparison.Ordinal)).ToList();
 
     [Fact]
+    public async Task A_capture_keeps_what_its_own_test_logs_and_not_what_a_test_alongside_does()
+    {
+        string marker = Marker();
+        using var capture = EngineLog.Capture();
+        var alongside = new Thread(() => Debug.Log(marker + " alongside"));
+        // another test's flow: nothing of this one flows into it
+        using (ExecutionContext.SuppressFlow())
+        {
+            alongside.Start();
+        }
+        alongside.Join();
+
+        Debug.Log(marker + " own");
+        await Task.Run(() => Debug.Log(marker + " own task"));
+
+        Assert.Equal([marker + " own", marker + " own task"], Mine(capture, marker).Select(e => e.Message));
+    }
+
+    [Fact]
     public void Each_level_reaches_sinks_and_callback_with_its_kind()
     {
         string marker = Marker();
