@@ -4,7 +4,7 @@ namespace Engine.Testing;
 /// Who is asking, when tests run side by side: an identity that flows with a test's execution context (into
 /// its awaits, tasks and threads it starts) and differs between tests that do not share one.
 /// </summary>
-internal static class TestFlow
+public static class TestFlow
 {
     private static readonly AsyncLocal<object?> Identity = new();
 

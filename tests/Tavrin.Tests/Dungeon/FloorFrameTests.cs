@@ -3,6 +3,7 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class FloorFrameTests
 {
     [Fact]

@@ -12,6 +12,7 @@ using static Ferrovane.Services.Analytics.SessionStatisticConstants;
 namespace Ferrovane.Tests.Services.Analytics;
 
 /// <summary>Sessions as statistics: start, resume, termination, foreground counting, and the crash mark they read.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class SessionManagerTests : LoggerTestBase
 {
     private readonly HeadlessHost host;

@@ -6,6 +6,7 @@ using Sdk.PlayFab;
 namespace Ferrovane.Tests.Services.PlayFab;
 
 /// <summary>The traffic and error logs: what they say at each level, and that no secret reaches them.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabTrafficLogTests : BackendTestBase
 {
     private const string Credential = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";

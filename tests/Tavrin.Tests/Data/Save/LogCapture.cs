@@ -1,10 +1,16 @@
+using Engine.Testing;
 using Ferrovane.Logger;
 
 namespace Tavrin.Tests.Data.Save;
 
-/// <summary>Records what one logger publishes, at every level, until disposed; then puts its level back.</summary>
+/// <summary>
+/// Records what one logger publishes, at every level, until disposed; then puts its level back. Only what the
+/// creating test's own flow logs counts, so test classes running alongside on the same logger never show up.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
+    private readonly object flow = TestFlow.Current;
+    private readonly Lock gate = new();
     private readonly List<LogEntry> entries = [];
     private readonly LogLevel levelBefore;
 
@@ -19,7 +25,13 @@ public sealed class LogCapture : IDisposable
     public QVLogger Logger { get; }
 
     /// <summary>The entries of this logger at <paramref name="level"/>, in order.</summary>
-    public List<LogEntry> At(LogLevel level) => entries.Where(e => e.LogLevel == level && e.LoggerName == Logger.Name).ToList();
+    public List<LogEntry> At(LogLevel level)
+    {
+        lock (gate)
+        {
+            return entries.Where(e => e.LogLevel == level && e.LoggerName == Logger.Name).ToList();
+        }
+    }
 
     public void Dispose()
     {
@@ -27,5 +39,16 @@ public sealed class LogCapture : IDisposable
         Logger.CurrentLevel = levelBefore;
     }
 
-    private void Record(LogEntry entry) => entries.Add(entry);
+    private void Record(LogEntry entry)
+    {
+        if (!ReferenceEquals(TestFlow.Peek, flow))
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            entries.Add(entry);
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
+[Collection(EngineStateCollection.Name)]
 public sealed class TileAssetTests
 {
     [Theory]
