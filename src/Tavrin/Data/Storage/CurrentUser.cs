@@ -6,6 +6,8 @@ public class CurrentUser
     public CurrentUserProfile? Profile;
     /// <summary>The backend's player id.</summary>
     public string? PlayfabID;
+    /// <summary>The backend's login answer of this run; none before a successful login.</summary>
+    public Sdk.PlayFab.LoginResult? LastLoginResult;
     public bool DontSendData;
 }
 
