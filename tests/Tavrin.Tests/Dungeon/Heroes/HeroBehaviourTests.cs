@@ -239,6 +239,35 @@ public sealed class HeroBehaviourTests
     }
 
     [Fact]
+    public void After_a_boss_win_the_paused_heroes_celebrate_facing_back_with_their_tools_away_and_their_abilities_cooling()
+    {
+        using PartyFloor floor = new PartyFloor(Wall, tick: false).Load();
+        floor.Host.RunFrames(1);
+        floor.Squad.SetCharactersAnimationsAfterBeatingBoss();
+        floor.Squad.SetAllCharactersToPauseIdle(true);
+        foreach (FloorCharacterModel model in floor.Squad.CharacterModels)
+        {
+            floor.Squad.SetAttackTime(model, 0f);
+        }
+
+        floor.Squad.ActiveUpdate(1f / 60f);
+
+        foreach (Character hero in floor.Heroes)
+        {
+            Assert.Equal(CharacterAnimationStates.Victory, hero.AnimState);
+            Assert.Equal(270f, hero.Yaw);
+            Assert.False(hero.CharacterFX!.pickaxeObject!.ActiveSelf);
+            Assert.True(hero.Model!.AbilityCooldownRemaining.Value > hero.Model.SpecialAbilityCooldown - 0.1f);
+        }
+
+        // their timers ran out, but paused heroes hold their blows; the first hero's pause holds the board too
+        Assert.Empty(floor.Combat.Blows);
+        Assert.True(((Tavrin.Dungeon.IDungeonSquad)floor.Squad).IsFirstHeroPausedByTutorial);
+        floor.Squad.HighlightAbility("Dal");
+        Assert.False(floor.Hero("Dal").IsWaitingForSpecialAbility);
+    }
+
+    [Fact]
     public void An_empty_squad_stands_on_row_zero()
     {
         using PartyFloor floor = new PartyFloor(Wall, tick: false);
