@@ -357,4 +357,37 @@ public sealed class QuestsManagerTests : IDisposable
         Assert.Equal(ActiveQuestState.COMPLETE, Stored(later, "c1").State.CurrentValue);
         Assert.Equal(["c1", "c3"], Ids(later));
     }
+
+    [Fact]
+    public void Delivering_an_event_to_live_quests_allocates_nothing()
+    {
+        List<CuratedQuestDefinitionData> curated =
+        [
+            .. Enumerable.Range(0, 10).Select(i => Curated("any" + i, QuestMonitorType.DefeatAnyEnemy, 1_000_000)),
+            .. Enumerable.Range(0, 10).Select(i => Curated("boss" + i, QuestMonitorType.DefeatBosses, 1_000_000)),
+            .. Enumerable.Range(0, 10).Select(i => new CuratedQuestDefinitionData
+            {
+                ID = "tag" + i,
+                QuestType = QuestMonitorType.DefeatXEnemy,
+                Target = 1_000_000,
+                ParamDetails = [Param(QuestSlots.ObstacleTag, "Goblin")],
+                RewardData = Ore(1),
+                UnlockRequirement = string.Empty,
+            }),
+        ];
+        QuestsManager manager = Start(Balance(curated));
+        var kill = Destroyed(ObstacleType.Monster, ["Goblin"]);
+        services.Broker.Publish(kill);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            services.Broker.Publish(kill);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(101, Stored(manager, "tag3").CurrentCount.Value);
+        Assert.Equal(0, Stored(manager, "boss3").CurrentCount.Value);
+    }
 }
