@@ -170,6 +170,24 @@ public sealed class QuestsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_quest_without_any_reward_is_still_claimed_so_its_set_can_finish()
+    {
+        GameDefinitionData balance = Balance([]);
+        balance.DailyQuestRewardPools![0].RewardDatas = [];
+        QuestsManager manager = Start(balance);
+        Assert.All(manager.ActiveQuests, q => Assert.Null(q.Reward));
+        manager.CompleteAllActiveQuestsCheat();
+
+        foreach (ActiveQuestModel quest in manager.ActiveQuests.ToList())
+        {
+            Assert.Null(manager.ClaimQuestReward(quest));
+        }
+
+        Assert.All(manager.ActiveQuests, q => Assert.Equal(ActiveQuestState.CLAIMED, q.State.CurrentValue));
+        Assert.True(manager.IsDailyQuestRewardClaimable.CurrentValue);
+    }
+
+    [Fact]
     public void A_claimed_daily_set_makes_the_completion_reward_claimable_once()
     {
         rig.Upgrades.Effects.Add(new EquipmentEffectModel(new EquipmentEffectDefinitionData { ID = "daily", EffectType = EquipmentEffectType.IncreasedDailyQuestRewards, Multiplier = 1 }, 2));

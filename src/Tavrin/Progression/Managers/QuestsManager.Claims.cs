@@ -94,6 +94,10 @@ public sealed partial class QuestsManager
         UpdateBadge();
     }
 
+    /// <summary>
+    /// No reward at all (an empty pool) loses nothing and goes through, logged by the registry; a
+    /// reward that no handler pays would be lost, so it must wait until one is registered.
+    /// </summary>
     private bool CanPay(RewardData? reward) =>
-        reward?.RewardId is { Length: > 0 } id && grantRewardService!.GetRewardableByID(id) is not null;
+        reward is null || grantRewardService!.GetRewardableByID(reward.RewardId ?? string.Empty) is not null;
 }

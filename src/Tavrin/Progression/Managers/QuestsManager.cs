@@ -131,6 +131,7 @@ public sealed partial class QuestsManager : IDisposable
         CuratedQuestsCompleted.Value = curatedQuestsCompleted.Count;
         TotalDailyQuestCount = generalQuestDefinitionData.TimedQuestsMaxActive;
         badgeBuilt = true;
+        activeQuestModels.ObserveCountChanged().Subscribe(this, static (_, manager) => manager.UpdateBadge()).AddTo(disposables);
         UpdateBadge();
     }
 
