@@ -11,6 +11,7 @@ using Sdk.Helpshift;
 namespace Ferrovane.Tests.Services.Helpshift;
 
 /// <summary>The support layer over the SDK stand-in: install, logins, issue fields, events and counts.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class HelpshiftApiTests : LoggerTestBase
 {
     private readonly HeadlessHost host;
