@@ -28,10 +28,22 @@ public partial class TestCollectionTests
 
             foreach (var (file, text) in files)
             {
-                if (IsTestFile(text) && !text.Contains("[Collection(", StringComparison.Ordinal)
-                    && hostMakers.Any(name => Regex.IsMatch(text, $@"\b{name}\b")))
+                if (file.EndsWith(nameof(TestCollectionTests) + ".cs", StringComparison.Ordinal))
                 {
-                    missing.Add(Path.GetRelativePath(root, file));
+                    continue;
+                }
+
+                // each top-level class of the file, with the attributes just above it
+                var classes = TopLevelClass().Matches(text);
+                for (int i = 0; i < classes.Count; i++)
+                {
+                    int end = i + 1 < classes.Count ? classes[i + 1].Index : text.Length;
+                    string body = text[classes[i].Index..end];
+                    if (IsTestFile(body) && !classes[i].Groups["attributes"].Value.Contains("[Collection(", StringComparison.Ordinal)
+                        && hostMakers.Any(name => Regex.IsMatch(body, $@"\b{name}\b")))
+                    {
+                        missing.Add($"{Path.GetRelativePath(root, file)}: {classes[i].Groups["name"].Value}");
+                    }
                 }
             }
         }
@@ -46,4 +58,7 @@ public partial class TestCollectionTests
 
     [GeneratedRegex(@"\b(?:class|record|struct) (\w+)")]
     private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"(?<attributes>(?:^\[[^\n]*\n)*)^(?:public|internal) (?:sealed |partial |abstract |static )*class (?<name>\w+)", RegexOptions.Multiline)]
+    private static partial Regex TopLevelClass();
 }

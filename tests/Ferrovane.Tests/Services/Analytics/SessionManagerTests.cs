@@ -168,6 +168,7 @@ public sealed class SessionManagerTests : LoggerTestBase
 }
 
 /// <summary>The crash mark on its own, and the date toolkit.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class CrashHandlerAndDateUtilsTests : LoggerTestBase
 {
     private readonly HeadlessHost host;

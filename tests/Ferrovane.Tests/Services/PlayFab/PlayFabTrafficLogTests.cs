@@ -73,6 +73,7 @@ public sealed class PlayFabTrafficLogTests : BackendTestBase
 }
 
 /// <summary>Above trace the traffic log names the objects only.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabTrafficLogAtDebugTests : BackendTestBase
 {
     public PlayFabTrafficLogAtDebugTests()
