@@ -30,9 +30,10 @@ public static class ObstacleArt
         return new Prefab(template.Name, () =>
         {
             var root = new GameObject(template.Name);
-            root.AddComponent<TileObject>();
+            TileObject tileObject = root.AddComponent<TileObject>();
             GameObject model = Part(ObstacleAnimations.ModelPath, mesh, root.Transform);
             model.Transform.LocalPosition = center;
+            ObstacleBehaviours.Configure(tileObject, template.Kind, model, center, span);
             if (lid is not null)
             {
                 GameObject hinged = Part("Lid", lid, model.Transform);

@@ -18,6 +18,8 @@ public static class ParticleArt
         yield return ("ExplosionCoins", new Burst(ThemePalette.Hex(0xFFD23D), ThemePalette.Hex(0xFF9A2A), 30, 3f, 0.8f, 0.14f));
         yield return ("ExplosionQTE", new Burst(ThemePalette.Hex(0xFFFFFF), ThemePalette.Hex(0x4FD0FF), 40, 4f, 0.6f, 0.16f));
         yield return ("BarrelExplosion", new Burst(ThemePalette.Hex(0xFFB020), ThemePalette.Hex(0xD23A2A), 48, 5f, 0.7f, 0.22f));
+        yield return ("ExplosionDeathEnemy", new Burst(ThemePalette.Hex(0x6A6A6A), ThemePalette.Hex(0x2A2A2A), 28, 2f, 1f, 0.2f));
+        yield return ("ExplosionDeathEnemyBoss", new Burst(ThemePalette.Hex(0x8A7A9A), ThemePalette.Hex(0x2A1A3A), 64, 3.5f, 1.4f, 0.3f));
         yield return ("MonsterStrike", new Burst(ThemePalette.Hex(0xFF5A5A), ThemePalette.Hex(0x8A1A1A), 12, 2f, 0.35f, 0.12f));
         yield return ("LootJunk", new Burst(ThemePalette.Hex(0x9A9A9A), ThemePalette.Hex(0x5A5A5A), 16, 2f, 0.6f, 0.1f));
         yield return ("LootCommon", new Burst(ThemePalette.Hex(0xFFFFFF), ThemePalette.Hex(0xC8C8C8), 18, 2.2f, 0.7f, 0.1f));
