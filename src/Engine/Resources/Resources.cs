@@ -15,6 +15,7 @@ public static class Resources
     private static Dictionary<string, List<ResourceEntry>>? catalogue;
     private static string? contentRoot;
     private static bool contentRootSet;
+    private static int generation;
 
     static Resources()
     {
@@ -49,6 +50,9 @@ public static class Resources
         }
     }
 
+    /// <summary>Changes whenever the catalogue and its loaded assets are dropped, so that what was built from them is built again.</summary>
+    internal static int Generation => Volatile.Read(ref generation);
+
     /// <summary>Host-facing: lists another folder (null: search again for the default). Loaded assets are dropped; registrations stay.</summary>
     public static void SetContentRoot(string? folder)
     {
@@ -58,6 +62,7 @@ public static class Resources
             contentRoot = full ?? FindDefaultRoot();
             contentRootSet = true;
             catalogue = null;
+            Interlocked.Increment(ref generation);
         }
     }
 
@@ -227,6 +232,7 @@ public static class Resources
             catalogue = null;
             contentRootSet = false;
             contentRoot = null;
+            Interlocked.Increment(ref generation);
         }
     }
 

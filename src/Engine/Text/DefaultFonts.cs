@@ -42,13 +42,30 @@ public static class DefaultFonts
         return set ?? throw new InvalidOperationException("none of the default fonts could be loaded");
     }
 
-    private static FontSet? shared;
+    private static SharedChain? shared;
 
-    // the chain holds faces of the catalogue's assets: a reset catalogue loads new ones
-    static DefaultFonts() => StaticResets.Register(static () => shared = null);
+    static DefaultFonts() => StaticResets.Register(static () => Volatile.Write(ref shared, null));
 
-    /// <summary>The default chain from the resource catalogue, built on first use (tried again on a later use if it failed).</summary>
-    public static FontSet Shared => shared ??= Load();
+    /// <summary>
+    /// The default chain from the resource catalogue, built on first use (tried again on a later use if it failed)
+    /// and again once the catalogue is dropped: it holds faces of the catalogue's assets, and chains are told
+    /// apart by their faces, so a chain of an older catalogue would not know a freshly loaded font.
+    /// </summary>
+    public static FontSet Shared
+    {
+        get
+        {
+            int generation = Resources.Generation;
+            var chain = Volatile.Read(ref shared);
+            if (chain is null || chain.Generation != generation)
+            {
+                chain = new SharedChain(Load(), generation);
+                Volatile.Write(ref shared, chain);
+            }
+
+            return chain.Set;
+        }
+    }
 
     /// <summary>Builds the default chain from the resource catalogue ("Fonts/NotoSans-Regular" and the rest).</summary>
     public static FontSet Load() => Create(name => Resources.Exists(Folder + "/" + name) ? Resources.Load<FontAsset>(Folder + "/" + name)?.Face : null);
@@ -80,4 +97,6 @@ public static class DefaultFonts
             return File.Exists(path) ? FontFace.FromFile(path) : null;
         });
     }
+
+    private sealed record SharedChain(FontSet Set, int Generation);
 }

@@ -112,9 +112,9 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public override object? MainTexture => engine.Atlas;
 
-    private static bool defaultFontTried;
+    private static bool defaultFontFailed;
 
-    /// <summary>The label's font, else the default one, loaded from the shipped fonts on first use.</summary>
+    /// <summary>The label's font, else the default one, else the shipped fonts' chain (which follows the resource catalogue).</summary>
     private FontSet? ActiveFont
     {
         get
@@ -124,20 +124,20 @@ public class Text : MaskableGraphic, ILayoutElement
                 return font ?? defaultFont;
             }
 
-            if (!defaultFontTried)
+            if (!defaultFontFailed)
             {
-                defaultFontTried = true;
                 try
                 {
-                    defaultFont = DefaultFonts.Shared;
+                    return DefaultFonts.Shared;
                 }
                 catch (InvalidOperationException e)
                 {
+                    defaultFontFailed = true;
                     Debug.LogError($"no default font for labels: {e.Message}");
                 }
             }
 
-            return defaultFont;
+            return null;
         }
     }
 

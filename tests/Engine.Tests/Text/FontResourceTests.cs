@@ -44,4 +44,19 @@ public class FontResourceTests
         Assert.DoesNotContain(set.Fallbacks, f => f.Name == "NotoSansHebrew-Regular");
         Assert.Same(set, hebrew.FontSet);
     }
+
+    [Fact]
+    public void The_default_chain_is_built_again_from_a_new_catalogue()
+    {
+        Engine.Resources.SetContentRoot(null);
+        var before = DefaultFonts.Shared;
+        Engine.Resources.SetContentRoot(null);
+        var hebrew = Engine.Resources.Load<FontAsset>("Fonts/NotoSansHebrew-Regular")!;
+
+        var after = DefaultFonts.Shared;
+        Assert.NotSame(before, after);
+        Assert.Same(after, DefaultFonts.Shared);
+        Assert.Same(hebrew.Face, after.Fallbacks.Single(f => f.Name == "NotoSansHebrew-Regular").Regular);
+        Assert.DoesNotContain(hebrew.FontSet.Fallbacks, f => f.Name == "NotoSansHebrew-Regular");
+    }
 }
