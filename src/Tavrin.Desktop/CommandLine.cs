@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tavrin.Desktop;
 
@@ -6,6 +7,7 @@ namespace Tavrin.Desktop;
 /// What the program was asked to do on its command line. <see cref="Gallery"/> names the screen fixture to open;
 /// <see cref="ListGallery"/> asks for the list of them instead of a run. <see cref="BackendData"/> holds the
 /// player's read-only backend records read from <see cref="BackendDataPath"/>, which replace the built-in ones for the run.
+/// <see cref="DeepLink"/> is the URL the game is launched with, as a phone launches it from a link.
 /// </summary>
 internal sealed record CommandLineOptions(
     int? Frames,
@@ -14,7 +16,8 @@ internal sealed record CommandLineOptions(
     string? Gallery = null,
     bool ListGallery = false,
     string? BackendDataPath = null,
-    IReadOnlyDictionary<string, string>? BackendData = null);
+    IReadOnlyDictionary<string, string>? BackendData = null,
+    string? DeepLink = null);
 
 /// <summary>Either the options, or the reason the command line was refused.</summary>
 internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
@@ -22,9 +25,9 @@ internal readonly record struct ParseResult(CommandLineOptions? Options, string?
     public bool Ok => Options != null;
 }
 
-internal static class CommandLine
+internal static partial class CommandLine
 {
-    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]] [--backend-data FILE]";
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]] [--backend-data FILE] [--deeplink URL]";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -35,6 +38,7 @@ internal static class CommandLine
         var listGallery = false;
         string? backendDataPath = null;
         IReadOnlyDictionary<string, string>? backendData = null;
+        string? deepLink = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -148,6 +152,27 @@ internal static class CommandLine
                     break;
                 }
 
+                case "--deeplink":
+                {
+                    if (deepLink != null)
+                    {
+                        return Fail("--deeplink given twice");
+                    }
+
+                    if (!TakeValue(args, ref i, inlineValue, out var url) || url.Length == 0)
+                    {
+                        return Fail("--deeplink needs a URL such as scheme://route/argument");
+                    }
+
+                    if (!DeepLinkShape().IsMatch(url))
+                    {
+                        return Fail($"--deeplink needs a URL of the form scheme://route, not '{url}'");
+                    }
+
+                    deepLink = url;
+                    break;
+                }
+
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -164,7 +189,7 @@ internal static class CommandLine
             return Fail("--headless needs --frames N");
         }
 
-        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery, backendDataPath, backendData), null, false);
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery, backendDataPath, backendData, deepLink), null, false);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)
@@ -184,6 +209,10 @@ internal static class CommandLine
         value = "";
         return false;
     }
+
+    // a scheme as URLs spell it, then "://"; whether the scheme is one the game declares is the deep-link service's check
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9+.\-]*://[^\s]*$", RegexOptions.CultureInvariant)]
+    private static partial Regex DeepLinkShape();
 
     private static ParseResult Fail(string message) => new(null, message, false);
 }

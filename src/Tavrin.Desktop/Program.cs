@@ -57,6 +57,8 @@ public static class Program
         using var crashMark = Ferrovane.Services.Analytics.Crash.CrashHandler.AttachTo(host);
         // the embedded backend answers with these records instead of its built-in ones
         Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
+        // the launch URL a deep-link service reads, as when a phone opens the game from a link
+        Application.AbsoluteURL = options.DeepLink ?? "";
         if (!options.Headless)
         {
             // in the window an ad is a full-screen overlay the player watches or skips

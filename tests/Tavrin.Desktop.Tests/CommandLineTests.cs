@@ -95,6 +95,29 @@ public class CommandLineTests
         Assert.Contains(reason, result.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(new[] { "--deeplink", "tavrin://hero/2?x=1" }, null)]
+    [InlineData(new[] { "--deeplink=tavrin-dev://" }, null)]
+    [InlineData(new[] { "--deeplink" }, "--deeplink needs a URL")]
+    [InlineData(new[] { "--deeplink", "shop" }, "--deeplink needs a URL of the form scheme://route, not 'shop'")]
+    [InlineData(new[] { "--deeplink", "://shop" }, "--deeplink needs a URL of the form")]
+    [InlineData(new[] { "--deeplink", "tavrin://a b" }, "--deeplink needs a URL of the form")]
+    [InlineData(new[] { "--deeplink", "a://x", "--deeplink", "b://y" }, "--deeplink given twice")]
+    public void A_launch_deep_link_must_be_a_url_with_a_scheme(string[] args, string? reason)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Equal(reason is null, result.Ok);
+        if (reason is null)
+        {
+            Assert.Equal(args[^1].Replace("--deeplink=", "", StringComparison.Ordinal), result.Options!.DeepLink);
+        }
+        else
+        {
+            Assert.Contains(reason, result.Error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Help_is_neither_options_nor_an_error()
     {
