@@ -1,112 +1,56 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Engine.Net;
+using Engine.Testing;
 
 namespace Engine.Tests.Net;
 
-/// <summary>A loopback server on a free port with a few fixed routes.</summary>
+/// <summary>A loopback server on a port the system picks, with a few fixed routes.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private static readonly Dictionary<string, string> PlainUtf8 = new() { ["Content-Type"] = "text/plain; charset=utf-8", ["X-Test"] = "yes" };
+
+    private readonly LoopbackHttpServer server;
     private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public LoopbackServer()
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseAddress = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(BaseAddress);
-        listener.Start();
-        _ = Task.Run(ServeAsync);
+        server = new LoopbackHttpServer(HandleAsync);
+        BaseAddress = server.BaseAddress + "/";
     }
 
     public string BaseAddress { get; }
 
-    public ConcurrentQueue<string> Requests { get; } = new();
+    public IEnumerable<string> Requests => server.Requests.Select(r => r.Method + " " + r.Path);
 
-    private async Task ServeAsync()
+    private async Task<LoopbackResponse> HandleAsync(LoopbackRequest request)
     {
-        while (listener.IsListening)
+        switch (request.Path)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => HandleAsync(context));
-        }
-    }
-
-    private async Task HandleAsync(HttpListenerContext context)
-    {
-        var request = context.Request;
-        var response = context.Response;
-        Requests.Enqueue(request.HttpMethod + " " + request.Url!.AbsolutePath);
-        try
-        {
-            byte[] body;
-            switch (request.Url.AbsolutePath)
-            {
-                case "/ok":
-                    response.AddHeader("X-Test", "yes");
-                    response.ContentType = "text/plain; charset=utf-8";
-                    body = Encoding.UTF8.GetBytes("hello ✓");
-                    break;
-                case "/missing":
-                    response.StatusCode = 404;
-                    body = Encoding.UTF8.GetBytes("nope");
-                    break;
-                case "/latin1":
-                    response.ContentType = "text/plain; charset=iso-8859-1";
-                    body = Encoding.Latin1.GetBytes("café");
-                    break;
-                case "/redirect":
-                    response.StatusCode = 302;
-                    response.AddHeader("Location", request.QueryString["to"] ?? string.Empty);
-                    body = [];
-                    break;
-                case "/utf7":
-                    response.ContentType = "text/plain; charset=utf-7";
-                    body = Encoding.UTF8.GetBytes("plain ✓");
-                    break;
-                case "/echo":
-                    using (var ms = new MemoryStream())
-                    {
-                        await request.InputStream.CopyToAsync(ms);
-                        body = ms.ToArray();
-                    }
-                    break;
-                case "/slow":
-                    await release.Task;
-                    body = [];
-                    break;
-                default:
-                    response.StatusCode = 500;
-                    body = [];
-                    break;
-            }
-            response.ContentLength64 = body.Length;
-            await response.OutputStream.WriteAsync(body);
-            response.Close();
-        }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException)
-        {
-            // the client went away
+            case "/ok":
+                return new(200, Encoding.UTF8.GetBytes("hello ✓"), PlainUtf8);
+            case "/missing":
+                return new(404, Encoding.UTF8.GetBytes("nope"));
+            case "/latin1":
+                return new(200, Encoding.Latin1.GetBytes("café"), new Dictionary<string, string> { ["Content-Type"] = "text/plain; charset=iso-8859-1" });
+            case "/redirect":
+                return new(302, [], new Dictionary<string, string> { ["Location"] = request.Query("to") ?? string.Empty });
+            case "/utf7":
+                return new(200, Encoding.UTF8.GetBytes("plain ✓"), new Dictionary<string, string> { ["Content-Type"] = "text/plain; charset=utf-7" });
+            case "/echo":
+                return new(200, request.Body);
+            case "/slow":
+                await release.Task;
+                return new(200, []);
+            default:
+                return new(500, []);
         }
     }
 
     public void Dispose()
     {
         release.TrySetResult();
-        listener.Close();
+        server.Dispose();
     }
 }
 
