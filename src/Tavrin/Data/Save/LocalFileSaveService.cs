@@ -155,7 +155,7 @@ public sealed class LocalFileSaveService
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // whatever a reader throws on a bad document, the document is what is wrong
-                string? aside = KeepAside(path);
+                string? aside = SaveFileEntries.KeepAside(path, logger);
                 logger.Error("The save file {0} could not be read ({1}); it is kept as {2}", path, e.Message, aside ?? path);
                 keptAside.Add(aside ?? path);
                 continue;
@@ -230,8 +230,8 @@ public sealed class LocalFileSaveService
 
         MoveUnopenedAside(userId, folder);
         // a link, folder or FIFO in the save's place is no save: keep it, but never write through it
-        MoveIrregularAside(path);
-        MoveIrregularAside(backup);
+        SaveFileEntries.MoveIrregularAside(path, logger);
+        SaveFileEntries.MoveIrregularAside(backup, logger);
 
         if (copiesBeforeNextSave.TryGetValue(userId, out string? loaded))
         {
@@ -331,19 +331,6 @@ public sealed class LocalFileSaveService
         unopenedBeforeNextSave.Remove(userId);
     }
 
-    /// <summary>Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save.</summary>
-    private void MoveIrregularAside(string path)
-    {
-        if (!SaveFileEntries.Exists(path) || SaveFileEntries.IsPlainFile(path))
-        {
-            return;
-        }
-        string folder = Path.GetDirectoryName(path)!;
-        string target = SaveFileEntries.FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
-        SaveFileEntries.Move(path, target);
-        logger.Warning("{0} is not a save file; it is kept as {1}", path, target);
-    }
-
     /// <summary>
     /// Writes through a temporary file in the same folder, flushed to disk, then swapped in; the
     /// folder is flushed too, so that the swap itself survives a power cut.
@@ -404,38 +391,6 @@ public sealed class LocalFileSaveService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logger.Warning("Could not remove the temporary file {0}: {1}", path, e.Message);
-        }
-    }
-
-    /// <summary>
-    /// Moves an unreadable entry to "&lt;name&gt;.corrupt-&lt;n&gt;.json" (first free n); when a file
-    /// cannot be moved, a copy is made instead. Returns where it is kept, or null when neither worked.
-    /// </summary>
-    private string? KeepAside(string path)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        string target = SaveFileEntries.FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
-        try
-        {
-            SaveFileEntries.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try
-            {
-                if (!SaveFileEntries.IsPlainFile(path))
-                {
-                    throw;
-                }
-                File.Copy(path, target, overwrite: false);
-                return target;
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                logger.Error("Could not keep aside the unreadable save {0}: {1}", path, copyError.Message);
-                return null;
-            }
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Ferrovane.Logger;
 
 namespace Tavrin.Data.Save;
 
@@ -72,4 +73,49 @@ internal static class SaveFileEntries
 
     /// <summary>Whether the entry can be read as a save: a regular file, not a link, a folder or a FIFO.</summary>
     public static bool IsPlainFile(string path) => RegularFile.KindOf(path) == FileKind.Regular;
+
+    /// <summary>Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save.</summary>
+    public static void MoveIrregularAside(string path, QVLogger logger)
+    {
+        if (!Exists(path) || IsPlainFile(path))
+        {
+            return;
+        }
+        string folder = Path.GetDirectoryName(path)!;
+        string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
+        Move(path, target);
+        logger.Warning("{0} is not a save file; it is kept as {1}", path, target);
+    }
+
+    /// <summary>
+    /// Moves an unreadable entry to "&lt;name&gt;.corrupt-&lt;n&gt;.json" (first free n); when a file
+    /// cannot be moved, a copy is made instead. Returns where it is kept, or null when neither worked.
+    /// </summary>
+    public static string? KeepAside(string path, QVLogger logger)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
+        try
+        {
+            Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                if (!IsPlainFile(path))
+                {
+                    throw;
+                }
+                File.Copy(path, target, overwrite: false);
+                return target;
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+            {
+                logger.Error("Could not keep aside the unreadable save {0}: {1}", path, copyError.Message);
+                return null;
+            }
+        }
+    }
 }
