@@ -55,6 +55,7 @@ internal sealed class CombatFloor : IDisposable
         ObstacleWidgets.Instance = Widgets;
         Events = new EventLog();
         Party.Load();
+        Host.RunFrames(1);
     }
 
     public PartyFloor Party { get; }
