@@ -1,0 +1,29 @@
+using Ferrovane.Statistics;
+using Tavrin.Dungeon;
+using Tavrin.Dungeon.Heroes;
+using Tavrin.Dungeon.Map;
+using Tavrin.Progression.Dungeons;
+
+namespace Tavrin.Flow.Registry;
+
+/// <summary>
+/// The managers of the dungeon in play, filled and emptied by the dungeon set-up steps; every slot is
+/// empty outside a dungeon.
+/// </summary>
+public sealed class TavrinGameInstances
+{
+    public GameManager? GameManager { get; set; }
+
+    public DungeonCharacterManager? DungeonCharacterManager { get; set; }
+
+    public TileManager? TileManager { get; set; }
+
+    public InputManager? InputManager { get; set; }
+
+    /// <summary>The tutorial model's statistics.</summary>
+    public StatisticMap? StatisticMap { get; set; }
+
+    public DungeonTimeTrialManager? DungeonTimeTrialManager { get; set; }
+
+    public DungeonProfitBoostService? DungeonProfitBoostService { get; set; }
+}
