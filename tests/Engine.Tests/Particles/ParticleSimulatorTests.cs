@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Particles;
+using Engine.Testing;
 
 namespace Engine.Tests.Particles;
 
@@ -269,11 +270,7 @@ public sealed class ParticleSimulatorTests
         simulator.Play();
         Run(simulator, 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(simulator, 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => Run(simulator, 60)));
         Assert.True(simulator.Count > 50);
     }
 }

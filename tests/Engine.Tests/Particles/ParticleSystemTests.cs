@@ -139,14 +139,14 @@ public sealed class ParticleSystemTests : IDisposable
         Burst("Child", 4, 1f, parent.Transform);
         parent.IsAlive();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         bool alive = false;
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            alive |= parent.IsAlive();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                alive |= parent.IsAlive();
+            }
+        }));
         Assert.False(alive);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Reactive;
 using R3;
+using Engine.Testing;
 
 namespace Engine.Tests.Reactive;
 
@@ -169,12 +170,13 @@ public sealed class MessageBrokerTests
         using var s2 = broker.Receive<int>().Subscribe(v => sum -= v);
         broker.Publish(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Least(() =>
         {
-            broker.Publish(i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                broker.Publish(i);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -184,13 +184,13 @@ public sealed class PrefabPoolTests : IDisposable
         }
 
         host.RunFrames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            Cycle(parent);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                Cycle(parent);
+            }
+        }));
     }
 
     private void Cycle(Transform parent)

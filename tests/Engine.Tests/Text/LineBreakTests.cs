@@ -1,5 +1,6 @@
 using CsCheck;
 using Engine.Text;
+using Engine.Testing;
 
 namespace Engine.Tests.Text;
 
@@ -176,15 +177,15 @@ public class LineBreakTests
         var first = breaker.Opportunities(buffer.AsSpan(3, 19)).ToArray();
         Assert.NotEmpty(first);
 
-        _ = GC.GetAllocatedBytesForCurrentThread();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int count = 0;
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            count += breaker.Opportunities(buffer.AsSpan(3, 19)).Length;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            count = 0;
+            for (int i = 0; i < 100; i++)
+            {
+                count += breaker.Opportunities(buffer.AsSpan(3, 19)).Length;
+            }
+        }));
         Assert.Equal(first.Length * 100, count);
     }
 

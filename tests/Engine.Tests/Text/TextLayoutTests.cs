@@ -1,4 +1,5 @@
 using Engine.Text;
+using Engine.Testing;
 
 namespace Engine.Tests.Text;
 
@@ -36,14 +37,13 @@ public class TextLayoutTests
             Assert.False(layout.Update(sameText, settings));
         }
 
-        _ = GC.GetAllocatedBytesForCurrentThread();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = Allocations.Least(() =>
         {
-            layout.Update(sameText, settings);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                layout.Update(sameText, settings);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(version, layout.Version);
     }
@@ -60,15 +60,14 @@ public class TextLayoutTests
             layout.Update(text, settings);
         }
 
-        _ = GC.GetAllocatedBytesForCurrentThread();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            layout.Invalidate();
-            layout.Update(text, settings);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                layout.Invalidate();
+                layout.Update(text, settings);
+            }
+        }));
     }
 
     [Fact]

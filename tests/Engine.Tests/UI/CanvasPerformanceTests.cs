@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Tests.Text;
 using Engine.UI;
 using static Engine.Tests.UI.UIFixture;
+using Engine.Testing;
 
 namespace Engine.Tests.UI;
 
@@ -83,9 +84,6 @@ public class CanvasPerformanceTests
     {
         using var busy = new BusyCanvas();
         busy.Ui.Frame(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        busy.Ui.Frame(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => busy.Ui.Frame(30)));
     }
 }

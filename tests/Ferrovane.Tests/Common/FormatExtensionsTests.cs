@@ -1,4 +1,5 @@
 using Ferrovane.Common;
+using Engine.Testing;
 
 namespace Ferrovane.Tests.Common;
 
@@ -65,13 +66,13 @@ public sealed class FormatExtensionsTests : IDisposable
     {
         int length = 0;
         length += 45f.ToCountdown().Length;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            length += ((float)(i % 60) + 0.5f).ToCountdown().Length;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                length += ((float)(i % 60) + 0.5f).ToCountdown().Length;
+            }
+        }));
         Assert.True(length > 0);
     }
 

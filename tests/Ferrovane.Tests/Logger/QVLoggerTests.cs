@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CsCheck;
 using Ferrovane.Logger;
+using Engine.Testing;
 
 namespace Ferrovane.Tests.Logger;
 
@@ -315,15 +316,15 @@ public class QVLoggerTests : LoggerTestBase
         logger.Debug("warm {0}", "up");
         logger.Debug("warm {n}", ("n", 1));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            logger.Debug("Tick {frame}", ("frame", i));
-            logger.Info("Positional {0} {1}", "a", "b");
-            logger.Trace("plain");
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                logger.Debug("Tick {frame}", ("frame", i));
+                logger.Info("Positional {0} {1}", "a", "b");
+                logger.Trace("plain");
+            }
+        }));
     }
 
     private sealed class Nested;

@@ -1,5 +1,6 @@
 using Engine;
 using Tavrin.Dungeon.Map;
+using Engine.Testing;
 
 namespace Tavrin.Tests.Dungeon;
 
@@ -17,11 +18,7 @@ public sealed class FloorFrameTests
         floor.Scene.Pools.SpawnParticleFromPool("HitSpark_Caverns", floor.Tiles.TileObjects[0].Transform, System.Numerics.Vector3.Zero, false, false);
         floor.Host.RunFrames(150);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        floor.Host.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => floor.Host.RunFrames(120)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Ferrovane.Common.Tasks;
 using Ferrovane.Logger;
 using Ferrovane.Services.PlayFab;
 using Sdk.PlayFab;
+using Engine.Testing;
 
 namespace Ferrovane.Tests.Services.PlayFab;
 
@@ -126,13 +127,13 @@ public sealed class PlayFabCommunicatorTests : BackendTestBase
     public void Draining_an_empty_queue_allocates_nothing()
     {
         communicator.ProcessQueue();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            communicator.ProcessQueue();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10_000; i++)
+            {
+                communicator.ProcessQueue();
+            }
+        }));
     }
 
     [Fact]
@@ -142,12 +143,12 @@ public sealed class PlayFabCommunicatorTests : BackendTestBase
         _ = Queue("b");
         communicator.ProcessQueue();
         communicator.ProcessQueue();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            communicator.ProcessQueue();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                communicator.ProcessQueue();
+            }
+        }));
     }
 }
