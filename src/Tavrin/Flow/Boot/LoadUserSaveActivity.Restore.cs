@@ -1,4 +1,5 @@
 using Engine;
+using Ferrovane.Localization;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
@@ -64,6 +65,11 @@ public sealed partial class LoadUserSaveActivity
             // the loading screen of the next run shows before any save is read
             DevicePrefs.SetString(DevicePrefsKeys.PreferedLanguage, profile.preferedLanguage);
             DevicePrefs.Save();
+            // the language step ran with the device's language before the save was read
+            if (LocalizationManager.Instance.Controller is not null)
+            {
+                LocalizationManager.Instance.SetLanguage(language);
+            }
         }
         app.Settings = new Settings(settings ?? new SettingsSaveData());
         app.AdWatchService!.Init(app.Ads!, save.AdWatchServiceSaveData);
