@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -8,6 +9,8 @@ namespace Engine;
 /// </summary>
 public static class Debug
 {
+    // The entries with a stack skip a counted number of frames to reach the caller, so the methods on the way
+    // are never inlined: inlined into a hot caller, the caller's own frame would be the one skipped.
     private static string Text(object? message) => message?.ToString() ?? "Null";
 
     public static void Log(object? message) => EngineLog.Write(LogType.Log, Text(message), null, 1);
@@ -18,8 +21,10 @@ public static class Debug
 
     public static void LogWarning(object? message, object? context) => EngineLog.Write(LogType.Warning, Text(message), context, 1);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogError(object? message) => EngineLog.Write(LogType.Error, Text(message), null, 1);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogError(object? message, object? context) => EngineLog.Write(LogType.Error, Text(message), context, 1);
 
     public static void LogException(Exception exception) => LogException(exception, null);
@@ -37,16 +42,21 @@ public static class Debug
     public static void LogWarningFormat(string format, params object?[] args) =>
         EngineLog.Write(LogType.Warning, Format(format, args), null, 1);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogErrorFormat(string format, params object?[] args) =>
         EngineLog.Write(LogType.Error, Format(format, args), null, 1);
 
     /// <summary>Logs an assertion entry when the condition is false; never throws.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition) => AssertCore(condition, null, null);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, object? message) => AssertCore(condition, message, null);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, object? message, object? context) => AssertCore(condition, message, context);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void AssertCore(bool condition, object? message, object? context)
     {
         if (!condition)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -141,6 +142,7 @@ public static class EngineLog
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void Write(LogType type, string message, object? context, int skipFrames)
     {
         string stack = type is LogType.Error or LogType.Assert or LogType.Exception
