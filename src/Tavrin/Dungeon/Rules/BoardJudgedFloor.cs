@@ -3,8 +3,8 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Dungeon.Rules;
 
-/// <summary>The tile map as the floor judges see it; ending an obstacle with its effects is the board's combat, passed in.</summary>
-public sealed class BoardJudgedFloor(TileManager tiles, Action<ObstacleModel> destroyObstacleWithEffects) : IJudgedFloor
+/// <summary>The tile map as the floor judges see it.</summary>
+public sealed class BoardJudgedFloor(TileManager tiles) : IJudgedFloor
 {
     public IReadOnlyList<ObstacleModel> Obstacles => tiles.Obstacles;
 
@@ -26,7 +26,7 @@ public sealed class BoardJudgedFloor(TileManager tiles, Action<ObstacleModel> de
             tiles.GetEnemyPowerLevelInCurrentDungeonWithoutOffset(row, boss.ObjectBaseLevel, mode), tiles.DungeonEnemyPowerOffset);
     }
 
-    public void DestroyObstacleWithEffects(ObstacleModel obstacle) => destroyObstacleWithEffects(obstacle);
+    public void DestroyObstacleWithEffects(ObstacleModel obstacle) => tiles.DestroyObstacleWithEffects(obstacle);
 
     public bool HasNextFloor(AvailableDungeonModel dungeon) => tiles.GetNextLevelRequest(dungeon, false) is not null;
 }
