@@ -18,8 +18,12 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
     public const string PlayerReadOnlyDataResource = "Backend/PlayerReadOnlyData";
     public const string DataConfigFunction = "DataConfig";
 
+    /// <summary>The accounts made so far (public ids and dates only), in the persistent data folder.</summary>
+    public const string AccountsFileName = "embedded-backend-accounts.json";
+
     private readonly Dictionary<string, Account> accounts = new(StringComparer.Ordinal);
     private readonly HashSet<string> sessions = new(StringComparer.Ordinal);
+    private bool accountsLoaded;
 
     /// <summary>Read-only data records that replace the built-in ones for this run (the program's --backend-data).</summary>
     public static IReadOnlyDictionary<string, string>? PlayerReadOnlyDataOverride { get; set; }
@@ -92,6 +96,7 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
 
         var now = UtcNow();
         string playerId = PlayerIdOf(request.TitleId, request.AndroidDeviceId);
+        LoadAccounts();
         bool created = !accounts.TryGetValue(playerId, out var account);
         if (created)
         {
@@ -106,6 +111,7 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
 
         DateTime? lastLogin = account!.LastLogin;
         account.LastLogin = now;
+        SaveAccounts();
         string ticket = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
         sessions.Add(ticket);
         return new TransportReply(new LoginResult
@@ -169,6 +175,51 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
             FunctionResult = result,
             Logs = [new LogStatement { Level = "Debug", Message = "DataConfig from the embedded backend" }],
         }, null);
+    }
+
+    private static string AccountsPath => Path.Combine(Application.PersistentDataPath, AccountsFileName);
+
+    /// <summary>Once per transport: an unreadable file starts the embedded backend without accounts.</summary>
+    private void LoadAccounts()
+    {
+        if (accountsLoaded)
+        {
+            return;
+        }
+
+        accountsLoaded = true;
+        try
+        {
+            if (!File.Exists(AccountsPath))
+            {
+                return;
+            }
+
+            var stored = OutsideJson.Deserialize<Dictionary<string, Account>>(RegularFile.ReadAllText(AccountsPath, BackendPlayerData.MaxFileBytes));
+            foreach (var (id, account) in stored ?? [])
+            {
+                if (account is not null)
+                {
+                    accounts[id] = account;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            Debug.LogWarning("The embedded backend's accounts are unreadable (" + e.GetType().Name + "); logins make new ones.");
+        }
+    }
+
+    private void SaveAccounts()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(AccountsPath, Newtonsoft.Json.JsonConvert.SerializeObject(accounts));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("The embedded backend could not keep its accounts: " + e.GetType().Name);
+        }
     }
 
     private sealed class Account(DateTime created)

@@ -62,6 +62,23 @@ public sealed class EmbeddedPlayFabTransportTests : IDisposable
     }
 
     [Fact]
+    public async Task The_account_outlives_the_run_and_its_file_holds_no_credential()
+    {
+        var first = await Login();
+        host.Clock.Advance(TimeSpan.FromHours(5));
+        var nextRun = new EmbeddedPlayFabTransport();
+
+        var reply = await nextRun.SendAsync(PlayFabClientAPI.LoginWithAndroidDeviceIDEndpoint, new LoginWithAndroidDeviceIDRequest { TitleId = "T", AndroidDeviceId = "secret-a", CreateAccount = true, InfoRequestParameters = AskAll }, typeof(LoginResult), null, null);
+
+        var again = Assert.IsType<LoginResult>(reply.Result);
+        Assert.Equal((first.PlayFabId, false), (again.PlayFabId, again.NewlyCreated));
+        Assert.Equal(first.InfoResultPayload!.AccountInfo!.Created, again.InfoResultPayload!.AccountInfo!.Created);
+        Assert.Equal(first.InfoResultPayload.AccountInfo.Created, again.LastLoginTime);
+        string file = File.ReadAllText(Path.Combine(host.DataRoot, EmbeddedPlayFabTransport.AccountsFileName));
+        Assert.DoesNotContain("secret-a", file, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_built_in_read_only_data_holds_empty_overrides_and_a_data_file_replaces_it()
     {
         var builtIn = await Login();

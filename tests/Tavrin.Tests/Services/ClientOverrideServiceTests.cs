@@ -11,6 +11,7 @@ namespace Tavrin.Tests.Services;
 public sealed class ClientOverrideServiceTests : IDisposable
 {
     private readonly HeadlessHost host;
+    private readonly string previousCache;
     private readonly string cache = Directory.CreateTempSubdirectory("overrides-").FullName;
     private readonly List<LogEntry> log = [];
     private readonly ClientOverrideService service;
@@ -18,6 +19,7 @@ public sealed class ClientOverrideServiceTests : IDisposable
     public ClientOverrideServiceTests()
     {
         host = HeadlessHost.Create();
+        previousCache = Application.TemporaryCachePath;
         Application.TemporaryCachePath = cache;
         QVLogger.LogPublished += log.Add;
         QVLogger.ConfigurationFactory = () => [new("Tavrin", LogLevel.Debug)];
@@ -28,6 +30,7 @@ public sealed class ClientOverrideServiceTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        Application.TemporaryCachePath = previousCache;
         Directory.Delete(cache, true);
     }
 
