@@ -67,6 +67,12 @@ public class CombatFrameBenchmarks
             obstacle.CurrentHealth.Value = 1e12;
         }
 
+        // the monsters keep striking, and the heroes stay up to keep fighting
+        foreach (Tavrin.Dungeon.Heroes.Character hero in floor.Heroes)
+        {
+            hero.Model!.InvincibilityCooldownRemaining.Value = 1e9f;
+        }
+
         floor.Host.RunFrames(600);
     }
 
