@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Ferrovane.StorePurchasing;
+using Sdk.Helpshift;
 using Newtonsoft.Json.Linq;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
@@ -185,6 +186,26 @@ public sealed class SaveLoadTests
             Assert.NotNull(game.App.NewSaveService!.Problem.CurrentValue);
             Assert.Empty(EmptySlots().Except(OtherSteps));
         }
+    }
+
+    [Fact]
+    public void The_unread_message_count_is_asked_for_at_once_and_every_five_minutes_while_loaded()
+    {
+        using var data = new DataFolder();
+        using var game = new BootedGame(data.Path).Load();
+        List<string> calls = HelpshiftSdk.GetInstance().Calls;
+        int Asked() => calls.Count(c => c == "RequestUnreadMessageCount:server");
+        Assert.Equal(1, Asked());
+
+        // the poll runs on the loop's unscaled time
+        game.Host.Step(290f);
+        Assert.Equal(1, Asked());
+        game.Host.Step(11f);
+        Assert.Equal(2, Asked());
+
+        game.Activity.Unload();
+        game.Host.Step(600f);
+        Assert.Equal(2, Asked());
     }
 
     private static JObject Record(BootedGame game)

@@ -61,7 +61,7 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         app.QuestsManager = new QuestsManager(app);
         app.RateUsService = new RateUsService(app.MessageBroker);
 
-        StartAds(app, user.PlayfabID ?? "");
+        StartAds(app, user.LastLoginResult?.PlayFabId ?? user.PlayfabID ?? "");
         app.AdWatchService = new AdWatchService();
         StartSupport(app, user);
 
