@@ -1,3 +1,4 @@
+using Ferrovane.StorePurchasing;
 using Tavrin.Data.Models;
 
 namespace Tavrin.Services.Analytics;
@@ -26,4 +27,46 @@ public static class TavrinAnalyticsHelper
 
         return lowest;
     }
+
+    /// <summary>Cut, not rounded, to two decimals.</summary>
+    public static double TrimPowerLevelToDecimalPlaces(double amount) => Math.Truncate(amount * 100) / 100;
+
+    public static bool IsTowerLevel(DungeonGameModeType mode) => mode != DungeonGameModeType.Idle;
+
+    /// <summary>"id|amount" per cost, joined with ";".</summary>
+    public static string GenerateCostString(IReadOnlyList<PurchaseCostModel> costs) =>
+        string.Join(";", costs.Select(c => c.Cost.PaymentId + "|" + c.TargetAmount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    public static void AddCharacterDetailsAndPowerLevels(IReadOnlyList<CharacterModel> heroes, IDictionary<string, object> parameters)
+    {
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            var hero = heroes[i];
+            var prefix = "d" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            parameters.Add(prefix + "AbilityLevel", hero.AbilityLevel.Value);
+            parameters.Add(prefix + "Armor", hero.ArmorLevel.CurrentValue);
+            parameters.Add(prefix + "Mining", 0);
+            parameters.Add(prefix + "Weapon", hero.WeaponLevel.CurrentValue);
+        }
+    }
+
+    public static void AddCharacterDetailsAndPowerLevels(IReadOnlyList<DungeonCharacterModel> heroes, IDictionary<string, object> parameters)
+    {
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            var hero = heroes[i];
+            var prefix = "d" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            parameters.Add(prefix + "AbilityLevel", hero.AbilityLevel.Value);
+            parameters.Add(prefix + "Armor", hero.ArmorLevel.CurrentValue);
+            parameters.Add(prefix + "Mining", hero.MiningLevel.Value);
+            parameters.Add(prefix + "Weapon", hero.WeaponLevel.CurrentValue);
+        }
+    }
+}
+
+/// <summary>Ids that name party upgrades in analytics.</summary>
+public static class PartyUpgradeAnalyticHelper
+{
+    public const string PARTY_CHARACTER_ID = "party";
+    public const string SHRINE_ITEM_ID = "shrine";
 }
