@@ -53,8 +53,12 @@ public sealed class EngagementEventsTests : IDisposable
         broker.Publish(new DungeonAbandonedEvent(7, "caverns", 1, DungeonDifficulty.Easy, [], 61.5f, 3, "r1_3", DungeonGameModeType.Idle, 2));
         broker.Publish(new DungeonCompletedEvent(7, "caverns", 1, DungeonDifficulty.Normal, none, 90f, 9, "r1_3", DungeonGameModeType.TowerBoss, 2));
         broker.Publish(new BossStartedEvent("golem", 2, 5f, none, 7, "caverns", 1, BossDifficulty.Normal, 3, 0, "r1_3", DungeonGameModeType.Idle));
-        broker.Publish(new BossFailedEvent(2, 9f, "golem", none, 7, "caverns", 1, BossDifficulty.Hard, 3, 4, BossTerminationReason.Defeated, "r1_3", DungeonGameModeType.Idle));
-        broker.Publish(new BossCompletedEvent(3, "golem", none, 7, "caverns", 1, BossDifficulty.Easy, 3, 4, "r1_3", DungeonGameModeType.TowerLair));
+        broker.Publish(new BossFailedEvent(
+            BossID: "golem", DungeonID: 7, DungeonTheme: "caverns", FloorID: 1, BossDifficulty: BossDifficulty.Hard, Attempt: 2, DurationBossFail: 9f,
+            CharacterModels: none, RowsBossFailed: 3, AbilityUsedCount: 4, TerminationReason: BossTerminationReason.Defeated, DungeonName: "r1_3", DungeonGameModeType: DungeonGameModeType.Idle));
+        broker.Publish(new BossCompletedEvent(
+            BossID: "golem", DungeonID: 7, DungeonTheme: "caverns", FloorID: 1, BossDifficulty: BossDifficulty.Easy, Attempt: 3,
+            CharacterModels: none, RowsBossCompleted: 3, AbilityUsedCount: 4, DungeonName: "r1_3", DungeonGameModeType: DungeonGameModeType.TowerLair));
         broker.Publish(new QuestClaimedEvent("DailyQuestBonus", QuestSource.DAILY_TIMED, QuestMonitorType.NONE, null, true, 5, 5));
         broker.Publish(new QuestStartedEvent("q1", QuestSource.CURATED, QuestMonitorType.DefeatXEnemy, [], 10));
         broker.Publish(new SessionStartedEvent(3, false));

@@ -90,7 +90,7 @@ public sealed class BossFailed : BaseCleverTapAnalyticExtension
         : base(service) => Listen<BossFailedEvent>(e =>
         {
             var data = BossStarted.BossProperties(e.DungeonGameModeType, e.Attempt, e.DungeonID, e.DungeonName);
-            data["terminationReason"] = e.BossTerminationReason;
+            data["terminationReason"] = e.TerminationReason;
             SendEvent("bossFailed", data);
         });
 }
