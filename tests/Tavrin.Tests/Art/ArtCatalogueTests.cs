@@ -75,7 +75,11 @@ public sealed class ArtCatalogueTests : IDisposable
             if (path.StartsWith("Tiles/", StringComparison.Ordinal))
             {
                 Assert.NotNull(copy.GetComponent<TileInfo>());
-                Assert.All(renderers, r => Assert.NotNull(r.GetComponent<StaticTilePart>()));
+                // the selection marker shows one tile at a time, so it stays out of the merged blocks
+                GameObject? marker = copy.GetComponent<TileFX>()?.selectionSprite;
+                Assert.NotNull(marker);
+                Assert.False(marker.ActiveSelf);
+                Assert.All(renderers.Where(r => r.GameObject != marker), r => Assert.NotNull(r.GetComponent<StaticTilePart>()));
             }
             else if (path == TileManager.MissingTileObjectPath)
             {

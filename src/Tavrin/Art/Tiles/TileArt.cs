@@ -41,14 +41,43 @@ public static class TileArt
         {
             var root = new GameObject(name);
             root.AddComponent<TileInfo>();
+            TileFX fx = root.AddComponent<TileFX>();
             var slab = new GameObject("Slab");
             slab.Transform.SetParent(root.Transform, worldPositionStays: false);
             var renderer = slab.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = ArtMaterials.Surface;
             slab.AddComponent<StaticTilePart>();
+            fx.meshRenderer = renderer;
+            fx.selectionSprite = SelectionMarker(root.Transform);
             return root;
         });
+    }
+
+    /// <summary>A glowing frame just above the slab, shown while a hero's ability aims at the tile.</summary>
+    private static GameObject SelectionMarker(Transform parent)
+    {
+        var marker = new GameObject("Selection");
+        marker.Transform.SetParent(parent, worldPositionStays: false);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = SelectionMesh;
+        renderer.SharedMaterial = ArtMaterials.Glow;
+        marker.SetActive(false);
+        return marker;
+    }
+
+    private static readonly Mesh SelectionMesh = BuildSelectionMesh();
+
+    private static Mesh BuildSelectionMesh()
+    {
+        var kit = new MeshKit();
+        Color glow = ThemePalette.Hex(0x6FE8FF);
+        const float Edge = 0.08f, Half = 0.46f, Lift = 0.02f;
+        kit.Box(new Vector3(Half - (Edge / 2f), Lift, 0f), new Vector3(Edge, 0.02f, Half * 2f), glow);
+        kit.Box(new Vector3(-Half + (Edge / 2f), Lift, 0f), new Vector3(Edge, 0.02f, Half * 2f), glow);
+        kit.Box(new Vector3(0f, Lift, Half - (Edge / 2f)), new Vector3(Half * 2f, 0.02f, Edge), glow);
+        kit.Box(new Vector3(0f, Lift, -Half + (Edge / 2f)), new Vector3(Half * 2f, 0.02f, Edge), glow);
+        return kit.Build("tile selection");
     }
 
     public static Mesh BuildMesh(ThemePalette palette, Style style, uint seed)
