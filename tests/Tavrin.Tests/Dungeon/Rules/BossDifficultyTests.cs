@@ -1,3 +1,4 @@
+using Tavrin.Dungeon;
 using Tavrin.Dungeon.Rules;
 
 namespace Tavrin.Tests.Dungeon.Rules;
