@@ -126,13 +126,13 @@ public sealed class CleverTapService : ICleverTapService, IDisposable
 
     public void SendEvent(string eventName, IReadOnlyDictionary<string, object?>? data)
     {
-        Log("(SendEvent) called - eventName:" + eventName);
+        Log("(SendEvent) called - eventName:", eventName);
         if (!PassesInitCheck("SendEvent") || IsDisabled(eventName))
         {
             return;
         }
 
-        Log("(SendEvent) sending event eventName:" + eventName);
+        Log("(SendEvent) sending event eventName:", eventName);
         if (data != null)
         {
             SdkApi.RecordEvent(eventName, data);
@@ -369,6 +369,15 @@ public sealed class CleverTapService : ICleverTapService, IDisposable
             config.AndroidNotificationChannelDescription,
             config.AndroidNotificationChannelImportance,
             config.AndroidNotificationShowBadge);
+    }
+
+    // events are sent every few frames: the text is only built when someone reads it
+    private void Log(string message, string suffix)
+    {
+        if (OnMessage != null || logger.IsEnabled(LogLevel.Debug))
+        {
+            Log(message + suffix);
+        }
     }
 
     private void Log(string message)
