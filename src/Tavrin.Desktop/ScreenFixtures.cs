@@ -20,6 +20,7 @@ internal static class ScreenFixtures
         new(FloorFixture.Name("Glacier"), "the first Glacier dungeon's first floor with the camera's intro", () => FloorFixture.Build("Glacier")),
         new(PartyFixture.Name, "the party of five on the first Caverns floor, walking and striking", () => PartyFixture.Build()),
         new(PartyFixture.StillName, "the party of five held still on the first Caverns floor's starting rows", () => PartyFixture.Build(still: true)),
+        new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tavrin.UI.Components;
+using Tavrin.UI.Subviews;
+using Tavrin.UI.Templates;
+
+namespace Tavrin.Desktop.Gallery;
+
+/// <summary>Screen-browser fixtures of the HUD pieces, each on a portrait canvas over a dim backdrop, with sample data.</summary>
+internal static class HudFixtures
+{
+    public const string ResourceBarName = "hud-resource-bar";
+
+    /// <summary>A portrait canvas with an event system and a dungeon-dark backdrop.</summary>
+    public static UINode Canvas(string name)
+    {
+        var root = UINode.ScreenCanvas(name + " Canvas", new Vector2(540, 960), matchWidthOrHeight: 0.5f);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        root.Image("Backdrop", null, new Color(0.12f, 0.1f, 0.14f, 1f)).Stretch();
+        return root;
+    }
+
+    /// <summary>Three slots: a crafting resource and the runes shown, and a second report of the runes just before the picture.</summary>
+    public static void ResourceBar()
+    {
+        var root = Canvas("Resource Bar");
+        var holder = root.Child("Holder").Pin(0.5f, 0.5f).Size(390, 48);
+        var bar = ResourceBarTemplate.Build(holder);
+        holder.GameObject.AddComponent<ResourceBarDriver>().Bar = bar;
+    }
+
+    /// <summary>Reports sample amounts over the first frames as the click-reward widget would.</summary>
+    private sealed class ResourceBarDriver : Behaviour
+    {
+        private ResourceBarItemSubView? runes;
+
+        public ResourceBarSubView? Bar { get; set; }
+
+        protected override void Update()
+        {
+            if (Bar is null)
+            {
+                return;
+            }
+
+            if (Time.FrameCount == 2)
+            {
+                var ore = Bar.GetFreeResourceItem()!;
+                ore.UpdateIcon(UISprites.Disc);
+                ore.UpdateTokenAmount(1250);
+                runes = Bar.GetFreeResourceItem()!;
+                runes.icon!.Color = HudPalette.Ability;
+                runes.UpdateTokenAmount(40);
+            }
+            else if (Time.FrameCount == 45)
+            {
+                runes!.UpdateTokenAmount(52);
+            }
+        }
+    }
+}
