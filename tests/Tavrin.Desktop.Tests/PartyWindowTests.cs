@@ -38,9 +38,11 @@ public sealed class PartyWindowTests(ITestOutputHelper output) : IDisposable
     public async Task Five_heroes_are_drawn_in_their_colours()
     {
         ProgramRunner.RequireDisplay();
-        Dictionary<string, Vector2> where = HeroScreenPoints();
         string shot = Path.Combine(dir, "party.png");
-        var run = await ProgramRunner.RunAsync(["--gallery", PartyFixture.StillName, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
+        // the window run goes on in its own process while the headless run finds the points
+        Task<ProgramRunner.Outcome> running = ProgramRunner.RunAsync(["--gallery", PartyFixture.StillName, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
+        Dictionary<string, Vector2> where = HeroScreenPoints();
+        var run = await running;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         ImageResult image = ProgramRunner.LoadScreenshot(shot);
 

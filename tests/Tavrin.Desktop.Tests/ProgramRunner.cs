@@ -43,7 +43,8 @@ internal static class ProgramRunner
             WorkingDirectory = Path.GetTempPath(),
         };
         start.ArgumentList.Add(ProgramPath());
-        foreach (var a in arguments)
+        string[] given = [.. arguments];
+        foreach (var a in given)
         {
             start.ArgumentList.Add(a);
         }
@@ -54,6 +55,17 @@ internal static class ProgramRunner
             {
                 start.Environment[key] = value;
             }
+        }
+
+        // a run that draws a screenshot gets an X server of its own, so window runs can go side by side
+        bool ownDisplay = given.Contains("--screenshot") && !given.Contains("--headless")
+            && (environment == null || !environment.ContainsKey("DISPLAY"));
+        using PrivateDisplay? display = ownDisplay ? await PrivateDisplay.StartAsync() : null;
+        if (display != null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            // no GPU behind a virtual server: Mesa's software OpenGL draws
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
 
         using var process = new Process { StartInfo = start };

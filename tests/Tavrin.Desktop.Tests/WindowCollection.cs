@@ -1,8 +1,9 @@
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>
-/// Window runs share one X server; started side by side, a burst of connections can be refused
-/// and the window layer then crashes the program, so these tests run one after another.
+/// Classes that make a headless host in this process run here, one after another. Their window runs
+/// each get an X server of their own (a burst of connections to one shared server can be refused and
+/// the window layer then crashes the program), so classes with window runs only need not be here.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection

@@ -3,11 +3,10 @@ using StbImageSharp;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>
-/// Runs the program in a real window (under the virtual X server the test script starts) and looks at what
-/// it drew: the preview scene's red cube on the left, green sphere in the middle, blue cylinder on the right,
-/// over a grey floor under a dark blue sky.
+/// Runs the program in a real window (on a virtual X server of its own) and looks at what it drew: the
+/// preview scene's red cube on the left, green sphere in the middle, blue cylinder on the right, over a grey
+/// floor under a dark blue sky. No headless host here: the class runs beside the others.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     // where the preview scene puts things, as fractions of the screen from the top left

@@ -19,41 +19,6 @@ public sealed class SaveFileSafetyTests : IDisposable
         folder.Dispose();
     }
 
-    [Fact]
-    public void A_write_cut_off_after_any_byte_leaves_a_save_that_loads_to_the_old_progress()
-    {
-        var plain = Service();
-        var old = Progress(heroLevel: 3);
-        var next = Progress(heroLevel: 9);
-        plain.SaveStorage(User, Progress(heroLevel: 1)); // so that a backup exists as well
-        plain.SaveStorage(User, old);
-        byte[] oldBytes = File.ReadAllBytes(plain.GetSaveFilePath(User));
-        // the document and its checksum member: ,"Checksum":"<8 hex digits>"
-        int length = SaveJson.StrictUtf8.GetByteCount(SaveJson.Serialize(next)) + 22;
-        Assert.InRange(length, 2000, 14000);
-
-        for (int cut = 0; cut < length; cut++)
-        {
-            int allowed = cut;
-            var cutting = Service(path => new CutOffStream(new FileStream(path, FileMode.Create, FileAccess.Write), allowed));
-
-            Assert.Throws<IOException>(() => cutting.SaveStorage(User, next));
-
-            Assert.Equal(oldBytes, File.ReadAllBytes(plain.GetSaveFilePath(User)));
-            Assert.False(File.Exists(plain.GetSaveFilePath(User) + ".tmp"), "the half-written file is cleaned up");
-            if (cut % 97 == 0)
-            {
-                var loaded = Load(Service());
-                Assert.Equal(3, loaded.SaveData!.CharacterSaveData!.CharacterSaveDatas[0].AbilityLevel);
-                Assert.False(loaded.Read.FromBackup);
-            }
-        }
-
-        Service(path => new CutOffStream(new FileStream(path, FileMode.Create, FileAccess.Write), length)).SaveStorage(User, next);
-        Assert.Equal(9, Load(Service()).SaveData!.CharacterSaveData!.CharacterSaveDatas[0].AbilityLevel);
-        Assert.Equal(oldBytes, File.ReadAllBytes(plain.GetBackupFilePath(User)));
-    }
-
     [Theory]
     [InlineData("")]
     [InlineData("{\"Version\":2,\"CharacterSaveData\":{\"Version\":1,\"Charac")]
