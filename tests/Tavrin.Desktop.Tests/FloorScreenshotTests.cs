@@ -20,9 +20,10 @@ public sealed class FloorScreenshotTests(ITestOutputHelper output) : IDisposable
     {
         ProgramRunner.RequireDisplay();
         var lower = new Dictionary<string, (double R, double G, double B)>();
-        // each run has an X server of its own, so the three go side by side
+        // each run has an X server of its own, so the three go side by side; 120 frames are 2 s even at the
+        // 60 fps cap, past the camera's one-second intro move
         ProgramRunner.Outcome[] runs = await Task.WhenAll(FloorFixture.Themes.Select(theme =>
-            ProgramRunner.RunAsync(["--gallery", FloorFixture.Name(theme), "--frames", "240", "--screenshot", Shot(theme)])));
+            ProgramRunner.RunAsync(["--gallery", FloorFixture.Name(theme), "--frames", "120", "--screenshot", Shot(theme)])));
         foreach ((string theme, ProgramRunner.Outcome run) in FloorFixture.Themes.Zip(runs))
         {
             string shot = Shot(theme);

@@ -17,6 +17,9 @@ namespace Tavrin.Desktop.Tests;
 public sealed class PartyWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 240;
+    // the still party's picture is the same once the camera's one-second intro move is over: 120 frames are
+    // 2 s even at the 60 fps cap
+    private const int WindowFrames = 120;
 
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-party-").FullName;
 
@@ -40,7 +43,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output) : IDisposable
         ProgramRunner.RequireDisplay();
         string shot = Path.Combine(dir, "party.png");
         // the window run goes on in its own process while the headless run finds the points
-        Task<ProgramRunner.Outcome> running = ProgramRunner.RunAsync(["--gallery", PartyFixture.StillName, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
+        Task<ProgramRunner.Outcome> running = ProgramRunner.RunAsync(["--gallery", PartyFixture.StillName, "--frames", WindowFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot]);
         Dictionary<string, Vector2> where = HeroScreenPoints();
         var run = await running;
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");

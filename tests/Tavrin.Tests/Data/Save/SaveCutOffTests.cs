@@ -36,7 +36,7 @@ public abstract class SaveCutOffTests(int shard) : IDisposable
 
             Assert.Throws<IOException>(() => cutting.SaveStorage(User, next));
 
-            Assert.Equal(oldBytes, File.ReadAllBytes(plain.GetSaveFilePath(User)));
+            AssertSameBytes(oldBytes, File.ReadAllBytes(plain.GetSaveFilePath(User)));
             Assert.False(File.Exists(plain.GetSaveFilePath(User) + ".tmp"), "the half-written file is cleaned up");
             if (cut % 97 == 0)
             {
@@ -49,6 +49,16 @@ public abstract class SaveCutOffTests(int shard) : IDisposable
         Service(path => new CutOffStream(new FileStream(path, FileMode.Create, FileAccess.Write), length)).SaveStorage(User, next);
         Assert.Equal(9, Load(Service()).SaveData!.CharacterSaveData!.CharacterSaveDatas[0].AbilityLevel);
         Assert.Equal(oldBytes, File.ReadAllBytes(plain.GetBackupFilePath(User)));
+    }
+
+    // the collection comparison of Assert.Equal takes longer than the save itself over thousands of cuts
+    private static void AssertSameBytes(byte[] expected, byte[] actual)
+    {
+        if (!expected.AsSpan().SequenceEqual(actual))
+        {
+            int at = expected.AsSpan().CommonPrefixLength(actual);
+            Assert.Fail($"the save file changed: {actual.Length} bytes where {expected.Length} were, the first difference at byte {at}");
+        }
     }
 
     private LocalFileSaveService Service(Func<string, Stream>? open = null) =>
