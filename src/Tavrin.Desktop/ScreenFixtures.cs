@@ -18,6 +18,7 @@ internal static class ScreenFixtures
         new(FloorFixture.Name("Caverns"), "the first Caverns dungeon's first floor with the camera's intro", () => FloorFixture.Build("Caverns")),
         new(FloorFixture.Name("Desert"), "the first Desert dungeon's first floor with the camera's intro", () => FloorFixture.Build("Desert")),
         new(FloorFixture.Name("Glacier"), "the first Glacier dungeon's first floor with the camera's intro", () => FloorFixture.Build("Glacier")),
+        new(WidgetFloorFixture.Name, "the first Caverns floor with health bars over its obstacles and a damage number", () => WidgetFloorFixture.Build()),
         new(PartyFixture.Name, "the party of five on the first Caverns floor, walking and striking", () => PartyFixture.Build()),
         new(PartyFixture.StillName, "the party of five held still on the first Caverns floor's starting rows", () => PartyFixture.Build(still: true)),
         new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+
+namespace Tavrin.Dungeon.Widgets;
+
+/// <summary>
+/// The dungeon's widget overlay: a screen canvas with the health-bar layer under the general layer, a widget
+/// manager, and plain drawn templates (flat bars, outlined numbers) until the art's own templates replace them.
+/// </summary>
+public static class WidgetLayer
+{
+    private static readonly Color BarBack = new(0.08f, 0.06f, 0.05f, 0.85f);
+    private static readonly Color BarFill = new(0.86f, 0.18f, 0.14f, 1f);
+    private static readonly Color BarTrail = new(1f, 0.86f, 0.45f, 1f);
+    private static readonly LabelStyle NumberStyle = new(30, TextAnchor.MiddleCenter) { FontStyle = FontStyles.Bold };
+    private static readonly LabelStyle SmallStyle = new(16, TextAnchor.MiddleCenter);
+
+    public static WidgetManager Build(Vector2 referenceResolution)
+    {
+        UINode root = UINode.ScreenCanvas("Widget Canvas", referenceResolution);
+        UINode health = root.Child("HealthWidgetsLayer").Stretch();
+        UINode general = root.Child("GeneralWidgetsLayer").Stretch();
+        WidgetManager manager = root.GameObject.AddComponent<WidgetManager>();
+        manager.canvasRect = root.Rect;
+        manager.healthWidgetParent = health.Rect;
+        manager.generalWidgetParent = general.Rect;
+        manager.healthBarTemplate = new Prefab("HealthBar", BuildHealthBar);
+        manager.damageWidgetTemplate = new Prefab("DamageWidget", BuildDamage);
+        manager.upgradeWidgetTemplate = new Prefab("UpgradeWidget", BuildUpgrade);
+        manager.lootWidgetTemplate = new Prefab("LootWidget", BuildLoot);
+        manager.largeClickRewardWidgetTemplate = new Prefab("LargeClickRewardWidget", BuildLargeCard);
+        return manager;
+    }
+
+    private static GameObject BuildHealthBar()
+    {
+        UINode node = UINode.Create("HealthBar").Size(70, 10);
+        node.GameObject.SetActive(false);
+        HealthBarWidget bar = node.GameObject.AddComponent<HealthBarWidget>();
+        bar.healthBarImage = node.Image("Back", null, BarBack).Stretch().Get<Image>();
+        bar.damageBarFill = Filled(node.Image("Trail", null, BarTrail).Stretch(1));
+        bar.healthBarFill = Filled(node.Image("Fill", null, BarFill).Stretch(1));
+        node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, 18);
+        bar.rewardLabel = reward;
+        UINode resource = node.Child("Resource").Size(120, 24).Position(0, 18);
+        bar.craftingRewardRoot = resource.GameObject;
+        resource.Label("Amount", string.Empty, SmallStyle, out Text resourceText);
+        bar.craftingMaterialRewardLabel = resourceText;
+        UINode crit = node.Child("CritResource").Size(120, 24).Position(0, 18);
+        bar.craftingCritRewardRoot = crit.GameObject;
+        crit.Label("Amount", string.Empty, SmallStyle, out Text critText);
+        bar.craftingMaterialCritRewardLabel = critText;
+        UINode level = node.Label("Level", string.Empty, SmallStyle, out Text levelText).Size(40, 20).Position(-50, 0);
+        bar.labelLevel = levelText;
+        bar.goLevel = level.GameObject;
+        level.GameObject.SetActive(false);
+        node.GameObject.SetActive(true);
+        return node.GameObject;
+    }
+
+    private static GameObject BuildDamage()
+    {
+        UINode node = UINode.Create("DamageWidget").Size(160, 48);
+        node.GameObject.SetActive(false);
+        DamageWidget widget = node.GameObject.AddComponent<DamageWidget>();
+        node.Label("Number", string.Empty, NumberStyle, out Text number).Stretch();
+        node.Label("Critical", string.Empty, NumberStyle, out Text critical).Stretch();
+        widget.numberValue = number;
+        widget.specialOrCriticalValue = critical;
+        node.GameObject.SetActive(true);
+        return node.GameObject;
+    }
+
+    private static GameObject BuildUpgrade()
+    {
+        UINode node = UINode.Create("UpgradeWidget").Size(120, 40);
+        node.GameObject.SetActive(false);
+        UpgradeWidget widget = node.GameObject.AddComponent<UpgradeWidget>();
+        node.Label("Number", string.Empty, NumberStyle with { Color = new Color(0.5f, 1f, 0.5f, 1f) }, out Text number).Stretch();
+        widget.numberValue = number;
+        node.GameObject.SetActive(true);
+        return node.GameObject;
+    }
+
+    private static GameObject BuildLoot()
+    {
+        UINode node = UINode.Create("LootWidget").Size(64, 64);
+        node.GameObject.SetActive(false);
+        LootWidget widget = node.GameObject.AddComponent<LootWidget>();
+        widget.lootBackground = node.Image("Background", null, BarBack).Stretch().Get<Image>();
+        widget.lootIcon = node.Image("Icon", null, Color.White).Stretch(8).Get<Image>();
+        node.GameObject.SetActive(true);
+        return node.GameObject;
+    }
+
+    private static GameObject BuildLargeCard()
+    {
+        UINode node = UINode.Create("LargeClickRewardWidget").Size(120, 140);
+        node.GameObject.SetActive(false);
+        LargeClickRewardWidget widget = node.GameObject.AddComponent<LargeClickRewardWidget>();
+        widget.canvas = node.GameObject.AddComponent<Canvas>();
+        widget.buttonCollect = node.Image("Collect", null, BarBack).Stretch().With<Button>().Get<Button>();
+        widget.icon = node.Image("Icon", null, Color.White).Size(80, 80).Get<Image>();
+        node.Label("Amount", string.Empty, SmallStyle, out Text amount).Size(120, 24).Position(0, -56);
+        widget.amountText = amount;
+        node.GameObject.SetActive(true);
+        return node.GameObject;
+    }
+
+    private static Image Filled(UINode node)
+    {
+        Image image = node.Get<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 1f;
+        return image;
+    }
+}
