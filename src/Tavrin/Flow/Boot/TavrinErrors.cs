@@ -1,0 +1,31 @@
+namespace Tavrin.Flow.Boot;
+
+/// <summary>A boot error: the code shown to the player and the localization key of its message.</summary>
+public sealed class TavrinError
+{
+    public TavrinError(string id, string messageLocKey)
+    {
+        ID = id;
+        MessageLocKey = messageLocKey;
+    }
+
+    public string ID { get; }
+
+    public string MessageLocKey { get; }
+
+    public override string ToString() => ID;
+}
+
+/// <summary>The boot's error catalogue; the code goes on the error popup as it is.</summary>
+public static class TavrinErrors
+{
+    public static readonly TavrinError FAILED_TO_LOGIN = new("0x0001", "ID_ERROR_FAILED_TO_LOGIN");
+    public static readonly TavrinError FAILED_TO_DOWNLOAD_GAME_CONFIG = new("0x0002", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+    public static readonly TavrinError FAILED_TO_DESERIALIZE_GAME_CONFIG = new("0x0003", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+    public static readonly TavrinError GAME_CONFIG_CLOUDSCRIPT_RETURNED_NULL = new("0x0004", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+    public static readonly TavrinError FAILED_TO_LOGIN_NETWORK_ERROR = new("0x0005", "ID_ERROR_FAILED_TO_LOGIN");
+    public static readonly TavrinError FAILED_TO_DOWNLOAD_GAME_CONFIG_NETWORK_ERROR = new("0x0006", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+
+    /// <summary>The built-in backend settings are missing or unreadable.</summary>
+    public static readonly TavrinError FAILED_TO_CREATE_BACKEND = new("0x0007", "ID_ERROR_FAILED_TO_LOGIN");
+}
