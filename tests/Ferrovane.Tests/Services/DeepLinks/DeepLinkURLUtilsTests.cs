@@ -159,6 +159,7 @@ public sealed class DeepLinkURLUtilsTests : IDisposable
         var route = Route("r", [("a", DeepLinkParamType.Int), ("b", DeepLinkParamType.Double), ("c", DeepLinkParamType.Bool)]);
         string[] bits = ["://", "?", "/", "&", "=", ";", "%", "%2", "#", " ", "[", "]", ":", "@", "r", "1", "-2.5", "true", "é", "\0"];
         var pieces = Gen.Int[0, bits.Length - 1].Select(i => bits[i]);
+        // one thread: the log this class collects is a plain list
         var urls = Gen.OneOf(Gen.String, pieces.Array[0, 12].Select(p => string.Concat(p)));
 
         urls.Sample(url =>
@@ -168,7 +169,7 @@ public sealed class DeepLinkURLUtilsTests : IDisposable
             {
                 DeepLinkURLUtils.CombineData(route, parsed);
             }
-        }, iter: 3000);
+        }, iter: 3000, threads: 1);
     }
 
     [Fact]
@@ -180,7 +181,7 @@ public sealed class DeepLinkURLUtilsTests : IDisposable
             var url = "tavrin://" + string.Join("/", [route, .. args]);
             var parsed = DeepLinkURLUtils.ParseAppLinkURLCommandData(url)!;
             return parsed.Route == route && parsed.OrderedArgValues.SequenceEqual(args) && parsed.NamedArgs.Count == 0;
-        }, iter: 500);
+        }, iter: 500, threads: 1);
     }
 
     private static DeepLinkRouteData Route(string name, (string Name, DeepLinkParamType Type)[] ordered) => new()
