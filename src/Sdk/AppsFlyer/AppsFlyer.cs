@@ -91,6 +91,20 @@ public static class AppsFlyer
     public static void RecordCrossPromoteImpression(string appId, string campaign, IReadOnlyDictionary<string, string> parameters) =>
         Record("crossPromoImpression", With(parameters, appId, campaign));
 
+    /// <summary>An ad's revenue as the mediation reported it; the currency is USD.</summary>
+    public static void LogAdRevenue(string monetizationNetwork, string mediationNetwork, string currency, double revenue, IReadOnlyDictionary<string, string> additionalParameters)
+    {
+        var values = additionalParameters.ToDictionary(p => p.Key, p => (object?)p.Value);
+        values["monetization_network"] = monetizationNetwork;
+        values["mediation_network"] = mediationNetwork;
+        values["currency"] = currency;
+        values["revenue"] = revenue;
+        if (initialized)
+        {
+            Sink.Write("af_ad_revenue", values);
+        }
+    }
+
     public static void SetAdditionalData(IReadOnlyDictionary<string, string> data) => AdditionalData = data;
 
     /// <summary>What the SDK does when it resolves a link (a test or the desktop plays it).</summary>

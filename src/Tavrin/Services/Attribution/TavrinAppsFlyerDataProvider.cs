@@ -2,6 +2,7 @@ using Engine;
 using Ferrovane.Logger;
 using Ferrovane.Services.Ads;
 using Ferrovane.Services.AppsFlyer;
+using Sdk.MaxSdk;
 using Sdk.StandIn;
 using Tavrin.Data.Storage;
 
@@ -12,6 +13,7 @@ namespace Tavrin.Services.Attribution;
 public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, CurrentUser? currentUser, Func<AppsFlyerConfig?>? loadConfig = null) : IAppsFlyerDataProvider
 {
     private const string Unknown = "[unknown]";
+    private const string MediationNetwork = "ApplovinMax";
 
     private static string? sessionId;
 
@@ -49,7 +51,11 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
         if (service == null)
         {
             logger.Error("Unable to initialize TavrinAppsFlyerDataProvider: the service is not configured correctly.");
+            return;
         }
+
+        MaxSdkCallbacks.Rewarded.OnAdHiddenEvent += OnRewardedHidden;
+        MaxSdkCallbacks.Interstitial.OnAdHiddenEvent += OnInterstitialHidden;
     }
 
     public void InitializeAnalyticExtensions(IAppsFlyerService? service)
@@ -77,6 +83,33 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
 #pragma warning restore CA2000
     }
 
+    private void OnRewardedHidden(string adUnit) => ReportAdRevenue("RewardedOnHidden", MaxSdkAdInfo.StandIn(adUnit, "REWARDED"));
+
+    private void OnInterstitialHidden(string adUnit) => ReportAdRevenue("InterstitialOnHidden", MaxSdkAdInfo.StandIn(adUnit, "INTER"));
+
+    private void ReportAdRevenue(string source, MaxSdkAdInfo adInfo)
+    {
+        // revenue is an outside report like any other: it waits for the player's consent
+        if (currentUser?.DontSendData == true || OutsideReporting.DontSendData)
+        {
+            return;
+        }
+
+        logger.Info("AppsFlyerAdRevenue.logAdRevenue source: {0} network: {1} mediation: {2} revenue:{3}", source, adInfo.NetworkName, MediationNetwork, adInfo.Revenue);
+        var parameters = new Dictionary<string, string>
+        {
+            ["ad_unit"] = adInfo.AdUnitIdentifier,
+            ["placement"] = adInfo.Placement,
+            ["ad_type"] = adInfo.AdFormat,
+        };
+        if (currentUser?.LastLoginResult?.InfoResultPayload?.PlayerProfile?.Locations is [{ } first, ..])
+        {
+            parameters["country"] = first.CountryCode ?? "";
+        }
+
+        Sdk.AppsFlyer.AppsFlyer.LogAdRevenue(adInfo.NetworkName, MediationNetwork, "USD", adInfo.Revenue, parameters);
+    }
+
     public void ResetSession() => sessionId = null;
 
     public void AddCustomFields(ref Dictionary<string, string> eventData)
@@ -85,6 +118,8 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
 
     public void Dispose()
     {
+        MaxSdkCallbacks.Rewarded.OnAdHiddenEvent -= OnRewardedHidden;
+        MaxSdkCallbacks.Interstitial.OnAdHiddenEvent -= OnInterstitialHidden;
         foreach (var extension in extensions)
         {
             extension.Dispose();

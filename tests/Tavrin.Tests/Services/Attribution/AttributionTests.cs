@@ -167,6 +167,44 @@ public sealed class AttributionTests : IDisposable
         Assert.DoesNotContain(log, e => e.Message.Contains("secret-network", StringComparison.Ordinal) || (e.Args ?? []).Any(a => a.Value.Contains("secret-network", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public async Task A_hidden_ad_reports_its_revenue_with_the_players_country_while_the_player_consents(bool dontSendData, bool withCountry)
+    {
+        user.DontSendData = dontSendData;
+        user.LastLoginResult = new Sdk.PlayFab.LoginResult
+        {
+            InfoResultPayload = new Sdk.PlayFab.GetPlayerCombinedInfoResultPayload
+            {
+                PlayerProfile = new Sdk.PlayFab.PlayerProfileModel { Locations = withCountry ? [new Sdk.PlayFab.LocationModel { CountryCode = "DE" }] : [] },
+            },
+        };
+        using var service = Started();
+        var hidden = 0;
+        Sdk.MaxSdk.MaxSdkCallbacks.Rewarded.OnAdHiddenEvent += _ => hidden++;
+        Sdk.MaxSdk.MaxSdk.LoadSeconds = 0;
+        Sdk.MaxSdk.MaxSdk.InitializeSdk();
+        Sdk.MaxSdk.MaxSdk.LoadRewardedAd("unit-1");
+        host.RunUntil(() => Sdk.MaxSdk.MaxSdk.IsRewardedAdReady("unit-1"));
+
+        Sdk.MaxSdk.MaxSdk.ShowRewardedAd("unit-1", "profit_boost");
+        host.RunUntil(() => hidden > 0);
+
+        var revenue = (await Lines()).Where(l => l.StartsWith("af_ad_revenue ", StringComparison.Ordinal)).ToList();
+        if (dontSendData)
+        {
+            Assert.Empty(revenue);
+            return;
+        }
+
+        Assert.Equal(
+            "af_ad_revenue {\"ad_unit\":\"unit-1\",\"placement\":\"\",\"ad_type\":\"REWARDED\"," + (withCountry ? "\"country\":\"DE\"," : "")
+            + "\"monetization_network\":\"StandIn\",\"mediation_network\":\"ApplovinMax\",\"currency\":\"USD\",\"revenue\":0.0}",
+            Assert.Single(revenue));
+    }
+
     private static string Common(string session, string? playerId) =>
         "{\"game_id\":\"" + Application.Identifier + "\",\"game_version\":\"" + Application.Version + "\",\"session_id\":\"" + session + "\","
         + (playerId != null ? "\"player_id\":\"" + playerId + "\"," : "") + "\"playfab_id\":\"PF9\"}";
