@@ -22,6 +22,8 @@ internal static class ScreenFixtures
         new(PartyFixture.Name, "the party of five on the first Caverns floor, walking and striking", () => PartyFixture.Build()),
         new(PartyFixture.StillName, "the party of five held still on the first Caverns floor's starting rows", () => PartyFixture.Build(still: true)),
         new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),
+        new(HudFixtures.LootToastName, "the toast panel with two loot finds queued, the first to equip", HudFixtures.LootToast),
+        new(HudFixtures.WelcomeToastName, "the toast panel's welcome back after two hours away", HudFixtures.WelcomeToast),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

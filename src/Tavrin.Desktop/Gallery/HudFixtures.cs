@@ -4,6 +4,8 @@ using Engine.UI;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Templates;
+using Tavrin.UI.ViewModels;
+using Tavrin.UI.Views;
 
 namespace Tavrin.Desktop.Gallery;
 
@@ -11,6 +13,39 @@ namespace Tavrin.Desktop.Gallery;
 internal static class HudFixtures
 {
     public const string ResourceBarName = "hud-resource-bar";
+    public const string LootToastName = "hud-toast-loot";
+    public const string WelcomeToastName = "hud-toast-welcome";
+
+    /// <summary>Two loot finds queued: a rare axe stronger than what Dal wears, then a weaker common one.</summary>
+    public static void LootToast()
+    {
+        var view = Toast();
+        view.ViewModel.Enqueue(new LootToastMessage
+        {
+            WeaponIcon = UISprites.Disc,
+            WeaponRank = 2,
+            WhoFoundCharacterLocKey = "ID_HERO_DAL",
+            WeaponNameLocKey = "ID_GEAR_AXE_2",
+            ShouldEquip = () => true,
+            GetPowerDifference = () => 12.5,
+        });
+        view.ViewModel.Enqueue(new LootToastMessage { WeaponRank = 1, ShouldEquip = () => false, GetPowerDifference = () => -3 });
+        view.GameObject.SetActive(true);
+    }
+
+    /// <summary>A welcome back after two hours and five minutes away.</summary>
+    public static void WelcomeToast()
+    {
+        var view = Toast();
+        view.ViewModel.Enqueue(new WelcomeToastMessage { AwayFor = new TimeSpan(2, 5, 0), CoinAmount = "12.4 K" });
+        view.GameObject.SetActive(true);
+    }
+
+    private static ToastView Toast()
+    {
+        EnglishTable.Load();
+        return ToastTemplate.Build(Canvas("Toast"));
+    }
 
     /// <summary>A portrait canvas with an event system and a dungeon-dark backdrop.</summary>
     public static UINode Canvas(string name)

@@ -14,7 +14,24 @@ public static class UISprites
 
     public static Sprite Disc => disc ??= MakeDisc(64);
 
-    private static Sprite MakeRounded(int size, int radius)
+    /// <summary>The colours of loot by rarity, common to legendary: white, blue, orange.</summary>
+    public static readonly Color[] RarityColors =
+    [
+        new(0.92f, 0.92f, 0.95f, 1f),
+        new(0.3f, 0.55f, 1f, 1f),
+        new(1f, 0.6f, 0.15f, 1f),
+    ];
+
+    private static Sprite[]? rarityPanels;
+    private static Sprite[]? rarityStars;
+
+    /// <summary>Rounded loot-card backgrounds, one per rarity from common up.</summary>
+    public static Sprite[] RarityPanels => rarityPanels ??= [.. RarityColors.Select(c => MakeRounded(48, 16, c * 0.55f))];
+
+    /// <summary>Star discs, one per rarity from common up.</summary>
+    public static Sprite[] RarityStars => rarityStars ??= [.. RarityColors.Select(c => MakeDisc(32, c))];
+
+    private static Sprite MakeRounded(int size, int radius, Color? tint = null)
     {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
@@ -24,7 +41,7 @@ public static class UISprites
                 float cx = Math.Clamp(x + 0.5f, radius, size - radius);
                 float cy = Math.Clamp(y + 0.5f, radius, size - radius);
                 float d = MathF.Sqrt(((x + 0.5f - cx) * (x + 0.5f - cx)) + ((y + 0.5f - cy) * (y + 0.5f - cy)));
-                Put(rgba, (y * size) + x, Mathf.Clamp01(radius - d + 0.5f));
+                Put(rgba, (y * size) + x, Mathf.Clamp01(radius - d + 0.5f), tint ?? Color.White);
             }
         }
 
@@ -32,7 +49,7 @@ public static class UISprites
         return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100, new Vector4(radius, radius, radius, radius));
     }
 
-    private static Sprite MakeDisc(int size)
+    private static Sprite MakeDisc(int size, Color? tint = null)
     {
         var rgba = new byte[size * size * 4];
         float r = size / 2f;
@@ -41,17 +58,19 @@ public static class UISprites
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt(((x + 0.5f - r) * (x + 0.5f - r)) + ((y + 0.5f - r) * (y + 0.5f - r)));
-                Put(rgba, (y * size) + x, Mathf.Clamp01(r - d));
+                Put(rgba, (y * size) + x, Mathf.Clamp01(r - d), tint ?? Color.White);
             }
         }
 
         return Sprite.Create(new Texture2D("ui-disc", size, size, rgba));
     }
 
-    private static void Put(byte[] rgba, int pixel, float alpha)
+    private static void Put(byte[] rgba, int pixel, float alpha, Color tint)
     {
         int o = pixel * 4;
-        rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+        rgba[o] = (byte)(Mathf.Clamp01(tint.R) * 255);
+        rgba[o + 1] = (byte)(Mathf.Clamp01(tint.G) * 255);
+        rgba[o + 2] = (byte)(Mathf.Clamp01(tint.B) * 255);
         rgba[o + 3] = (byte)(alpha * 255);
     }
 }

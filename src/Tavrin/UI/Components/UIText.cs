@@ -1,0 +1,31 @@
+using Engine.UI;
+using Tavrin.Localization;
+
+namespace Tavrin.UI.Components;
+
+/// <summary>Labels of the screens that show localized texts through a formatter.</summary>
+public static class UIText
+{
+    /// <summary>A label whose key is localized and filled with the parameters it is given.</summary>
+    public static UINode Localized(this UINode parent, string name, string key, LabelStyle style, out MeshTextFormatter formatter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = parent.Label(name, "", style);
+        formatter = node.GameObject.AddComponent<MeshTextFormatter>();
+        formatter.Localized(key);
+        formatter.SetText(key);
+        return node;
+    }
+
+    /// <summary>A label whose own text is only filled with parameters (names localize through their parameter kind).</summary>
+    public static UINode Formatted(this UINode parent, string name, string template, LabelStyle style, out MeshTextFormatter formatter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = parent.Label(name, "", style);
+        formatter = node.GameObject.AddComponent<MeshTextFormatter>();
+        formatter.DefaultText = template;
+        formatter.UseDefaults = UseDefault.Text;
+        formatter.TextModifiers = [new(ModifierType.Format)];
+        return node;
+    }
+}
