@@ -23,7 +23,7 @@ public sealed class ToastViewTests : IDisposable
     {
         host = HeadlessHost.Create();
         Screen.SetSize(540, 960);
-        EnglishTable.Load();
+        EnglishTable.Load(SourceTable());
         var root = UINode.ScreenCanvas("Canvas");
         new GameObject("EventSystem").AddComponent<EventSystem>();
         view = ToastTemplate.Build(root);
@@ -35,6 +35,21 @@ public sealed class ToastViewTests : IDisposable
         };
         view.ViewModel.OnAllToastProcessedCallback = () => calls.Add("all done");
         player = new Player(host);
+    }
+
+    /// <summary>The repository's English table, found above the test folder.</summary>
+    internal static string SourceTable()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "content", "Localization", "en.tsv");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        throw new InvalidOperationException("no content/Localization/en.tsv above the test folder");
     }
 
     public void Dispose()
