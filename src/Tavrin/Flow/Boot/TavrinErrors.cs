@@ -28,4 +28,10 @@ public static class TavrinErrors
 
     /// <summary>The built-in backend settings are missing or unreadable.</summary>
     public static readonly TavrinError FAILED_TO_CREATE_BACKEND = new("0x0007", "ID_ERROR_FAILED_TO_LOGIN");
+
+    /// <summary>The bundles' manifest could not be fetched or read.</summary>
+    public static readonly TavrinError FAILED_TO_INIT_ASSET_BUNDLES = new("0x0008", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+
+    /// <summary>The "balance" bundle could not be fetched, or its definitions or map chunks did not read.</summary>
+    public static readonly TavrinError FAILED_TO_LOAD_BALANCE = new("0x0009", "ID_ERROR_ASSET_DOWNLOAD_BODY");
 }
