@@ -8,7 +8,13 @@ public class CurrentUser
     public string? PlayfabID;
     /// <summary>The backend's login answer of this run; none before a successful login.</summary>
     public Sdk.PlayFab.LoginResult? LastLoginResult;
-    public bool DontSendData;
+
+    /// <summary>The player withheld consent: the one switch every outside reporter (engagement, attribution, ad revenue, social) obeys.</summary>
+    public bool DontSendData
+    {
+        get => Sdk.StandIn.OutsideReporting.DontSendData;
+        set => Sdk.StandIn.OutsideReporting.DontSendData = value;
+    }
 }
 
 public class CurrentUserProfile

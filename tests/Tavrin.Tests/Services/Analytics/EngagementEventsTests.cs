@@ -97,6 +97,21 @@ public sealed class EngagementEventsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_who_withholds_consent_sends_no_engagement_event()
+    {
+        await Start();
+        var user = new CurrentUser { DontSendData = true };
+
+        MessageBroker.Default.Publish(new SessionStartedEvent(1, false));
+
+        Assert.True(Sdk.StandIn.OutsideReporting.DontSendData);
+        Assert.Empty(await SentEvents());
+        user.DontSendData = false;
+        MessageBroker.Default.Publish(new SessionStartedEvent(1, true));
+        Assert.Equal(["sessionStart {}"], await SentEvents());
+    }
+
+    [Fact]
     public async Task The_nine_attributes_are_pushed_in_order_then_only_when_they_change()
     {
         await Start();
