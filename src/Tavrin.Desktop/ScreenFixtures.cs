@@ -24,6 +24,7 @@ internal static class ScreenFixtures
         new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),
         new(HudFixtures.LootToastName, "the toast panel with two loot finds queued, the first to equip", HudFixtures.LootToast),
         new(HudFixtures.WelcomeToastName, "the toast panel's welcome back after two hours away", HudFixtures.WelcomeToast),
+        new(HudFixtures.TopHudName, "the dungeon top HUD: floor 3 of 10 half cleared, coins, the boss and a running boost", HudFixtures.TopHud),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

@@ -15,6 +15,30 @@ internal static class HudFixtures
     public const string ResourceBarName = "hud-resource-bar";
     public const string LootToastName = "hud-toast-loot";
     public const string WelcomeToastName = "hud-toast-welcome";
+    public const string TopHudName = "hud-top";
+
+    /// <summary>Floor 3 of 10 half cleared, 12.4 K coins, a normal boss, quests with a claim waiting and a boost with 90 s left.</summary>
+    public static void TopHud()
+    {
+        EnglishTable.Load();
+        var view = TopHudTemplate.Build(Canvas("Top HUD"));
+        var vm = view.ViewModel;
+        vm.CurrentFloor.Value = 3;
+        vm.TotalFloors.Value = 10;
+        vm.TotalRows = 41;
+        vm.DungeonProgress = new R3.ReactiveProperty<float>(0.5f);
+        vm.CoreCurrencyAmount = new R3.ReactiveProperty<double>(12400);
+        vm.BossDifficulty = new R3.ReactiveProperty<Tavrin.Data.Constants.StaticConstants.BossDifficulty>(Tavrin.Data.Constants.StaticConstants.BossDifficulty.Normal);
+        vm.AreQuestsUnlocked = new R3.ReactiveProperty<bool>(true);
+        vm.IsQuestClaimAvailable = new R3.ReactiveProperty<bool>(true);
+        vm.UnreadMessageCount = new R3.ReactiveProperty<int>(3);
+        vm.IsProfitBoosterUnlocked = new R3.ReactiveProperty<bool>(true);
+        vm.AdBoostAmount = 2;
+        vm.ProfitAdAvailable = new R3.ReactiveProperty<bool>(true);
+        vm.AdBoostTimeRemaining = new R3.ReactiveProperty<double>(90);
+        vm.ProfitAdTimeFillAmount = new R3.ReactiveProperty<float>(0.6f);
+        view.GameObject.SetActive(true);
+    }
 
     /// <summary>Two loot finds queued: a rare axe stronger than what Dal wears, then a weaker common one.</summary>
     public static void LootToast()

@@ -14,6 +14,7 @@ public static class HudPalette
     public static readonly Color Ability = new(0.3f, 0.6f, 1f, 1f);
     public static readonly Color Crafting = new(0.7f, 0.45f, 0.95f, 1f);
     public static readonly Color Danger = new(0.95f, 0.3f, 0.3f, 1f);
+    public static readonly Color Progress = new(0.45f, 0.8f, 0.95f, 1f);
     public static readonly Color Muted = new(0.55f, 0.57f, 0.63f, 1f);
     public static readonly Color TextLight = new(0.93f, 0.94f, 0.97f, 1f);
 

@@ -10,7 +10,8 @@ public static class UIText
     public static UINode Localized(this UINode parent, string name, string key, LabelStyle style, out MeshTextFormatter formatter)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Label(name, "", style);
+        var node = parent.Label(name, "", style, out var label);
+        label.StyleSheet = UIStyles.Sheet;
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
         formatter.Localized(key);
         formatter.SetText(key);
@@ -21,7 +22,8 @@ public static class UIText
     public static UINode Formatted(this UINode parent, string name, string template, LabelStyle style, out MeshTextFormatter formatter)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Label(name, "", style);
+        var node = parent.Label(name, "", style, out var label);
+        label.StyleSheet = UIStyles.Sheet;
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
         formatter.DefaultText = template;
         formatter.UseDefaults = UseDefault.Text;

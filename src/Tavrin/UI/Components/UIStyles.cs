@@ -1,0 +1,16 @@
+using Engine.Text;
+using Tavrin.Progression.Managers;
+
+namespace Tavrin.UI.Components;
+
+/// <summary>The named text styles the screens' texts use (<c>&lt;style=Name&gt;</c>), one colour per meaning.</summary>
+public static class UIStyles
+{
+    private static TextStyleSheet? sheet;
+
+    public static TextStyleSheet Sheet => sheet ??= new TextStyleSheet()
+        .Add(DungeonsManager.DifficultyEasyStyle, "<color=#5BD96A><b>", "</b></color>")
+        .Add(DungeonsManager.DifficultyNormalStyle, "<color=#FFC740><b>", "</b></color>")
+        .Add(DungeonsManager.DifficultyHardStyle, "<color=#F24D4D><b>", "</b></color>")
+        .Add(DungeonsManager.UnknownStyle, "<color=#8C919E>", "</color>");
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tavrin.UI.Components;
+using Tavrin.UI.Views;
+
+namespace Tavrin.UI.Templates;
+
+/// <summary>
+/// The dungeon top HUD's widgets, top to bottom: exit, coins and settings; the floor's progress bar with its
+/// text; the boss's difficulty with the fight button, the quests button and the profit-boost button.
+/// </summary>
+public static class TopHudTemplate
+{
+    private static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
+    private static readonly Color DarkText = new(0.15f, 0.1f, 0.02f, 1f);
+
+    public static TopHudView Build(UINode parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var hud = parent.Child("Top HUD").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 196).Position(0, -12);
+        // built closed: opening the panel binds it
+        hud.GameObject.SetActive(false);
+        var view = hud.GameObject.AddComponent<TopHudView>();
+        var column = hud.Column("Rows", spacing: 8).Stretch();
+
+        var top = column.Row("Top Row", spacing: 8).Height(52).Control(true, true).Expand(false, true);
+        var exit = top.Button("Exit", UISprites.Rounded, HudPalette.PanelLight).Width(96);
+        exit.Localized("Exit Text", "ID_UI_POPUP_EXIT_DUNGEON_BTN", ButtonText, out _);
+        var coins = top.Child("Coins").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
+        coins.Image("Coin", UISprites.Disc, HudPalette.Gold).Pin(0, 0.5f).Size(30, 30).Position(12, 0);
+        coins.Label("Coin Amount", "", HudPalette.Amount with { Size = 24 }, out var coinText).Stretch(52, 0, 8, 0);
+        var settings = top.Button("Settings", UISprites.Rounded, HudPalette.PanelLight).Width(96);
+        settings.Localized("Settings Text", "ID_UI_SETTINGS_TITLE", ButtonText, out _);
+
+        var progress = column.Child("Progress").Height(48).Background(UISprites.Rounded, HudPalette.Panel);
+        var track = progress.Image("Track", UISprites.Rounded, HudPalette.Track).Stretch(8);
+        var bar = track.Child("Bar").Stretch(2).With<QVSlicedFilledImage>(b =>
+        {
+            b.sprite = UISprites.Rounded;
+            b.Color = HudPalette.Progress;
+        });
+        track.Localized("Progress Text", TopHudView.FloorProgressKey, HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold }, out var progressText);
+
+        var actions = column.Row("Actions", spacing: 8).Height(64).Control(true, true).Expand(false, true);
+        var boss = actions.Child("Boss").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
+        boss.Localized("Boss Difficulty", "ID_UI_HUD_BOSS_DIFFICULTY", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var difficulty).Stretch(12, 0, 120, 0);
+        var fight = boss.Button("Fight Boss", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(112, 48).Position(-8, 0);
+        fight.Localized("Fight Text", "ID_UI_HUD_FIGHT_BOSS", ButtonText, out _);
+
+        var questHolder = actions.Child("Quests Holder").Width(96);
+        var quest = questHolder.Button("Quests", UISprites.Rounded, HudPalette.PanelLight).Stretch();
+        quest.Localized("Quests Text", "ID_UI_QUESTS_TITLE", ButtonText, out _);
+        var claim = questHolder.Image("Claim Ready", UISprites.Disc, HudPalette.Danger).Pin(1, 1).Size(18, 18).Position(4, 4);
+        var unread = questHolder.Image("Unread", UISprites.Disc, HudPalette.Ability).Pin(0, 1).Size(24, 24).Position(-4, 4);
+        unread.Label("Unread Count", "", HudPalette.Small with { Size = 14 }, out var unreadText);
+
+        var boostHolder = actions.Child("Profit Boost").Width(96);
+        var boost = boostHolder.Button("Boost Button", UISprites.Rounded, HudPalette.Gold).Stretch();
+        boost.Localized("Boost Text", "ID_UI_HUD_BOOST_BUTTON", HudPalette.Title with { Color = DarkText }, out var boostText);
+        var ring = boostHolder.Image("Gold Ring", UISprites.Disc, HudPalette.Gold).Pin(1, 1).Size(16, 16).Position(4, 4);
+        var timer = boostHolder.Child("Timer").Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 1).Size(0, 24).Position(0, -4)
+            .Background(UISprites.Rounded, HudPalette.Panel);
+        var timerFill = timer.Image("Timer Fill", UISprites.Disc, HudPalette.Gold).Pin(0, 0.5f).Size(16, 16).Position(6, 0)
+            .With<Image>(i =>
+            {
+                i.Type = ImageType.Filled;
+                i.FillMethod = FillMethod.Radial360;
+            });
+        timer.Localized("Time Left", "ID_TIME_FORMAT_MM_SS", HudPalette.Small with { Size = 14 }, out var timeLeft).Stretch(24, 0, 4, 0);
+
+        var blocker = hud.Image("Panel Blocker", null, new Color(0, 0, 0, 0.55f)).Stretch(-12);
+        blocker.GameObject.SetActive(false);
+
+        view.txtProgress = progressText;
+        view.coinAmount = coinText;
+        view.txtBossDifficulty = difficulty;
+        view.btnExit = exit.Get<Button>();
+        view.settings = settings.Get<Button>();
+        view.questButtonContainer = questHolder.GameObject;
+        view.quests = quest.Get<Button>();
+        view.questsClaimReadyIndicator = claim.GameObject;
+        view.progressBar = bar.Get<QVSlicedFilledImage>();
+        view.activateBoss = fight.Get<Button>();
+        view.panelBlocker = blocker.GameObject;
+        view.unreadMessageContainer = unread.GameObject;
+        view.txt_unreadMessageCount = unreadText;
+        view.go_profitBoosterContainer = boostHolder.GameObject;
+        view.txt_profitAdBtnLabel = boostText;
+        view.btn_profitAdBtn = boost.Get<Button>();
+        view.txt_profitAdTimeRemaining = timeLeft;
+        view.go_profitAdTimerContainer = timer.GameObject;
+        view.go_profitAdTimerFill = timerFill.GameObject;
+        view.img_profitAdTimerFill = timerFill.Get<Image>();
+        view.go_profitAdGoldRing = ring.GameObject;
+        return view;
+    }
+}

@@ -1,0 +1,232 @@
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Ferrovane.Common;
+using Ferrovane.Localization;
+using R3;
+using Tavrin.Localization;
+using Tavrin.Progression.Managers;
+using Tavrin.UI.Components;
+using Tavrin.UI.ViewModels;
+using static Tavrin.Data.Constants.StaticConstants;
+
+namespace Tavrin.UI.Views;
+
+/// <summary>
+/// The dungeon's top HUD: floor and row progress with its bar, soft currency, the boss's difficulty, and the
+/// exit, settings, quests, boss and profit-boost buttons. Binds its view model on enable, releases on disable.
+/// </summary>
+public sealed class TopHudView : Behaviour
+{
+    public const string FloorProgressKey = "ID_UI_HUD_FLOOR_PROGRESS";
+    public const string RowProgressKey = "ID_UI_HUD_ROW_PROGRESS";
+
+    public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
+
+    private readonly CompositeDisposable disposables = new();
+
+    // the running progress routine: the bar climbs at a constant rate towards the target
+    private bool tweenRoutine;
+    private float tweenTarget;
+    private float tweenRate;
+
+    public TopHudViewModel ViewModel { get; set; } = new();
+
+    public MeshTextFormatter? txtProgress { get; set; }
+
+    public Text? coinAmount { get; set; }
+
+    public MeshTextFormatter? txtBossDifficulty { get; set; }
+
+    public Button? btnExit { get; set; }
+
+    public Button? settings { get; set; }
+
+    public GameObject? questButtonContainer { get; set; }
+
+    public Button? quests { get; set; }
+
+    public GameObject? questsClaimReadyIndicator { get; set; }
+
+    public QVSlicedFilledImage? progressBar { get; set; }
+
+    public float damageAnimDuration { get; set; } = 0.5f;
+
+    public Button? activateBoss { get; set; }
+
+    public GameObject? panelBlocker { get; set; }
+
+    public Animator? animator { get; set; }
+
+    public GameObject? unreadMessageContainer { get; set; }
+
+    public Text? txt_unreadMessageCount { get; set; }
+
+    public GameObject? go_profitBoosterContainer { get; set; }
+
+    public MeshTextFormatter? txt_profitAdBtnLabel { get; set; }
+
+    public Button? btn_profitAdBtn { get; set; }
+
+    public MeshTextFormatter? txt_profitAdTimeRemaining { get; set; }
+
+    public GameObject? go_profitAdTimerContainer { get; set; }
+
+    public GameObject? go_profitAdTimerFill { get; set; }
+
+    public Image? img_profitAdTimerFill { get; set; }
+
+    public GameObject? go_profitAdGoldRing { get; set; }
+
+    protected override void OnEnable()
+    {
+        var vm = ViewModel;
+        vm.CurrentFloor.CombineLatest(vm.TotalFloors, (current, total) => (current, total))
+            .Subscribe(f => txtProgress?.SetText(FloorProgressKey, [
+                NamedParameter.Create("currentFloor", Math.Ceiling(f.current * 0.5)),
+                NamedParameter.Create("totalFloors", Math.Ceiling(f.total * 0.5))]))
+            .AddTo(disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(disposables);
+        if (progressBar is not null)
+        {
+            progressBar.fillAmount = vm.DungeonProgress.CurrentValue;
+        }
+
+        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(disposables);
+        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
+        OnClick(btnExit, () => vm.OnExitClicked?.Invoke());
+        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
+        OnClick(activateBoss, () => vm.OnActivateBossClicked?.Invoke());
+        vm.IsBlockerActive.Subscribe(on =>
+        {
+            panelBlocker?.SetActive(on);
+            SetInteractable(settings, !on);
+        }).AddTo(disposables);
+        vm.BossDifficulty.Subscribe(UpdateBossDifficulty).AddTo(disposables);
+        vm.AreQuestsUnlocked.Subscribe(on =>
+        {
+            questButtonContainer?.SetActive(on);
+            SetInteractable(quests, on);
+        }).AddTo(disposables);
+        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
+        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
+        vm.UnreadMessageCount.Subscribe(count =>
+        {
+            SetText(txt_unreadMessageCount, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            unreadMessageContainer?.SetActive(count > 0);
+        }).AddTo(disposables);
+        vm.IsProfitBoosterUnlocked.Subscribe(on => go_profitBoosterContainer?.SetActive(on)).AddTo(disposables);
+        txt_profitAdBtnLabel?.SetParameters([NamedParameter.Create("multiplier", (double)vm.AdBoostAmount), NamedParameter.Create("sizedelta", "40")]);
+        OnClick(btn_profitAdBtn, () => vm.OnAdBoostButtonClicked?.Invoke());
+        vm.ProfitAdAvailable.CombineLatest(vm.AdBoostTimeRemaining, (running, left) => (running, left))
+            .Subscribe(b => UpdateBoostTimer(b.running, b.left))
+            .AddTo(disposables);
+        vm.ProfitAdTimeFillAmount.Subscribe(fill =>
+        {
+            if (img_profitAdTimerFill is not null)
+            {
+                img_profitAdTimerFill.FillAmount = fill;
+            }
+        }).AddTo(disposables);
+    }
+
+    protected override void OnDisable()
+    {
+        disposables.Clear();
+        tweenRoutine = false;
+        SetInvitation(false);
+    }
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    protected override void Update()
+    {
+        if (!tweenRoutine || progressBar is null)
+        {
+            return;
+        }
+
+        if (tweenTarget > progressBar.fillAmount)
+        {
+            progressBar.fillAmount += tweenRate * Time.DeltaTime;
+        }
+        else
+        {
+            progressBar.fillAmount = tweenTarget;
+            tweenRoutine = false;
+        }
+    }
+
+    public void UpdateProgressBar(float progress)
+    {
+        SetInvitation(progress >= 1);
+        tweenRoutine = false;
+        TweenProgressBar(progress);
+        if (progress < 0)
+        {
+            txtProgress?.SetText("");
+            return;
+        }
+
+        double total = ViewModel.TotalRows;
+        txtProgress?.SetText(RowProgressKey, [
+            NamedParameter.Create("reachedRow", Math.Floor(total * Math.Clamp(progress, 0, 1))),
+            NamedParameter.Create("maxRows", total)]);
+    }
+
+    public void UpdateBossDifficulty(BossDifficulty difficulty) =>
+        txtBossDifficulty?.SetParameters([
+            NamedParameter.Create("Difficulty", TavrinLocalizationHelper.GetLocKey(difficulty), localizeKey: true),
+            NamedParameter.Create("DifficultyStyle", DungeonsManager.GetDifficultyStyle(difficulty))]);
+
+    private void TweenProgressBar(float target)
+    {
+        float current = progressBar?.fillAmount ?? 0;
+        tweenTarget = target;
+        tweenRate = (target - current) / damageAnimDuration;
+        tweenRoutine = true;
+        // the first step runs in the frame the routine starts
+        Update();
+    }
+
+    private void UpdateBoostTimer(bool running, double left)
+    {
+        go_profitAdTimerContainer?.SetActive(running && left > 0);
+        if (txt_profitAdTimeRemaining is not null)
+        {
+            TimeLocalizationHelper.SetTimerText(txt_profitAdTimeRemaining, TimeSpan.FromSeconds(Math.Max(0, left)));
+        }
+
+        go_profitAdGoldRing?.SetActive(left <= 0);
+        go_profitAdTimerFill?.SetActive(left > 0);
+    }
+
+    private void SetInvitation(bool on)
+    {
+        if (animator is { HasController: true })
+        {
+            animator.SetBool(INVITATION_ACTIVE_HASH, on);
+        }
+    }
+
+    private void OnClick(Button? button, Action action)
+    {
+        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
+    }
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Content = text;
+        }
+    }
+}
