@@ -34,4 +34,7 @@ public static class TavrinErrors
 
     /// <summary>The "balance" bundle could not be fetched, or its definitions or map chunks did not read.</summary>
     public static readonly TavrinError FAILED_TO_LOAD_BALANCE = new("0x0009", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+
+    /// <summary>The downloaded language table could not be loaded.</summary>
+    public static readonly TavrinError FAILED_TO_LOAD_LANGUAGE = new("0x000A", "ID_ERROR_ASSET_DOWNLOAD_BODY");
 }
