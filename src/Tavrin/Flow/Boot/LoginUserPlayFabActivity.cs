@@ -162,7 +162,8 @@ public sealed class LoginUserPlayFabActivity : TreeStateActivity
         try
         {
             string json = functionResult as string ?? JsonConvert.SerializeObject(functionResult);
-            config = JsonConvert.DeserializeObject<GameConfig>(json)
+            // outside input: metadata members stay plain members
+            config = OutsideJson.Deserialize<GameConfig>(json)
                 ?? throw new JsonSerializationException("the configuration is null");
         }
         catch (JsonException e)
