@@ -126,6 +126,22 @@ public sealed class LoginTests : IDisposable
         Assert.Empty(popups.Shown);
     }
 
+    [Theory]
+    [InlineData("""{"$type":"System.IO.FileInfo, System.IO.FileSystem","MinVersion":"1.0.0"}""")]
+    [InlineData("""{"MinVersion":"1.0.0","Extra":{"$ref":"1"}}""")]
+    public void Metadata_members_in_the_configuration_mean_nothing(string json)
+    {
+        var wrapper = new FakePlayFabWrapper();
+        var login = StartLogin(wrapper);
+        LogIn(wrapper);
+        Frames(login, 1);
+        Configure(wrapper, json);
+        Frames(login, 1);
+
+        Assert.Equal(ActivityMode.ReadyToActivate, login.Mode);
+        Assert.Equal("1.0.0", TavrinStorage.Get<GameConfig>(StorageKey.GAME_CONFIG).MinVersion);
+    }
+
     [Fact]
     public void Profile_backend_and_login_steps_reach_the_embedded_backend_and_unloading_undoes_them()
     {
