@@ -25,6 +25,7 @@ internal static class ScreenFixtures
         new(HudFixtures.LootToastName, "the toast panel with two loot finds queued, the first to equip", HudFixtures.LootToast),
         new(HudFixtures.WelcomeToastName, "the toast panel's welcome back after two hours away", HudFixtures.WelcomeToast),
         new(HudFixtures.TopHudName, "the dungeon top HUD: floor 3 of 10 half cleared, coins, the boss and a running boost", HudFixtures.TopHud),
+        new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

@@ -16,6 +16,39 @@ internal static class HudFixtures
     public const string LootToastName = "hud-toast-loot";
     public const string WelcomeToastName = "hud-toast-welcome";
     public const string TopHudName = "hud-top";
+    public const string BottomHudName = "hud-bottom";
+
+    private static readonly Color[] HeroColors =
+    [
+        new(0.85f, 0.35f, 0.3f, 1f), new(0.35f, 0.6f, 0.9f, 1f), new(0.45f, 0.8f, 0.4f, 1f), new(0.9f, 0.7f, 0.3f, 1f), new(0.7f, 0.45f, 0.85f, 1f),
+    ];
+
+    /// <summary>Five cards: ready, cooling down, knocked out and reviving, an ability upgrade waiting, and a power-up not affordable.</summary>
+    public static void BottomHud()
+    {
+        var view = BottomHudTemplate.Build(Canvas("Bottom HUD"));
+        string[] ids = ["dal", "grozon", "brim", "tova", "kettil"];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            view.heroCards[i].colorAvatarActive = HeroColors[i];
+            view.ViewModel.Heroes.Add(new BottomHudViewModel.HeroData
+            {
+                Id = ids[i],
+                PowerLevel = new R3.ReactiveProperty<double>(1250 + (i * 310)),
+                Health = new R3.ReactiveProperty<float>(1f - (i * 0.15f)),
+                ReviveProgress = new R3.ReactiveProperty<float>(0.4f),
+                IsKnockedOut = new R3.ReactiveProperty<bool>(i == 2),
+                ImmunityRemaining = new R3.ReactiveProperty<float>(i == 0 ? 0.5f : 0),
+                PowerUpCost = new R3.ReactiveProperty<double>(850 * (i + 1)),
+                IsPowerUpAvailable = new R3.ReactiveProperty<bool>(i != 4),
+                AbailityCooldownProgress = new R3.ReactiveProperty<float>(i == 1 ? 0.25f : 0),
+                IsAbilityUpgradeAvailable = new R3.ReactiveProperty<bool>(i == 3),
+                AreAnyEffectUpgradesAvailable = new R3.ReactiveProperty<bool>(i == 3),
+            });
+        }
+
+        view.GameObject.SetActive(true);
+    }
 
     /// <summary>Floor 3 of 10 half cleared, 12.4 K coins, a normal boss, quests with a claim waiting and a boost with 90 s left.</summary>
     public static void TopHud()
