@@ -21,6 +21,7 @@ internal static class ScreenFixtures
         new(WidgetFloorFixture.Name, "the first Caverns floor with health bars over its obstacles and a damage number", () => WidgetFloorFixture.Build()),
         new(PartyFixture.Name, "the party of five on the first Caverns floor, walking and striking", () => PartyFixture.Build()),
         new(PartyFixture.StillName, "the party of five held still on the first Caverns floor's starting rows", () => PartyFixture.Build(still: true)),
+        new(FightFixture.Name, "the party fighting on the first Caverns floor: damage numbers, health bars and a quick-time prompt", () => FightFixture.Build()),
         new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),
         new(HudFixtures.LootToastName, "the toast panel with two loot finds queued, the first to equip", HudFixtures.LootToast),
         new(HudFixtures.WelcomeToastName, "the toast panel's welcome back after two hours away", HudFixtures.WelcomeToast),
