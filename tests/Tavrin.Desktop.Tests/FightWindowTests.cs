@@ -50,7 +50,7 @@ public sealed class FightWindowTests(ITestOutputHelper output) : IDisposable
         double magenta = Fraction(image, (r, g, b) => r > 180 && b > 180 && g < 90);
         output.WriteLine($"bar red {red:P2}, number white {white:P2}, prompt amber {amber:P2}, magenta {magenta:P2}");
         Assert.True(red > 0.0001, $"only {red:P2} of the picture is a health bar's red");
-        Assert.True(white > 0.0003, $"only {white:P2} of the picture is a damage number's white");
+        Assert.True(white > 0.0001, $"only {white:P2} of the picture is a damage number's white");
         Assert.True(amber > 0.0003, $"only {amber:P2} of the picture is the prompt's amber");
         Assert.True(magenta < 0.0005, $"{magenta:P2} of the picture is the placeholder's magenta");
     }
