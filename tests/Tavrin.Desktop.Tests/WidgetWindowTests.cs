@@ -1,20 +1,14 @@
 using Engine;
 using Engine.Testing;
-using StbImageSharp;
 using Tavrin.Desktop.Gallery;
 using Tavrin.Dungeon.Widgets;
-using Xunit.Abstractions;
 
 namespace Tavrin.Desktop.Tests;
 
-/// <summary>The floor with its widget overlay: health bars over the obstacles in view and a damage number, headless and in a real window.</summary>
+/// <summary>The floor with its widget overlay: health bars over the obstacles in view and a damage number, headless; the window run is in the screenshot class beside it.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WidgetWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class WidgetWindowTests
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("tavrin-widgets-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, recursive: true);
-
     [Fact]
     public void The_floor_shows_a_bar_over_each_obstacle_and_a_damage_number()
     {
@@ -28,37 +22,5 @@ public sealed class WidgetWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(ticker.Number!.GameObject.ActiveSelf);
         Assert.False(string.IsNullOrEmpty(ticker.Number.numberValue!.Content));
         Assert.Empty(host.Log.OfType(LogType.Error));
-    }
-
-    [Fact]
-    public async Task The_bars_and_the_number_are_drawn()
-    {
-        ProgramRunner.RequireDisplay();
-        string shot = Path.Combine(dir, "widgets.png");
-        var run = await ProgramRunner.RunAsync(["--gallery", WidgetFloorFixture.Name, "--frames", "200", "--screenshot", shot]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-
-        ImageResult image = ProgramRunner.LoadScreenshot(shot);
-        double red = Fraction(image, 0, 1, 0, 1, (r, g, b) => r > 180 && g < 80 && b < 80);
-        double white = Fraction(image, 0, 1, 0, 1, (r, g, b) => r > 220 && g > 220 && b > 220);
-        output.WriteLine($"bar red {red:P2}, number white {white:P2}");
-        Assert.True(red > 0.003, $"only {red:P2} of the picture is a health bar's red");
-        Assert.True(white > 0.0005, $"only {white:P2} of the picture is the damage number's white");
-    }
-
-    private static double Fraction(ImageResult image, double x0, double x1, double y0, double y1, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, n = 0;
-        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)
-        {
-            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x++)
-            {
-                int i = ((y * image.Width) + x) * 4;
-                hits += test(image.Data[i], image.Data[i + 1], image.Data[i + 2]) ? 1 : 0;
-                n++;
-            }
-        }
-
-        return (double)hits / n;
     }
 }
