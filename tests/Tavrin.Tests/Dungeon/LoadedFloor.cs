@@ -117,12 +117,7 @@ internal sealed class LoadedFloor : IDisposable
         for (int r = 0; r < rows; r++)
         {
             string? Cell(int column) => (r * 5) + column >= obstacles ? "" : Kinds[((r * 5) + column) % Kinds.Length];
-            chunk.MapRows.Add(new MapRowData
-            {
-                Row = r,
-                Tile1_Type = "floor", Tile2_Type = "floor", Tile3_Type = "floor", Tile4_Type = "floor_rough", Tile5_Type = "floor",
-                Tile1_Obstacle = Cell(0), Tile2_Obstacle = Cell(1), Tile3_Obstacle = Cell(2), Tile4_Obstacle = Cell(3), Tile5_Obstacle = Cell(4),
-            });
+            chunk.AddRow(r, Cell);
         }
 
         return chunk;
