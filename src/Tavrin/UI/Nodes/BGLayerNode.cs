@@ -1,0 +1,6 @@
+namespace Tavrin.UI.Nodes;
+
+/// <summary>The background layer, drawn first.</summary>
+public sealed class BGLayerNode : Ferrovane.UIRouter.UINode
+{
+}

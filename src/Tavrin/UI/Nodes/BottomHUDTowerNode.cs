@@ -1,0 +1,6 @@
+namespace Tavrin.UI.Nodes;
+
+/// <summary>The tower's bottom HUD.</summary>
+public sealed class BottomHUDTowerNode : Ferrovane.UIRouter.UINode
+{
+}

@@ -1,0 +1,6 @@
+namespace Tavrin.UI.Nodes;
+
+/// <summary>A hero's details screen.</summary>
+public sealed class HeroDetailsNode : Ferrovane.UIRouter.UINode
+{
+}

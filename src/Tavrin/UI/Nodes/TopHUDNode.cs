@@ -1,0 +1,6 @@
+namespace Tavrin.UI.Nodes;
+
+/// <summary>The dungeon's top HUD.</summary>
+public sealed class TopHUDNode : Ferrovane.UIRouter.UINode
+{
+}

@@ -1,0 +1,64 @@
+using Engine;
+using Ferrovane.UIRouter;
+using Tavrin.UI.Nodes;
+using UIBuilder = Engine.UI.UINode;
+
+namespace Tavrin.UI.Templates;
+
+/// <summary>
+/// The "UINodeContainer" asset: one template per panel the router creates, found by node type. A new panel
+/// adds one line to <see cref="Templates"/>: its node type, its name and the builder of its widgets.
+/// </summary>
+public static class UINodeCatalogue
+{
+    public const string ResourcePath = "UINodeContainer";
+
+    private static IEnumerable<UINodeTemplate> Templates() =>
+    [
+        Panel<ToastNode>("Toast", ToastTemplate.Build),
+        Panel<TopHUDNode>("Top HUD", TopHudTemplate.Build),
+        Panel<BottomHUDNode>("Bottom HUD", BottomHudTemplate.Build),
+    ];
+
+    /// <summary>A fresh asset holding every template.</summary>
+    public static UINodesAsset Build()
+    {
+        var asset = new UINodesAsset();
+        asset.Nodes.AddRange(Templates());
+        return asset;
+    }
+
+    /// <summary>Builds the asset and registers it as "UINodeContainer".</summary>
+    public static UINodesAsset Register()
+    {
+        var asset = Build();
+        Resources.Register(ResourcePath, asset);
+        return asset;
+    }
+
+    /// <summary>The registered asset's template for a node type (null when either is missing), for the router.</summary>
+    public static Task<Prefab?> FindTemplate(Type nodeType) =>
+        Task.FromResult(Resources.Load<UINodesAsset>(ResourcePath)?.Find(nodeType));
+
+    /// <summary>
+    /// A panel template from a builder that lays the panel out below a parent: each copy is built under a
+    /// holder of its own, taken out of it and given the node component, so it keeps its anchors wherever the
+    /// router places it.
+    /// </summary>
+    public static UINodeTemplate Panel<TNode>(string name, Func<UIBuilder, Component> build)
+        where TNode : Ferrovane.UIRouter.UINode, new()
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var prefab = new Prefab(name, () =>
+        {
+            var holder = UIBuilder.Create(name + " Holder");
+            var panel = build(holder).GameObject;
+            panel.Transform.SetParent(null, false);
+            EngineObject.DestroyImmediate(holder.GameObject);
+            panel.Name = name;
+            panel.AddComponent<TNode>();
+            return panel;
+        });
+        return new UINodeTemplate(typeof(TNode), prefab);
+    }
+}
