@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 /// world first), a screenshot when one was asked for, and the end of drawing, which shows the frame and
 /// collects the next input. Install it as the host's renderer; it then draws in the frame's drawing slot.
 /// </summary>
-public sealed class DesktopRenderer : IRenderHook, IDisposable
+public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
 {
     private readonly DesktopDrawContext context = new();
     private readonly List<string> screenshots = [];
@@ -43,6 +43,8 @@ public sealed class DesktopRenderer : IRenderHook, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshots.Add(path);
     }
+
+    void IScreenCapture.CaptureScreenshot(string path) => RequestScreenshot(path);
 
     /// <summary>Screenshots asked for and not yet written.</summary>
     public int PendingScreenshots => screenshots.Count;

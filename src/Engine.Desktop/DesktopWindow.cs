@@ -90,6 +90,7 @@ public sealed class DesktopWindow : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         host.InputSource = Input;
         host.Renderer = Renderer;
+        ScreenCapture.Backend = Renderer;
         host.TargetFrameRate = options.TargetFrameRate;
         var fps = options.TargetFrameRate;
         var clock = Stopwatch.StartNew();
@@ -151,6 +152,11 @@ public sealed class DesktopWindow : IDisposable
         if (ReferenceEquals(host.Renderer, Renderer))
         {
             host.Renderer = null;
+        }
+
+        if (ReferenceEquals(ScreenCapture.Backend, Renderer))
+        {
+            ScreenCapture.Backend = null;
         }
 
         if (ReferenceEquals(host.InputSource, Input))

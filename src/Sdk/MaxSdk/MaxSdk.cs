@@ -1,4 +1,5 @@
 using Engine;
+using Sdk.StandIn;
 
 namespace Sdk.MaxSdk;
 
@@ -60,6 +61,10 @@ public static class MaxSdk
             MaxSdkCallbacks.RaiseInitialized();
         });
     }
+
+    /// <summary>The mediation debugger: here a panel saying what would open.</summary>
+    public static void ShowMediationDebugger() =>
+        StandInPanel.Open("Mediation debugger", "The ad mediation SDK's debugger would open here, listing its networks and ad units.");
 
     public static void LoadRewardedAd(string adUnitId) => Load(MaxAdFormat.Rewarded, adUnitId);
 
