@@ -1,0 +1,7 @@
+using Ferrovane.StateTree;
+
+namespace Tavrin.Flow.Boot;
+
+public sealed class InitCleverTapActivity : TreeStateActivity
+{
+}
