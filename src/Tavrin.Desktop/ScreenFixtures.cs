@@ -27,6 +27,8 @@ internal static class ScreenFixtures
         new(HudFixtures.WelcomeToastName, "the toast panel's welcome back after two hours away", HudFixtures.WelcomeToast),
         new(HudFixtures.TopHudName, "the dungeon top HUD: floor 3 of 10 half cleared, coins, the boss and a running boost", HudFixtures.TopHud),
         new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
+        new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at x2.5", OutcomeFixtures.WelcomeBack),
+        new(OutcomeFixtures.ResourceStatsName, "the resources collected on won floor 12: runes and three crafting resources", OutcomeFixtures.ResourceStats),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

@@ -1,0 +1,50 @@
+using Ferrovane.GrantRewards;
+using Tavrin.Data.Definitions;
+using Tavrin.Progression.Rewards;
+using Tavrin.UI.Components;
+using Tavrin.UI.Templates;
+using Tavrin.UI.ViewModels;
+
+namespace Tavrin.Desktop.Gallery;
+
+/// <summary>Screen-browser fixtures of the floor outcomes and the return from an absence, with sample data.</summary>
+internal static class OutcomeFixtures
+{
+    public const string WelcomeBackName = "welcome-back";
+    public const string ResourceStatsName = "resource-stats";
+
+    /// <summary>Two days and five hours away, 1.5 M coins earned, and a ready ad that doubles and a half them.</summary>
+    public static void WelcomeBack()
+    {
+        EnglishTable.Load();
+        var view = WelcomeBackTemplate.Build(HudFixtures.Canvas("Welcome Back"));
+        view.ViewModel = new WelcomeBackViewModel
+        {
+            AwayFor = new TimeSpan(2, 5, 0, 0),
+            CoinAmount = Ferrovane.Common.BigNumber.ToFormattedNumberFloorUnder1K(1_500_000),
+            ProfitMultiplier = 2.5f,
+            IsAdWatchReady = R3.Observable.Return(true),
+        };
+        view.GameObject.SetActive(true);
+    }
+
+    /// <summary>Floor 12 won: runes and three crafting resources collected.</summary>
+    public static void ResourceStats()
+    {
+        EnglishTable.Load();
+        var view = ResourceStatsTemplate.Build(HudFixtures.Canvas("Resource Stats"));
+        view.ViewModel = new ResourceStatsViewModel
+        {
+            CurrentFloor = 12,
+            IsLastFloor = true,
+            CollectedResources =
+            [
+                new KeyValuePair<IRewardable?, double>(new TrainingToken(), 45),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "ore", Icon = "ore" }, 1250),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "crystal", Icon = "crystal" }, 32),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "wood", Icon = "wood" }, 18_400),
+            ],
+        };
+        view.GameObject.SetActive(true);
+    }
+}
