@@ -18,6 +18,8 @@ public static class UINodeCatalogue
         Panel<ToastNode>("Toast", ToastTemplate.Build),
         Panel<TopHUDNode>("Top HUD", TopHudTemplate.Build),
         Panel<BottomHUDNode>("Bottom HUD", BottomHudTemplate.Build),
+        Panel<WelcomeBackNode>("Welcome Back", WelcomeBackTemplate.Build),
+        Panel<ResourceStatsNode>("Resource Stats", ResourceStatsTemplate.Build),
     ];
 
     /// <summary>A fresh asset holding every template.</summary>

@@ -44,6 +44,7 @@ public static class WelcomeBackTemplate
         view.coinAmount = amount;
         view.welcomeClaimButton = claim.Get<Button>();
         view.adWatchButton = ad.Get<Button>();
+        view.adWatchButton.Image = ad.Get<Image>();
         view.s_adwatchEnabled = UISprites.Rounded;
         // the same shape, greyed, while no ad can be watched
         view.s_adwatchDisabled = UISprites.RarityPanels[0];
