@@ -17,6 +17,9 @@ internal static class HudFixtures
     public const string WelcomeToastName = "hud-toast-welcome";
     public const string TopHudName = "hud-top";
     public const string BottomHudName = "hud-bottom";
+    public const string BossHudName = "hud-boss";
+    public const string BossFailedName = "hud-boss-failed";
+    public const string ProfitBoostName = "hud-profit-boost";
 
     private static readonly Color[] HeroColors =
     [
@@ -70,6 +73,53 @@ internal static class HudFixtures
         vm.ProfitAdAvailable = new R3.ReactiveProperty<bool>(true);
         vm.AdBoostTimeRemaining = new R3.ReactiveProperty<double>(90);
         vm.ProfitAdTimeFillAmount = new R3.ReactiveProperty<float>(0.6f);
+        view.GameObject.SetActive(true);
+    }
+
+    /// <summary>The Dark One at 60 % health, just hit from full (the damage bar trails), levels shown, 8.2 K coins and an ore count.</summary>
+    public static void BossHud()
+    {
+        EnglishTable.Load();
+        var view = BossHudTemplate.Build(Canvas("Boss HUD"));
+        var vm = view.ViewModel;
+        vm.BossName.Value = "The Dark One";
+        vm.BossNameColor.Value = "#FF8A5C";
+        vm.BossHealthBarColor.Value = "#E0383E";
+        vm.BossLevel.Value = 42;
+        vm.BossObjectBaseLevel.Value = 38;
+        vm.CoreCurrencyAmount = new R3.ReactiveProperty<double>(8200);
+        vm.DebugShowHealthbarLevels = new R3.ReactiveProperty<bool>(true);
+        vm.AreQuestsUnlocked = new R3.ReactiveProperty<bool>(true);
+        vm.UnreadMessageCount = new R3.ReactiveProperty<int>(1);
+        view.GameObject.SetActive(true);
+        vm.BossHealth.Value = 0.6f;
+        var ore = view.ResourceBar!.GetFreeResourceItem()!;
+        ore.UpdateIcon(UISprites.Disc);
+        ore.UpdateTokenAmount(340);
+    }
+
+    /// <summary>A boss floor lost because a dwarf fell behind, with the tip.</summary>
+    public static void BossFailed()
+    {
+        EnglishTable.Load();
+        var view = BossFailedOverlayTemplate.Build(Canvas("Boss Failed"));
+        view.ViewModel = new BossFailedOverlayViewModel
+        {
+            ReasonLocKey = "DUNGEON_DEFEAT_REASON_FALLBEHIND",
+            ReasonNamedParams = [Ferrovane.Localization.NamedParameter.Create("DwarfName", "ID_HERO_DAL", localizeKey: true), Ferrovane.Localization.NamedParameter.Create("DwarfStyle", Tavrin.Progression.Managers.DungeonsManager.DifficultyHardStyle)],
+            TipLocKey = "ID_UI_DUNGEON_DEFEAT_TIP_MESSAGE",
+        };
+        view.GameObject.SetActive(true);
+    }
+
+    /// <summary>A running x2 boost with 4 of 10 minutes left and the next watch free.</summary>
+    public static void ProfitBoost()
+    {
+        EnglishTable.Load();
+        var view = ProfitBoostPopupTemplate.Build(Canvas("Profit Boost"));
+        view.ViewModel = new ProfitBoostPopupViewModel(
+            null, 2, null, new R3.ReactiveProperty<double>(240), new R3.ReactiveProperty<float>(0.4f),
+            new R3.ReactiveProperty<bool>(false), new R3.ReactiveProperty<bool>(true), TimeSpan.FromMinutes(2), new R3.ReactiveProperty<bool>(true));
         view.GameObject.SetActive(true);
     }
 

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Ferrovane.Common;
+using R3;
+using Tavrin.Localization;
+using Tavrin.UI.Components;
+using Tavrin.UI.Subviews;
+using Tavrin.UI.ViewModels;
+
+namespace Tavrin.UI.Views;
+
+/// <summary>
+/// The boss floor's header: the boss's name in its colour, its health bar with a damage bar trailing it down,
+/// coins, the resource bar, optional debug levels, and the exit, settings and quests buttons.
+/// </summary>
+public sealed class BossHudView : Behaviour
+{
+    private readonly CompositeDisposable disposables = new();
+    private Routine? damageAnimRoutine;
+
+    public BossHudViewModel ViewModel { get; set; } = new();
+
+    public Text? coinAmount { get; set; }
+
+    public MeshTextFormatter? formatterBossName { get; set; }
+
+    public Button? btnExit { get; set; }
+
+    public Button? settings { get; set; }
+
+    public GameObject? questButtonContainer { get; set; }
+
+    public Button? quests { get; set; }
+
+    public GameObject? questsClaimReadyIndicator { get; set; }
+
+    public QVSlicedFilledImage? bossHealthbar { get; set; }
+
+    public QVSlicedFilledImage? bossDamagebar { get; set; }
+
+    public GameObject? backgroundBar { get; set; }
+
+    /// <summary>Seconds the damage bar takes to follow the health bar down.</summary>
+    public float damageAnimDuration { get; set; } = 0.2f;
+
+    public GameObject? floorCompleteMessage { get; set; }
+
+    public GameObject? dungeonCompleteMessage { get; set; }
+
+    public GameObject? panelBlocker { get; set; }
+
+    public GameObject? healthBarObject { get; set; }
+
+    public ResourceBarSubView? resourceBar { get; set; }
+
+    public ResourceBarSubView? ResourceBar => resourceBar;
+
+    public GameObject? unreadMessageContainer { get; set; }
+
+    public Text? txt_unreadMessageCount { get; set; }
+
+    public GameObject? goLevel { get; set; }
+
+    public Text? labelLevel { get; set; }
+
+    public Text? labelObjectBaseLevel { get; set; }
+
+    public Text? labelBossName { get; set; }
+
+    /// <summary>Where the dungeon places the boss's damage numbers.</summary>
+    public RectTransform? DamageWidgetPosition { get; set; }
+
+    protected override void OnEnable()
+    {
+        var vm = ViewModel;
+        vm.BossName.Subscribe(name => formatterBossName?.SetText(name)).AddTo(disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(disposables);
+        if (bossDamagebar is not null)
+        {
+            bossDamagebar.fillAmount = vm.BossHealth.Value;
+        }
+
+        vm.BossHealth.Subscribe(UpdateHealthbar).AddTo(disposables);
+        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
+        OnClick(btnExit, () => vm.OnBackClickd?.Invoke());
+        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
+        vm.AreQuestsUnlocked.Subscribe(on =>
+        {
+            questButtonContainer?.SetActive(on);
+            SetInteractable(quests, on);
+        }).AddTo(disposables);
+        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
+        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
+        vm.IsBlockerActive.Subscribe(on =>
+        {
+            panelBlocker?.SetActive(on);
+            SetInteractable(settings, !on);
+        }).AddTo(disposables);
+        vm.DebugShowHealthbarLevels.Subscribe(on => goLevel?.SetActive(on)).AddTo(disposables);
+        vm.BossLevel.Subscribe(level => SetText(labelLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
+        vm.BossObjectBaseLevel.Subscribe(level => SetText(labelObjectBaseLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
+        vm.BossNameColor.Subscribe(html =>
+        {
+            if (labelBossName is not null && HtmlColor.TryParse(html, out var color))
+            {
+                labelBossName.Color = color;
+            }
+        }).AddTo(disposables);
+        vm.BossHealthBarColor.Subscribe(html =>
+        {
+            if (bossHealthbar is not null && HtmlColor.TryParse(html, out var color))
+            {
+                bossHealthbar.Color = color;
+            }
+        }).AddTo(disposables);
+        // hidden until the first hit
+        healthBarObject?.SetActive(false);
+        vm.UnreadMessageCount.Subscribe(count =>
+        {
+            SetText(txt_unreadMessageCount, count.ToString(CultureInfo.InvariantCulture));
+            unreadMessageContainer?.SetActive(count > 0);
+        }).AddTo(disposables);
+    }
+
+    protected override void OnDisable()
+    {
+        disposables.Clear();
+        damageAnimRoutine = null;
+    }
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    public void UpdateHealthbar(float health)
+    {
+        if (bossHealthbar is not null)
+        {
+            bossHealthbar.fillAmount = health;
+        }
+
+        StopRoutine(damageAnimRoutine);
+        damageAnimRoutine = GameObject.ActiveInHierarchy ? StartRoutine(AnimateDamage(health)) : null;
+    }
+
+    private IEnumerator AnimateDamage(float target)
+    {
+        if (bossDamagebar is null)
+        {
+            yield break;
+        }
+
+        float rate = (bossDamagebar.fillAmount - target) / damageAnimDuration;
+        while (target < bossDamagebar.fillAmount)
+        {
+            bossDamagebar.fillAmount -= rate * Time.DeltaTime;
+            healthBarObject?.SetActive(bossHealthbar is null || bossHealthbar.fillAmount != 0);
+            yield return null;
+        }
+
+        bossDamagebar.fillAmount = target;
+    }
+
+    private void OnClick(Button? button, Action action) =>
+        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Content = text;
+        }
+    }
+}
