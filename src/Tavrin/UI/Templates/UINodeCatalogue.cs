@@ -20,6 +20,9 @@ public static class UINodeCatalogue
         Panel<BottomHUDNode>("Bottom HUD", BottomHudTemplate.Build),
         Panel<WelcomeBackNode>("Welcome Back", WelcomeBackTemplate.Build),
         Panel<ResourceStatsNode>("Resource Stats", ResourceStatsTemplate.Build),
+        Panel<BossHUDNode>("Boss HUD", BossHudTemplate.Build),
+        Panel<BossFailedOverlayNode>("Boss Failed Overlay", BossFailedOverlayTemplate.Build),
+        Panel<ProfitBoostPopupNode>("Profit Boost Popup", ProfitBoostPopupTemplate.Build),
     ];
 
     /// <summary>A fresh asset holding every template.</summary>
