@@ -81,7 +81,7 @@ public sealed class GalleryWindowTests : IDisposable
     }
 
     /// <summary>Pixels far from the rectangle's most common colour (its background), and the area of their bounds.</summary>
-    private static (int Ink, int Box) Ink(ImageResult image, Rect r)
+    internal static (int Ink, int Box) Ink(ImageResult image, Rect r)
     {
         int x0 = Math.Max(0, (int)MathF.Ceiling(r.X)), y0 = Math.Max(0, (int)MathF.Ceiling(r.Y));
         int x1 = Math.Min(image.Width, (int)MathF.Floor(r.X + r.Width)), y1 = Math.Min(image.Height, (int)MathF.Floor(r.Y + r.Height));

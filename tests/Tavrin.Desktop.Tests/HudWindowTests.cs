@@ -1,0 +1,59 @@
+using System.Globalization;
+using Engine;
+using Engine.Testing;
+using Engine.UI;
+using Tavrin.Desktop.Gallery;
+
+namespace Tavrin.Desktop.Tests;
+
+/// <summary>
+/// The HUD fixtures drawn in a real window: each names the texts a player must read, found headless at the same
+/// screen size, and every shown label's rectangle in the screenshot holds drawn glyphs.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HudWindowTests : IDisposable
+{
+    private const int Frames = 30;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("tavrin-hud-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    public static TheoryData<string, string[]> Fixtures => new()
+    {
+        { HudFixtures.BossHudName, ["The Dark One", "8.2 K", "Leave", "Settings", "Quests", "42", "38", "340"] },
+        { HudFixtures.BossFailedName, ["Defeat", "Dal fell too far behind!", "Tip: keep every dwarf strong so that no one falls behind.", "Return"] },
+        { HudFixtures.ProfitBoostName, ["Profit Boost", "Close", "x2", "Boost active! Watch more ads to add time.", "4m 0s", "Free!"] },
+        { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Normal", "Fight boss", "Quests", "3"] },
+    };
+
+    private static List<(string Text, Rect ScreenRect)> ShownLabels(string fixture)
+    {
+        using var host = HeadlessHost.Create();
+        Screen.SetSize(540, 960);
+        ScreenFixtures.Find(fixture)!.Build();
+        host.RunFrames(Frames);
+        return [.. GameObject.FindObjectsByType<Text>()
+            .Where(l => l.GameObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(Player.ShownText(l)))
+            .Select(l => (Player.ShownText(l).Trim(), RectTransformUtility.GetScreenRect(l.RectTransform)))];
+    }
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public async Task Every_label_a_player_reads_is_drawn(string fixture, string[] texts)
+    {
+        ProgramRunner.RequireDisplay();
+        var labels = ShownLabels(fixture);
+        Assert.All(texts, t => Assert.Contains(t, labels.Select(l => l.Text)));
+
+        string shot = Path.Combine(dir, fixture + ".png");
+        var run = await ProgramRunner.RunAsync(["--gallery", fixture, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        var image = ProgramRunner.LoadScreenshot(shot);
+        foreach (var (text, rect) in labels)
+        {
+            var (ink, _) = GalleryWindowTests.Ink(image, rect);
+            Assert.True(ink >= 12, $"'{text}' at {rect}: only {ink} drawn pixels");
+        }
+    }
+}
