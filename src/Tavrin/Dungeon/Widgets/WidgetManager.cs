@@ -73,6 +73,9 @@ public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
         rewardQueue.Add(widget);
     }
 
+    /// <summary>Forgets the queued large cards; the cards themselves stay in the pool.</summary>
+    public void ClearRewardQueue() => rewardQueue.Clear();
+
     /// <summary>Every large card in the pool whatever its state, in pool order.</summary>
     public List<LargeClickRewardWidget> GetAllLargeClickRewardWidgets()
     {

@@ -2,6 +2,7 @@ using Ferrovane.Statistics;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
+using Tavrin.Dungeon.Widgets;
 using Tavrin.Progression.Dungeons;
 
 namespace Tavrin.Flow.Registry;
@@ -26,4 +27,6 @@ public sealed class TavrinGameInstances
     public DungeonTimeTrialManager? DungeonTimeTrialManager { get; set; }
 
     public DungeonProfitBoostService? DungeonProfitBoostService { get; set; }
+
+    public WidgetManager? WidgetManager { get; set; }
 }
