@@ -20,6 +20,19 @@ public static class TreeNames
     public const string DeleteSave = "DeleteSave";
     public const string AfterDeleteSave = "AfterDeleteSave";
 
+    // transitions of the dungeon: into a run (through the floor loader), to the map, between floors
+    public const string EnterDungeon = "EnterDungeon";
+    public const string GotoMap = "GotoMap";
+    public const string LoadNextLevel = "LoadNextLevel";
+    public const string IdleWithOffline = "IdleWithOffline";
+    public const string IdleWithoutOffline = "IdleWithoutOffline";
+    public const string BossFloor = "BossFloor";
+    public const string TowerFloor = "TowerFloor";
+    public const string BossWin = "BossWin";
+    public const string BossLoss = "BossLoss";
+    public const string TowerWin = "TowerWin";
+    public const string TowerLoss = "TowerLoss";
+
     /// <summary>The states, each name once in the tree.</summary>
     public static class States
     {
@@ -46,5 +59,22 @@ public static class TreeNames
         public const string Reload = "Reload";
         public const string Dungeon = "Dungeon";
         public const string Map = "Map";
+
+        // the dungeon's states: a floor kind is a machine whose own steps build the floor and whose child plays it
+        public const string GameOrMap = "GameOrMap";
+        public const string DungeonRun = "DungeonRun";
+        public const string FloorLoad = "FloorLoad";
+        public const string IdleOfflineFloor = "IdleOfflineFloor";
+        public const string IdleOfflinePlay = "IdleOfflinePlay";
+        public const string IdleFloor = "IdleFloor";
+        public const string IdlePlay = "IdlePlay";
+        public const string BossFloor = "BossFloor";
+        public const string BossPlay = "BossPlay";
+        public const string BossWon = "BossWon";
+        public const string BossLost = "BossLost";
+        public const string TowerFloor = "TowerFloor";
+        public const string TowerPlay = "TowerPlay";
+        public const string TowerWon = "TowerWon";
+        public const string TowerLost = "TowerLost";
     }
 }

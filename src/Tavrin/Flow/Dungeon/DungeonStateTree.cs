@@ -1,15 +1,105 @@
 using Ferrovane.StateTree;
+using Tavrin.Dungeon.Rules;
+using N = Tavrin.Flow.TreeNames;
+using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Flow.Dungeon;
 
-/// <summary>The dungeon's states under "Game": the game-or-map decision, the floor loads and the floors in play.</summary>
+/// <summary>
+/// The dungeon's states under "Game", read top to bottom. The decision goes into the run or to the map; the
+/// run's machine binds the scene's managers for as long as a dungeon is played; every way into a floor passes
+/// the floor loader, which branches to one machine per kind of floor. A floor machine's own steps build the
+/// floor one after another (panels before the time away, the time away before the scene objects, HUD last);
+/// its "Play" child ticks it, so leaving "Play" for a result state freezes the floor where it stands.
+/// </summary>
 public static class DungeonStateTree
 {
+    /// <summary>What the boss and tower rules read; one for the tree, answering from the registry.</summary>
+    public static DungeonFloorServices FloorServices { get; private set; } = new();
+
     /// <summary>Adds the dungeon's top state to the game machine; its children are the floor's states.</summary>
     public static void Build(StateBuilder game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        game.Machine(TreeNames.States.Dungeon, dungeon => dungeon
-            .State("DungeonPlaceholder"));
+        FloorServices.Dispose();
+        FloorServices = new DungeonFloorServices();
+        game.Transition(N.EnterDungeon, S.DungeonRun)
+            .Transition(N.GotoMap, S.Map)
+            .Machine(S.Dungeon, dungeon => dungeon
+                .State(S.GameOrMap, decide => decide
+                    .Activity<DetermineGameOrMapActivity>(a =>
+                    {
+                        a.GotoGameTransition = new(N.EnterDungeon);
+                        a.GotoMapTransition = new(N.GotoMap);
+                    }))
+                .Machine(S.DungeonRun, Run));
     }
+
+    private static void Run(StateBuilder run) => run.Sequential()
+        .Activity<InitDungeonManagers>(a => a.FallbackTransition = new(N.GotoMap))
+        .Transition(N.LoadNextLevel, S.FloorLoad)
+        .State(S.FloorLoad, load => load
+            .Activity<LoadFloorMapTypeSelectorActivity>(a =>
+            {
+                a.IdleTransitionWithOffline = new(N.IdleWithOffline);
+                a.IdleTransitionWithoutOffline = new(N.IdleWithoutOffline);
+                a.BossTransition = new(N.BossFloor);
+                a.TowerTransition = new(N.TowerFloor);
+                a.FallbackTransition = new(N.GotoMap);
+            })
+            .Transition(N.IdleWithOffline, S.IdleOfflineFloor)
+            .Transition(N.IdleWithoutOffline, S.IdleFloor)
+            .Transition(N.BossFloor, S.BossFloor)
+            .Transition(N.TowerFloor, S.TowerFloor))
+        .Machine(S.IdleOfflineFloor, floor => IdleFloor(floor, S.IdleOfflinePlay, withOffline: true))
+        .Machine(S.IdleFloor, floor => IdleFloor(floor, S.IdlePlay, withOffline: false))
+        .Machine(S.BossFloor, BossFloor)
+        .Machine(S.TowerFloor, TowerFloor);
+
+    private static void IdleFloor(StateBuilder floor, string play, bool withOffline)
+    {
+        floor.Sequential();
+        // the offline advance goes here when withOffline is set: after the common panels, before the visuals
+        _ = withOffline;
+        floor.Activity<LoadDungeonVisuals>()
+            .Activity<LoadFloorActivity>()
+            .State(play, p => Ticks(p));
+    }
+
+    private static void BossFloor(StateBuilder floor) => floor.Sequential()
+        .Activity<LoadDungeonVisuals>()
+        .Activity<LoadFloorActivity>()
+        .Activity<LoadBossFloorActivity>()
+        .Transition(N.BossWin, S.BossWon)
+        .Transition(N.BossLoss, S.BossLost)
+        .State(S.BossPlay, play => Ticks(play
+            .Activity<EvaluateBossRulesActivity>(a =>
+            {
+                a.Services = FloorServices;
+                a.winTransition = new(N.BossWin);
+                a.lossTransition = new(N.BossLoss);
+            })))
+        .State(S.BossWon)
+        .State(S.BossLost);
+
+    private static void TowerFloor(StateBuilder floor) => floor.Sequential()
+        .Activity<LoadDungeonVisuals>()
+        .Activity<LoadFloorActivity>()
+        .Activity<LoadTowerFloorActivity>()
+        .Transition(N.TowerWin, S.TowerWon)
+        .Transition(N.TowerLoss, S.TowerLost)
+        .State(S.TowerPlay, play => Ticks(play
+            .Activity<EvaluateTowerRulesActivity>(a =>
+            {
+                a.Services = FloorServices;
+                a.winTransition = new(N.TowerWin);
+                a.lossTransition = new(N.TowerLoss);
+            })))
+        .State(S.TowerWon)
+        .State(S.TowerLost);
+
+    /// <summary>The floor in play: the managers, then the quests (the tutorial's tick joins here).</summary>
+    private static StateBuilder Ticks(StateBuilder play) => play
+        .Activity<TickGameServicesActivity>()
+        .Activity<TickGlobalGameServicesActivity>();
 }
