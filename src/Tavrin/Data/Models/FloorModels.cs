@@ -59,8 +59,6 @@ public sealed class ActiveFloorModel
         MapChunksIndex = saveData.MapChunksIndex;
         InitialFloorLoadTime = saveData.InitialFloorLoadTime;
         HasBossAvailableBeenTriggered = saveData.HasBossAvailableBeenTriggered;
-        // kept, or the next save would stamp the boss as available since the year 1
-        FloorBossAvailableTime = saveData.FloorBossAvailableTime;
         AbilityUsedCount = saveData.AbilityUsedCount;
         TileModels = tileModels;
         ObstacleModels = obstacleModels;
