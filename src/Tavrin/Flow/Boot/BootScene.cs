@@ -1,11 +1,12 @@
 using Ferrovane.StateTree;
 using Tavrin.Audio;
 using Tavrin.Dungeon;
+using Tavrin.UI.Templates;
 
 namespace Tavrin.Flow.Boot;
 
 /// <summary>The boot scene's objects.</summary>
-public sealed record BootSceneObjects(BuiltTree Tree, AudioManager Audio, DungeonCameraRig Camera);
+public sealed record BootSceneObjects(BuiltTree Tree, UIRoot UI, AudioManager Audio, DungeonCameraRig Camera);
 
 /// <summary>
 /// The scene the program starts in, built once: the audio manager, the dungeon camera with its
@@ -19,7 +20,8 @@ public static class BootScene
         GameScene.Register();
         AudioManager audio = AudioManagerBuilder.Build();
         DungeonCameraRig camera = DungeonScene.BuildCamera();
+        UIRoot ui = UIRootTemplate.Build();
         BuiltTree tree = BootTree.Build(options);
-        return new BootSceneObjects(tree, audio, camera);
+        return new BootSceneObjects(tree, ui, audio, camera);
     }
 }

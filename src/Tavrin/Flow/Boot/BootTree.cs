@@ -77,7 +77,7 @@ public static class BootTree
                                             .Activity<LoadDefinitionDataActivity>(a => a.Popups = popups)
                                             .Activity<IncrementProgressBarActivity>()
                                             .Machine(S.SaveLoad, save => save
-                                                .Activity<LoadUserSaveActivity>()
+                                                .Activity<LoadUserSaveActivity>(a => a.Popups = popups)
                                                 .Machine(S.Analytics, analytics => analytics
                                                     .Activity<InitCleverTapActivity>()
                                                     .Activity<InitLogglyActivity>()

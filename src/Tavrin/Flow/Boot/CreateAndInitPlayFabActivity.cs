@@ -54,6 +54,9 @@ public sealed class CreateAndInitPlayFabActivity : TreeStateActivity
 
     protected override bool IsDoneLoading() => created;
 
+    // the later steps load inside this one's state, before the tree activates it, and wait for backend answers
+    protected override void ReadyToActivateUpdate() => TavrinServices.App.PlayFabWrapper?.Update();
+
     protected override void ActiveUpdate() => TavrinServices.App.PlayFabWrapper?.Update();
 
     protected override void UnloadingStarted()

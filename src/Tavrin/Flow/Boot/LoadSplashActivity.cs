@@ -1,9 +1,13 @@
 using Engine;
 using Ferrovane.StateTree;
+using Tavrin.UI.Nodes;
 
 namespace Tavrin.Flow.Boot;
 
-/// <summary>Shows the brand splash over the black background for its time, then moves on.</summary>
+/// <summary>
+/// Shows the brand splash over the black background for its time, counted in unscaled time while active,
+/// then moves on; the black background stays until the loading screens are resolved.
+/// </summary>
 public sealed class LoadSplashActivity : TreeStateActivity
 {
     private float timer;
@@ -12,6 +16,12 @@ public sealed class LoadSplashActivity : TreeStateActivity
     public float VisibleTime { get; set; } = 2f;
 
     public TreeTransition Transition { get; set; } = new(TreeNames.SplashDone);
+
+    protected override void LoadingStarted()
+    {
+        FlowPanels.Open<BlackBackgroundNode>();
+        FlowPanels.Open<BrandSplashNode>();
+    }
 
     protected override void ActiveStarted()
     {
@@ -28,4 +38,9 @@ public sealed class LoadSplashActivity : TreeStateActivity
             State.Manager?.HandleTransition(Transition);
         }
     }
+
+    protected override void UnloadingStarted() => FlowPanels.Close<BrandSplashNode>();
+
+    // done once the splash's closing animation has ended
+    protected override bool IsDoneUnloading() => !FlowPanels.IsActive<BrandSplashNode>();
 }

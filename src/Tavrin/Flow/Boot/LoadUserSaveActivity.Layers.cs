@@ -1,16 +1,18 @@
 using Ferrovane.Services.Ads;
 using Ferrovane.Services.Analytics;
+using Ferrovane.Services.AppsFlyer;
 using Ferrovane.Services.Helpshift;
 using Ferrovane.Services.MaxSdkAds;
 using Ferrovane.Statistics;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Registry;
+using Tavrin.Services.Attribution;
 using Tavrin.Services.Support;
 
 namespace Tavrin.Flow.Boot;
 
-// The outside-service layers the save load starts: ads, customer support and the analytics sessions.
+// The outside-service layers the save load starts: ads, customer support, attribution and the analytics sessions.
 public sealed partial class LoadUserSaveActivity
 {
     private IDisposable? supportPoll;
@@ -41,6 +43,15 @@ public sealed partial class LoadUserSaveActivity
         supportPoll = HelpShiftControllerTavrin.PollUnreadCount(api);
     }
 
+    private static void StartAttribution(TavrinApplicationInstances app, CurrentUser currentUser)
+    {
+        var provider = new TavrinAppsFlyerDataProvider(app.AdWatchService!, currentUser);
+        app.AppsFlyerDataProvider = provider;
+        var service = new AppsFlyerService(provider);
+        app.AppsFlyerService = service;
+        service.Initialize(dataProtection: false);
+    }
+
     private static void StartSessions(TavrinApplicationInstances app, SessionManagerSaveData? section)
     {
         var statistics = new StatisticMap(section?.StatisticValueContainer ?? new StatisticValueContainer());
@@ -55,6 +66,10 @@ public sealed partial class LoadUserSaveActivity
         app.HelpshiftApi = null;
         app.HelpshiftController?.Dispose();
         app.HelpshiftController = null;
+        app.AppsFlyerDataProvider?.Dispose();
+        app.AppsFlyerDataProvider = null;
+        (app.AppsFlyerService as IDisposable)?.Dispose();
+        app.AppsFlyerService = null;
         app.MaxSdkApi?.Dispose();
         app.MaxSdkApi = null;
         app.Ads?.Dispose();

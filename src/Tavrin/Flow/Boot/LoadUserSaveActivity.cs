@@ -30,7 +30,14 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
     private readonly List<IGrantRewardHandler> rewardHandlers = [];
     private readonly List<IPurchasePaymentHandler> paymentHandlers = [];
     private CurrentUser? user;
+    private IBootPopup? popup;
     private bool done;
+
+    /// <summary>Fired from the error popup.</summary>
+    public TreeTransition backToBootTransition = new(TreeNames.BackToBoot);
+
+    /// <summary>Where the error popup opens; set in the boot layout.</summary>
+    public IBootPopups? Popups { get; set; }
 
     /// <summary>What the last load found of the save: null for a new game.</summary>
     public CombinedSaveLoadResult? LastLoad { get; private set; }
@@ -41,6 +48,20 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
     protected override void LoadingStarted()
     {
         done = false;
+        try
+        {
+            LoadGame();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // the unloading that the popup's retry starts takes down whatever was built before the failure
+            logger.Error("The save load failed: {0}", e);
+            popup = BootErrorPopup.Show(Popups, TavrinErrors.FAILED_TO_LOAD_SAVE, () => State.Manager?.HandleTransition(backToBootTransition));
+        }
+    }
+
+    private void LoadGame()
+    {
         TavrinServices.IsWatchingAd = false;
         user = TavrinStorage.Get<CurrentUser>(StorageKey.CURRENT_USER)
             ?? throw new InvalidOperationException("The save load runs before the profile step put the current user.");
@@ -102,6 +123,7 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         }
 
         app.ConditionService.RegisterConditions(ProgressionConditions.Create(app.MapRegionsManager, app.DataModel!));
+        StartAttribution(app, user);
         StartSessions(app, sessionSection);
         done = true;
     }
@@ -110,6 +132,8 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
 
     protected override void UnloadingStarted()
     {
+        popup?.Close();
+        popup = null;
         TavrinApplicationInstances app = TavrinServices.App;
         app.CharacterManager = null;
         app.DungeonsManager = null;

@@ -37,4 +37,7 @@ public static class TavrinErrors
 
     /// <summary>The downloaded language table could not be loaded.</summary>
     public static readonly TavrinError FAILED_TO_LOAD_LANGUAGE = new("0x000A", "ID_ERROR_ASSET_DOWNLOAD_BODY");
+
+    /// <summary>The save load failed to build the game from the save or as a new game.</summary>
+    public static readonly TavrinError FAILED_TO_LOAD_SAVE = new("0x000B", "ID_ERROR_SAVE_LOAD_BODY");
 }

@@ -5,6 +5,7 @@ using Ferrovane.GrantRewards;
 using Ferrovane.Logger;
 using Ferrovane.Services.Ads;
 using Ferrovane.Services.Analytics;
+using Ferrovane.Services.AppsFlyer;
 using Ferrovane.Services.Helpshift;
 using Ferrovane.Services.MaxSdkAds;
 using Ferrovane.Services.PlayFab;
@@ -18,6 +19,7 @@ using Tavrin.Data.Settings;
 using Tavrin.Localization;
 using Tavrin.Progression;
 using Tavrin.Progression.Managers;
+using Tavrin.Services.Attribution;
 using Tavrin.Services.ClientOverrides;
 using Tavrin.Services.RateUs;
 using Tavrin.Services.Support;
@@ -71,6 +73,10 @@ public sealed partial class TavrinApplicationInstances : IProgressionServices, I
     public HelpshiftApi? HelpshiftApi { get; set; }
 
     public HelpShiftControllerTavrin? HelpshiftController { get; set; }
+
+    public IAppsFlyerService? AppsFlyerService { get; set; }
+
+    public TavrinAppsFlyerDataProvider? AppsFlyerDataProvider { get; set; }
 
     public IAds? Ads { get; set; }
 
