@@ -6,6 +6,9 @@ public sealed record MaxSdkErrorInfo(int Code, string Message);
 /// <summary>The mediation SDK's callbacks, raised on the main thread with the ad unit concerned.</summary>
 public static class MaxSdkCallbacks
 {
+    // a run's subscribers go with it, so the next run (or test) does not hear callbacks twice
+    static MaxSdkCallbacks() => Engine.StaticResets.Register(Reset);
+
     public static event Action? OnSdkInitializedEvent;
 
     internal static void RaiseInitialized() => OnSdkInitializedEvent?.Invoke();
@@ -42,9 +45,27 @@ public static class MaxSdkCallbacks
         internal void ReceivedReward(string unit) => OnAdReceivedRewardEvent?.Invoke(unit);
 
         internal void Clicked(string unit) => OnAdClickedEvent?.Invoke(unit);
+
+        internal void Clear()
+        {
+            OnAdLoadedEvent = null;
+            OnAdLoadFailedEvent = null;
+            OnAdDisplayedEvent = null;
+            OnAdDisplayFailedEvent = null;
+            OnAdHiddenEvent = null;
+            OnAdReceivedRewardEvent = null;
+            OnAdClickedEvent = null;
+        }
     }
 
     public static FormatCallbacks Rewarded { get; } = new();
 
     public static FormatCallbacks Interstitial { get; } = new();
+
+    private static void Reset()
+    {
+        OnSdkInitializedEvent = null;
+        Rewarded.Clear();
+        Interstitial.Clear();
+    }
 }
