@@ -1,0 +1,135 @@
+using Ferrovane.StorePurchasing;
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.Flow;
+using Tavrin.Flow.Registry;
+using Tavrin.Services.Analytics.Events;
+using Tavrin.Tests.Flow;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Dungeon;
+
+/// <summary>The dungeon set-up and teardown, the boss and tower steps, and the floor tick, on the real tree.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class FloorStepsTests : IDisposable
+{
+    private readonly DataFolder data = new();
+    private readonly DungeonRig rig;
+
+    public FloorStepsTests() => rig = new DungeonRig(data.Path);
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        data.Dispose();
+    }
+
+    [Fact]
+    public void The_set_up_fills_seven_slots_and_the_reward_ids_and_leaving_for_the_map_empties_them()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        TavrinGameInstances game = TavrinServices.Game;
+        object?[] slots = [game.GameManager, game.DungeonCharacterManager, game.TileManager, game.InputManager, game.DungeonTimeTrialManager, game.DungeonProfitBoostService, game.WidgetManager];
+        Assert.All(slots, Assert.NotNull);
+        Assert.NotNull(rig.App.GrantRewardService!.GetRewardableByID("SC"));
+        Assert.NotNull(rig.App.GrantRewardService.GetRewardableByID("piggy_bank"));
+        Assert.All(TavrinStorage.Instance.SCRewardRules, r => Assert.NotNull(rig.App.GrantRewardService.GetRewardableByID(r.URewardId)));
+        Assert.Same(game.WidgetManager, Tavrin.Dungeon.Obstacles.ObstacleWidgets.Instance);
+        Assert.Same(rig.App.GrantRewardService, game.TileManager!.RewardService);
+
+        rig.Fire(TreeNames.GotoMap);
+        rig.RunUntilActive(S.Map);
+
+        slots = [game.GameManager, game.DungeonCharacterManager, game.TileManager, game.InputManager, game.DungeonTimeTrialManager, game.DungeonProfitBoostService, game.WidgetManager];
+        Assert.All(slots, Assert.Null);
+        Assert.Null(rig.App.GrantRewardService.GetRewardableByID("SC"));
+        Assert.Null(rig.App.GrantRewardService.GetRewardableByID("piggy_bank"));
+        Assert.Null(Tavrin.Dungeon.Obstacles.ObstacleWidgets.Instance);
+        Assert.Equal(PurchaseResultStatusCode.UnknownPaymentEntity, rig.App.PurchaseService!.PreviewPurchase(new Cost("SC", 1)).StatusCode);
+    }
+
+    [Fact]
+    public void Performance_mode_takes_the_main_lights_shadows_away_at_once_while_a_floor_is_set_up()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        Engine.Light light = TavrinServices.Game.TileManager!.dungeonMainLight!;
+        rig.App.Settings!.IsPerformanceModeOn.Value = false;
+        Assert.Equal(Engine.LightShadows.Soft, light.Shadows);
+
+        rig.App.Settings.IsPerformanceModeOn.Value = true;
+        Assert.Equal(Engine.LightShadows.None, light.Shadows);
+
+        rig.Fire(TreeNames.GotoMap);
+        rig.RunUntilActive(S.Map);
+        rig.App.Settings.IsPerformanceModeOn.Value = false;
+        Assert.Equal(Engine.LightShadows.None, light.Shadows);
+    }
+
+    [Fact]
+    public void The_boss_floor_counts_attempts_reports_the_idle_floor_before_it_and_holds_its_difficulty_while_loaded()
+    {
+        ActiveDungeonModel run = rig.StartRun();
+        DungeonRig.AddSecondFloorPair(run);
+        rig.Boot(S.IdlePlay);
+        rig.Listen<BossStartedEvent>();
+
+        for (int attempt = 1; attempt <= 2; attempt++)
+        {
+            TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(run.DungeonID, 4, false));
+            rig.Fire(TreeNames.LoadNextLevel);
+            rig.RunUntilActive(S.BossPlay);
+            Assert.Equal(attempt, run.BossAttemptsOnCurrentFloor);
+        }
+
+        Assert.Equal([1, 2], rig.Events.OfType<BossStartedEvent>().Select(e => e.Attempt));
+        BossStartedEvent started = rig.Events.OfType<BossStartedEvent>().Last();
+        Assert.Equal(2, started.FloorID);
+        Assert.False(string.IsNullOrEmpty(started.BossID));
+        BossDifficulty difficulty = TavrinStorage.Get<BossDifficulty>(StorageKey.BOSS_DIFFICULTY);
+        Assert.Equal(started.BossDifficulty, difficulty);
+
+        double boost = run.ProfitAdTimeRemaining.Value = 30;
+        double rows = rig.App.DataModel!.RowsCleared.Value;
+        rig.Host.RunFrames(120);
+        Assert.Equal((boost, rows), (run.ProfitAdTimeRemaining.Value, rig.App.DataModel.RowsCleared.Value));
+
+        TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(run.DungeonID, 3, false));
+        rig.Fire(TreeNames.LoadNextLevel);
+        rig.RunUntilActive(S.IdlePlay);
+        Assert.Equal(0, run.BossAttemptsOnCurrentFloor);
+        Assert.Throws<InvalidOperationException>(() => TavrinStorage.Get<BossDifficulty>(StorageKey.BOSS_DIFFICULTY));
+    }
+
+    [Fact]
+    public void Every_floor_of_a_tower_run_is_a_tower_floor_with_a_hard_boss()
+    {
+        ActiveDungeonModel run = rig.StartGeneratedRun(DungeonGameModeType.Tower);
+        TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(run.DungeonID, run.AvailableDungeonModel.FloorModels[0].FloorID, true));
+
+        rig.Boot(S.Map);
+        rig.Fire(TreeNames.EnterDungeon);
+        rig.RunUntilActive(S.TowerPlay);
+
+        Assert.Equal(BossDifficulty.Hard, TavrinStorage.Get<BossDifficulty>(StorageKey.BOSS_DIFFICULTY));
+    }
+
+    [Fact]
+    public void Rows_cleared_counts_each_row_once_as_the_rearmost_hero_passes_it_and_the_boost_runs_down()
+    {
+        ActiveDungeonModel run = rig.StartRun();
+        run.ProfitAdTimeRemaining.Value = 100;
+        rig.Boot(S.IdlePlay);
+        double start = rig.App.DataModel!.RowsCleared.Value;
+        var heroes = TavrinServices.Game.DungeonCharacterManager!.CharacterModels;
+        int lowestAtStart = Math.Max(0, heroes.Min(h => h.CurrentRow.Value));
+
+        rig.Host.RunFrames(900);
+
+        int lowest = Math.Max(0, heroes.Min(h => h.CurrentRow.Value));
+        Assert.True(lowest > lowestAtStart, "the heroes did not advance");
+        Assert.Equal(start + lowest - lowestAtStart, rig.App.DataModel.RowsCleared.Value);
+        Assert.True(run.ProfitAdTimeRemaining.Value < 100 - 14);
+    }
+}
