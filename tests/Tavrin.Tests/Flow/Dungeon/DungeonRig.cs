@@ -96,10 +96,19 @@ internal sealed class DungeonRig : IDisposable
             Host.RunFrames(1);
         }
 
-        Assert.True(Tree!.IsActive(state), $"{state} is not active; the tree stands at {Tree.Manager.Active?.FullName}");
+        if (!Tree!.IsActive(state))
+        {
+            throw new InvalidOperationException($"{state} is not active; the tree stands at {Tree.Manager.Active?.FullName}");
+        }
     }
 
-    public void Fire(string transition) => Assert.True(Tree!.Manager.HandleTransition(transition), transition + " was not found");
+    public void Fire(string transition)
+    {
+        if (!Tree!.Manager.HandleTransition(transition))
+        {
+            throw new InvalidOperationException(transition + " was not found");
+        }
+    }
 
     public void Dispose()
     {

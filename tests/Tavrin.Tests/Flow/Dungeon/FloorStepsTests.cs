@@ -116,6 +116,19 @@ public sealed class FloorStepsTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_frame_of_an_idle_floor_through_the_tree_allocates_nothing_while_its_heroes_hold_their_rows()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        rig.Host.RunFrames(300);
+        // held on their rows, so what is measured is the tree and the ticks, not rows streamed in or rocks broken
+        TavrinServices.Game.DungeonCharacterManager!.SetAllCharactersToPauseIdle(true);
+        rig.Host.RunFrames(60);
+
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(60)));
+    }
+
+    [Fact]
     public void Rows_cleared_counts_each_row_once_as_the_rearmost_hero_passes_it_and_the_boost_runs_down()
     {
         ActiveDungeonModel run = rig.StartRun();
