@@ -8,6 +8,7 @@ namespace Tavrin.Desktop;
 /// <see cref="ListGallery"/> asks for the list of them instead of a run. <see cref="BackendData"/> holds the
 /// player's read-only backend records read from <see cref="BackendDataPath"/>, which replace the built-in ones for the run.
 /// <see cref="DeepLink"/> is the URL the game is launched with, as a phone launches it from a link.
+/// <see cref="DataDir"/> holds the persistent data and cache folders instead of the user's own, so a new folder is a fresh install.
 /// </summary>
 internal sealed record CommandLineOptions(
     int? Frames,
@@ -17,7 +18,8 @@ internal sealed record CommandLineOptions(
     bool ListGallery = false,
     string? BackendDataPath = null,
     IReadOnlyDictionary<string, string>? BackendData = null,
-    string? DeepLink = null);
+    string? DeepLink = null,
+    string? DataDir = null);
 
 /// <summary>Either the options, or the reason the command line was refused.</summary>
 internal readonly record struct ParseResult(CommandLineOptions? Options, string? Error, bool HelpRequested)
@@ -27,7 +29,7 @@ internal readonly record struct ParseResult(CommandLineOptions? Options, string?
 
 internal static partial class CommandLine
 {
-    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]] [--backend-data FILE] [--deeplink URL]";
+    public const string Usage = "usage: Tavrin.Desktop [--frames N] [--screenshot FILE] [--headless] [--gallery [NAME]] [--backend-data FILE] [--deeplink URL] [--data-dir DIR]";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -39,6 +41,7 @@ internal static partial class CommandLine
         string? backendDataPath = null;
         IReadOnlyDictionary<string, string>? backendData = null;
         string? deepLink = null;
+        string? dataDir = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -173,6 +176,27 @@ internal static partial class CommandLine
                     break;
                 }
 
+                case "--data-dir":
+                {
+                    if (dataDir != null)
+                    {
+                        return Fail("--data-dir given twice");
+                    }
+
+                    if (!TakeValue(args, ref i, inlineValue, out var path) || path.Length == 0)
+                    {
+                        return Fail("--data-dir needs a folder for the game's data");
+                    }
+
+                    if (DataFolderProblem(path) is { } problem)
+                    {
+                        return Fail($"--data-dir cannot use '{path}': {problem}");
+                    }
+
+                    dataDir = Path.GetFullPath(path);
+                    break;
+                }
+
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -189,7 +213,7 @@ internal static partial class CommandLine
             return Fail("--headless needs --frames N");
         }
 
-        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery, backendDataPath, backendData, deepLink), null, false);
+        return new ParseResult(new CommandLineOptions(frames, screenshot, headless, gallery, listGallery, backendDataPath, backendData, deepLink, dataDir), null, false);
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, out string value)
@@ -208,6 +232,26 @@ internal static partial class CommandLine
 
         value = "";
         return false;
+    }
+
+    /// <summary>Why the folder cannot hold the game's data, or null when it is made or already there.</summary>
+    private static string? DataFolderProblem(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                return "it is a file";
+            }
+
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     // a scheme as URLs spell it, then "://"; whether the scheme is one the game declares is the deep-link service's check

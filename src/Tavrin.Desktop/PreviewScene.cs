@@ -4,7 +4,7 @@ using Engine;
 namespace Tavrin.Desktop;
 
 /// <summary>
-/// A small scene built in code to show the window works until the game's boot flow takes over: a red cube
+/// A small scene built in code to show the window and renderer work (the gallery's "preview" fixture): a red cube
 /// on the left, a green sphere in the middle and a blue cylinder on the right, on a grey floor under a dark
 /// blue sky that the fog fades into.
 /// </summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Tavrin.Flow.Boot;
 
 namespace Tavrin.Desktop;
 
@@ -48,6 +49,13 @@ public static class Program
 
     private static int Run(CommandLineOptions options)
     {
+        if (options.DataDir is { } dataDir)
+        {
+            // a folder of its own is a fresh install: saves, preferences, device id and downloaded bundles all live there
+            Application.PersistentDataPath = dataDir;
+            Application.TemporaryCachePath = Path.Combine(dataDir, "cache");
+        }
+
         using var host = new EngineHost();
         // the logger's start-up hook: before the first scene, once the host and folders exist
         Ferrovane.Logger.EngineBridge.EngineInitialize();
@@ -59,24 +67,9 @@ public static class Program
         Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
         // the launch URL a deep-link service reads, as when a phone opens the game from a link
         Application.AbsoluteURL = options.DeepLink ?? "";
-        if (!options.Headless)
-        {
-            // in the window an ad is a full-screen overlay the player watches or skips
-            Sdk.MaxSdk.MaxSdk.Presenter = new Sdk.MaxSdk.OverlayAdPresenter();
-        }
-        if (options.Gallery is { } name)
-        {
-            // a screen fixture instead of the preview scene
-            ScreenFixtures.Find(name)!.Build();
-            Engine.Desktop.Gallery.GalleryFrameStats.Attach(host);
-        }
-        else
-        {
-            PreviewScene.Build();
-        }
-
         if (options.Headless)
         {
+            BuildScene(options, host);
             for (var i = 0; i < options.Frames && !host.HasQuit; i++)
             {
                 host.Step(HeadlessDelta);
@@ -86,6 +79,9 @@ public static class Program
             return 0;
         }
 
+        // in the window an ad is a full-screen overlay the player watches or skips
+        Sdk.MaxSdk.MaxSdk.Presenter = new Sdk.MaxSdk.OverlayAdPresenter();
+        // the window first: the screens lay themselves out for its size, and without a display nothing is built
         using var window = OpenWindow();
         if (window is null)
         {
@@ -94,8 +90,22 @@ public static class Program
 
         using (DesktopPresentation.Install(window.Renderer))
         {
+            BuildScene(options, host);
             return window.Run(host, options.Frames, options.ScreenshotPath) ? 0 : 1;
         }
+    }
+
+    /// <summary>The game's boot scene, or the screen fixture the gallery names.</summary>
+    private static void BuildScene(CommandLineOptions options, EngineHost host)
+    {
+        if (options.Gallery is { } name)
+        {
+            ScreenFixtures.Find(name)!.Build();
+            Engine.Desktop.Gallery.GalleryFrameStats.Attach(host);
+            return;
+        }
+
+        BootScene.Build();
     }
 
     private static DesktopWindow? OpenWindow()

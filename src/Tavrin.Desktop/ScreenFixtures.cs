@@ -15,6 +15,7 @@ internal static class ScreenFixtures
     public static readonly IReadOnlyList<ScreenFixture> All =
     [
         new("widgets", "every canvas widget and a line of text in five scripts", () => UIGallery.Build()),
+        new("preview", "a red cube, a green sphere and a blue cylinder on a grey floor under a dark blue sky", PreviewScene.Build),
         new(FloorFixture.Name("Caverns"), "the first Caverns dungeon's first floor with the camera's intro", () => FloorFixture.Build("Caverns")),
         new(FloorFixture.Name("Desert"), "the first Desert dungeon's first floor with the camera's intro", () => FloorFixture.Build("Desert")),
         new(FloorFixture.Name("Glacier"), "the first Glacier dungeon's first floor with the camera's intro", () => FloorFixture.Build("Glacier")),

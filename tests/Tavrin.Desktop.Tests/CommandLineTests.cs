@@ -118,6 +118,38 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("fresh", null)]
+    [InlineData("", "--data-dir needs a folder")]
+    [InlineData("a-file", "it is a file")]
+    [InlineData("a-file/below", "--data-dir cannot use")]
+    public void A_data_folder_is_made_when_missing_and_a_file_is_refused(string name, string? reason)
+    {
+        string root = Directory.CreateTempSubdirectory("tavrin-data-dir-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "a-file"), "");
+            string path = name.Length == 0 ? "" : Path.Combine(root, name);
+
+            var result = CommandLine.Parse(path.Length == 0 ? ["--data-dir"] : ["--data-dir", path]);
+
+            Assert.Equal(reason is null, result.Ok);
+            if (reason is null)
+            {
+                Assert.Equal(path, result.Options!.DataDir);
+                Assert.True(Directory.Exists(path));
+            }
+            else
+            {
+                Assert.Contains(reason, result.Error, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_is_neither_options_nor_an_error()
     {

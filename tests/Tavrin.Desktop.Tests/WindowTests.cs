@@ -4,7 +4,7 @@ namespace Tavrin.Desktop.Tests;
 
 /// <summary>
 /// Runs the program in a real window (on a virtual X server of its own) and looks at what it drew: the
-/// preview scene's red cube on the left, green sphere in the middle, blue cylinder on the right, over a grey
+/// preview fixture's red cube on the left, green sphere in the middle, blue cylinder on the right, over a grey
 /// floor under a dark blue sky. No headless host here: the class runs beside the others.
 /// </summary>
 public sealed class WindowTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class WindowTests : IDisposable
         ProgramRunner.RequireDisplay();
 
         var shot = Path.Combine(dir, "shots", "shot.png");
-        var run = await ProgramRunner.RunAsync(["--frames", "30", "--screenshot", shot]);
+        var run = await ProgramRunner.RunAsync(["--gallery", "preview", "--frames", "30", "--screenshot", shot]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run.StandardError}");
@@ -65,7 +65,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public async Task Headless_run_steps_the_loop_and_exits_cleanly()
     {
-        var run = await ProgramRunner.RunAsync(["--headless", "--frames", "10"], new Dictionary<string, string> { ["DISPLAY"] = "" });
+        var run = await ProgramRunner.RunAsync(["--headless", "--frames", "10", "--data-dir", Path.Combine(dir, "data")], new Dictionary<string, string> { ["DISPLAY"] = "" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
     }
@@ -88,7 +88,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(":4077")]
     public async Task Without_a_display_the_window_run_fails_with_a_message_instead_of_crashing(string display)
     {
-        var run = await ProgramRunner.RunAsync(["--frames", "1"], new Dictionary<string, string> { ["DISPLAY"] = display });
+        var run = await ProgramRunner.RunAsync(["--frames", "1", "--data-dir", Path.Combine(dir, "data")], new Dictionary<string, string> { ["DISPLAY"] = display });
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("could not open a window", run.StandardError, StringComparison.Ordinal);
@@ -100,6 +100,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("--colour")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--headless", "--frames", "3", "--backend-data", "/no/such/backend.json")]
+    [InlineData("--headless", "--frames", "3", "--data-dir", "/proc/version")]
     public async Task Bad_options_exit_with_code_2_and_the_usage_line(params string[] args)
     {
         var run = await ProgramRunner.RunAsync(args);
