@@ -1,5 +1,6 @@
 using Ferrovane.Assets.Bundles;
 using Ferrovane.StateTree;
+using Tavrin.DevTools;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Map;
 using S = Tavrin.Flow.TreeNames.States;
@@ -65,6 +66,7 @@ public static class BootTree
                             .Activity<LoginUserPlayFabActivity>(a => a.Popups = popups)
                             .Machine(S.ForcedUpdate, update => update
                                 .Activity<CheckForForcedUpdateActivity>(a => a.Popups = popups)
+                                .Activity<LoadCheatsActivity>()
                                 .Machine(S.Bundles, bundles => bundles
                                     .Activity<CreateAndInitAssetBundleManagerActivity>(a =>
                                     {

@@ -1,0 +1,139 @@
+using Engine;
+using Ferrovane.Cheats;
+using Ferrovane.Common.Tasks;
+using Ferrovane.StateTree;
+using Ferrovane.UIRouter;
+using Tavrin.Data.Storage;
+using Tavrin.Flow;
+using Tavrin.Flow.Registry;
+using Tavrin.Services.ClientOverrides;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+
+namespace Tavrin.DevTools;
+
+/// <summary>
+/// Switches the developer cheats on when the player's backend overrides say "Hacks", and only then registers
+/// the panel's Shift+C toggle, the row templates and the application cheats; unloading takes them down again.
+/// </summary>
+public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
+{
+    public TreeTransition RebootTransition { get; set; } = new(TreeNames.ReloadGame);
+
+    public TreeTransition LoadNextLevelTransition { get; set; } = new(TreeNames.ReloadFloor);
+
+    public TreeTransition ClearUserSave { get; set; } = new(TreeNames.DeleteSave);
+
+    public Prefab toggleCheatView = CheatTemplates.ToggleRow;
+
+    public Prefab simpleActionCheatView = CheatTemplates.SimpleActionRow;
+
+    public Prefab characterEquipmentCheatView = CheatRowTemplates.CharacterEquipmentRow;
+
+    private List<ICheat>? cheats;
+    private List<ICheat>? timehackCheats;
+    private bool wereCheatTemplatesRegistered;
+
+    /// <summary>The tutorial's "complete everything", set by whoever holds the tutorial.</summary>
+    public static Action? CompleteTutorialAction { get; set; }
+
+    public IReadOnlyList<ICheat>? Cheats => cheats;
+
+    public IReadOnlyList<ICheat>? TimehackCheats => timehackCheats;
+
+    protected override void LoadingStarted()
+    {
+        wereCheatTemplatesRegistered = false;
+        bool enabled = TavrinStorage.Get<ClientOverrideModel>(StorageKey.CLIENT_OVERRIDES)?.Hacks ?? false;
+        CheatService.AreCheatsEnabled.Value = enabled;
+        TavrinServices.App.AreCheatsEnabled = enabled;
+        if (!enabled)
+        {
+            return;
+        }
+
+        InitCheatViewAndKeyboardShortcut();
+        CheatService.RegisterCheatViewTemplate<ToggleCheatController>(toggleCheatView);
+        CheatService.RegisterCheatViewTemplate<SimpleActionCheatController>(simpleActionCheatView);
+        CheatService.RegisterCheatViewTemplate<CharacterEquipmentCheatController>(characterEquipmentCheatView);
+        wereCheatTemplatesRegistered = true;
+
+        cheats = ApplicationCheats.Build(this);
+        CheatService.RegisterCheats(cheats, CheatGroups.INVENTORY);
+        timehackCheats = ApplicationCheats.BuildTimeSkips(TimeSkipAndReloadLevel);
+        CheatService.RegisterCheats(timehackCheats, CheatGroups.INVENTORY);
+    }
+
+    protected override void UnloadingStarted()
+    {
+        if (cheats is not null)
+        {
+            CheatService.UnregisterCheats(cheats);
+            cheats = null;
+        }
+
+        if (timehackCheats is not null)
+        {
+            CheatService.UnregisterCheats(timehackCheats);
+            timehackCheats = null;
+        }
+
+        if (wereCheatTemplatesRegistered)
+        {
+            CheatService.UnregisterCheatOpenHandler();
+            CheatService.UnregisterCheatViewTemplate<ToggleCheatController>();
+            CheatService.UnregisterCheatViewTemplate<SimpleActionCheatController>();
+            CheatService.UnregisterCheatViewTemplate<CharacterEquipmentCheatController>();
+        }
+
+        wereCheatTemplatesRegistered = false;
+    }
+
+    public void InitCheatViewAndKeyboardShortcut()
+    {
+        if (PanelUtils.Get<CheatsNode, CheatsView>() is { } view)
+        {
+            view.ViewModel.OnCloseClicked = () => PanelManager.Instance?.Close<CheatsNode>().FireAndForget();
+        }
+
+        CheatService.RegisterCheatOpenHandler(ToggleCheatPanel, Key.C, KeyModifier.Shift);
+    }
+
+    public void TimeSkipAndReloadLevel(int hours)
+    {
+        TavrinServices.App.SaveGame(0);
+        TavrinServices.App.SaveGame(-hours);
+        ReloadCurrentLevel();
+    }
+
+    void IAppCheatHost.Reboot()
+    {
+        PanelManager.Instance?.Close<CheatsNode>().FireAndForget();
+        Fire(RebootTransition);
+    }
+
+    void IAppCheatHost.ClearSave()
+    {
+        PanelManager.Instance?.Close<CheatsNode>().FireAndForget();
+        PanelManager.Instance?.Open<LoadingNode>().FireAndForget();
+        Fire(ClearUserSave);
+    }
+
+    void IAppCheatHost.CompleteTutorial() => CompleteTutorialAction?.Invoke();
+
+    void IAppCheatHost.TimeSkipAndReloadLevel(int hours) => TimeSkipAndReloadLevel(hours);
+
+    private static void ToggleCheatPanel()
+    {
+        if (PanelManager.Instance is not { } router)
+        {
+            return;
+        }
+
+        (router.IsNodeActive<CheatsNode>() ? router.Close<CheatsNode>() : router.Open<CheatsNode>()).FireAndForget();
+    }
+
+    private void ReloadCurrentLevel() => Fire(LoadNextLevelTransition);
+
+    private void Fire(TreeTransition transition) => State.Manager?.HandleTransition(transition);
+}

@@ -1,0 +1,111 @@
+using Engine;
+using Ferrovane.Cheats;
+using Tavrin.Data.Storage;
+using Ferrovane.StateTree;
+using Tavrin.DevTools;
+using Tavrin.Flow;
+using Tavrin.Services.ClientOverrides;
+using Tavrin.Tests.Flow;
+
+namespace Tavrin.Tests.DevTools;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class LoadCheatsTests : IDisposable
+{
+    private readonly DataFolder folder = new();
+    private readonly BootedGame game;
+
+    public LoadCheatsTests() => game = new BootedGame(folder.Path).Load();
+
+    public void Dispose()
+    {
+        game.Dispose();
+        folder.Dispose();
+    }
+
+    public static TheoryData<bool?> WithoutHacks => new() { null, false };
+
+    [Theory]
+    [MemberData(nameof(WithoutHacks))]
+    public void Without_the_override_nothing_is_registered_and_no_key_does_anything(bool? hacks)
+    {
+        if (hacks is { } value)
+        {
+            TavrinStorage.Put(StorageKey.CLIENT_OVERRIDES, new ClientOverrideModel { Hacks = value });
+        }
+
+        var (cheats, _) = Load();
+        var dungeon = new GameObject("DungeonCheats").AddComponent<LoadDungeonCheatsActivity>();
+        dungeon.Load();
+        var inventory = game.App.InventoryManager!;
+        var id = game.Definitions.CraftingResources![0].Id!;
+        double before = inventory.GetReactiveValue(id, 0).Value;
+        game.Host.Keyboard.Tap(Key.Alpha9);
+        game.Host.RunFrames(3);
+
+        Assert.False(CheatService.AreCheatsEnabled.Value);
+        Assert.Empty(CheatService.AvailableCheats);
+        Assert.Empty(CheatService.BoundCombinations);
+        Assert.Null(CheatService.OpenCheatsKeyCombo);
+        Assert.Null(dungeon.InventoryCheats);
+        Assert.Equal(before, inventory.GetReactiveValue(id, 0).Value);
+
+        cheats.Unload();
+        dungeon.Unload();
+        Assert.Empty(CheatService.AvailableCheats);
+    }
+
+    [Fact]
+    public void With_hacks_the_application_cheats_and_a_floors_dungeon_cheats_come_and_go_with_their_activities()
+    {
+        TavrinStorage.Put(StorageKey.CLIENT_OVERRIDES, new ClientOverrideModel { Hacks = true });
+
+        var (cheats, _) = Load();
+        Assert.True(CheatService.AreCheatsEnabled.Value);
+        Assert.Equal(28, CheatService.AvailableCheats.Count);
+        Assert.Equal(new KeyCodeModifierCombo(Key.C, KeyModifier.Shift), CheatService.OpenCheatsKeyCombo);
+
+        var dungeon = new GameObject("DungeonCheats").AddComponent<LoadDungeonCheatsActivity>();
+        dungeon.Load();
+        Assert.Equal(31, CheatService.AvailableCheats.Count);
+        Assert.Equal(["Add Currency 1000", "Currency x10", "Set currency to 0"], dungeon.InventoryCheats!.Cast<SimpleActionCheatController>().Select(c => c.LabelText));
+
+        dungeon.Unload();
+        Assert.Equal(28, CheatService.AvailableCheats.Count);
+        cheats.Unload();
+        Assert.Empty(CheatService.AvailableCheats);
+        Assert.Empty(CheatService.BoundCombinations);
+        Assert.Null(CheatService.OpenCheatsKeyCombo);
+        Assert.True(CheatService.AreCheatsEnabled.Value);
+    }
+
+    [Fact]
+    public void Key_one_saves_and_asks_for_the_floor_again()
+    {
+        TavrinStorage.Put(StorageKey.CLIENT_OVERRIDES, new ClientOverrideModel { Hacks = true });
+        game.WithSaving();
+        var tree = new TreeBuilder("CheatTree", "Root");
+        tree.Root
+            .Transition(TreeNames.ReloadFloor, "Reloaded")
+            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(), isDefault: true)
+            .State("Reloaded");
+        var built = tree.Build();
+        game.Host.RunFrames(2);
+        Assert.True(built.IsActive("Floor"));
+        Assert.False(File.Exists(game.SaveFile));
+
+        game.Host.Keyboard.Tap(Key.Alpha1);
+        game.Host.RunFrames(3);
+
+        Assert.True(File.Exists(game.SaveFile));
+        Assert.True(built.IsActive("Reloaded"));
+        Assert.Empty(CheatService.AvailableCheats);
+    }
+
+    private (LoadCheatsActivity Activity, List<string> Fired) Load()
+    {
+        var activity = new GameObject("Cheats").AddComponent<LoadCheatsActivity>();
+        activity.Load();
+        return (activity, []);
+    }
+}
