@@ -1,6 +1,7 @@
 using Engine;
 using Ferrovane.Cheats;
 using Ferrovane.Common.Tasks;
+using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Storage;
@@ -20,7 +21,7 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
 {
     public TreeTransition RebootTransition { get; set; } = new(TreeNames.ReloadGame);
 
-    public TreeTransition LoadNextLevelTransition { get; set; } = new(TreeNames.ReloadFloor);
+    public TreeTransition LoadNextLevelTransition { get; set; } = new(TreeNames.LoadNextLevel);
 
     public TreeTransition ClearUserSave { get; set; } = new(TreeNames.DeleteSave);
 
@@ -30,6 +31,7 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
 
     public Prefab characterEquipmentCheatView = CheatRowTemplates.CharacterEquipmentRow;
 
+    private readonly QVLogger logger = QVLogger.GetLogger<LoadCheatsActivity>();
     private List<ICheat>? cheats;
     private List<ICheat>? timehackCheats;
     private bool wereCheatTemplatesRegistered;
@@ -91,9 +93,14 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
 
     public void InitCheatViewAndKeyboardShortcut()
     {
-        if (PanelUtils.Get<CheatsNode, CheatsView>() is { } view)
+        if (CheatPanel() is { } view)
         {
             view.ViewModel.OnCloseClicked = () => PanelManager.Instance?.Close<CheatsNode>().FireAndForget();
+        }
+        else
+        {
+            // the boot creates the panel; without it the toggle has nothing to open, but the cheats still run by key
+            logger.Error("The cheat panel is not in the UI tree; Shift+C will not show it");
         }
 
         CheatService.RegisterCheatOpenHandler(ToggleCheatPanel, Key.C, KeyModifier.Shift);
@@ -131,6 +138,18 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
         }
 
         (router.IsNodeActive<CheatsNode>() ? router.Close<CheatsNode>() : router.Open<CheatsNode>()).FireAndForget();
+    }
+
+    private static CheatsView? CheatPanel()
+    {
+        try
+        {
+            return PanelManager.Instance is null ? null : PanelUtils.Get<CheatsNode, CheatsView>();
+        }
+        catch (KeyNotFoundException)
+        {
+            return null;
+        }
     }
 
     private void ReloadCurrentLevel() => Fire(LoadNextLevelTransition);

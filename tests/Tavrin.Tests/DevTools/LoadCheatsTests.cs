@@ -86,16 +86,16 @@ public sealed class LoadCheatsTests : IDisposable
         game.WithSaving();
         var tree = new TreeBuilder("CheatTree", "Root");
         tree.Root
-            .Transition(TreeNames.ReloadFloor, "Reloaded")
+            .Transition(TreeNames.LoadNextLevel, "Reloaded")
             .State("Floor", floor => floor.Activity<LoadCheatsActivity>(), isDefault: true)
             .State("Reloaded");
         var built = tree.Build();
-        game.Host.RunFrames(2);
+        game.Host.RunUntil(() => built.IsActive("Floor"), 30);
         Assert.True(built.IsActive("Floor"));
         Assert.False(File.Exists(game.SaveFile));
 
         game.Host.Keyboard.Tap(Key.Alpha1);
-        game.Host.RunFrames(3);
+        game.Host.RunUntil(() => built.IsActive("Reloaded"), 30);
 
         Assert.True(File.Exists(game.SaveFile));
         Assert.True(built.IsActive("Reloaded"));

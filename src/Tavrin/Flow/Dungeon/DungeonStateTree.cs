@@ -1,4 +1,5 @@
 using Ferrovane.StateTree;
+using Tavrin.DevTools;
 using Tavrin.Dungeon.Rules;
 using N = Tavrin.Flow.TreeNames;
 using S = Tavrin.Flow.TreeNames.States;
@@ -37,6 +38,7 @@ public static class DungeonStateTree
 
     private static void Run(StateBuilder run) => run.Sequential()
         .Activity<InitDungeonManagers>(a => a.FallbackTransition = new(N.GotoMap))
+        .Activity<LoadDungeonCheatsActivity>()
         .Transition(N.LoadNextLevel, S.FloorLoad)
         .State(S.FloorLoad, load => load
             .Activity<LoadFloorMapTypeSelectorActivity>(a =>
