@@ -1,6 +1,7 @@
 using Ferrovane.StateTree;
 using Tavrin.DevTools;
 using Tavrin.Dungeon.Rules;
+using Tavrin.Flow.Hud;
 using N = Tavrin.Flow.TreeNames;
 using S = Tavrin.Flow.TreeNames.States;
 
@@ -60,18 +61,22 @@ public static class DungeonStateTree
 
     private static void IdleFloor(StateBuilder floor, string play, bool withOffline)
     {
-        floor.Sequential();
+        floor.Sequential()
+            .Activity<InitCommonGameStateUIActivity>();
         // the offline advance goes here when withOffline is set: after the common panels, before the visuals
         _ = withOffline;
         floor.Activity<LoadDungeonVisuals>()
             .Activity<LoadFloorActivity>()
+            .Activity<InitGameStateUIActivity>(Hud)
             .State(play, p => Ticks(p));
     }
 
     private static void BossFloor(StateBuilder floor) => floor.Sequential()
+        .Activity<InitCommonGameStateUIActivity>()
         .Activity<LoadDungeonVisuals>()
         .Activity<LoadFloorActivity>()
         .Activity<LoadBossFloorActivity>()
+        .Activity<InitGameStateUIActivity>(a => Hud(a, boss: true))
         .Transition(N.BossWin, S.BossWon)
         .Transition(N.BossLoss, S.BossLost)
         .State(S.BossPlay, play => Ticks(play
@@ -85,6 +90,7 @@ public static class DungeonStateTree
         .State(S.BossLost);
 
     private static void TowerFloor(StateBuilder floor) => floor.Sequential()
+        .Activity<InitCommonGameStateUIActivity>()
         .Activity<LoadDungeonVisuals>()
         .Activity<LoadFloorActivity>()
         .Activity<LoadTowerFloorActivity>()
@@ -99,6 +105,18 @@ public static class DungeonStateTree
             })))
         .State(S.TowerWon)
         .State(S.TowerLost);
+
+    /// <summary>The dungeon HUD of an idle or a boss floor and its four ways out of the floor.</summary>
+    private static void Hud(InitGameStateUIActivity hud) => Hud(hud, boss: false);
+
+    private static void Hud(InitGameStateUIActivity hud, bool boss)
+    {
+        hud.isBossLevel = boss;
+        hud.LoadNextLevelTransition = new(N.LoadNextLevel);
+        hud.LoadMap = new(N.GotoMap);
+        hud.LoadMainMenu = new(N.ReloadGame);
+        hud.ChangeLanguageTransition = new(N.ReloadGame);
+    }
 
     /// <summary>The floor in play: the managers, then the quests (the tutorial's tick joins here).</summary>
     private static StateBuilder Ticks(StateBuilder play) => play

@@ -1,0 +1,138 @@
+using Ferrovane.Common.Tasks;
+using Ferrovane.StorePurchasing;
+using R3;
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.Dungeon;
+using Tavrin.Dungeon.Heroes;
+using Tavrin.Flow.Registry;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.ViewModels;
+using Tavrin.UI.Views;
+
+namespace Tavrin.Flow.Hud;
+
+// The bottom HUD: one card per hero of the squad present when the floor's HUD loads.
+public sealed partial class InitGameStateUIActivity
+{
+    public const string TrainingTokenId = "training_token";
+
+    /// <summary>Seconds of immunity that fill the card's immunity bar.</summary>
+    public const float FullImmunitySeconds = 5f;
+
+    // the cards' derived values: their sources outlive the floor, so they are released with the panel
+    private readonly CompositeDisposable bottomHudDisposables = new();
+    private BottomHudBump? bottomHudBump;
+
+    /// <summary>The bottom HUD's model of the floor last loaded.</summary>
+    public BottomHudViewModel? bottomHudViewModel { get; private set; }
+
+    /// <summary>Builds the cards from the squad, binds their buttons and opens the bottom HUD.</summary>
+    public void InitBottomHud()
+    {
+        Router.Create<HUDFooterNode, BottomHUDNode>(dontEnable: true).FireAndForget();
+        var vm = new BottomHudViewModel();
+        bottomHudViewModel = vm;
+        if (PanelUtils.Get<BottomHUDNode, BottomHudView>() is { } view)
+        {
+            view.ViewModel = vm;
+        }
+
+        vm.Heroes.Clear();
+        DungeonCharacterManager? squad = TavrinServices.Game.DungeonCharacterManager;
+        ActiveDungeonModel run = RequireRun();
+        var storage = TavrinStorage.Instance;
+        var app = TavrinServices.App;
+        Observable<double> tokens = app.InventoryManager?.GetReactiveValue(TrainingTokenId, 0) ?? Observable.Return(0.0);
+        Observable<float> sharedCooldown = squad?.SharedAbilityCooldown ?? Observable.Return(0f);
+        foreach (Character character in squad?.Characters ?? [])
+        {
+            if (character.Model is { } hero)
+            {
+                vm.Heroes.Add(HeroCard(hero, run, tokens, sharedCooldown, storage.IsHeroDetailsEnabled));
+            }
+        }
+
+        vm.OnAbilityButtonPressed = id => squad?.HighlightAbility(id);
+        vm.OnAbilityButtonReleased = id => squad?.ApplyAbility(id);
+        vm.OnAbilityButtonCancel = id => squad?.ClearAbilityHighlightWithoutActivating(id);
+        vm.OnPowerUpClicked = id => squad?.UpgradeCharacter(id);
+        vm.OnHeroPortraitClicked = id => OpenHeroDetails(id);
+        vm.IsAbilityEnabled = storage.IsAbilityEnabled;
+        vm.IsHeroDetailsEnabled = storage.IsHeroDetailsEnabled;
+        // the end of the loot toasts bumps the cards of this HUD
+        bottomHudBump = new BottomHudBump(vm);
+        GameManager.BottomHud = bottomHudBump;
+        Router.Open<BottomHUDNode>().FireAndForget();
+    }
+
+    private BottomHudViewModel.HeroData HeroCard(
+        FloorCharacterModel hero,
+        ActiveDungeonModel run,
+        Observable<double> tokens,
+        Observable<float> sharedCooldown,
+        ReadOnlyReactiveProperty<bool> detailsEnabled)
+    {
+        IPurchaseService? purchases = TavrinServices.App.PurchaseService;
+        ActiveCraftingRecipeGroupModel[] groups = [.. TavrinServices.App.CraftingRecipeManager?.ActiveRecipesGroups
+            .Where(g => string.Equals(g.DwarfID, hero.Id, StringComparison.Ordinal)) ?? []];
+        Observable<bool> badge = groups.Length == 0
+            ? Observable.Return(false)
+            : Observable.CombineLatest(groups.Select(g => (Observable<bool>)g.ShouldShowBadge)).Select(flags => flags.Any(f => f))
+                .Prepend(groups.Any(g => g.ShouldShowBadge.CurrentValue));
+        double maxHealth = hero.MaxHealth;
+        float knockOut = hero.KnockOutDuration;
+        float cooldown = hero.SpecialAbilityCooldown;
+        return new BottomHudViewModel.HeroData
+        {
+            Id = hero.Id,
+            AbilityIconName = hero.BaseData.AbilityIconName ?? "",
+            HeroColor = hero.BaseData.HeroSpriteColor ?? "",
+            PowerLevel = hero.PowerLevel,
+            PowerUpCost = Derived(hero.AttackUpgrade.Select(_ => hero.NextUpgradeCost)),
+            IsPowerUpAvailable = Derived(run.CoreCurrency.CombineLatest(hero.AttackUpgrade, (coins, _) => coins >= hero.NextUpgradeCost).DistinctUntilChanged()),
+            Health = Derived(hero.Health.Select(h => (float)(h / maxHealth))),
+            ReviveProgress = Derived(hero.KnockOutTimer.Select(t => knockOut > 0 ? (knockOut - t) / knockOut : 1f)),
+            IsKnockedOut = Derived(hero.KnockOutTimer.Select(t => t > 0).DistinctUntilChanged()),
+            ImmunityRemaining = Derived(hero.InvincibilityCooldownRemaining.Select(t => t / FullImmunitySeconds)),
+            AbailityCooldownProgress = Derived(sharedCooldown.Select(c => cooldown > 0 ? c / cooldown : 0f)),
+            IsAbilityUpgradeAvailable = Derived(tokens.CombineLatest(hero.AbilityUpgradeCost, detailsEnabled,
+                (_, cost, on) => on && purchases?.PreviewPurchase(cost).StatusCode == PurchaseResultStatusCode.Success).DistinctUntilChanged()),
+            AreAnyEffectUpgradesAvailable = Derived(badge.CombineLatest(detailsEnabled, static (any, on) => any && on).DistinctUntilChanged()),
+            IsIdleWaiting = hero.IsIdleWaiting,
+            IsRunningToTarget = hero.IsRunningToTarget,
+        };
+    }
+
+    private ReadOnlyReactiveProperty<T> Derived<T>(Observable<T> source)
+        where T : struct =>
+        source.ToReadOnlyReactiveProperty().AddTo(bottomHudDisposables);
+
+    private void ReleaseBottomHud()
+    {
+        if (ReferenceEquals(GameManager.BottomHud, bottomHudBump))
+        {
+            GameManager.BottomHud = null;
+        }
+
+        bottomHudBump = null;
+        bottomHudDisposables.Clear();
+    }
+
+    /// <summary>The stat bump of the idle bottom HUD: every bump reaches its card, also the same hero twice in a row.</summary>
+    private sealed class BottomHudBump(BottomHudViewModel model) : IHeroStatsBumpTarget
+    {
+        public void BumpHeroStats(string heroId)
+        {
+            if (string.Equals(model.HeroStatsToBump.Value, heroId, StringComparison.Ordinal))
+            {
+                model.HeroStatsToBump.ForceNotify();
+            }
+            else
+            {
+                model.HeroStatsToBump.Value = heroId;
+            }
+        }
+    }
+}
