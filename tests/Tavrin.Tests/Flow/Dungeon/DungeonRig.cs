@@ -27,6 +27,10 @@ internal sealed class DungeonRig : IDisposable
     {
         Game = new BootedGame(dataRoot).Load().WithSaving();
         GameScene.Register();
+        // the floors' HUD lives in the UI scene, as in the game
+        Screen.SetSize(540, 960);
+        SynchronizationContext.SetSynchronizationContext(Host.Host.MainContext);
+        Tavrin.UI.Templates.UIRootTemplate.Build();
     }
 
     public BootedGame Game { get; }
