@@ -30,6 +30,8 @@ internal static class ScreenFixtures
         new(HudFixtures.BossHudName, "the boss HUD: the Dark One at 60 % just hit, the damage bar trailing, debug levels, coins and ore", HudFixtures.BossHud),
         new(HudFixtures.BossFailedName, "the boss-failed overlay: a dwarf fell behind, with the tip and the retreat button", HudFixtures.BossFailed),
         new(HudFixtures.ProfitBoostName, "the profit-boost popup: x2 running with 4 of 10 minutes left, the next watch free", HudFixtures.ProfitBoost),
+        new(HudFloorFixture.IdleName, "the party still on the first Caverns floor with the dungeon HUD its activities load: top HUD, five cards", () => HudFloorFixture.Build(boss: false)),
+        new(HudFloorFixture.BossName, "the party still on the first Caverns floor with the boss HUD and five cards, the boss at 70 %", () => HudFloorFixture.Build(boss: true)),
         new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
         new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at x2.5", OutcomeFixtures.WelcomeBack),
         new(OutcomeFixtures.ResourceStatsName, "the resources collected on won floor 12: runes and three crafting resources", OutcomeFixtures.ResourceStats),

@@ -25,6 +25,8 @@ public sealed class HudWindowTests : IDisposable
         { HudFixtures.BossFailedName, ["Defeat", "Dal fell too far behind!", "Tip: keep every dwarf strong so that no one falls behind.", "Return"] },
         { HudFixtures.ProfitBoostName, ["Profit Boost", "Close", "x2", "Boost active! Watch more ads to add time.", "4m 0s", "Free!"] },
         { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Normal", "Fight boss", "Quests", "3"] },
+        { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "2"] },
+        { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "2"] },
     };
 
     private static List<(string Text, Rect ScreenRect)> ShownLabels(string fixture)
@@ -44,7 +46,15 @@ public sealed class HudWindowTests : IDisposable
     {
         ProgramRunner.RequireDisplay();
         var labels = ShownLabels(fixture);
-        Assert.All(texts, t => Assert.Contains(t, labels.Select(l => l.Text)));
+        string shown = string.Join(" | ", labels.Select(l => l.Text));
+        Assert.All(texts, t => Assert.True(labels.Any(l => l.Text == t), $"'{t}' is not among the labels shown: {shown}"));
+        // five hero cards: a power level and a power-up cost each
+        if (fixture.StartsWith("hud-", StringComparison.Ordinal) && fixture.EndsWith("-floor", StringComparison.Ordinal))
+        {
+            Assert.Equal(5, labels.Count(l => l.Text == "1"));
+            Assert.Equal(5, labels.Count(l => l.Text == "2"));
+            Assert.Equal(fixture == HudFloorFixture.IdleName, labels.Any(l => l.Text.StartsWith("Row ", StringComparison.Ordinal) && l.Text.EndsWith("/12", StringComparison.Ordinal)));
+        }
 
         string shot = Path.Combine(dir, fixture + ".png");
         var run = await ProgramRunner.RunAsync(["--gallery", fixture, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot]);

@@ -13,6 +13,8 @@ namespace Tavrin.UI.Views;
 /// </summary>
 public sealed class BottomHudView : Behaviour
 {
+    public const string AbilityIconsFolder = Tavrin.Dungeon.Map.TileObject.AbilityIconsFolder;
+
     private readonly CompositeDisposable disposables = new();
 
     public BottomHudViewModel ViewModel { get; set; } = new();
@@ -35,6 +37,18 @@ public sealed class BottomHudView : Behaviour
     {
         var vm = ViewModel;
         string id = hero.Id;
+        if (HtmlColor.TryParse(hero.HeroColor, out var color))
+        {
+            card.colorAvatarActive = color;
+        }
+
+        // the icon appears once the ability icons are in the resource catalogue
+        if (card.ImageAbilityIcon is not null && hero.AbilityIconName.Length > 0
+            && Resources.Load<Sprite>(AbilityIconsFolder + hero.AbilityIconName) is { } icon)
+        {
+            card.ImageAbilityIcon.Sprite = icon;
+        }
+
         hero.Health.CombineLatest(hero.IsKnockedOut, hero.ReviveProgress, (health, down, revive) => down ? revive : health)
             .Subscribe(v => SetSlider(card.HealthBar, v)).AddTo(disposables);
         hero.ImmunityRemaining.Subscribe(v => SetSlider(card.ImmunityHealthBar, v)).AddTo(disposables);
