@@ -1,0 +1,94 @@
+using Ferrovane.Common;
+using Ferrovane.Common.Tasks;
+using Ferrovane.GrantRewards;
+using Ferrovane.Services.Ads;
+using Ferrovane.StateTree;
+using Ferrovane.UIRouter;
+using R3;
+using Tavrin.Flow.Registry;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.ViewModels;
+using Tavrin.UI.Views;
+
+namespace Tavrin.Flow.Dungeon;
+
+/// <summary>The welcome-back panel of the offline advance: a plain claim, or an ad that pays the earnings again times the multiplier less one.</summary>
+public sealed partial class AdvanceFloorWithOfflineProgress
+{
+    public const string AdPlacementId = "adplacement.rewarded.welcomeback";
+    public const string AdPlacementText = "WelcomeBack";
+    public const string SoftCurrencyId = "SC";
+
+    /// <summary>Opens the welcome-back panel (created closed with the floor's panels) for this absence.</summary>
+    public void ShowWelcomeBackToast(TimeSpan awayFor, double softCurrencyRewarded)
+    {
+        if (!(softCurrencyRewarded > 0))
+        {
+            return;
+        }
+
+        var model = new WelcomeBackViewModel
+        {
+            AwayFor = awayFor,
+            CoinAmount = BigNumber.ToFormattedNumberFloorUnder1K(softCurrencyRewarded),
+            ProfitMultiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f,
+            OnClaimCallback = Claim,
+            // the watch button is always offered
+            IsAdWatchReady = Observable.Return(true),
+            OnWatchAdClicked = () => WatchAd(softCurrencyRewarded).FireAndForget(),
+        };
+        if (PanelUtils.Get<WelcomeBackNode, WelcomeBackView>() is not { } view)
+        {
+            logger.Warning("The welcome-back panel has no view");
+            return;
+        }
+
+        view.ViewModel = model;
+        PanelManager.Instance?.Open<WelcomeBackNode>().FireAndForget();
+    }
+
+    /// <summary>The bonus for a finished ad: the earnings times the multiplier less one, the subtraction in single precision.</summary>
+    public static double AdBonus(double earned, float multiplier) => Math.Floor(earned * (double)(multiplier - 1f));
+
+    private static void Claim() => PanelManager.Instance?.Close<WelcomeBackNode>().FireAndForget();
+
+    private async Task WatchAd(double earned)
+    {
+        PanelManager? panels = PanelManager.Instance;
+        panels?.Open<AdClickBlockerNode>().FireAndForget();
+        TavrinServices.IsWatchingAd = true;
+        ShowResult result;
+        try
+        {
+            AdWatchService ads = TavrinServices.App.AdWatchService ?? throw new InvalidOperationException("No ad service is set up.");
+            result = await ads.ShowAd(new AdPlacementDefinition(AdPlacementId, AdType.RewardedVideo, AdPlacementText), AdPlacementText);
+        }
+        catch (Exception e)
+        {
+            // an ad that fails this way grants nothing and must not leave the touch blocker up
+            logger.Error("Welcome-back ad failed: " + e.Message);
+            result = ShowResult.Failed;
+        }
+        finally
+        {
+            panels?.Close<AdClickBlockerNode>().FireAndForget();
+        }
+
+        // no absence long enough to reload the floor: nothing else will clear the flag
+        if (Mode == ActivityMode.Active)
+        {
+            TavrinServices.IsWatchingAd = false;
+        }
+
+        if (result != ShowResult.Finished)
+        {
+            return;
+        }
+
+        float multiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f;
+        RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = SoftCurrencyId, Amount = AdBonus(earned, multiplier) });
+        panels?.Close<WelcomeBackNode>().FireAndForget();
+        _ = granted;
+    }
+}
