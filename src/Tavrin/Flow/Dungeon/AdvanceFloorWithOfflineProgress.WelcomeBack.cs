@@ -5,6 +5,7 @@ using Ferrovane.Services.Ads;
 using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using R3;
+using Tavrin.Data.Constants;
 using Tavrin.Flow.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
@@ -18,7 +19,6 @@ public sealed partial class AdvanceFloorWithOfflineProgress
 {
     public const string AdPlacementId = "adplacement.rewarded.welcomeback";
     public const string AdPlacementText = "WelcomeBack";
-    public const string SoftCurrencyId = "SC";
 
     /// <summary>Opens the welcome-back panel (created closed with the floor's panels) for this absence.</summary>
     public void ShowWelcomeBackToast(TimeSpan awayFor, double softCurrencyRewarded)
@@ -87,7 +87,7 @@ public sealed partial class AdvanceFloorWithOfflineProgress
         }
 
         float multiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f;
-        RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = SoftCurrencyId, Amount = AdBonus(earned, multiplier) });
+        RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = StaticConstants.SOFT_CURRENCY_ID, Amount = AdBonus(earned, multiplier) });
         panels?.Close<WelcomeBackNode>().FireAndForget();
         _ = granted;
     }
