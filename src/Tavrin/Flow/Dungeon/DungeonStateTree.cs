@@ -25,7 +25,8 @@ public static class DungeonStateTree
         ArgumentNullException.ThrowIfNull(game);
         FloorServices.Dispose();
         FloorServices = new DungeonFloorServices();
-        game.Transition(N.EnterDungeon, S.DungeonRun)
+        game.Activity<MonitorAndAdvanceTimePlayedActivity>()
+            .Transition(N.EnterDungeon, S.DungeonRun)
             .Transition(N.GotoMap, S.Map)
             .Machine(S.Dungeon, dungeon => dungeon
                 .State(S.GameOrMap, decide => decide
@@ -63,11 +64,16 @@ public static class DungeonStateTree
     {
         floor.Sequential()
             .Activity<InitCommonGameStateUIActivity>();
-        // the offline advance goes here when withOffline is set: after the common panels, before the visuals
-        _ = withOffline;
+        // the time away is granted after the common panels and before the scene objects are built from the models
+        if (withOffline)
+        {
+            floor.Activity<AdvanceFloorWithOfflineProgress>();
+        }
+
         floor.Activity<LoadDungeonVisuals>()
             .Activity<LoadFloorActivity>()
             .Activity<InitGameStateUIActivity>(Hud)
+            .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
             .State(play, p => Ticks(p));
     }
 
@@ -77,6 +83,7 @@ public static class DungeonStateTree
         .Activity<LoadFloorActivity>()
         .Activity<LoadBossFloorActivity>()
         .Activity<InitGameStateUIActivity>(a => Hud(a, boss: true))
+        .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
         .Transition(N.BossWin, S.BossWon)
         .Transition(N.BossLoss, S.BossLost)
         .State(S.BossPlay, play => Ticks(play
@@ -117,6 +124,8 @@ public static class DungeonStateTree
         hud.LoadMainMenu = new(N.ReloadGame);
         hud.ChangeLanguageTransition = new(N.ReloadGame);
     }
+
+    private static void FocusReload(MonitorApplicationFocusAndRebootActivity monitor) => monitor.ReloadIdleTransition = new(N.LoadNextLevel);
 
     /// <summary>The floor in play: the managers, then the quests (the tutorial's tick joins here).</summary>
     private static StateBuilder Ticks(StateBuilder play) => play

@@ -13,7 +13,8 @@ namespace Tavrin.Flow.Dungeon;
 /// <summary>
 /// While a floor is in play: every return from the background moves the timed quests on by the time away,
 /// and a return after more than ten seconds (tutorial done) reloads the idle floor so the offline advance
-/// grants the absence. A boss attempt is dropped for the idle floor before it. Quitting saves the game.
+/// grants the absence. A boss attempt is dropped for the idle floor before it. Losing focus and quitting save
+/// the game, so the reload starts from the moment the player left.
 /// </summary>
 public sealed class MonitorApplicationFocusAndRebootActivity : TreeStateActivity
 {
@@ -62,6 +63,9 @@ public sealed class MonitorApplicationFocusAndRebootActivity : TreeStateActivity
         if (!hasFocus)
         {
             absence.Lost();
+            // the reload resumes from the last save: without this one it would rewind to an older save, or
+            // find no idle-floor record at all on a run never saved, and grant the wrong absence
+            TavrinServices.App.SaveGame(0);
             return;
         }
 

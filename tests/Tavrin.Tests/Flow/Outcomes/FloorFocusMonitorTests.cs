@@ -29,7 +29,7 @@ public sealed class FloorFocusMonitorTests : IDisposable
         TavrinServices.App.QuestsManager = quests;
         var builder = new TreeBuilder("Tree", "Root");
         builder.Root
-            .Transition(TreeNames.ReloadIdleFloor, "Reloaded")
+            .Transition(TreeNames.LoadNextLevel, "Reloaded")
             .State("Floor", f => f.Activity<MonitorApplicationFocusAndRebootActivity>())
             .State("Reloaded");
         BuiltTree tree = builder.Build();
