@@ -45,15 +45,16 @@ internal static class ContentCommands
             error.WriteLine($"Tavrin.Desktop: the balance folder [{balanceFolder}] does not exist");
             return 1;
         }
-        // the board's art is built in code: registered first, it must cover every path the balance names
+        // the board's art and the icons are built in code: registered first, they must cover every path the balance names
         Tavrin.Art.ArtCatalogue.RegisterAll();
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         ContentReport report = ContentCheck.CheckFolder(
             balanceFolder,
             new ContentCheckOptions
             {
                 ResourceExists = Resources.Exists,
-                RequiredResourcePrefixes = Tavrin.Art.ArtCatalogue.Prefixes,
-                CodeResourcePaths = Tavrin.Art.ArtCatalogue.CodePaths,
+                RequiredResourcePrefixes = [.. Tavrin.Art.ArtCatalogue.Prefixes, .. Tavrin.Art.Icons.IconCatalogue.Prefixes],
+                CodeResourcePaths = [.. Tavrin.Art.ArtCatalogue.CodePaths, .. Tavrin.Art.Icons.IconCatalogue.CodePaths],
             });
         foreach (ContentProblem problem in report.Problems)
         {

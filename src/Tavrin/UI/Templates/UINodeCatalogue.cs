@@ -23,6 +23,14 @@ public static class UINodeCatalogue
         Panel<BossHUDNode>("Boss HUD", BossHudTemplate.Build),
         Panel<BossFailedOverlayNode>("Boss Failed Overlay", BossFailedOverlayTemplate.Build),
         Panel<ProfitBoostPopupNode>("Profit Boost Popup", ProfitBoostPopupTemplate.Build),
+        Panel<MainMenuNode>("Main Menu", MainMenuTemplate.Build),
+        Panel<NarrativeNode>("Narrative", NarrativeTemplate.Build),
+        Panel<NextDungeonTransitionLoadingNode>("Next Dungeon Transition", TransitionTemplates.BuildNextDungeon),
+        Panel<AfterDarkOneTransitionLoadingNode>("After Dark One Transition", TransitionTemplates.BuildAfterDarkOne),
+        Panel<NextFloorTransitionLoadingNode>("Next Floor Transition", TransitionTemplates.BuildNextFloor),
+        Panel<PopupNode>("Popup", PopupTemplate.Build),
+        Panel<SettingsNode>("Settings", SettingsTemplate.Build),
+        FromPrefab<CheatsNode>(Ferrovane.Cheats.CheatTemplates.CheatsPanel),
     ];
 
     /// <summary>A fresh asset holding every template.</summary>
@@ -44,6 +52,19 @@ public static class UINodeCatalogue
     /// <summary>The registered asset's template for a node type (null when either is missing), for the router.</summary>
     public static Task<Prefab?> FindTemplate(Type nodeType) =>
         Task.FromResult(Resources.Load<UINodesAsset>(ResourcePath)?.Find(nodeType));
+
+    /// <summary>A panel template from a prefab whose copies are the panel itself.</summary>
+    public static UINodeTemplate FromPrefab<TNode>(Prefab prefab)
+        where TNode : Ferrovane.UIRouter.UINode, new()
+    {
+        ArgumentNullException.ThrowIfNull(prefab);
+        return new UINodeTemplate(typeof(TNode), new Prefab(prefab.Name, () =>
+        {
+            var panel = prefab.Instantiate();
+            panel.AddComponent<TNode>();
+            return panel;
+        }));
+    }
 
     /// <summary>
     /// A panel template from a builder that lays the panel out below a parent: each copy is built under a

@@ -24,6 +24,7 @@ public static class UIRootTemplate
     public static UIRoot Build()
     {
         UINodeCatalogue.Register();
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         var canvas = UIBuilder.ScreenCanvas("UI Root", ReferenceResolution, matchWidthOrHeight: 0.5f);
         canvas.GameObject.AddComponent<EventSystem>();
         var router = canvas.GameObject.AddComponent<Ferrovane.UIRouter.UIRouter>();

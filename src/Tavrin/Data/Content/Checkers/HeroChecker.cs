@@ -76,6 +76,11 @@ internal sealed class HeroChecker(ContentCheckContext context) : ContentChecker(
             AddPath("SpecialAbilityParticles/" + hero.ID);
             AddPath("Icons/CharacterPortraits/" + hero.ID);
             AddPath("Icons/Abilities/" + hero.AbilityIconName);
+            // the hero card's looks
+            AddPath("Icons/CharacterPortraits/" + hero.ID + "-disabled");
+            AddPath("Icons/Abilities/btn-spell-" + hero.AbilityIconName);
+            AddPath("Icons/Abilities/btn-spell-" + hero.AbilityIconName + "-inactive");
+            AddPath("Icons/Abilities/btn-ability-frame-" + hero.HeroSpriteColor);
         }
         foreach (CharacterAbilityData ability in Definitions.CharacterAbilityDefinitions!)
         {

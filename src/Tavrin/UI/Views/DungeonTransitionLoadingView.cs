@@ -1,0 +1,48 @@
+using Engine;
+using Engine.UI;
+using R3;
+using Tavrin.UI.Components;
+using Tavrin.UI.ViewModels;
+
+namespace Tavrin.UI.Views;
+
+/// <summary>
+/// A screen shown while the next dungeon loads: an axe spins until the load is complete, then the continue
+/// button takes its place.
+/// </summary>
+public abstract class DungeonTransitionLoadingView : Behaviour
+{
+    private readonly CompositeDisposable disposables = new();
+
+    public NextDungeonTransitionLoadingViewModel ViewModel { get; } = new();
+
+    public Button? continue_btn { get; set; }
+
+    public RectTransform? imageSpinner { get; set; }
+
+    public RectTransform? imageSpinnerAxe { get; set; }
+
+    public float rotationSpeed { get; set; } = 90;
+
+    protected override void OnEnable()
+    {
+        continue_btn?.OnClickAsObservable().Subscribe(_ => ViewModel.OnContinueClicked?.Invoke()).AddTo(disposables);
+        ViewModel.IsLoadComplete.Subscribe(done =>
+        {
+            imageSpinnerAxe?.GameObject.SetActive(!done);
+            continue_btn?.GameObject.SetActive(done);
+        }).AddTo(disposables);
+    }
+
+    protected override void OnDisable() => disposables.Clear();
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    protected override void Update() => Spinner.Spin(imageSpinner, rotationSpeed, Time.DeltaTime);
+}
+
+/// <summary>The transition to the next dungeon.</summary>
+public sealed class NextDungeonTransitionLoadingView : DungeonTransitionLoadingView;
+
+/// <summary>The transition after the Dark One is beaten.</summary>
+public sealed class AfterDarkOneTransitionLoadingView : DungeonTransitionLoadingView;
