@@ -15,6 +15,9 @@ public static class PopupTemplate
 {
     public const float Width = 460;
 
+    /// <summary>Above the other modal panels, whatever order they were created in.</summary>
+    public const int SortingOrder = 100;
+
     private static readonly LabelStyle ButtonText = HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold };
     private static readonly Color DarkText = new(0.15f, 0.1f, 0.02f, 1f);
 
@@ -23,6 +26,11 @@ public static class PopupTemplate
         ArgumentNullException.ThrowIfNull(parent);
         var panel = parent.Image("Popup", null, new Color(0, 0, 0, 0.65f)).Stretch();
         panel.GameObject.SetActive(false);
+        // a popup opened from another modal panel (the settings' language change) must draw and take touches over it
+        var canvas = panel.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
+        panel.GameObject.AddComponent<GraphicRaycaster>();
         var view = panel.GameObject.AddComponent<PopupView>();
 
         var card = panel.Column("Card", spacing: 10, padding: new RectOffset(20, 20, 18, 20)).Pin(0.5f, 0.5f).Size(Width, 0)
