@@ -50,7 +50,8 @@ public sealed class ContentCommandsTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal(string.Empty, error);
         Assert.Contains("is clean", output, StringComparison.Ordinal);
-        Assert.Contains("Icons/Gates/gate_caverns", output, StringComparison.Ordinal);
+        // the icons are painted in code: none is left to come
+        Assert.DoesNotContain("Icons/", output, StringComparison.Ordinal);
     }
 
     [Fact]
