@@ -128,3 +128,19 @@ public sealed class DungeonHudTests
         Assert.False(floor.IsOpen<BossHUDNode>());
     }
 }
+
+/// <summary>What a floor in play costs with the whole dungeon HUD up.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class DungeonHudFrameTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_of_a_floor_in_play_with_the_HUD_up_allocates_nothing(bool boss)
+    {
+        using var floor = new HudFloor(boss, 500, tick: true);
+        floor.Host.RunFrames(300);
+        Assert.True(floor.IsOpen<BottomHUDNode>());
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() => floor.Host.RunFrames(120)));
+    }
+}

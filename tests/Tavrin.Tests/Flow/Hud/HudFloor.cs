@@ -29,8 +29,24 @@ internal sealed class HudFloor : IDisposable
     public const string NextState = "Next";
 
     public HudFloor(bool boss = false, double coins = 0, params PendingEquipmentModel[] pending)
+        : this(boss, coins, tick: false, pending)
     {
-        Party = new PartyFloor([".....", .. Enumerable.Repeat("RRRRR", 20)], tick: false).Load();
+    }
+
+    /// <param name="tick">Whether the floor plays: the heroes strike rocks too hard to break, frame after frame.</param>
+    public HudFloor(bool boss, double coins, bool tick, params PendingEquipmentModel[] pending)
+    {
+        Party = new PartyFloor([".....", .. Enumerable.Repeat("RRRRR", 20)], tick: tick).Load();
+        if (tick)
+        {
+            foreach (ObstacleModel rock in Party.Tiles.Obstacles)
+            {
+                rock.CurrentHealth.Value = 1e12;
+            }
+
+            Party.Combat.Record = false;
+        }
+
         Screen.SetSize(540, 960);
         EnglishTable.Load(ToastViewTests.SourceTable());
         SynchronizationContext.SetSynchronizationContext(Host.Host.MainContext);
