@@ -49,6 +49,8 @@ internal sealed class HudFloorDriver : Behaviour
         storage.IsProfitBoosterEnabled.Value = true;
         storage.IsExitDungeonEnabled.Value = true;
         storage.AreQuestsEnabled.Value = true;
+        storage.IsAbilityEnabled.Value = true;
+        storage.IsHeroDetailsEnabled.Value = true;
         var game = TavrinServices.Game;
         game.GameManager = GameManager.instance;
         game.DungeonCharacterManager = DungeonCharacterManager.instance;

@@ -15,6 +15,8 @@ public sealed class BottomHudView : Behaviour
 {
     public const string AbilityIconsFolder = Tavrin.Dungeon.Map.TileObject.AbilityIconsFolder;
 
+    public const string PortraitsFolder = "Icons/CharacterPortraits/";
+
     private readonly CompositeDisposable disposables = new();
 
     public BottomHudViewModel ViewModel { get; set; } = new();
@@ -37,7 +39,13 @@ public sealed class BottomHudView : Behaviour
     {
         var vm = ViewModel;
         string id = hero.Id;
-        if (HtmlColor.TryParse(hero.HeroColor, out var color))
+        // a painted portrait carries its own colours; without one the card's face takes the hero's colour
+        if (card.Avatar is not null && Resources.Load<Sprite>(PortraitsFolder + hero.Id) is { } portrait)
+        {
+            card.Avatar.Sprite = portrait;
+            card.colorAvatarActive = Color.White;
+        }
+        else if (HtmlColor.TryParse(hero.HeroColor, out var color))
         {
             card.colorAvatarActive = color;
         }
