@@ -54,6 +54,7 @@ public sealed class BootTreeTests : IDisposable
     public void A_packed_bundle_whose_hash_differs_from_the_manifest_stops_the_boot_at_its_coded_popup(string bundle, string code)
     {
         host.Dispose();
+        PackedBundles.Ensure();
         string served = Path.Combine(data.Path, "served");
         string platform = Path.Combine(served, Path.GetFileName(PackedBundles.PlatformFolder));
         Directory.CreateDirectory(platform);

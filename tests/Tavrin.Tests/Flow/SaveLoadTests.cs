@@ -7,6 +7,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Settings;
 using Tavrin.Data.Storage;
+using Tavrin.Flow.Boot;
 using Tavrin.Flow.Registry;
 
 namespace Tavrin.Tests.Flow;
@@ -224,11 +225,37 @@ public sealed class SaveLoadTests
         return migrations.MigrateSaveData(text);
     }
 
+    [Fact]
+    public void A_save_load_that_fails_stops_at_its_coded_popup_whose_button_takes_down_what_it_built_and_boots_again()
+    {
+        using var data = new DataFolder();
+        using var host = Engine.Testing.HeadlessHost.Create(dataRoot: data.Path);
+        // the balance never arrived: the load fails after the first managers are made
+        TavrinStorage.Put(StorageKey.CURRENT_USER, new CurrentUser { Profile = new CurrentUserProfile("device-1", "en-US"), PlayfabID = "PF1" });
+        var popups = new FakeBootPopups();
+        var tree = new Ferrovane.StateTree.TreeBuilder("Tree", "Root");
+        tree.Root
+            .Transition(Tavrin.Flow.TreeNames.BackToBoot, "Again")
+            .State("SaveLoad", s => s.Activity<LoadUserSaveActivity>(a => a.Popups = popups))
+            .State("Again");
+        Ferrovane.StateTree.BuiltTree built = tree.Build();
+
+        host.RunFrames(5);
+        Assert.Equal("0x000B", Assert.Single(popups.Shown).Content.Header);
+        Assert.True(built.States["SaveLoad"].Mode == Ferrovane.StateTree.ActivityMode.Loading);
+
+        popups.Shown[0].Press();
+        host.RunUntil(() => built.IsActive("Again"));
+
+        Assert.True(popups.Shown[0].Closed);
+        Assert.Null(TavrinServices.App.CharacterManager);
+    }
+
     private static IEnumerable<PropertyInfo> Slots() =>
         typeof(TavrinApplicationInstances).GetProperties(BindingFlags.Public | BindingFlags.Instance)
             .Where(p => !p.PropertyType.IsValueType && p.Name != nameof(TavrinApplicationInstances.MessageBroker));
 
-    private static List<string> EmptySlots() => [.. Slots().Where(p => p.GetValue(TavrinServices.App) is null).Select(p => p.Name)];
+    internal static List<string> EmptySlots() => [.. Slots().Where(p => p.GetValue(TavrinServices.App) is null).Select(p => p.Name)];
 
     private static List<string> FilledSlots() => [.. Slots().Where(p => p.GetValue(TavrinServices.App) is not null).Select(p => p.Name)];
 }

@@ -102,9 +102,11 @@ public sealed class UIRootTests : IDisposable
         Assert.True(ui.Router.IsNodeActive<TopHUDNode>());
         Assert.True(ui.Router.IsNodeActive<BossHUDNode>());
 
-        // a placed panel opens over the layers without closing them
+        // the loading screen is placed in the application layer: it takes the story's place, and the HUD stays
         Finish(ui.Router.Open<LoadingNode>());
-        Assert.True(ui.Router.IsNodeActive<NarrativeNode>());
+        Assert.False(ui.Router.IsNodeActive<NarrativeNode>());
+        Assert.True(ui.Router.IsNodeActive<LoadingNode>());
+        Assert.True(ui.Router.IsNodeActive<BossHUDNode>());
     }
 
     [Fact]

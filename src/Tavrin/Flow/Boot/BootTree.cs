@@ -10,7 +10,7 @@ namespace Tavrin.Flow.Boot;
 /// <summary>What the boot layout hands its steps; each is null for the standard one.</summary>
 public sealed record BootTreeOptions
 {
-    /// <summary>Where the boot's coded error and new-version popups open.</summary>
+    /// <summary>Where the boot's coded error and new-version popups open; the popup panel when null.</summary>
     public IBootPopups? Popups { get; init; }
 
     /// <summary>The bundle manager the bundle step initialises; the process-wide one when null.</summary>
@@ -34,7 +34,7 @@ public static class BootTree
     public static BuiltTree Build(BootTreeOptions? options = null, bool start = true)
     {
         options ??= new BootTreeOptions();
-        IBootPopups? popups = options.Popups;
+        IBootPopups popups = options.Popups ?? new PanelBootPopups();
         var tree = new TreeBuilder(HolderName, S.Root, LoadType.Sequential);
         tree.Root
             .Activity<ConfigureAppActivity>()

@@ -34,7 +34,7 @@ public static class UIRootTemplate
         var rootNode = root.GameObject.AddComponent<RootUINode>();
         rootNode.IsMultiView = true;
 
-        Layer<BGLayerNode>(root, "BG Layer");
+        var background = Layer<BGLayerNode>(root, "BG Layer");
         var world = Layer<WorldSpaceLayerNode>(root, "World Space Layer");
         Layer<HealthWidgetsLayerNode>(world, "Health Widgets Layer");
         Layer<GeneralWidgetsLayerNode>(world, "General Widgets Layer");
@@ -43,14 +43,16 @@ public static class UIRootTemplate
         Layer<HUDHeaderNode>(hud, "HUD Header");
         Layer<HUDFooterNode>(hud, "HUD Footer");
         Layer<GameLayerNode>(root, "Game Layer", multiView: false);
-        Layer<AppLayerNode>(root, "App Layer", multiView: false);
+        var app = Layer<AppLayerNode>(root, "App Layer", multiView: false);
         Layer<NavigationLayerNode>(root, "Navigation Layer", multiView: false);
         Layer<ToastLayerNode>(root, "Toast Layer");
         Layer<FTUELayerNode>(root, "FTUE Layer");
 
-        Placed<BlackBackgroundNode>(root.Image("Black Background", null, Color.Black).Stretch());
+        // the black stays behind the boot's screens until the loading screens are resolved; the loading screen
+        // shares the application layer, so the main menu or the story opening there takes its place
+        Placed<BlackBackgroundNode>(background.Image("Black Background", null, Color.Black).Stretch());
         Placed<BrandSplashNode>(BrandSplashTemplate.Build(root));
-        Placed<LoadingNode>(LoadingScreenTemplate.Build(root));
+        Placed<LoadingNode>(LoadingScreenTemplate.Build(app));
         Placed<AdClickBlockerNode>(AdClickBlockerTemplate.Build(root));
 
         var modal = canvas.Child("Modal").Stretch();
