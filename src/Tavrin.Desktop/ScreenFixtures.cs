@@ -42,6 +42,7 @@ internal static class ScreenFixtures
         new(FrontFixtures.PopupName, "the popup asking to confirm a language change", FrontFixtures.Popup),
         new(FrontFixtures.SettingsName, "the settings: music on, sound off, two links, three unread messages, cheats shown", FrontFixtures.Settings),
         new(FrontFixtures.CheatsName, "the cheats panel with a button and a switch", FrontFixtures.Cheats),
+        new(CheatFixture.Name, "the cheat panel with the Hacks override on a floor: every game cheat, the hero equipment rows and the run's currency cheats", CheatFixture.Build),
         new(IconFixture.Name, "every icon the screens show, through the icon cache", IconFixture.Build),
         new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
         new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at x2.5", OutcomeFixtures.WelcomeBack),

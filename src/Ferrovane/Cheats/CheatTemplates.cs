@@ -56,12 +56,21 @@ public static class CheatTemplates
     {
         var root = UINode.Create("CheatsView").Stretch().Background(null, Shade);
         var view = root.GameObject.AddComponent<CheatsView>();
-        var box = root.Image("Panel", null, Panel).Anchor(0.5f, 0.5f).Size(520, 640);
+        var box = root.Image("Panel", null, Panel).Anchor(0.5f, 0.5f).Size(520, 860);
         box.Child("Title").Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 56).Label("txt_title", "Cheats", Title);
         var close = box.Button("btnClose", null, Accent).Pin(1, 1).Position(-8, -8).Size(40, 40);
         close.Label("txt_close", "X", Centred);
         view.btnClose = close.Get<Button>();
-        var rows = box.Column("rowContainer", 6, new RectOffset(12, 12, 12, 12)).Stretch(0, 0, 0, 64);
+        // the game lists some thirty cheats: more than the box holds, so the rows scroll
+        var scroll = box.Child("Scroll").Stretch(0, 0, 0, 64);
+        var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
+        scrollRect.Horizontal = false;
+        var viewport = scroll.Child("Viewport").Stretch().With<RectMask2D>();
+        var rows = viewport.Column("rowContainer", 6, new RectOffset(12, 12, 12, 12))
+            .Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(0, 0)
+            .Control(true, true).Fit(FitMode.Unconstrained, FitMode.PreferredSize);
+        scrollRect.Viewport = viewport;
+        scrollRect.Content = rows;
         view.rowContainer = rows.Rect;
         return root.GameObject;
     }

@@ -1,7 +1,12 @@
 using Engine;
 using Ferrovane.Cheats;
 using Tavrin.Data.Storage;
+using Engine.Testing;
+using Engine.UI;
 using Ferrovane.StateTree;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.Templates;
 using Tavrin.DevTools;
 using Tavrin.Flow;
 using Tavrin.Services.ClientOverrides;
@@ -100,6 +105,39 @@ public sealed class LoadCheatsTests : IDisposable
         Assert.True(File.Exists(game.SaveFile));
         Assert.True(built.IsActive("Reloaded"));
         Assert.Empty(CheatService.AvailableCheats);
+    }
+
+    [Fact]
+    public void Shift_c_opens_the_panel_with_every_cheat_and_again_closes_it()
+    {
+        TavrinStorage.Put(StorageKey.CLIENT_OVERRIDES, new ClientOverrideModel { Hacks = true });
+        Screen.SetSize(540, 960);
+        EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
+        var ui = UIRootTemplate.Build();
+        SynchronizationContext.SetSynchronizationContext(game.Host.Host.MainContext);
+        ui.Router.GetTemplateFunc = UINodeCatalogue.FindTemplate;
+        var created = ui.Router.CreateModal<CheatsNode>(dontEnable: true);
+        game.Host.RunUntil(() => created.IsCompleted, 60);
+        var (cheats, _) = Load();
+        var player = new Player(game.Host);
+
+        game.Host.Keyboard.Press(Key.LeftShift);
+        game.Host.Keyboard.Tap(Key.C);
+        game.Host.RunUntil(() => ui.Router.IsNodeActive<CheatsNode>(), 60);
+        var rows = PanelUtils.Get<CheatsNode, CheatsView>()!.rowContainer!;
+        game.Host.RunFrames(1);
+        Assert.Equal(28, rows.ChildCount);
+        Assert.Contains("Grozon", rows.GameObject.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Content));
+
+        player.Click("btnClose");
+        game.Host.RunUntil(() => !ui.Router.IsNodeActive<CheatsNode>(), 60);
+        game.Host.Keyboard.Tap(Key.C);
+        game.Host.RunUntil(() => ui.Router.IsNodeActive<CheatsNode>(), 60);
+        game.Host.Keyboard.Tap(Key.C);
+        game.Host.RunUntil(() => !ui.Router.IsNodeActive<CheatsNode>(), 60);
+        game.Host.Keyboard.Release(Key.LeftShift);
+        game.Host.RunFrames(1);
+        cheats.Unload();
     }
 
     private (LoadCheatsActivity Activity, List<string> Fired) Load()
