@@ -4,6 +4,7 @@ using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Dungeon.Widgets;
 using Tavrin.Progression.Dungeons;
+using Tavrin.Progression.Tutorial;
 
 namespace Tavrin.Flow.Registry;
 
@@ -29,4 +30,7 @@ public sealed class TavrinGameInstances
     public DungeonProfitBoostService? DungeonProfitBoostService { get; set; }
 
     public WidgetManager? WidgetManager { get; set; }
+
+    /// <summary>The tutorial, while the tutorial set-up step is loaded.</summary>
+    public Ftue? Ftue { get; set; }
 }

@@ -1,0 +1,46 @@
+namespace Tavrin.Progression.Tutorial;
+
+// Steps name their targets by these numbers: never renumber a member.
+
+/// <summary>What a tutorial step can point at: the heroes, HUD widgets, map nodes and screen parts that carry a <see cref="FtueTarget"/>.</summary>
+public enum FtueTargetId
+{
+    Dal = 0,
+    Grozon = 1,
+    Hemora = 2,
+    Thaz = 3,
+    Yoslo = 4,
+    AbilityButton = 5,
+    HeroIcon = 6,
+    PowerUpButton = 7,
+    BossFightButton = 8,
+    AbilityUpgradeButton = 9,
+    TokenAmountLabel = 10,
+    CollectLootButton = 11,
+    CollectRuneButton = 12,
+    MapRoot = 13,
+    MapPartyPower = 14,
+    DesertDungeonNode = 15,
+    DesertDungeonNodePower = 16,
+    HeroDetailsGauntlet = 17,
+    GauntletUpgradePurchaseButton = 18,
+    HeroDetailsCloseButton = 19,
+    HeroIconGrozon = 20,
+    NavQuestButton = 21,
+    MapShrineButton = 22,
+    ExitShrineUIButton = 23,
+    MapTowerButton = 24,
+    DungeonDetailsEnterButton = 25,
+    QuestsRoot = 26,
+    PartyUpgradesRoot = 27,
+    PartyUpgradesList = 28,
+    PartyUpgradeCastleUpgradeBtn = 29,
+    MapShrineImage = 30,
+    TowerSelectionTowerEnterButton = 31,
+    TowerSelectionTowerLairEnterButton = 32,
+    TowerSelectionTowerLairRoot = 33,
+    DungeonProfitBoostButton = 34,
+    ProfitBoostWatchModal = 35,
+    ProfitBoostProgressBar = 36,
+    ProfitBoostWatchButton = 37,
+}
