@@ -11,6 +11,10 @@ public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
 {
     private readonly DesktopDrawContext context = new();
     private readonly List<string> screenshots = [];
+    private readonly DesktopDrawContext targetContext = new();
+
+    // cameras that draw into a texture keep meshes of their own, so the main pass's cache stays warm
+    private readonly WorldPass targetWorld = new() { AllowPostProcessing = false };
 
     public DesktopRenderer()
     {
@@ -65,6 +69,8 @@ public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
             context.Projection = DesktopDrawContext.ProjectionOf(camera, camera.Aspect);
         }
 
+        BindTargetCameras();
+
         Raylib.BeginDrawing();
         try
         {
@@ -99,6 +105,7 @@ public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
     public void Dispose()
     {
         World.Dispose();
+        targetWorld.Dispose();
         foreach (var pass in Passes)
         {
             if (pass is IDisposable d && !ReferenceEquals(pass, World))
@@ -108,6 +115,38 @@ public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
         }
 
         Textures.Dispose();
+    }
+
+    /// <summary>
+    /// Gives each enabled camera with a target texture the drawing of its world into it; the canvas pass calls it
+    /// inside the texture's begin and end whenever a raw image shows that texture.
+    /// </summary>
+    private void BindTargetCameras()
+    {
+        foreach (var camera in Camera.AllCameras)
+        {
+            if (camera.TargetTexture is { Draw: null } rt && !ReferenceEquals(camera, context.Camera))
+            {
+                rt.Draw = () => DrawInto(camera, rt);
+            }
+        }
+    }
+
+    private void DrawInto(Camera camera, Engine.UI.RenderTexture rt)
+    {
+        if (!camera.IsActiveAndEnabled)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        targetContext.Textures = Textures;
+        targetContext.Width = rt.Width;
+        targetContext.Height = rt.Height;
+        targetContext.Camera = camera;
+        targetContext.View = DesktopDrawContext.ViewOf(camera);
+        targetContext.Projection = DesktopDrawContext.ProjectionOf(camera, (float)rt.Width / rt.Height);
+        targetWorld.Draw(targetContext);
     }
 
     private void WriteScreenshots()

@@ -31,6 +31,9 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     private LitLocations litLoc;
     private PostLocations postLoc;
 
+    /// <summary>Off for a pass that draws inside another render target, where the post pass cannot nest its own.</summary>
+    public bool AllowPostProcessing { get; init; } = true;
+
     public void Draw(DesktopDrawContext context)
     {
         EnsureLoaded();
@@ -45,7 +48,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         var volume = PostProcessVolume.For(camera);
         var grading = volume != null && volume.ColorGrading.Active ? volume.ColorGrading : null;
         var vignette = volume != null && volume.Vignette.Active && volume.Vignette.Intensity.Effective > 0f ? volume.Vignette : null;
-        var postProcess = grading != null || vignette != null;
+        var postProcess = AllowPostProcessing && (grading != null || vignette != null);
 
         if (postProcess)
         {

@@ -101,6 +101,12 @@ public sealed class Camera : Behaviour
 
     public DepthTextureMode DepthTextureMode { get; set; }
 
+    /// <summary>
+    /// Where this camera draws instead of the screen: a UI raw image showing the same texture shows its picture. The
+    /// desktop draws such a camera into it each frame while the camera is enabled; headless nothing is drawn.
+    /// </summary>
+    public Engine.UI.RenderTexture? TargetTexture { get; set; }
+
     public int PixelWidth => Math.Max(1, Screen.Width);
 
     public int PixelHeight => Math.Max(1, Screen.Height);

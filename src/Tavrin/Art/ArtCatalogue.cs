@@ -17,7 +17,7 @@ namespace Tavrin.Art;
 public static class ArtCatalogue
 {
     /// <summary>The resource folders this catalogue fills; a path under them that does not resolve is missing art.</summary>
-    public static readonly string[] Prefixes = ["Tiles/", "TileObjects/", "ParticlePrefabs/", "ReflectionProbes/", "TileMonsters/", "SpecialAbilityParticles/"];
+    public static readonly string[] Prefixes = ["Tiles/", "TileObjects/", "ParticlePrefabs/", "ReflectionProbes/", "TileMonsters/", "SpecialAbilityParticles/", Map.DungeonInfoBackgroundArt.Folder];
 
     private static readonly Lock Gate = new();
     private static List<(string Path, object Asset)>? built;
@@ -74,6 +74,11 @@ public static class ArtCatalogue
             {
                 entries.Add((DungeonCharacterManager.TemplateFolder + look.TemplateName, DwarfArt.Prefab(look)));
                 entries.Add((Character.SpecialAbilityParticlesFolder + look.HeroId, DwarfArt.AbilityParticle(look)));
+            }
+
+            foreach ((string path, Prefab prefab) in Map.DungeonInfoBackgroundArt.All())
+            {
+                entries.Add((path, prefab));
             }
 
             built = entries;

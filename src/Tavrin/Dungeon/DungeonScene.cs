@@ -27,6 +27,9 @@ public static class DungeonScene
 
     public const float RigPitch = 34f;
 
+    public const int DetailsTextureWidth = 500;
+    public const int DetailsTextureHeight = 420;
+
     private static readonly Color DarkFog = new(0.05f, 0.04f, 0.035f, 1f);
 
     /// <summary>Builds the camera rig; the camera's own component starts hidden details and fits the field of view.</summary>
@@ -53,6 +56,12 @@ public static class DungeonScene
         details.Transform.SetParent(rig.Transform, worldPositionStays: false);
         EngineCamera detailsCamera = details.AddComponent<EngineCamera>();
         detailsCamera.Depth = 1f;
+        // the details camera draws only the popup's backgrounds, into the texture the popup shows
+        detailsCamera.CullingMask = 1 << Tavrin.Art.Map.DungeonInfoBackgroundArt.DetailsLayer;
+        detailsCamera.ClearFlags = CameraClearFlags.SolidColor;
+        detailsCamera.BackgroundColor = DarkFog;
+        detailsCamera.TargetTexture = new Engine.UI.RenderTexture(DetailsTextureWidth, DetailsTextureHeight);
+        main.CullingMask = ~detailsCamera.CullingMask;
         CameraFOVResize cameras = rig.AddComponent<CameraFOVResize>();
         cameras.cameras.Add(main);
         cameras.DungeonDetailsCamera = detailsCamera;

@@ -33,6 +33,11 @@ public static class TreeNames
     public const string TowerWin = "TowerWin";
     public const string TowerLoss = "TowerLoss";
 
+    // transitions of the map
+    public const string LoadMainMenu = "LoadMainMenu";
+    public const string MapCompletionsShown = "MapCompletionsShown";
+    public const string MapUnlocksShown = "MapUnlocksShown";
+
     /// <summary>The states, each name once in the tree.</summary>
     public static class States
     {
@@ -59,6 +64,9 @@ public static class TreeNames
         public const string Reload = "Reload";
         public const string Dungeon = "Dungeon";
         public const string Map = "Map";
+        public const string MapCompletions = "MapCompletions";
+        public const string MapUnlocks = "MapUnlocks";
+        public const string MapReady = "MapReady";
 
         // the dungeon's states: a floor kind is a machine whose own steps build the floor and whose child plays it
         public const string GameOrMap = "GameOrMap";

@@ -92,6 +92,7 @@ public static class BootTree
     /// <summary>The main menu, the narrative and the game, under the settings step that stays applied through them.</summary>
     private static void Front(StateBuilder settings) => settings
         .Activity<LoadAppSettingsActivity>()
+        .Transition(TreeNames.LoadMainMenu, S.MainMenu)
         .State(S.MainMenu, menu => menu
             .Activity<ShowMainMenuActivity>()
             .Transition(TreeNames.Play, S.Narrative))

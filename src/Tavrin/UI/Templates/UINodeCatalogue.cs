@@ -31,7 +31,17 @@ public static class UINodeCatalogue
         Panel<PopupNode>("Popup", PopupTemplate.Build),
         Panel<SettingsNode>("Settings", SettingsTemplate.Build),
         FromPrefab<CheatsNode>(Ferrovane.Cheats.CheatTemplates.CheatsPanel),
+        Panel<NavigationMenuNode>("Navigation Menu", NavigationMenuTemplate.Build),
+        Panel<DungeonInfoNode>("Dungeon Info", DungeonInfoTemplate.Build),
+        Panel<TowerDungeonSelectionNode>("Tower Selection", TowerSelectionTemplate.Build),
+        Panel<TowerInfoPopupNode>("Tower Info Popup", TowerFloorPopupTemplate.BuildTower),
+        Panel<TowerLairInfoPopupNode>("Tower Lair Info Popup", TowerFloorPopupTemplate.BuildLair),
+        Panel<TowerBossInfoPopupNode>("Tower Boss Info Popup", TowerFloorPopupTemplate.BuildBoss),
     ];
+
+    /// <summary>Whether the registered asset holds a template for the node type.</summary>
+    public static bool HasTemplate(Type nodeType) =>
+        Resources.Exists(ResourcePath) && Resources.Load<UINodesAsset>(ResourcePath)?.Find(nodeType) is not null;
 
     /// <summary>A fresh asset holding every template.</summary>
     public static UINodesAsset Build()

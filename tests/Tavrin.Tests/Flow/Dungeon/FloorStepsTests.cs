@@ -105,10 +105,15 @@ public sealed class FloorStepsTests : IDisposable
     [Fact]
     public void Every_floor_of_a_tower_run_is_a_tower_floor_with_a_hard_boss()
     {
+        // launched from the map, whose arrival abandons tower runs left unfinished and starts a new game's first run
+        rig.Boot(S.Map);
+        foreach (ActiveDungeonModel first in rig.App.DungeonsManager!.GetActiveDungeonModels().ToList())
+        {
+            rig.App.DungeonsManager.AbortDungeon(first);
+        }
+
         ActiveDungeonModel run = rig.StartGeneratedRun(DungeonGameModeType.Tower);
         TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(run.DungeonID, run.AvailableDungeonModel.FloorModels[0].FloorID, true));
-
-        rig.Boot(S.Map);
         rig.Fire(TreeNames.EnterDungeon);
         rig.RunUntilActive(S.TowerPlay);
 

@@ -1,0 +1,31 @@
+using Engine;
+using Engine.UI;
+using Tavrin.Data.Definitions;
+using Tavrin.Localization;
+
+namespace Tavrin.UI.Subviews;
+
+/// <summary>One crafting resource the dungeon can drop: its icon and name.</summary>
+public sealed class DungeonResourceSubView : Behaviour
+{
+    public TextFormatter? formatterResourceName { get; set; }
+
+    public Image? imgResourceIcon { get; set; }
+
+    public void UpdateView(CraftingResource? resource)
+    {
+        GameObject.SetActive(resource is not null);
+        if (resource is null)
+        {
+            return;
+        }
+
+        formatterResourceName?.SetText(resource.LocKey);
+        if (imgResourceIcon is not null)
+        {
+            imgResourceIcon.Sprite = Resources.Exists(resource.IconResourcePath) ? Resources.Load<Sprite>(resource.IconResourcePath) : null;
+            // no white square where an icon is missing
+            imgResourceIcon.Enabled = imgResourceIcon.Sprite is not null;
+        }
+    }
+}
