@@ -22,6 +22,8 @@ internal static class ScreenFixtures
         new(WidgetFloorFixture.Name, "the first Caverns floor with health bars over its obstacles and a damage number", () => WidgetFloorFixture.Build()),
         new(PartyFixture.Name, "the party of five on the first Caverns floor, walking and striking", () => PartyFixture.Build()),
         new(PartyFixture.StillName, "the party of five held still on the first Caverns floor's starting rows", () => PartyFixture.Build(still: true)),
+        new(DungeonFlowFixture.IdleName, "the first Caverns floor in play through the dungeon's states, from a new game with the whole party", () => DungeonFlowFixture.Build(boss: false)),
+        new(DungeonFlowFixture.BossName, "the first Caverns dungeon's boss floor in play through the dungeon's states", () => DungeonFlowFixture.Build(boss: true)),
         new(FightFixture.Name, "the party fighting on the first Caverns floor: damage numbers, health bars and a quick-time prompt", () => FightFixture.Build()),
         new(HudFixtures.ResourceBarName, "the resource bar: ore and runes shown, the runes just grown by 12", HudFixtures.ResourceBar),
         new(HudFixtures.LootToastName, "the toast panel with two loot finds queued, the first to equip", HudFixtures.LootToast),
