@@ -9,6 +9,7 @@ using Tavrin.Flow.Boot;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Map;
 using Tavrin.Flow.Registry;
+using Tavrin.UI.Components;
 using Tavrin.UI.Templates;
 using S = Tavrin.Flow.TreeNames.States;
 
@@ -16,7 +17,7 @@ namespace Tavrin.Desktop.Gallery;
 
 /// <summary>
 /// A screen-browser fixture: the first Caverns dungeon played through the dungeon's states of the real tree,
-/// from a new game of a gallery player (its own save folder, which nothing writes while the tutorial keeps saving
+/// in English from a new game of a gallery player (its own save folder, which nothing writes while the tutorial keeps saving
 /// off), with the UI root and the dungeon camera; the boss variant walks on to the boss floor.
 /// </summary>
 internal static class DungeonFlowFixture
@@ -31,6 +32,7 @@ internal static class DungeonFlowFixture
     {
         FloorFixture.LoadBalance(FloorFixture.DefaultBalanceFolder);
         TavrinStorage.Put(StorageKey.CURRENT_USER, new CurrentUser { Profile = new CurrentUserProfile(DeviceId, "en-US"), PlayfabID = DeviceId });
+        EnglishTable.Load();
         GameScene.Register();
         UIRootTemplate.Build();
         DungeonScene.BuildCamera();
