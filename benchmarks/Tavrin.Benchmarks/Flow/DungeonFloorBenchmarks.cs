@@ -7,8 +7,8 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Benchmarks.Flow;
 
 /// <summary>
-/// A headless frame of the first Caverns floor in play through the state tree, from a loaded save: the set-up,
-/// the floor tick and the quest tick, the heroes fighting (<see cref="SteadyFrame"/>) or holding their rows
+/// A headless frame of the first Caverns floor in play through the state tree, from a loaded save, with the UI
+/// scene and the whole dungeon HUD up: the set-up, the floor tick and the quest tick, the heroes fighting (<see cref="SteadyFrame"/>) or holding their rows
 /// (with <see cref="Held"/>: the tree and the ticks alone).
 /// </summary>
 [MemoryDiagnoser]
