@@ -34,7 +34,14 @@ public sealed class FloorStepsTests : IDisposable
         Assert.All(slots, Assert.NotNull);
         Assert.NotNull(rig.App.GrantRewardService!.GetRewardableByID("SC"));
         Assert.NotNull(rig.App.GrantRewardService.GetRewardableByID("piggy_bank"));
-        Assert.All(TavrinStorage.Instance.SCRewardRules, r => Assert.NotNull(rig.App.GrantRewardService.GetRewardableByID(r.URewardId)));
+        string[] ruleIds =
+        [
+            .. TavrinStorage.Instance.SCRewardRules.Select(r => r.URewardId),
+            .. TavrinStorage.Instance.EquipmentRewardRules.Select(r => r.URewardId),
+            .. (TavrinStorage.Instance.DefinitionData!.CharacterHealthRewardRules ?? []).Select(r => r.URewardId),
+        ];
+        Assert.NotEmpty(ruleIds);
+        Assert.All(ruleIds, id => Assert.NotNull(rig.App.GrantRewardService.GetRewardableByID(id)));
         Assert.Same(game.WidgetManager, Tavrin.Dungeon.Obstacles.ObstacleWidgets.Instance);
         Assert.Same(rig.App.GrantRewardService, game.TileManager!.RewardService);
 
@@ -45,8 +52,28 @@ public sealed class FloorStepsTests : IDisposable
         Assert.All(slots, Assert.Null);
         Assert.Null(rig.App.GrantRewardService.GetRewardableByID("SC"));
         Assert.Null(rig.App.GrantRewardService.GetRewardableByID("piggy_bank"));
+        Assert.All(ruleIds, id => Assert.Null(rig.App.GrantRewardService.GetRewardableByID(id)));
         Assert.Null(Tavrin.Dungeon.Obstacles.ObstacleWidgets.Instance);
         Assert.Equal(PurchaseResultStatusCode.UnknownPaymentEntity, rig.App.PurchaseService!.PreviewPurchase(new Cost("SC", 1)).StatusCode);
+    }
+
+    [Fact]
+    public void Entering_the_dungeon_without_a_run_to_set_up_goes_to_the_map()
+    {
+        rig.Boot(S.Map);
+
+        rig.Fire(TreeNames.EnterDungeon);
+        bool entered = false;
+        for (int i = 0; i < 10; i++)
+        {
+            rig.Host.RunFrames(1);
+            entered |= rig.Tree![S.DungeonRun].Mode != Ferrovane.StateTree.ActivityMode.Inactive;
+        }
+
+        rig.RunUntilActive(S.Map);
+        Assert.True(entered, "the run's set-up never loaded");
+
+        Assert.Null(TavrinServices.Game.GameManager);
     }
 
     [Fact]
