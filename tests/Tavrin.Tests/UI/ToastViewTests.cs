@@ -38,19 +38,7 @@ public sealed class ToastViewTests : IDisposable
     }
 
     /// <summary>The repository's English table, found above the test folder.</summary>
-    internal static string SourceTable()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "content", "Localization", "en.tsv");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        throw new InvalidOperationException("no content/Localization/en.tsv above the test folder");
-    }
+    internal static string SourceTable() => EnglishSource.Path();
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Testing;
-using Ferrovane.Localization;
 using Ferrovane.Services.Ads;
 using Ferrovane.StateTree;
 using Tavrin.Data.Definitions;
@@ -48,7 +47,7 @@ internal sealed class HudFloor : IDisposable
         }
 
         Screen.SetSize(540, 960);
-        EnglishTable.Load(ToastViewTests.SourceTable());
+        EnglishTable.Load(EnglishSource.Path());
         SynchronizationContext.SetSynchronizationContext(Host.Host.MainContext);
         UI = UIRootTemplate.Build();
         Party.Run.CoreCurrency.Value = coins;
@@ -114,7 +113,6 @@ internal sealed class HudFloor : IDisposable
     public void Dispose()
     {
         Boost.Dispose();
-        LocalizationManager.ResetInstance();
         Party.Dispose();
     }
 
