@@ -32,7 +32,11 @@ public static class GameScene
     public static event Action<GameSceneObjects>? Building;
 
     /// <summary>Lets <see cref="SceneManager"/> build the scene by name.</summary>
-    public static void Register() => SceneManager.RegisterBuilder(Name, _ => Build());
+    public static void Register()
+    {
+        SceneManager.RegisterBuilder(Name, _ => Build());
+        FtueSceneObject.Register();
+    }
 
     public static GameSceneObjects Build()
     {

@@ -67,6 +67,9 @@ public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
     public LargeClickRewardWidget GetLargeClickRewardWidget() =>
         (LargeClickRewardWidget)GetNumberWidget<LargeClickRewardWidget>(largeClickRewardWidgets, largeClickRewardWidgetTemplate);
 
+    /// <summary>The reward card waiting longest to be collected; none when the queue is empty.</summary>
+    public LargeClickRewardWidget? FirstQueuedReward => rewardQueue.Count > 0 ? rewardQueue[0] : null;
+
     public void AddToRewardQueue(LargeClickRewardWidget widget)
     {
         ArgumentNullException.ThrowIfNull(widget);

@@ -7,8 +7,6 @@ namespace Tavrin.Progression.Tutorial;
 /// <summary>Whether one trigger condition holds now. A condition that reads something not there fails.</summary>
 internal static class FtueConditions
 {
-    public const string TrainingTokenId = "training_token";
-
     public static bool Holds(FtueTriggerCondition condition, Ftue ftue)
     {
         var services = ftue.Services;
@@ -34,7 +32,7 @@ internal static class FtueConditions
             case FtueTriggerConditionType.HeroInfoScreenClosed:
                 return services?.IsPanelOpen(FtuePanel.HeroDetails) == false;
             case FtueTriggerConditionType.AbilityTokensThresholdReached:
-                return services?.InventoryAmount(TrainingTokenId) is { } tokens && tokens >= StringParser.ParseDouble(value);
+                return services?.InventoryAmount(StaticConstants.TRAINING_TOKEN_ID) is { } tokens && tokens >= StringParser.ParseDouble(value);
             case FtueTriggerConditionType.CoreCurrencyThresholdReached:
                 return services?.RunningDungeon is { } run && run.CoreCurrency.Value >= StringParser.ParseDouble(value);
             case FtueTriggerConditionType.LowestRowReached:

@@ -98,3 +98,9 @@ public interface IFtueServices
     /// <summary>The map's first-time tower unlock, when a map is there; done at once otherwise.</summary>
     Task PlayFirstTowerUnlock();
 }
+
+/// <summary>The navigation menu as the tutorial reads it: whether it shows the map.</summary>
+public interface IFtueNavigationMenu
+{
+    bool IsMapActive { get; }
+}

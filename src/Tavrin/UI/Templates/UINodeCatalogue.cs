@@ -30,6 +30,7 @@ public static class UINodeCatalogue
         Panel<NextFloorTransitionLoadingNode>("Next Floor Transition", TransitionTemplates.BuildNextFloor),
         Panel<PopupNode>("Popup", PopupTemplate.Build),
         Panel<SettingsNode>("Settings", SettingsTemplate.Build),
+        Panel<FtueNode>("Ftue", FtueTemplate.Build),
         FromPrefab<CheatsNode>(Ferrovane.Cheats.CheatTemplates.CheatsPanel),
         Panel<NavigationMenuNode>("Navigation Menu", NavigationMenuTemplate.Build),
         Panel<DungeonInfoNode>("Dungeon Info", DungeonInfoTemplate.Build),

@@ -46,7 +46,7 @@ public static class UIRootTemplate
         var app = Layer<AppLayerNode>(root, "App Layer", multiView: false);
         Layer<NavigationLayerNode>(root, "Navigation Layer", multiView: false);
         Layer<ToastLayerNode>(root, "Toast Layer");
-        Layer<FTUELayerNode>(root, "FTUE Layer");
+        FtueTemplate.BuildBlocker(Layer<FTUELayerNode>(root, "FTUE Layer"));
 
         // the black stays behind the boot's screens until the loading screens are resolved; the loading screen
         // shares the application layer, so the main menu or the story opening there takes its place
