@@ -7,6 +7,7 @@ using Ferrovane.UIRouter;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
 using Tavrin.Services.ClientOverrides;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
@@ -35,9 +36,6 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
     private List<ICheat>? cheats;
     private List<ICheat>? timehackCheats;
     private bool wereCheatTemplatesRegistered;
-
-    /// <summary>The tutorial's "complete everything", set by whoever holds the tutorial.</summary>
-    public static Action? CompleteTutorialAction { get; set; }
 
     public IReadOnlyList<ICheat>? Cheats => cheats;
 
@@ -126,7 +124,8 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
         Fire(ClearUserSave);
     }
 
-    void IAppCheatHost.CompleteTutorial() => CompleteTutorialAction?.Invoke();
+    // the tutorial lives in the game scene; outside it there is nothing to complete
+    void IAppCheatHost.CompleteTutorial() => Ftue.Instance?.CompleteAllFtueStepsAndUnlockAllFeatures();
 
     void IAppCheatHost.TimeSkipAndReloadLevel(int hours) => TimeSkipAndReloadLevel(hours);
 

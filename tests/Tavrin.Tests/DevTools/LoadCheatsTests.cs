@@ -4,6 +4,7 @@ using Tavrin.Data.Storage;
 using Engine.Testing;
 using Engine.UI;
 using Ferrovane.StateTree;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Templates;
@@ -138,6 +139,47 @@ public sealed class LoadCheatsTests : IDisposable
         game.Host.Keyboard.Release(Key.LeftShift);
         game.Host.RunFrames(1);
         cheats.Unload();
+    }
+
+    [Fact]
+    public void Complete_ftue_turns_every_flag_on_saves_and_reboots_into_a_game_that_keeps_them()
+    {
+        TavrinStorage.Put(StorageKey.CLIENT_OVERRIDES, new ClientOverrideModel { Hacks = true });
+        var model = TavrinStorage.Instance.FtueModel!;
+        Assert.False(model.IsSavingEnabled.Value);
+        var ftue = new GameObject("Ftue").AddComponent<Ftue>();
+        game.Host.RunFrames(1);
+        ftue.Init(model, new GameObject("UI"), new FtueViewModel());
+        var tree = new TreeBuilder("CheatTree", "Root");
+        tree.Root
+            .Transition(TreeNames.ReloadGame, "Rebooted")
+            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(), isDefault: true)
+            .State("Rebooted");
+        var built = tree.Build();
+        game.Host.RunUntil(() => built.IsActive("Floor"), 30);
+
+        OpenPanel().ClickLabel("Complete Ftue");
+        game.Host.RunUntil(() => built.IsActive("Rebooted"), 30);
+
+        Assert.True(model.IsFtueFinished.Value);
+        Assert.True(model.IsSavingEnabled.Value);
+        var saved = File.ReadAllText(game.SaveFile);
+        Assert.Matches("\"IsFtueFinished\"\\s*:\\s*true", saved);
+    }
+
+    private Player OpenPanel()
+    {
+        Screen.SetSize(540, 960);
+        EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
+        var ui = UIRootTemplate.Build();
+        SynchronizationContext.SetSynchronizationContext(game.Host.Host.MainContext);
+        ui.Router.GetTemplateFunc = UINodeCatalogue.FindTemplate;
+        var created = ui.Router.CreateModal<CheatsNode>(dontEnable: true);
+        game.Host.RunUntil(() => created.IsCompleted, 60);
+        var opened = ui.Router.Open<CheatsNode>();
+        game.Host.RunUntil(() => opened.IsCompleted, 60);
+        game.Host.RunFrames(2);
+        return new Player(game.Host);
     }
 
     private (LoadCheatsActivity Activity, List<string> Fired) Load()
