@@ -39,18 +39,24 @@ public static class IconCatalogue
                 return built;
             }
 
-            var painters = new List<(string Path, Func<Sprite> Paint)>();
-            painters.AddRange(GearIcons.All().Select(g => (GearIcons.Folder + g.Name, g.Paint)));
-            painters.AddRange(ItemIcons.All());
-            painters.AddRange(HeroIcons.All());
-            painters.AddRange(MarkIcons.All());
-            painters.Add((ScreenArt.LogoDefaultPath, () => ScreenArt.Logo));
-
-            // painting is pure arithmetic over arrays of its own
-            var sprites = new Sprite[painters.Count];
-            Parallel.For(0, painters.Count, i => sprites[i] = painters[i].Paint());
-            built = [.. painters.Select((p, i) => (p.Path, sprites[i]))];
+            built = PaintAll();
             return built;
         }
+    }
+
+    /// <summary>Paints every icon afresh, in registration order.</summary>
+    public static List<(string Path, Sprite Sprite)> PaintAll()
+    {
+        var painters = new List<(string Path, Func<Sprite> Paint)>();
+        painters.AddRange(GearIcons.All().Select(g => (GearIcons.Folder + g.Name, g.Paint)));
+        painters.AddRange(ItemIcons.All());
+        painters.AddRange(HeroIcons.All());
+        painters.AddRange(MarkIcons.All());
+        painters.Add((ScreenArt.LogoDefaultPath, () => ScreenArt.Logo));
+
+        // painting is pure arithmetic over arrays of its own
+        var sprites = new Sprite[painters.Count];
+        Parallel.For(0, painters.Count, i => sprites[i] = painters[i].Paint());
+        return [.. painters.Select((p, i) => (p.Path, sprites[i]))];
     }
 }
