@@ -98,10 +98,14 @@ public sealed class UIHelpersTests : IDisposable
     [Fact]
     public void The_grid_scaler_fills_the_rectangle_with_cells_and_gaps()
     {
-        var scaler = new GameObject("Grid", typeof(RectTransform)).AddComponent<GridLayoutScaler>();
-        var (cell, spacing) = scaler.Fit(500, 600);
-        Assert.Equal(new System.Numerics.Vector2(95, 95), cell);
-        Assert.Equal(new System.Numerics.Vector2(5, 5), spacing);
+        var canvas = Engine.UI.UINode.ScreenCanvas("Canvas");
+        var node = canvas.Grid("Grid", new System.Numerics.Vector2(10, 10), System.Numerics.Vector2.Zero, columns: 5).Pin(0.5f, 0.5f).Size(100, 100);
+        var grid = node.Get<Engine.UI.GridLayoutGroup>();
+        node.GameObject.AddComponent<GridLayoutScaler>();
+        node.Size(500, 600);
+        host.RunFrames(1);
+        Assert.Equal(new System.Numerics.Vector2(95, 95), grid.CellSize);
+        Assert.Equal(new System.Numerics.Vector2(5, 5), grid.Spacing);
     }
 
     [Theory]

@@ -55,10 +55,8 @@ public sealed class PopupView : Behaviour
             header?.SetText(vm.Header);
         }
 
-        if (customizableButtonText?.GetComponent<Text>() is { } caption)
-        {
-            caption.Content = vm.CustomButtonTitle ?? "";
-        }
+        // callers give the caption already localized; a text that is no key shows as it is
+        customizableButtonText?.SetText(vm.CustomButtonTitle ?? "");
 
         Wire(customizableButton, vm.OnCustomClicked);
         Wire(okButton, vm.OnOkClicked);
