@@ -20,9 +20,25 @@ public interface IActiveCraftingRecipeGroups
     IReadOnlyList<ActiveCraftingRecipeGroupModel> ActiveCraftingRecipeGroups { get; }
 }
 
-/// <summary>The view model of the hero-details screen.</summary>
-public static class HeroDetailsViewModel
+/// <summary>The hero-details screen's view model: the party, the hero on screen and the screen's requests; the caller fills it.</summary>
+public sealed class HeroDetailsViewModel
 {
+    /// <summary>One entry per hero in party order; an entry's index is also the hero's column in the ability grids.</summary>
+    public List<HeroData> Heroes { get; set; } = [];
+
+    /// <summary>The hero on screen; the screen writes it when paging.</summary>
+    public ReactiveProperty<string> ActiveHeroId { get; } = new(string.Empty);
+
+    /// <summary>Hides the close button when unset.</summary>
+    public Action? OnCloseButtonClicked { get; set; }
+
+    public Action<ActiveCraftingRecipeModel>? OnCraftRecipeRequested { get; set; }
+
+    public Action<ActiveCraftingRecipeGroupModel>? OnBonusClaimRequested { get; set; }
+
+    /// <summary>The index of the hero on screen in <see cref="Heroes"/>, or -1.</summary>
+    public int CalculateHeroIndex() => Heroes.FindIndex(h => string.Equals(h.Id, ActiveHeroId.Value, StringComparison.Ordinal));
+
     /// <summary>What the hero-details screen shows of one hero.</summary>
     public sealed class HeroData : IDisposable
     {

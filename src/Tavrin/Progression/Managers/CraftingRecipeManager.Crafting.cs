@@ -20,26 +20,34 @@ public sealed partial class CraftingRecipeManager
         CraftAsync(recipe).FireAndForget();
     }
 
+    /// <summary>The same craft, for a caller that celebrates only what was made: true once the recipe is paid and the item equipped.</summary>
+    public Task<bool> CraftRecipeAsync(ActiveCraftingRecipeModel recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return CraftAsync(recipe);
+    }
+
     /// <summary>
     /// Replaces the item's effect of the bonus's effect type in place (or puts the bonus first), then
     /// moves the group a level up and offers that level's recipes. The caller offers the claim only
     /// while the bonus is claimable.
     /// </summary>
-    public void ClaimBonus(ActiveCraftingRecipeGroupModel group)
+    /// <returns>Whether the bonus was applied.</returns>
+    public bool ClaimBonus(ActiveCraftingRecipeGroupModel group)
     {
         ArgumentNullException.ThrowIfNull(group);
         int level = group.CurrentLevel.CurrentValue;
         EquipmentSlotType slot = ConvertRecipeTypeToEquipmentSlotType((int)group.UpgradeType);
         if (!TryCurrentItem(group.DwarfID, slot, out EquipmentModel? item))
         {
-            return;
+            return false;
         }
         EquipmentStarBonusEffectsData? bonus = starBonuses.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == group.UpgradeType);
         EquipmentEffectDefinitionData? definition = bonus is null ? null : effectDefinitions.FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
         if (bonus is null || definition is null)
         {
             Debug.LogError("No star bonus for upgrade type " + group.UpgradeType);
-            return;
+            return false;
         }
         var effects = item.Effects.ToList();
         int position = effects.FindIndex(e => e.EffectType == definition.EffectType);
@@ -60,27 +68,28 @@ public sealed partial class CraftingRecipeManager
         group.ClaimBonus();
         services.MessageBroker.Publish(claimed);
         FillMissingRecipes();
+        return true;
     }
 
-    private async Task CraftAsync(ActiveCraftingRecipeModel recipe)
+    private async Task<bool> CraftAsync(ActiveCraftingRecipeModel recipe)
     {
         CraftingRecipeData definition = recipe.DefinitionData;
         if (!recipe.CanAfford.CurrentValue)
         {
             Debug.LogError("Insufficient ingredients to craft " + definition.RecipeID);
-            return;
+            return false;
         }
         int type = (int)definition.UpgradeType;
         if (type is < 1 or > 3)
         {
             Debug.LogError("Recipe could not produce an output for Upgrade Type " + definition.UpgradeType);
-            return;
+            return false;
         }
         var slot = (EquipmentSlotType)(type + 1);
         ActiveCraftingRecipeGroupModel? group = FindGroup(definition.UpgradeType, definition.DwarfID);
         if (group is null || !TryCurrentItem(definition.DwarfID ?? string.Empty, slot, out EquipmentModel? item))
         {
-            return;
+            return false;
         }
         int recipeLevel = recipe.Level;
         EquipmentEffectModel effect = equipmentModelFactory!.GenerateEquipmentEffectModel(definition.EffectID ?? string.Empty, definition.UpgradeIncrease * recipeLevel);
@@ -97,7 +106,7 @@ public sealed partial class CraftingRecipeManager
         if (payment.Status != TaskResultStatus.Success)
         {
             Debug.LogError("An error occured during crafting recipe purchase");
-            return;
+            return false;
         }
 
         group.RemoveActiveRecipe(recipe);
@@ -116,6 +125,7 @@ public sealed partial class CraftingRecipeManager
             services.MessageBroker.Publish(new CraftingRecipeAvailableEvent(group.Bonus.DefinitionData.ID ?? string.Empty, level, completed, total, group.DwarfID, (int)slot, string.Empty, true));
         }
         FillMissingRecipes();
+        return true;
     }
 
     private static EquipmentRarity Rarity(int groupLevel) => (EquipmentRarity)Math.Clamp(groupLevel, 0, 3);

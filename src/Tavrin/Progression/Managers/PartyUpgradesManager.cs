@@ -151,6 +151,13 @@ public sealed class PartyUpgradesManager : IPartyUpgradeEffects, IDisposable
         BuyAsync(upgrade).FireAndForget();
     }
 
+    /// <summary>The same purchase, for a caller that celebrates only what was bought: true once the upgrade is paid and marked.</summary>
+    public Task<bool> CraftUpgradeAsync(ActivePartyUpgradeModel upgrade)
+    {
+        ArgumentNullException.ThrowIfNull(upgrade);
+        return BuyAsync(upgrade);
+    }
+
     /// <summary>With every offer bought: the party level rises and every upgrade is offered again.</summary>
     public void ClaimNextStarAndRefresh()
     {
@@ -202,20 +209,20 @@ public sealed class PartyUpgradesManager : IPartyUpgradeEffects, IDisposable
     {
     }
 
-    private async Task BuyAsync(ActivePartyUpgradeModel upgrade)
+    private async Task<bool> BuyAsync(ActivePartyUpgradeModel upgrade)
     {
         Cost[] costs = [.. upgrade.Costs.Select(c => c.Cost)];
         if (services.PurchaseService.PreviewPurchase(costs).StatusCode != PurchaseResultStatusCode.Success)
         {
             Debug.LogError("Can't craft upgrade not enough");
-            return;
+            return false;
         }
         var payment = await services.PurchaseService.PurchaseAsync(costs);
         // a payment that did not go through buys nothing
         if (payment.Status != TaskResultStatus.Success)
         {
             Debug.LogError("Can't craft upgrade not enough");
-            return;
+            return false;
         }
         upgrade.MarkPurchased();
         double levelBefore = upgrade.Model.CurrentLevel.CurrentValue;
@@ -234,6 +241,7 @@ public sealed class PartyUpgradesManager : IPartyUpgradeEffects, IDisposable
         {
             ClaimNextStarAndRefresh();
         }
+        return true;
     }
 
     private PartyUpgradeRecipeDefinitionData? Definition(string? id) =>

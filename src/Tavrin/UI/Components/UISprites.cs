@@ -31,6 +31,20 @@ public static class UISprites
     /// <summary>Star discs, one per rarity from common up.</summary>
     public static Sprite[] RarityStars => rarityStars ??= [.. RarityColors.Select(c => MakeDisc(32, c))];
 
+    private static readonly Dictionary<Color, Sprite> TintedPanels = [];
+
+    /// <summary>The rounded panel drawn in a colour, for faces that swap sprites (active and inactive buttons); one per colour.</summary>
+    public static Sprite RoundedIn(Color tint)
+    {
+        if (!TintedPanels.TryGetValue(tint, out Sprite? sprite))
+        {
+            sprite = MakeRounded(48, 16, tint);
+            TintedPanels[tint] = sprite;
+        }
+
+        return sprite;
+    }
+
     private static Sprite MakeRounded(int size, int radius, Color? tint = null)
     {
         var rgba = new byte[size * size * 4];

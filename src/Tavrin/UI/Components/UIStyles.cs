@@ -12,5 +12,10 @@ public static class UIStyles
         .Add(DungeonsManager.DifficultyEasyStyle, "<color=#5BD96A><b>", "</b></color>")
         .Add(DungeonsManager.DifficultyNormalStyle, "<color=#FFC740><b>", "</b></color>")
         .Add(DungeonsManager.DifficultyHardStyle, "<color=#F24D4D><b>", "</b></color>")
-        .Add(DungeonsManager.UnknownStyle, "<color=#8C919E>", "</color>");
+        .Add(DungeonsManager.UnknownStyle, "<color=#8C919E>", "</color>")
+        .Add("QuestTargetActive", "<color=#FFC740><b>", "</b></color>")
+        .Add("QuestTargetComplete", "<color=#5BD96A><b>", "</b></color>")
+        .Add("ThemeCaverns", "<color=#E0A060><b>", "</b></color>")
+        .Add("ThemeDesert", "<color=#F2D06B><b>", "</b></color>")
+        .Add("ThemeGlacier", "<color=#8FD3F5><b>", "</b></color>");
 }

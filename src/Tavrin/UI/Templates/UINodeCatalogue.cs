@@ -38,6 +38,10 @@ public static class UINodeCatalogue
         Panel<TowerInfoPopupNode>("Tower Info Popup", TowerFloorPopupTemplate.BuildTower),
         Panel<TowerLairInfoPopupNode>("Tower Lair Info Popup", TowerFloorPopupTemplate.BuildLair),
         Panel<TowerBossInfoPopupNode>("Tower Boss Info Popup", TowerFloorPopupTemplate.BuildBoss),
+        Panel<HeroDetailsNode>("Hero Details", HeroDetailsTemplate.Build),
+        Panel<GameQuestsNode>("Game Quests", QuestsTemplate.BuildPopup),
+        Panel<PartyUpgradesNode>("Party Upgrades", PartyUpgradesTemplate.Build),
+        Panel<RewardsOverlayNode>("Rewards Overlay", RewardsOverlayTemplate.Build),
     ];
 
     /// <summary>Whether the registered asset holds a template for the node type.</summary>

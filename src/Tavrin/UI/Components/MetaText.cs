@@ -1,0 +1,40 @@
+using System.Globalization;
+using Ferrovane.Localization;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+
+namespace Tavrin.UI.Components;
+
+/// <summary>Number and effect texts the hero, crafting, shrine and reward screens share.</summary>
+public static class MetaText
+{
+    public const string GearIconPrefix = "Icons/Gear/";
+
+    /// <summary>A number in the current culture's default short form.</summary>
+    public static string Number(double value) => value.ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>"owned/target", both in the default short form.</summary>
+    public static string Ratio(double owned, double target) => Number(owned) + "/" + Number(target);
+
+    public static string GearIconPath(EquipmentModel? item) => GearIconPrefix + item?.GearData.Icon;
+
+    /// <summary>The whole multiple an effect of this type has at a level, written as "2x".</summary>
+    public static string MultipleText(EquipmentEffectType type, int level) =>
+        ((long)Math.Truncate(EquipmentEffectModel.ConvertToMultiple(type, level))).ToString(CultureInfo.InvariantCulture) + "x";
+
+    /// <summary>The effect's tag parameters followed by its "Amount" at a level.</summary>
+    public static List<NamedParameter> EffectParameters(EquipmentEffectDefinitionData effect, int level)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        List<NamedParameter> parameters = EquipmentTagLocHelper.GetNamedParametersFromTags(effect);
+        parameters.Add(NamedParameter.Create("Amount", MultipleText(effect.EffectType, level)));
+        return parameters;
+    }
+
+    /// <summary>An effect's strength as a whole percentage, for "ID_PERCENT_TEXT".</summary>
+    public static List<NamedParameter> PercentParameters(EquipmentEffectModel effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        return [NamedParameter.Create("Amount", Math.Truncate(effect.ConvertToPercent()))];
+    }
+}

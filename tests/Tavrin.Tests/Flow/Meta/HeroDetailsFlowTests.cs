@@ -1,0 +1,136 @@
+using Engine.UI;
+using Tavrin.Data.Factories;
+using Tavrin.Data.Models;
+using Tavrin.Flow.Meta;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.Subviews;
+using Tavrin.UI.Views;
+using static Tavrin.Data.Constants.StaticConstants;
+
+namespace Tavrin.Tests.Flow.Meta;
+
+/// <summary>The hero details panel over a new game, opened and played by clicks: ability grids, crafting, star bonus.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class HeroDetailsFlowTests : IDisposable
+{
+    private const string Page = "Hero Details/Card/Body/Ability Page";
+
+    private readonly MetaGame game = new();
+    private readonly HeroDetailsFlow flow = new();
+
+    public HeroDetailsFlowTests()
+    {
+        game.Finish(flow.InitHeroDetailsViewModelAsync(game.Heroes));
+    }
+
+    public void Dispose()
+    {
+        flow.Dispose();
+        game.Dispose();
+    }
+
+    private HeroDetailsView View => Tavrin.UI.Components.PanelUtils.Get<HeroDetailsNode, HeroDetailsView>()!;
+
+    private void Open(string hero)
+    {
+        flow.OpenHeroDetails(hero);
+        game.Settle();
+    }
+
+    private string Cell(string grid, int index) => game.Player.ReadLabel($"{Page}/Grids/{grid}/Cells/Cell {index}/Modifier");
+
+    [Fact]
+    public void Dals_grids_show_his_cell_and_the_strikes_with_the_next_level_changes_marked()
+    {
+        game.Give("training_token", 5);
+        Open("Dal");
+
+        Assert.Equal("Dal", game.Player.ReadLabel("Hero Details/Card/Header/Hero Name"));
+        Assert.Equal("5/3", game.Player.ReadLabel(Page + "/Upgrade Footer/Cost/Upgrade Cost"));
+        Assert.Equal("Level 1", game.Player.ReadLabel(Page + "/Ability Header/Current Level"));
+        Assert.Equal("Level 2", game.Player.ReadLabel(Page + "/Ability Header/Next Level"));
+        // Dal is the first column: his cell, and a strike on each side of it only to the right inside the grid
+        Assert.NotNull(game.Player.TryFind($"{Page}/Grids/Current Grid/Cells/Cell 0/Hero Mark"));
+        Assert.Equal("x1.5", Cell("Current Grid", 1));
+        Assert.Equal("x2", Cell("Next Grid", 1));
+        AbilityCellSubView changed = View.nextAbilityCells[1];
+        Assert.Same(changed.spritesBackgrounds[2], changed.imageBackground!.Sprite);
+        Assert.Same(View.currentAbilityCells[1].spritesBackgrounds[0], View.currentAbilityCells[1].imageBackground!.Sprite);
+    }
+
+    [Fact]
+    public void Upgrading_the_ability_pays_tokens_and_the_grids_show_the_new_level_at_once()
+    {
+        game.Give("training_token", 5);
+        Open("Dal");
+
+        game.Player.Click(Page + "/Upgrade Footer/Upgrade Ability");
+
+        Assert.Equal(2, game.Heroes[0].AbilityLevel.Value);
+        Assert.Equal(2, game.App.InventoryManager!.GetReactiveValue("training_token").Value);
+        Assert.Equal("Level 2", game.Player.ReadLabel(Page + "/Ability Header/Current Level"));
+        Assert.Equal("x2", Cell("Current Grid", 1));
+        Assert.False(View.buttonAbilityUpgrade!.Interactable);
+    }
+
+    [Fact]
+    public void Paging_moves_through_the_party_without_wrapping_and_another_portrait_shows_its_hero()
+    {
+        Open("Dal");
+        Assert.False(View.buttonPreviousHero!.Interactable);
+        game.Player.Click("Hero Details/Card/Header/Next Hero");
+        Assert.Equal("Grozon", game.Player.ReadLabel("Hero Details/Card/Header/Hero Name"));
+        Assert.Equal(1, View.activeHeroPaginationIcon!.Transform.GetSiblingIndex());
+
+        HeroDetailsViewModel model = flow.ViewModel!;
+        Open("Yoslo");
+        Assert.Same(model, View.ViewModel);
+        Assert.Equal("Yoslo", game.Player.ReadLabel("Hero Details/Card/Header/Hero Name"));
+        Assert.False(View.buttonNextHero!.Interactable);
+        Assert.True(View.buttonPreviousHero.Interactable);
+    }
+
+    [Fact]
+    public void Crafting_a_gauntlet_upgrade_pays_in_resources_and_shows_its_card_then_the_overlay_closes()
+    {
+        game.Give("iron_ore", 50);
+        game.Give("glow_crystal", 50);
+        Open("Dal");
+        game.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        Assert.Equal(EquipmentSlotType.Gauntlet, View.CurrentSlotSelected);
+        Assert.Null(game.Player.TryFind(Page));
+        ActiveCraftingRecipeGroupModel group = View.ViewModel.Heroes[0].ActiveCraftingRecipeGroups.Single(g => g.UpgradeType == UpgradeType.Gauntlet);
+        int offered = group.ActiveCraftingRecipeModels.Count;
+        Assert.True(offered > 0);
+        Assert.Equal(offered, View.equipmentUpgradeListSubView!.activeItems.Count);
+        double ore = game.App.InventoryManager!.GetReactiveValue("iron_ore").Value;
+
+        game.Player.Click(View.equipmentUpgradeListSubView.activeItems.Values.First().buttonPurchase!.RectTransform);
+        game.Settle();
+
+        Assert.True(game.App.InventoryManager.GetReactiveValue("iron_ore").Value < ore || game.App.InventoryManager.GetReactiveValue("glow_crystal").Value < 50);
+        Assert.Equal(offered - 1, group.ActiveCraftingRecipeModels.Count);
+        Assert.Equal("Gear upgraded!", game.Player.ReadLabel("Rewards Overlay/Card/Title"));
+        Assert.NotNull(game.Player.TryFind("Rewards Overlay/Card/Content/Equipment Reward"));
+        // the open list follows the newly crafted item
+        Assert.Equal(EquipmentSlotType.Gauntlet, View.CurrentSlotSelected);
+
+        game.Player.Click("Rewards Overlay/Advance");
+        game.Settle();
+        Assert.False(game.Ui.Router.IsNodeActive<RewardsOverlayNode>());
+    }
+
+    [Fact]
+    public void An_unaffordable_recipe_cannot_be_bought_and_nothing_is_celebrated()
+    {
+        Open("Dal");
+        game.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        EquipmentEffectRecipeSubView line = View.equipmentUpgradeListSubView!.activeItems.Values.First();
+        Assert.False(line.buttonPurchase!.Interactable);
+
+        MetaActions.CraftRecipe(line.Recipe!);
+        game.Settle();
+
+        Assert.False(game.Ui.Router.IsNodeActive<RewardsOverlayNode>());
+    }
+}
