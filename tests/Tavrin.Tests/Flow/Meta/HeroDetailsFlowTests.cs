@@ -133,4 +133,39 @@ public sealed class HeroDetailsFlowTests : IDisposable
 
         Assert.False(game.Ui.Router.IsNodeActive<RewardsOverlayNode>());
     }
+    [Fact]
+    public void Crafting_every_recipe_of_the_level_offers_the_star_bonus_and_claiming_it_shows_its_card()
+    {
+        foreach (string resource in new[] { "iron_ore", "glow_crystal", "sun_amber", "dune_glass", "frost_shard", "rime_pearl", "ancient_rune" })
+        {
+            game.Give(resource, 5000);
+        }
+
+        Open("Dal");
+        game.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        ActiveCraftingRecipeGroupModel group = View.ViewModel.Heroes[0].ActiveCraftingRecipeGroups.Single(g => g.UpgradeType == UpgradeType.Gauntlet);
+        const string Footer = "Hero Details/Card/Body/Upgrade Page/Upgrade List/Unlocked/Recipes/Bonus Effect/Bonus Texts/Bonus Footer";
+        Assert.Equal("0/" + group.ActiveCraftingRecipeModels.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Player.ReadLabel(Footer + "/Group Progress"));
+        while (group.ActiveCraftingRecipeModels.Count > 0 && !group.Bonus.IsClaimable.CurrentValue)
+        {
+            game.Player.Click(View.equipmentUpgradeListSubView!.activeItems[group.ActiveCraftingRecipeModels[0]].buttonPurchase!.RectTransform);
+            game.Settle();
+            Assert.Equal("Gear upgraded!", game.Player.ReadLabel("Rewards Overlay/Card/Title"));
+            game.Player.Click("Rewards Overlay/Advance");
+            game.Settle();
+        }
+
+        Assert.True(group.Bonus.IsClaimable.CurrentValue);
+        Assert.Null(game.Player.TryFind(Footer + "/Group Progress"));
+        int level = group.CurrentLevel.CurrentValue;
+
+        game.Player.Click(Footer + "/Claim Bonus");
+        game.Settle();
+
+        Assert.Equal(level + 1, group.CurrentLevel.CurrentValue);
+        Assert.False(group.Bonus.IsClaimable.CurrentValue);
+        Assert.Equal("Star bonus unlocked!", game.Player.ReadLabel("Rewards Overlay/Card/Title"));
+        Assert.Null(game.Player.TryFind("Rewards Overlay/Card/Subtitle"));
+        Assert.NotNull(game.Player.TryFind("Rewards Overlay/Card/Content/Equipment Reward"));
+    }
 }
