@@ -53,6 +53,11 @@ internal static class ScreenFixtures
         new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
         new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at x2.5", OutcomeFixtures.WelcomeBack),
         new(OutcomeFixtures.ResourceStatsName, "the resources collected on won floor 12: runes and three crafting resources", OutcomeFixtures.ResourceStats),
+        new(MetaFixtures.HeroDetailsName, "hero details: Grozon's portrait, equipment, ability and its two grids, five tokens in hand", MetaFixtures.HeroDetails),
+        new(MetaFixtures.UpgradeListName, "Dal's gauntlet crafting page: the level's recipes with their costs and the star bonus", MetaFixtures.UpgradeList),
+        new(MetaFixtures.ShrineName, "the shrine at star level 0 with its upgrades on offer", MetaFixtures.Shrine),
+        new(MetaFixtures.QuestsName, "the quests popup: curated quests, the first finished and claimable", MetaFixtures.Quests),
+        new(MetaFixtures.RewardCardName, "the rewards overlay's card for a claimed quest: two training tokens", MetaFixtures.RewardCard),
     ];
 
     public static ScreenFixture? Find(string name) => All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

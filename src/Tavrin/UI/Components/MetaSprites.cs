@@ -7,7 +7,7 @@ public static class MetaSprites
 {
     public static Sprite GoldButton => UISprites.RoundedIn(HudPalette.Gold);
 
-    public static Sprite GreyButton => UISprites.RoundedIn(HudPalette.PanelLight);
+    public static Sprite GreyButton => UISprites.RoundedIn(HudPalette.Muted);
 
     public static Sprite AbilityButton => UISprites.RoundedIn(HudPalette.Ability);
 

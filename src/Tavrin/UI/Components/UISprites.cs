@@ -45,6 +45,20 @@ public static class UISprites
         return sprite;
     }
 
+    private static readonly Dictionary<Color, Sprite> TintedDiscs = [];
+
+    /// <summary>The disc drawn in a colour (earned and unearned stars); one per colour.</summary>
+    public static Sprite DiscIn(Color tint)
+    {
+        if (!TintedDiscs.TryGetValue(tint, out Sprite? sprite))
+        {
+            sprite = MakeDisc(32, tint);
+            TintedDiscs[tint] = sprite;
+        }
+
+        return sprite;
+    }
+
     private static Sprite MakeRounded(int size, int radius, Color? tint = null)
     {
         var rgba = new byte[size * size * 4];

@@ -86,7 +86,7 @@ public sealed class ActiveQuestSubView : Behaviour
 
         foreach (Image icon in rewardIcons)
         {
-            icon.Sprite = viewModel.RewardSprite;
+            icon.ShowIcon(viewModel.RewardSprite);
         }
 
         foreach (Text amount in txtRewardQtys)

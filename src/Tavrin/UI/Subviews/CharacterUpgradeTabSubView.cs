@@ -128,14 +128,7 @@ public sealed class CharacterUpgradeTabSubView : Behaviour
     private void SetIcons(string path)
     {
         Sprite? icon = ResourceIconDatabase.GetIconByResourcePath(path);
-        if (UnlockedIcon is not null)
-        {
-            UnlockedIcon.Sprite = icon;
-        }
-
-        if (SelectedUnlockedIcon is not null)
-        {
-            SelectedUnlockedIcon.Sprite = icon;
-        }
+        UnlockedIcon.ShowIcon(icon);
+        SelectedUnlockedIcon.ShowIcon(icon);
     }
 }

@@ -51,7 +51,7 @@ public sealed class EquipmentItemSubView : Behaviour
 
         if (imageIcon is not null)
         {
-            imageIcon.Sprite = ResourceIconDatabase.GetIconByResourcePath(MetaText.GearIconPath(item));
+            imageIcon.ShowIcon(MetaText.GearIconPath(item));
         }
 
         panelDetails?.SetActive(false);

@@ -113,7 +113,7 @@ public sealed class EquipmentUpgradeListSubView : Behaviour
         group.IsUnlocked.Subscribe(unlocked => ShowUnlocked(unlocked, item, group, onClaim)).AddTo(disposables);
         if (lockedSlotImage is not null)
         {
-            lockedSlotImage.Sprite = ResourceIconDatabase.GetIconByResourcePath(MetaText.GearIconPath(item));
+            lockedSlotImage.ShowIcon(MetaText.GearIconPath(item));
         }
     }
 

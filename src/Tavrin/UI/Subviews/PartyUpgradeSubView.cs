@@ -69,7 +69,7 @@ public sealed class PartyUpgradeSubView : Behaviour
         DungeonThemeData? themeData = TavrinStorage.Instance.DefinitionData?.DungeonThemeDatas?.FirstOrDefault(t => t is not null && string.Equals(t.ID, theme, StringComparison.Ordinal));
         if (themeData is not null && icon is not null)
         {
-            icon.Sprite = ResourceIconDatabase.GetIconByResourcePath(themeData.IconResourcePath);
+            icon.ShowIcon(themeData.IconResourcePath);
         }
 
         titleTxt?.SetParameters(EquipmentTagLocHelper.GetNamedParametersFromTags(definition));

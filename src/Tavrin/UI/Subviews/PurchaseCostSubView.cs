@@ -33,7 +33,7 @@ public sealed class PurchaseCostSubView : Behaviour
         };
         if (icon is not null && costIcon is not null)
         {
-            costIcon.Sprite = ResourceIconDatabase.GetIconByResourcePath(icon);
+            costIcon.ShowIcon(icon);
         }
 
         ownedAmount = cost.CurrentAmount;

@@ -36,7 +36,7 @@ public sealed class RewardPartyUpgradeClaimedSubView : Behaviour
         string? theme = effect.DefinitionData.Filters?.FirstOrDefault()?.Tag;
         if (TavrinStorage.Instance.DefinitionData?.DungeonThemeDatas?.FirstOrDefault(t => t is not null && string.Equals(t.ID, theme, StringComparison.Ordinal)) is { } themeData && icon is not null)
         {
-            icon.Sprite = ResourceIconDatabase.GetIconByResourcePath(themeData.IconResourcePath);
+            icon.ShowIcon(themeData.IconResourcePath);
         }
 
         bonusText?.SetParameters(EquipmentTagLocHelper.GetNamedParametersFromTags(effect.DefinitionData));
@@ -72,7 +72,7 @@ public sealed class RewardRewardableSubView : Behaviour
         };
         if (path is not null && icon is not null)
         {
-            icon.Sprite = ResourceIconDatabase.GetIconByResourcePath(path);
+            icon.ShowIcon(path);
         }
 
         if (name is not null)
@@ -153,7 +153,7 @@ public sealed class RewardEquipmentUpgradeSubView : Behaviour
         EquipmentModel? item = hero.GetReactiveEquipmentModel(CraftingRecipeManager.ConvertRecipeTypeToEquipmentSlotType(upgradeType)).Value;
         if (img_icon is not null)
         {
-            img_icon.Sprite = ResourceIconDatabase.GetIconByResourcePath(MetaText.GearIconPath(item));
+            img_icon.ShowIcon(MetaText.GearIconPath(item));
         }
 
         return item;

@@ -110,7 +110,7 @@ public static class EquipmentTemplates
         row.InactiveStar = InactiveStar;
     }
 
-    public static Sprite ActiveStar => UISprites.RarityStars[2];
+    public static Sprite ActiveStar => UISprites.DiscIn(HudPalette.Gold);
 
-    public static Sprite InactiveStar => UISprites.RarityStars[0];
+    public static Sprite InactiveStar => UISprites.DiscIn(HudPalette.Muted * 0.5f);
 }

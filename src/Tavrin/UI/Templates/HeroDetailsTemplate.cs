@@ -160,14 +160,14 @@ public static class HeroDetailsTemplate
         top.Localized("Next Level", "ID_UI_ABILITY_LEVEL", EquipmentTemplates.Strong with { Color = HudPalette.Ability }, out var next).Pin(0.85f, 0.5f).Size(150, 36);
 
         var grids = page.Child("Grids").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(0, 300).Position(0, -82);
-        view.currentAbilityCells = Grid(grids.Child("Current Grid").Anchor(new Vector2(0, 0), new Vector2(0.5f, 1)).Stretch(0, 0, 6, 0));
-        view.nextAbilityCells = Grid(grids.Child("Next Grid").Anchor(new Vector2(0.5f, 0), Vector2.One).Stretch(6, 0, 0, 0));
+        view.currentAbilityCells = Grid(Half(grids.Child("Current Grid"), left: true, 0));
+        view.nextAbilityCells = Grid(Half(grids.Child("Next Grid"), left: false, 0));
 
         var footer = page.Child("Upgrade Footer").Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(0, 72);
-        var cost = footer.Child("Cost").Anchor(Vector2.Zero, new Vector2(0.5f, 1)).Stretch(0, 6, 6, 6).Background(UISprites.Rounded, HudPalette.Track);
+        var cost = Half(footer.Child("Cost"), left: true, 12).Background(UISprites.Rounded, HudPalette.Track);
         cost.Image("Token Icon", ResourceIconDatabase.GetIconByResourcePath("Icons/MiscRewards/icon-resource-rune-large") ?? UISprites.Disc, HudPalette.Ability).Pin(0, 0.5f).Size(36, 36).Position(10, 0);
         cost.Label("Upgrade Cost", "", HudPalette.Amount with { Color = HudPalette.TextLight, Size = 24 }, out var costText).Stretch(54, 0, 6, 0);
-        var upgrade = footer.Button("Upgrade Ability", MetaSprites.GoldButton, Color.White).Anchor(new Vector2(0.5f, 0), Vector2.One).Stretch(6, 6, 0, 6);
+        var upgrade = Half(footer.Button("Upgrade Ability", MetaSprites.GoldButton, Color.White), left: false, 12);
         upgrade.Localized("Upgrade Text", TopLevelKey, EquipmentTemplates.Strong with { Color = Dark, Size = 24 }, out var upgradeText);
         var particles = footer.Child("Upgrade Particles").Pin(0.75f, 0.5f).Size(10, 10);
         view.particlesUpgrage = particles.GameObject.AddComponent<ParticleSystem>();
@@ -187,11 +187,15 @@ public static class HeroDetailsTemplate
         view.colorsAbilityUpgradeLabel = [Dark, HudPalette.Muted];
     }
 
+    /// <summary>The left or right half of the parent, 6 short of the middle and <paramref name="trim"/> shorter in height.</summary>
+    private static UINode Half(UINode node, bool left, float trim) =>
+        node.Anchor(new Vector2(left ? 0 : 0.5f, 0), new Vector2(left ? 0.5f : 1, 1)).Pivot(left ? 0 : 1, 0.5f).Size(-6, -trim).Position(0, 0);
+
     private const string TopLevelKey = HeroDetailsView.UpgradeKey;
 
     private static AbilityCellSubView[] Grid(UINode holder)
     {
-        var grid = holder.Grid("Cells", new Vector2(44, 44), new Vector2(4, 4), 5).Stretch();
+        var grid = holder.Grid("Cells", new Vector2(42, 42), new Vector2(4, 4), 5).Stretch();
         grid.Align(TextAnchor.UpperCenter);
         var cells = new AbilityCellSubView[HeroDetailsView.ABILITY_CELL_COUNT];
         for (int i = 0; i < cells.Length; i++)

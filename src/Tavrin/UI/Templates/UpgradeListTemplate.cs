@@ -88,8 +88,8 @@ public static class UpgradeListTemplate
     {
         var line = UINode.Create("Recipe Line").Height(84).Background(UISprites.Rounded, HudPalette.Panel);
         var view = line.GameObject.AddComponent<EquipmentEffectRecipeSubView>();
-        line.Localized("Effect Label", "", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var effect).Anchor(new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.One).Pivot(0.5f, 1).Size(-132, 36).Position(-54, -4);
-        var costs = line.Row("Costs", spacing: 6).Anchor(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1, 0)).Pivot(0.5f, 0).Size(-132, 32).Position(-54, 8);
+        line.Localized("Effect Label", "", HudPalette.Small with { Alignment = TextAnchor.MiddleLeft }, out var effect).Anchor(new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.One).Pivot(0, 1).Size(-140, 44).Position(12, -2);
+        var costs = line.Row("Costs", spacing: 6).Anchor(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1, 0)).Pivot(0, 0).Size(-140, 30).Position(12, 6);
         var costViews = new List<PurchaseCostSubView>();
         for (int i = 0; i < CostsPerLine; i++)
         {

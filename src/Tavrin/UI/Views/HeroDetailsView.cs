@@ -149,7 +149,7 @@ public sealed partial class HeroDetailsView : Behaviour
         Tint(textPowerLevelLabel, colorsPowerLevel, hero.Id);
         if (imageAvatar is not null)
         {
-            imageAvatar.Sprite = hero.Avatar;
+            imageAvatar.ShowIcon(hero.Avatar);
         }
 
         SetSprite(imageAbilityBackground, AbilityFramePrefix + hero.HeroSpriteColor);
@@ -321,7 +321,7 @@ public sealed partial class HeroDetailsView : Behaviour
     {
         if (image is not null)
         {
-            image.Sprite = ResourceIconDatabase.GetIconByResourcePath(path);
+            image.ShowIcon(path);
         }
     }
 }

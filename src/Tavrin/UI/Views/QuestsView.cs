@@ -127,7 +127,7 @@ public sealed class QuestsView : Behaviour
 
             if (dailyQuestRewardImage is not null)
             {
-                dailyQuestRewardImage.Sprite = RewardSprite(reward.RewardId);
+                dailyQuestRewardImage.ShowIcon(RewardSprite(reward.RewardId));
             }
         }).AddTo(disposables);
         btnClaimDailyQuestReward?.OnClickAsObservable().Subscribe(_ =>

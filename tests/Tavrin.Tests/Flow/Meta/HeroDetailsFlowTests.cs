@@ -168,4 +168,33 @@ public sealed class HeroDetailsFlowTests : IDisposable
         Assert.Null(game.Player.TryFind("Rewards Overlay/Card/Subtitle"));
         Assert.NotNull(game.Player.TryFind("Rewards Overlay/Card/Content/Equipment Reward"));
     }
+    [Fact]
+    public void A_locked_slot_still_opens_its_page_and_says_what_unlocks_it()
+    {
+        Open("Dal");
+        game.Player.Click("Hero Details/Card/Equipment/Shield Tab/Press");
+
+        const string Locked = "Hero Details/Card/Body/Upgrade Page/Upgrade List/Locked";
+        Assert.Equal("Shield locked", game.Player.ReadLabel(Locked + "/Locked Title"));
+        Assert.Equal("Reach 1 star on the Gauntlet to unlock the Shield.", game.Player.ReadLabel(Locked + "/Unlock Requirements"));
+        Assert.True(View.upgradableEquipmentTypeSubViewGroupsList.Single(t => t.SlotType == EquipmentSlotType.Shield).View.SelectedLockedRoot!.ActiveSelf);
+
+        game.Player.Click("Hero Details/Card/Equipment/Ability Tab/Press");
+        Assert.Equal(EquipmentSlotType.None, View.CurrentSlotSelected);
+        Assert.NotNull(game.Player.TryFind(Page));
+    }
+
+    [Fact]
+    public void The_weapons_details_show_its_name_and_power_and_hide_again()
+    {
+        Open("Dal");
+        EquipmentModel weapon = game.Heroes[0].GetReactiveEquipmentModel(EquipmentSlotType.Weapon).Value!;
+        game.Player.Click("Hero Details/Card/Equipment/Weapon/Show Details");
+
+        Assert.Equal("Iron Axe", game.Player.ReadLabel("Hero Details/Card/Tooltips/Weapon Tooltip/Lines/Name/Name Text"));
+        double power = weapon.GetEquipmentEffects(Tavrin.Data.Definitions.EquipmentEffectType.PowerLevelIncrease).Sum(e => e.Level);
+        Assert.Equal(power.ToString(System.Globalization.CultureInfo.CurrentCulture), game.Player.ReadLabel("Hero Details/Card/Tooltips/Weapon Tooltip/Lines/Power/Power Value"));
+        game.Player.Click("Hero Details/Card/Equipment/Weapon/Hide Details");
+        Assert.Null(game.Player.TryFind("Hero Details/Card/Tooltips/Weapon Tooltip"));
+    }
 }
