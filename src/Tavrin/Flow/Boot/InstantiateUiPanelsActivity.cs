@@ -32,12 +32,13 @@ public sealed class InstantiateUiPanelsActivity : TreeStateActivity
         }
 
         router.GetTemplateFunc = type => Task.FromResult(Array.Find(templates, t => t.NodeType == type)?.Template);
-        FlowPanels.CreateModal<PopupNode>();
         FlowPanels.Create<AppLayerNode, NextDungeonTransitionLoadingNode>();
         FlowPanels.Create<AppLayerNode, NextFloorTransitionLoadingNode>();
         FlowPanels.Create<AppLayerNode, AfterDarkOneTransitionLoadingNode>();
         FlowPanels.Create<ModalUINode, SettingsNode>();
         FlowPanels.Create<ModalUINode, CheatsNode>();
+        // last of the modals made here, so the popup draws over the settings that open it (the language confirmation)
+        FlowPanels.CreateModal<PopupNode>();
         FlowPanels.Create<FTUELayerNode, FtueNode>();
     }
 }

@@ -62,6 +62,12 @@ public sealed class HeroDetailsFlow : IDisposable
     /// <summary>The same for any party (the map's heroes, a test's).</summary>
     public async Task InitHeroDetailsViewModelAsync(IEnumerable<CharacterModel> party)
     {
+        if (TavrinServices.App.HeroDetailsViewModelFactory is null)
+        {
+            // a floor played without the application's managers has no details to show
+            return;
+        }
+
         PanelManager router = Router();
         await router.Create<GameLayerNode, HeroDetailsNode>(dontEnable: true);
         Release(viewModel);

@@ -3,7 +3,7 @@ using Ferrovane.UIRouter;
 namespace Tavrin.Flow.Meta;
 
 /// <summary>Whether a panel of a node type is in the router's tree yet (made panels join it when first created).</summary>
-internal static class PanelPresence
+public static class PanelPresence
 {
     public static bool HasNode<TNode>(this PanelManager router)
         where TNode : UINode

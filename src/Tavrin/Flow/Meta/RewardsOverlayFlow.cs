@@ -16,11 +16,16 @@ public static class RewardsOverlayFlow
     /// <summary>Creates the overlay hidden below the modal root, wired to close when its queue runs out.</summary>
     public static async Task CreateAsync()
     {
-        PanelManager router = Router();
-        await router.CreateModal<RewardsOverlayNode>(dontEnable: true);
-        if (PanelUtils.Get<RewardsOverlayNode, RewardsOverlayView>() is { } view)
+        await Router().CreateModal<RewardsOverlayNode>(dontEnable: true);
+        Wire();
+    }
+
+    /// <summary>Makes the overlay's empty queue close it, once the overlay is there (cards queued later wire it too).</summary>
+    public static void Wire()
+    {
+        if (Router().HasNode<RewardsOverlayNode>() && PanelUtils.Get<RewardsOverlayNode, RewardsOverlayView>() is { } view)
         {
-            view.ViewModel.OnRewardQueueComplete = () => router.Close<RewardsOverlayNode>().FireAndForget();
+            Wire(view);
         }
     }
 
@@ -28,11 +33,12 @@ public static class RewardsOverlayFlow
     public static void Queue(params RewardQueueItem[] items)
     {
         ArgumentNullException.ThrowIfNull(items);
-        if (items.Length == 0 || PanelUtils.Get<RewardsOverlayNode, RewardsOverlayView>() is not { } view)
+        if (items.Length == 0 || !Router().HasNode<RewardsOverlayNode>() || PanelUtils.Get<RewardsOverlayNode, RewardsOverlayView>() is not { } view)
         {
             return;
         }
 
+        Wire(view);
         view.ViewModel.RewardQueueItems.AddRange(items);
         PanelManager router = Router();
         if (!router.IsNodeActive<RewardsOverlayNode>())
@@ -40,6 +46,9 @@ public static class RewardsOverlayFlow
             router.Open<RewardsOverlayNode>().FireAndForget();
         }
     }
+
+    private static void Wire(RewardsOverlayView view) =>
+        view.ViewModel.OnRewardQueueComplete ??= () => Router().Close<RewardsOverlayNode>().FireAndForget();
 
     private static PanelManager Router() => PanelManager.Instance ?? throw new InvalidOperationException("No panel router is awake.");
 }

@@ -81,7 +81,8 @@ internal sealed class HudFloor : IDisposable
                 .Sequential()
                 .Activity<InitCommonGameStateUIActivity>()
                 .Activity<InitGameStateUIActivity>(a => a.isBossLevel = boss)
-                .Transition(TreeNames.LoadNextLevel, NextState))
+                .Transition(TreeNames.LoadNextLevel, NextState)
+                .Transition(TreeNames.GotoMap, NextState))
             .State(NextState);
         Tree = tree.Build();
         Host.RunFrames(3);
