@@ -44,7 +44,10 @@ public static class SettingsFlow
         vm.ShowHacks = CheatService.AreCheatsEnabled.Value;
         vm.SocialLinkDatas = [.. TavrinStorage.Instance.DefinitionData?.SocialLinks?.Where(l => l is not null) ?? []];
         vm.OnSocialLinkClicked = link => SocialLinksHelper.OpenLinkAndSendAnalytic(link, Tavrin.UI.Views.SettingsView.ANALYTIC_LOCATION);
-        vm.GameVersion = BuildVersionHelper.GetVersionStringForDisplay();
+        // a missing build record is reported by the loading screen at start; here its defaults are shown quietly
+        vm.GameVersion = Resources.Exists(Ferrovane.Build.BuildArtifact.ResourceName)
+            ? BuildVersionHelper.GetVersionStringForDisplay()
+            : BuildVersionHelper.Format(Application.Version, new Ferrovane.Build.BuildArtifact());
         vm.UnreadMessageCount = app.HelpshiftApi?.UnreadMessageCount.AsObservable() ?? Observable.Return(0);
         vm.OnSupportClicked = () => TavrinServices.App.HelpshiftApi?.ShowConversation();
         vm.CopyIDClicked = () => Clipboard.Text = playerId;
