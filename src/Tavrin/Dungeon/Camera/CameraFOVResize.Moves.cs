@@ -76,6 +76,48 @@ public sealed partial class CameraFOVResize
         t.LocalRotation = targetRotation;
     }
 
+    /// <summary>
+    /// Eases camera 0 to a pose given in world space (or, with <paramref name="worldSpace"/> off, in its parent's
+    /// space) over <paramref name="duration"/> seconds, then sets the exact pose: the defeat view of one hero.
+    /// </summary>
+    public IEnumerator MoveCameraToPosition(Vector3 targetPosition, Vector3 targetEulerDegrees, float duration, bool worldSpace)
+    {
+        if (MainCamera is not { } main)
+        {
+            yield break;
+        }
+
+        Transform t = main.Transform;
+        Vector3 start = worldSpace ? t.Position : t.LocalPosition;
+        Quaternion startRotation = worldSpace ? t.Rotation : t.LocalRotation;
+        Quaternion targetRotation = Euler(targetEulerDegrees);
+        float elapsed = 0f;
+        while (elapsed <= duration)
+        {
+            float u = duration > 0f ? elapsed / duration : 1f;
+            float s = Math.Clamp(u * u * (3f - (2f * u)), 0f, 1f);
+            Place(t, start + (s * (targetPosition - start)), Quaternion.Slerp(startRotation, targetRotation, s), worldSpace);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        Place(t, targetPosition, targetRotation, worldSpace);
+    }
+
+    private static void Place(Transform t, Vector3 position, Quaternion rotation, bool worldSpace)
+    {
+        if (worldSpace)
+        {
+            t.Position = position;
+            t.Rotation = rotation;
+        }
+        else
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+        }
+    }
+
     private static IEnumerator AnimateFog(float start, float end, float duration)
     {
         float fromStart = RenderSettings.FogStartDistance;

@@ -76,6 +76,18 @@ public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
         rewardQueue.Add(widget);
     }
 
+    /// <summary>The large cards won on the floor, first first, waiting to be collected.</summary>
+    public IReadOnlyList<LargeClickRewardWidget> RewardQueue => rewardQueue;
+
+    /// <summary>Takes the first card off the queue once it was collected.</summary>
+    public void RemoveFirstFromRewardQueue()
+    {
+        if (rewardQueue.Count > 0)
+        {
+            rewardQueue.RemoveAt(0);
+        }
+    }
+
     /// <summary>Forgets the queued large cards; the cards themselves stay in the pool.</summary>
     public void ClearRewardQueue() => rewardQueue.Clear();
 

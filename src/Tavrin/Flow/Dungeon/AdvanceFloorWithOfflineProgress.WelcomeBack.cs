@@ -3,11 +3,9 @@ using Ferrovane.Common.Tasks;
 using Ferrovane.GrantRewards;
 using Ferrovane.Services.Ads;
 using Ferrovane.StateTree;
-using Ferrovane.UIRouter;
 using R3;
 using Tavrin.Data.Constants;
 using Tavrin.Flow.Registry;
-using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;
@@ -38,25 +36,24 @@ public sealed partial class AdvanceFloorWithOfflineProgress
             IsAdWatchReady = Observable.Return(true),
             OnWatchAdClicked = () => WatchAd(softCurrencyRewarded).FireAndForget(),
         };
-        if (PanelUtils.Get<WelcomeBackNode, WelcomeBackView>() is not { } view)
+        if (FlowPanels.View<WelcomeBackNode, WelcomeBackView>() is not { } view)
         {
             logger.Warning("The welcome-back panel has no view");
             return;
         }
 
         view.ViewModel = model;
-        PanelManager.Instance?.Open<WelcomeBackNode>().FireAndForget();
+        FlowPanels.Open<WelcomeBackNode>();
     }
 
     /// <summary>The bonus for a finished ad: the earnings times the multiplier less one, the subtraction in single precision.</summary>
     public static double AdBonus(double earned, float multiplier) => Math.Floor(earned * (double)(multiplier - 1f));
 
-    private static void Claim() => PanelManager.Instance?.Close<WelcomeBackNode>().FireAndForget();
+    private static void Claim() => FlowPanels.Close<WelcomeBackNode>();
 
     private async Task WatchAd(double earned)
     {
-        PanelManager? panels = PanelManager.Instance;
-        panels?.Open<AdClickBlockerNode>().FireAndForget();
+        FlowPanels.Open<AdClickBlockerNode>();
         TavrinServices.IsWatchingAd = true;
         ShowResult result;
         try
@@ -72,7 +69,7 @@ public sealed partial class AdvanceFloorWithOfflineProgress
         }
         finally
         {
-            panels?.Close<AdClickBlockerNode>().FireAndForget();
+            FlowPanels.Close<AdClickBlockerNode>();
         }
 
         // no absence long enough to reload the floor: nothing else will clear the flag
@@ -88,7 +85,7 @@ public sealed partial class AdvanceFloorWithOfflineProgress
 
         float multiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f;
         RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = StaticConstants.SOFT_CURRENCY_ID, Amount = AdBonus(earned, multiplier) });
-        panels?.Close<WelcomeBackNode>().FireAndForget();
+        FlowPanels.Close<WelcomeBackNode>();
         _ = granted;
     }
 }

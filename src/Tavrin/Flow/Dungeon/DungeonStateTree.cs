@@ -2,6 +2,7 @@ using Ferrovane.StateTree;
 using Tavrin.DevTools;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Flow.Hud;
+using Tavrin.Flow.Results;
 using N = Tavrin.Flow.TreeNames;
 using S = Tavrin.Flow.TreeNames.States;
 
@@ -93,8 +94,12 @@ public static class DungeonStateTree
                 a.winTransition = new(N.BossWin);
                 a.lossTransition = new(N.BossLoss);
             })))
-        .State(S.BossWon)
-        .State(S.BossLost);
+        .State(S.BossWon, won => won.Activity<VisualizeBossWinActivity>(a =>
+        {
+            a.nextLevel = new(N.LoadNextLevel);
+            a.returnToMap = new(N.GotoMap);
+        }))
+        .State(S.BossLost, lost => lost.Activity<VisualizeBossLossActivity>(a => a.backToIdle = new(N.LoadNextLevel)));
 
     private static void TowerFloor(StateBuilder floor) => floor.Sequential()
         .Activity<InitCommonGameStateUIActivity>()
@@ -110,8 +115,8 @@ public static class DungeonStateTree
                 a.winTransition = new(N.TowerWin);
                 a.lossTransition = new(N.TowerLoss);
             })))
-        .State(S.TowerWon)
-        .State(S.TowerLost);
+        .State(S.TowerWon, won => won.Activity<VisualizeTowerWinActivity>(a => a.returnToMap = new(N.GotoMap)))
+        .State(S.TowerLost, lost => lost.Activity<VisualizeTowerLossActivity>(a => a.backToMap = new(N.GotoMap)));
 
     /// <summary>The dungeon HUD of an idle or a boss floor and its four ways out of the floor.</summary>
     private static void Hud(InitGameStateUIActivity hud) => Hud(hud, boss: false);

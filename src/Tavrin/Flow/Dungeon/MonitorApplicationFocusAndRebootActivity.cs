@@ -1,8 +1,6 @@
 using Engine;
-using Ferrovane.Common.Tasks;
 using Ferrovane.Logger;
 using Ferrovane.StateTree;
-using Ferrovane.UIRouter;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Registry;
@@ -36,7 +34,7 @@ public sealed class MonitorApplicationFocusAndRebootActivity : TreeStateActivity
 
         int floor = tiles.DungeonMapType == MapType.Idle ? tiles.FloorID : tiles.FloorID - 1;
         TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(dungeonId, floor, advanceWithOfflineTime: true));
-        PanelManager.Instance?.Open<LoadingNode>().FireAndForget();
+        FlowPanels.Open<LoadingNode>();
         State.Manager?.HandleTransition(ReloadIdleTransition);
     }
 

@@ -37,7 +37,7 @@ public sealed class ResourceItemSubView : Behaviour
 
         if (txtAmount is not null)
         {
-            txtAmount.Content = BigNumber.ToFormattedNumber(amount);
+            txtAmount.Content = BigNumber.ToFormattedNumber(amount).TrimEnd();
         }
     }
 }
