@@ -34,9 +34,15 @@ public sealed class MapLockButtonAndTooltip : MapTooltip
             txtDescription?.SetParameters([NamedParameter.Create("Target", target)]);
             region.UnlockProgress.Subscribe(progress => txtTitle?.SetParameters([
                 NamedParameter.Create("Target", target),
-                NamedParameter.Create("Current", target * (double)progress)])).AddTo(disposables);
+                NamedParameter.Create("Current", Completed(target, progress))])).AddTo(disposables);
         }
 
         btnShowTooltip?.OnClickAsObservable().Subscribe(_ => ShowTooltip()).AddTo(disposables);
     }
+
+    /// <summary>
+    /// The dungeons completed towards the target: the progress is a float fraction, so the product carries its
+    /// rounding (0.4 of 10 is 4.00000006); the count is whole.
+    /// </summary>
+    public static double Completed(double target, float progress) => Math.Round(target * progress, MidpointRounding.AwayFromZero);
 }
