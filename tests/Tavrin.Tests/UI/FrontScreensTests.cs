@@ -142,10 +142,13 @@ public sealed class FrontScreensTests : IDisposable
         var logo = ui.Player.Find("Loading/Logo").GameObject.GetComponent<Image>()!;
         Assert.Same(Resources.Load<Sprite>(SplashLogos.DefaultPath), logo.Sprite);
 
-        // a language with its own logo shows it, after the next language change
+        // a language with its own logo shows it as soon as the language changes
         var french = Sprite.Create(new Texture2D("logo_fr", 4, 4, new byte[64]));
         Resources.Register(SplashLogos.PathFor("fr"), french);
-        view.UpdateLogo();
+        var manager = Ferrovane.Localization.LocalizationManager.Instance;
+        manager.Controller = new Localization.LocalizationFixture.TableController(new() { ["fr"] = new() { ["ID_UI_LOADING"] = "Chargement…" } });
+        manager.SetLanguage("fr");
+        ui.Host.RunFrames(1);
         Assert.Same(french, logo.Sprite);
         language = "../fr";
         view.UpdateLogo();
