@@ -111,6 +111,18 @@ public sealed class DungeonHudTests
     }
 
     [Fact]
+    public void Unloading_is_done_once_the_resource_stats_panel_is_closed_while_the_other_panels_may_still_be_going()
+    {
+        using var floor = new HudFloor();
+        Assert.False(floor.IsOpen<ResourceStatsNode>());
+        floor.Tree.Manager.HandleTransition(Tavrin.Flow.TreeNames.LoadNextLevel);
+        floor.Host.RunFrames(1);
+        Assert.Equal(Ferrovane.StateTree.ActivityMode.Inactive, floor.Hud.Mode);
+        floor.Host.RunUntil(() => floor.Tree.IsActive(HudFloor.NextState), 60);
+        Assert.Empty(floor.UI.Root.GetComponentsInChildren<TopHUDNode>(includeInactive: true));
+    }
+
+    [Fact]
     public void A_boss_floor_opens_the_boss_HUD_instead_of_the_top_HUD_and_unloading_drops_the_failure_reason()
     {
         using var floor = new HudFloor(boss: true);

@@ -106,4 +106,20 @@ public sealed class HudPlayTests : IDisposable
         rig.Host.RunFrames(2);
         Assert.NotEqual("", player.ReadLabel("Boss HUD/Rows/Boss/Boss Name"));
     }
+
+    [Fact]
+    public void On_a_generated_dungeon_the_top_HUD_counts_to_the_last_boss_floor_and_the_boss_button_asks_for_the_floor_after()
+    {
+        ActiveDungeonModel run = rig.StartGeneratedRun(DungeonGameModeType.Idle);
+        rig.Boot(S.IdlePlay);
+        var hud = PanelUtils.Get<TopHUDNode, TopHudView>()!.ViewModel;
+        int current = TavrinServices.Game.TileManager!.FloorID;
+        Assert.Equal(run.AvailableDungeonModel.FloorModels.Max(f => f.FloorID), hud.TotalFloors.Value);
+        Assert.Equal(current, hud.CurrentFloor.Value);
+        Assert.Equal(MapType.Boss, run.AvailableDungeonModel.FloorModels.Single(f => f.FloorID == current + 1).MapType);
+
+        player.ClickLabel("Fight boss");
+        rig.RunUntilActive(S.BossPlay, 600);
+        Assert.Equal(current + 1, TavrinServices.Game.TileManager!.FloorID);
+    }
 }
