@@ -124,6 +124,22 @@ public sealed class UIHelpersTests : IDisposable
     }
 
     [Fact]
+    public void A_new_limit_fits_the_scroll_view_again_though_its_content_kept_its_height()
+    {
+        var scaler = new GameObject("Scroll", typeof(RectTransform)).AddComponent<ScrollRectScaler>();
+        scaler.minScrollHeight = 100;
+        scaler.MaxScrollHeight = 300;
+        scaler.contnetTranform = Engine.UI.UINode.Create("Content", scaler.Transform).Height(1000).Rect;
+        host.RunFrames(1);
+        Assert.Equal(300, scaler.RectTransform.Rect.Height, 0.01f);
+
+        // the popup's next showing hides its header: the same message gets a taller area
+        scaler.MaxScrollHeight = 360;
+        host.RunFrames(1);
+        Assert.Equal(360, scaler.RectTransform.Rect.Height, 0.01f);
+    }
+
+    [Fact]
     public void A_flip_book_of_a_twentieth_of_a_second_advances_every_third_frame_at_sixty_frames_dropping_the_overshoot()
     {
         var go = new GameObject("Spinner", typeof(RectTransform));

@@ -10,7 +10,21 @@ namespace Tavrin.UI.Components;
 /// </summary>
 public sealed class ScrollRectScaler : UIBehaviour
 {
-    public float MaxScrollHeight { get; set; }
+    private float maxScrollHeight;
+
+    /// <summary>A new limit fits the height again at the next frame, even if the content kept its height.</summary>
+    public float MaxScrollHeight
+    {
+        get => maxScrollHeight;
+        set
+        {
+            if (value != maxScrollHeight)
+            {
+                maxScrollHeight = value;
+                cachedHeight = float.NaN;
+            }
+        }
+    }
 
     public RectTransform? contnetTranform { get; set; }
 
