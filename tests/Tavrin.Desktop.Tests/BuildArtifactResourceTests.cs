@@ -25,7 +25,8 @@ public class BuildArtifactResourceTests
         }
 
         Assert.Equal("Tavrin", artifact.project);
-        Assert.False(string.IsNullOrEmpty(artifact.version));
+        // the build number: how many commits lead up to the build
+        Assert.Matches(@"^\d+$", artifact.version);
         Assert.Matches("^([0-9a-f]{40}|<unknown>)$", artifact.commit);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", artifact.timestamp);
         Assert.Empty(log.OfType(Engine.LogType.Error));

@@ -32,7 +32,7 @@ public sealed class FrontWindowTests(ITestOutputHelper output) : IDisposable
         { FrontFixtures.CheatsName, ["Cheats", "Add 1000 coins", "Show health bar levels"] },
     };
 
-    private static List<(string Text, Rect ScreenRect, bool Masked)> Labels(string fixture)
+    internal static List<(string Text, Rect ScreenRect, bool Masked)> Labels(string fixture)
     {
         using var host = HeadlessHost.Create();
         Screen.SetSize(540, 960);
