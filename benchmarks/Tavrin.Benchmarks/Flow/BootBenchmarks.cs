@@ -47,9 +47,13 @@ public class BootBenchmarks
         host?.Dispose();
         host = null;
         Application.TemporaryCachePath = cacheBefore;
-        if (Directory.Exists(dataRoot))
+        try
         {
             Directory.Delete(dataRoot, recursive: true);
+        }
+        catch (IOException)
+        {
+            // the log writer may still be finishing its file; the folder is a temporary one
         }
     }
 

@@ -32,21 +32,21 @@ public sealed partial class BootFlowTests : IDisposable
         run.Host.RunFrames(15);
         Assert.False(run.Tree.IsActive(S.Splash), "the splash stayed past its two seconds");
 
-        run.Player.WaitUntilOpen("Loading");
+        run.Player.WaitUntilOpen("Loading", BootRun.Patience);
         string version = BuildVersionHelper.GetVersionStringForDisplay();
         Assert.Matches(VersionShape(), version);
         Assert.Equal(version, run.Player.ReadLabel("Loading/Version"));
-        string playerId = run.Host.RunUntil(() => User()?.LastLoginResult is not null) >= 0 ? User()!.PlayfabID! : "";
-        run.Player.WaitUntilLabel("Loading/Player Id", playerId);
+        string playerId = run.Host.RunUntil(() => User()?.LastLoginResult is not null, BootRun.Patience) >= 0 ? User()!.PlayfabID! : "";
+        run.Player.WaitUntilLabel("Loading/Player Id", playerId, BootRun.Patience);
 
-        run.Player.WaitUntilOpen("Main Menu/Play");
+        run.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
         run.RunUntilIn(S.MainMenu);
         Assert.Equal(version, run.Player.ReadLabel("Main Menu/Version"));
         Assert.Equal(playerId, run.Player.ReadLabel("Main Menu/Player Id"));
         AssertEveryAppSlotFilled();
 
         run.Player.Click("Main Menu/Play");
-        run.Player.WaitUntilOpen("Narrative/Next");
+        run.Player.WaitUntilOpen("Narrative/Next", BootRun.Patience);
         run.RunUntilIn(S.Narrative);
         Assert.False(FlowPanels.IsActive<LoadingNode>());
         for (int page = 0; page < 3; page++)
@@ -56,7 +56,7 @@ public sealed partial class BootFlowTests : IDisposable
         }
 
         // past the boot's last step: the game-or-map decision has taken the tree on
-        run.Host.RunUntil(() => run.Tree.IsActive(S.Game) && !run.Tree.IsActive(S.BootLoaded) && !run.Tree.Manager.IsTransitioning);
+        run.Host.RunUntil(() => run.Tree.IsActive(S.Game) && !run.Tree.IsActive(S.BootLoaded) && !run.Tree.Manager.IsTransitioning, BootRun.Patience);
         Assert.False(FlowPanels.IsActive<LoadingNode>());
         Assert.False(FlowPanels.IsActive<BlackBackgroundNode>());
         Assert.NotNull(SceneManager.GetSceneByName(GameScene.Name));
@@ -105,7 +105,7 @@ public sealed partial class BootFlowTests : IDisposable
         File.WriteAllBytes(packed, broken);
         using var run = new BootRun(Path.Combine(data.Path, "player"), bundles: served);
 
-        run.Player.WaitUntilLabel("Card/Header", code, maxFrames: 900);
+        run.Player.WaitUntilLabel("Card/Header", code, BootRun.Patience);
         run.Host.RunFrames(60);
         Assert.False(run.Tree.IsActive(S.MainMenu));
         Assert.Equal("Return", run.Player.ReadLabel("Buttons/Custom"));

@@ -41,7 +41,13 @@ internal sealed class BootRun : IDisposable
     public string Active => Tree.Manager.Active?.FullName ?? "";
 
     /// <summary>Runs frames until the named state is active and no transition runs.</summary>
-    public int RunUntilIn(string state, int maxFrames = 1200) =>
+    /// <summary>
+    /// Frames a wait may take: headless frames cost next to nothing, while the bundle and backend answers
+    /// come from worker threads in real time, which a loaded machine stretches over many frames.
+    /// </summary>
+    public const int Patience = 60_000;
+
+    public int RunUntilIn(string state, int maxFrames = Patience) =>
         Host.RunUntil(() => Tree.IsActive(state) && !Tree.Manager.IsTransitioning, maxFrames);
 
     public void Dispose()

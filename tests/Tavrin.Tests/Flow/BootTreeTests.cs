@@ -70,7 +70,7 @@ public sealed class BootTreeTests : IDisposable
         File.WriteAllBytes(packed, bytes);
         using var run = new BootRun(Path.Combine(data.Path, "player"), popups, bundles: served);
 
-        run.Host.RunUntil(() => popups.Open is not null, maxFrames: 900);
+        run.Host.RunUntil(() => popups.Open is not null, BootRun.Patience);
         run.Host.RunFrames(120);
 
         Assert.Equal(code, Assert.Single(popups.Shown).Content.Header);

@@ -68,9 +68,16 @@ internal sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Path))
+        // a booted run's event sinks write from worker threads and may still add a file while the folder goes
+        for (int attempt = 0; attempt < 3 && Directory.Exists(Path); attempt++)
         {
-            Directory.Delete(Path, recursive: true);
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }
