@@ -15,6 +15,7 @@ public static class MapStateTree
     public static void Build(StateBuilder game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        Meta.MapHooks.Register();
         game.Machine(S.Map, map => map.Sequential()
             .Activity<MonitorForRegionUnlocksActivity>()
             .Activity<InitNavMenuUIActivity>(a =>

@@ -54,6 +54,7 @@ public static class NavigationMenuTemplate
         view.questClaimableIndicator = questBadge.GameObject;
         view.characterUpgradeAvailableIndicator = detailsBadge.GameObject;
         view.clickBlocker = blocker.GameObject;
+        NavPanelsTemplate.Build(view, details, quests);
         return view;
     }
 
