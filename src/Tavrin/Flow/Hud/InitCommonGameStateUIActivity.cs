@@ -2,6 +2,7 @@ using Ferrovane.Common.Tasks;
 using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using R3;
+using Tavrin.Flow.Meta;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
@@ -22,7 +23,7 @@ public sealed class InitCommonGameStateUIActivity : TreeStateActivity
         var router = Router;
         router.Create<GameLayerNode, WelcomeBackNode>(dontEnable: true).FireAndForget();
         router.Create<ToastLayerNode, ToastNode>(dontEnable: true).FireAndForget();
-        if (PanelUtils.Get<ToastNode, ToastView>() is { } toasts)
+        if (View<ToastNode, ToastView>() is { } toasts)
         {
             toasts.ViewModel = new ToastViewModel();
         }
@@ -39,6 +40,11 @@ public sealed class InitCommonGameStateUIActivity : TreeStateActivity
     protected override bool IsDoneUnloading() => !Router.IsNodeActive<ToastNode>();
 
     protected override void OnDestroy() => disposables.Dispose();
+
+    /// <summary>The panel's view, or none when its panel could not be made (the failure is logged where it happened).</summary>
+    internal static TView? View<TNode, TView>()
+        where TNode : UINode
+        where TView : class => Router.HasNode<TNode>() ? PanelUtils.Get<TNode, TView>() : null;
 
     internal static PanelManager Router => PanelManager.Instance ?? throw new InvalidOperationException("No panel router is awake.");
 }

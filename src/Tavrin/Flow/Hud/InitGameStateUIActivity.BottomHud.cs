@@ -34,7 +34,7 @@ public sealed partial class InitGameStateUIActivity
         Router.Create<HUDFooterNode, BottomHUDNode>(dontEnable: true).FireAndForget();
         var vm = new BottomHudViewModel();
         bottomHudViewModel = vm;
-        if (PanelUtils.Get<BottomHUDNode, BottomHudView>() is { } view)
+        if (InitCommonGameStateUIActivity.View<BottomHUDNode, BottomHudView>() is { } view)
         {
             view.ViewModel = vm;
         }

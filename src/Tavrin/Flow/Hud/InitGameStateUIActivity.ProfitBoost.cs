@@ -41,7 +41,7 @@ public sealed partial class InitGameStateUIActivity
     {
         // created on first use and kept: a second create does nothing
         Router.CreateModal<ProfitBoostPopupNode>(dontEnable: true).FireAndForget();
-        if (PanelUtils.Get<ProfitBoostPopupNode, ProfitBoostPopupView>() is { } view)
+        if (InitCommonGameStateUIActivity.View<ProfitBoostPopupNode, ProfitBoostPopupView>() is { } view)
         {
             view.ViewModel = new ProfitBoostPopupViewModel(
                 () => Router.Close<ProfitBoostPopupNode>().FireAndForget(),

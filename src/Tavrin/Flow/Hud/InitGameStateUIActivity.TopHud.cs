@@ -25,7 +25,7 @@ public sealed partial class InitGameStateUIActivity
         Router.Create<HUDHeaderNode, TopHUDNode>(dontEnable: true).FireAndForget();
         var vm = new TopHudViewModel();
         topHudViewModel = vm;
-        if (PanelUtils.Get<TopHUDNode, TopHudView>() is { } view)
+        if (InitCommonGameStateUIActivity.View<TopHUDNode, TopHudView>() is { } view)
         {
             view.ViewModel = vm;
         }
@@ -64,7 +64,7 @@ public sealed partial class InitGameStateUIActivity
         bossHudViewModel = vm;
         // the boss rules write the boss's values here while the floor runs
         FloorHudModels.BossHud = vm.Boss;
-        if (PanelUtils.Get<BossHUDNode, BossHudView>() is { } view)
+        if (InitCommonGameStateUIActivity.View<BossHUDNode, BossHudView>() is { } view)
         {
             view.ViewModel = vm;
         }

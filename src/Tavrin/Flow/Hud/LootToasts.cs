@@ -103,5 +103,5 @@ public static class LootToasts
         InitCommonGameStateUIActivity.Router.Open<ToastNode>().FireAndForget();
     }
 
-    private static ToastView? Toasts => PanelUtils.Get<ToastNode, ToastView>();
+    private static ToastView? Toasts => InitCommonGameStateUIActivity.View<ToastNode, ToastView>();
 }
