@@ -46,7 +46,6 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
         wereCheatTemplatesRegistered = false;
         bool enabled = TavrinStorage.Get<ClientOverrideModel>(StorageKey.CLIENT_OVERRIDES)?.Hacks ?? false;
         CheatService.AreCheatsEnabled.Value = enabled;
-        TavrinServices.App.AreCheatsEnabled = enabled;
         if (!enabled)
         {
             return;

@@ -1,5 +1,6 @@
 using Engine.Reactive;
 using Ferrovane.Assets.Bundles;
+using Ferrovane.Cheats;
 using Ferrovane.Conditions;
 using Ferrovane.GrantRewards;
 using Ferrovane.Logger;
@@ -112,8 +113,8 @@ public sealed partial class TavrinApplicationInstances : IProgressionServices, I
     /// <summary>The device toggles; the one slot filled when the registry is created.</summary>
     public SharedDevicePrefsService SharedDevicePrefsService { get; } = new();
 
-    /// <summary>The developer-cheat switch; set by the cheats step when the overrides allow cheats.</summary>
-    public bool AreCheatsEnabled { get; set; }
+    /// <summary>The developer-cheat switch: the cheat service's, which only the backend's overrides turn on.</summary>
+    public bool AreCheatsEnabled => CheatService.AreCheatsEnabled.Value;
 
     /// <summary>The global broker the game's domain events travel on.</summary>
     public IMessageBroker MessageBroker => Engine.Reactive.MessageBroker.Default;
