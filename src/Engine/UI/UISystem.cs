@@ -40,6 +40,9 @@ public static partial class UISystem
     private static EngineHost? host;
     private static readonly LayoutSlotTicker SlotTicker = new();
 
+    // a host with no canvas of its own must not hit the last host's widgets
+    static UISystem() => StaticResets.Register(Reset);
+
     private sealed class LayoutSlotTicker : IFrameTicker
     {
         public void Tick(FrameSlot slot) => UISystem.Tick();
@@ -247,5 +250,6 @@ public static partial class UISystem
         itemCount = 0;
         batchTotal = 0;
         Array.Clear(items);
+        host = null;
     }
 }
