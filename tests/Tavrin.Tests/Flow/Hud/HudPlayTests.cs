@@ -122,4 +122,22 @@ public sealed class HudPlayTests : IDisposable
         rig.RunUntilActive(S.BossPlay, 600);
         Assert.Equal(current + 1, TavrinServices.Game.TileManager!.FloorID);
     }
+
+    [Fact]
+    public void The_ability_upgrade_badge_follows_the_training_tokens_through_the_purchase_preview_and_the_tutorial_lock()
+    {
+        rig.StartRun();
+        var storage = TavrinStorage.Instance;
+        storage.IsHeroDetailsEnabled.Value = true;
+        rig.Boot(S.IdlePlay);
+        var card = PanelUtils.Get<BottomHUDNode, BottomHudView>()!.ViewModel.Heroes[0];
+        var tokens = rig.App.InventoryManager!.GetReactiveValue(Tavrin.Flow.Hud.InitGameStateUIActivity.TrainingTokenId);
+        tokens.Value = 0;
+        Assert.False(card.IsAbilityUpgradeAvailable.CurrentValue);
+        tokens.Value = 1e9;
+        Assert.True(card.IsAbilityUpgradeAvailable.CurrentValue);
+        storage.IsHeroDetailsEnabled.Value = false;
+        Assert.False(card.IsAbilityUpgradeAvailable.CurrentValue);
+        Assert.False(card.AreAnyEffectUpgradesAvailable.CurrentValue);
+    }
 }
