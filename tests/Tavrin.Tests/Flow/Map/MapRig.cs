@@ -26,7 +26,7 @@ internal sealed class MapRig : IDisposable
     {
         Game = new BootedGame(dataRoot).Load().WithSaving();
         Screen.SetSize(540, 960);
-        EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
+        EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
         GameScene.Register();
         DungeonScene.BuildCamera();
         UI = UIRootTemplate.Build();
@@ -77,6 +77,14 @@ internal sealed class MapRig : IDisposable
         {
             throw new InvalidOperationException($"{state} is not active; the tree stands at {Tree.Manager.Active?.FullName}");
         }
+    }
+
+    /// <summary>Every region open with its dungeon and the tower on, the map at its busiest.</summary>
+    public void OpenEverything()
+    {
+        App.MapRegionsManager!.UnlockAllRegionsCheat();
+        App.MapRegionsManager.PopulateDungeonsInEmptyUnlockedRegions();
+        Tavrin.Data.Storage.TavrinStorage.Instance.IsTowerEnabled.Value = true;
     }
 
     /// <summary>Frames of the given seconds at the host's fixed 1/60 s.</summary>

@@ -64,6 +64,34 @@ public sealed class MapSequenceTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_ignores_taps_while_the_map_animates_and_then_shows_the_heroes_first_hero_first()
+    {
+        WinFirstDungeon();
+        rig.Boot(S.MapCompletions);
+        rig.Host.Pointer.Click(Engine.Testing.Player.AimPoint(rig.Player.Find("Bar/Details Tab/Details Button")));
+        rig.RunSeconds(1f);
+        Assert.True(rig.Menu.IsMapActive);
+
+        rig.RunUntilActive(S.MapReady, maxFrames: 360);
+        rig.Player.Click("Bar/Details Tab/Details Button");
+        rig.RunSeconds(0.6f);
+        Assert.False(rig.Menu.IsMapActive);
+        string firstHero = rig.App.CharacterManager!.GetCharacters()[0].Id;
+        Assert.Equal(firstHero, Assert.IsType<Tavrin.Data.Factories.HeroDetailsViewModel>(rig.Menu.ViewModel.HeroDetailsViewModel).ActiveHeroId.Value);
+        Assert.False(string.IsNullOrEmpty(rig.Player.ReadLabel("Navigation Menu/Content/Details Panel/Hero Details/Card/Header/Hero Name")));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_whole_map_allocates_nothing()
+    {
+        rig.OpenEverything();
+        rig.Boot();
+        rig.Host.RunFrames(120);
+
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(60)));
+    }
+
+    [Fact]
     public void Without_anything_to_show_the_map_wakes_a_few_frames_after_arriving()
     {
         rig.App.MapRegionsManager!.PopulateDungeonsInEmptyUnlockedRegions();
