@@ -36,9 +36,18 @@ public sealed class RaylibInputSource : IInputSource
             state.AddScroll(wheel);
         }
 
+        ApplyKeys(state, static raylib => Raylib.IsKeyDown(raylib));
+    }
+
+    /// <summary>
+    /// Keys from their held state only: the system's key repeat never makes a second "down", so a held key
+    /// is one press, and Shift, Ctrl and Alt are keys like any other that a shortcut reads as held.
+    /// </summary>
+    internal static void ApplyKeys(InputState state, Func<KeyboardKey, bool> isDown)
+    {
         foreach (var (key, raylib) in Keys)
         {
-            var down = (bool)Raylib.IsKeyDown(raylib);
+            var down = isDown(raylib);
             if (down && !state.GetKey(key))
             {
                 state.PressKey(key);

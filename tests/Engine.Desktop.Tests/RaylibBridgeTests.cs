@@ -36,3 +36,43 @@ public class RaylibBridgeTests
         Assert.Equal("[raylib] SHADER: compiled", entry.Message);
     }
 }
+
+/// <summary>A held key, as the system repeats it, is one press; a modifier is read as held.</summary>
+[Collection(EngineStateCollection.Name)]
+public class RaylibKeyRepeatTests
+{
+    private readonly HashSet<KeyboardKey> held = [];
+
+    [Fact]
+    public void A_held_key_is_one_press_and_shift_reads_as_held_beside_it()
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        host.Host.InputSource = new Source(this);
+        var downs = 0;
+        var withShift = 0;
+
+        held.Add(KeyboardKey.LeftShift);
+        held.Add(KeyboardKey.C);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.RunFrames(1);
+            downs += Input.GetKeyDown(Key.C) ? 1 : 0;
+            withShift += Input.GetKeyDown(Key.C) && Input.GetKey(Key.LeftShift) ? 1 : 0;
+        }
+
+        held.Remove(KeyboardKey.C);
+        host.RunFrames(1);
+        Assert.True(Input.GetKeyUp(Key.C));
+        held.Add(KeyboardKey.C);
+        host.RunFrames(1);
+        downs += Input.GetKeyDown(Key.C) ? 1 : 0;
+
+        Assert.Equal(2, downs);
+        Assert.Equal(1, withShift);
+    }
+
+    private sealed class Source(RaylibKeyRepeatTests test) : IInputSource
+    {
+        public void Poll(InputState state) => RaylibInputSource.ApplyKeys(state, test.held.Contains);
+    }
+}
