@@ -84,6 +84,51 @@ public sealed partial class BootFlowTests : IDisposable
         AssertEveryAppSlotFilled();
     }
 
+    [Fact]
+    public void The_settings_apply_to_the_music_and_the_dungeon_camera_at_once_while_the_game_runs()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntilIn(S.MainMenu);
+        Tavrin.Data.Settings.Settings settings = TavrinServices.App.Settings!;
+        Assert.True(run.Scene.Camera.Volume.Enabled);
+
+        settings.IsPerformanceModeOn.Value = true;
+        settings.IsMusicOn.Value = false;
+
+        Assert.False(run.Scene.Camera.Volume.Enabled);
+        Assert.False(run.Scene.Audio.IsMusicOn);
+        settings.IsPerformanceModeOn.Value = false;
+        Assert.True(run.Scene.Camera.Volume.Enabled);
+    }
+
+    [Fact]
+    public void Reloading_builds_the_game_again_from_the_save_and_deleting_the_save_starts_a_new_one()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntilIn(S.MainMenu);
+        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
+        Assert.True(TavrinServices.App.SaveGame(0));
+        var before = TavrinServices.App.CharacterManager;
+        var loads = run.Tree.Activity<LoadUserSaveActivity>();
+
+        BackToMenu(run, TreeNames.ReloadGame);
+        Assert.NotSame(before, TavrinServices.App.CharacterManager);
+        Assert.NotNull(loads.LastLoad?.SaveData);
+        AssertEveryAppSlotFilled();
+
+        BackToMenu(run, TreeNames.DeleteSave);
+        Assert.Null(loads.LastLoad);
+        Assert.False(TavrinServices.App.NewSaveService!.FileExists(User()!.Profile!.deviceID));
+        AssertEveryAppSlotFilled();
+    }
+
+    private static void BackToMenu(BootRun run, string transition)
+    {
+        Assert.True(run.Tree.Manager.HandleTransition(transition));
+        run.Host.RunUntil(() => !run.Tree.IsActive(S.MainMenu), BootRun.Patience);
+        run.RunUntilIn(S.MainMenu);
+    }
+
     [Theory]
     [InlineData("balance", "0x0009")]
     [InlineData("localization", "0x000A")]

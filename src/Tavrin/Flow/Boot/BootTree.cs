@@ -56,38 +56,43 @@ public static class BootTree
                     .Activity<DetermineUserProfileActivity>()
                     .Transition(TreeNames.UserSelected, S.Backend)
                     .State(S.SelectingUser)
-                    .State(S.DeleteSave, delete => delete
-                        .Activity<DeleteSaveActivity>()
-                        .Activity<ReloadGameActivity>(a => a.AfterTeardownTransition = new(TreeNames.AfterDeleteSave))
-                        .Transition(TreeNames.AfterDeleteSave, S.Backend))
                     .Machine(S.Backend, backend => backend
                         .Activity<CreateAndInitPlayFabActivity>(a => a.Popups = popups)
                         .Machine(S.Login, login => login
                             .Activity<LoginUserPlayFabActivity>(a => a.Popups = popups)
-                            .Machine(S.ForcedUpdate, update => update
-                                .Activity<CheckForForcedUpdateActivity>(a => a.Popups = popups)
-                                .Activity<LoadCheatsActivity>()
-                                .Machine(S.Bundles, bundles => bundles
-                                    .Activity<CreateAndInitAssetBundleManagerActivity>(a =>
-                                    {
-                                        a.Popups = popups;
-                                        a.BundleManager = options.BundleManager;
-                                    })
-                                    .Machine(S.Language, language => language
-                                        .Activity<DownloadAndUpdateLocalizationActivity>(a => a.Popups = popups)
-                                        .Machine(S.Definitions, definitions => definitions.Sequential()
-                                            .Activity<LoadDefinitionDataActivity>(a => a.Popups = popups)
-                                            .Activity<IncrementProgressBarActivity>()
-                                            .Machine(S.SaveLoad, save => save
-                                                .Activity<LoadUserSaveActivity>(a => a.Popups = popups)
-                                                .Machine(S.Analytics, analytics => analytics
-                                                    .Activity<InitCleverTapActivity>()
-                                                    .Activity<InitLogglyActivity>()
-                                                    .Machine(S.PostInit, post => post
-                                                        .Activity<PostInitManagersAfterAnalytics>()
-                                                        .Machine(S.AppSettings, front => Front(front)))))))))))));
+                            .Machine(S.ForcedUpdate, update => AfterLogin(update, popups, options))
+                            // beside the steps after the login, which keeps the current user: leaving them
+                            // takes the save load down before the save goes, and coming back builds a new game
+                            .State(S.DeleteSave, delete => delete
+                                .Activity<DeleteSaveActivity>()
+                                .Activity<ReloadGameActivity>(a => a.AfterTeardownTransition = new(TreeNames.AfterDeleteSave))
+                                .Transition(TreeNames.AfterDeleteSave, S.ForcedUpdate))))));
         return tree.Build(start);
     }
+
+    /// <summary>The steps that need the login: they nest one in another down to the settings and the front screens.</summary>
+    private static void AfterLogin(StateBuilder update, IBootPopups popups, BootTreeOptions options) => update
+        .Activity<CheckForForcedUpdateActivity>(a => a.Popups = popups)
+        .Activity<LoadCheatsActivity>()
+        .Machine(S.Bundles, bundles => bundles
+            .Activity<CreateAndInitAssetBundleManagerActivity>(a =>
+            {
+                a.Popups = popups;
+                a.BundleManager = options.BundleManager;
+            })
+            .Machine(S.Language, language => language
+                .Activity<DownloadAndUpdateLocalizationActivity>(a => a.Popups = popups)
+                .Machine(S.Definitions, definitions => definitions.Sequential()
+                    .Activity<LoadDefinitionDataActivity>(a => a.Popups = popups)
+                    .Activity<IncrementProgressBarActivity>()
+                    .Machine(S.SaveLoad, save => save
+                        .Activity<LoadUserSaveActivity>(a => a.Popups = popups)
+                        .Machine(S.Analytics, analytics => analytics
+                            .Activity<InitCleverTapActivity>()
+                            .Activity<InitLogglyActivity>()
+                            .Machine(S.PostInit, post => post
+                                .Activity<PostInitManagersAfterAnalytics>()
+                                .Machine(S.AppSettings, front => Front(front))))))));
 
     /// <summary>The main menu, the narrative and the game, under the settings step that stays applied through them.</summary>
     private static void Front(StateBuilder settings) => settings
