@@ -18,7 +18,7 @@ namespace Tavrin.UI.Views;
 /// button. The navigation menu binds it through <see cref="Init"/>; the map's arrival sequence plays its four
 /// steps through the view model's triggers, and every button stays locked until the last of them has run.
 /// </summary>
-public sealed partial class MapView : Behaviour
+public sealed partial class MapView : Behaviour, Tavrin.Progression.Tutorial.IFtueTowerUnlock
 {
     public const string SceneObjectName = "Map2";
     public const string UnlockState = "unlock";
@@ -195,6 +195,12 @@ public sealed partial class MapView : Behaviour
 
     /// <summary>Called by the tutorial when its tower step runs.</summary>
     public void FirstTimeUnlockTower() => isFirstTimeUnlockedTower = true;
+
+    Task Tavrin.Progression.Tutorial.IFtueTowerUnlock.PlayTowerUnlock()
+    {
+        FirstTimeUnlockTower();
+        return Task.CompletedTask;
+    }
 
     /// <summary>Pops the tower and the shrine node; bound from the template, no code calls it.</summary>
     public void AnimateTowerAndShrine()

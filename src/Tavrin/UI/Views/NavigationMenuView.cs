@@ -12,7 +12,7 @@ namespace Tavrin.UI.Views;
 /// buttons. A bar click slides the chosen panel in from its side and the current one out; the bar shows badges
 /// for a claimable quest and an affordable hero upgrade, and the flow locks it while the map animates.
 /// </summary>
-public sealed class NavigationMenuView : Behaviour
+public sealed class NavigationMenuView : Behaviour, Tavrin.Progression.Tutorial.IFtueNavigationMenu
 {
     private readonly CompositeDisposable disposables = new();
 

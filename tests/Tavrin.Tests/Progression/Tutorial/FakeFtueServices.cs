@@ -13,6 +13,8 @@ internal sealed class FakeFtueServices : IFtueServices, IFtuePreShowBlocker, IDi
 
     public bool HasRouter { get; set; } = true;
 
+    private bool panelOpen;
+
     public bool Paused { get; private set; }
 
     public int PauseCalls { get; private set; }
@@ -57,9 +59,15 @@ internal sealed class FakeFtueServices : IFtueServices, IFtuePreShowBlocker, IDi
 
     public bool? IsProfitBoostActive { get; set; }
 
-    public bool IsFtuePanelOpen { get; private set; }
+    public bool IsFtuePanelOpen => PanelOpen?.Invoke() ?? panelOpen;
 
-    public IFtuePreShowBlocker? PreShowBlocker => this;
+    /// <summary>The panel's open state when the router holds it; the fake's own flag otherwise.</summary>
+    public Func<bool>? PanelOpen { get; set; }
+
+    /// <summary>The layer's real blocker when the UI root is built; the fake itself otherwise.</summary>
+    public IFtuePreShowBlocker? Blocker { get; set; }
+
+    public IFtuePreShowBlocker? PreShowBlocker => Blocker ?? this;
 
     public int TowerUnlocksPlayed { get; private set; }
 
@@ -93,7 +101,7 @@ internal sealed class FakeFtueServices : IFtueServices, IFtuePreShowBlocker, IDi
 
     public async Task OpenFtuePanel()
     {
-        IsFtuePanelOpen = true;
+        panelOpen = true;
         if (OnOpen is not null)
         {
             await OnOpen();
@@ -107,7 +115,7 @@ internal sealed class FakeFtueServices : IFtueServices, IFtuePreShowBlocker, IDi
             await OnClose();
         }
 
-        IsFtuePanelOpen = false;
+        panelOpen = false;
     }
 
     public void Dispose() => Broker.Dispose();

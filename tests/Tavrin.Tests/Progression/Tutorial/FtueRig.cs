@@ -7,27 +7,40 @@ using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Services.Analytics.Events;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.Subviews;
+using Tavrin.UI.Templates;
+using Tavrin.UI.Views;
 
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>
-/// A headless UI root on the UI layer with an event system, a tutorial on a scene object of its own with fake
-/// services, and helpers to put markers on buttons of the root or on world objects.
+/// A tutorial on a scene object of its own with fake services, ticked inside the frame, and a UI root to put
+/// marked buttons on: a bare canvas, or with <c>realUi</c> the game's UI root with the tutorial panel created
+/// through the router and its layer's blocker, and a fixture panel on the HUD layer holding the buttons.
 /// </summary>
 internal sealed class FtueRig : IDisposable
 {
-    public const int UiLayer = 5;
-
     private readonly IDisposable events;
+    private readonly UINode buttons;
 
-    public FtueRig()
+    public FtueRig(bool realUi = false)
     {
         Host = HeadlessHost.Create();
-        Screen.SetSize(540, 960);
-        Root = UINode.ScreenCanvas("UI Root", new Vector2(540, 960), matchWidthOrHeight: 0.5f);
-        Root.GameObject.Layer = UiLayer;
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        Player = new Player(Host);
+        try
+        {
+            Screen.SetSize(540, 960);
+            SynchronizationContext.SetSynchronizationContext(Host.Host.MainContext);
+            Player = new Player(Host);
+            (Root, Router, View, ViewModel, buttons) = realUi ? BuildGameUi() : BuildCanvas();
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+
         events = Services.Broker.Receive<TutorialEvent>().Subscribe(e => Events.Add($"{e.Status} {e.TutorialStepID}/{e.TutorialSubStepID}"));
         var scene = new GameObject("Ftue");
         Ftue = scene.AddComponent<Ftue>();
@@ -36,8 +49,29 @@ internal sealed class FtueRig : IDisposable
         Ticker.Ftue = Ftue;
     }
 
-    /// <summary>Calls the tutorial's tick every frame once <see cref="FtueTicker.Running"/>, as the tutorial tick step does.</summary>
-    public FtueTicker Ticker { get; }
+    private (UINode, Ferrovane.UIRouter.UIRouter?, FtueView?, FtueViewModel, UINode) BuildGameUi()
+    {
+        EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
+        var ui = UIRootTemplate.Build();
+        var router = ui.Router;
+        Host.RunFrames(1);
+        _ = router.Create<FTUELayerNode, FtueNode>(dontEnable: true);
+        Host.RunFrames(2);
+        var view = PanelUtils.Get<FtueNode, FtueView>() ?? throw new InvalidOperationException("no tutorial view");
+        Services.OnOpen = () => router.Open<FtueNode>();
+        Services.OnClose = () => router.Close<FtueNode>();
+        Services.PanelOpen = () => router.IsNodeActive<FtueNode>();
+        Services.Blocker = PanelUtils.GetInChildren<FTUELayerNode, FtuePreShowBlockerSubView>();
+        var hud = new UINode(Player.Find("UI Root/Root/HUD Layer")).Child("Fixture HUD").Stretch();
+        return (ui.Canvas, router, view, view.ViewModel, hud);
+    }
+
+    private static (UINode, Ferrovane.UIRouter.UIRouter?, FtueView?, FtueViewModel, UINode) BuildCanvas()
+    {
+        var root = UINode.ScreenCanvas("UI Root", new Vector2(540, 960), matchWidthOrHeight: 0.5f);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        return (root, null, null, new FtueViewModel(), root);
+    }
 
     public HeadlessHost Host { get; }
 
@@ -45,13 +79,20 @@ internal sealed class FtueRig : IDisposable
 
     public UINode Root { get; }
 
+    public Ferrovane.UIRouter.UIRouter? Router { get; }
+
+    public FtueView? View { get; }
+
     public FakeFtueServices Services { get; } = new();
 
     public Ftue Ftue { get; }
 
+    /// <summary>Calls the tutorial's tick every frame once <see cref="FtueTicker.Running"/>, as the tutorial tick step does.</summary>
+    public FtueTicker Ticker { get; }
+
     public FTUEModel Model { get; } = new();
 
-    public FtueViewModel ViewModel { get; } = new();
+    public FtueViewModel ViewModel { get; }
 
     public List<string> Events { get; } = [];
 
@@ -94,8 +135,7 @@ internal sealed class FtueRig : IDisposable
     /// <summary>A button on the UI root carrying a marker; its clicks are written to <see cref="Clicks"/>.</summary>
     public FtueTarget AddButton(FtueTargetId id, Vector2 position, bool active = true)
     {
-        var node = Root.Button(id.ToString(), null, new Color(0.3f, 0.5f, 0.9f, 1f)).Pin(0.5f, 0.5f).Size(120, 60).Position(position.X, position.Y);
-        node.GameObject.Layer = UiLayer;
+        var node = buttons.Button(id.ToString(), null, new Color(0.3f, 0.5f, 0.9f, 1f)).Pin(0.5f, 0.5f).Size(120, 60).Position(position.X, position.Y);
         node.Get<Button>().OnClickAsObservable().Subscribe(_ => Clicks.Add(id.ToString()));
         var target = node.GameObject.AddComponent<FtueTarget>();
         target.Id = id;
@@ -103,10 +143,10 @@ internal sealed class FtueRig : IDisposable
         return target;
     }
 
-    /// <summary>A world object (off the UI layer) carrying a marker.</summary>
+    /// <summary>A world object (on the heroes' layer, off the UI's) carrying a marker.</summary>
     public FtueTarget AddWorldTarget(FtueTargetId id, Vector3 position)
     {
-        var go = new GameObject(id.ToString());
+        var go = new GameObject(id.ToString()) { Layer = 9 };
         go.Transform.Position = position;
         var target = go.AddComponent<FtueTarget>();
         target.Id = id;
@@ -115,20 +155,9 @@ internal sealed class FtueRig : IDisposable
 
     public void Tick(int frames) => Host.RunFrames(frames);
 
-    /// <summary>Ticks until the step is in play and the panel is open.</summary>
-    public void TickUntilShown(int maxFrames = 300)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            Tick(1);
-            if (Services.IsFtuePanelOpen && Services.Paused)
-            {
-                return;
-            }
-        }
-
-        throw new TimeoutException($"no step was shown within {maxFrames} frames");
-    }
+    /// <summary>Ticks until a step is shown: the panel open and play paused.</summary>
+    public void TickUntilShown(int maxFrames = 600) =>
+        Host.RunUntil(() => Services.IsFtuePanelOpen && Services.Paused, maxFrames);
 
     public void Dispose()
     {
@@ -138,7 +167,7 @@ internal sealed class FtueRig : IDisposable
     }
 }
 
-/// <summary>The tutorial tick inside the frame, so the tutorial's awaits resume on the engine's main thread.</summary>
+/// <summary>The tutorial tick inside the frame, as the tutorial tick step calls it.</summary>
 internal sealed class FtueTicker : Behaviour
 {
     public Ftue? Ftue { get; set; }
