@@ -18,6 +18,8 @@ public sealed class FtueTarget : Behaviour
     private bool wasRaycasterAdded;
     private Lifted? pulled;
     private Lifted? pulledButton;
+    private FtueTargetId id;
+    private bool awake;
 
     static FtueTarget() => StaticResets.Register(static () =>
     {
@@ -31,7 +33,32 @@ public sealed class FtueTarget : Behaviour
     /// <summary>Raised when a marker is destroyed.</summary>
     public static event Action<FtueTarget>? OnDestroyed;
 
-    public FtueTargetId Id { get; set; }
+    /// <summary>
+    /// What the marker is. Screens built in code set it after adding the marker, when it has already woken:
+    /// a change on an awake marker announces it again under the new id.
+    /// </summary>
+    public FtueTargetId Id
+    {
+        get => id;
+        set
+        {
+            if (value == id)
+            {
+                return;
+            }
+
+            if (awake)
+            {
+                OnDestroyed?.Invoke(this);
+            }
+
+            id = value;
+            if (awake)
+            {
+                OnSpawned?.Invoke(this);
+            }
+        }
+    }
 
     /// <summary>Whether a click on the target's button is being waited for.</summary>
     public bool IsActivated => pulledButton is not null;
@@ -92,7 +119,11 @@ public sealed class FtueTarget : Behaviour
     /// <summary>True while <see cref="AddCanvasAndPullForward"/> holds and it added the raycaster.</summary>
     public bool WasRaycasterAdded => wasRaycasterAdded;
 
-    protected override void Awake() => OnSpawned?.Invoke(this);
+    protected override void Awake()
+    {
+        awake = true;
+        OnSpawned?.Invoke(this);
+    }
 
     protected override void OnDestroy()
     {
