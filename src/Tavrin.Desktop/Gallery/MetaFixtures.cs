@@ -83,6 +83,7 @@ internal static class MetaFixtures
     private static void Boot()
     {
         EnglishTable.Load();
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         FloorFixture.LoadBalance(FloorFixture.DefaultBalanceFolder);
         TavrinStorage.Put(StorageKey.CURRENT_USER, new CurrentUser { Profile = new CurrentUserProfile(DeviceId, "en-US"), PlayfabID = "GALLERY" });
         new GameObject("Load User Save").AddComponent<LoadUserSaveActivity>().Load();
