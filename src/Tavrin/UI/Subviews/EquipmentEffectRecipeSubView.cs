@@ -4,6 +4,7 @@ using R3;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
+using Tavrin.Progression.Tutorial;
 using Tavrin.Localization;
 using Tavrin.UI.Components;
 
@@ -71,6 +72,26 @@ public sealed class EquipmentEffectRecipeSubView : Behaviour
                 buttonPurchase.Interactable = affordable;
             }
         }).AddTo(disposables);
+    }
+
+    /// <summary>Puts the tutorial's marker on the buy button.</summary>
+    public void AddFtueTarget(FtueTargetId id)
+    {
+        if (buttonPurchase is null)
+        {
+            return;
+        }
+
+        FtueTarget target = buttonPurchase.GameObject.GetComponent<FtueTarget>() ?? buttonPurchase.GameObject.AddComponent<FtueTarget>();
+        target.Id = id;
+    }
+
+    public void RemoveFtueTargets()
+    {
+        if (buttonPurchase?.GameObject.GetComponent<FtueTarget>() is { } target)
+        {
+            DestroyImmediate(target);
+        }
     }
 
     protected override void OnDestroy() => disposables.Dispose();

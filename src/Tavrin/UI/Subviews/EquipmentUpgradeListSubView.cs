@@ -5,6 +5,7 @@ using R3;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
+using Tavrin.Progression.Tutorial;
 using Tavrin.Localization;
 using Tavrin.UI.Components;
 
@@ -138,6 +139,11 @@ public sealed class EquipmentUpgradeListSubView : Behaviour
         }
 
         line.Init(recipe, onPurchase);
+        if (string.Equals(recipe.DefinitionData.DwarfID, "Grozon", StringComparison.Ordinal) && string.Equals(recipe.DefinitionData.EffectID, "DamageToSkeletons", StringComparison.Ordinal))
+        {
+            line.AddFtueTarget(FtueTargetId.GauntletUpgradePurchaseButton);
+        }
+
         line.GameObject.SetActive(true);
         activeItems[recipe] = line;
         ReorderEquipmentItemsInList();
@@ -185,6 +191,7 @@ public sealed class EquipmentUpgradeListSubView : Behaviour
         line.GameObject.SetActive(false);
         pooledEquipmentEffectRecipeSubViews.Add(line);
         activeItems.Remove(recipe);
+        line.RemoveFtueTargets();
     }
 
     private void ShowUnlocked(bool unlocked, EquipmentModel item, ActiveCraftingRecipeGroupModel group, Action<ActiveCraftingRecipeGroupModel> onClaim)

@@ -8,6 +8,7 @@ using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Localization;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 
 namespace Tavrin.UI.Subviews;
@@ -90,10 +91,28 @@ public sealed class PartyUpgradeSubView : Behaviour
         }
     }
 
-    /// <summary>Releases the line's bindings before it goes back to the pool.</summary>
+    /// <summary>Puts the tutorial's marker on the claim button unless one is there.</summary>
+    public void AddTutorialComponent(FtueTargetId id)
+    {
+        if (claimBtn is not null && claimBtn.GameObject.GetComponent<FtueTarget>() is null)
+        {
+            claimBtn.GameObject.AddComponent<FtueTarget>().Id = id;
+        }
+    }
+
+    public void RemoveTutorialComponent()
+    {
+        if (claimBtn?.GameObject.GetComponent<FtueTarget>() is { } target)
+        {
+            DestroyImmediate(target);
+        }
+    }
+
+    /// <summary>Releases the line's bindings and its tutorial marker before it goes back to the pool.</summary>
     public void Reset()
     {
         disposables.Clear();
+        RemoveTutorialComponent();
         model = null;
         craftUpgradeAction = null;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 
@@ -108,6 +109,14 @@ public static class EquipmentTemplates
         row.NumberText = text;
         row.ActiveStar = ActiveStar;
         row.InactiveStar = InactiveStar;
+    }
+
+    /// <summary>Marks a widget as a place the tutorial can point at.</summary>
+    public static UINode Mark(this UINode node, FtueTargetId id)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.GameObject.AddComponent<FtueTarget>().Id = id;
+        return node;
     }
 
     public static Sprite ActiveStar => UISprites.DiscIn(HudPalette.Gold);

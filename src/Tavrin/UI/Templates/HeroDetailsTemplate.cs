@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Particles;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -48,7 +49,7 @@ public static class HeroDetailsTemplate
         previous.Label("Previous Arrow", "<", HudPalette.Title);
         var next = header.Button("Next Hero", UISprites.Rounded, HudPalette.PanelLight).Pin(1, 0.5f).Size(56, 48).Position(-64, 0);
         next.Label("Next Arrow", ">", HudPalette.Title);
-        var close = header.Button("Close", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(56, 48);
+        var close = header.Button("Close", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(56, 48).Mark(FtueTargetId.HeroDetailsCloseButton);
         close.Label("Close Mark", "X", HudPalette.Title);
         header.Localized("Hero Name", "", HudPalette.Title with { Size = 30 }, out var name).Stretch(64, 0, 128, 0);
 
@@ -103,7 +104,13 @@ public static class HeroDetailsTemplate
         view.abilityTabSubView = Tab(SlotNode(row, "Ability Tab"));
         foreach ((EquipmentSlotType slot, string name) in new[] { (EquipmentSlotType.Gauntlet, "Gauntlet Tab"), (EquipmentSlotType.Shield, "Shield Tab"), (EquipmentSlotType.Pickaxe, "Pickaxe Tab") })
         {
-            view.upgradableEquipmentTypeSubViewGroupsList.Add(new UpgradableEquipmentTypeSubViewGroups(slot, Tab(SlotNode(row, name))));
+            UINode tab = SlotNode(row, name);
+            if (slot == EquipmentSlotType.Gauntlet)
+            {
+                tab.Mark(FtueTargetId.HeroDetailsGauntlet);
+            }
+
+            view.upgradableEquipmentTypeSubViewGroupsList.Add(new UpgradableEquipmentTypeSubViewGroups(slot, Tab(tab)));
         }
     }
 
@@ -166,8 +173,9 @@ public static class HeroDetailsTemplate
         var footer = page.Child("Upgrade Footer").Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(0, 72);
         var cost = Half(footer.Child("Cost"), left: true, 12).Background(UISprites.Rounded, HudPalette.Track);
         cost.Image("Token Icon", ResourceIconDatabase.GetIconByResourcePath("Icons/MiscRewards/icon-resource-rune-large") ?? UISprites.Disc, HudPalette.Ability).Pin(0, 0.5f).Size(36, 36).Position(10, 0);
-        cost.Label("Upgrade Cost", "", HudPalette.Amount with { Color = HudPalette.TextLight, Size = 24 }, out var costText).Stretch(54, 0, 6, 0);
+        cost.Label("Upgrade Cost", "", HudPalette.Amount with { Color = HudPalette.TextLight, Size = 24 }, out var costText).Stretch(54, 0, 6, 0).Mark(FtueTargetId.TokenAmountLabel);
         var upgrade = Half(footer.Button("Upgrade Ability", MetaSprites.GoldButton, Color.White), left: false, 12);
+        upgrade.Mark(FtueTargetId.AbilityUpgradeButton);
         upgrade.Localized("Upgrade Text", TopLevelKey, EquipmentTemplates.Strong with { Color = Dark, Size = 24 }, out var upgradeText);
         var particles = footer.Child("Upgrade Particles").Pin(0.75f, 0.5f).Size(10, 10);
         view.particlesUpgrage = particles.GameObject.AddComponent<ParticleSystem>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -41,7 +42,7 @@ public static class QuestsTemplate
     public static QuestsView BuildList(UINode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        var view = node.GameObject.AddComponent<QuestsView>();
+        var view = node.Mark(FtueTargetId.QuestsRoot).GameObject.AddComponent<QuestsView>();
 
         var curatedHeader = node.Child("Curated Header").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(0, 48);
         var curatedBar = Bar(curatedHeader.Child("Curated Progress").Stretch(0, 6, 90, 6), out var curatedFill);

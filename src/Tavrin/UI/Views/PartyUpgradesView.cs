@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using R3;
 using Tavrin.Data.Models;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.ViewModels;
@@ -70,6 +71,11 @@ public sealed class PartyUpgradesView : Behaviour
         if (line is null)
         {
             return;
+        }
+
+        if (string.Equals(upgrade.ID, "CritRewardsCastle", StringComparison.Ordinal))
+        {
+            line.AddTutorialComponent(FtueTargetId.PartyUpgradeCastleUpgradeBtn);
         }
 
         viewsByModel[upgrade] = line;
