@@ -73,7 +73,7 @@ public sealed partial class InitGameStateUIActivity
         }
         catch (Exception e)
         {
-            Logger.Warning("[ProfitBoost] the ad watch ended in an error, counted as {Result}: {Error}", ShowResult.Failed, e.Message);
+            Logger.Warning("[ProfitBoost] the ad watch ended in an error, counted as {Result}: {Error}", ("Result", ShowResult.Failed), ("Error", e.Message));
             return false;
         }
         finally

@@ -70,7 +70,7 @@ public static class LootToasts
         if (finder is null)
         {
             // still offered: the hero's gear is the application's, whoever plays this floor
-            Logger.Warning("[LootToasts] the hero {CharacterID} who found {Gear} is not on this floor", id, gear.ID);
+            Logger.Warning("[LootToasts] the hero {CharacterID} who found {Gear} is not on this floor", ("CharacterID", id), ("Gear", gear.ID));
             finderName = TavrinStorage.Instance.DefinitionData?.CharacterDefinitions?
                 .FirstOrDefault(c => string.Equals(c.ID, id, StringComparison.Ordinal))?.NameLocKey;
         }
