@@ -85,6 +85,27 @@ public sealed partial class BootFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_player_with_a_completed_tutorial_step_goes_from_play_to_the_game_without_the_story()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntilIn(S.MainMenu);
+        TavrinStorage.Instance.FtueModel!.CompletedFtueSteps.Add("010_narrative");
+
+        run.Player.Click("Main Menu/Play");
+        bool storyShown = false;
+        run.Host.RunUntil(
+            () =>
+            {
+                storyShown |= FlowPanels.IsActive<NarrativeNode>();
+                return run.Tree.IsActive(S.Game) && !run.Tree.IsActive(S.BootLoaded) && !run.Tree.Manager.IsTransitioning;
+            },
+            BootRun.Patience);
+
+        Assert.False(storyShown);
+        Assert.False(FlowPanels.IsActive<LoadingNode>());
+    }
+
+    [Fact]
     public void The_settings_apply_to_the_music_and_the_dungeon_camera_at_once_while_the_game_runs()
     {
         using var run = new BootRun(data.Path);
