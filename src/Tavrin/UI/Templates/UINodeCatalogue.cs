@@ -20,6 +20,8 @@ public static class UINodeCatalogue
         Panel<BottomHUDNode>("Bottom HUD", BottomHudTemplate.Build),
         Panel<WelcomeBackNode>("Welcome Back", WelcomeBackTemplate.Build),
         Panel<ResourceStatsNode>("Resource Stats", ResourceStatsTemplate.Build),
+        Panel<TopHUDTowerNode>("Top HUD Tower", TopHudTowerTemplate.Build),
+        Panel<BottomHUDTowerNode>("Bottom HUD Tower", BottomHudTowerTemplate.Build),
         Panel<BossHUDNode>("Boss HUD", BossHudTemplate.Build),
         Panel<BossFailedOverlayNode>("Boss Failed Overlay", BossFailedOverlayTemplate.Build),
         Panel<ProfitBoostPopupNode>("Profit Boost Popup", ProfitBoostPopupTemplate.Build),

@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Ferrovane.Localization;
+using R3;
+using Tavrin.Dungeon.Rules;
+using Tavrin.Localization;
+using Tavrin.UI.Components;
+using Tavrin.UI.Subviews;
+
+namespace Tavrin.UI.Views;
+
+/// <summary>
+/// The tower floor's header: the title by tower mode and the tower floor, the rows climbed towards the boss, the
+/// boss's name and bars, the countdown of a timed floor (red in its last ten seconds), and the exit, settings
+/// and quests buttons. Binds its view model on enable, releases on disable.
+/// </summary>
+public sealed class TopHudTowerView : Behaviour
+{
+    public const float RedFromSeconds = 10f;
+
+    public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
+
+    private readonly CompositeDisposable disposables = new();
+    private Routine? tweenRoutine;
+    private Routine? damageAnimRoutine;
+
+    public TopHudTowerViewModel? ViewModel { get; set; }
+
+    public MeshTextFormatter? txtTitle { get; set; }
+
+    public MeshTextFormatter? txtCurrentFloor { get; set; }
+
+    public MeshTextFormatter? txtProgress { get; set; }
+
+    public Button? btnExit { get; set; }
+
+    public Button? settings { get; set; }
+
+    public GameObject? questButtonContainer { get; set; }
+
+    public Button? quests { get; set; }
+
+    public GameObject? questsClaimReadyIndicator { get; set; }
+
+    public QVSlicedFilledImage? progressBar { get; set; }
+
+    /// <summary>Seconds of the progress climb and of the damage bar's fall.</summary>
+    public float damageAnimDuration { get; set; } = 0.5f;
+
+    public GameObject? panelBlocker { get; set; }
+
+    public Animator? animator { get; set; }
+
+    public GameObject? unreadMessageContainer { get; set; }
+
+    public Text? txt_unreadMessageCount { get; set; }
+
+    public ResourceBarSubView? resourceBar { get; set; }
+
+    public ResourceBarSubView? ResourceBar => resourceBar;
+
+    public MeshTextFormatter? formatterBossName { get; set; }
+
+    public QVSlicedFilledImage? bossHealthbar { get; set; }
+
+    public QVSlicedFilledImage? bossDamagebar { get; set; }
+
+    public Text? labelBossName { get; set; }
+
+    public GameObject? healthBarObject { get; set; }
+
+    /// <summary>Where the dungeon places the boss's damage numbers.</summary>
+    public RectTransform? DamageWidgetPosition { get; set; }
+
+    public Text? timerLabel { get; set; }
+
+    /// <summary>Two-digit minutes and seconds of the time left; whole hours are dropped.</summary>
+    public static string TimerText(float secondsLeft)
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0, secondsLeft));
+        return left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    public static Color TimerColor(float secondsLeft) => secondsLeft > RedFromSeconds ? Color.White : new Color(1, 0, 0, 1);
+
+    protected override void OnEnable()
+    {
+        if (ViewModel is not { } vm)
+        {
+            return;
+        }
+
+        txtTitle?.SetText(vm.TitleLocKey);
+        vm.CurrentFloor.Subscribe(floor => txtCurrentFloor?.SetParameters([NamedParameter.Create("DungeonID", (double)floor)])).AddTo(disposables);
+        if (progressBar is not null)
+        {
+            progressBar.fillAmount = vm.DungeonProgress.CurrentValue;
+        }
+
+        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(disposables);
+        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
+        OnClick(btnExit, () => vm.OnExitClicked?.Invoke());
+        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
+        vm.IsBlockerActive.Subscribe(on =>
+        {
+            panelBlocker?.SetActive(on);
+            SetInteractable(settings, !on);
+        }).AddTo(disposables);
+        vm.AreQuestsUnlocked.Subscribe(on =>
+        {
+            questButtonContainer?.SetActive(on);
+            SetInteractable(quests, on);
+        }).AddTo(disposables);
+        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
+        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
+        BindBoss(vm);
+        BindTimer(vm);
+        vm.UnreadMessageCount.Subscribe(count =>
+        {
+            if (txt_unreadMessageCount is not null)
+            {
+                txt_unreadMessageCount.Content = count.ToString(CultureInfo.InvariantCulture);
+            }
+
+            unreadMessageContainer?.SetActive(count > 0);
+        }).AddTo(disposables);
+    }
+
+    protected override void OnDisable()
+    {
+        disposables.Clear();
+        tweenRoutine = null;
+        damageAnimRoutine = null;
+        if (animator is { HasController: true })
+        {
+            animator.SetBool(INVITATION_ACTIVE_HASH, false);
+        }
+    }
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    public void UpdateProgressBar(float progress)
+    {
+        if (animator is { HasController: true })
+        {
+            animator.SetBool(INVITATION_ACTIVE_HASH, progress >= 1);
+        }
+
+        StopRoutine(tweenRoutine);
+        tweenRoutine = progressBar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Climb(progressBar, progress)) : null;
+        if (progress < 0)
+        {
+            txtProgress?.SetText("");
+            return;
+        }
+
+        double total = ViewModel?.TotalRows ?? 0;
+        txtProgress?.SetText(TopHudView.RowProgressKey, [
+            NamedParameter.Create("reachedRow", Math.Floor(total * Math.Clamp(progress, 0, 1))),
+            NamedParameter.Create("maxRows", total)]);
+    }
+
+    private void BindBoss(TopHudTowerViewModel vm)
+    {
+        vm.BossName.Subscribe(name => formatterBossName?.SetText(name)).AddTo(disposables);
+        vm.BossNameColor.Subscribe(html =>
+        {
+            if (labelBossName is not null && HtmlColor.TryParse(html, out var color))
+            {
+                labelBossName.Color = color;
+            }
+        }).AddTo(disposables);
+        vm.BossHealthBarColor.Subscribe(html =>
+        {
+            if (bossHealthbar is not null && HtmlColor.TryParse(html, out var color))
+            {
+                bossHealthbar.Color = color;
+            }
+        }).AddTo(disposables);
+        if (bossDamagebar is not null)
+        {
+            bossDamagebar.fillAmount = vm.BossHealth.Value;
+        }
+
+        // hidden until the first drop
+        healthBarObject?.SetActive(false);
+        vm.BossHealth.Skip(1).Subscribe(health =>
+        {
+            healthBarObject?.SetActive(true);
+            if (bossHealthbar is not null)
+            {
+                bossHealthbar.fillAmount = health;
+            }
+
+            StopRoutine(damageAnimRoutine);
+            damageAnimRoutine = bossDamagebar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Fall(bossDamagebar, health)) : null;
+        }).AddTo(disposables);
+    }
+
+    private void BindTimer(TopHudTowerViewModel vm)
+    {
+        if (timerLabel is null)
+        {
+            return;
+        }
+
+        timerLabel.GameObject.SetActive(vm.IsTimedMode);
+        if (!vm.IsTimedMode)
+        {
+            return;
+        }
+
+        vm.MaxTimeInSeconds.Subscribe(left =>
+        {
+            timerLabel.Content = TimerText(left);
+            timerLabel.Color = TimerColor(left);
+        }).AddTo(disposables);
+        vm.IsBossDefeated.Where(beaten => beaten).Subscribe(_ => timerLabel.GameObject.SetActive(false)).AddTo(disposables);
+    }
+
+    /// <summary>The bar climbs at a constant rate to the target, reaching it after the animation time.</summary>
+    private IEnumerator Climb(QVSlicedFilledImage bar, float target)
+    {
+        float rate = (target - bar.fillAmount) / damageAnimDuration;
+        while (target > bar.fillAmount)
+        {
+            bar.fillAmount += rate * Time.DeltaTime;
+            yield return null;
+        }
+
+        bar.fillAmount = target;
+    }
+
+    /// <summary>The damage bar trails the health bar down.</summary>
+    private IEnumerator Fall(QVSlicedFilledImage bar, float target)
+    {
+        float rate = (bar.fillAmount - target) / damageAnimDuration;
+        while (target < bar.fillAmount)
+        {
+            bar.fillAmount -= rate * Time.DeltaTime;
+            yield return null;
+        }
+
+        bar.fillAmount = target;
+    }
+
+    private void OnClick(Button? button, Action action) =>
+        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+}
