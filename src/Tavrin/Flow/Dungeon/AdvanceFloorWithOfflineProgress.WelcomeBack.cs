@@ -1,10 +1,12 @@
 using Ferrovane.Common;
 using Ferrovane.Common.Tasks;
 using Ferrovane.GrantRewards;
+using Ferrovane.Localization;
 using Ferrovane.Services.Ads;
 using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Constants;
+using Tavrin.Flow.Meta;
 using Tavrin.Flow.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
@@ -86,6 +88,12 @@ public sealed partial class AdvanceFloorWithOfflineProgress
         float multiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f;
         RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = StaticConstants.SOFT_CURRENCY_ID, Amount = AdBonus(earned, multiplier) });
         FlowPanels.Close<WelcomeBackNode>();
-        _ = granted;
+        RewardsOverlayFlow.Queue(new RewardQueueItem
+        {
+            TitleLocKey = "ID_UI_PROFIT_BOOST_TITLE",
+            SubTitleLocKey = "ID_UI_DAMAGE_MULTIPLIER",
+            SubTitleParameters = [NamedParameter.Create("multiplier", (double)multiplier)],
+            ProfitBoostAdRewardModel = granted,
+        });
     }
 }

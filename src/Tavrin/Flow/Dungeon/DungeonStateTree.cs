@@ -106,6 +106,13 @@ public static class DungeonStateTree
         .Activity<LoadDungeonVisuals>()
         .Activity<LoadFloorActivity>()
         .Activity<LoadTowerFloorActivity>()
+        .Activity<InitTowerGameStateUIActivity>(a =>
+        {
+            a.LoadMap = new(N.GotoMap);
+            a.LoadMainMenu = new(N.ReloadGame);
+            a.ChangeLanguageTransition = new(N.ReloadGame);
+            a.LoadNextLevelTransition = new(N.LoadNextLevel);
+        })
         .Transition(N.TowerWin, S.TowerWon)
         .Transition(N.TowerLoss, S.TowerLost)
         .State(S.TowerPlay, play => Ticks(play

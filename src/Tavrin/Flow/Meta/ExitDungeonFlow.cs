@@ -30,6 +30,13 @@ public static class ExitDungeonFlow
     public static void ShowExitDungeonPopup(bool isBossLevel, Action leave)
     {
         ArgumentNullException.ThrowIfNull(leave);
+        ShowExitDungeonPopup(() => Abandon(isBossLevel, leave));
+    }
+
+    /// <summary>Opens the popup with its own confirm: a tower floor abandons by its own rules.</summary>
+    public static void ShowExitDungeonPopup(Action abandon)
+    {
+        ArgumentNullException.ThrowIfNull(abandon);
         LocalizationManager localization = LocalizationManager.Instance;
         PanelManager router = Router();
         var vm = new PopupViewModel
@@ -37,7 +44,7 @@ public static class ExitDungeonFlow
             WindowTitle = localization.Localize(TitleKey),
             Message = localization.Localize(MessageKey),
             CustomButtonTitle = localization.Localize(ButtonKey),
-            OnCustomClicked = () => Abandon(isBossLevel, leave),
+            OnCustomClicked = abandon,
             OnCancelClicked = () => router.Close<PopupNode>().FireAndForget(),
         };
         if (router.HasNode<PopupNode>() && PanelUtils.Get<PopupNode, PopupView>() is { } view)
@@ -53,17 +60,35 @@ public static class ExitDungeonFlow
     {
         ArgumentNullException.ThrowIfNull(leave);
         ActiveDungeonModel active = GameManager.instance?.ActiveDungeonModel ?? throw new InvalidOperationException("No dungeon run to abandon.");
-        AvailableDungeonModel available = active.AvailableDungeonModel;
         TileManager? tiles = TileManager.instance;
         DungeonCharacterManager? squad = DungeonCharacterManager.instance;
         bool onBoss = tiles?.DungeonMapType == MapType.Boss;
         (int floor, double progress) = onBoss ? BossFloorProgress(active) : IdleFloorProgress(tiles, squad);
-        available.MarkPreviousProgressOnAbandon(floor, progress);
-        Router().Close<PopupNode>().FireAndForget();
-
         IReadOnlyList<int> rows = isBossLevel
             ? active.LastIdleFloorSaveData?.CharacterPositions ?? []
             : [.. squad?.CharacterModels.Select(h => h.CurrentRow.Value) ?? []];
+        Abandon(active, floor, progress, rows, leave);
+    }
+
+    /// <summary>
+    /// The confirm of a tower floor: the floor reached is always the floor in play, its progress the lowest
+    /// hero's row over the loop's rows, and the rows reported those of the heroes on it.
+    /// </summary>
+    public static void AbandonTowerFloor(Action leave)
+    {
+        ArgumentNullException.ThrowIfNull(leave);
+        ActiveDungeonModel active = GameManager.instance?.ActiveDungeonModel ?? throw new InvalidOperationException("No dungeon run to abandon.");
+        TileManager? tiles = TileManager.instance;
+        DungeonCharacterManager? squad = DungeonCharacterManager.instance;
+        (int floor, double progress) = IdleFloorProgress(tiles, squad);
+        Abandon(active, floor, progress, [.. squad?.CharacterModels.Select(h => h.CurrentRow.Value) ?? []], leave);
+    }
+
+    private static void Abandon(ActiveDungeonModel active, int floor, double progress, IReadOnlyList<int> rows, Action leave)
+    {
+        AvailableDungeonModel available = active.AvailableDungeonModel;
+        available.MarkPreviousProgressOnAbandon(floor, progress);
+        Router().Close<PopupNode>().FireAndForget();
         TavrinServices.App.MessageBroker.Publish(new DungeonAbandonedEvent(
             active.DungeonInstance,
             available.Theme,

@@ -49,6 +49,8 @@ public static class BottomHudTowerTemplate
         });
         var counter = node.Image("Uses Left", UISprites.Disc, HudPalette.Gold).Pin(0.5f, 1).Size(28, 28).Position(26, -6);
         counter.Get<Image>().RaycastTarget = false;
+        // shown by the binding when uses are capped
+        counter.GameObject.SetActive(false);
         counter.Label("Uses Left Text", "", HudPalette.Small with { Color = new Color(0.15f, 0.1f, 0.02f, 1f), FontStyle = Engine.Text.FontStyles.Bold }, out var uses);
 
         var avatar = node.Button("Portrait", UISprites.Rounded, HudPalette.TextLight).Pin(0.5f, 1).Size(72, 72).Position(0, -74);

@@ -92,6 +92,8 @@ public sealed class OfflineAdvanceTests : IDisposable
         Assert.Equal(before + earned + Math.Floor(earned * (multiplier - 1)), f.Run.CoreCurrency.Value, 6);
         Assert.False(f.IsOpen<AdClickBlockerNode>());
         Assert.False(f.IsOpen<WelcomeBackNode>());
+        // the bonus card of the rewards overlay
+        Assert.True(f.IsOpen<RewardsOverlayNode>());
         // the floor was not reloaded while the ad ran, so nothing else would clear the flag
         Assert.False(TavrinServices.IsWatchingAd);
     }

@@ -74,9 +74,11 @@ internal sealed class OfflineFloor : IDisposable
         Screen.SetSize(540, 960);
         Tavrin.UI.Components.EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
         Ui = UIRootTemplate.Build();
-        Task created = Ui.Router.Create<GameLayerNode, WelcomeBackNode>(dontEnable: true);
-        Floor.Host.RunUntil(() => created.IsCompleted, 200);
-        created.GetAwaiter().GetResult();
+        foreach (Task created in new[] { Ui.Router.Create<GameLayerNode, WelcomeBackNode>(dontEnable: true), Tavrin.Flow.Meta.RewardsOverlayFlow.CreateAsync() })
+        {
+            Floor.Host.RunUntil(() => created.IsCompleted, 200);
+            created.GetAwaiter().GetResult();
+        }
         Player = new Player(Floor.Host);
     }
 

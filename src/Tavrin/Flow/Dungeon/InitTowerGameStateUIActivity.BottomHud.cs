@@ -1,0 +1,106 @@
+using Ferrovane.StorePurchasing;
+using R3;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.Dungeon.Heroes;
+using Tavrin.Flow.Hud;
+using Tavrin.Flow.Registry;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.ViewModels;
+using Tavrin.UI.Views;
+
+namespace Tavrin.Flow.Dungeon;
+
+// The tower's bottom HUD: one card per hero, no level-up, and the floor's ability-use counters.
+public sealed partial class InitTowerGameStateUIActivity
+{
+    // the cards' derived values and counters: released with the panel
+    private readonly CompositeDisposable bottomHudDisposables = new();
+
+    public BottomHudTowerViewModel? bottomHudViewModel { get; private set; }
+
+    /// <summary>Builds the cards from the squad with their use counters (shared or one each) and opens the bottom HUD.</summary>
+    public void InitBottomHud()
+    {
+        FlowPanels.Create<HUDFooterNode, BottomHUDTowerNode>();
+        var vm = new BottomHudTowerViewModel();
+        bottomHudViewModel = vm;
+        if (FlowPanels.View<BottomHUDTowerNode, BottomHudTowerView>() is { } view)
+        {
+            view.ViewModel = vm;
+        }
+
+        vm.Heroes.Clear();
+        DungeonRuleSetDefinitionData rules = RequireRun().AvailableDungeonModel.DefinitionData.DungeonRuleSetDefinitionData;
+        vm.IsAbilityCounterActive = rules.AbilityUsageCapped;
+        vm.IsAbilityCounterShared = rules.AbilityUsageCapShared;
+        var shared = new ReactiveProperty<int>(rules.MaxAbilityUses).AddTo(bottomHudDisposables);
+        DungeonCharacterManager? squad = TavrinServices.Game.DungeonCharacterManager;
+        Observable<float> sharedCooldown = squad?.SharedAbilityCooldown ?? Observable.Return(0f);
+        var storage = TavrinStorage.Instance;
+        Observable<double> tokens = TavrinServices.App.InventoryManager?.GetReactiveValue(InitGameStateUIActivity.TrainingTokenId, 0) ?? Observable.Return(0.0);
+        foreach (Character character in squad?.Characters ?? [])
+        {
+            if (character.Model is not { } hero)
+            {
+                continue;
+            }
+
+            var card = HeroCard(hero, tokens, sharedCooldown, storage.IsHeroDetailsEnabled);
+            if (vm.IsAbilityCounterActive)
+            {
+                card.AbilityUsesRemaining = vm.IsAbilityCounterShared ? shared : new ReactiveProperty<int>(rules.MaxAbilityUses).AddTo(bottomHudDisposables);
+            }
+
+            vm.Heroes.Add(card);
+        }
+
+        vm.OnAbilityButtonPressed = id => squad?.HighlightAbility(id);
+        vm.OnAbilityButtonReleased = id => squad?.ApplyAbility(id);
+        vm.OnAbilityButtonCancel = id => squad?.ClearAbilityHighlightWithoutActivating(id);
+        vm.OnHeroPortraitClicked = OpenHeroDetails;
+        vm.IsAbilityEnabled = storage.IsAbilityEnabled;
+        vm.IsHeroDetailsEnabled = storage.IsHeroDetailsEnabled;
+        FlowPanels.Open<BottomHUDTowerNode>();
+    }
+
+    private BottomHudTowerViewModel.HeroData HeroCard(FloorCharacterModel hero, Observable<double> tokens, Observable<float> sharedCooldown, ReadOnlyReactiveProperty<bool> detailsEnabled)
+    {
+        IPurchaseService? purchases = TavrinServices.App.PurchaseService;
+        double maxHealth = hero.MaxHealth;
+        float knockOut = hero.KnockOutDuration;
+        float cooldown = hero.SpecialAbilityCooldown;
+        ActiveCraftingRecipeGroupModel[] groups = [.. TavrinServices.App.CraftingRecipeManager?.ActiveRecipesGroups
+            .Where(g => string.Equals(g.DwarfID, hero.Id, StringComparison.Ordinal)) ?? []];
+        Observable<bool> badge = groups.Length == 0
+            ? Observable.Return(false)
+            : Observable.CombineLatest(groups.Select(g => (Observable<bool>)g.ShouldShowBadge)).Select(flags => flags.Any(f => f))
+                .Prepend(groups.Any(g => g.ShouldShowBadge.CurrentValue));
+        return new BottomHudTowerViewModel.HeroData
+        {
+            Id = hero.Id,
+            AbilityIconName = hero.BaseData.AbilityIconName ?? "",
+            HeroColor = hero.BaseData.HeroSpriteColor ?? "",
+            Health = Derived(hero.Health.Select(h => (float)(h / maxHealth))),
+            ReviveProgress = Derived(hero.KnockOutTimer.Select(t => knockOut > 0 ? (knockOut - t) / knockOut : 1f)),
+            IsKnockedOut = Derived(hero.KnockOutTimer.Select(t => t > 0).DistinctUntilChanged()),
+            ImmunityRemaining = Derived(hero.InvincibilityCooldownRemaining.Select(t => t / InitGameStateUIActivity.FullImmunitySeconds)),
+            AbailityCooldownProgress = Derived(sharedCooldown.Select(c => cooldown > 0 ? c / cooldown : 0f)),
+            IsAbilityUpgradeAvailable = Derived(tokens.CombineLatest(hero.AbilityUpgradeCost, detailsEnabled,
+                (_, cost, on) => on && purchases?.PreviewPurchase(cost).StatusCode == PurchaseResultStatusCode.Success).DistinctUntilChanged()),
+            AreAnyEffectUpgradesAvailable = Derived(badge.CombineLatest(detailsEnabled, static (any, on) => any && on).DistinctUntilChanged()),
+            IsIdleWaiting = hero.IsIdleWaiting,
+        };
+    }
+
+    private ReadOnlyReactiveProperty<T> Derived<T>(Observable<T> source)
+        where T : struct =>
+        source.ToReadOnlyReactiveProperty().AddTo(bottomHudDisposables);
+
+    private void ReleaseBottomHud()
+    {
+        bottomHudViewModel = null;
+        bottomHudDisposables.Clear();
+    }
+}
