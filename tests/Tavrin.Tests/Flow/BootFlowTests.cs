@@ -155,25 +155,14 @@ public sealed partial class BootFlowTests : IDisposable
     [InlineData("localization", "0x000A")]
     public void A_failed_bundle_stops_at_its_coded_popup_and_its_button_boots_again_once_the_bundle_is_whole(string bundle, string code)
     {
-        PackedBundles.Ensure();
         string served = Path.Combine(data.Path, "served");
-        string platform = Path.Combine(served, Path.GetFileName(PackedBundles.PlatformFolder));
-        Directory.CreateDirectory(platform);
-        foreach (string file in Directory.GetFiles(PackedBundles.PlatformFolder))
-        {
-            File.Copy(file, Path.Combine(platform, Path.GetFileName(file)));
-        }
-
-        string packed = Directory.GetFiles(platform, bundle + "_*").Single();
-        byte[] whole = File.ReadAllBytes(packed);
-        byte[] broken = (byte[])whole.Clone();
-        broken[^30] ^= 0x5A;
-        File.WriteAllBytes(packed, broken);
+        (string packed, byte[] whole) = PackedBundles.CopyWithOneChanged(served, bundle);
         using var run = new BootRun(Path.Combine(data.Path, "player"), bundles: served);
 
         run.Player.WaitUntilLabel("Card/Header", code, BootRun.Patience);
-        run.Host.RunFrames(60);
+        run.Host.RunFrames(120);
         Assert.False(run.Tree.IsActive(S.MainMenu));
+        Assert.NotEqual(Ferrovane.StateTree.ActivityMode.Active, run.Tree[S.SaveLoad].Mode);
         Assert.Equal("Return", run.Player.ReadLabel("Buttons/Custom"));
 
         File.WriteAllBytes(packed, whole);

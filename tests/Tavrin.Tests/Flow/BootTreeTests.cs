@@ -48,36 +48,6 @@ public sealed class BootTreeTests : IDisposable
         Assert.NotEqual(ActivityMode.Inactive, tree[S.Boot].Mode);
     }
 
-    [Theory]
-    [InlineData("balance", "0x0009")]
-    [InlineData("localization", "0x000A")]
-    public void A_packed_bundle_whose_hash_differs_from_the_manifest_stops_the_boot_at_its_coded_popup(string bundle, string code)
-    {
-        host.Dispose();
-        PackedBundles.Ensure();
-        string served = Path.Combine(data.Path, "served");
-        string platform = Path.Combine(served, Path.GetFileName(PackedBundles.PlatformFolder));
-        Directory.CreateDirectory(platform);
-        foreach (string file in Directory.GetFiles(PackedBundles.PlatformFolder))
-        {
-            File.Copy(file, Path.Combine(platform, Path.GetFileName(file)));
-        }
-
-        // one byte changed near the end: still a readable archive, but not the one the manifest names
-        string packed = Directory.GetFiles(platform, bundle + "_*").Single();
-        byte[] bytes = File.ReadAllBytes(packed);
-        bytes[^30] ^= 0x5A;
-        File.WriteAllBytes(packed, bytes);
-        using var run = new BootRun(Path.Combine(data.Path, "player"), popups, bundles: served);
-
-        run.Host.RunUntil(() => popups.Open is not null, BootRun.Patience);
-        run.Host.RunFrames(120);
-
-        Assert.Equal(code, Assert.Single(popups.Shown).Content.Header);
-        Assert.False(run.Tree.IsActive(S.MainMenu));
-        Assert.NotEqual(ActivityMode.Active, run.Tree[S.SaveLoad].Mode);
-    }
-
     [Fact]
     public void The_shipped_packed_bundles_boot_to_the_main_menu_without_a_popup()
     {

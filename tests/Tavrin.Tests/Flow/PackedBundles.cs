@@ -17,6 +17,28 @@ internal static class PackedBundles
 
     public static BundleManifest Ensure() => Manifest.Value;
 
+    /// <summary>
+    /// The packs copied to <paramref name="root"/>'s platform folder with one byte of one bundle changed near its
+    /// end: still a readable archive, but not the one the manifest names. Gives the changed file and its whole bytes.
+    /// </summary>
+    public static (string File, byte[] Whole) CopyWithOneChanged(string root, string bundle)
+    {
+        Ensure();
+        string platform = Path.Combine(root, Path.GetFileName(PlatformFolder));
+        Directory.CreateDirectory(platform);
+        foreach (string file in Directory.GetFiles(PlatformFolder))
+        {
+            File.Copy(file, Path.Combine(platform, Path.GetFileName(file)));
+        }
+
+        string packed = Directory.GetFiles(platform, bundle + "_*").Single();
+        byte[] whole = File.ReadAllBytes(packed);
+        byte[] changed = (byte[])whole.Clone();
+        changed[^30] ^= 0x5A;
+        File.WriteAllBytes(packed, changed);
+        return (packed, whole);
+    }
+
     private static BundleManifest Pack() =>
         BundlePacker.PackAll(SourceRoot, PlatformFolder, BundleFormat.PlatformFolder(Application.Platform));
 }
