@@ -56,4 +56,39 @@ public sealed class MapArrivalTests : IDisposable
         Assert.Null(rig.Player.TryFind("Dungeon Info/Card"));
         Assert.Empty(rig.Host.Log.OfType(LogType.Error));
     }
+
+    [Fact]
+    public void A_hero_who_can_afford_the_next_ability_level_lights_the_details_badge_until_the_balance_drops()
+    {
+        rig.Boot();
+        const string badge = "Bar/Details Tab/Upgrade Badge";
+        Assert.Null(rig.Player.TryFind(badge));
+
+        var cost = rig.App.CharacterManager!.GetCharacters()[0].AbilityUpgradeCost.CurrentValue;
+        rig.App.InventoryManager!.AddItem(cost.PaymentId!, cost.Amount);
+        rig.Host.RunFrames(1);
+        Assert.NotNull(rig.Player.TryFind(badge));
+
+        rig.App.InventoryManager.AddItem(cost.PaymentId!, -1);
+        rig.Host.RunFrames(1);
+        Assert.Null(rig.Player.TryFind(badge));
+    }
+
+    [Fact]
+    public void A_rate_us_request_waits_for_the_rewards_overlay_to_close()
+    {
+        rig.Boot();
+        Tavrin.Flow.Meta.RewardsOverlayFlow.Queue(Tavrin.Flow.Meta.RewardCards.ShrineUpgraded(2));
+        rig.Host.RunFrames(2);
+        Assert.True(rig.UI.Router.IsNodeActive<Tavrin.UI.Nodes.RewardsOverlayNode>());
+        var rateUs = rig.App.RateUsService!;
+        rateUs.RateUsRequested = true;
+        rig.Host.RunFrames(3);
+        Assert.True(rateUs.RateUsRequested);
+
+        rig.Player.Click("Rewards Overlay/Advance");
+        rig.RunSeconds(0.5f);
+        Assert.False(rig.UI.Router.IsNodeActive<Tavrin.UI.Nodes.RewardsOverlayNode>());
+        Assert.False(rateUs.RateUsRequested);
+    }
 }
