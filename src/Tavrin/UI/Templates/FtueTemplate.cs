@@ -17,8 +17,8 @@ public static class FtueTemplate
     public const string NextKey = "ID_FTUE_NEXT";
 
     /// <summary>How far from the middle the bubble and the horizontal arrow sit; the side flips away from the target.</summary>
-    public const float BubbleOffset = 250;
-    public const float ArrowOffset = 70;
+    public const float BubbleOffset = 230;
+    public const float ArrowOffset = 90;
 
     private static readonly Color ArrowColor = HudPalette.Gold;
     private static Sprite? arrow;
@@ -34,18 +34,18 @@ public static class FtueTemplate
         // built closed: opening the panel binds it
         panel.GameObject.SetActive(false);
         var background = panel.Image("Background", null, new Color(0f, 0f, 0f, 0.7f)).Stretch();
-        var vertical = panel.Image("Vertical Pointer", Arrow, ArrowColor).Anchor(0, 0.5f).Pivot(0, 0.5f).Size(56, 56).Position(8, 0);
+        var vertical = panel.Image("Vertical Pointer", Arrow, ArrowColor).Anchor(0, 0.5f).Pivot(0.5f, 0.5f).Size(48, 48).Position(28, 0);
         vertical.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var horizontal = panel.Image("Horizontal Pointer", Arrow, ArrowColor).Pin(0.5f, 0.5f).Size(56, 56).Position(0, ArrowOffset);
 
         var bubble = panel.Image("Bubble", UISprites.Rounded, new Color(0.96f, 0.93f, 0.85f, 0.97f))
-            .Anchor(new Vector2(0, 0.5f), new Vector2(1, 0.5f)).Pivot(0.5f, 0.5f).Size(-40, 210).Position(0, BubbleOffset);
+            .Anchor(new Vector2(0, 0.5f), new Vector2(1, 0.5f)).Pivot(0.5f, 0.5f).Size(-40, 170).Position(0, BubbleOffset);
         var portrait = bubble.Image("Narrator", UISprites.Disc, Color.White).Pin(0, 1).Size(96, 96).Position(16, -16);
         var nameStyle = HudPalette.Title with { Alignment = TextAnchor.MiddleLeft, Color = new Color(0.45f, 0.25f, 0.1f, 1f), Size = 22 };
         var name = bubble.Localized("Name", "", nameStyle, out var nameText);
         name.Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0, 1).Size(-140, 32).Position(124, -14);
         var messageStyle = HudPalette.Body with { Alignment = TextAnchor.UpperLeft, Color = new Color(0.15f, 0.12f, 0.1f, 1f) };
-        bubble.Localized("Message", "", messageStyle, out var message).Stretch(124, 64, 16, 50);
+        bubble.Localized("Message", "", messageStyle, out var message).Stretch(124, 62, 16, 50);
         var next = bubble.Button("Next", UISprites.Rounded, HudPalette.Gold).Pin(1, 0).Size(130, 44).Position(-16, 14);
         next.Localized("Next Text", NextKey, HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold, Color = new Color(0.15f, 0.1f, 0.02f, 1f) }, out _);
 
@@ -81,8 +81,8 @@ public static class FtueTemplate
         {
             for (int x = 0; x < size; x++)
             {
-                // texture rows run bottom up: the head's point is at the bottom, the shaft above it
-                float px = x + 0.5f, py = y + 0.5f;
+                // texture rows run top down: py counts up from the bottom row, where the head's point is
+                float px = x + 0.5f, py = size - y - 0.5f;
                 float headTop = size * 0.55f;
                 bool head = py <= headTop && MathF.Abs(px - half) <= half * (py / headTop);
                 bool shaft = py > headTop && MathF.Abs(px - half) <= size * 0.16f;
