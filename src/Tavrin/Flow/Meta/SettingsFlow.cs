@@ -71,7 +71,7 @@ public static class SettingsFlow
     {
         ArgumentNullException.ThrowIfNull(code);
         ArgumentNullException.ThrowIfNull(reload);
-        Router().Close<SettingsNode>().FireAndForget();
+        PanelManager.Instance?.Close<SettingsNode>().FireAndForget();
         string locale = TavrenLocalizationController.GetLocaleFromString(code);
         if (TavrinStorage.Get<CurrentUser>(StorageKey.CURRENT_USER)?.Profile is { } profile)
         {

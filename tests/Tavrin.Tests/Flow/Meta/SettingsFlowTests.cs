@@ -98,6 +98,19 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(["quit"], left);
     }
 
+    [Fact]
+    public void A_language_saved_on_change_is_the_language_of_the_next_start()
+    {
+        game.Game.WithSaving();
+        SettingsFlow.ChangeLanguage("fr", () => game.App.SaveGame(0));
+        string folder = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(game.Game.SaveFile)))!;
+        game.Game.Dispose();
+
+        using var next = new BootedGame(folder).Load();
+        Assert.Equal("fr", next.User.Profile!.preferedLanguage);
+        Assert.Equal("fr", next.App.Settings!.LanguageOverride.Value);
+    }
+
     private sealed class RecordingOpener : IUrlOpener
     {
         public List<string> Opened { get; } = [];
