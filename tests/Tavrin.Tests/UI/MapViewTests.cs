@@ -187,6 +187,28 @@ public sealed class MapViewTests : IDisposable
         Assert.Equal("41", player.ReadLabel("Top Bar/Party Power/Power Amount"));
     }
 
+    [Fact]
+    public void A_tower_floor_crumbles_and_rises_on_the_tower_node_and_never_on_a_region()
+    {
+        AvailableDungeonModel floor = Dungeon("tower_0", "Caverns", mode: DungeonGameModeType.Tower);
+        var run = new ActiveDungeonModel(floor, 1, [], [], DungeonDifficulty.Hard, 5, new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        bool done = false;
+
+        vm.TriggerCompleteAnimations!(run, () => done = true);
+        Assert.True(done);
+        Assert.Equal(MapView.CrumbleState, State("Tower Node"));
+        Assert.NotEqual(MapView.CrumbleState, State("Region caverns/Anchors/Anchor 1/Dungeon Node"));
+
+        vm.AvailableDungeons.Add(Dungeon("tower_1", "Caverns", mode: DungeonGameModeType.Tower));
+        done = false;
+        vm.TriggerNewDungeonAnimations!(vm.AvailableDungeons[^1], () => done = true);
+        Assert.True(done);
+        Assert.Equal(MapView.NodePopState, State("Tower Node"));
+        Assert.Equal("Tower", player.ReadLabel("Tower Node/Tower Label"));
+    }
+
+    private string? State(string path) => player.Find(path).GameObject.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName();
+
     internal static MapRegionModel Region(string id, string theme, bool byDefault = false, double threshold = 2) => new(new MapRegionDefinitionData
     {
         ID = id,

@@ -114,8 +114,8 @@ public static class MapTemplate
 
         // below the lock in the upper half, above it in the lower, so the top bar and the menu bar never cover it
         var tip = Tooltip(tips, "Region Tooltip " + layout.RegionId, layout.Centre + new Vector2(0, layout.Centre.Y > 0 ? -96 : 64));
-        tip.Localized("Tooltip Title", "ID_UI_MAP_REGION_LOCKED_TITLE", TipTitle, out var title).Stretch(12, 44, 12, 8);
-        tip.Localized("Tooltip Description", "ID_UI_MAP_REGION_LOCKED_DESC", HudPalette.Small, out var description).Stretch(12, 8, 12, 44);
+        tip.Localized("Tooltip Title", "ID_UI_MAP_REGION_LOCKED_TITLE", TipTitle, out var title).Stretch(12, 62, 12, 8);
+        tip.Localized("Tooltip Description", "ID_UI_MAP_REGION_LOCKED_DESC", HudPalette.Small, out var description).Stretch(14, 8, 14, 44);
         lockWidget.btnShowTooltip = lockButton.Get<Button>();
         lockWidget.toolTipRoot = tip.GameObject;
         lockWidget.txtTitle = title;
@@ -154,7 +154,7 @@ public static class MapTemplate
 
     private static UINode Tooltip(UINode tips, string name, Vector2 at)
     {
-        var tip = tips.Child(name).Pin(0.5f, 0.5f).Size(300, 88).Position(at).Background(UISprites.Rounded, new Color(0.05f, 0.06f, 0.1f, 0.92f));
+        var tip = tips.Child(name).Pin(0.5f, 0.5f).Size(320, 106).Position(at).Background(UISprites.Rounded, new Color(0.05f, 0.06f, 0.1f, 0.92f));
         tip.GameObject.SetActive(false);
         return tip;
     }
