@@ -197,4 +197,31 @@ public sealed class HeroDetailsFlowTests : IDisposable
         game.Player.Click("Hero Details/Card/Equipment/Weapon/Hide Details");
         Assert.Null(game.Player.TryFind("Hero Details/Card/Tooltips/Weapon Tooltip"));
     }
+    [Fact]
+    public void Affordable_recipes_come_first_then_by_level_and_id_and_a_line_back_from_the_pool_shows_only_its_new_costs()
+    {
+        game.Give("glow_crystal", 50);
+        Open("Dal");
+        game.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        var list = View.equipmentUpgradeListSubView!;
+        var order = list.activeItems.OrderBy(p => p.Value.Transform.GetSiblingIndex()).Select(p => p.Key).ToList();
+        Assert.True(order[0].CanAfford.CurrentValue);
+        Assert.All(order.Skip(1), r => Assert.False(r.CanAfford.CurrentValue));
+        Assert.Equal(0, list.equipmentHeaderRoot!.Transform.GetSiblingIndex());
+        Assert.Equal(order.Count + 1, list.bonusEffectRoot!.Transform.GetSiblingIndex());
+
+        // another hero's page reuses the pooled lines
+        var lines = list.activeItems.Values.ToHashSet();
+        game.Player.Click("Hero Details/Card/Header/Next Hero");
+        game.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        Assert.Subset(lines, list.activeItems.Values.ToHashSet());
+        foreach ((ActiveCraftingRecipeModel recipe, EquipmentEffectRecipeSubView line) in list.activeItems)
+        {
+            Assert.Equal("Grozon", recipe.DefinitionData.DwarfID);
+            for (int i = 0; i < recipe.Costs.Count; i++)
+            {
+                Assert.Same(recipe.Costs[i].CurrentAmount, line.ingredientCostSubViews[i].ownedAmount);
+            }
+        }
+    }
 }
