@@ -77,6 +77,7 @@ public sealed partial class Ftue
             }
         }
 
+        shownTarget = target;
         bool onUi = target.GameObject.Layer == uiLayer;
         vm.UiTarget = onUi ? target.Transform : null;
         vm.WorldTarget = onUi ? null : target.Transform;
@@ -142,6 +143,7 @@ public sealed partial class Ftue
         }
 
         currentStepPlaying = null;
+        shownTarget = null;
         if (viewModel is not null)
         {
             viewModel.OnNextClicked = null;
@@ -156,6 +158,28 @@ public sealed partial class Ftue
         if (Statistics?.GetDouble(StaticConstants.SECONDS_SINCE_LAST_FTUE_STEP) is { } seconds)
         {
             seconds.Value = 0;
+        }
+    }
+
+    /// <summary>
+    /// The shown step's target went away: with it may go the only thing the darkening lets through, so the step
+    /// is dropped unfinished (panel closed, play resumed) and may trigger again.
+    /// </summary>
+    private void DropShownStep(FtueStepConfig step)
+    {
+        Debug.LogError($"Ftue step {step.Id} dropped: its target {step.TargetId} went away while it was shown");
+        CancelActiveStep();
+        currentStepPlaying = null;
+        shownTarget = null;
+        if (viewModel is not null)
+        {
+            viewModel.OnNextClicked = null;
+        }
+
+        if (Services is { } services)
+        {
+            services.SetGameplayPaused(false);
+            services.CloseFtuePanel().FireAndForget();
         }
     }
 

@@ -30,6 +30,7 @@ public sealed partial class Ftue : Behaviour
     private IFtuePreShowBlocker? preShowBlocker;
     private int lastCountedFrame = -1;
     private int framesSinceLastSecond;
+    private FtueTarget? shownTarget;
 
     static Ftue() => StaticResets.Register(static () => Instance = null);
 
@@ -68,6 +69,7 @@ public sealed partial class Ftue : Behaviour
         ArgumentNullException.ThrowIfNull(ftueViewModel);
         ftueModel = model;
         currentStepPlaying = null;
+        shownTarget = null;
         CancelActiveStep();
         preShowBlocker = Services?.PreShowBlocker;
         CheckForFtueAutocomplete();
@@ -98,6 +100,7 @@ public sealed partial class Ftue : Behaviour
     public void Reset()
     {
         currentStepPlaying = null;
+        shownTarget = null;
         CancelActiveStep();
         ListenToTargets();
     }
@@ -114,7 +117,7 @@ public sealed partial class Ftue : Behaviour
     /// <summary>Every flag on and every step of every track completed, without events.</summary>
     public void CompleteAllFtueStepsAndUnlockAllFeatures()
     {
-        var model = ftueModel;
+        var model = ftueModel ?? Tavrin.Data.Storage.TavrinStorage.Instance.FtueModel;
         if (model is null)
         {
             return;
@@ -193,6 +196,11 @@ public sealed partial class Ftue : Behaviour
         if (ftueTargets.TryGetValue(target.Id, out var known) && known == target)
         {
             ftueTargets.Remove(target.Id);
+        }
+
+        if (target == shownTarget && currentStepPlaying is { } step)
+        {
+            DropShownStep(step);
         }
     }
 

@@ -185,4 +185,29 @@ public sealed class FtueRulesTests : IDisposable
         EngineObject.DestroyImmediate(second.GameObject);
         Assert.False(rig.Ftue.Targets.ContainsKey(FtueTargetId.MapRoot));
     }
+
+    [Fact]
+    public void A_shown_step_whose_target_goes_away_is_dropped_so_the_darkening_never_holds_the_screen()
+    {
+        using LogCapture log = EngineLog.Capture();
+        rig.WithTracks([Step("a") with { IsAttachedToButton = true, ForceDarkenBackground = true }]);
+        var target = rig.AddButton(FtueTargetId.HeroIcon, Vector2.Zero);
+        rig.Init();
+        rig.TickUntilShown();
+
+        EngineObject.DestroyImmediate(target.GameObject);
+        rig.Tick(2);
+
+        // dropped unfinished: triggered again at once, it waits for a target with the screen free
+        Assert.Equal(["BEGIN s/a", "BEGIN s/a"], rig.Events);
+        Assert.False(rig.Services.Paused);
+        Assert.False(rig.Services.IsFtuePanelOpen);
+        Assert.Empty(rig.Model.CompletedFtueSteps);
+        Assert.True(log.Contains(LogType.Error, "went away while it was shown"));
+
+        // the step plays again once a target is back
+        rig.AddButton(FtueTargetId.HeroIcon, Vector2.Zero);
+        rig.TickUntilShown();
+        Assert.Equal("a", rig.Ftue.CurrentStepPlaying?.Id);
+    }
 }
