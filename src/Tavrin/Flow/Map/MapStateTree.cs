@@ -25,6 +25,7 @@ public static class MapStateTree
                 a.LoadMainMenu = new(N.LoadMainMenu);
             })
             .Activity<MonitorForTowerUnlockAndGenerateDungeonActivity>()
+            .Activity<Dungeon.MonitorApplicationFocusAndSaveActivity>()
             .State(S.MapCompletions, step => step
                 .Activity<VisualizeDungeonCompleteOnMapActivity>(a => a.nextState = new(N.MapCompletionsShown))
                 .Transition(N.MapCompletionsShown, S.MapUnlocks))

@@ -61,6 +61,21 @@ public sealed class FocusReloadFlowTests : IDisposable
         Assert.False(PanelIsOpen<WelcomeBackNode>());
     }
 
+    [Fact]
+    public void On_the_map_of_the_tree_losing_focus_saves()
+    {
+        rig.Boot(S.Map);
+        rig.Host.RunFrames(10);
+        if (File.Exists(rig.Game.SaveFile))
+        {
+            File.Delete(rig.Game.SaveFile);
+        }
+
+        rig.Host.LoseFocus();
+
+        Assert.True(File.Exists(rig.Game.SaveFile));
+    }
+
     private static bool PanelIsOpen<T>()
         where T : Ferrovane.UIRouter.UINode => Ferrovane.UIRouter.PanelManager.Instance!.IsNodeActive<T>();
 }
