@@ -53,8 +53,11 @@ public sealed class FloorMetaPlayTests : IDisposable
         player.Click("Bottom HUD/Cards/Hero Card 2/Portrait");
         Settle(IsOpen<HeroDetailsNode>);
         Assert.Equal("Grozon", player.ReadLabel("Hero Details/Card/Header/Hero Name"));
+        var top = PanelUtils.Get<TopHUDNode, Tavrin.UI.Views.TopHudView>()!.ViewModel;
+        Assert.True(top.IsBlockerActive.Value);
         player.Click("Hero Details/Card/Header/Close");
         Settle(() => !IsOpen<HeroDetailsNode>());
+        Assert.False(top.IsBlockerActive.Value);
 
         player.Click("Bottom HUD/Cards/Hero Card 1/Portrait");
         Settle(IsOpen<HeroDetailsNode>);
