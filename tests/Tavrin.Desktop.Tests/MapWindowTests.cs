@@ -23,7 +23,7 @@ public sealed class MapWindowTests : IDisposable
 
     public static TheoryData<string, string[]> Fixtures => new()
     {
-        { MapFixtures.MapName, ["Power", "12", "Settings", "Crystal Hollow", "Sunken Sands", "The Glacier", "Dungeons completed: 3/6", "Complete 6 dungeons to unlock this region.", "Tower", "Shrine", "Map", "0"] },
+        { MapFixtures.MapName, ["Power", "62", "Settings", "Crystal Hollow", "Sunken Sands", "The Glacier", "Dungeons completed: 3/6", "Complete 6 dungeons to unlock this region.", "Tower", "Shrine", "Map", "0"] },
         { MapFixtures.DungeonInfoName, ["Crystal Hollow", "Power", "0", "Easy", "Best: row 0/24", "Enemies: goblins, bats", "Resources to find", "Iron Ore", "Cancel", "Enter"] },
         { MapFixtures.TowerSelectionName, ["The Tower", "Close", "Tower Floors", "Level 7 · Easy", "The Lair", "TowerBoss - No dungeon available", "Enter"] },
     };
@@ -63,8 +63,8 @@ public sealed class MapWindowTests : IDisposable
         ImageResult image = await Screenshot(MapFixtures.DungeonInfoName);
 
         // the window fills the upper half; the caverns' violet crystals and brown floor are drawn only by the details camera
-        double violet = Fraction(image, 0.1, 0.9, 0.05, 0.45, (r, g, b) => r > 140 && b > 160 && g < 140);
-        double lit = Fraction(image, 0.1, 0.9, 0.05, 0.45, (r, g, b) => r + g + b > 150);
+        double violet = WidgetScreenshotTests.Fraction(image, 0.1, 0.9, 0.05, 0.45, (r, g, b) => r > 140 && b > 160 && g < 140);
+        double lit = WidgetScreenshotTests.Fraction(image, 0.1, 0.9, 0.05, 0.45, (r, g, b) => r + g + b > 150);
         Assert.True(violet > 0.002, $"only {violet:P2} of the window is crystal violet");
         Assert.True(lit > 0.05, $"only {lit:P2} of the window is lit");
     }
@@ -75,21 +75,5 @@ public sealed class MapWindowTests : IDisposable
         var run = await ProgramRunner.RunAsync(["--gallery", fixture, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         return ProgramRunner.LoadScreenshot(shot);
-    }
-
-    private static double Fraction(ImageResult image, double x0, double x1, double y0, double y1, Func<byte, byte, byte, bool> test)
-    {
-        int hits = 0, n = 0;
-        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)
-        {
-            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x++)
-            {
-                int i = ((y * image.Width) + x) * 4;
-                hits += test(image.Data[i], image.Data[i + 1], image.Data[i + 2]) ? 1 : 0;
-                n++;
-            }
-        }
-
-        return (double)hits / n;
     }
 }

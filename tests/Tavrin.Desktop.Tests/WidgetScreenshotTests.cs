@@ -27,7 +27,8 @@ public sealed class WidgetScreenshotTests(ITestOutputHelper output) : IDisposabl
         Assert.True(white > 0.0005, $"only {white:P2} of the picture is the damage number's white");
     }
 
-    private static double Fraction(ImageResult image, double x0, double x1, double y0, double y1, Func<byte, byte, byte, bool> test)
+    /// <summary>The share of the picture's pixels in the given fractions of its width and height that pass the test.</summary>
+    internal static double Fraction(ImageResult image, double x0, double x1, double y0, double y1, Func<byte, byte, byte, bool> test)
     {
         int hits = 0, n = 0;
         for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)

@@ -129,8 +129,8 @@ public sealed class MapViewTests : IDisposable
     public void Each_dungeon_shows_its_power_in_its_difficulty_colour_on_the_anchor_its_number_picks()
     {
         // the dungeon's number in its region, modulo the anchors: 1 of 3 anchors
-        Assert.Equal("6", player.ReadLabel("Region caverns/Anchors/Anchor 1/Dungeon Node/Power Plate/Power"));
-        Assert.Equal("48", player.ReadLabel("Region desert/Anchors/Anchor 1/Dungeon Node/Power Plate/Power"));
+        Assert.Equal("30", player.ReadLabel("Region caverns/Anchors/Anchor 1/Dungeon Node/Power Plate/Power"));
+        Assert.Equal("240", player.ReadLabel("Region desert/Anchors/Anchor 1/Dungeon Node/Power Plate/Power"));
         Color easy = player.Find("Region caverns/Anchors/Anchor 1/Dungeon Node/Power Plate/Power").GameObject.GetComponent<Text>()!.Color;
         Color hard = player.Find("Region desert/Anchors/Anchor 1/Dungeon Node/Power Plate/Power").GameObject.GetComponent<Text>()!.Color;
         Assert.Equal(new Color(0, 1, 0, 1), easy);
@@ -178,13 +178,14 @@ public sealed class MapViewTests : IDisposable
     [Fact]
     public void The_party_power_follows_its_value_only_once_the_buttons_are_activated()
     {
-        Assert.Equal("30", player.ReadLabel("Top Bar/Party Power/Power Amount"));
+        // shown as the visual power, five times the party's
+        Assert.Equal("150", player.ReadLabel("Top Bar/Party Power/Power Amount"));
         power.Value = 41.7;
         host.RunFrames(1);
-        Assert.Equal("30", player.ReadLabel("Top Bar/Party Power/Power Amount"));
+        Assert.Equal("150", player.ReadLabel("Top Bar/Party Power/Power Amount"));
         vm.TriggerMapButtonActivation!();
         host.RunFrames(1);
-        Assert.Equal("41", player.ReadLabel("Top Bar/Party Power/Power Amount"));
+        Assert.Equal("208", player.ReadLabel("Top Bar/Party Power/Power Amount"));
     }
 
     [Fact]

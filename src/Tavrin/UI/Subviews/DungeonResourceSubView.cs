@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Tavrin.Data.Definitions;
 using Tavrin.Localization;
+using Tavrin.UI.Components;
 
 namespace Tavrin.UI.Subviews;
 
@@ -21,11 +22,6 @@ public sealed class DungeonResourceSubView : Behaviour
         }
 
         formatterResourceName?.SetText(resource.LocKey);
-        if (imgResourceIcon is not null)
-        {
-            imgResourceIcon.Sprite = Resources.Exists(resource.IconResourcePath) ? Resources.Load<Sprite>(resource.IconResourcePath) : null;
-            // no white square where an icon is missing
-            imgResourceIcon.Enabled = imgResourceIcon.Sprite is not null;
-        }
+        imgResourceIcon.ShowIcon(resource.IconResourcePath);
     }
 }

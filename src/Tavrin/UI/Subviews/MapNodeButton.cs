@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Tavrin.Data.Models;
 using Tavrin.Localization;
-using Tavrin.Progression.Managers;
+using Tavrin.UI.Components;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.UI.Subviews;
@@ -38,7 +38,7 @@ public sealed class MapNodeButton : Behaviour
 
     /// <summary>A power as the map and the dungeon popup show it: the visual power as a plain whole number.</summary>
     public static string ShownPower(double power) =>
-        Math.Truncate(CharacterManager.ConvertPowerToVisual(power)).ToString(CultureInfo.CurrentCulture);
+        VisualHelpers.ConvertPowerToVisual(power).ToString(CultureInfo.CurrentCulture);
 
     public static Color DifficultyColor(DungeonDifficulty difficulty) => difficulty switch
     {
