@@ -1,0 +1,119 @@
+using Engine;
+using Engine.Testing;
+using Engine.UI;
+using Ferrovane.UIRouter;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Storage;
+using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.Tests.Flow;
+using Tavrin.Tests.Flow.Dungeon;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using Tavrin.UI.Views;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Progression.Tutorial;
+
+/// <summary>
+/// A new game's first floor through the real dungeon states, with the game scene's tutorial reading the game
+/// through the registry: the first step pauses the party under Dal's bubble, and the ability button ends it.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class FtueNewGameTests : IDisposable
+{
+    private const string AbilityButton = "Bottom HUD/Cards/Hero Card 1/Ability";
+    private const string Bubble = "FTUE Layer/Ftue/Bubble/";
+
+    private readonly DataFolder data = new();
+    private readonly DungeonRig rig;
+    private readonly Player player;
+
+    public FtueNewGameTests()
+    {
+        rig = new DungeonRig(data.Path);
+        EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
+        player = new Player(rig.Host);
+    }
+
+    public void Dispose()
+    {
+        Ferrovane.Localization.LocalizationManager.ResetInstance();
+        rig.Dispose();
+        data.Dispose();
+    }
+
+    private static bool PanelOpen => PanelManager.Instance!.IsNodeActive<FtueNode>();
+
+    [Fact]
+    public void On_a_new_game_the_bubble_points_at_the_ability_button_and_its_click_resumes_play()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        var ftue = Ftue.Instance ?? throw new InvalidOperationException("the game scene holds no tutorial");
+        Assert.IsType<TavrinFtueServices>(ftue.Services);
+
+        // hidden until the tutorial enables abilities; the HUD's cards carry no markers yet, so this test marks it
+        var hidden = player.TryFind(AbilityButton, includeInactive: true) ?? throw new InvalidOperationException("no ability button");
+        Assert.False(hidden.GameObject.ActiveInHierarchy);
+        hidden.GameObject.AddComponent<FtueTarget>().Id = FtueTargetId.AbilityButton;
+        if (TavrinServices.Game.Ftue is null)
+        {
+            SetUpAndTick(ftue);
+        }
+
+        var model = TavrinStorage.Instance.FtueModel!;
+        rig.Host.RunUntil(() => PanelOpen && ftue.CurrentStepPlaying is not null, 900);
+        Assert.Equal(FtueTracks.AbilityStep, ftue.CurrentStepPlaying!.Id);
+        Assert.Equal("Tap my ability to smash the rocks ahead!", player.ReadLabel(Bubble + "Message"));
+        Assert.Equal("Dal", player.ReadLabel(Bubble + "Name"));
+        Assert.True(model.IsAbilityEnabled.Value);
+        var squad = TavrinServices.Game.DungeonCharacterManager!;
+        Assert.All(squad.Characters, hero => Assert.True(hero.isTutorialPaused));
+        var button = player.Find(AbilityButton);
+        Assert.Equal(FtueTarget.PULL_FORWARD_ORDER, button.GameObject.GetComponent<Canvas>()!.SortingOrder);
+        var arrow = player.Find("FTUE Layer/Ftue/Horizontal Pointer");
+        Assert.Equal(button.Position.X, arrow.Position.X, 0.01f);
+
+        player.Click(button);
+        rig.Host.RunUntil(() => !PanelOpen, 120);
+        Assert.Contains(FtueTracks.AbilityStep, model.CompletedFtueSteps);
+        Assert.All(squad.Characters, hero => Assert.False(hero.isTutorialPaused));
+        Assert.Null(button.GameObject.GetComponent<Canvas>());
+        Assert.Null(ftue.CurrentStepPlaying);
+    }
+
+    /// <summary>The tutorial set-up and tick as the floor's steps do them, for a tree that does not hold those steps.</summary>
+    private void SetUpAndTick(Ftue ftue)
+    {
+        var router = PanelManager.Instance!;
+        rig.Host.RunUntil(() => router.Create<FTUELayerNode, FtueNode>(dontEnable: true).IsCompleted, 60);
+        var model = TavrinStorage.Instance.FtueModel!;
+        TavrinServices.Game.StatisticMap = model.StatisticMap;
+        TavrinServices.Game.Ftue = ftue;
+        ftue.Init(model, router.GameObject, PanelUtils.Get<FtueNode, FtueView>()!.ViewModel);
+        ftue.GameObject.AddComponent<LevelTicker>().Set(ftue, model.StatisticMap.GetDouble(StaticConstants.SECONDS_SINCE_LEVEL_STARTED)!);
+    }
+
+    private sealed class LevelTicker : Behaviour
+    {
+        private Ftue? ftue;
+        private Ferrovane.Statistics.StatisticDouble? seconds;
+
+        public void Set(Ftue tutorial, Ferrovane.Statistics.StatisticDouble levelSeconds)
+        {
+            ftue = tutorial;
+            seconds = levelSeconds;
+        }
+
+        protected override void Update()
+        {
+            if (seconds is not null)
+            {
+                seconds.Value += Time.DeltaTime;
+            }
+
+            ftue?.ActiveUpdate(Time.DeltaTime);
+        }
+    }
+}
