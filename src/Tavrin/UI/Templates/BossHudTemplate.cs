@@ -12,7 +12,6 @@ namespace Tavrin.UI.Templates;
 /// </summary>
 public static class BossHudTemplate
 {
-    private static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
     private static readonly Color DamageTrail = new(1f, 0.93f, 0.75f, 1f);
 
     public static BossHudView Build(UINode parent)
@@ -24,14 +23,7 @@ public static class BossHudTemplate
         var view = hud.GameObject.AddComponent<BossHudView>();
         var column = hud.Column("Rows", spacing: 8).Stretch();
 
-        var top = column.Row("Top Row", spacing: 8).Height(52).Control(true, true).Expand(false, true);
-        var exit = top.Button("Exit", UISprites.Rounded, HudPalette.PanelLight).Width(96);
-        exit.Localized("Exit Text", "ID_UI_POPUP_EXIT_DUNGEON_BTN", ButtonText, out _);
-        var coins = top.Child("Coins").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
-        coins.Image("Coin", UISprites.Disc, HudPalette.Gold).Pin(0, 0.5f).Size(30, 30).Position(12, 0);
-        coins.Label("Coin Amount", "", HudPalette.Amount with { Size = 24 }, out var coinText).Stretch(52, 0, 8, 0);
-        var settings = top.Button("Settings", UISprites.Rounded, HudPalette.PanelLight).Width(96);
-        settings.Localized("Settings Text", "ID_UI_SETTINGS_TITLE", ButtonText, out _);
+        var (exit, coinText, settings) = HudHeaderTemplate.TopRow(column);
 
         var boss = column.Child("Boss").Height(96).Background(UISprites.Rounded, HudPalette.Panel);
         var name = boss.Formatted("Boss Name", "", HudPalette.Title with { Size = 24 }, out var nameFormatter)
@@ -57,31 +49,24 @@ public static class BossHudTemplate
         var bottom = column.Row("Bottom Row", spacing: 8).Height(64).Control(true, true).Expand(false, true);
         var resources = bottom.Child("Resources").Width(0, flexible: 1);
         var resourceBar = ResourceBarTemplate.Build(resources);
-        var questHolder = bottom.Child("Quests Holder").Width(96);
-        var quest = questHolder.Button("Quests", UISprites.Rounded, HudPalette.PanelLight).Stretch();
-        quest.Localized("Quests Text", "ID_UI_QUESTS_TITLE", ButtonText, out _);
-        var claim = questHolder.Image("Claim Ready", UISprites.Disc, HudPalette.Danger).Pin(1, 1).Size(18, 18).Position(4, 4);
-        var unread = questHolder.Image("Unread", UISprites.Disc, HudPalette.Ability).Pin(0, 1).Size(24, 24).Position(-4, 4);
-        unread.Label("Unread Count", "", HudPalette.Small with { Size = 14 }, out var unreadText);
-
-        var blocker = hud.Image("Panel Blocker", null, new Color(0, 0, 0, 0.55f)).Stretch(-12);
-        blocker.GameObject.SetActive(false);
+        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(bottom);
+        var blocker = HudHeaderTemplate.Blocker(hud);
 
         view.coinAmount = coinText;
         view.formatterBossName = nameFormatter;
         view.labelBossName = name.Get<Text>();
-        view.btnExit = exit.Get<Button>();
-        view.settings = settings.Get<Button>();
-        view.questButtonContainer = questHolder.GameObject;
-        view.quests = quest.Get<Button>();
-        view.questsClaimReadyIndicator = claim.GameObject;
+        view.btnExit = exit;
+        view.settings = settings;
+        view.questButtonContainer = questHolder;
+        view.quests = quest;
+        view.questsClaimReadyIndicator = claim;
         view.bossHealthbar = health.Get<QVSlicedFilledImage>();
         view.bossDamagebar = damage.Get<QVSlicedFilledImage>();
         view.backgroundBar = track.GameObject;
         view.healthBarObject = bars.GameObject;
-        view.panelBlocker = blocker.GameObject;
+        view.panelBlocker = blocker;
         view.resourceBar = resourceBar;
-        view.unreadMessageContainer = unread.GameObject;
+        view.unreadMessageContainer = unread;
         view.txt_unreadMessageCount = unreadText;
         view.goLevel = levels.GameObject;
         view.labelLevel = level;

@@ -12,7 +12,7 @@ namespace Tavrin.UI.Templates;
 /// </summary>
 public static class TopHudTemplate
 {
-    private static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
+    private static readonly LabelStyle ButtonText = HudHeaderTemplate.ButtonText;
     private static readonly Color DarkText = new(0.15f, 0.1f, 0.02f, 1f);
 
     public static TopHudView Build(UINode parent)
@@ -24,14 +24,7 @@ public static class TopHudTemplate
         var view = hud.GameObject.AddComponent<TopHudView>();
         var column = hud.Column("Rows", spacing: 8).Stretch();
 
-        var top = column.Row("Top Row", spacing: 8).Height(52).Control(true, true).Expand(false, true);
-        var exit = top.Button("Exit", UISprites.Rounded, HudPalette.PanelLight).Width(96);
-        exit.Localized("Exit Text", "ID_UI_POPUP_EXIT_DUNGEON_BTN", ButtonText, out _);
-        var coins = top.Child("Coins").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
-        coins.Image("Coin", UISprites.Disc, HudPalette.Gold).Pin(0, 0.5f).Size(30, 30).Position(12, 0);
-        coins.Label("Coin Amount", "", HudPalette.Amount with { Size = 24 }, out var coinText).Stretch(52, 0, 8, 0);
-        var settings = top.Button("Settings", UISprites.Rounded, HudPalette.PanelLight).Width(96);
-        settings.Localized("Settings Text", "ID_UI_SETTINGS_TITLE", ButtonText, out _);
+        var (exit, coinText, settings) = HudHeaderTemplate.TopRow(column);
 
         var progress = column.Child("Progress").Height(48).Background(UISprites.Rounded, HudPalette.Panel);
         var track = progress.Image("Track", UISprites.Rounded, HudPalette.Track).Stretch(8);
@@ -48,12 +41,7 @@ public static class TopHudTemplate
         var fight = boss.Button("Fight Boss", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(112, 48).Position(-8, 0);
         fight.Localized("Fight Text", "ID_UI_HUD_FIGHT_BOSS", ButtonText, out _);
 
-        var questHolder = actions.Child("Quests Holder").Width(96);
-        var quest = questHolder.Button("Quests", UISprites.Rounded, HudPalette.PanelLight).Stretch();
-        quest.Localized("Quests Text", "ID_UI_QUESTS_TITLE", ButtonText, out _);
-        var claim = questHolder.Image("Claim Ready", UISprites.Disc, HudPalette.Danger).Pin(1, 1).Size(18, 18).Position(4, 4);
-        var unread = questHolder.Image("Unread", UISprites.Disc, HudPalette.Ability).Pin(0, 1).Size(24, 24).Position(-4, 4);
-        unread.Label("Unread Count", "", HudPalette.Small with { Size = 14 }, out var unreadText);
+        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(actions);
 
         var boostHolder = actions.Child("Profit Boost").Width(96);
         var boost = boostHolder.Button("Boost Button", UISprites.Rounded, HudPalette.Gold).Stretch();
@@ -69,21 +57,20 @@ public static class TopHudTemplate
             });
         timer.Localized("Time Left", "ID_TIME_FORMAT_MM_SS", HudPalette.Small with { Size = 14 }, out var timeLeft).Stretch(24, 0, 4, 0);
 
-        var blocker = hud.Image("Panel Blocker", null, new Color(0, 0, 0, 0.55f)).Stretch(-12);
-        blocker.GameObject.SetActive(false);
+        var blocker = HudHeaderTemplate.Blocker(hud);
 
         view.txtProgress = progressText;
         view.coinAmount = coinText;
         view.txtBossDifficulty = difficulty;
-        view.btnExit = exit.Get<Button>();
-        view.settings = settings.Get<Button>();
-        view.questButtonContainer = questHolder.GameObject;
-        view.quests = quest.Get<Button>();
-        view.questsClaimReadyIndicator = claim.GameObject;
+        view.btnExit = exit;
+        view.settings = settings;
+        view.questButtonContainer = questHolder;
+        view.quests = quest;
+        view.questsClaimReadyIndicator = claim;
         view.progressBar = bar.Get<QVSlicedFilledImage>();
         view.activateBoss = fight.Get<Button>();
-        view.panelBlocker = blocker.GameObject;
-        view.unreadMessageContainer = unread.GameObject;
+        view.panelBlocker = blocker;
+        view.unreadMessageContainer = unread;
         view.txt_unreadMessageCount = unreadText;
         view.go_profitBoosterContainer = boostHolder.GameObject;
         view.txt_profitAdBtnLabel = boostText;

@@ -8,6 +8,7 @@ using Tavrin.Localization;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.ViewModels;
+using static Tavrin.UI.Views.HudHeaderBindings;
 
 namespace Tavrin.UI.Views;
 
@@ -84,20 +85,11 @@ public sealed class BossHudView : Behaviour
 
         vm.BossHealth.Subscribe(UpdateHealthbar).AddTo(disposables);
         vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
-        OnClick(btnExit, () => vm.OnBackClickd?.Invoke());
-        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
-        vm.AreQuestsUnlocked.Subscribe(on =>
-        {
-            questButtonContainer?.SetActive(on);
-            SetInteractable(quests, on);
-        }).AddTo(disposables);
-        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
-        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
-        vm.IsBlockerActive.Subscribe(on =>
-        {
-            panelBlocker?.SetActive(on);
-            SetInteractable(settings, !on);
-        }).AddTo(disposables);
+        OnClick(btnExit, () => vm.OnBackClickd?.Invoke(), disposables);
+        OnClick(settings, () => vm.OnSettingsClicked?.Invoke(), disposables);
+        HudHeaderBindings.BindQuests(vm.AreQuestsUnlocked, vm.IsQuestClaimAvailable, questButtonContainer, quests, questsClaimReadyIndicator, disposables);
+        OnClick(quests, () => vm.OnQuestsClicked?.Invoke(), disposables);
+        HudHeaderBindings.BindBlocker(vm.IsBlockerActive, panelBlocker, settings, disposables);
         vm.DebugShowHealthbarLevels.Subscribe(on => goLevel?.SetActive(on)).AddTo(disposables);
         vm.BossLevel.Subscribe(level => SetText(labelLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
         vm.BossObjectBaseLevel.Subscribe(level => SetText(labelObjectBaseLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
@@ -117,11 +109,7 @@ public sealed class BossHudView : Behaviour
         }).AddTo(disposables);
         // hidden until the first hit
         healthBarObject?.SetActive(false);
-        vm.UnreadMessageCount.Subscribe(count =>
-        {
-            SetText(txt_unreadMessageCount, count.ToString(CultureInfo.InvariantCulture));
-            unreadMessageContainer?.SetActive(count > 0);
-        }).AddTo(disposables);
+        HudHeaderBindings.BindUnread(vm.UnreadMessageCount, unreadMessageContainer, txt_unreadMessageCount, disposables);
     }
 
     protected override void OnDisable()
@@ -159,24 +147,5 @@ public sealed class BossHudView : Behaviour
         }
 
         bossDamagebar.fillAmount = target;
-    }
-
-    private void OnClick(Button? button, Action action) =>
-        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
-
-    private static void SetInteractable(Button? button, bool on)
-    {
-        if (button is not null)
-        {
-            button.Interactable = on;
-        }
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Content = text;
-        }
     }
 }

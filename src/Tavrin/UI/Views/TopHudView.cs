@@ -8,6 +8,7 @@ using Tavrin.Localization;
 using Tavrin.Progression.Managers;
 using Tavrin.UI.Components;
 using Tavrin.UI.ViewModels;
+using static Tavrin.UI.Views.HudHeaderBindings;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.UI.Views;
@@ -94,30 +95,17 @@ public sealed class TopHudView : Behaviour
 
         vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(disposables);
         vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
-        OnClick(btnExit, () => vm.OnExitClicked?.Invoke());
-        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
-        OnClick(activateBoss, () => vm.OnActivateBossClicked?.Invoke());
-        vm.IsBlockerActive.Subscribe(on =>
-        {
-            panelBlocker?.SetActive(on);
-            SetInteractable(settings, !on);
-        }).AddTo(disposables);
+        OnClick(btnExit, () => vm.OnExitClicked?.Invoke(), disposables);
+        OnClick(settings, () => vm.OnSettingsClicked?.Invoke(), disposables);
+        OnClick(activateBoss, () => vm.OnActivateBossClicked?.Invoke(), disposables);
+        HudHeaderBindings.BindBlocker(vm.IsBlockerActive, panelBlocker, settings, disposables);
         vm.BossDifficulty.Subscribe(UpdateBossDifficulty).AddTo(disposables);
-        vm.AreQuestsUnlocked.Subscribe(on =>
-        {
-            questButtonContainer?.SetActive(on);
-            SetInteractable(quests, on);
-        }).AddTo(disposables);
-        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
-        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
-        vm.UnreadMessageCount.Subscribe(count =>
-        {
-            SetText(txt_unreadMessageCount, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            unreadMessageContainer?.SetActive(count > 0);
-        }).AddTo(disposables);
+        HudHeaderBindings.BindQuests(vm.AreQuestsUnlocked, vm.IsQuestClaimAvailable, questButtonContainer, quests, questsClaimReadyIndicator, disposables);
+        OnClick(quests, () => vm.OnQuestsClicked?.Invoke(), disposables);
+        HudHeaderBindings.BindUnread(vm.UnreadMessageCount, unreadMessageContainer, txt_unreadMessageCount, disposables);
         vm.IsProfitBoosterUnlocked.Subscribe(on => go_profitBoosterContainer?.SetActive(on)).AddTo(disposables);
         txt_profitAdBtnLabel?.SetParameters([NamedParameter.Create("multiplier", (double)vm.AdBoostAmount), NamedParameter.Create("sizedelta", "40")]);
-        OnClick(btn_profitAdBtn, () => vm.OnAdBoostButtonClicked?.Invoke());
+        OnClick(btn_profitAdBtn, () => vm.OnAdBoostButtonClicked?.Invoke(), disposables);
         vm.ProfitAdAvailable.CombineLatest(vm.AdBoostTimeRemaining, (running, left) => (running, left))
             .Subscribe(b => UpdateBoostTimer(b.running, b.left))
             .AddTo(disposables);
@@ -206,27 +194,6 @@ public sealed class TopHudView : Behaviour
         if (animator is { HasController: true })
         {
             animator.SetBool(INVITATION_ACTIVE_HASH, on);
-        }
-    }
-
-    private void OnClick(Button? button, Action action)
-    {
-        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
-    }
-
-    private static void SetInteractable(Button? button, bool on)
-    {
-        if (button is not null)
-        {
-            button.Interactable = on;
-        }
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Content = text;
         }
     }
 }

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using R3;
+
+namespace Tavrin.UI.Views;
+
+/// <summary>The bindings the top HUD and the boss HUD share: buttons, the quests button, the panel blocker and the unread count.</summary>
+internal static class HudHeaderBindings
+{
+    public static void OnClick(Button? button, Action action, CompositeDisposable disposables) =>
+        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
+
+    public static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+
+    public static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Content = text;
+        }
+    }
+
+    /// <summary>The quests button shows and answers once quests are unlocked; its dot shows a claim waiting.</summary>
+    public static void BindQuests(
+        Observable<bool> unlocked, Observable<bool> claimAvailable, GameObject? container, Button? quests, GameObject? claimReady, CompositeDisposable disposables)
+    {
+        unlocked.Subscribe(on =>
+        {
+            container?.SetActive(on);
+            SetInteractable(quests, on);
+        }).AddTo(disposables);
+        claimAvailable.Subscribe(on => claimReady?.SetActive(on)).AddTo(disposables);
+    }
+
+    /// <summary>While a full-screen panel lies over the HUD its veil shows and settings does not answer.</summary>
+    public static void BindBlocker(Observable<bool> active, GameObject? blocker, Button? settings, CompositeDisposable disposables) =>
+        active.Subscribe(on =>
+        {
+            blocker?.SetActive(on);
+            SetInteractable(settings, !on);
+        }).AddTo(disposables);
+
+    /// <summary>The count of unread support messages, shown only when there is one.</summary>
+    public static void BindUnread(Observable<int> count, GameObject? container, Text? label, CompositeDisposable disposables) =>
+        count.Subscribe(n =>
+        {
+            SetText(label, n.ToString(CultureInfo.InvariantCulture));
+            container?.SetActive(n > 0);
+        }).AddTo(disposables);
+}
