@@ -26,7 +26,9 @@ public static class DungeonStateTree
         ArgumentNullException.ThrowIfNull(game);
         FloorServices.Dispose();
         FloorServices = new DungeonFloorServices();
-        game.Activity<MonitorAndAdvanceTimePlayedActivity>()
+        // the tutorial is set up beside the game scene and stays while the game does, on the map as in a dungeon
+        game.Activity<InitFtueActivity>()
+            .Activity<MonitorAndAdvanceTimePlayedActivity>()
             .Transition(N.EnterDungeon, S.DungeonRun)
             .Transition(N.GotoMap, S.Map)
             .Machine(S.Dungeon, dungeon => dungeon
@@ -139,8 +141,9 @@ public static class DungeonStateTree
 
     private static void FocusReload(MonitorApplicationFocusAndRebootActivity monitor) => monitor.ReloadIdleTransition = new(N.LoadNextLevel);
 
-    /// <summary>The floor in play: the managers, then the quests (the tutorial's tick joins here).</summary>
+    /// <summary>The floor in play: the managers, the quests, the tutorial.</summary>
     private static StateBuilder Ticks(StateBuilder play) => play
         .Activity<TickGameServicesActivity>()
-        .Activity<TickGlobalGameServicesActivity>();
+        .Activity<TickGlobalGameServicesActivity>()
+        .Activity<TickFtueActivity>();
 }

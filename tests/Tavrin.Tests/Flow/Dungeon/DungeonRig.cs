@@ -39,6 +39,11 @@ internal sealed class DungeonRig : IDisposable
 
     public TavrinApplicationInstances App => TavrinServices.App;
 
+    /// <summary>A state beside "Game", and the transition to it, for leaving the game machine altogether.</summary>
+    public const string OutsideGame = "OutsideGame";
+
+    public const string LeaveGame = "LeaveGame";
+
     public BuiltTree? Tree { get; private set; }
 
     public List<object> Events { get; } = [];
@@ -82,12 +87,15 @@ internal sealed class DungeonRig : IDisposable
     public BuiltTree Boot(string state, int maxFrames = 120)
     {
         var builder = new TreeBuilder("DungeonRigTree", S.Root);
-        builder.Root.Machine(S.Game, game =>
-        {
-            game.Activity<LoadGameScene>();
-            DungeonStateTree.Build(game);
-            MapStateTree.Build(game);
-        });
+        builder.Root
+            .Transition(LeaveGame, OutsideGame)
+            .Machine(S.Game, game =>
+            {
+                game.Activity<LoadGameScene>();
+                DungeonStateTree.Build(game);
+                MapStateTree.Build(game);
+            })
+            .State(OutsideGame);
         Tree = builder.Build();
         RunUntilActive(state, maxFrames);
         return Tree;
