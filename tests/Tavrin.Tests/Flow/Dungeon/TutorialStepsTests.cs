@@ -70,5 +70,10 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.NotNull(TavrinServices.Game.StatisticMap);
     }
 
-    private void AddTutorial(GameSceneObjects scene) => sceneTutorial = scene.GameManager.GameObject.AddComponent<Ftue>();
+    private void AddTutorial(GameSceneObjects scene)
+    {
+        var tutorial = new GameObject("Tutorial");
+        tutorial.Transform.SetParent(scene.GameManager.Transform, worldPositionStays: false);
+        sceneTutorial = tutorial.AddComponent<Ftue>();
+    }
 }
