@@ -8,6 +8,7 @@ using Tavrin.Flow.Registry;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Quests;
 using Tavrin.Progression.Rewards;
+using Tavrin.UI.Components;
 using Tavrin.UI.ViewModels;
 
 namespace Tavrin.Flow.Meta;
@@ -80,7 +81,7 @@ public static class MetaActions
 
         AudioManager.Instance?.PlaySoundAndStopOtherSourcesForATime(CraftSound, CraftSoundSeconds);
         CraftingRecipeData definition = recipe.DefinitionData;
-        EquipmentEffectDefinitionData? effect = Effects().FirstOrDefault(e => string.Equals(e.ID, definition.EffectID, StringComparison.Ordinal));
+        EquipmentEffectDefinitionData? effect = GearDefinitions.Effect(definition.EffectID);
         CharacterModel? hero = app.CharacterManager?.GetCharacter(definition.DwarfID ?? string.Empty);
         if (effect is not null && hero is not null)
         {

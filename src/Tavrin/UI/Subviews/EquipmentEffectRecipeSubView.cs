@@ -38,8 +38,7 @@ public sealed class EquipmentEffectRecipeSubView : Behaviour
         disposables.Clear();
         Recipe = recipe;
         CraftingRecipeData definition = recipe.DefinitionData;
-        EquipmentEffectDefinitionData? effect = TavrinStorage.Instance.DefinitionData?.EquipmentEffectDefinitions?
-            .FirstOrDefault(e => e is not null && string.Equals(e.ID, definition.EffectID, StringComparison.Ordinal));
+        EquipmentEffectDefinitionData? effect = GearDefinitions.Effect(definition.EffectID);
         if (effect is not null)
         {
             var level = (int)Math.Truncate(definition.UpgradeIncrease * recipe.Level);

@@ -198,13 +198,11 @@ public sealed class EquipmentUpgradeListSubView : Behaviour
     {
         lockedStateRoot?.SetActive(!unlocked);
         unlockedStateRoot?.SetActive(unlocked);
-        GameDefinitionData? data = TavrinStorage.Instance.DefinitionData;
         string? slotName = group.UpgradeTypeDefinitionData.NameLocKey;
         if (unlocked)
         {
-            EquipmentStarBonusEffectsData? bonus = data?.EquipmentStarBonusEffects?.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == group.UpgradeType);
-            EquipmentEffectDefinitionData? effect = bonus is null ? null : data?.EquipmentEffectDefinitions?
-                .FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
+            EquipmentStarBonusEffectsData? bonus = GearDefinitions.StarBonus(group.UpgradeType);
+            EquipmentEffectDefinitionData? effect = GearDefinitions.Effect(bonus?.EffectID);
             textBonusEffectTitle?.SetParameters([NamedParameter.Create("equipmentSlotType", slotName, localizeKey: true)]);
             if (bonus is not null && effect is not null)
             {

@@ -66,9 +66,7 @@ public sealed class PartyUpgradeSubView : Behaviour
 
         upgrade.IsPurchased.Subscribe(_ => UpdateClaimButtonState()).AddTo(disposables);
         EquipmentEffectDefinitionData definition = upgrade.EffectModel.DefinitionData;
-        string? theme = definition.Filters?.FirstOrDefault()?.Tag;
-        DungeonThemeData? themeData = TavrinStorage.Instance.DefinitionData?.DungeonThemeDatas?.FirstOrDefault(t => t is not null && string.Equals(t.ID, theme, StringComparison.Ordinal));
-        if (themeData is not null && icon is not null)
+        if (GearDefinitions.ThemeOf(definition) is { } themeData && icon is not null)
         {
             icon.ShowIcon(themeData.IconResourcePath);
         }

@@ -33,8 +33,7 @@ public sealed class RewardPartyUpgradeClaimedSubView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(upgrade);
         EquipmentEffectModel effect = upgrade.Model.EffectModel;
-        string? theme = effect.DefinitionData.Filters?.FirstOrDefault()?.Tag;
-        if (TavrinStorage.Instance.DefinitionData?.DungeonThemeDatas?.FirstOrDefault(t => t is not null && string.Equals(t.ID, theme, StringComparison.Ordinal)) is { } themeData && icon is not null)
+        if (GearDefinitions.ThemeOf(effect.DefinitionData) is { } themeData && icon is not null)
         {
             icon.ShowIcon(themeData.IconResourcePath);
         }
@@ -132,9 +131,8 @@ public sealed class RewardEquipmentUpgradeSubView : Behaviour
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(effect);
         ArgumentNullException.ThrowIfNull(hero);
-        GameDefinitionData? data = TavrinStorage.Instance.DefinitionData;
-        EquipmentStarBonusEffectsData? bonus = data?.EquipmentStarBonusEffects?.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == group.UpgradeType);
-        EquipmentEffectDefinitionData? bonusEffect = bonus is null ? null : data?.EquipmentEffectDefinitions?.FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
+        EquipmentStarBonusEffectsData? bonus = GearDefinitions.StarBonus(group.UpgradeType);
+        EquipmentEffectDefinitionData? bonusEffect = GearDefinitions.Effect(bonus?.EffectID);
         EquipmentModel? item = SetIcon(hero, (int)group.UpgradeType);
         List<NamedParameter> parameters = EquipmentTagLocHelper.GetNamedParametersFromTags(effect);
         if (bonus is not null && bonusEffect is not null)
