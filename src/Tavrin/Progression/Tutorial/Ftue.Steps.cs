@@ -81,10 +81,10 @@ public sealed partial class Ftue
         bool onUi = target.GameObject.Layer == uiLayer;
         vm.UiTarget = onUi ? target.Transform : null;
         vm.WorldTarget = onUi ? null : target.Transform;
-        if (step.IsAttachedToButton)
+        // a target without a button cannot end the step: it gets the next button, or the darkening would hold the screen
+        if (step.IsAttachedToButton && target.Activate(ResumeGameplay))
         {
             vm.OnNextClicked = null;
-            target.Activate(ResumeGameplay);
         }
         else
         {

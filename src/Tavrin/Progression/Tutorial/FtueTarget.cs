@@ -65,15 +65,15 @@ public sealed class FtueTarget : Behaviour
 
     /// <summary>
     /// Lifts the button on this object or its nearest ancestor above the darkening; its next click puts it
-    /// back and then runs <paramref name="action"/>. Nothing happens when there is no button.
+    /// back and then runs <paramref name="action"/>. False, with nothing done, when there is no button.
     /// </summary>
-    public void Activate(Action? action)
+    public bool Activate(Action? action)
     {
         var button = GetComponentInParent<Button>(includeInactive: true);
         if (button is null)
         {
             Debug.LogError($"Ftue target {Id} has no button to attach the step to");
-            return;
+            return false;
         }
 
         disposables.Clear();
@@ -98,6 +98,7 @@ public sealed class FtueTarget : Behaviour
             disposables.Clear();
             action?.Invoke();
         }).AddTo(disposables);
+        return true;
     }
 
     /// <summary>Draws this object above the darkening, hit by the pointer on its own.</summary>

@@ -210,4 +210,20 @@ public sealed class FtueRulesTests : IDisposable
         rig.TickUntilShown();
         Assert.Equal("a", rig.Ftue.CurrentStepPlaying?.Id);
     }
+
+    [Fact]
+    public void A_step_attached_to_a_target_without_a_button_gets_a_next_button_instead_of_holding_the_screen()
+    {
+        using LogCapture log = EngineLog.Capture();
+        rig.WithTracks([Step("a") with { TargetId = FtueTargetId.Dal, IsAttachedToButton = true, ForceDarkenBackground = true }]);
+        rig.AddWorldTarget(FtueTargetId.Dal, Vector3.Zero);
+        rig.Init();
+        rig.TickUntilShown();
+
+        Assert.True(log.Contains(LogType.Error, "has no button"));
+        Assert.NotNull(rig.ViewModel.OnNextClicked);
+        rig.ViewModel.OnNextClicked!();
+        Assert.Equal(["a"], rig.Model.CompletedFtueSteps);
+        Assert.False(rig.Services.Paused);
+    }
 }
