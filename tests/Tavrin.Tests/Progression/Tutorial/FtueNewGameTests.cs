@@ -2,7 +2,6 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Ferrovane.UIRouter;
-using Tavrin.Data.Constants;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Registry;
 using Tavrin.Progression.Tutorial;
@@ -48,19 +47,18 @@ public sealed class FtueNewGameTests : IDisposable
     [Fact]
     public void On_a_new_game_the_bubble_points_at_the_ability_button_and_its_click_resumes_play()
     {
+        // the boot's panel step creates the tutorial panel; this tree starts at the game
+        var router = PanelManager.Instance!;
+        rig.Host.RunUntil(() => router.Create<FTUELayerNode, FtueNode>(dontEnable: true).IsCompleted, 60);
         rig.StartRun();
         rig.Boot(S.IdlePlay);
-        var ftue = Ftue.Instance ?? throw new InvalidOperationException("the game scene holds no tutorial");
+        var ftue = TavrinServices.Game.Ftue ?? throw new InvalidOperationException("the tutorial set-up published no tutorial");
         Assert.IsType<TavrinFtueServices>(ftue.Services);
 
         // hidden until the tutorial enables abilities; the HUD's cards carry no markers yet, so this test marks it
         var hidden = player.TryFind(AbilityButton, includeInactive: true) ?? throw new InvalidOperationException("no ability button");
         Assert.False(hidden.GameObject.ActiveInHierarchy);
         hidden.GameObject.AddComponent<FtueTarget>().Id = FtueTargetId.AbilityButton;
-        if (TavrinServices.Game.Ftue is null)
-        {
-            SetUpAndTick(ftue);
-        }
 
         var model = TavrinStorage.Instance.FtueModel!;
         rig.Host.RunUntil(() => PanelOpen && ftue.CurrentStepPlaying is not null, 900);
@@ -81,39 +79,5 @@ public sealed class FtueNewGameTests : IDisposable
         Assert.All(squad.Characters, hero => Assert.False(hero.isTutorialPaused));
         Assert.Null(button.GameObject.GetComponent<Canvas>());
         Assert.Null(ftue.CurrentStepPlaying);
-    }
-
-    /// <summary>The tutorial set-up and tick as the floor's steps do them, for a tree that does not hold those steps.</summary>
-    private void SetUpAndTick(Ftue ftue)
-    {
-        var router = PanelManager.Instance!;
-        rig.Host.RunUntil(() => router.Create<FTUELayerNode, FtueNode>(dontEnable: true).IsCompleted, 60);
-        var model = TavrinStorage.Instance.FtueModel!;
-        TavrinServices.Game.StatisticMap = model.StatisticMap;
-        TavrinServices.Game.Ftue = ftue;
-        ftue.Init(model, router.GameObject, PanelUtils.Get<FtueNode, FtueView>()!.ViewModel);
-        ftue.GameObject.AddComponent<LevelTicker>().Set(ftue, model.StatisticMap.GetDouble(StaticConstants.SECONDS_SINCE_LEVEL_STARTED)!);
-    }
-
-    private sealed class LevelTicker : Behaviour
-    {
-        private Ftue? ftue;
-        private Ferrovane.Statistics.StatisticDouble? seconds;
-
-        public void Set(Ftue tutorial, Ferrovane.Statistics.StatisticDouble levelSeconds)
-        {
-            ftue = tutorial;
-            seconds = levelSeconds;
-        }
-
-        protected override void Update()
-        {
-            if (seconds is not null)
-            {
-                seconds.Value += Time.DeltaTime;
-            }
-
-            ftue?.ActiveUpdate(Time.DeltaTime);
-        }
     }
 }
