@@ -27,6 +27,8 @@ public class DungeonFloorBenchmarks
         rig = new DungeonRig(data.Path);
         rig.StartRun();
         rig.Boot(S.IdlePlay);
+        // a game past its tutorial
+        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
         rig.Host.RunFrames(300);
         TavrinServices.Game.DungeonCharacterManager!.SetAllCharactersToPauseIdle(Held);
         rig.Host.RunFrames(60);

@@ -9,8 +9,6 @@ namespace Tavrin.Flow.Dungeon;
 /// <summary>Advances the tutorial once per frame and counts the seconds since the level started, which steps wait on.</summary>
 public sealed class TickFtueActivity : TreeStateActivity
 {
-    public const string SecondsSinceLevelStarted = "secondsSinceLevelStarted";
-
     private Ftue? ftue;
     private StatisticDouble? secondsSinceLevelStarted;
 
@@ -23,7 +21,7 @@ public sealed class TickFtueActivity : TreeStateActivity
 
     protected override void ActiveStarted()
     {
-        secondsSinceLevelStarted = TavrinServices.Game.StatisticMap?.GetDouble(SecondsSinceLevelStarted);
+        secondsSinceLevelStarted = TavrinServices.Game.StatisticMap?.GetDouble(SECONDS_SINCE_LEVEL_STARTED);
         if (secondsSinceLevelStarted is not null)
         {
             secondsSinceLevelStarted.Value = 0;

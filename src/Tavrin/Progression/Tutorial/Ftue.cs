@@ -219,13 +219,9 @@ public sealed partial class Ftue : Behaviour
             return;
         }
 
-        foreach (var track in (IReadOnlyList<FtueStepConfig>[])[MapStepConfigs, CraftingStepConfigs, QuestStepConfigs, TowerStepConfigs])
-        {
-            if (ProcessSecondaryTrack(track))
-            {
-                return;
-            }
-        }
+        // one after another without a list of them: the tick runs every frame and must not allocate
+        _ = ProcessSecondaryTrack(MapStepConfigs) || ProcessSecondaryTrack(CraftingStepConfigs)
+            || ProcessSecondaryTrack(QuestStepConfigs) || ProcessSecondaryTrack(TowerStepConfigs);
     }
 
     public bool IsStepReadyToTrigger(FtueStepConfig step)

@@ -86,6 +86,9 @@ internal sealed class DungeonRig : IDisposable
     /// <summary>Builds the tree and runs it until <paramref name="state"/> is active (or the frames run out).</summary>
     public BuiltTree Boot(string state, int maxFrames = 120)
     {
+        // the tutorial's panel, which the boot creates hidden before any game state loads
+        Task panel = Ferrovane.UIRouter.PanelManager.Instance!.Create<Tavrin.UI.Nodes.FTUELayerNode, Tavrin.UI.Nodes.FtueNode>(dontEnable: true);
+        Host.RunUntil(() => panel.IsCompleted, 60);
         var builder = new TreeBuilder("DungeonRigTree", S.Root);
         builder.Root
             .Transition(LeaveGame, OutsideGame)

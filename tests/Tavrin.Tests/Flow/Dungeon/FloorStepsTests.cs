@@ -148,10 +148,12 @@ public sealed class FloorStepsTests : IDisposable
     }
 
     [Fact]
-    public void A_steady_frame_of_an_idle_floor_through_the_tree_allocates_nothing_while_its_heroes_hold_their_rows()
+    public void A_steady_frame_of_an_idle_floor_past_the_tutorial_allocates_nothing_while_its_heroes_hold_their_rows()
     {
         rig.StartRun();
         rig.Boot(S.IdlePlay);
+        // a game past its tutorial: nothing waits on a step
+        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
         rig.Host.RunFrames(300);
         // held on their rows, so what is measured is the tree and the ticks, not rows streamed in or rocks broken
         TavrinServices.Game.DungeonCharacterManager!.SetAllCharactersToPauseIdle(true);

@@ -39,7 +39,7 @@ public sealed class TutorialStepsTests : IDisposable
         Assert.NotNull(sceneTutorial);
         Assert.Same(sceneTutorial, TavrinServices.Game.Ftue);
         Assert.Same(TavrinStorage.Instance.FtueModel!.StatisticMap, TavrinServices.Game.StatisticMap);
-        var clock = TavrinServices.Game.StatisticMap!.GetDouble(TickFtueActivity.SecondsSinceLevelStarted)!;
+        var clock = TavrinServices.Game.StatisticMap!.GetDouble(Tavrin.Data.Constants.StaticConstants.SECONDS_SINCE_LEVEL_STARTED)!;
         double start = clock.Value;
         rig.Host.RunFrames(60);
         Assert.Equal(start + 1, clock.Value, 3);
