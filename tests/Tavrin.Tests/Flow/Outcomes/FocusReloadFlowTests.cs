@@ -62,6 +62,18 @@ public sealed class FocusReloadFlowTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_during_an_idle_floor_saves_it()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        Assert.False(File.Exists(rig.Game.SaveFile));
+
+        rig.Host.Host.Quit();
+
+        Assert.True(File.Exists(rig.Game.SaveFile));
+    }
+
+    [Fact]
     public void On_the_map_of_the_tree_losing_focus_saves()
     {
         rig.Boot(S.Map);

@@ -18,7 +18,11 @@ public sealed class OfflineAdvanceTests : IDisposable
 {
     private OfflineFloor? fixture;
 
-    public void Dispose() => fixture?.Dispose();
+    public void Dispose()
+    {
+        fixture?.Dispose();
+        Ferrovane.Localization.LocalizationManager.ResetInstance();
+    }
 
     private OfflineFloor Floor(TimeSpan away, float multiplier = 2.5f) => fixture = new OfflineFloor(away, multiplier);
 

@@ -14,7 +14,6 @@ using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Rewards;
 using Tavrin.Tests.Dungeon.Heroes;
-using Tavrin.Tests.Progression;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Templates;
 
@@ -59,8 +58,15 @@ internal sealed class OfflineFloor : IDisposable
 
         AdWatch.Init(Ads, 0, 0);
         TavrinServices.App.AdWatchService = AdWatch;
-        var config = EconomyFixture.BoostConfig();
-        config.WelcomeBackAdMultiplier = welcomeBackMultiplier;
+        var config = new DungeonProfitBoostConfigDefinition
+        {
+            ID = "boost",
+            Multiplier = 2f,
+            MaxAdWatchTimeInSeconds = 7200,
+            TimeToAddInSeconds = 1800,
+            MaxAdsBufferInSeconds = 600,
+            WelcomeBackAdMultiplier = welcomeBackMultiplier,
+        };
         Boost = new DungeonProfitBoostService(AdWatch, Floor.Run, config, new ApplicationDataModel());
         TavrinServices.Game.DungeonProfitBoostService = Boost;
         var grants = new GrantRewardService();
@@ -72,7 +78,7 @@ internal sealed class OfflineFloor : IDisposable
         TavrinServices.App.CharacterManager = roster;
 
         Screen.SetSize(540, 960);
-        Tavrin.UI.Components.EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
+        Tavrin.UI.Components.EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
         Ui = UIRootTemplate.Build();
         foreach (Task created in new[] { Ui.Router.Create<GameLayerNode, WelcomeBackNode>(dontEnable: true), Tavrin.Flow.Meta.RewardsOverlayFlow.CreateAsync() })
         {
@@ -115,9 +121,6 @@ internal sealed class OfflineFloor : IDisposable
         Boost?.Dispose();
         AdWatch.Dispose();
         Ads.Dispose();
-        LocalizationManagerReset();
         Floor.Dispose();
     }
-
-    private static void LocalizationManagerReset() => Ferrovane.Localization.LocalizationManager.ResetInstance();
 }
