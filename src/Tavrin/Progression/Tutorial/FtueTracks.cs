@@ -20,6 +20,7 @@ public static class FtueTracks
     public const string MapStep = "ftue_map";
     public const string DesertStep = "ftue_map_desert";
     public const string CraftingStep = "ftue_crafting";
+    public const string CraftingPurchaseStep = "ftue_crafting_purchase";
     public const string QuestsStep = "ftue_quests";
     public const string TowerStep = "ftue_tower";
     public const string TowerEnterStep = "ftue_tower_enter";
@@ -90,14 +91,22 @@ public static class FtueTracks
         },
     ];
 
+    // a craftable upgrade: the hero's portrait opens the details, whose gauntlet line's purchase button crafts it
     public static readonly IReadOnlyList<FtueStepConfig> Crafting =
     [
         new()
         {
-            Id = CraftingStep, TargetId = FtueTargetId.AbilityUpgradeButton, PopupDelay = 0.5f, IsAttachedToButton = true,
-            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_CRAFTING",
+            Id = CraftingStep, TargetId = FtueTargetId.HeroIcon, PopupDelay = 0.5f, IsAttachedToButton = true,
+            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_HERO_DETAILS",
             AnalyticStepID = "crafting", AnalyticSubStepID = "1",
             Conditions = [new(C.AfterSpecificStep, HeroGearStep), new(C.HeroInfoScreenClosed), new(C.UpgradeAvailable, "Dal-EnemyDamage_Caverns")],
+        },
+        new()
+        {
+            Id = CraftingPurchaseStep, TargetId = FtueTargetId.GauntletUpgradePurchaseButton, PopupDelay = 0.5f, IsAttachedToButton = true,
+            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_CRAFTING",
+            AnalyticStepID = "crafting", AnalyticSubStepID = "2",
+            Conditions = [new(C.AfterSpecificStep, CraftingStep)],
         },
     ];
 

@@ -42,7 +42,7 @@ public sealed class FtueSessionTests : IDisposable
         [
             FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.HeroDetailsGauntlet,
             FtueTargetId.BossFightButton, FtueTargetId.DungeonProfitBoostButton, FtueTargetId.MapPartyPower, FtueTargetId.NavQuestButton,
-            FtueTargetId.MapTowerButton, FtueTargetId.TowerSelectionTowerEnterButton, FtueTargetId.AbilityUpgradeButton,
+            FtueTargetId.MapTowerButton, FtueTargetId.TowerSelectionTowerEnterButton, FtueTargetId.GauntletUpgradePurchaseButton,
         ];
         for (int i = 0; i < targets.Length; i++)
         {
@@ -118,23 +118,27 @@ public sealed class FtueSessionTests : IDisposable
         world.Panels[FtuePanel.BottomHud] = true;
         world.AffordableUpgrades.Add("Dal/EnemyDamage_Caverns");
         Shows(FtueTracks.CraftingStep);
-        ClickTarget(FtueTargetId.AbilityUpgradeButton);
+        ClickTarget(FtueTargetId.HeroIcon);
+        Shows(FtueTracks.CraftingPurchaseStep);
+        ClickTarget(FtueTargetId.GauntletUpgradePurchaseButton);
 
         Assert.Equal(
             [
                 FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep, FtueTracks.BossStep,
                 FtueTracks.BoosterStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.CraftingStep,
+                FtueTracks.CraftingPurchaseStep,
             ],
             model.CompletedFtueSteps);
         // the steps attached to a button were completed by the button itself, which also did its own work
         FtueTargetId[] attached =
         [
             FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.BossFightButton,
-            FtueTargetId.DungeonProfitBoostButton, FtueTargetId.NavQuestButton, FtueTargetId.MapTowerButton, FtueTargetId.AbilityUpgradeButton,
+            FtueTargetId.DungeonProfitBoostButton, FtueTargetId.NavQuestButton, FtueTargetId.MapTowerButton, FtueTargetId.HeroIcon,
+            FtueTargetId.GauntletUpgradePurchaseButton,
         ];
         Assert.Equal(attached.Select(static t => t.ToString()), rig.Clicks);
         Assert.False(world.Paused);
-        Assert.Equal(22, rig.Events.Count);
+        Assert.Equal(24, rig.Events.Count);
     }
 
     [Fact]
