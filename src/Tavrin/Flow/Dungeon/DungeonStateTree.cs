@@ -1,6 +1,7 @@
 using Ferrovane.StateTree;
 using Tavrin.DevTools;
 using Tavrin.Dungeon.Rules;
+using Tavrin.Flow.Boot;
 using Tavrin.Flow.Hud;
 using Tavrin.Flow.Results;
 using N = Tavrin.Flow.TreeNames;
@@ -77,6 +78,7 @@ public static class DungeonStateTree
             .Activity<LoadFloorActivity>()
             .Activity<InitGameStateUIActivity>(Hud)
             .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
+            .Activity<ResolveLoadingScreenActivity>(FloorLoaded)
             .State(play, p => Ticks(p));
     }
 
@@ -87,6 +89,7 @@ public static class DungeonStateTree
         .Activity<LoadBossFloorActivity>()
         .Activity<InitGameStateUIActivity>(a => Hud(a, boss: true))
         .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
+        .Activity<ResolveLoadingScreenActivity>(FloorLoaded)
         .Transition(N.BossWin, S.BossWon)
         .Transition(N.BossLoss, S.BossLost)
         .State(S.BossPlay, play => Ticks(play
@@ -115,6 +118,7 @@ public static class DungeonStateTree
             a.ChangeLanguageTransition = new(N.ReloadGame);
             a.LoadNextLevelTransition = new(N.LoadNextLevel);
         })
+        .Activity<ResolveLoadingScreenActivity>(FloorLoaded)
         .Transition(N.TowerWin, S.TowerWon)
         .Transition(N.TowerLoss, S.TowerLost)
         .State(S.TowerPlay, play => Ticks(play
@@ -126,6 +130,9 @@ public static class DungeonStateTree
             })))
         .State(S.TowerWon, won => won.Activity<VisualizeTowerWinActivity>(a => a.returnToMap = new(N.GotoMap)))
         .State(S.TowerLost, lost => lost.Activity<VisualizeTowerLossActivity>(a => a.backToMap = new(N.GotoMap)));
+
+    /// <summary>A floor's last step takes down the loading screen that led to it; the floor's play state follows by itself.</summary>
+    private static void FloorLoaded(ResolveLoadingScreenActivity resolve) => resolve.Transition = new();
 
     /// <summary>The dungeon HUD of an idle or a boss floor and its four ways out of the floor.</summary>
     private static void Hud(InitGameStateUIActivity hud) => Hud(hud, boss: false);

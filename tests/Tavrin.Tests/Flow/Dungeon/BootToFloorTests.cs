@@ -1,0 +1,88 @@
+using Engine;
+using Engine.Testing;
+using Tavrin.Data.Models;
+using Tavrin.Flow.Boot;
+using Tavrin.Flow.Registry;
+using Tavrin.Tests.Flow;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Dungeon;
+
+/// <summary>The whole program's boot from a save that holds an idle run, to a floor played by clicks.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class BootToFloorTests : IDisposable
+{
+    private readonly DataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_save_holding_an_idle_run_boots_to_its_floor_where_the_heroes_fight_and_the_boss_button_leads_to_the_boss()
+    {
+        string runId = SaveAnIdleRun();
+        using var boot = new BootRun(data.Path);
+        Player player = boot.Player;
+        HeadlessHost host = boot.Host;
+        boot.RunUntilIn(S.MainMenu);
+        player.Click("Main Menu/Play");
+        host.RunUntil(() => boot.Tree.IsActive(S.Narrative) || boot.Tree.IsActive(S.Game), BootRun.Patience);
+        while (boot.Tree.IsActive(S.Narrative) && player.TryFind("Narrative/Next") is { } next)
+        {
+            player.Click(next);
+            host.RunFrames(30);
+        }
+
+        boot.RunUntilIn(S.IdleOfflinePlay);
+
+        ActiveDungeonModel run = TavrinServices.App.DungeonsManager!.GetActiveDungeonModels().Single();
+        Assert.Equal(runId, run.DungeonID);
+        Assert.Equal(5, TavrinServices.Game.DungeonCharacterManager!.Characters.Count);
+        double rows = TavrinServices.App.DataModel!.RowsCleared.Value;
+        double hits = TavrinServices.Game.TileManager!.Obstacles.Sum(o => o.CurrentHealth.Value);
+        int front = TavrinServices.Game.DungeonCharacterManager.GetMaxRowValue();
+        host.RunFrames(900);
+        Assert.True(TavrinServices.Game.TileManager.Obstacles.Sum(o => o.CurrentHealth.Value) < hits || TavrinServices.Game.DungeonCharacterManager.GetMaxRowValue() > front);
+        Assert.True(TavrinServices.App.DataModel.RowsCleared.Value > rows, "no rows were cleared");
+
+        // a power-up bought with the coins the floor paid
+        host.RunUntil(() => run.CoreCurrency.Value >= 10, 1800);
+        FloorCharacterModel first = TavrinServices.Game.DungeonCharacterManager.CharacterModels[0];
+        double attack = first.AttackUpgrade.Value;
+        player.Click("Hero Card 1/Power Up");
+        host.RunFrames(2);
+        Assert.Equal(attack + 1, first.AttackUpgrade.Value);
+
+        player.ClickLabel("Fight boss");
+        boot.RunUntilIn(S.BossPlay);
+        Assert.Equal(2, TavrinServices.Game.TileManager.FloorID);
+        Assert.NotNull(run.LastIdleFloorSaveData);
+        player.FindByLabel("Goblin Chief");
+    }
+
+    /// <summary>A game past the tutorial that starts the first dungeon and plays its floor a little, saved under this install's identifier.</summary>
+    private string SaveAnIdleRun()
+    {
+        using var rig = new DungeonRig(data.Path);
+        ActiveDungeonModel run = rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        // a player past the tutorial, whose floor plays on its own
+        TavrinServices.Game.Ftue!.CompleteAllFtueStepsAndUnlockAllFeatures();
+        rig.Host.RunFrames(120);
+        Assert.True(rig.App.SaveGame(0));
+        FileUnderThisDevice();
+        return run.DungeonID;
+    }
+
+    /// <summary>The boot files saves under the install's identifier (kept in the data folder); the rig's save moves there.</summary>
+    private void FileUnderThisDevice()
+    {
+        string saves = Path.Combine(data.Path, "saves");
+        string from = Path.Combine(saves, BootedGame.DeviceId);
+        string to = Path.Combine(saves, SystemInfo.DeviceUniqueIdentifier);
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+}
