@@ -27,12 +27,12 @@ public sealed class SystemClock : IClock
 public sealed class SimulatedClock : IClock
 {
     private readonly Lock gate = new();
+    private readonly DateTimeOffset start;
     private double elapsed;
-    private DateTimeOffset utcNow;
 
     public SimulatedClock(DateTimeOffset? start = null)
     {
-        utcNow = start ?? new DateTimeOffset(2025, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        this.start = start ?? new DateTimeOffset(2025, 1, 1, 12, 0, 0, TimeSpan.Zero);
     }
 
     public double RealtimeSinceStartup
@@ -52,7 +52,9 @@ public sealed class SimulatedClock : IClock
         {
             lock (gate)
             {
-                return utcNow;
+                // from the exact sum, not a sum of steps each rounded to whole ticks, so the same elapsed time
+                // reads the same moment however many steps it took
+                return start + TimeSpan.FromSeconds(elapsed);
             }
         }
     }
@@ -70,7 +72,6 @@ public sealed class SimulatedClock : IClock
         lock (gate)
         {
             elapsed += seconds;
-            utcNow += TimeSpan.FromSeconds(seconds);
         }
     }
 }

@@ -10,6 +10,7 @@ public sealed class MainThreadContext : SynchronizationContext
     private List<WorkItem> queue = new();
     private List<WorkItem> running = new();
     private int mainThreadId;
+    private int workersRunning;
 
     internal MainThreadContext(int mainThreadId)
     {
@@ -71,6 +72,16 @@ public sealed class MainThreadContext : SynchronizationContext
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Work of <see cref="WorkerThread.Run{T}"/> still on its worker (its result not yet posted).</summary>
+    internal int WorkersRunning => Volatile.Read(ref workersRunning);
+
+    internal void WorkerStarted() => Interlocked.Increment(ref workersRunning);
+
+    internal void WorkerDone() => Interlocked.Decrement(ref workersRunning);
+
+    /// <summary>Blocks until every worker's result is in the queue, or the limit passes; whether they all were.</summary>
+    internal bool WaitForWorkers(TimeSpan limit) => WorkersRunning == 0 || SpinWait.SpinUntil(() => WorkersRunning == 0, limit);
 
     /// <summary>Runs what was posted before this call began.</summary>
     internal void Pump()

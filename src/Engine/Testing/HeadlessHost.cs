@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FixedDelta = 1f / 60f;
 
+    /// <summary>How long a frame waits in real time for work on worker threads before it runs without it.</summary>
+    public static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(30);
+
     private readonly SimulatedInput input = new();
     private readonly SynchronizationContext? outerContext;
 
@@ -81,6 +84,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One frame with the given delta; real time moves on by the same amount.</summary>
     public void Step(float unscaledDelta)
     {
+        // a worker's result lands in the same frame on every run, not whenever the machine gets round to it
+        Host.MainContext.WaitForWorkers(WorkerPatience);
         Clock.Advance(unscaledDelta);
         Host.Step(unscaledDelta);
     }

@@ -278,7 +278,7 @@ public sealed class BundleLoader : IDisposable
             }
 
             // a FIFO or a link to a device in the bundle folder is refused, not waited on or read for ever
-            return await Task.Run(() => RegularFile.ReadAllBytes(path, MaxBytes), cancellationToken);
+            return await WorkerThread.Run(() => RegularFile.ReadAllBytes(path, MaxBytes), cancellationToken);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

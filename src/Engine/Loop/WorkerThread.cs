@@ -1,0 +1,46 @@
+namespace Engine;
+
+/// <summary>
+/// Blocking work (file reads) run off the main thread, its result handed back through the main-thread queue.
+/// The result is posted before the work counts as done, so a headless host that waits for the workers before a
+/// frame sees every result in the same frame on every run, however long the work took in real time.
+/// </summary>
+public static class WorkerThread
+{
+    public static Task<T> Run<T>(Func<T> work, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (SynchronizationContext.Current is not MainThreadContext context)
+        {
+            // called off the loop: nothing waits on frames, so a plain worker does
+            return Task.Run(work, cancellationToken);
+        }
+
+        var done = new TaskCompletionSource<T>();
+        context.WorkerStarted();
+        _ = Task.Run(
+            () =>
+            {
+                try
+                {
+                    cancellationToken.ThrowIfCancellationRequested();
+                    T result = work();
+                    context.Post(_ => done.TrySetResult(result), null);
+                }
+                catch (OperationCanceledException)
+                {
+                    context.Post(_ => done.TrySetCanceled(cancellationToken), null);
+                }
+                catch (Exception e)
+                {
+                    context.Post(_ => done.TrySetException(e), null);
+                }
+                finally
+                {
+                    context.WorkerDone();
+                }
+            },
+            CancellationToken.None);
+        return done.Task;
+    }
+}

@@ -1,0 +1,51 @@
+using Engine.Testing;
+
+namespace Engine.Tests.Loop;
+
+[Collection(EngineStateCollection.Name)]
+public sealed class WorkerThreadTests : IDisposable
+{
+    private readonly HeadlessHost host = HeadlessHost.Create();
+
+    public void Dispose() => host.Dispose();
+
+    // the work is held up in real time well past a headless frame; the host's next frame still delivers it
+    [Fact]
+    public void A_slow_workers_result_arrives_in_the_first_frame_after_it_started_on_every_run()
+    {
+        using var gate = new ManualResetEventSlim();
+        Task<int> work = StartOnLoop(() =>
+        {
+            gate.Wait();
+            return 42;
+        });
+        _ = Task.Delay(200).ContinueWith(_ => gate.Set(), TaskScheduler.Default);
+
+        host.RunFrames(1);
+
+        Assert.True(work.IsCompletedSuccessfully);
+#pragma warning disable xUnit1031 // completed already: nothing blocks
+        Assert.Equal(42, work.GetAwaiter().GetResult());
+#pragma warning restore xUnit1031
+    }
+
+    [Fact]
+    public void A_failure_on_the_worker_faults_the_task_in_the_next_frame()
+    {
+        Task<int> work = StartOnLoop(() => throw new IOException("unreadable"));
+
+        host.RunFrames(1);
+
+        Assert.True(work.IsFaulted);
+        Assert.IsType<IOException>(work.Exception!.GetBaseException());
+    }
+
+    /// <summary>Starts the work from inside a frame, as the game's code does.</summary>
+    private Task<int> StartOnLoop(Func<int> body)
+    {
+        Task<int>? started = null;
+        MainThread.Post(() => started = WorkerThread.Run(body));
+        host.Host.Step(HeadlessHost.FixedDelta);
+        return started!;
+    }
+}

@@ -1,0 +1,80 @@
+using Engine;
+using Engine.Testing;
+using Tavrin.Flow.Registry;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Session;
+
+/// <summary>
+/// The first session of a fresh install played by clicks through the real boot, stage by stage, so that tests can
+/// stop after any stage and look at the game or its save.
+/// </summary>
+internal sealed class FirstSession : IDisposable
+{
+    public const string FirstGate = "Region caverns/Anchors/Anchor 0/Dungeon Node/Gate";
+    public const string EnterButton = "Dungeon Info/Card/Buttons/Enter";
+
+    public FirstSession(string dataRoot) => Run = new BootRun(dataRoot);
+
+    public BootRun Run { get; }
+
+    public HeadlessHost Host => Run.Host;
+
+    public Player Player => Run.Player;
+
+    /// <summary>How long after the host's start the main menu is taken to be up (see <see cref="ToMainMenu"/>), in seconds.</summary>
+    public const double MenuSeconds = 300;
+
+    /// <summary>
+    /// Splash, loading and the main menu. The boot's bundle and backend answers come from worker threads in real
+    /// time, so the frames it takes vary from run to run; the clock is then brought to a fixed moment, so that
+    /// everything after the menu happens at the same simulated times in every run.
+    /// </summary>
+    public void ToMainMenu()
+    {
+        Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
+        Run.RunUntilIn(S.MainMenu);
+        double since = Host.Clock.RealtimeSinceStartup;
+        if (since > MenuSeconds)
+        {
+            throw new InvalidOperationException($"The boot took {since} s of simulated time to reach the main menu.");
+        }
+
+        Host.Clock.Advance(MenuSeconds - since);
+    }
+
+    /// <summary>Play, the story's three pages, then the map a new game starts on.</summary>
+    public void ThroughTheStoryToTheMap()
+    {
+        Player.Click("Main Menu/Play");
+        Player.WaitUntilOpen("Narrative/Next", BootRun.Patience);
+        Run.RunUntilIn(S.Narrative);
+        for (int page = 0; page < 3; page++)
+        {
+            Player.Click("Narrative/Next");
+            Host.RunFrames(40);
+        }
+
+        Run.RunUntilIn(S.MapReady);
+    }
+
+    /// <summary>The first dungeon's node, its info popup and its enter button: floor 1 in play.</summary>
+    public void IntoTheFirstDungeon()
+    {
+        Player.Click(FirstGate);
+        Player.WaitUntilOpen(EnterButton);
+        // the menu draws above the popup's layer until the popup has faded it out
+        Host.RunFrames(30);
+        Player.Click(EnterButton);
+        Run.RunUntilIn(S.IdlePlay);
+    }
+
+    /// <summary>Plays the floor for the given seconds of fixed frames.</summary>
+    public void Play(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+
+    public string SaveFile => Directory.GetFiles(Path.Combine(Host.DataRoot, "saves"), "NewSave.json", SearchOption.AllDirectories).Single();
+
+    public TavrinApplicationInstances App => TavrinServices.App;
+
+    public void Dispose() => Run.Dispose();
+}
