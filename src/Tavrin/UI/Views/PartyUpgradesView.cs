@@ -15,6 +15,7 @@ public sealed class PartyUpgradesView : Behaviour
     private readonly CompositeDisposable disposables = new();
     private readonly Dictionary<ActivePartyUpgradeModel, PartyUpgradeSubView> viewsByModel = [];
     private readonly List<PartyUpgradeSubView> pooledViews = [];
+    private CanvasGroup? hiddenMenu;
 
     public PartyUpgradesViewModel ViewModel { get; } = new();
 
@@ -30,6 +31,8 @@ public sealed class PartyUpgradesView : Behaviour
 
     protected override void OnEnable()
     {
+        // the map's menu draws over the application layer; the shrine covers it while it is open
+        hiddenMenu = NavigationMenuCover.Hide();
         disposables.Clear();
         foreach (ActivePartyUpgradeModel shown in viewsByModel.Keys.ToList())
         {
@@ -48,7 +51,12 @@ public sealed class PartyUpgradesView : Behaviour
         vm.CurrentStarLevel.Subscribe(level => stars.Show(level, stars.Stars.Length)).AddTo(disposables);
     }
 
-    protected override void OnDisable() => disposables.Clear();
+    protected override void OnDisable()
+    {
+        disposables.Clear();
+        NavigationMenuCover.Restore(hiddenMenu);
+        hiddenMenu = null;
+    }
 
     protected override void OnDestroy() => disposables.Dispose();
 

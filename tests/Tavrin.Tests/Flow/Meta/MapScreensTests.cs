@@ -20,7 +20,6 @@ public sealed class MapScreensTests : IDisposable
         rig = new MapRig(data.Path);
         TavrinStorage.Instance.FtueModel!.IsHeroDetailsEnabled.Value = true;
         TavrinStorage.Instance.FtueModel.AreQuestsEnabled.Value = true;
-        rig.Boot();
     }
 
     public void Dispose()
@@ -32,6 +31,7 @@ public sealed class MapScreensTests : IDisposable
     [Fact]
     public void The_details_tab_shows_the_first_dwarf_and_pages_to_the_next()
     {
+        rig.Boot();
         rig.Player.Click("Navigation Menu/Bar/Details Tab/Details Button");
         rig.RunSeconds(1);
 
@@ -45,6 +45,7 @@ public sealed class MapScreensTests : IDisposable
     [Fact]
     public void A_finished_quest_is_claimed_from_the_quests_tab_and_its_card_shown()
     {
+        rig.Boot();
         ActiveQuestModel quest = rig.App.QuestsManager!.ActiveQuests[0];
         quest.CurrentCount.Value = quest.TargetAmount;
         rig.Player.Click("Navigation Menu/Bar/Quests Tab/Quests Button");
@@ -58,5 +59,26 @@ public sealed class MapScreensTests : IDisposable
         rig.Player.Click("Rewards Overlay/Advance");
         rig.RunSeconds(0.5f);
         Assert.False(rig.UI.Router.IsNodeActive<RewardsOverlayNode>());
+    }
+
+    [Fact]
+    public void The_shrine_opens_from_the_map_and_a_bought_upgrade_shows_its_card()
+    {
+        TavrinStorage.Instance.FtueModel!.IsTowerEnabled.Value = true;
+        rig.App.PartyUpgradesManager!.PopulateUpgradesList();
+        rig.App.InventoryManager!.AddItem("iron_ore", 100);
+        rig.App.InventoryManager.AddItem("glow_crystal", 100);
+        rig.Boot();
+
+        rig.Player.Click(rig.Map.btnOpenPartyUpgrades!.RectTransform);
+        rig.RunSeconds(1);
+        Assert.True(rig.UI.Router.IsNodeActive<PartyUpgradesNode>());
+        var shrine = Tavrin.UI.Components.PanelUtils.Get<PartyUpgradesNode, Tavrin.UI.Views.PartyUpgradesView>()!;
+        var caverns = shrine.Lines.Single(l => l.Key.ID == "shrine_caverns").Value;
+        rig.Player.Click(caverns.claimBtn!.RectTransform);
+        rig.RunSeconds(0.5f);
+
+        Assert.Equal("Shrine upgrade claimed!", rig.Player.ReadLabel("Rewards Overlay/Card/Title"));
+        Assert.Equal(1, rig.App.PartyUpgradesManager.ActivePartyModels.Count(a => a.IsPurchased.CurrentValue));
     }
 }
