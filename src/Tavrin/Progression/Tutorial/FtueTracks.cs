@@ -91,7 +91,7 @@ public static class FtueTracks
         },
     ];
 
-    // a craftable upgrade: the hero's portrait opens the details, whose gauntlet line's purchase button crafts it
+    // a craftable upgrade: the hero's portrait opens the details, and the bubble points at the gauntlet's page
     public static readonly IReadOnlyList<FtueStepConfig> Crafting =
     [
         new()
@@ -103,8 +103,8 @@ public static class FtueTracks
         },
         new()
         {
-            Id = CraftingPurchaseStep, TargetId = FtueTargetId.GauntletUpgradePurchaseButton, PopupDelay = 0.5f, IsAttachedToButton = true,
-            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_CRAFTING",
+            Id = CraftingPurchaseStep, TargetId = FtueTargetId.HeroDetailsGauntlet, PopupDelay = 0.5f, ForceArrow = true,
+            NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_CRAFTING",
             AnalyticStepID = "crafting", AnalyticSubStepID = "2",
             Conditions = [new(C.AfterSpecificStep, CraftingStep)],
         },

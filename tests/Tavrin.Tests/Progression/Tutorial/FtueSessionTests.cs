@@ -42,7 +42,7 @@ public sealed class FtueSessionTests : IDisposable
         [
             FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.HeroDetailsGauntlet,
             FtueTargetId.BossFightButton, FtueTargetId.DungeonProfitBoostButton, FtueTargetId.MapPartyPower, FtueTargetId.NavQuestButton,
-            FtueTargetId.MapTowerButton, FtueTargetId.TowerSelectionTowerEnterButton, FtueTargetId.GauntletUpgradePurchaseButton,
+            FtueTargetId.MapTowerButton, FtueTargetId.TowerSelectionTowerEnterButton,
         ];
         for (int i = 0; i < targets.Length; i++)
         {
@@ -120,7 +120,7 @@ public sealed class FtueSessionTests : IDisposable
         Shows(FtueTracks.CraftingStep);
         ClickTarget(FtueTargetId.HeroIcon);
         Shows(FtueTracks.CraftingPurchaseStep);
-        ClickTarget(FtueTargetId.GauntletUpgradePurchaseButton);
+        ClickNext();
 
         Assert.Equal(
             [
@@ -134,7 +134,6 @@ public sealed class FtueSessionTests : IDisposable
         [
             FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.BossFightButton,
             FtueTargetId.DungeonProfitBoostButton, FtueTargetId.NavQuestButton, FtueTargetId.MapTowerButton, FtueTargetId.HeroIcon,
-            FtueTargetId.GauntletUpgradePurchaseButton,
         ];
         Assert.Equal(attached.Select(static t => t.ToString()), rig.Clicks);
         Assert.False(world.Paused);
