@@ -20,6 +20,9 @@ public sealed partial class InitTowerGameStateUIActivity
 
     public BottomHudTowerViewModel? bottomHudViewModel { get; private set; }
 
+    // the end of the loot toasts bumps the cards of this HUD
+    private Tavrin.Flow.Hud.HeroStatsBump? bottomHudBump;
+
     /// <summary>Builds the cards from the squad with their use counters (shared or one each) and opens the bottom HUD.</summary>
     public void InitBottomHud()
     {
@@ -32,6 +35,7 @@ public sealed partial class InitTowerGameStateUIActivity
         }
 
         vm.Heroes.Clear();
+        bottomHudBump = Tavrin.Flow.Hud.HeroStatsBump.Attach(vm.HeroStatsToBump);
         DungeonRuleSetDefinitionData rules = RequireRun().AvailableDungeonModel.DefinitionData.DungeonRuleSetDefinitionData;
         vm.IsAbilityCounterActive = rules.AbilityUsageCapped;
         vm.IsAbilityCounterShared = rules.AbilityUsageCapShared;
@@ -100,6 +104,8 @@ public sealed partial class InitTowerGameStateUIActivity
 
     private void ReleaseBottomHud()
     {
+        Tavrin.Flow.Hud.HeroStatsBump.Detach(bottomHudBump);
+        bottomHudBump = null;
         bottomHudViewModel = null;
         bottomHudDisposables.Clear();
     }

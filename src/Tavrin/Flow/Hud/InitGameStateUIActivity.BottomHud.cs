@@ -23,7 +23,7 @@ public sealed partial class InitGameStateUIActivity
 
     // the cards' derived values: their sources outlive the floor, so they are released with the panel
     private readonly CompositeDisposable bottomHudDisposables = new();
-    private BottomHudBump? bottomHudBump;
+    private HeroStatsBump? bottomHudBump;
 
     /// <summary>The bottom HUD's model of the floor last loaded.</summary>
     public BottomHudViewModel? bottomHudViewModel { get; private set; }
@@ -62,8 +62,7 @@ public sealed partial class InitGameStateUIActivity
         vm.IsAbilityEnabled = storage.IsAbilityEnabled;
         vm.IsHeroDetailsEnabled = storage.IsHeroDetailsEnabled;
         // the end of the loot toasts bumps the cards of this HUD
-        bottomHudBump = new BottomHudBump(vm);
-        GameManager.BottomHud = bottomHudBump;
+        bottomHudBump = HeroStatsBump.Attach(vm.HeroStatsToBump);
         Router.Open<BottomHUDNode>().FireAndForget();
     }
 
@@ -111,28 +110,8 @@ public sealed partial class InitGameStateUIActivity
 
     private void ReleaseBottomHud()
     {
-        if (ReferenceEquals(GameManager.BottomHud, bottomHudBump))
-        {
-            GameManager.BottomHud = null;
-        }
-
+        HeroStatsBump.Detach(bottomHudBump);
         bottomHudBump = null;
         bottomHudDisposables.Clear();
-    }
-
-    /// <summary>The stat bump of the idle bottom HUD: every bump reaches its card, also the same hero twice in a row.</summary>
-    private sealed class BottomHudBump(BottomHudViewModel model) : IHeroStatsBumpTarget
-    {
-        public void BumpHeroStats(string heroId)
-        {
-            if (string.Equals(model.HeroStatsToBump.Value, heroId, StringComparison.Ordinal))
-            {
-                model.HeroStatsToBump.ForceNotify();
-            }
-            else
-            {
-                model.HeroStatsToBump.Value = heroId;
-            }
-        }
     }
 }
