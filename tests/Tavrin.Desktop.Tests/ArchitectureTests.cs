@@ -66,7 +66,8 @@ public class ArchitectureTests
     [Fact]
     public void Test_projects_reference_their_assembly_and_only_what_it_may_reference()
     {
-        foreach (var dir in Directory.GetDirectories(Path.Combine(RepoRoot(), "tests")))
+        // tests/Harness holds programs the tests start, not test projects
+        foreach (var dir in Directory.GetDirectories(Path.Combine(RepoRoot(), "tests")).Where(d => d.EndsWith(".Tests", StringComparison.Ordinal)))
         {
             var testName = Path.GetFileName(dir);
             var underTest = testName[..^".Tests".Length];

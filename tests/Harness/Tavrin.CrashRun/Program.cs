@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine;
+using Engine.Testing;
+using Ferrovane.Assets.Bundles;
+using Tavrin.Data.Storage;
+using Tavrin.Flow.Boot;
+using Tavrin.Flow.Registry;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.CrashRun;
+
+/// <summary>
+/// The game's real boot on a headless host over a data folder, played by clicks to an idle floor, then played on
+/// with a focus loss (which saves) every second of game time until the process is killed. Every line it writes
+/// is one fact the crash-safety test reads: "boot", "floor COINS SECONDS" once a floor is in play, and
+/// "saved COINS SECONDS" once a save is on disk. SECONDS is the host's simulated time, so a restart can go on
+/// from there.
+/// </summary>
+public static class Program
+{
+    private const int Patience = 60_000;
+
+    public static int Main(string[] args)
+    {
+        if (args is ["--pack"])
+        {
+            string source = Path.Combine(AppContext.BaseDirectory, "content", "Bundles");
+            string platform = BundleFormat.PlatformFolder(Application.Platform);
+            BundlePacker.PackAll(source, Path.Combine(source, platform), platform);
+            return 0;
+        }
+
+        if (args is not [string dataRoot, string start] || !double.TryParse(start, NumberStyles.Float, CultureInfo.InvariantCulture, out double startSeconds))
+        {
+            Console.Error.WriteLine("usage: Tavrin.CrashRun --pack | DATA-FOLDER START-SECONDS");
+            return 2;
+        }
+
+        using var host = HeadlessHost.Create(dataRoot: dataRoot);
+        Application.TemporaryCachePath = Path.Combine(dataRoot, "cache");
+        // time goes on from where the last run stopped, as the wall clock does between two launches
+        host.Clock.Advance(startSeconds);
+        Say("boot", host);
+        BootSceneObjects scene = BootScene.Build(new BootTreeOptions());
+        var player = new Player(host);
+        ToFloor(host, scene, player);
+        // the first session's tutorial switches saving on with its power-up step; a later session has it on already
+        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
+        Say("floor", host);
+        for (int second = 0; second < 36_000; second++)
+        {
+            host.RunFrames(60);
+            // the focus loss saves at once, before the line goes out
+            host.LoseFocus();
+            Say("saved", host);
+            host.RegainFocus();
+        }
+
+        return 0;
+    }
+
+    private static void ToFloor(HeadlessHost host, BootSceneObjects scene, Player player)
+    {
+        player.WaitUntilOpen("Main Menu/Play", Patience);
+        RunUntil(host, scene, S.MainMenu);
+        player.Click("Main Menu/Play");
+        host.RunUntil(() => Settled(scene, S.Narrative) || Settled(scene, S.MapReady) || OnFloor(scene), Patience);
+        if (Settled(scene, S.Narrative))
+        {
+            for (int page = 0; page < 3; page++)
+            {
+                player.Click("Narrative/Next");
+                host.RunFrames(40);
+            }
+
+            host.RunUntil(() => Settled(scene, S.MapReady) || OnFloor(scene), Patience);
+        }
+
+        if (Settled(scene, S.MapReady))
+        {
+            player.Click("Region caverns/Anchors/Anchor 0/Dungeon Node/Gate");
+            player.WaitUntilOpen("Dungeon Info/Card/Buttons/Enter");
+            host.RunFrames(30);
+            player.Click("Dungeon Info/Card/Buttons/Enter");
+        }
+
+        host.RunUntil(() => OnFloor(scene), Patience);
+        host.RunFrames(30);
+        if (player.TryFind("Welcome Back/Card/Buttons/Claim") is { } claim)
+        {
+            player.Click(claim);
+            host.RunFrames(30);
+        }
+    }
+
+    private static bool OnFloor(BootSceneObjects scene) => Settled(scene, S.IdlePlay) || Settled(scene, S.IdleOfflinePlay);
+
+    private static bool Settled(BootSceneObjects scene, string state) => scene.Tree.IsActive(state) && !scene.Tree.Manager.IsTransitioning;
+
+    private static void RunUntil(HeadlessHost host, BootSceneObjects scene, string state) => host.RunUntil(() => Settled(scene, state), Patience);
+
+    private static void Say(string what, HeadlessHost host)
+    {
+        double coins = TavrinServices.Game.GameManager?.ActiveDungeonModel?.CoreCurrency.Value ?? 0;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {coins:R} {host.Clock.RealtimeSinceStartup:R}"));
+        Console.Out.Flush();
+    }
+}
