@@ -17,9 +17,14 @@ public static class WidgetLayer
     private static readonly LabelStyle NumberStyle = new(30, TextAnchor.MiddleCenter) { FontStyle = FontStyles.Bold };
     private static readonly LabelStyle SmallStyle = new(16, TextAnchor.MiddleCenter);
 
+    /// <summary>The overlay's canvas order, below the UI scene's canvas (order 0).</summary>
+    public const int SortingOrder = -1;
+
     public static WidgetManager Build(Vector2 referenceResolution)
     {
         UINode root = UINode.ScreenCanvas("Widget Canvas", referenceResolution);
+        // under the UI scene: the HUD and its popups draw over the bars and numbers and take the touches first
+        root.Get<Canvas>().SortingOrder = SortingOrder;
         UINode health = root.Child("HealthWidgetsLayer").Stretch();
         UINode general = root.Child("GeneralWidgetsLayer").Stretch();
         WidgetManager manager = root.GameObject.AddComponent<WidgetManager>();
@@ -40,6 +45,8 @@ public static class WidgetLayer
         node.GameObject.SetActive(false);
         HealthBarWidget bar = node.GameObject.AddComponent<HealthBarWidget>();
         bar.healthBarImage = node.Image("Back", null, BarBack).Stretch().Get<Image>();
+        // a bar is only read: a press on it goes through to the hero or obstacle beneath
+        bar.healthBarImage.RaycastTarget = false;
         bar.damageBarFill = Filled(node.Image("Trail", null, BarTrail).Stretch(1));
         bar.healthBarFill = Filled(node.Image("Fill", null, BarFill).Stretch(1));
         node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, 18);
@@ -115,6 +122,7 @@ public static class WidgetLayer
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 1f;
+        image.RaycastTarget = false;
         return image;
     }
 }

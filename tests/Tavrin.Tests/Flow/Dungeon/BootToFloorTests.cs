@@ -17,7 +17,7 @@ public sealed class BootToFloorTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_save_holding_an_idle_run_boots_to_its_floor_where_the_heroes_fight_and_the_boss_button_leads_to_the_boss()
+    public void A_save_holding_an_idle_run_boots_to_its_floor_where_the_heroes_fight_a_watch_adds_boost_and_the_boss_button_leads_to_the_boss()
     {
         string runId = SaveAnIdleRun();
         using var boot = new BootRun(data.Path);
@@ -52,11 +52,35 @@ public sealed class BootToFloorTests : IDisposable
         host.RunFrames(2);
         Assert.Equal(attack + 1, first.AttackUpgrade.Value);
 
+        // a profit-boost watch from the top HUD's popup adds boost time
+        double boost = run.ProfitAdTimeRemaining.Value;
+        player.Click("Profit Boost/Boost Button");
+        host.RunUntil(() => Ferrovane.UIRouter.PanelManager.Instance!.IsNodeActive<Tavrin.UI.Nodes.ProfitBoostPopupNode>(), 120);
+        // the first boost of a game is free; later ones are watched
+        host.RunUntil(() => Shows(player, "Free!") || Shows(player, "Watch ad"), 120);
+        player.ClickLabel(Shows(player, "Free!") ? "Free!" : "Watch ad");
+        host.RunUntil(() => run.ProfitAdTimeRemaining.Value > boost + 60, BootRun.Patience);
+        player.ClickLabel("Close");
+        host.RunFrames(30);
+
         player.ClickLabel("Fight boss");
         boot.RunUntilIn(S.BossPlay);
         Assert.Equal(2, TavrinServices.Game.TileManager.FloorID);
         Assert.NotNull(run.LastIdleFloorSaveData);
         player.FindByLabel("Goblin Chief");
+    }
+
+    private static bool Shows(Player player, string label)
+    {
+        try
+        {
+            player.FindByLabel(label);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A game past the tutorial that starts the first dungeon and plays its floor a little, saved under this install's identifier.</summary>
