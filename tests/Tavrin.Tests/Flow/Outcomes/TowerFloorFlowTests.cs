@@ -31,6 +31,7 @@ public sealed class TowerFloorFlowTests : IDisposable
         Tavrin.UI.Components.EnglishTable.Load(Tavrin.Tests.UI.ToastViewTests.SourceTable());
         FlowPanels.Create<AppLayerNode, NextDungeonTransitionLoadingNode>();
         FlowPanels.Create<AppLayerNode, AfterDarkOneTransitionLoadingNode>();
+        FlowPanels.Create<AppLayerNode, SettingsNode>();
         player = new Player(rig.Host);
     }
 
@@ -79,6 +80,26 @@ public sealed class TowerFloorFlowTests : IDisposable
         Assert.Same(hud.topHudViewModel, FloorHudModels.TowerHud);
         var heroes = hud.bottomHudViewModel!.Heroes;
         Assert.All(heroes, h => Assert.Same(heroes[0].AbilityUsesRemaining, h.AbilityUsesRemaining));
+    }
+
+    [Fact]
+    public void Quitting_from_the_tower_settings_saves_and_leaves_behind_the_loading_screen()
+    {
+        OnTowerFloor(DungeonGameModeType.Tower, timed: false, capped: false, shared: false);
+        FlowPanels.Close<LoadingNode>();
+        rig.Host.RunFrames(5);
+        if (File.Exists(rig.Game.SaveFile))
+        {
+            File.Delete(rig.Game.SaveFile);
+        }
+
+        player.Click("Top HUD Tower/Rows/Top Row/Settings");
+        rig.Host.RunFrames(5);
+        player.ClickLabel("Leave dungeon");
+        rig.Host.RunFrames(2);
+
+        Assert.True(IsOpen<LoadingNode>());
+        Assert.True(File.Exists(rig.Game.SaveFile));
     }
 
     [Fact]
