@@ -34,13 +34,14 @@ public sealed class BottomHudTowerView : Behaviour
     {
         var vm = ViewModel;
         string id = hero.Id;
+        HeroCardArt.Apply(card.Avatar, card.ImageAbilityIcon, hero.Id, hero.HeroColor, hero.AbilityIconName, c => card.colorAvatarActive = c);
         hero.Health.CombineLatest(hero.IsKnockedOut, hero.ReviveProgress, (health, down, revive) => down ? revive : health)
             .Subscribe(v => SetSlider(card.HealthBar, v)).AddTo(disposables);
         hero.ImmunityRemaining.Subscribe(v => SetSlider(card.ImmunityHealthBar, v)).AddTo(disposables);
         vm.IsAbilityEnabled.Subscribe(on => card.AbilityButton?.GameObject.SetActive(on)).AddTo(disposables);
         if (card.AbilityButton is { } ability)
         {
-            BindAbilityPresses(ability.GameObject, id);
+            HeroCardArt.BindPresses(ability.GameObject, () => vm.OnAbilityButtonPressed?.Invoke(id), () => vm.OnAbilityButtonCancel?.Invoke(id)).AddTo(disposables);
             ability.OnClickAsObservable().Subscribe(_ =>
             {
                 vm.OnAbilityButtonReleased?.Invoke(id);
@@ -91,48 +92,6 @@ public sealed class BottomHudTowerView : Behaviour
                 AbilityState();
             }).AddTo(disposables);
         }
-    }
-
-    /// <summary>Press, and a press that leaves the button and comes back, highlight; leaving cancels.</summary>
-    private void BindAbilityPresses(GameObject button, string id)
-    {
-        var vm = ViewModel;
-        bool pressed = false;
-        // a touch enters the button in the same frame it presses it; only a return after leaving presses again
-        bool left = false;
-        var relay = button.GetComponent<PointerRelay>() ?? button.AddComponent<PointerRelay>();
-        Action down = () =>
-        {
-            vm.OnAbilityButtonPressed?.Invoke(id);
-            pressed = true;
-            left = false;
-        };
-        Action entered = () =>
-        {
-            if (pressed && left)
-            {
-                vm.OnAbilityButtonPressed?.Invoke(id);
-            }
-
-            left = false;
-        };
-        Action exited = () =>
-        {
-            left = true;
-            vm.OnAbilityButtonCancel?.Invoke(id);
-        };
-        Action up = () => pressed = false;
-        relay.Down += down;
-        relay.Entered += entered;
-        relay.Exited += exited;
-        relay.Up += up;
-        Disposable.Create(() =>
-        {
-            relay.Down -= down;
-            relay.Entered -= entered;
-            relay.Exited -= exited;
-            relay.Up -= up;
-        }).AddTo(disposables);
     }
 
     private static void SetSlider(Engine.UI.Slider? slider, float value)

@@ -13,9 +13,9 @@ namespace Tavrin.UI.Views;
 /// </summary>
 public sealed class BottomHudView : Behaviour
 {
-    public const string AbilityIconsFolder = Tavrin.Dungeon.Map.TileObject.AbilityIconsFolder;
+    public const string AbilityIconsFolder = HeroCardArt.AbilityIconsFolder;
 
-    public const string PortraitsFolder = "Icons/CharacterPortraits/";
+    public const string PortraitsFolder = HeroCardArt.PortraitsFolder;
 
     private readonly CompositeDisposable disposables = new();
 
@@ -39,23 +39,7 @@ public sealed class BottomHudView : Behaviour
     {
         var vm = ViewModel;
         string id = hero.Id;
-        // a painted portrait carries its own colours; without one the card's face takes the hero's colour
-        if (card.Avatar is not null && Resources.Load<Sprite>(PortraitsFolder + hero.Id) is { } portrait)
-        {
-            card.Avatar.Sprite = portrait;
-            card.colorAvatarActive = Color.White;
-        }
-        else if (HtmlColor.TryParse(hero.HeroColor, out var color))
-        {
-            card.colorAvatarActive = color;
-        }
-
-        // the icon appears once the ability icons are in the resource catalogue
-        if (card.ImageAbilityIcon is not null && hero.AbilityIconName.Length > 0
-            && Resources.Load<Sprite>(AbilityIconsFolder + hero.AbilityIconName) is { } icon)
-        {
-            card.ImageAbilityIcon.Sprite = icon;
-        }
+        HeroCardArt.Apply(card.Avatar, card.ImageAbilityIcon, hero.Id, hero.HeroColor, hero.AbilityIconName, c => card.colorAvatarActive = c);
 
         hero.Health.CombineLatest(hero.IsKnockedOut, hero.ReviveProgress, (health, down, revive) => down ? revive : health)
             .Subscribe(v => SetSlider(card.HealthBar, v)).AddTo(disposables);
@@ -68,50 +52,11 @@ public sealed class BottomHudView : Behaviour
             }
         }).AddTo(disposables);
 
-        bool pressed = false;
-        // a touch enters the button in the same frame it presses it; only a return after leaving presses again
-        bool left = false;
         vm.IsAbilityEnabled.Subscribe(on => card.AbilityButton?.GameObject.SetActive(on)).AddTo(disposables);
         if (card.AbilityButton is { } ability)
         {
-            var relay = ability.GameObject.GetComponent<PointerRelay>() ?? ability.GameObject.AddComponent<PointerRelay>();
-            Action down = () =>
-            {
-                vm.OnAbilityButtonPressed?.Invoke(id);
-                pressed = true;
-                left = false;
-            };
-            Action entered = () =>
-            {
-                if (pressed && left)
-                {
-                    vm.OnAbilityButtonPressed?.Invoke(id);
-                }
-
-                left = false;
-            };
-            Action exited = () =>
-            {
-                left = true;
-                vm.OnAbilityButtonCancel?.Invoke(id);
-            };
-            Action up = () => pressed = false;
-            relay.Down += down;
-            relay.Entered += entered;
-            relay.Exited += exited;
-            relay.Up += up;
-            Disposable.Create(() =>
-            {
-                relay.Down -= down;
-                relay.Entered -= entered;
-                relay.Exited -= exited;
-                relay.Up -= up;
-            }).AddTo(disposables);
-            ability.OnClickAsObservable().Subscribe(_ =>
-            {
-                vm.OnAbilityButtonReleased?.Invoke(id);
-                pressed = false;
-            }).AddTo(disposables);
+            HeroCardArt.BindPresses(ability.GameObject, () => vm.OnAbilityButtonPressed?.Invoke(id), () => vm.OnAbilityButtonCancel?.Invoke(id)).AddTo(disposables);
+            ability.OnClickAsObservable().Subscribe(_ => vm.OnAbilityButtonReleased?.Invoke(id)).AddTo(disposables);
         }
 
         void AvatarState(bool upgrade) => card.SetAvatarState(!hero.IsKnockedOut.CurrentValue, upgrade, vm.IsHeroDetailsEnabled.CurrentValue);
