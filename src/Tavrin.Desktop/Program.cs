@@ -67,6 +67,12 @@ public static class Program
         Sdk.PlayFab.EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = options.BackendData;
         // the launch URL a deep-link service reads, as when a phone opens the game from a link
         Application.AbsoluteURL = options.DeepLink ?? "";
+        if (options.Gallery is null)
+        {
+            // the boot scene's pure work starts now, on worker threads, and runs while the window opens
+            BootWarmUp.Start();
+        }
+
         if (options.Headless)
         {
             BuildScene(options, host);

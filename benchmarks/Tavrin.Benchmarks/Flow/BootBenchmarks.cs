@@ -61,6 +61,14 @@ public class BootBenchmarks
     public int BootToMainMenu()
     {
         BootSceneObjects boot = BootScene.Build();
-        return host!.RunUntil(() => boot.Tree.IsActive(TreeNames.States.MainMenu) && !boot.Tree.Manager.IsTransitioning, maxFrames: 2000);
+        return host!.RunUntil(() => boot.Tree.IsActive(TreeNames.States.MainMenu) && !boot.Tree.Manager.IsTransitioning, maxFrames: 60_000);
+    }
+
+    /// <summary>As the program starts: the icons painted and the sounds decoded on worker threads from the first moment.</summary>
+    [Benchmark]
+    public int BootToMainMenuWithWarmUp()
+    {
+        BootWarmUp.Start();
+        return BootToMainMenu();
     }
 }

@@ -9,7 +9,8 @@ public static class AudioManagerBuilder
     public const int PoolSize = 6;
     public const string MusicTrack = "MUS_Main";
 
-    public static AudioManager Build(Transform? parent = null)
+    /// <summary>The manager's object; without <paramref name="withClips"/> its sources are silent until <see cref="LoadClips"/>.</summary>
+    public static AudioManager Build(Transform? parent = null, bool withClips = true)
     {
         var root = new GameObject("AudioManager");
         if (parent is not null)
@@ -22,14 +23,25 @@ public static class AudioManagerBuilder
         manager.SourceMusic = Source(root, "Music", loop: true);
         manager.SourceStinger = Source(root, "Stinger", loop: false);
         manager.SourceAmbiance = Source(root, "Ambiance", loop: true);
-        string music = AudioManager.MusicPath + MusicTrack;
-        if (Resources.Exists(music))
+        if (withClips)
         {
-            manager.SourceMusic.Clip = Resources.Load<AudioClip>(music);
+            LoadClips(manager);
+        }
+
+        return manager;
+    }
+
+    /// <summary>The music track and the sound-effect library; decoding is the costly part, and loaded clips stay cached.</summary>
+    public static void LoadClips(AudioManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        string music = AudioManager.MusicPath + MusicTrack;
+        if (manager.SourceMusic is { } source && Resources.Exists(music))
+        {
+            source.Clip = Resources.Load<AudioClip>(music);
         }
 
         manager.AudioFX = SoundLibrary.Load();
-        return manager;
     }
 
     private static AudioSource Source(GameObject root, string name, bool loop)

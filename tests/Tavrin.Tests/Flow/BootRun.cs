@@ -14,7 +14,8 @@ internal sealed class BootRun : IDisposable
     private readonly string oldCache;
 
     /// <param name="bundles">Where the bundles are served from; the packed shipped ones by default.</param>
-    public BootRun(string dataRoot, IBootPopups? popups = null, string? bundles = null)
+    /// <param name="beforeScene">What runs once the host exists and before the scene is built, as the program's start-up work does.</param>
+    public BootRun(string dataRoot, IBootPopups? popups = null, string? bundles = null, Action? beforeScene = null)
     {
         PackedBundles.Ensure();
         oldCache = Application.TemporaryCachePath;
@@ -25,6 +26,7 @@ internal sealed class BootRun : IDisposable
             ServeBundlesFrom(bundles);
         }
 
+        beforeScene?.Invoke();
         Scene = BootScene.Build(new BootTreeOptions { Popups = popups });
         Player = new Player(Host);
     }

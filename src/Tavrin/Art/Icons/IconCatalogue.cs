@@ -22,6 +22,12 @@ public static class IconCatalogue
     /// <summary>Every path registered, in registration order.</summary>
     public static IReadOnlyList<string> Paths => [.. Build().Select(e => e.Path)];
 
+    /// <summary>
+    /// Paints the icons on worker threads ahead of the first <see cref="RegisterAll"/>, which then only registers
+    /// them (or waits for the painting still running); the program starts it as the process starts.
+    /// </summary>
+    public static Task PaintAhead() => Task.Run(() => Build().Count);
+
     public static void RegisterAll()
     {
         foreach ((string path, Sprite sprite) in Build())

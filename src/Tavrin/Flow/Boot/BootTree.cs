@@ -38,6 +38,7 @@ public static class BootTree
         var tree = new TreeBuilder(HolderName, S.Root, LoadType.Sequential);
         tree.Root
             .Activity<ConfigureAppActivity>()
+            .Activity<LoadingFrameRateActivity>()
             .Activity<ChangeMainCameraClippingPlaneDistanceActivity>()
             .Activity<InstantiateUiPanelsActivity>()
             .Transition(TreeNames.BackToBoot, S.Boot)
@@ -50,6 +51,7 @@ public static class BootTree
                 .Activity<ReloadGameActivity>()
                 .Transition(TreeNames.AfterReload, S.Boot))
             .Machine(S.Boot, boot => boot.Sequential()
+                .Activity<LoadAudioClipsActivity>()
                 .Activity<LoadLocalizationActivity>()
                 .Activity<ShowApplicationLoadingActivity>()
                 .Machine(S.Profile, profile => profile
