@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine;
 using Engine.Desktop;
 using Tavrin.Flow.Boot;
@@ -7,6 +8,7 @@ namespace Tavrin.Desktop;
 public static class Program
 {
     private const float HeadlessDelta = 1f / 60f;
+    private const string JitProfile = "boot.jitprofile";
 
     public static int Main(string[] args)
     {
@@ -49,6 +51,14 @@ public static class Program
 
     private static int Run(CommandLineOptions options)
     {
+        if (options.Gallery is null)
+        {
+            // the runtime's multicore JIT: what the last start compiled is compiled again on spare cores from
+            // the first moment; the record belongs to the program, so it sits in its cache, beside no player's data
+            ProfileOptimization.SetProfileRoot(Application.TemporaryCachePath);
+            ProfileOptimization.StartProfile(JitProfile);
+        }
+
         if (options.DataDir is { } dataDir)
         {
             // a folder of its own is a fresh install: saves, preferences, device id and downloaded bundles all live there

@@ -4,18 +4,20 @@ using Tavrin.Audio;
 using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.UI.Nodes;
+using Tavrin.UI.Views;
 using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Tests.Flow;
 
 /// <summary>
 /// The boot's start-up costs kept out of the player's way: frames unpaced only while the tree loads behind
-/// its static screens, and the sounds decoded ahead reaching the audio manager once the splash is gone.
+/// its static screens, the main menu built while the splash stands still, and the sounds decoded ahead
+/// reaching the audio manager once the splash is gone.
 /// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class BootPacingTests : IDisposable
 {
-    private const int Loading = LoadingFrameRateActivity.LoadingFrameRate;
+    private const int Loading = ConfigureAppActivity.LoadingFrameRate;
     private const int Game = ConfigureAppActivity.FrameRate;
 
     private readonly DataFolder data = new();
@@ -58,6 +60,24 @@ public sealed class BootPacingTests : IDisposable
         Assert.True(run.Tree.Manager.IsTransitioning);
         Assert.True(FlowPanels.IsActive<PopupNode>());
         Assert.Equal(Game, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void The_main_menu_is_built_closed_while_the_splash_stands_still_and_its_step_opens_that_panel()
+    {
+        using var run = new BootRun(data.Path);
+
+        // 80 frames at 60 a second: past half the splash's two seconds
+        run.Host.RunFrames(80);
+        Assert.True(run.Tree.IsActive(S.Splash));
+        MainMenuView? built = FlowPanels.View<MainMenuNode, MainMenuView>();
+        Assert.NotNull(built);
+        Assert.False(built.GameObject.ActiveInHierarchy);
+        Assert.False(FlowPanels.IsActive<MainMenuNode>());
+
+        run.RunUntilIn(S.MainMenu);
+        Assert.Same(built, FlowPanels.View<MainMenuNode, MainMenuView>());
+        run.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
     }
 
     [Theory]

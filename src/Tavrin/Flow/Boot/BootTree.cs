@@ -38,7 +38,6 @@ public static class BootTree
         var tree = new TreeBuilder(HolderName, S.Root, LoadType.Sequential);
         tree.Root
             .Activity<ConfigureAppActivity>()
-            .Activity<LoadingFrameRateActivity>()
             .Activity<ChangeMainCameraClippingPlaneDistanceActivity>()
             .Activity<InstantiateUiPanelsActivity>()
             .Transition(TreeNames.BackToBoot, S.Boot)
