@@ -23,12 +23,11 @@ internal static class OutcomeFloorFixtures
     public const string BossLossName = "boss-loss";
     public const string BossWinName = "boss-win";
 
-    public static readonly string[] HeroIds = ["dal", "grozon", "brim", "tova", "kettil"];
-
     /// <summary>A timed tower floor 8 s from its end (the timer red), a shared cap of 3 with one use spent, the boss half down.</summary>
     public static void TowerFloor()
     {
         PartyFixture.Build(still: true);
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         EnglishTable.Load();
         var canvas = Overlay("Tower HUD");
         var top = TopHudTowerTemplate.Build(canvas);
@@ -43,20 +42,24 @@ internal static class OutcomeFloorFixtures
         model.CurrentFloor.Value = 7;
         model.BossName.Value = "Goblin Chief";
         model.BossNameColor.Value = "#FF8A3D";
-        model.BossHealth.Value = 0.55f;
         top.ViewModel = model;
         top.GameObject.SetActive(true);
+        // the boss's bar shows from its first drop
+        top.GameObject.AddComponent<BossHit>().Model = model;
 
         var bottom = BottomHudTowerTemplate.Build(canvas);
         bottom.ViewModel.IsAbilityCounterActive = true;
         bottom.ViewModel.IsAbilityCounterShared = true;
         // one counter shared by the squad
         var shared = bottom.GameObject.AddComponent<UsesLeft>();
-        for (int i = 0; i < HeroIds.Length; i++)
+        var heroes = Tavrin.Data.Storage.TavrinStorage.Instance.DefinitionData!.CharacterDefinitions!.Take(5).ToArray();
+        for (int i = 0; i < heroes.Length; i++)
         {
             bottom.ViewModel.Heroes.Add(new BottomHudTowerViewModel.HeroData
             {
-                Id = HeroIds[i],
+                Id = heroes[i].ID ?? "",
+                AbilityIconName = heroes[i].AbilityIconName ?? "",
+                HeroColor = heroes[i].HeroSpriteColor ?? "",
                 Health = new ReactiveProperty<float>(1f - (i * 0.15f)),
                 IsKnockedOut = new ReactiveProperty<bool>(i == 2),
                 ReviveProgress = new ReactiveProperty<float>(0.4f),
@@ -108,6 +111,22 @@ internal static class OutcomeFloorFixtures
         }
 
         return root;
+    }
+
+    /// <summary>Takes the boss to 55 % a few frames in, as a first hit would.</summary>
+    private sealed class BossHit : Behaviour
+    {
+        private int frames;
+
+        public TopHudTowerViewModel? Model { get; set; }
+
+        protected override void Update()
+        {
+            if (++frames == 5 && Model is not null)
+            {
+                Model.BossHealth.Value = 0.55f;
+            }
+        }
     }
 
     /// <summary>The squad's ability uses left, held for as long as the HUD lives.</summary>
