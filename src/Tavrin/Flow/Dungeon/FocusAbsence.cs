@@ -1,5 +1,6 @@
 using Engine;
 using Tavrin.Data.Storage;
+using Tavrin.Flow.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 
@@ -16,7 +17,9 @@ internal sealed class FocusAbsence
     public static float Now => (float)Time.RealtimeSinceStartup;
 
     /// <summary>The tutorial still has steps to play; absences then only move the quest timer.</summary>
-    public static bool TutorialUnfinished => !(TavrinStorage.Instance.FtueModel?.IsFtueFinished.Value ?? false);
+    // the tutorial's own answer when it is set up; its model's finished flag before that
+    public static bool TutorialUnfinished =>
+        TavrinServices.Game.Ftue?.HasUnfinishedSteps ?? !(TavrinStorage.Instance.FtueModel?.IsFtueFinished.Value ?? false);
 
     public void Lost()
     {
