@@ -2,16 +2,19 @@ using System.Globalization;
 using Engine;
 using Engine.Testing;
 using Ferrovane.Assets.Bundles;
-using Tavrin.Data.Storage;
+using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.CrashRun;
 
 /// <summary>
 /// The game's real boot on a headless host over a data folder, played by clicks to an idle floor, then played on
-/// with a focus loss (which saves) every second of game time until the process is killed. Every line it writes
+/// with a focus loss (which saves once the tutorial has switched saving on) every second of game time until the
+/// process is killed. Every line it writes
 /// is one fact the crash-safety test reads: "boot", "floor COINS SECONDS" once a floor is in play, and
 /// "saved COINS SECONDS" once a save is on disk. SECONDS is the host's simulated time, so a restart can go on
 /// from there.
@@ -44,12 +47,12 @@ public static class Program
         BootSceneObjects scene = BootScene.Build(new BootTreeOptions());
         var player = new Player(host);
         ToFloor(host, scene, player);
-        // the first session's tutorial switches saving on with its power-up step; a later session has it on already
-        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
         Say("floor", host);
         for (int second = 0; second < 36_000; second++)
         {
             host.RunFrames(60);
+            // the first session's tutorial pauses the floor until its step is done; its power-up step switches saving on
+            FollowTutorial(player);
             // the focus loss saves at once, before the line goes out
             host.LoseFocus();
             Say("saved", host);
@@ -90,6 +93,24 @@ public static class Program
         {
             player.Click(claim);
             host.RunFrames(30);
+        }
+    }
+
+    /// <summary>Does what a tutorial step on screen asks: a click on the button it points at, or on its next button.</summary>
+    private static void FollowTutorial(Player player)
+    {
+        if (Ftue.Instance?.CurrentStepPlaying is not { } step || !FlowPanels.IsActive<FtueNode>())
+        {
+            return;
+        }
+
+        if (!step.IsAttachedToButton)
+        {
+            player.Click("Ftue/Bubble/Next");
+        }
+        else if (Ftue.Instance.Targets.TryGetValue(step.TargetId, out FtueTarget? target) && target.GetComponentInParent<Engine.UI.Button>() is { } button)
+        {
+            player.Click((RectTransform)button.Transform);
         }
     }
 

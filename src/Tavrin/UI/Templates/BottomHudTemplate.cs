@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -29,14 +30,15 @@ public static class BottomHudTemplate
         var cards = new HeroCardSubView[Cards];
         for (int i = 0; i < Cards; i++)
         {
-            cards[i] = Card(row.Child("Hero Card " + (i + 1)));
+            cards[i] = Card(row.Child("Hero Card " + (i + 1)), first: i == 0);
         }
 
         view.heroCards = cards;
         return view;
     }
 
-    private static HeroCardSubView Card(UINode node)
+    /// <param name="first">The first card carries the tutorial's markers for the ability, the portrait and the power-up.</param>
+    private static HeroCardSubView Card(UINode node, bool first)
     {
         node.Background(UISprites.Rounded, HudPalette.Panel);
         var card = node.GameObject.AddComponent<HeroCardSubView>();
@@ -73,6 +75,13 @@ public static class BottomHudTemplate
         var powerUp = node.Button("Power Up", UISprites.Rounded, HudPalette.Gold).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-12, 46).Position(0, 8);
         powerUp.Image("Coin", UISprites.Disc, new Color(1f, 0.9f, 0.55f, 1f)).Pin(0, 0.5f).Size(18, 18).Position(6, 0);
         powerUp.Label("Cost", "", HudPalette.Small with { Color = Dark, FontStyle = Engine.Text.FontStyles.Bold }, out var cost).Stretch(22, 0, 2, 0);
+
+        if (first)
+        {
+            ability.Mark(FtueTargetId.AbilityButton);
+            avatar.Mark(FtueTargetId.HeroIcon);
+            powerUp.Mark(FtueTargetId.PowerUpButton);
+        }
 
         card.HealthBar = healthSlider;
         card.ImageHealthBar = healthFill.Get<Image>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Views;
 
@@ -39,12 +40,14 @@ public static class TopHudTemplate
         var boss = actions.Child("Boss").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
         boss.Localized("Boss Difficulty", "ID_UI_HUD_BOSS_DIFFICULTY", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var difficulty).Stretch(12, 0, 120, 0);
         var fight = boss.Button("Fight Boss", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(112, 48).Position(-8, 0);
+        fight.Mark(FtueTargetId.BossFightButton);
         fight.Localized("Fight Text", "ID_UI_HUD_FIGHT_BOSS", ButtonText, out _);
 
         var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(actions);
 
         var boostHolder = actions.Child("Profit Boost").Width(96);
         var boost = boostHolder.Button("Boost Button", UISprites.Rounded, HudPalette.Gold).Stretch();
+        boost.Mark(FtueTargetId.DungeonProfitBoostButton);
         boost.Localized("Boost Text", "ID_UI_HUD_BOOST_BUTTON", HudPalette.Title with { Color = DarkText }, out var boostText);
         var ring = boostHolder.Image("Gold Ring", UISprites.Disc, HudPalette.Gold).Pin(1, 1).Size(16, 16).Position(4, 4);
         var timer = boostHolder.Child("Timer").Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 1).Size(0, 24).Position(0, -4)

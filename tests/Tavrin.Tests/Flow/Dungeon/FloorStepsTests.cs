@@ -167,6 +167,8 @@ public sealed class FloorStepsTests : IDisposable
     {
         ActiveDungeonModel run = rig.StartRun();
         run.ProfitAdTimeRemaining.Value = 100;
+        // the tutorial's first step would pause the floor after three seconds
+        TavrinStorage.Instance.FtueModel!.IsFtueFinished.Value = true;
         rig.Boot(S.IdlePlay);
         double start = rig.App.DataModel!.RowsCleared.Value;
         var heroes = TavrinServices.Game.DungeonCharacterManager!.CharacterModels;

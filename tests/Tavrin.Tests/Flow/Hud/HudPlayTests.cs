@@ -56,6 +56,8 @@ public sealed class HudPlayTests : IDisposable
         var storage = TavrinStorage.Instance;
         storage.IsProfitBoosterEnabled.Value = true;
         storage.IsAbilityEnabled.Value = true;
+        // the tutorial's first step would pause the floor after three seconds
+        storage.FtueModel!.IsFtueFinished.Value = true;
         CharacterModel finder = rig.App.CharacterManager!.GetCharacters()[0];
         var axe = new EquipmentModel(EquipmentSlotType.Weapon, EquipmentRarity.Legendary,
             [new EquipmentEffectModel(new EquipmentEffectDefinitionData { ID = "power", EffectType = EquipmentEffectType.PowerLevelIncrease, Multiplier = 1 }, 50)],

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Tavrin.Data.Storage;
+using Tavrin.Progression.Tutorial;
 
 namespace Tavrin.Tests.Flow.Session;
 
@@ -47,10 +47,12 @@ public sealed partial class DeterminismTests : IDisposable
         session.ToMainMenu();
         session.ThroughTheStoryToTheMap();
         session.IntoTheFirstDungeon();
+        session.TutorialStep(FtueTracks.AbilityStep);
+        // the power-up step buys a level and switches saving on
+        session.TutorialStep(FtueTracks.PowerUpStep);
         session.Play(20);
         session.Player.Click("Bottom HUD/Cards/Hero Card 1/Power Up");
         session.Play(20);
-        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
         Assert.True(session.App.SaveGame(0));
         return File.ReadAllText(session.SaveFile, System.Text.Encoding.UTF8);
     }

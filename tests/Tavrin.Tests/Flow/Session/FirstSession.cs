@@ -1,6 +1,10 @@
 using Engine;
 using Engine.Testing;
+using Tavrin.Data.Storage;
+using Tavrin.Flow;
 using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Tests.Flow.Session;
@@ -67,6 +71,38 @@ internal sealed class FirstSession : IDisposable
         Host.RunFrames(30);
         Player.Click(EnterButton);
         Run.RunUntilIn(S.IdlePlay);
+    }
+
+    /// <summary>
+    /// Waits for the tutorial step to show, then does what it asks: a click on the button it points at, or on the
+    /// bubble's next button; returns once the step is done.
+    /// </summary>
+    public void TutorialStep(string id, int maxFrames = 120 * 60)
+    {
+        try
+        {
+            Host.RunUntil(() => Ftue.Instance?.CurrentStepPlaying?.Id == id && FlowPanels.IsActive<FtueNode>(), maxFrames);
+        }
+        catch (TimeoutException e)
+        {
+            throw new InvalidOperationException($"The tutorial's {id} did not show; playing {Ftue.Instance?.CurrentStepPlaying?.Id}, done {string.Join(", ", TavrinStorage.Instance.FtueModel?.CompletedFtueSteps ?? [])}, in {Run.Active}", e);
+        }
+
+        // the panel's opening runs out first
+        Host.RunFrames(30);
+        FtueStepConfig step = Ftue.Instance!.CurrentStepPlaying!;
+        if (step.IsAttachedToButton)
+        {
+            FtueTarget target = Ftue.Instance.Targets[step.TargetId];
+            Player.Click((RectTransform)target.GetComponentInParent<Engine.UI.Button>()!.Transform);
+        }
+        else
+        {
+            Player.Click("Ftue/Bubble/Next");
+        }
+
+        Host.RunUntil(() => Ftue.Instance.CurrentStepPlaying is null, 120);
+        Assert.Contains(id, TavrinStorage.Instance.FtueModel!.CompletedFtueSteps);
     }
 
     /// <summary>Plays the floor for the given seconds of fixed frames.</summary>

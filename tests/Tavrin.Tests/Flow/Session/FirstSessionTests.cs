@@ -1,0 +1,72 @@
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.Flow;
+using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.UI.Nodes;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Session;
+
+/// <summary>The first session of a fresh install, played by clicks through the real boot, checked after every stage.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class FirstSessionTests : IDisposable
+{
+    private readonly DataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_fresh_install_plays_from_the_splash_through_the_story_and_the_map_into_the_first_dungeon_and_its_tutorial()
+    {
+        using var session = new FirstSession(data.Path);
+
+        // splash, loading, main menu
+        session.Host.RunFrames(10);
+        Assert.True(FlowPanels.IsActive<BrandSplashNode>());
+        session.Player.WaitUntilOpen("Loading", BootRun.Patience);
+        session.ToMainMenu();
+        Assert.True(FlowPanels.IsActive<MainMenuNode>());
+
+        // the story, then the map a new game starts on, with its first dungeon ready
+        session.ThroughTheStoryToTheMap();
+        Assert.False(FlowPanels.IsActive<NarrativeNode>());
+        AvailableDungeonModel first = session.App.DungeonsManager!.GetFirstAvailableDungeonModelById()!;
+        Assert.True(session.Player.Find(FirstSession.FirstGate).GameObject.GetComponent<Engine.UI.Button>()!.Interactable);
+
+        // the first dungeon's info and launch: floor 1 of that dungeon, played by the whole party
+        session.Player.Click(FirstSession.FirstGate);
+        session.Player.WaitUntilOpen(FirstSession.EnterButton);
+        Assert.Equal(session.Player.ReadLabel("Region caverns/Anchors/Anchor 0/Dungeon Node/Dungeon Name"), session.Player.ReadLabel("Dungeon Info/Card/Dungeon Name"));
+        session.Host.RunFrames(30);
+        session.Player.Click(FirstSession.EnterButton);
+        session.Run.RunUntilIn(S.IdlePlay);
+        ActiveDungeonModel run = Assert.Single(session.App.DungeonsManager.GetActiveDungeonModels());
+        Assert.Equal(first.DungeonID, run.DungeonID);
+        Assert.Equal(MapType.Idle, TavrinServices.Game.GameManager!.MapType);
+
+        // the tutorial on the floor: the ability, then, once coins come in, the power-up, which also starts saving
+        session.TutorialStep(FtueTracks.AbilityStep);
+        Assert.True(TavrinStorage.Instance.FtueModel!.IsAbilityEnabled.Value);
+        FloorCharacterModel hero = TavrinServices.Game.DungeonCharacterManager!.CharacterModels[0];
+        double level = hero.AttackUpgrade.Value;
+        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.Host.RunFrames(5);
+        Assert.Equal(level + 1, hero.AttackUpgrade.Value);
+        Assert.True(TavrinStorage.Instance.FtueModel.IsSavingEnabled.Value);
+
+        // the hero's details from the portrait, the gauntlet pointed at, the details closed again
+        session.TutorialStep(FtueTracks.HeroDetailsStep);
+        session.TutorialStep(FtueTracks.HeroGearStep);
+        session.Player.Click("Hero Details/Card/Header/Close");
+        session.Host.RunFrames(60);
+
+        // the game saves from here on: a focus loss writes the run and its tutorial progress
+        session.Host.LoseFocus();
+        session.Host.RegainFocus();
+        session.Host.RunFrames(1);
+        string saved = File.ReadAllText(session.SaveFile, System.Text.Encoding.UTF8);
+        Assert.Contains(run.DungeonID, saved, StringComparison.Ordinal);
+        Assert.Contains(FtueTracks.HeroGearStep, saved, StringComparison.Ordinal);
+    }
+}
