@@ -50,9 +50,10 @@ public sealed partial class DeterminismTests : IDisposable
         session.TutorialStep(FtueTracks.AbilityStep);
         // the power-up step buys a level and switches saving on
         session.TutorialStep(FtueTracks.PowerUpStep);
-        session.Play(20);
+        // short of the fifteen seconds after which the next lesson covers the floor
+        session.Play(8);
         session.Player.Click("Bottom HUD/Cards/Hero Card 1/Power Up");
-        session.Play(20);
+        session.Play(4);
         Assert.True(session.App.SaveGame(0));
         return File.ReadAllText(session.SaveFile, System.Text.Encoding.UTF8);
     }
