@@ -23,6 +23,9 @@ public sealed partial class InitTowerGameStateUIActivity
     // the end of the loot toasts bumps the cards of this HUD
     private Tavrin.Flow.Hud.HeroStatsBump? bottomHudBump;
 
+    // where the floor's "AddAbilityUses" items add to the counters
+    private TowerAbilityUses? abilityUses;
+
     /// <summary>Builds the cards from the squad with their use counters (shared or one each) and opens the bottom HUD.</summary>
     public void InitBottomHud()
     {
@@ -66,6 +69,7 @@ public sealed partial class InitTowerGameStateUIActivity
         vm.OnHeroPortraitClicked = OpenHeroDetails;
         vm.IsAbilityEnabled = storage.IsAbilityEnabled;
         vm.IsHeroDetailsEnabled = storage.IsHeroDetailsEnabled;
+        abilityUses = TowerAbilityUses.Attach(vm);
         FlowPanels.Open<BottomHUDTowerNode>();
     }
 
@@ -106,6 +110,8 @@ public sealed partial class InitTowerGameStateUIActivity
     {
         Tavrin.Flow.Hud.HeroStatsBump.Detach(bottomHudBump);
         bottomHudBump = null;
+        TowerAbilityUses.Detach(abilityUses);
+        abilityUses = null;
         bottomHudViewModel = null;
         bottomHudDisposables.Clear();
     }

@@ -145,6 +145,11 @@ public sealed class FloorStepsTests : IDisposable
         rig.RunUntilActive(S.TowerPlay);
 
         Assert.Equal(BossDifficulty.Hard, TavrinStorage.Get<BossDifficulty>(StorageKey.BOSS_DIFFICULTY));
+        // the tower HUD's counters are where the floor's "AddAbilityUses" items find them, until the floor goes
+        Assert.IsType<Tavrin.Flow.Dungeon.TowerAbilityUses>(Tavrin.Dungeon.Obstacles.SpecialItemTargets.AbilityUses);
+        rig.Fire(TreeNames.GotoMap);
+        rig.RunUntilActive(S.Map);
+        Assert.Null(Tavrin.Dungeon.Obstacles.SpecialItemTargets.AbilityUses);
     }
 
     [Fact]
