@@ -159,7 +159,11 @@ public sealed class InitDungeonManagers : TreeStateActivity
         base.OnDestroy();
     }
 
-    /// <summary>The first run not completed and the dungeon it plays; none without one.</summary>
+    /// <summary>
+    /// The run not completed that the floor request names, else the first run not completed, and the dungeon it plays;
+    /// none without one. Several runs can be open at once (a new game's first run and a dungeon launched from the map),
+    /// and setting up the first would play the wrong dungeon.
+    /// </summary>
     private static (ActiveDungeonModel Run, AvailableDungeonModel Available)? FindRun(TavrinApplicationInstances app)
     {
         if (app.DungeonsManager is not { } dungeons)
@@ -167,15 +171,24 @@ public sealed class InitDungeonManagers : TreeStateActivity
             return null;
         }
 
+        string? requested = TavrinStorage.Get<LoadFloorRequest>(StorageKey.LEVEL_LOAD_REQUEST)?.DungeonID;
+        ActiveDungeonModel? chosen = null;
         foreach (ActiveDungeonModel run in dungeons.GetActiveDungeonModels())
         {
-            if (!run.IsCompleted)
+            if (run.IsCompleted)
             {
-                return dungeons.GetAvailableDungeonModel(run.DungeonID) is { } available ? (run, available) : null;
+                continue;
+            }
+
+            chosen ??= run;
+            if (requested is not null && string.Equals(run.DungeonID, requested, StringComparison.Ordinal))
+            {
+                chosen = run;
+                break;
             }
         }
 
-        return null;
+        return chosen is not null && dungeons.GetAvailableDungeonModel(chosen.DungeonID) is { } available ? (chosen, available) : null;
     }
 
     private void RegisterRewardHandlers(

@@ -25,6 +25,25 @@ public sealed class FloorStepsTests : IDisposable
     }
 
     [Fact]
+    public void With_two_runs_open_the_set_up_plays_the_one_the_floor_request_names()
+    {
+        ActiveDungeonModel first = rig.StartRun(0);
+        ActiveDungeonModel second = rig.StartRun(1);
+        Assert.NotEqual(first.DungeonID, second.DungeonID);
+        rig.Boot(S.IdlePlay);
+        Assert.Same(first, TavrinServices.Game.GameManager!.ActiveDungeonModel);
+        rig.Fire(TreeNames.GotoMap);
+        rig.RunUntilActive(S.Map);
+
+        // as the map's launch asks for a dungeon
+        TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(second.DungeonID, 1, false));
+        rig.Fire(TreeNames.EnterDungeon);
+        rig.RunUntilActive(S.IdlePlay);
+
+        Assert.Same(second, TavrinServices.Game.GameManager!.ActiveDungeonModel);
+    }
+
+    [Fact]
     public void The_set_up_fills_seven_slots_and_the_reward_ids_and_leaving_for_the_map_empties_them()
     {
         rig.StartRun();
