@@ -77,11 +77,26 @@ internal sealed class FirstSession : IDisposable
     /// Waits for the tutorial step to show, then does what it asks: a click on the button it points at, or on the
     /// bubble's next button; returns once the step is done.
     /// </summary>
-    public void TutorialStep(string id, int maxFrames = 120 * 60)
+    /// <param name="meanwhile">Run every five seconds while the step has not shown (the player's own moves).</param>
+    public void TutorialStep(string id, int maxFrames = 120 * 60, Action? meanwhile = null)
     {
+        bool Shown() => Ftue.Instance?.CurrentStepPlaying?.Id == id && FlowPanels.IsActive<FtueNode>();
         try
         {
-            Host.RunUntil(() => Ftue.Instance?.CurrentStepPlaying?.Id == id && FlowPanels.IsActive<FtueNode>(), maxFrames);
+            for (int waited = 0; !Shown(); waited++)
+            {
+                if (waited >= maxFrames)
+                {
+                    throw new TimeoutException($"The step did not show within {maxFrames} frames.");
+                }
+
+                if (waited % 300 == 299 && Ftue.Instance?.CurrentStepPlaying is null)
+                {
+                    meanwhile?.Invoke();
+                }
+
+                Host.RunFrames(1);
+            }
         }
         catch (TimeoutException e)
         {
@@ -103,6 +118,20 @@ internal sealed class FirstSession : IDisposable
 
         Host.RunUntil(() => Ftue.Instance.CurrentStepPlaying is null, 120);
         Assert.Contains(id, TavrinStorage.Instance.FtueModel!.CompletedFtueSteps);
+    }
+
+    /// <summary>Buys a power-up for every hero whose button the coins pay for, by clicks.</summary>
+    public void BuyPowerUps()
+    {
+        for (int card = 1; card <= 5; card++)
+        {
+            if (Player.TryFind($"Bottom HUD/Cards/Hero Card {card}/Power Up") is { } button
+                && button.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true })
+            {
+                Player.Click(button);
+                Host.RunFrames(2);
+            }
+        }
     }
 
     /// <summary>Plays the floor for the given seconds of fixed frames.</summary>

@@ -68,5 +68,18 @@ public sealed class FirstSessionTests : IDisposable
         string saved = File.ReadAllText(session.SaveFile, System.Text.Encoding.UTF8);
         Assert.Contains(run.DungeonID, saved, StringComparison.Ordinal);
         Assert.Contains(FtueTracks.HeroGearStep, saved, StringComparison.Ordinal);
+
+        // the crafting lesson: the portrait again, the gauntlet's page pointed at
+        session.TutorialStep(FtueTracks.CraftingStep);
+        session.TutorialStep(FtueTracks.CraftingPurchaseStep);
+        session.Player.Click("Hero Details/Card/Header/Close");
+        session.Host.RunFrames(60);
+
+        // the boss lesson comes once the floor is cleared to its end (the player powers the heroes up meanwhile) and
+        // its button leads to the boss floor
+        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.BuyPowerUps);
+        session.Run.RunUntilIn(S.BossPlay);
+        Assert.True(TavrinStorage.Instance.FtueModel!.IsExitDungeonEnabled.Value);
+        Assert.Equal("Goblin Chief", session.Player.ReadLabel("Boss HUD/Rows/Boss/Boss Name"));
     }
 }
