@@ -147,6 +147,9 @@ public sealed class CharacterModel : IDisposable
         return holder;
     }
 
+    /// <summary>Every held item's effects of that type, in the order of <see cref="GetAllActiveEffectsByType"/>, without a new list.</summary>
+    public ActiveEquipmentEffects ActiveEffectsByType(EquipmentEffectType equipmentEffectType) => new(equipmentModelsBySlotType, equipmentEffectType);
+
     /// <summary>A new list of every held item's effects of that type, slot by slot in first-use order.</summary>
     public List<EquipmentEffectModel> GetAllActiveEffectsByType(EquipmentEffectType equipmentEffectType)
     {

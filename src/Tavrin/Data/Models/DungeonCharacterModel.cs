@@ -81,6 +81,9 @@ public sealed class DungeonCharacterModel : IDisposable
     public List<EquipmentEffectModel> GetAllActiveEffectsByType(EquipmentEffectType equipmentEffectType) =>
         CharacterModel.GetAllActiveEffectsByType(equipmentEffectType);
 
+    public ActiveEquipmentEffects ActiveEffectsByType(EquipmentEffectType equipmentEffectType) =>
+        CharacterModel.ActiveEffectsByType(equipmentEffectType);
+
     public float GetAbilityMultiplier(char characterInFootPrint) => CharacterModel.GetAbilityMultiplier(characterInFootPrint);
 
     public ReactiveProperty<EquipmentModel?> GetReactiveEquipmentModel(EquipmentSlotType slotType) =>

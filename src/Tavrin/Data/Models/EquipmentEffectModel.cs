@@ -44,11 +44,14 @@ public sealed class EquipmentEffectModel
     public bool CompareTags(string[] tagsToCheckAgainst)
     {
         ArgumentNullException.ThrowIfNull(tagsToCheckAgainst);
-        foreach (IReadOnlyList<string> group in groups)
+        // by index: an interface's enumerator is an allocation, and every blow asks
+        for (int g = 0; g < groups.Count; g++)
         {
+            IReadOnlyList<string> group = groups[g];
             bool all = true;
-            foreach (string tag in group)
+            for (int t = 0; t < group.Count; t++)
             {
+                string tag = group[t];
                 if (Array.IndexOf(tagsToCheckAgainst, tag) < 0)
                 {
                     all = false;

@@ -99,6 +99,9 @@ public sealed class FloorCharacterModel : IDisposable
     public List<EquipmentEffectModel> GetAllActiveEffectsByType(EquipmentEffectType equipmentEffectType) =>
         DungeonCharacterModel.GetAllActiveEffectsByType(equipmentEffectType);
 
+    public ActiveEquipmentEffects ActiveEffectsByType(EquipmentEffectType equipmentEffectType) =>
+        DungeonCharacterModel.ActiveEffectsByType(equipmentEffectType);
+
     public float GetAbilityMultiplier(char characterInFootPrint) => DungeonCharacterModel.GetAbilityMultiplier(characterInFootPrint);
 
     public ReactiveProperty<EquipmentModel?> GetReactiveEquipmentModel(EquipmentSlotType slotType) =>

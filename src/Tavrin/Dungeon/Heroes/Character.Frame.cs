@@ -234,8 +234,8 @@ public partial class Character
 
     private static double Defence(FloorCharacterModel m, ObstacleModel enemy)
     {
-        double defence = SumMatching(m.GetAllActiveEffectsByType(EquipmentEffectType.DefenseAgainstEnemyType), enemy.ObstacleTags);
-        double all = SumMatching(m.GetAllActiveEffectsByType(EquipmentEffectType.DefenseAgainstAllAllEnemies), enemy.ObstacleTags);
+        double defence = SumMatching(m.ActiveEffectsByType(EquipmentEffectType.DefenseAgainstEnemyType), enemy.ObstacleTags);
+        double all = SumMatching(m.ActiveEffectsByType(EquipmentEffectType.DefenseAgainstAllAllEnemies), enemy.ObstacleTags);
         defence += all;
         if (Array.IndexOf(enemy.ObstacleTags, DarkOneTag) >= 0)
         {
@@ -245,7 +245,7 @@ public partial class Character
         return defence;
     }
 
-    private static double SumMatching(List<EquipmentEffectModel> effects, string[] tags)
+    private static double SumMatching(ActiveEquipmentEffects effects, string[] tags)
     {
         double sum = 0;
         foreach (EquipmentEffectModel effect in effects)

@@ -46,17 +46,15 @@ public sealed partial class TileManager : ITileCombat
         double adjusted = AdjustPowerLevelForGear(enemy, dungeonOffsetPowerLevel);
         double bonus = 0;
         double visual = 0;
-        List<EquipmentEffectModel> enemyType = attacker.GetAllActiveEffectsByType(EquipmentEffectType.IncreasedDamageToEnemyType);
-        List<EquipmentEffectModel> allEnemies = attacker.GetAllActiveEffectsByType(EquipmentEffectType.IncreasedDamageToAllEnemies);
-        AddBonuses(enemyType, obstacle.ObstacleTags, ref bonus, ref visual);
-        AddBonuses(allEnemies, obstacle.ObstacleTags, ref bonus, ref visual);
-        if (obstacle.ObstacleTags.Contains("DarkOne"))
+        AddBonuses(attacker.ActiveEffectsByType(EquipmentEffectType.IncreasedDamageToEnemyType), obstacle.ObstacleTags, ref bonus, ref visual);
+        AddBonuses(attacker.ActiveEffectsByType(EquipmentEffectType.IncreasedDamageToAllEnemies), obstacle.ObstacleTags, ref bonus, ref visual);
+        if (Array.IndexOf(obstacle.ObstacleTags, "DarkOne") >= 0)
         {
-            AddBonuses(allEnemies, obstacle.ObstacleTags, ref bonus, ref visual);
+            AddBonuses(attacker.ActiveEffectsByType(EquipmentEffectType.IncreasedDamageToAllEnemies), obstacle.ObstacleTags, ref bonus, ref visual);
         }
 
-        AddBonuses(attacker.GetAllActiveEffectsByType(EquipmentEffectType.IncreasedDamageToThemedObstacles), obstacle.ObstacleTags, ref bonus, ref visual);
-        AddBonuses(attacker.GetAllActiveEffectsByType(EquipmentEffectType.IncreasedDamageToAllObstacles), obstacle.ObstacleTags, ref bonus, ref visual);
+        AddBonuses(attacker.ActiveEffectsByType(EquipmentEffectType.IncreasedDamageToThemedObstacles), obstacle.ObstacleTags, ref bonus, ref visual);
+        AddBonuses(attacker.ActiveEffectsByType(EquipmentEffectType.IncreasedDamageToAllObstacles), obstacle.ObstacleTags, ref bonus, ref visual);
 
         double d = attackType != Character.AttackType.Normal ? damage * specialAbilityMultiplier : damage;
         double final = CalculateAttackDamage(obstacle.MaxHealth, d, enemy, attacker.PowerLevel.CurrentValue + bonus, dungeonOffsetPowerLevel);
@@ -173,7 +171,7 @@ public sealed partial class TileManager : ITileCombat
         return null;
     }
 
-    private static void AddBonuses(List<EquipmentEffectModel> effects, string[] tags, ref double bonus, ref double visual)
+    private static void AddBonuses(ActiveEquipmentEffects effects, string[] tags, ref double bonus, ref double visual)
     {
         foreach (EquipmentEffectModel effect in effects)
         {

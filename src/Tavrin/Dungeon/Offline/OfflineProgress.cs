@@ -308,7 +308,7 @@ internal sealed class OfflineProgress(TileManager tiles)
     private static double Levels(FloorCharacterModel attacker, EquipmentEffectType type, string[] tags)
     {
         double sum = 0;
-        foreach (EquipmentEffectModel effect in attacker.GetAllActiveEffectsByType(type))
+        foreach (EquipmentEffectModel effect in attacker.ActiveEffectsByType(type))
         {
             if (effect.CompareTags(tags))
             {

@@ -176,5 +176,23 @@ public class CharacterModelTests
         using CharacterModel hero = Hero(Item(EquipmentSlotType.Shield, crit1), Item(EquipmentSlotType.Weapon, Power(1), crit2));
 
         Assert.Equal([crit1, crit2], hero.GetAllActiveEffectsByType(EquipmentEffectType.IncreasedCriticalRewards));
+        Assert.Equal([crit1, crit2], Walk(hero, EquipmentEffectType.IncreasedCriticalRewards));
+        // an empty slot, an item without effects of the type and a hero with no items walk past or to nothing
+        hero.GetReactiveEquipmentModel(EquipmentSlotType.Shield).Value = null;
+        hero.GetReactiveEquipmentModel(EquipmentSlotType.Armor).Value = Item(EquipmentSlotType.Armor, Power(2));
+        Assert.Equal([crit2], Walk(hero, EquipmentEffectType.IncreasedCriticalRewards));
+        using CharacterModel bare = Hero();
+        Assert.Empty(Walk(bare, EquipmentEffectType.IncreasedCriticalRewards));
+    }
+
+    private static List<EquipmentEffectModel> Walk(CharacterModel hero, EquipmentEffectType type)
+    {
+        var walked = new List<EquipmentEffectModel>();
+        foreach (EquipmentEffectModel effect in hero.ActiveEffectsByType(type))
+        {
+            walked.Add(effect);
+        }
+
+        return walked;
     }
 }
