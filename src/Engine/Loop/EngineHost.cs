@@ -47,6 +47,9 @@ public sealed class EngineHost : IDisposable
 
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Where fresh ids come from; random unless a test host seeds it.</summary>
+    public IIdSource Ids { get; set; } = RandomIdSource.Instance;
+
     public IRenderHook? Renderer { get; set; }
 
     public FrameTickers Tickers { get; } = new();

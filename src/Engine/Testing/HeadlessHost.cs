@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FixedDelta = 1f / 60f;
 
+    /// <summary>The seed of every headless host's id source.</summary>
+    public const int IdSeed = 1;
+
     /// <summary>How long a frame waits in real time for work on worker threads before it runs without it.</summary>
     public static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(30);
 
@@ -39,7 +42,8 @@ public sealed class HeadlessHost : IDisposable
 
         Clock = new SimulatedClock();
         Log = EngineLog.Capture();
-        Host = new EngineHost(Clock) { InputSource = input };
+        // ids from a sequence of their own, like the clock: the same session on two hosts writes the same files
+        Host = new EngineHost(Clock) { InputSource = input, Ids = new SeededIdSource(IdSeed) };
 
         // The test's thread is the main thread: what it starts resumes in the frames it runs. So test code
         // drives the loop (RunUntil) instead of awaiting work the loop has to finish.

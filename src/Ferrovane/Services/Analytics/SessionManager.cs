@@ -187,7 +187,7 @@ public sealed class SessionManager : ISessionManager
     private void StartNewSessionAt(long unixNow)
     {
         bool firstPlay = FirstPlay.Value;
-        string id = Guid.NewGuid().ToString("D");
+        string id = Ids.NewGuid().ToString("D");
         Id.Value = id;
         Long(SESSION_START).Value = unixNow;
         Long(SESSION_ACTIVE).Value = unixNow;
