@@ -5,6 +5,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Map;
 using Tavrin.Progression;
+using Tavrin.Progression.Tutorial;
 
 namespace Tavrin.Dungeon.Heroes;
 
@@ -139,6 +140,11 @@ public sealed partial class DungeonCharacterManager : Behaviour, IDungeonSquad, 
                 ?? throw new InvalidOperationException($"No hero template at {TemplateFolder}{model.TemplateName}.");
             GameObject go = template.Instantiate();
             Character hero = go.GetComponent<Character>() ?? go.AddComponent<Character>();
+            if (FtueTargetMarks.Hero(model.Id) is { } heroTarget)
+            {
+                FtueTargetMarks.Set(go, heroTarget, true);
+            }
+
             model.KnockOutTimer.Value = 0f;
             model.Health.Value = model.MaxHealth;
             hero.Model = model;

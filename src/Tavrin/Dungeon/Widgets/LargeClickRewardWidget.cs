@@ -7,6 +7,7 @@ using R3;
 using Tavrin.Audio;
 using Tavrin.Data.Definitions;
 using Tavrin.Progression.Rewards;
+using Tavrin.Progression.Tutorial;
 
 namespace Tavrin.Dungeon.Widgets;
 
@@ -80,6 +81,9 @@ public sealed class LargeClickRewardWidget : Widget
         if (buttonCollect is not null)
         {
             buttonCollect.Interactable = false;
+            // a pooled card is marked for what it carries now
+            FtueTargetMarks.Set(buttonCollect.GameObject, FtueTargetId.CollectRuneButton, rewardable is TrainingToken);
+            FtueTargetMarks.Set(buttonCollect.GameObject, FtueTargetId.CollectLootButton, rewardable is CraftingResource);
         }
 
         barItem = ResourceBar?.GetFreeResourceItem();

@@ -19,6 +19,7 @@ public sealed class FtueTarget : Behaviour
     private Lifted? pulled;
     private Lifted? pulledButton;
     private FtueTargetId id;
+    private bool idSet;
     private bool awake;
 
     static FtueTarget() => StaticResets.Register(static () =>
@@ -35,24 +36,27 @@ public sealed class FtueTarget : Behaviour
 
     /// <summary>
     /// What the marker is. Screens built in code set it after adding the marker, when it has already woken:
-    /// a change on an awake marker announces it again under the new id.
+    /// a marker is announced once it has an id, and a change on an awake marker announces it again under the
+    /// new one. Until then it is not announced, so a marker just added to an active object does not stand in
+    /// for the first id's target (and then take that target's place away).
     /// </summary>
     public FtueTargetId Id
     {
         get => id;
         set
         {
-            if (value == id)
+            if (idSet && value == id)
             {
                 return;
             }
 
-            if (awake)
+            if (awake && idSet)
             {
                 OnDestroyed?.Invoke(this);
             }
 
             id = value;
+            idSet = true;
             if (awake)
             {
                 OnSpawned?.Invoke(this);
@@ -123,13 +127,19 @@ public sealed class FtueTarget : Behaviour
     protected override void Awake()
     {
         awake = true;
-        OnSpawned?.Invoke(this);
+        if (idSet)
+        {
+            OnSpawned?.Invoke(this);
+        }
     }
 
     protected override void OnDestroy()
     {
         disposables.Dispose();
-        OnDestroyed?.Invoke(this);
+        if (idSet)
+        {
+            OnDestroyed?.Invoke(this);
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -69,7 +70,7 @@ public static class DungeonInfoTemplate
         var buttons = card.Row("Buttons", spacing: 12).Height(64).Control(true, true).Expand(true, true);
         var cancel = buttons.Button("Cancel", UISprites.Rounded, HudPalette.PanelLight);
         cancel.Localized("Cancel Text", "ID_UI_CANCEL", ButtonText, out _);
-        var enter = buttons.Button("Enter", UISprites.Rounded, HudPalette.Gold);
+        var enter = buttons.Button("Enter", UISprites.Rounded, HudPalette.Gold).Mark(FtueTargetId.DungeonDetailsEnterButton);
         enter.Localized("Enter Text", "ID_UI_DUNGEON_INFO_ENTER", ButtonText with { Color = DarkText }, out _);
 
         view.btnEnter = enter.Get<Button>();

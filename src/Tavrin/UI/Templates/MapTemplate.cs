@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Tavrin.Art.Map;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -38,7 +39,7 @@ public static class MapTemplate
     public static MapView Build(UINode parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var map = parent.Child(MapView.SceneObjectName).Stretch();
+        var map = parent.Child(MapView.SceneObjectName).Stretch().Mark(FtueTargetId.MapRoot);
         map.GameObject.AddComponent<MapRootView>();
         var view = map.GameObject.AddComponent<MapView>();
         map.Image("Sea", null, MapSprites.Sea).Stretch();
@@ -163,7 +164,7 @@ public static class MapTemplate
     {
         var root = islands.Child("Tower Node").Pin(0.5f, 0.5f).Size(150, 180).Position(TowerCentre).With<Animator>(a => a.Controller = MapAnimations.Node());
         root.Image("Islet", MapSprites.Islet, Color.White).Pin(0.5f, 0).Size(150, 110).Position(0, 0);
-        var button = root.Button("Tower", MapSprites.Tower, Color.White).Pin(0.5f, 0).Size(60, 100).Position(0, 46);
+        var button = root.Button("Tower", MapSprites.Tower, Color.White).Pin(0.5f, 0).Size(60, 100).Position(0, 46).Mark(FtueTargetId.MapTowerButton);
         root.Localized("Tower Label", MapView.TowerLabelKey, NodeName, out var label).Pin(0.5f, 0).Size(140, 22).Position(0, 12);
         var towerLock = Padlock(root, "Tower Lock", new Vector2(0, 40));
         var tooltip = root.GameObject.AddComponent<TowerMapTooltip>();
@@ -180,9 +181,10 @@ public static class MapTemplate
 
     private static void Shrine(UINode islands, UINode tips, MapView view)
     {
-        var root = islands.Child("Shrine Node").Pin(0.5f, 0.5f).Size(150, 150).Position(ShrineCentre).With<Animator>(a => a.Controller = MapAnimations.Node());
+        var root = islands.Child("Shrine Node").Pin(0.5f, 0.5f).Size(150, 150).Position(ShrineCentre).With<Animator>(a => a.Controller = MapAnimations.Node())
+            .Mark(FtueTargetId.MapShrineImage);
         root.Image("Islet", MapSprites.Islet, Color.White).Pin(0.5f, 0).Size(150, 110).Position(0, 0);
-        var button = root.Button("Shrine", MapSprites.Shrine, Color.White).Pin(0.5f, 0).Size(84, 72).Position(0, 44);
+        var button = root.Button("Shrine", MapSprites.Shrine, Color.White).Pin(0.5f, 0).Size(84, 72).Position(0, 44).Mark(FtueTargetId.MapShrineButton);
         root.Localized("Shrine Label", "ID_UI_SHRINE_TITLE", NodeName, out _).Pin(0.5f, 0).Size(140, 22).Position(0, 12);
         var badge = root.Image("Affordable Badge", UISprites.Disc, HudPalette.Danger).Pin(0.5f, 0).Size(20, 20).Position(38, 108);
         var shrineLock = Padlock(root, "Shrine Lock", new Vector2(0, 40));
@@ -210,7 +212,7 @@ public static class MapTemplate
     {
         var bar = map.Row("Top Bar", spacing: 8).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 56).Position(0, -12)
             .Control(true, true).Expand(false, true);
-        var power = bar.Child("Party Power").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
+        var power = bar.Child("Party Power").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel).Mark(FtueTargetId.MapPartyPower);
         power.Localized("Power Title", "ID_UI_POWER", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft, Color = HudPalette.Muted }, out _).Stretch(14, 0, 0, 0);
         power.Label("Power Amount", "", HudPalette.Amount with { Size = 26, Alignment = TextAnchor.MiddleRight }, out var powerText).Stretch(0, 0, 14, 0);
         var settingsHolder = bar.Child("Settings Holder").Width(120);

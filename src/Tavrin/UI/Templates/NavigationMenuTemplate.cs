@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -36,6 +37,7 @@ public static class NavigationMenuTemplate
         var bar = menu.Row("Bar", spacing: 0, padding: new RectOffset(12, 12, 10, 8)).Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0)
             .Size(0, BarHeight).Background(UISprites.Rounded, new Color(0.05f, 0.06f, 0.09f, 0.97f)).Control(true, true).Expand(true, true);
         var questsButton = BarButton(bar, "Quests", "ID_UI_NAV_QUESTS", HudPalette.Crafting, out var questBadgeHolder);
+        FtueTargetMarks.Set(questsButton.button!.GameObject, FtueTargetId.NavQuestButton, true);
         var mapButton = BarButton(bar, "Map", "ID_UI_NAV_MAP", HudPalette.Progress, out _);
         var detailsButton = BarButton(bar, "Details", "ID_UI_NAV_HEROES", HudPalette.Gold, out var detailsBadgeHolder);
         var questBadge = questBadgeHolder.Image("Quest Badge", UISprites.Disc, HudPalette.Danger).Pin(0.5f, 1).Size(20, 20).Position(30, -4);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Views;
 
@@ -22,7 +23,7 @@ public static class ProfitBoostPopupTemplate
         // built closed: opening the panel binds it
         popup.GameObject.SetActive(false);
         var view = popup.GameObject.AddComponent<ProfitBoostPopupView>();
-        var card = popup.Child("Card").Pin(0.5f, 0.5f).Size(480, 430).Background(UISprites.Rounded, HudPalette.Panel);
+        var card = popup.Child("Card").Pin(0.5f, 0.5f).Size(480, 430).Background(UISprites.Rounded, HudPalette.Panel).Mark(FtueTargetId.ProfitBoostWatchModal);
         var column = card.Column("Rows", spacing: 14, padding: new RectOffset(24, 24, 20, 24)).Stretch();
 
         var header = column.Child("Header").Height(48);
@@ -36,7 +37,7 @@ public static class ProfitBoostPopupTemplate
 
         column.Localized("Message", ProfitBoostPopupView.MessageKey, HudPalette.Body, out var message).Height(60);
 
-        var progress = column.Child("Progress").Height(44).Background(UISprites.Rounded, HudPalette.Track);
+        var progress = column.Child("Progress").Height(44).Background(UISprites.Rounded, HudPalette.Track).Mark(FtueTargetId.ProfitBoostProgressBar);
         var fill = progress.Image("Fill", UISprites.Rounded, HudPalette.Gold).Stretch(3);
         progress.Localized("Progress Multiplier", "ID_UI_PROFIT_BOOST_MULTIPLIER", HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold, Alignment = TextAnchor.MiddleLeft }, out var progressMultiplier)
             .Stretch(14, 0, 0, 0);
@@ -44,7 +45,7 @@ public static class ProfitBoostPopupTemplate
             .Stretch(0, 0, 14, 0);
 
         var action = column.Child("Action").Height(72);
-        var watch = action.Button("Watch Ad", UISprites.Rounded, HudPalette.Health).Stretch();
+        var watch = action.Button("Watch Ad", UISprites.Rounded, HudPalette.Health).Stretch().Mark(FtueTargetId.ProfitBoostWatchButton);
         var adIcon = watch.Image("Ad Icon", UISprites.Rounded, HudPalette.TextLight).Pin(0, 0.5f).Size(36, 26).Position(18, 0);
         adIcon.Label("Ad Icon Text", "AD", HudPalette.Small with { Size = 13, Color = DarkText, FontStyle = Engine.Text.FontStyles.Bold });
         watch.Localized("Watch Label", ProfitBoostPopupView.WatchButtonKey, HudPalette.Title, out var watchLabel).Stretch(60, 0, 100, 0);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.Views;
@@ -64,6 +65,16 @@ public static class TowerSelectionTemplate
         infoButton.Label("Info Mark", "i", HudPalette.Title with { Size = 26 });
         var launch = card.Button("Launch", UISprites.Rounded, HudPalette.Gold).Pin(1, 0).Size(170, 56).Position(-16, 14);
         launch.Localized("Launch Text", "ID_UI_DUNGEON_INFO_ENTER", ButtonText with { Color = DarkText }, out _);
+
+        if (mode == DungeonGameModeType.Tower)
+        {
+            launch.Mark(FtueTargetId.TowerSelectionTowerEnterButton);
+        }
+        else if (mode == DungeonGameModeType.TowerLair)
+        {
+            launch.Mark(FtueTargetId.TowerSelectionTowerLairEnterButton);
+            card.Mark(FtueTargetId.TowerSelectionTowerLairRoot);
+        }
 
         var sub = card.GameObject.AddComponent<TowerDungeonSelectionSubView>();
         sub.dungeonGameModeType = mode;

@@ -1,6 +1,7 @@
 using Engine;
 using Ferrovane.Common;
 using R3;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.ViewModels;
@@ -39,7 +40,12 @@ public sealed class BottomHudView : Behaviour
     {
         var vm = ViewModel;
         string id = hero.Id;
-        HeroCardArt.Apply(card.Avatar, card.ImageAbilityIcon, hero.Id, hero.HeroColor, hero.AbilityIconName, c => card.colorAvatarActive = c);
+        if (card.AvatarButton is { } portraitButton)
+        {
+            FtueTargetMarks.Set(portraitButton.GameObject, FtueTargetId.HeroIconGrozon, string.Equals(id, "Grozon", StringComparison.Ordinal));
+        }
+
+                HeroCardArt.Apply(card.Avatar, card.ImageAbilityIcon, hero.Id, hero.HeroColor, hero.AbilityIconName, c => card.colorAvatarActive = c);
 
         hero.Health.CombineLatest(hero.IsKnockedOut, hero.ReviveProgress, (health, down, revive) => down ? revive : health)
             .Subscribe(v => SetSlider(card.HealthBar, v)).AddTo(disposables);

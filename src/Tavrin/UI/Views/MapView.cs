@@ -6,6 +6,7 @@ using Tavrin.Audio;
 using Tavrin.Data.Models;
 using Tavrin.Localization;
 using Tavrin.Progression.Managers;
+using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Subviews;
 using Tavrin.UI.ViewModels;
 using static Tavrin.Data.Constants.StaticConstants;
@@ -24,6 +25,9 @@ public sealed partial class MapView : Behaviour, Tavrin.Progression.Tutorial.IFt
     public const string UnlockState = "unlock";
     public const string CrumbleState = "crumble";
     public const string NodePopState = "nodePop";
+
+    /// <summary>The region whose dungeon node the tutorial points at.</summary>
+    public const string DesertRegionId = "desert";
     public const string AreaUnlockSound = "Area_Unlock";
     public const string CrumbleSound = "Map_Node_Crumble";
     public const string NodeUnlockedSound = "Map_Node_Unlocked";
@@ -240,6 +244,16 @@ public sealed partial class MapView : Behaviour, Tavrin.Progression.Tutorial.IFt
         DungeonDifficulty difficulty = DungeonsManager.DetermineDungeonDifficulty(dungeon.DungeonPowerLevel, partyPower);
         Transform anchor = group.Nodes[dungeon.DungeonIDInRegion % group.Nodes.Count];
         group.Button.SetDataAndEnable(dungeon, d => ViewModel.OnLaunchDungeonClicked?.Invoke(d), difficulty, anchor);
+        bool desert = string.Equals(group.RegionID, DesertRegionId, StringComparison.Ordinal);
+        if (group.Button.Button is { } gate)
+        {
+            FtueTargetMarks.Set(gate.GameObject, FtueTargetId.DesertDungeonNode, desert);
+        }
+
+        if (group.Button.LevelLabel is { } power)
+        {
+            FtueTargetMarks.Set(power.GameObject, FtueTargetId.DesertDungeonNodePower, desert);
+        }
     }
 
     private static void PlayState(GameObject? target, string state)
