@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Reactive;
+using Ferrovane.StorePurchasing;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
@@ -33,12 +34,34 @@ public sealed class TavrinFtueServices : IFtueServices
         [FtuePanel.NavigationMenu] = typeof(NavigationMenuNode),
     };
 
+    private readonly List<int> heroRows = [];
+    private string? levelId;
+    private string? levelDungeon;
+    private int levelFloor;
+
     public IMessagePublisher MessageBroker => TavrinServices.App.MessageBroker;
 
     public bool AutoCompleteFtue => TavrinStorage.Get<Tavrin.Services.ClientOverrides.ClientOverrideModel>(StorageKey.CLIENT_OVERRIDES)?.AutoCompleteFtue ?? false;
 
-    public IReadOnlyList<int>? HeroRows =>
-        TavrinServices.Game.DungeonCharacterManager is { } squad ? [.. squad.CharacterModels.Select(static m => m.CurrentRow.Value)] : null;
+    /// <summary>One list refilled at each ask: the tutorial asks every frame.</summary>
+    public IReadOnlyList<int>? HeroRows
+    {
+        get
+        {
+            if (TavrinServices.Game.DungeonCharacterManager is not { } squad)
+            {
+                return null;
+            }
+
+            heroRows.Clear();
+            foreach (var hero in squad.CharacterModels)
+            {
+                heroRows.Add(hero.CurrentRow.Value);
+            }
+
+            return heroRows;
+        }
+    }
 
     public int? IdleHeroCount => TavrinServices.Game.DungeonCharacterManager?.AmountOfHeroesIdling;
 
@@ -48,9 +71,28 @@ public sealed class TavrinFtueServices : IFtueServices
 
     public ActiveDungeonModel? RunningDungeon => TavrinServices.Game.GameManager?.ActiveDungeonModel;
 
-    public string? LevelId => TavrinServices.Game.TileManager is { } tiles
-        ? string.Create(CultureInfo.InvariantCulture, $"{tiles.DungeonID}-{tiles.FloorID}")
-        : null;
+    /// <summary>Built again only when the floor changes: the tutorial asks every frame.</summary>
+    public string? LevelId
+    {
+        get
+        {
+            if (TavrinServices.Game.TileManager is not { } tiles)
+            {
+                return null;
+            }
+
+            string? dungeon = tiles.DungeonID;
+            int floor = tiles.FloorID;
+            if (levelId is null || !string.Equals(dungeon, levelDungeon, StringComparison.Ordinal) || floor != levelFloor)
+            {
+                levelDungeon = dungeon;
+                levelFloor = floor;
+                levelId = string.Create(CultureInfo.InvariantCulture, $"{dungeon}-{floor}");
+            }
+
+            return levelId;
+        }
+    }
 
     public bool? IsMapActive => Router is null ? null : PanelUtils.GetInChildren<NavigationMenuNode, IFtueNavigationMenu>()?.IsMapActive;
 
@@ -58,8 +100,28 @@ public sealed class TavrinFtueServices : IFtueServices
         ? string.Equals(widgets.FirstQueuedReward?.Rewardable?.URewardId, StaticConstants.TRAINING_TOKEN_ID, StringComparison.Ordinal)
         : null;
 
-    public bool? IsPartyUpgradeAffordable => TavrinServices.App.PartyUpgradesManager?.ActivePartyModels
-        .Any(static u => u.Costs.All(static c => c.CurrentAmount.CurrentValue >= c.TargetAmount));
+    public bool? IsPartyUpgradeAffordable
+    {
+        get
+        {
+            if (TavrinServices.App.PartyUpgradesManager is not { } party)
+            {
+                return null;
+            }
+
+            // by index: the lists are read through their interface, whose enumerator is boxed
+            var upgrades = party.ActivePartyModels;
+            for (int i = 0; i < upgrades.Count; i++)
+            {
+                if (AllCostsMet(upgrades[i].Costs))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public bool? IsProfitBoostActive => TavrinServices.Game.DungeonProfitBoostService?.IsProfitBoostActive.CurrentValue;
 
@@ -68,6 +130,19 @@ public sealed class TavrinFtueServices : IFtueServices
     public IFtuePreShowBlocker? PreShowBlocker => Router is null ? null : PanelUtils.GetInChildren<FTUELayerNode, FtuePreShowBlockerSubView>();
 
     private static PanelManager? Router => PanelManager.Instance;
+
+    private static bool AllCostsMet(IReadOnlyList<PurchaseCostModel> costs)
+    {
+        for (int i = 0; i < costs.Count; i++)
+        {
+            if (!(costs[i].CurrentAmount.CurrentValue >= costs[i].TargetAmount))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public bool? IsPanelOpen(FtuePanel panel) => Router?.IsNodeActive(PanelNodes[panel]);
 
@@ -80,15 +155,19 @@ public sealed class TavrinFtueServices : IFtueServices
             return null;
         }
 
-        foreach (var group in crafting.ActiveRecipesGroups)
+        var groups = crafting.ActiveRecipesGroups;
+        for (int g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             if (!string.Equals(group.DwarfID, heroId, StringComparison.Ordinal) || !group.IsUnlocked.CurrentValue)
             {
                 continue;
             }
 
-            foreach (var recipe in group.ActiveCraftingRecipeModels)
+            var recipes = group.ActiveCraftingRecipeModels;
+            for (int r = 0; r < recipes.Count; r++)
             {
+                var recipe = recipes[r];
                 if (string.Equals(recipe.DefinitionData.EffectID, effectId, StringComparison.Ordinal) && recipe.CanAfford.CurrentValue)
                 {
                     return true;
@@ -101,8 +180,23 @@ public sealed class TavrinFtueServices : IFtueServices
 
     public MapRegionModel? MapRegion(string regionId) => TavrinServices.App.MapRegionsManager?.GetRegion(regionId);
 
-    public bool? IsTowerRegionUnlocked(string regionId) => TavrinServices.App.TowerDungeonManager?.TowerRegionModels
-        .FirstOrDefault(r => string.Equals(r.ID, regionId, StringComparison.Ordinal))?.IsUnlocked.CurrentValue;
+    public bool? IsTowerRegionUnlocked(string regionId)
+    {
+        if (TavrinServices.App.TowerDungeonManager is not { } tower)
+        {
+            return null;
+        }
+
+        foreach (var region in tower.TowerRegionModels)
+        {
+            if (string.Equals(region.ID, regionId, StringComparison.Ordinal))
+            {
+                return region.IsUnlocked.CurrentValue;
+            }
+        }
+
+        return null;
+    }
 
     public string? HeroNameKey(string heroId) => TavrinServices.App.CharacterManager?.GetCharacter(heroId)?.BaseData.NameLocKey;
 

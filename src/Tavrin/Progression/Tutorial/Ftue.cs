@@ -227,9 +227,11 @@ public sealed partial class Ftue : Behaviour
     public bool IsStepReadyToTrigger(FtueStepConfig step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        foreach (var condition in step.Conditions)
+        // by index: the lists are read through their interface, whose enumerator is boxed, and the tick runs every frame
+        var conditions = step.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (!FtueConditions.Holds(condition, this))
+            if (!FtueConditions.Holds(conditions[i], this))
             {
                 return false;
             }
@@ -242,13 +244,15 @@ public sealed partial class Ftue : Behaviour
     public bool ShouldStepSkip(FtueStepConfig step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        if (step.SkipConditions.Count == 0)
+        var conditions = step.SkipConditions;
+        if (conditions.Count == 0)
         {
             return false;
         }
 
-        foreach (var condition in step.SkipConditions)
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             if (condition.ConditionType == FtueTriggerConditionType.LevelReached && !FtueConditions.Holds(condition, this))
             {
                 return false;
@@ -293,8 +297,10 @@ public sealed partial class Ftue : Behaviour
         }
 
         bool started = false;
-        foreach (var step in FtueStepConfigs)
+        var track = FtueStepConfigs;
+        for (int i = 0; i < track.Count; i++)
         {
+            var step = track[i];
             if (IsCompleted(step.Id))
             {
                 continue;
@@ -317,7 +323,7 @@ public sealed partial class Ftue : Behaviour
             break;
         }
 
-        if (FtueStepConfigs.Count > 0 && IsCompleted(FtueStepConfigs[^1].Id))
+        if (track.Count > 0 && IsCompleted(track[^1].Id))
         {
             model.IsFtueFinished.Value = true;
         }
@@ -332,8 +338,9 @@ public sealed partial class Ftue : Behaviour
             return false;
         }
 
-        foreach (var step in track)
+        for (int i = 0; i < track.Count; i++)
         {
+            var step = track[i];
             if (IsCompleted(step.Id))
             {
                 continue;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
@@ -7,6 +8,10 @@ namespace Tavrin.Progression.Tutorial;
 /// <summary>Whether one trigger condition holds now. A condition that reads something not there fails.</summary>
 internal static class FtueConditions
 {
+    // a condition's text split once: the checks run every frame and must not allocate
+    private static readonly ConcurrentDictionary<string, (string Hero, string Effect)> UpgradeParts = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, (string Region, int Count)> RegionParts = new(StringComparer.Ordinal);
+
     public static bool Holds(FtueTriggerCondition condition, Ftue ftue)
     {
         var services = ftue.Services;
@@ -87,9 +92,13 @@ internal static class FtueConditions
             return false;
         }
 
-        return services.IsPanelOpen(FtuePanel.BottomHud) == true
-            && services.IsPanelOpen(FtuePanel.Toast) == false
-            && services.IsUpgradeAvailable(value[..dash], value[(dash + 1)..]) == true;
+        if (services.IsPanelOpen(FtuePanel.BottomHud) != true || services.IsPanelOpen(FtuePanel.Toast) != false)
+        {
+            return false;
+        }
+
+        var (hero, effect) = UpgradeParts.GetOrAdd(value, static v => SplitAt(v, v.IndexOf('-', StringComparison.Ordinal)));
+        return services.IsUpgradeAvailable(hero, effect) == true;
     }
 
     // "region:count"
@@ -101,8 +110,14 @@ internal static class FtueConditions
             return false;
         }
 
-        int count = int.Parse(value[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture);
-        return services.MapRegion(value[..colon]) is { } region
+        var (regionId, count) = RegionParts.GetOrAdd(value, static v =>
+        {
+            var (region, number) = SplitAt(v, v.LastIndexOf(':'));
+            return (region, int.Parse(number, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        });
+        return services.MapRegion(regionId) is { } region
             && region.IsUnlocked.Value && region.HasShowUnlock && region.DungeonsCompleteInRegion >= count;
     }
+
+    private static (string Head, string Tail) SplitAt(string value, int at) => (value[..at], value[(at + 1)..]);
 }

@@ -3,6 +3,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
 using Tavrin.Services.Analytics.Events;
 using Tavrin.Tests.Flow;
 using S = Tavrin.Flow.TreeNames.States;
@@ -169,6 +170,64 @@ public sealed class FloorStepsTests : IDisposable
         rig.Fire(TreeNames.GotoMap);
         rig.RunUntilActive(S.Map);
         Assert.Null(Tavrin.Dungeon.Obstacles.SpecialItemTargets.AbilityUses);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_an_idle_floor_allocates_nothing_while_the_tutorial_waits_on_the_boss_and_crafting_steps()
+    {
+        // the first session's lessons up to the gear page done: every frame asks for the boss and for an upgrade
+        var steps = TavrinStorage.Instance.FtueModel!.CompletedFtueSteps;
+        steps.AddRange([FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep]);
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        TavrinServices.Game.DungeonCharacterManager!.SetAllCharactersToPauseIdle(true);
+        rig.Host.RunFrames(60);
+
+        var tutorial = TavrinServices.Game.Ftue!;
+        Assert.True(tutorial.HasUnfinishedSteps);
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(60)));
+        Assert.Null(tutorial.CurrentStepPlaying);
+    }
+
+    [Fact]
+    public void Every_tutorial_condition_asked_of_the_games_services_on_a_floor_allocates_nothing_once_asked()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        var tutorial = TavrinServices.Game.Ftue!;
+        FtueTriggerCondition[] conditions = [.. Enum.GetValues<FtueTriggerConditionType>().Select(kind => new FtueTriggerCondition(kind, kind switch
+        {
+            FtueTriggerConditionType.AfterSpecificStep => FtueTracks.AbilityStep,
+            FtueTriggerConditionType.LevelReached => "caverns_0-1",
+            FtueTriggerConditionType.UpgradeAvailable => "Dal-EnemyDamage_Caverns",
+            FtueTriggerConditionType.DungeonStartedWithDifficultyOrHarder => "Normal",
+            FtueTriggerConditionType.GameModeType => "Idle",
+            FtueTriggerConditionType.DungeonsCompletedInRegion => "desert:0",
+            FtueTriggerConditionType.TowerRegionUnlocked => "tower",
+            _ => "1",
+        }))];
+        foreach (var condition in conditions)
+        {
+            _ = FtueConditions.Holds(condition, tutorial);
+        }
+
+        Assert.All(conditions, condition => Assert.True(
+            Engine.Testing.Allocations.Least(() => FtueConditions.Holds(condition, tutorial)) == 0, $"{condition.ConditionType} allocates"));
+    }
+
+    [Fact]
+    public void The_tutorials_level_id_names_the_floor_in_play_and_follows_it_to_the_next()
+    {
+        ActiveDungeonModel run = rig.StartRun();
+        DungeonRig.AddSecondFloorPair(run);
+        rig.Boot(S.IdlePlay);
+        var services = TavrinServices.Game.Ftue!.Services!;
+        Assert.Equal(run.DungeonID + "-1", services.LevelId);
+
+        TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(run.DungeonID, 3, false));
+        rig.Fire(TreeNames.LoadNextLevel);
+        rig.RunUntilActive(S.IdlePlay);
+        Assert.Equal(run.DungeonID + "-3", services.LevelId);
     }
 
     [Fact]
