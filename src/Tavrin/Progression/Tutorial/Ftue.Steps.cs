@@ -58,7 +58,9 @@ public sealed partial class Ftue
         vm.NarratorAvatar = string.IsNullOrEmpty(step.NarratorHeroId) ? null : Resources.Load<Sprite>(NarratorPortraitFolder + step.NarratorHeroId);
 
         FtueTarget? target = null;
-        for (int frame = 0; !ftueTargets.TryGetValue(step.TargetId, out target) || !IsAlive(target); frame++)
+        // a marker stays registered while its screen is closed; pointing at it then would darken a screen whose
+        // only way out cannot be clicked, so a hidden target counts as not there yet
+        for (int frame = 0; !ftueTargets.TryGetValue(step.TargetId, out target) || !IsAlive(target) || !target.GameObject.ActiveInHierarchy; frame++)
         {
             if (frame >= TargetWaitFrames)
             {

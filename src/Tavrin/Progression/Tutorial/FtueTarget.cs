@@ -133,6 +133,15 @@ public sealed class FtueTarget : Behaviour
         }
     }
 
+    // a screen built twice (a popup and a page of the menu) holds two markers of an id: the one shown last is the target
+    protected override void OnEnable()
+    {
+        if (idSet)
+        {
+            OnSpawned?.Invoke(this);
+        }
+    }
+
     protected override void OnDestroy()
     {
         disposables.Dispose();

@@ -155,6 +155,28 @@ public sealed class FtueRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_target_keeps_its_step_waiting_with_the_screen_free_until_a_marker_of_its_id_is_shown()
+    {
+        // a screen built twice: the page's marker shown, the popup's newer one hidden with its popup
+        rig.WithTracks([Step("a") with { TargetId = FtueTargetId.MapRoot, PopupDelay = 0.2f, ForceDarkenBackground = true }]);
+        var page = rig.AddButton(FtueTargetId.MapRoot, Vector2.Zero);
+        var popup = rig.AddButton(FtueTargetId.MapRoot, new Vector2(0, 200), active: false);
+        rig.Init();
+        rig.Tick(60);
+
+        Assert.Same(popup, rig.Ftue.Targets[FtueTargetId.MapRoot]);
+        Assert.Equal("a", rig.Ftue.CurrentStepPlaying?.Id);
+        Assert.False(rig.Services.IsFtuePanelOpen);
+        Assert.False(rig.Services.Paused);
+
+        // the page shown again is the one to point at
+        page.GameObject.SetActive(false);
+        page.GameObject.SetActive(true);
+        rig.TickUntilShown();
+        Assert.Same(page.Transform, rig.ViewModel.UiTarget);
+    }
+
+    [Fact]
     public void Reset_during_the_delay_lowers_the_blocker_and_nothing_shows()
     {
         rig.WithTracks([Step("a") with { PopupDelay = 2f }]);
