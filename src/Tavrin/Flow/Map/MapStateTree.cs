@@ -33,6 +33,8 @@ public static class MapStateTree
                 .Activity<VisualizeRegionUnlocksOnMapActivity>(a => a.nextState = new(N.MapUnlocksShown))
                 .Transition(N.MapUnlocksShown, S.MapReady))
             .State(S.MapReady, step => step
-                .Activity<EnableMapButtonsActivity>()));
+                .Activity<EnableMapButtonsActivity>()
+                // the map's steps of the tutorial play once its buttons take clicks
+                .Activity<Dungeon.TickFtueActivity>()));
     }
 }

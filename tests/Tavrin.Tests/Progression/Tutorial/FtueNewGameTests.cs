@@ -55,10 +55,9 @@ public sealed class FtueNewGameTests : IDisposable
         var ftue = TavrinServices.Game.Ftue ?? throw new InvalidOperationException("the tutorial set-up published no tutorial");
         Assert.IsType<TavrinFtueServices>(ftue.Services);
 
-        // hidden until the tutorial enables abilities; the HUD's cards carry no markers yet, so this test marks it
+        // hidden until the tutorial enables abilities, and marked by the HUD itself
         var hidden = player.TryFind(AbilityButton, includeInactive: true) ?? throw new InvalidOperationException("no ability button");
         Assert.False(hidden.GameObject.ActiveInHierarchy);
-        hidden.GameObject.AddComponent<FtueTarget>().Id = FtueTargetId.AbilityButton;
 
         var model = TavrinStorage.Instance.FtueModel!;
         rig.Host.RunUntil(() => PanelOpen && ftue.CurrentStepPlaying is not null, 900);

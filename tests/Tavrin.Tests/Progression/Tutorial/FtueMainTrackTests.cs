@@ -1,0 +1,207 @@
+using Engine;
+using Engine.Testing;
+using Ferrovane.UIRouter;
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.Tests.Flow;
+using Tavrin.Tests.Flow.Dungeon;
+using Tavrin.UI.Components;
+using Tavrin.UI.Nodes;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Progression.Tutorial;
+
+/// <summary>
+/// The main track of a new game played by clicks through the real dungeon and map states, each step pointing at
+/// the marker its screen carries: ability, power-up, hero details, the gear page, the boss, the booster, the map.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class FtueMainTrackTests : IDisposable
+{
+    private const string FirstCard = "Bottom HUD/Cards/Hero Card 1/";
+
+    private readonly DataFolder data = new();
+    private readonly DungeonRig rig;
+    private readonly Player player;
+
+    public FtueMainTrackTests()
+    {
+        rig = new DungeonRig(data.Path);
+        EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
+        player = new Player(rig.Host);
+    }
+
+    public void Dispose()
+    {
+        Ferrovane.Localization.LocalizationManager.ResetInstance();
+        rig.Dispose();
+        data.Dispose();
+    }
+
+    private static bool IsOpen<TNode>()
+        where TNode : Ferrovane.UIRouter.UINode => PanelManager.Instance!.IsNodeActive<TNode>();
+
+    private static Ftue Tutorial => TavrinServices.Game.Ftue ?? throw new InvalidOperationException("no tutorial");
+
+    private static FTUEModel Model => TavrinStorage.Instance.FtueModel!;
+
+    /// <summary>Plays until the step is on screen, pointing at the marker of the widget at <paramref name="widget"/>.</summary>
+    private void Shown(string stepId, string widget, int maxFrames)
+    {
+        for (int frame = 0; frame < maxFrames && !IsShown(stepId) && FirstDrop() is null; frame++)
+        {
+            rig.Host.RunFrames(1);
+        }
+
+        NoDrops();
+        Assert.True(IsShown(stepId),
+            $"{stepId} is not shown; playing {Tutorial.CurrentStepPlaying?.Id}, completed {string.Join(", ", Model.CompletedFtueSteps)}");
+        var shown = Tutorial.Targets[Tutorial.CurrentStepPlaying!.TargetId].Transform;
+        Assert.EndsWith(widget, PathOf(shown), StringComparison.Ordinal);
+        Assert.True(shown.GameObject.ActiveInHierarchy);
+        var vm = PanelUtilsView();
+        Assert.Same(shown, vm.UiTarget);
+    }
+
+    private static string PathOf(Transform t) => t.Parent is { } parent ? PathOf(parent) + "/" + t.GameObject.Name : t.GameObject.Name;
+
+    private static bool IsShown(string stepId) => IsOpen<FtueNode>() && Tutorial.CurrentStepPlaying?.Id == stepId;
+
+    private void Completed(string stepId)
+    {
+        rig.Host.RunUntil(() => !IsOpen<FtueNode>(), 120);
+        Assert.False(IsOpen<FtueNode>());
+        Assert.Equal(stepId, Model.CompletedFtueSteps[^1]);
+    }
+
+    private string? FirstDrop() =>
+        rig.Host.Log.OfType(LogType.Error).Select(e => e.Message).FirstOrDefault(m => m.Contains("dropped", StringComparison.Ordinal));
+
+    private void NoDrops() => Assert.Null(FirstDrop());
+
+    private void Settle(Func<bool> done, int frames = 600)
+    {
+        rig.Host.RunUntil(done, frames);
+        Assert.True(done());
+    }
+
+    [Fact]
+    public void A_new_game_plays_the_main_track_by_clicks_on_the_screens_own_markers()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        rig.Host.RunUntil(() => PanelManager.Instance!.CreateModal<PopupNode>(dontEnable: true).IsCompleted, 60);
+
+        Shown(FtueTracks.AbilityStep, FirstCard + "Ability", 900);
+        player.Click(FirstCard + "Ability");
+        Completed(FtueTracks.AbilityStep);
+
+        Shown(FtueTracks.PowerUpStep, FirstCard + "Power Up", 60 * 120);
+        player.Click(FirstCard + "Power Up");
+        Completed(FtueTracks.PowerUpStep);
+        Assert.True(Model.IsSavingEnabled.Value);
+
+        Shown(FtueTracks.HeroDetailsStep, FirstCard + "Portrait", 60 * 30);
+        player.Click(FirstCard + "Portrait");
+        Completed(FtueTracks.HeroDetailsStep);
+        Settle(IsOpen<HeroDetailsNode>);
+
+        Shown(FtueTracks.HeroGearStep, "Hero Details/Card/Equipment/Gauntlet Tab", 120);
+        player.Click("FTUE Layer/Ftue/Bubble/Next");
+        Completed(FtueTracks.HeroGearStep);
+        player.Click("Hero Details/Card/Header/Close");
+        Settle(() => !IsOpen<HeroDetailsNode>());
+
+        // the player spends the floor's coins on power-ups until the boss can be fought (and plays the crafting
+        // track's steps should an upgrade become affordable meanwhile)
+        for (int second = 0; second < 600 && !IsShown(FtueTracks.BossStep); second++)
+        {
+            if (Tutorial.CurrentStepPlaying is null)
+            {
+                BuyPowerUps();
+            }
+            else if (IsOpen<FtueNode>())
+            {
+                PlayCraftingStep();
+            }
+
+            rig.Host.RunFrames(60);
+        }
+
+        Shown(FtueTracks.BossStep, "Top HUD/Rows/Actions/Boss/Fight Boss", 60);
+        player.Click("Top HUD/Rows/Actions/Boss/Fight Boss");
+        Completed(FtueTracks.BossStep);
+        rig.RunUntilActive(S.BossPlay, 600);
+
+        // the boss is too strong for a first party: the fight is lost and the retreat leads back to the idle floor,
+        // whose top HUD holds the booster's button
+        rig.Fire(Tavrin.Flow.TreeNames.BossLoss);
+        rig.RunUntilActive(S.BossLost);
+        rig.Host.RunFrames(90);
+        player.ClickLabel("Return");
+        rig.RunUntilActive(S.IdlePlay, 600);
+
+        Shown(FtueTracks.BoosterStep, "Top HUD/Rows/Actions/Profit Boost/Boost Button", 60 * 300);
+        player.Click("Top HUD/Rows/Actions/Profit Boost/Boost Button");
+        Completed(FtueTracks.BoosterStep);
+        Settle(IsOpen<ProfitBoostPopupNode>, 60);
+        player.Click("Profit Boost Popup/Card/Rows/Header/Close");
+        Settle(() => !IsOpen<ProfitBoostPopupNode>(), 60);
+
+        player.Click("Top HUD/Rows/Top Row/Exit");
+        Settle(IsOpen<PopupNode>);
+        rig.Host.RunFrames(30);
+        player.Click("Popup/Card/Buttons/Custom");
+        rig.RunUntilActive(S.MapReady, 900);
+
+        Shown(FtueTracks.MapStep, "Map2/Top Bar/Party Power", 600);
+        player.Click("FTUE Layer/Ftue/Bubble/Next");
+        Completed(FtueTracks.MapStep);
+        // the next walk of the main track finds its last step done
+        Settle(() => Model.IsFtueFinished.Value, 10);
+        Assert.Equal(FtueTracks.Main.Select(s => s.Id), Model.CompletedFtueSteps.Where(id => FtueTracks.Main.Any(s => s.Id == id)));
+        NoDrops();
+    }
+
+    private void BuyPowerUps()
+    {
+        for (int card = 1; card <= 5; card++)
+        {
+            var powerUp = player.Find($"Bottom HUD/Cards/Hero Card {card}/Power Up");
+            if (Tutorial.CurrentStepPlaying is null && powerUp.GameObject.GetComponent<Engine.UI.Button>()!.Interactable)
+            {
+                try
+                {
+                    player.Click(powerUp);
+                }
+                catch (InvalidOperationException e) when (e.Message.Contains("Ftue Pre Show Blocker", StringComparison.Ordinal))
+                {
+                    // a step triggered in the frame of the tap, and its blocker took the tap as it should
+                    return;
+                }
+            }
+        }
+    }
+
+    private void PlayCraftingStep()
+    {
+        string? step = Tutorial.CurrentStepPlaying?.Id;
+        if (step == FtueTracks.CraftingStep)
+        {
+            player.Click(FirstCard + "Portrait");
+            Completed(FtueTracks.CraftingStep);
+        }
+        else if (step == FtueTracks.CraftingPurchaseStep)
+        {
+            player.Click("FTUE Layer/Ftue/Bubble/Next");
+            Completed(FtueTracks.CraftingPurchaseStep);
+            player.Click("Hero Details/Card/Header/Close");
+            Settle(() => !IsOpen<HeroDetailsNode>());
+        }
+    }
+
+    private static FtueViewModel PanelUtilsView() =>
+        PanelUtils.Get<FtueNode, Tavrin.UI.Views.FtueView>()!.ViewModel;
+}
