@@ -146,11 +146,21 @@ public sealed class DungeonHudTests
 public sealed class DungeonHudFrameTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_steady_frame_of_a_floor_in_play_with_the_HUD_up_allocates_nothing(bool boss)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_steady_frame_of_a_floor_in_play_with_the_HUD_up_allocates_nothing(bool boss, bool pastTutorial)
     {
         using var floor = new HudFloor(boss, 500, tick: true);
+        if (pastTutorial)
+        {
+            // the quest button, the ability buttons and the portraits' details show too
+            TavrinStorage.Instance.AreQuestsEnabled.Value = true;
+            TavrinStorage.Instance.IsAbilityEnabled.Value = true;
+            TavrinStorage.Instance.IsHeroDetailsEnabled.Value = true;
+        }
+
         floor.Host.RunFrames(300);
         Assert.True(floor.IsOpen<BottomHUDNode>());
         Assert.Equal(0, Engine.Testing.Allocations.Least(() => floor.Host.RunFrames(120)));

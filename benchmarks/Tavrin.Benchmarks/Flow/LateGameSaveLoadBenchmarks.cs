@@ -1,0 +1,134 @@
+using BenchmarkDotNet.Attributes;
+using Tavrin.Data.Constants;
+using Tavrin.Data.Factories;
+using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
+using Tavrin.DevTools;
+using Tavrin.Flow.Registry;
+using Tavrin.Tests.Flow;
+
+namespace Tavrin.Benchmarks.Flow;
+
+/// <summary>
+/// The game's own save and load of a late game on the shipped balance, headless: every region and tower
+/// open, nine dungeons generated beyond the regions' own, a run in every idle dungeon with its heroes levelled and twenty loot pieces waiting, every hero's
+/// gear crafted through its recipes, the tutorial done and the crafting ingredients stocked. Saving writes the
+/// whole game through the save service; restoring builds every manager from that file and takes them down.
+/// Against <see cref="SaveLoadBenchmarks"/> (a new game) it shows what a grown save costs.
+/// </summary>
+[MemoryDiagnoser]
+public class LateGameSaveLoadBenchmarks
+{
+    private DataFolder? data;
+    private BootedGame? game;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        data = new DataFolder();
+        game = new BootedGame(data.Path).Load().WithSaving();
+        GrowLateGame();
+        if (!TavrinServices.App.SaveGame(0))
+        {
+            throw new InvalidOperationException("The late game did not save.");
+        }
+
+        Engine.Debug.Log($"// late-game save: {new FileInfo(game.SaveFile).Length} bytes, {TavrinServices.App.DungeonsManager!.GetActiveDungeonModels().Count} runs");
+        game.Activity.Unload();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        game?.Dispose();
+        data?.Dispose();
+    }
+
+    [Benchmark]
+    public void RestoreLateGame()
+    {
+        game!.Activity.Load();
+        game.Activity.Unload();
+    }
+
+    [IterationSetup(Target = nameof(SaveLateGame))]
+    public void LoadForSaving()
+    {
+        game!.Activity.Load();
+        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
+    }
+
+    [IterationCleanup(Target = nameof(SaveLateGame))]
+    public void UnloadAfterSaving() => game!.Activity.Unload();
+
+    [Benchmark]
+    public bool SaveLateGame() => TavrinServices.App.SaveGame(0);
+
+    private static void GrowLateGame()
+    {
+        TavrinApplicationInstances app = TavrinServices.App;
+        FTUEModel ftue = TavrinStorage.Instance.FtueModel!;
+        foreach (R3.ReactiveProperty<bool> flag in new[] { ftue.IsAbilityEnabled, ftue.IsHeroDetailsEnabled, ftue.IsFtueFinished, ftue.IsOfflineProgressEnabled, ftue.IsExitDungeonEnabled, ftue.AreQuestsEnabled, ftue.IsTowerEnabled, ftue.IsProfitBoosterEnabled })
+        {
+            flag.Value = true;
+        }
+
+        app.MapRegionsManager!.UnlockAllRegionsCheat();
+        app.TowerDungeonManager!.UnlockAllRegionsCheat();
+        app.MapRegionsManager.PopulateDungeonsInEmptyUnlockedRegions();
+        List<CharacterModel> heroes = app.CharacterManager!.GetCharacters();
+        foreach (CharacterModel hero in heroes)
+        {
+            hero.AbilityLevel.Value = 40;
+        }
+
+        // the crafting's ingredients, then every open recipe of every hero's gear, three rounds deep
+        for (int i = 0; i < 10; i++)
+        {
+            new AddTenOfAllCraftingIngredients().ExecuteAction();
+        }
+
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (string hero in ApplicationCheats.HeroIds)
+            {
+                var crafting = new CharacterEquipmentCheatController(hero);
+                foreach (StaticConstants.UpgradeType type in crafting.UpgradeTypes)
+                {
+                    crafting.ExecuteUpgradeAction(type);
+                }
+            }
+        }
+
+        ApplicationCheats.AddTrainingTokens();
+        var definitions = TavrinStorage.Instance.DefinitionData!;
+        string gear = definitions.GearItems![0].ID!;
+        string[] effects = [.. definitions.EquipmentEffectDefinitions!.Select(e => e.ID!).Take(3)];
+        // dungeons generated beyond the regions' own, as a long game offers them
+        string[] themes = ["Caverns", "Desert", "Glacier"];
+        for (int i = 0; i < 9; i++)
+        {
+            app.DungeonsManager!.GenerateAvailableDungeon("late_" + i, i, themes[i % 3], 50 + (10 * i), 100 + i, DungeonGameModeType.Idle);
+        }
+
+        foreach (AvailableDungeonModel dungeon in app.DungeonsManager!.GetAvailableDungeonModels().Where(d => d.DungeonGameModeType == DungeonGameModeType.Idle).ToList())
+        {
+            ActiveDungeonModel run = app.DungeonsManager.ActivateDungeonModel(dungeon, heroes);
+            run.CoreCurrency.Value = 1.5e15;
+            foreach (DungeonCharacterModel member in run.DungeonCharacterModels)
+            {
+                member.MiningLevel.Value = 400;
+                member.AttackUpgrade.Value = 350;
+            }
+
+            for (int i = 0; i < 20; i++)
+            {
+                EquipmentModelFactory factory = app.EquipmentModelFactory!;
+                EquipmentModel piece = factory.GenerateEquipmentModel(
+                    i % 2 == 0 ? EquipmentSlotType.Weapon : EquipmentSlotType.Armor, EquipmentRarity.Legendary,
+                    effects.Select((e, k) => factory.GenerateEquipmentEffectModel(e, 10 + i + k)), gear, 3);
+                run.PendingEquipmentModels.Add(new PendingEquipmentModel(heroes[i % heroes.Count].Id, piece));
+            }
+        }
+    }
+}
