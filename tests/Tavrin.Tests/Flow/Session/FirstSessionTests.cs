@@ -1,4 +1,5 @@
 using Tavrin.Data.Models;
+using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
@@ -17,7 +18,7 @@ public sealed class FirstSessionTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_fresh_install_plays_from_the_splash_through_the_story_and_the_map_into_the_first_dungeon_and_its_tutorial()
+    public void A_fresh_install_plays_from_the_splash_through_the_first_dungeon_its_tutorial_and_boss_and_back_to_the_map_saving_all_it_earns()
     {
         using var session = new FirstSession(data.Path);
 
@@ -68,12 +69,21 @@ public sealed class FirstSessionTests : IDisposable
         string saved = File.ReadAllText(session.SaveFile, System.Text.Encoding.UTF8);
         Assert.Contains(run.DungeonID, saved, StringComparison.Ordinal);
         Assert.Contains(FtueTracks.HeroGearStep, saved, StringComparison.Ordinal);
+        session.CheckSaveReloads("hero details");
 
         // the crafting lesson: the portrait again, the gauntlet's page pointed at
         session.TutorialStep(FtueTracks.CraftingStep);
         session.TutorialStep(FtueTracks.CraftingPurchaseStep);
+        // the player crafts the first upgrade the page offers, and its card shows
+        session.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        session.Host.RunFrames(30);
+        string crafting = SaveJson.Serialize(session.App.CraftingRecipeManager!.ToSave());
+        session.CraftFirstRecipe();
+        Assert.NotEqual(crafting, SaveJson.Serialize(session.App.CraftingRecipeManager.ToSave()));
         session.Player.Click("Hero Details/Card/Header/Close");
         session.Host.RunFrames(60);
+
+        session.CheckSaveReloads("crafting");
 
         // the boss lesson comes once the floor is cleared to its end (the player powers the heroes up meanwhile) and
         // its button leads to the boss floor
@@ -81,5 +91,34 @@ public sealed class FirstSessionTests : IDisposable
         session.Run.RunUntilIn(S.BossPlay);
         Assert.True(TavrinStorage.Instance.FtueModel!.IsExitDungeonEnabled.Value);
         Assert.Equal("Goblin Chief", session.Player.ReadLabel("Boss HUD/Rows/Boss/Boss Name"));
+        session.CheckSaveReloads("entering the boss floor");
+
+        // the finds of the floor are answered and the party takes the boss on
+        session.AnswerLootToasts();
+        double bossHealth = session.BossHealth();
+        session.Play(20);
+        Assert.True(session.BossHealth() < bossHealth, "the party did not hurt the boss");
+
+        // the party of the first floor is no match for the boss: the player leaves, and the dungeon is on offer
+        // again on the map, with a new run to come
+        session.LeaveDungeon("Boss HUD");
+        Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
+        Assert.Equal(first.DungeonID, session.App.DungeonsManager.GetFirstAvailableDungeonModelById()!.DungeonID);
+        session.CheckSaveReloads("back on the map");
+
+        // a new run of the first dungeon: its first floor again, where the profit-boost lesson comes
+        session.IntoTheFirstDungeon();
+        session.TutorialStep(FtueTracks.BoosterStep);
+        session.Player.WaitUntilOpen("Profit Boost Popup/Card/Rows/Header/Close");
+        session.Host.RunFrames(30);
+        session.Player.Click("Profit Boost Popup/Card/Rows/Header/Close");
+        session.Host.RunFrames(60);
+        Assert.True(TavrinStorage.Instance.FtueModel.IsProfitBoosterEnabled.Value);
+        session.CheckSaveReloads("the profit boost");
+
+        // left again for the map, where the map's lessons come
+        session.LeaveDungeon("Top HUD");
+        Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
+        session.CheckSaveReloads("the map again");
     }
 }
