@@ -25,12 +25,14 @@ public sealed class FtueMainTrackTests : IDisposable
     private readonly DataFolder data = new();
     private readonly DungeonRig rig;
     private readonly Player player;
+    private readonly FtuePlay play;
 
     public FtueMainTrackTests()
     {
         rig = new DungeonRig(data.Path);
         EnglishTable.Load(Tavrin.Tests.UI.EnglishSource.Path());
         player = new Player(rig.Host);
+        play = new FtuePlay(rig.Host);
     }
 
     public void Dispose()
@@ -40,46 +42,14 @@ public sealed class FtueMainTrackTests : IDisposable
         data.Dispose();
     }
 
+    private static Ftue Tutorial => FtuePlay.Tutorial;
+
+    private static FTUEModel Model => FtuePlay.Model;
+
     private static bool IsOpen<TNode>()
-        where TNode : Ferrovane.UIRouter.UINode => PanelManager.Instance!.IsNodeActive<TNode>();
+        where TNode : Ferrovane.UIRouter.UINode => FtuePlay.IsOpen<TNode>();
 
-    private static Ftue Tutorial => TavrinServices.Game.Ftue ?? throw new InvalidOperationException("no tutorial");
-
-    private static FTUEModel Model => TavrinStorage.Instance.FtueModel!;
-
-    /// <summary>Plays until the step is on screen, pointing at the marker of the widget at <paramref name="widget"/>.</summary>
-    private void Shown(string stepId, string widget, int maxFrames)
-    {
-        for (int frame = 0; frame < maxFrames && !IsShown(stepId) && FirstDrop() is null; frame++)
-        {
-            rig.Host.RunFrames(1);
-        }
-
-        NoDrops();
-        Assert.True(IsShown(stepId),
-            $"{stepId} is not shown; playing {Tutorial.CurrentStepPlaying?.Id}, completed {string.Join(", ", Model.CompletedFtueSteps)}");
-        var shown = Tutorial.Targets[Tutorial.CurrentStepPlaying!.TargetId].Transform;
-        Assert.EndsWith(widget, PathOf(shown), StringComparison.Ordinal);
-        Assert.True(shown.GameObject.ActiveInHierarchy);
-        var vm = PanelUtilsView();
-        Assert.Same(shown, vm.UiTarget);
-    }
-
-    private static string PathOf(Transform t) => t.Parent is { } parent ? PathOf(parent) + "/" + t.GameObject.Name : t.GameObject.Name;
-
-    private static bool IsShown(string stepId) => IsOpen<FtueNode>() && Tutorial.CurrentStepPlaying?.Id == stepId;
-
-    private void Completed(string stepId)
-    {
-        rig.Host.RunUntil(() => !IsOpen<FtueNode>(), 120);
-        Assert.False(IsOpen<FtueNode>());
-        Assert.Equal(stepId, Model.CompletedFtueSteps[^1]);
-    }
-
-    private string? FirstDrop() =>
-        rig.Host.Log.OfType(LogType.Error).Select(e => e.Message).FirstOrDefault(m => m.Contains("dropped", StringComparison.Ordinal));
-
-    private void NoDrops() => Assert.Null(FirstDrop());
+    private static bool IsShown(string stepId) => FtuePlay.IsShown(stepId);
 
     private void Settle(Func<bool> done, int frames = 600)
     {
@@ -94,23 +64,23 @@ public sealed class FtueMainTrackTests : IDisposable
         rig.Boot(S.IdlePlay);
         rig.Host.RunUntil(() => PanelManager.Instance!.CreateModal<PopupNode>(dontEnable: true).IsCompleted, 60);
 
-        Shown(FtueTracks.AbilityStep, FirstCard + "Ability", 900);
+        play.Shown(FtueTracks.AbilityStep, FirstCard + "Ability", 900);
         player.Click(FirstCard + "Ability");
-        Completed(FtueTracks.AbilityStep);
+        play.Completed(FtueTracks.AbilityStep);
 
-        Shown(FtueTracks.PowerUpStep, FirstCard + "Power Up", 60 * 120);
+        play.Shown(FtueTracks.PowerUpStep, FirstCard + "Power Up", 60 * 120);
         player.Click(FirstCard + "Power Up");
-        Completed(FtueTracks.PowerUpStep);
+        play.Completed(FtueTracks.PowerUpStep);
         Assert.True(Model.IsSavingEnabled.Value);
 
-        Shown(FtueTracks.HeroDetailsStep, FirstCard + "Portrait", 60 * 30);
+        play.Shown(FtueTracks.HeroDetailsStep, FirstCard + "Portrait", 60 * 30);
         player.Click(FirstCard + "Portrait");
-        Completed(FtueTracks.HeroDetailsStep);
+        play.Completed(FtueTracks.HeroDetailsStep);
         Settle(IsOpen<HeroDetailsNode>);
 
-        Shown(FtueTracks.HeroGearStep, "Hero Details/Card/Equipment/Gauntlet Tab", 120);
+        play.Shown(FtueTracks.HeroGearStep, "Hero Details/Card/Equipment/Gauntlet Tab", 120);
         player.Click("FTUE Layer/Ftue/Bubble/Next");
-        Completed(FtueTracks.HeroGearStep);
+        play.Completed(FtueTracks.HeroGearStep);
         player.Click("Hero Details/Card/Header/Close");
         Settle(() => !IsOpen<HeroDetailsNode>());
 
@@ -130,9 +100,9 @@ public sealed class FtueMainTrackTests : IDisposable
             rig.Host.RunFrames(60);
         }
 
-        Shown(FtueTracks.BossStep, "Top HUD/Rows/Actions/Boss/Fight Boss", 60);
+        play.Shown(FtueTracks.BossStep, "Top HUD/Rows/Actions/Boss/Fight Boss", 60);
         player.Click("Top HUD/Rows/Actions/Boss/Fight Boss");
-        Completed(FtueTracks.BossStep);
+        play.Completed(FtueTracks.BossStep);
         rig.RunUntilActive(S.BossPlay, 600);
 
         // the boss is too strong for a first party: the fight is lost and the retreat leads back to the idle floor,
@@ -143,9 +113,9 @@ public sealed class FtueMainTrackTests : IDisposable
         player.ClickLabel("Return");
         rig.RunUntilActive(S.IdlePlay, 600);
 
-        Shown(FtueTracks.BoosterStep, "Top HUD/Rows/Actions/Profit Boost/Boost Button", 60 * 300);
+        play.Shown(FtueTracks.BoosterStep, "Top HUD/Rows/Actions/Profit Boost/Boost Button", 60 * 300);
         player.Click("Top HUD/Rows/Actions/Profit Boost/Boost Button");
-        Completed(FtueTracks.BoosterStep);
+        play.Completed(FtueTracks.BoosterStep);
         Settle(IsOpen<ProfitBoostPopupNode>, 60);
         player.Click("Profit Boost Popup/Card/Rows/Header/Close");
         Settle(() => !IsOpen<ProfitBoostPopupNode>(), 60);
@@ -156,13 +126,13 @@ public sealed class FtueMainTrackTests : IDisposable
         player.Click("Popup/Card/Buttons/Custom");
         rig.RunUntilActive(S.MapReady, 900);
 
-        Shown(FtueTracks.MapStep, "Map2/Top Bar/Party Power", 600);
+        play.Shown(FtueTracks.MapStep, "Map2/Top Bar/Party Power", 600);
         player.Click("FTUE Layer/Ftue/Bubble/Next");
-        Completed(FtueTracks.MapStep);
+        play.Completed(FtueTracks.MapStep);
         // the next walk of the main track finds its last step done
         Settle(() => Model.IsFtueFinished.Value, 10);
         Assert.Equal(FtueTracks.Main.Select(s => s.Id), Model.CompletedFtueSteps.Where(id => FtueTracks.Main.Any(s => s.Id == id)));
-        NoDrops();
+        play.NoDrops();
     }
 
     private void BuyPowerUps()
@@ -191,17 +161,14 @@ public sealed class FtueMainTrackTests : IDisposable
         if (step == FtueTracks.CraftingStep)
         {
             player.Click(FirstCard + "Portrait");
-            Completed(FtueTracks.CraftingStep);
+            play.Completed(FtueTracks.CraftingStep);
         }
         else if (step == FtueTracks.CraftingPurchaseStep)
         {
             player.Click("FTUE Layer/Ftue/Bubble/Next");
-            Completed(FtueTracks.CraftingPurchaseStep);
+            play.Completed(FtueTracks.CraftingPurchaseStep);
             player.Click("Hero Details/Card/Header/Close");
             Settle(() => !IsOpen<HeroDetailsNode>());
         }
     }
-
-    private static FtueViewModel PanelUtilsView() =>
-        PanelUtils.Get<FtueNode, Tavrin.UI.Views.FtueView>()!.ViewModel;
 }
