@@ -188,6 +188,14 @@ internal sealed class FirstSession : IDisposable
         Engine.UI.Button craft = GameObject.FindObjectsByType<Engine.UI.Button>()
             .First(b => b.Interactable && b.GameObject.ActiveInHierarchy && b.GameObject.Name == "Craft" && b.Transform.Parent?.GameObject.Name == "Recipe Line");
         Player.Click((RectTransform)craft.Transform);
+        TapThroughRewards();
+    }
+
+    public const string QuestClaim = "Navigation Menu/Content/Quests Panel/Quest List/Cards/Quest Card/Claimable/Claim";
+
+    /// <summary>Waits for the rewards overlay and taps through its cards until it closes.</summary>
+    public void TapThroughRewards()
+    {
         Player.WaitUntilOpen("Rewards Overlay/Advance");
         for (int card = 0; card < 10 && Player.TryFind("Rewards Overlay/Advance") is { } advance; card++)
         {

@@ -1,3 +1,4 @@
+using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
@@ -18,7 +19,7 @@ public sealed class FirstSessionTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_fresh_install_plays_from_the_splash_through_the_first_dungeon_its_tutorial_and_boss_and_back_to_the_map_saving_all_it_earns()
+    public void A_fresh_install_plays_by_clicks_from_the_splash_through_the_first_dungeon_its_boss_the_map_lessons_a_quest_and_a_tower_floor_saving_all_it_earns()
     {
         using var session = new FirstSession(data.Path);
 
@@ -120,5 +121,46 @@ public sealed class FirstSessionTests : IDisposable
         session.LeaveDungeon("Top HUD");
         Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
         session.CheckSaveReloads("the map again");
+
+        // the map's lessons: the party's power, then the quests
+        session.TutorialStep(FtueTracks.MapStep);
+        session.TutorialStep(FtueTracks.QuestsStep);
+        session.Host.RunFrames(60);
+
+        // a quest done on the way is claimed from its card, its reward card tapped through
+        string quests = SaveJson.Serialize(session.App.QuestsManager!.ToSaveData());
+        session.Player.Click(FirstSession.QuestClaim);
+        session.TapThroughRewards();
+        Assert.NotEqual(quests, SaveJson.Serialize(session.App.QuestsManager.ToSaveData()));
+        session.CheckSaveReloads("a quest claimed");
+
+        // back to the map, where the tower's lesson comes
+        session.Player.Click("Navigation Menu/Bar/Map Tab/Map Button");
+        session.Host.RunFrames(60);
+        session.TutorialStep(FtueTracks.TowerStep);
+        Assert.True(TavrinStorage.Instance.FtueModel.IsTowerEnabled.Value);
+
+        // the tower reached: its first floor launched from the selection and played for a while
+        session.TutorialStep(FtueTracks.TowerEnterStep);
+        session.Player.Click("Tower Selection/Cards/Tower Card/Launch");
+        session.Run.RunUntilIn(S.TowerPlay);
+        Assert.Equal(StaticConstants.DungeonGameModeType.Tower, TavrinServices.Game.GameManager!.ActiveDungeonModel!.AvailableDungeonModel.DungeonGameModeType);
+        // a tower floor is judged against its own rules: this party falls on it, and the retreat leads to the map
+        session.Host.RunUntil(() => session.Run.Tree.IsActive(S.TowerWon) || session.Run.Tree.IsActive(S.TowerLost), 5 * 60 * 60);
+        Assert.True(session.Run.Tree.IsActive(S.TowerLost));
+        session.Player.WaitUntilOpen("Boss Failed Overlay/Card/Retreat");
+        session.Host.RunFrames(60);
+        session.Player.Click("Boss Failed Overlay/Card/Retreat");
+        session.Run.RunUntilIn(S.MapReady);
+        session.CheckSaveReloads("the tower");
+
+        // the shrine opens from the map; what the first session earned buys none of its upgrades yet
+        session.Player.Click("Map Panel/Map2/World/Islands/Shrine Node/Shrine");
+        session.Player.WaitUntilOpen("Party Upgrades/Frame/Close");
+        session.Host.RunFrames(30);
+        session.Player.Click("Party Upgrades/Frame/Close");
+        session.Host.RunFrames(60);
+        Assert.Null(session.Player.TryFind("Party Upgrades/Frame/Close"));
+        Assert.True(session.Run.Tree.IsActive(S.MapReady));
     }
 }
