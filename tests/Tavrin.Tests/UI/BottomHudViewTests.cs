@@ -81,6 +81,19 @@ public sealed class BottomHudViewTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_revived_while_held_idle_keeps_its_ability_unusable_until_the_wait_ends()
+    {
+        knockedOut.Value = true;
+        idle.Value = true;
+        knockedOut.Value = false;
+        Assert.False(Card.AbilityButton!.Interactable);
+        Assert.Equal(Card.colorAbilityInactive, Card.ImageAbilityBackground!.Color);
+
+        idle.Value = false;
+        Assert.True(Card.AbilityButton.Interactable);
+    }
+
+    [Fact]
     public void Pressing_dragging_off_and_back_and_releasing_calls_pressed_cancel_pressed_released()
     {
         var button = player.Find("Hero Card 1/Ability");

@@ -82,7 +82,7 @@ public sealed class BottomHudView : Behaviour
         hero.AreAnyEffectUpgradesAvailable.Subscribe(card.SetEffectUpgradeAvailableState).AddTo(disposables);
         hero.IsKnockedOut.Subscribe(down =>
         {
-            card.SetAbilityActive(!down && hero.AbailityCooldownProgress.CurrentValue <= 0);
+            card.SetAbilityActive(hero.IsAbilityUsable);
             card.SetHealthbarActive(!down);
             AvatarState(hero.IsAbilityUpgradeAvailable.CurrentValue);
         }).AddTo(disposables);
