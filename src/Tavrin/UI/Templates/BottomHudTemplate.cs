@@ -40,37 +40,15 @@ public static class BottomHudTemplate
     /// <param name="first">The first card carries the tutorial's markers for the ability, the portrait and the power-up.</param>
     private static HeroCardSubView Card(UINode node, bool first)
     {
-        node.Background(UISprites.Rounded, HudPalette.Panel);
-        var card = node.GameObject.AddComponent<HeroCardSubView>();
+        var card = HeroCardTemplate.Card<HeroCardSubView>(node);
+        var ability = HeroCardTemplate.Ability(node, card, size: 52, y: -8, iconInset: 14);
 
-        var ability = node.Button("Ability", UISprites.Disc, HudPalette.Ability).Pin(0.5f, 1).Size(52, 52).Position(0, -8);
-        var icon = ability.Image("Ability Icon", UISprites.Disc, Color.White).Stretch(14);
-        var cooldown = ability.Image("Cooldown", UISprites.Disc, new Color(0, 0, 0, 0.6f)).Stretch().With<Image>(i =>
-        {
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Radial360;
-            i.FillOrigin = FillOrigin.Radial360Top;
-            i.RaycastTarget = false;
-        });
-
-        var avatar = node.Button("Portrait", UISprites.Rounded, HudPalette.TextLight).Pin(0.5f, 1).Size(72, 72).Position(0, -66);
-        var face = avatar.Image("Face", UISprites.Rounded, Color.White).Stretch(4);
-        var sheen = avatar.Image("Sheen", UISprites.Rounded, new Color(1, 1, 1, 0.25f)).Stretch(4);
-        sheen.Get<Image>().RaycastTarget = false;
+        var avatar = HeroCardTemplate.Portrait(node, card, y: -66);
         var levelPill = avatar.Image("Power Level", UISprites.Rounded, HudPalette.Track).Pin(0.5f, 0).Size(64, 22).Position(0, -8);
         levelPill.Label("Power Level Text", "", HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold }, out var level);
-        var badge = avatar.Image("Effect Upgrade", UISprites.Disc, HudPalette.Crafting).Pin(1, 1).Size(18, 18).Position(6, 6);
+        HeroCardTemplate.UpgradeBadge(avatar, card);
 
-        var health = node.Image("Health Bar", UISprites.Rounded, HudPalette.Track).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, 12).Position(0, 62);
-        var healthFill = health.Child("Fill Area").Stretch(1).Image("Fill", UISprites.Rounded, HudPalette.Health).Stretch();
-        var healthSlider = health.GameObject.AddComponent<Slider>();
-        healthSlider.FillRect = healthFill;
-        healthSlider.Interactable = false;
-        var immunity = health.Child("Immunity").Stretch(1);
-        var immunityFill = immunity.Child("Fill Area").Stretch().Image("Fill", UISprites.Rounded, new Color(1, 1, 1, 0.55f)).Stretch();
-        var immunitySlider = immunity.GameObject.AddComponent<Slider>();
-        immunitySlider.FillRect = immunityFill;
-        immunitySlider.Interactable = false;
+        HeroCardTemplate.HealthBar(node, card, y: 62);
 
         var powerUp = node.Button("Power Up", UISprites.Rounded, HudPalette.Gold).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-12, 46).Position(0, 8);
         powerUp.Image("Coin", UISprites.Disc, new Color(1f, 0.9f, 0.55f, 1f)).Pin(0, 0.5f).Size(18, 18).Position(6, 0);
@@ -83,38 +61,17 @@ public static class BottomHudTemplate
             powerUp.Mark(FtueTargetId.PowerUpButton);
         }
 
-        card.HealthBar = healthSlider;
-        card.ImageHealthBar = healthFill.Get<Image>();
-        card.ImmunityHealthBar = immunitySlider;
-        card.Avatar = face.Get<Image>();
-        card.ImageAvatarBorder = avatar.Get<Image>();
         card.ImagePowerLevelBackground = levelPill.Get<Image>();
         card.PowerLevel = level;
-        card.Sheen = sheen.GameObject;
-        card.ImageAbilityBackground = ability.Get<Image>();
-        card.ImageAbilityIcon = icon.Get<Image>();
-        card.AbilityCooldownProgress = cooldown.Get<Image>();
-        card.AvatarButton = avatar.Get<Button>();
-        card.AbilityButton = ability.Get<Button>();
         card.PowerUpButton = powerUp.Get<Button>();
         card.PowerUpCost = cost;
         card.ImagePowerUpButton = powerUp.Get<Image>();
-        card.EffectUpgradeAvailableBadge = badge.GameObject;
-        card.colorAbilityActive = HudPalette.Ability;
-        card.colorAbilityInactive = HudPalette.Muted * 0.6f;
         card.colorPowerUpButtonActive = HudPalette.Gold;
         card.colorPowerUpButtonInactive = HudPalette.PanelLight;
         card.colorPowerUpCostActive = Dark;
         card.colorPowerUpCostInactive = HudPalette.Muted;
         card.colorPowerUpCostBackgroundActive = HudPalette.Gold;
         card.colorPowerUpCostBackgroundInactive = HudPalette.PanelLight;
-        card.colorHealthBarActive = HudPalette.Health;
-        card.colorHealthBarInactive = HudPalette.Danger;
-        card.colorAvatarBorderActive = HudPalette.TextLight;
-        card.colorAvatarBorderInactive = HudPalette.Muted * 0.5f;
-        card.colorAvatarBorderUpgrade = HudPalette.Ability;
-        card.colorAvatarActive = Color.White;
-        card.colorAvatarInactive = new Color(0.35f, 0.35f, 0.4f, 1f);
         return card;
     }
 }

@@ -3,61 +3,19 @@ using R3;
 namespace Tavrin.UI.ViewModels;
 
 /// <summary>The dungeon's bottom HUD: one card per hero, and the actions a card hands back with the hero's id.</summary>
-public sealed class BottomHudViewModel
+public sealed class BottomHudViewModel : HeroCardsViewModel<BottomHudViewModel.HeroData>
 {
-    public List<HeroData> Heroes { get; } = [];
-
-    public Action<string>? OnAbilityButtonPressed { get; set; }
-
-    public Action<string>? OnAbilityButtonReleased { get; set; }
-
-    public Action<string>? OnAbilityButtonCancel { get; set; }
-
-    public Action<string>? OnHeroPortraitClicked { get; set; }
-
     public Action<string>? OnPowerUpClicked { get; set; }
 
-    /// <summary>Each value names a hero whose card plays the power-level bump.</summary>
-    public ReactiveProperty<string> HeroStatsToBump { get; } = new("");
-
-    public ReadOnlyReactiveProperty<bool> IsAbilityEnabled { get; set; } = new ReactiveProperty<bool>(true);
-
-    public ReadOnlyReactiveProperty<bool> IsHeroDetailsEnabled { get; set; } = new ReactiveProperty<bool>(true);
-
-    /// <summary>One hero as its card shows it.</summary>
-    public sealed class HeroData
+    /// <summary>One hero as its card shows it: the shared card with the power level and the power-up.</summary>
+    public sealed class HeroData : HeroCardData
     {
-        public string Id { get; set; } = "";
-
         public ReadOnlyReactiveProperty<double> PowerLevel { get; set; } = new ReactiveProperty<double>(0);
-
-        public ReadOnlyReactiveProperty<float> Health { get; set; } = new ReactiveProperty<float>(1);
-
-        public ReadOnlyReactiveProperty<float> ReviveProgress { get; set; } = new ReactiveProperty<float>(0);
 
         public ReadOnlyReactiveProperty<double> PowerUpCost { get; set; } = new ReactiveProperty<double>(0);
 
         public ReadOnlyReactiveProperty<bool> IsPowerUpAvailable { get; set; } = new ReactiveProperty<bool>(false);
 
-        /// <summary>Remaining share of the cooldown: 1 just after use, 0 or less when ready.</summary>
-        public ReadOnlyReactiveProperty<float> AbailityCooldownProgress { get; set; } = new ReactiveProperty<float>(0);
-
-        public ReadOnlyReactiveProperty<bool> IsAbilityUpgradeAvailable { get; set; } = new ReactiveProperty<bool>(false);
-
-        public ReadOnlyReactiveProperty<bool> AreAnyEffectUpgradesAvailable { get; set; } = new ReactiveProperty<bool>(false);
-
-        public ReadOnlyReactiveProperty<bool> IsKnockedOut { get; set; } = new ReactiveProperty<bool>(false);
-
-        public ReadOnlyReactiveProperty<float> ImmunityRemaining { get; set; } = new ReactiveProperty<float>(0);
-
-        public ReadOnlyReactiveProperty<bool> IsIdleWaiting { get; set; } = new ReactiveProperty<bool>(false);
-
         public ReadOnlyReactiveProperty<bool> IsRunningToTarget { get; set; } = new ReactiveProperty<bool>(false);
-
-        public string AbilityIconName { get; set; } = "";
-
-        public string HeroColor { get; set; } = "";
-
-        public bool IsAbilityUsable => !IsIdleWaiting.CurrentValue && !IsKnockedOut.CurrentValue && AbailityCooldownProgress.CurrentValue <= 0;
     }
 }

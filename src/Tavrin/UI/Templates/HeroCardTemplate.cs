@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tavrin.UI.Components;
+using Tavrin.UI.Subviews;
+
+namespace Tavrin.UI.Templates;
+
+/// <summary>
+/// The parts the dungeon and the tower hero cards build alike: the card's panel and tints, the ability button with
+/// its cooldown, the portrait with its sheen and upgrade badge, and the health bar with immunity over it. Each
+/// part is wired to the card as it is built; the callers place the parts and build their own between them.
+/// </summary>
+public static class HeroCardTemplate
+{
+    /// <summary>The card's panel on <paramref name="node"/> and its active and inactive tints.</summary>
+    public static TCard Card<TCard>(UINode node)
+        where TCard : HeroCardSubViewBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Background(UISprites.Rounded, HudPalette.Panel);
+        var card = node.GameObject.AddComponent<TCard>();
+        card.colorAbilityActive = HudPalette.Ability;
+        card.colorAbilityInactive = HudPalette.Muted * 0.6f;
+        card.colorHealthBarActive = HudPalette.Health;
+        card.colorHealthBarInactive = HudPalette.Danger;
+        card.colorAvatarBorderActive = HudPalette.TextLight;
+        card.colorAvatarBorderInactive = HudPalette.Muted * 0.5f;
+        card.colorAvatarBorderUpgrade = HudPalette.Ability;
+        card.colorAvatarActive = Color.White;
+        card.colorAvatarInactive = new Color(0.35f, 0.35f, 0.4f, 1f);
+        return card;
+    }
+
+    /// <summary>The round ability button at the card's top, its icon inset by <paramref name="iconInset"/> and the cooldown filling over it.</summary>
+    public static UINode Ability(UINode node, HeroCardSubViewBase card, float size, float y, float iconInset)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(card);
+        var ability = node.Button("Ability", UISprites.Disc, HudPalette.Ability).Pin(0.5f, 1).Size(size, size).Position(0, y);
+        var icon = ability.Image("Ability Icon", UISprites.Disc, Color.White).Stretch(iconInset);
+        var cooldown = ability.Image("Cooldown", UISprites.Disc, new Color(0, 0, 0, 0.6f)).Stretch().With<Image>(i =>
+        {
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Radial360;
+            i.FillOrigin = FillOrigin.Radial360Top;
+            i.RaycastTarget = false;
+        });
+        card.ImageAbilityBackground = ability.Get<Image>();
+        card.ImageAbilityIcon = icon.Get<Image>();
+        card.AbilityCooldownProgress = cooldown.Get<Image>();
+        card.AbilityButton = ability.Get<Button>();
+        return ability;
+    }
+
+    /// <summary>The portrait button with its face and the sheen over it; the caller adds what sits on it, then <see cref="UpgradeBadge"/>.</summary>
+    public static UINode Portrait(UINode node, HeroCardSubViewBase card, float y)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(card);
+        var avatar = node.Button("Portrait", UISprites.Rounded, HudPalette.TextLight).Pin(0.5f, 1).Size(72, 72).Position(0, y);
+        var face = avatar.Image("Face", UISprites.Rounded, Color.White).Stretch(4);
+        var sheen = avatar.Image("Sheen", UISprites.Rounded, new Color(1, 1, 1, 0.25f)).Stretch(4);
+        sheen.Get<Image>().RaycastTarget = false;
+        card.Avatar = face.Get<Image>();
+        card.ImageAvatarBorder = avatar.Get<Image>();
+        card.Sheen = sheen.GameObject;
+        card.AvatarButton = avatar.Get<Button>();
+        return avatar;
+    }
+
+    /// <summary>The dot at the portrait's corner while an effect upgrade waits.</summary>
+    public static void UpgradeBadge(UINode avatar, HeroCardSubViewBase card)
+    {
+        ArgumentNullException.ThrowIfNull(avatar);
+        ArgumentNullException.ThrowIfNull(card);
+        var badge = avatar.Image("Effect Upgrade", UISprites.Disc, HudPalette.Crafting).Pin(1, 1).Size(18, 18).Position(6, 6);
+        card.EffectUpgradeAvailableBadge = badge.GameObject;
+    }
+
+    /// <summary>The health bar across the card, <paramref name="y"/> above its bottom, with the immunity bar over it.</summary>
+    public static void HealthBar(UINode node, HeroCardSubViewBase card, float y)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(card);
+        var health = node.Image("Health Bar", UISprites.Rounded, HudPalette.Track).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, 12).Position(0, y);
+        var healthFill = health.Child("Fill Area").Stretch(1).Image("Fill", UISprites.Rounded, HudPalette.Health).Stretch();
+        var healthSlider = health.GameObject.AddComponent<Slider>();
+        healthSlider.FillRect = healthFill;
+        healthSlider.Interactable = false;
+        var immunity = health.Child("Immunity").Stretch(1);
+        var immunityFill = immunity.Child("Fill Area").Stretch().Image("Fill", UISprites.Rounded, new Color(1, 1, 1, 0.55f)).Stretch();
+        var immunitySlider = immunity.GameObject.AddComponent<Slider>();
+        immunitySlider.FillRect = immunityFill;
+        immunitySlider.Interactable = false;
+        card.HealthBar = healthSlider;
+        card.ImageHealthBar = healthFill.Get<Image>();
+        card.ImmunityHealthBar = immunitySlider;
+    }
+}
