@@ -66,6 +66,9 @@ public sealed partial class LocalizationManager
     /// <summary>Raised after a real language switch, and after a reload that asks for it.</summary>
     public event Action<LocalizationManager>? OnLangChanged;
 
+    /// <summary>How many times <see cref="OnLangChanged"/> has been raised: a label not yet listening compares it with the count its text was set at.</summary>
+    public int LangChanges { get; private set; }
+
     /// <summary>The table language in use; the boot step that loads downloaded tables sets it to "invalid" to force the next switch to reload.</summary>
     public string CurrentLanguage
     {
@@ -126,6 +129,7 @@ public sealed partial class LocalizationManager
                 currentLanguage = mapped;
                 appliedDataManager = DataManager;
                 UpdateCulture(mapped);
+                LangChanges++;
                 OnLangChanged?.Invoke(this);
             }
 
@@ -154,6 +158,7 @@ public sealed partial class LocalizationManager
                 appliedDataManager = DataManager;
                 if (triggerReload)
                 {
+                    LangChanges++;
                     OnLangChanged?.Invoke(this);
                 }
             }

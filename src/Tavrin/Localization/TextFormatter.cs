@@ -18,6 +18,7 @@ public enum UseDefault
 public abstract class TextFormatter : Behaviour, ITextField
 {
     private LocalizationManager? registeredWith;
+    private int setAtLangChange = -1;
 
     public UseDefault UseDefaults { get; set; }
 
@@ -70,6 +71,7 @@ public abstract class TextFormatter : Behaviour, ITextField
         }
 
         hasDataSet = true;
+        setAtLangChange = LocalizationManager.Instance.LangChanges;
         SetTextImpl(result);
     }
 
@@ -107,6 +109,12 @@ public abstract class TextFormatter : Behaviour, ITextField
         {
             SetDefaults();
         }
+        else if (setAtLangChange != registeredWith.LangChanges)
+        {
+            // set while hidden (a screen built before the boot loaded its language), and the language has come
+            // or changed since: the event went by before this label listened
+            Reapply();
+        }
 
         if (FontSelector is not null)
         {
@@ -126,6 +134,17 @@ public abstract class TextFormatter : Behaviour, ITextField
 
     private void OnLangChanged(LocalizationManager manager)
     {
+        Reapply();
+        if (FontSelector is not null)
+        {
+            CheckTextField();
+            FontSelector.SetFontForLanguage(textObject, manager.CurrentLanguage);
+        }
+    }
+
+    /// <summary>The last text and parameters given, or the defaults, through the chain again.</summary>
+    private void Reapply()
+    {
         hasDataSet = false;
         if (lastDataSet is not null)
         {
@@ -138,12 +157,6 @@ public abstract class TextFormatter : Behaviour, ITextField
         else
         {
             SetDefaults();
-        }
-
-        if (FontSelector is not null)
-        {
-            CheckTextField();
-            FontSelector.SetFontForLanguage(textObject, manager.CurrentLanguage);
         }
     }
 }

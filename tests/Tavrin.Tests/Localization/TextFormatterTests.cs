@@ -113,6 +113,25 @@ public sealed class TextFormatterTests : LocalizationFixture
     }
 
     [Fact]
+    public void A_label_set_on_a_hidden_screen_before_a_language_change_shows_the_new_language_when_the_screen_opens()
+    {
+        // a screen built while the boot has not loaded its language yet, and opened after it has (the main menu)
+        var screen = new GameObject("screen");
+        screen.SetActive(false);
+        var (label, formatter) = Label(f => f.Localized("ID_HI"));
+        label.Transform.SetParent(screen.Transform);
+        formatter.SetText("ID_HI");
+        Host.RunFrames(1);
+        Assert.Equal("Hello", label.Content);
+
+        Manager.SetLanguage("fr");
+        screen.SetActive(true);
+        Host.RunFrames(1);
+
+        Assert.Equal("Bonjour", label.Content);
+    }
+
+    [Fact]
     public void A_destroyed_label_stops_listening()
     {
         var (label, formatter) = Label(f => f.Localized("ID_HI"));
