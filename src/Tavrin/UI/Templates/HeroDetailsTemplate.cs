@@ -21,6 +21,7 @@ public static class HeroDetailsTemplate
     public const int PageDots = 5;
 
     private static readonly Color Dark = new(0.15f, 0.1f, 0.02f, 1f);
+    private static readonly Color DisabledLabel = new(0.2f, 0.21f, 0.25f, 1f);
     private static readonly Color Cell = new(0.2f, 0.22f, 0.3f, 0.9f);
 
     public static HeroDetailsView Build(UINode parent)
@@ -192,7 +193,8 @@ public static class HeroDetailsTemplate
         view.textUpgradeButton = upgradeText;
         view.textAbilityUpgradeLabel = upgradeText.GameObject.GetComponent<Text>();
         view.spritesAbilityUpgradeButtons = [MetaSprites.GoldButton, MetaSprites.GreyButton];
-        view.colorsAbilityUpgradeLabel = [Dark, HudPalette.Muted];
+        // the grey button is the muted colour itself: its label goes a dark slate, still readable on it
+        view.colorsAbilityUpgradeLabel = [Dark, DisabledLabel];
     }
 
     /// <summary>The left or right half of the parent, 6 short of the middle and <paramref name="trim"/> shorter in height.</summary>

@@ -73,6 +73,32 @@ public sealed class HeroDetailsFlowTests : IDisposable
         Assert.False(View.buttonAbilityUpgrade!.Interactable);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(0)]
+    public void The_upgrade_buttons_label_reads_against_the_button_with_tokens_enough_or_not(int tokens)
+    {
+        game.Give("training_token", tokens);
+        Open("Dal");
+
+        bool available = tokens >= 3;
+        Assert.Equal(available, View.buttonAbilityUpgrade!.Interactable);
+        Assert.Equal("Upgrade", game.Player.ReadLabel(Page + "/Upgrade Footer/Upgrade Ability"));
+        // the gold sprite when the upgrade is open to the player, the grey one when not
+        Engine.Color button = available ? Tavrin.UI.Components.HudPalette.Gold : Tavrin.UI.Components.HudPalette.Muted;
+        double contrast = Contrast(View.textAbilityUpgradeLabel!.Color, button);
+        Assert.True(contrast >= 3, $"the label stands out from its button by a contrast of only {contrast:F2}");
+    }
+
+    // the contrast ratio of two colours' relative luminances, as web accessibility measures legibility
+    private static double Contrast(Engine.Color a, Engine.Color b)
+    {
+        static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Engine.Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     [Fact]
     public void Paging_moves_through_the_party_without_wrapping_and_another_portrait_shows_its_hero()
     {
