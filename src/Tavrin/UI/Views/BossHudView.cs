@@ -16,9 +16,8 @@ namespace Tavrin.UI.Views;
 /// The boss floor's header: the boss's name in its colour, its health bar with a damage bar trailing it down,
 /// coins, the resource bar, optional debug levels, and the exit, settings and quests buttons.
 /// </summary>
-public sealed class BossHudView : Behaviour
+public sealed class BossHudView : HudHeaderView
 {
-    private readonly CompositeDisposable disposables = new();
     private Routine? damageAnimRoutine;
 
     public BossHudViewModel ViewModel { get; set; } = new();
@@ -26,16 +25,6 @@ public sealed class BossHudView : Behaviour
     public Text? coinAmount { get; set; }
 
     public MeshTextFormatter? formatterBossName { get; set; }
-
-    public Button? btnExit { get; set; }
-
-    public Button? settings { get; set; }
-
-    public GameObject? questButtonContainer { get; set; }
-
-    public Button? quests { get; set; }
-
-    public GameObject? questsClaimReadyIndicator { get; set; }
 
     public QVSlicedFilledImage? bossHealthbar { get; set; }
 
@@ -50,17 +39,11 @@ public sealed class BossHudView : Behaviour
 
     public GameObject? dungeonCompleteMessage { get; set; }
 
-    public GameObject? panelBlocker { get; set; }
-
     public GameObject? healthBarObject { get; set; }
 
     public ResourceBarSubView? resourceBar { get; set; }
 
     public ResourceBarSubView? ResourceBar => resourceBar;
-
-    public GameObject? unreadMessageContainer { get; set; }
-
-    public Text? txt_unreadMessageCount { get; set; }
 
     public GameObject? goLevel { get; set; }
 
@@ -76,49 +59,35 @@ public sealed class BossHudView : Behaviour
     protected override void OnEnable()
     {
         var vm = ViewModel;
-        vm.BossName.Subscribe(name => formatterBossName?.SetText(name)).AddTo(disposables);
-        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(Disposables);
         if (bossDamagebar is not null)
         {
             bossDamagebar.fillAmount = vm.BossHealth.Value;
         }
 
-        vm.BossHealth.Subscribe(UpdateHealthbar).AddTo(disposables);
-        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
-        OnClick(btnExit, () => vm.OnBackClickd?.Invoke(), disposables);
-        OnClick(settings, () => vm.OnSettingsClicked?.Invoke(), disposables);
-        HudHeaderBindings.BindQuests(vm.AreQuestsUnlocked, vm.IsQuestClaimAvailable, questButtonContainer, quests, questsClaimReadyIndicator, disposables);
-        OnClick(quests, () => vm.OnQuestsClicked?.Invoke(), disposables);
-        HudHeaderBindings.BindBlocker(vm.IsBlockerActive, panelBlocker, settings, disposables);
-        vm.DebugShowHealthbarLevels.Subscribe(on => goLevel?.SetActive(on)).AddTo(disposables);
-        vm.BossLevel.Subscribe(level => SetText(labelLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
-        vm.BossObjectBaseLevel.Subscribe(level => SetText(labelObjectBaseLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(disposables);
-        vm.BossNameColor.Subscribe(html =>
-        {
-            if (labelBossName is not null && HtmlColor.TryParse(html, out var color))
-            {
-                labelBossName.Color = color;
-            }
-        }).AddTo(disposables);
-        vm.BossHealthBarColor.Subscribe(html =>
-        {
-            if (bossHealthbar is not null && HtmlColor.TryParse(html, out var color))
-            {
-                bossHealthbar.Color = color;
-            }
-        }).AddTo(disposables);
+        vm.BossHealth.Subscribe(UpdateHealthbar).AddTo(Disposables);
+        BindHeader(
+            vm.IsExitDungeonAvailable,
+            () => vm.OnBackClickd?.Invoke(),
+            () => vm.OnSettingsClicked?.Invoke(),
+            vm.IsBlockerActive,
+            vm.AreQuestsUnlocked,
+            vm.IsQuestClaimAvailable,
+            () => vm.OnQuestsClicked?.Invoke(),
+            vm.UnreadMessageCount);
+        vm.DebugShowHealthbarLevels.Subscribe(on => goLevel?.SetActive(on)).AddTo(Disposables);
+        vm.BossLevel.Subscribe(level => SetText(labelLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(Disposables);
+        vm.BossObjectBaseLevel.Subscribe(level => SetText(labelObjectBaseLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(Disposables);
+        BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor, formatterBossName, labelBossName, bossHealthbar, Disposables);
         // hidden until the first hit
         healthBarObject?.SetActive(false);
-        HudHeaderBindings.BindUnread(vm.UnreadMessageCount, unreadMessageContainer, txt_unreadMessageCount, disposables);
     }
 
     protected override void OnDisable()
     {
-        disposables.Clear();
+        base.OnDisable();
         damageAnimRoutine = null;
     }
-
-    protected override void OnDestroy() => disposables.Dispose();
 
     public void UpdateHealthbar(float health)
     {

@@ -17,13 +17,12 @@ namespace Tavrin.UI.Views;
 /// boss's name and bars, the countdown of a timed floor (red in its last ten seconds), and the exit, settings
 /// and quests buttons. Binds its view model on enable, releases on disable.
 /// </summary>
-public sealed class TopHudTowerView : Behaviour
+public sealed class TopHudTowerView : HudHeaderView
 {
     public const float RedFromSeconds = 10f;
 
     public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
 
-    private readonly CompositeDisposable disposables = new();
     private Routine? tweenRoutine;
     private Routine? damageAnimRoutine;
 
@@ -35,28 +34,12 @@ public sealed class TopHudTowerView : Behaviour
 
     public MeshTextFormatter? txtProgress { get; set; }
 
-    public Button? btnExit { get; set; }
-
-    public Button? settings { get; set; }
-
-    public GameObject? questButtonContainer { get; set; }
-
-    public Button? quests { get; set; }
-
-    public GameObject? questsClaimReadyIndicator { get; set; }
-
     public QVSlicedFilledImage? progressBar { get; set; }
 
     /// <summary>Seconds of the progress climb and of the damage bar's fall.</summary>
     public float damageAnimDuration { get; set; } = 0.5f;
 
-    public GameObject? panelBlocker { get; set; }
-
     public Animator? animator { get; set; }
-
-    public GameObject? unreadMessageContainer { get; set; }
-
-    public Text? txt_unreadMessageCount { get; set; }
 
     public ResourceBarSubView? resourceBar { get; set; }
 
@@ -94,44 +77,29 @@ public sealed class TopHudTowerView : Behaviour
         }
 
         txtTitle?.SetText(vm.TitleLocKey);
-        vm.CurrentFloor.Subscribe(floor => txtCurrentFloor?.SetParameters([NamedParameter.Create("DungeonID", (double)floor)])).AddTo(disposables);
+        vm.CurrentFloor.Subscribe(floor => txtCurrentFloor?.SetParameters([NamedParameter.Create("DungeonID", (double)floor)])).AddTo(Disposables);
         if (progressBar is not null)
         {
             progressBar.fillAmount = vm.DungeonProgress.CurrentValue;
         }
 
-        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(disposables);
-        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
-        OnClick(btnExit, () => vm.OnExitClicked?.Invoke());
-        OnClick(settings, () => vm.OnSettingsClicked?.Invoke());
-        vm.IsBlockerActive.Subscribe(on =>
-        {
-            panelBlocker?.SetActive(on);
-            SetInteractable(settings, !on);
-        }).AddTo(disposables);
-        vm.AreQuestsUnlocked.Subscribe(on =>
-        {
-            questButtonContainer?.SetActive(on);
-            SetInteractable(quests, on);
-        }).AddTo(disposables);
-        vm.IsQuestClaimAvailable.Subscribe(on => questsClaimReadyIndicator?.SetActive(on)).AddTo(disposables);
-        OnClick(quests, () => vm.OnQuestsClicked?.Invoke());
+        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(Disposables);
+        BindHeader(
+            vm.IsExitDungeonAvailable,
+            () => vm.OnExitClicked?.Invoke(),
+            () => vm.OnSettingsClicked?.Invoke(),
+            vm.IsBlockerActive,
+            vm.AreQuestsUnlocked,
+            vm.IsQuestClaimAvailable,
+            () => vm.OnQuestsClicked?.Invoke(),
+            vm.UnreadMessageCount);
         BindBoss(vm);
         BindTimer(vm);
-        vm.UnreadMessageCount.Subscribe(count =>
-        {
-            if (txt_unreadMessageCount is not null)
-            {
-                txt_unreadMessageCount.Content = count.ToString(CultureInfo.InvariantCulture);
-            }
-
-            unreadMessageContainer?.SetActive(count > 0);
-        }).AddTo(disposables);
     }
 
     protected override void OnDisable()
     {
-        disposables.Clear();
+        base.OnDisable();
         tweenRoutine = null;
         damageAnimRoutine = null;
         if (animator is { HasController: true })
@@ -139,8 +107,6 @@ public sealed class TopHudTowerView : Behaviour
             animator.SetBool(INVITATION_ACTIVE_HASH, false);
         }
     }
-
-    protected override void OnDestroy() => disposables.Dispose();
 
     public void UpdateProgressBar(float progress)
     {
@@ -151,35 +117,12 @@ public sealed class TopHudTowerView : Behaviour
 
         StopRoutine(tweenRoutine);
         tweenRoutine = progressBar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Climb(progressBar, progress)) : null;
-        if (progress < 0)
-        {
-            txtProgress?.SetText("");
-            return;
-        }
-
-        double total = ViewModel?.TotalRows ?? 0;
-        txtProgress?.SetText(TopHudView.RowProgressKey, [
-            NamedParameter.Create("reachedRow", Math.Floor(total * Math.Clamp(progress, 0, 1))),
-            NamedParameter.Create("maxRows", total)]);
+        HudHeaderBindings.SetRowProgress(txtProgress, progress, ViewModel?.TotalRows ?? 0);
     }
 
     private void BindBoss(TopHudTowerViewModel vm)
     {
-        vm.BossName.Subscribe(name => formatterBossName?.SetText(name)).AddTo(disposables);
-        vm.BossNameColor.Subscribe(html =>
-        {
-            if (labelBossName is not null && HtmlColor.TryParse(html, out var color))
-            {
-                labelBossName.Color = color;
-            }
-        }).AddTo(disposables);
-        vm.BossHealthBarColor.Subscribe(html =>
-        {
-            if (bossHealthbar is not null && HtmlColor.TryParse(html, out var color))
-            {
-                bossHealthbar.Color = color;
-            }
-        }).AddTo(disposables);
+        HudHeaderBindings.BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor, formatterBossName, labelBossName, bossHealthbar, Disposables);
         if (bossDamagebar is not null)
         {
             bossDamagebar.fillAmount = vm.BossHealth.Value;
@@ -197,7 +140,7 @@ public sealed class TopHudTowerView : Behaviour
 
             StopRoutine(damageAnimRoutine);
             damageAnimRoutine = bossDamagebar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Fall(bossDamagebar, health)) : null;
-        }).AddTo(disposables);
+        }).AddTo(Disposables);
     }
 
     private void BindTimer(TopHudTowerViewModel vm)
@@ -217,8 +160,8 @@ public sealed class TopHudTowerView : Behaviour
         {
             timerLabel.Content = TimerText(left);
             timerLabel.Color = TimerColor(left);
-        }).AddTo(disposables);
-        vm.IsBossDefeated.Where(beaten => beaten).Subscribe(_ => timerLabel.GameObject.SetActive(false)).AddTo(disposables);
+        }).AddTo(Disposables);
+        vm.IsBossDefeated.Where(beaten => beaten).Subscribe(_ => timerLabel.GameObject.SetActive(false)).AddTo(Disposables);
     }
 
     /// <summary>The bar climbs at a constant rate to the target, reaching it after the animation time.</summary>
@@ -245,16 +188,5 @@ public sealed class TopHudTowerView : Behaviour
         }
 
         bar.fillAmount = target;
-    }
-
-    private void OnClick(Button? button, Action action) =>
-        button?.OnClickAsObservable().Subscribe(_ => action()).AddTo(disposables);
-
-    private static void SetInteractable(Button? button, bool on)
-    {
-        if (button is not null)
-        {
-            button.Interactable = on;
-        }
     }
 }

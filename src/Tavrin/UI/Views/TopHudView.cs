@@ -17,14 +17,12 @@ namespace Tavrin.UI.Views;
 /// The dungeon's top HUD: floor and row progress with its bar, soft currency, the boss's difficulty, and the
 /// exit, settings, quests, boss and profit-boost buttons. Binds its view model on enable, releases on disable.
 /// </summary>
-public sealed class TopHudView : Behaviour
+public sealed class TopHudView : HudHeaderView
 {
     public const string FloorProgressKey = "ID_UI_HUD_FLOOR_PROGRESS";
     public const string RowProgressKey = "ID_UI_HUD_ROW_PROGRESS";
 
     public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
-
-    private readonly CompositeDisposable disposables = new();
 
     // the running progress routine: the bar climbs at a constant rate towards the target
     private bool tweenRoutine;
@@ -39,29 +37,13 @@ public sealed class TopHudView : Behaviour
 
     public MeshTextFormatter? txtBossDifficulty { get; set; }
 
-    public Button? btnExit { get; set; }
-
-    public Button? settings { get; set; }
-
-    public GameObject? questButtonContainer { get; set; }
-
-    public Button? quests { get; set; }
-
-    public GameObject? questsClaimReadyIndicator { get; set; }
-
     public QVSlicedFilledImage? progressBar { get; set; }
 
     public float damageAnimDuration { get; set; } = 0.5f;
 
     public Button? activateBoss { get; set; }
 
-    public GameObject? panelBlocker { get; set; }
-
     public Animator? animator { get; set; }
-
-    public GameObject? unreadMessageContainer { get; set; }
-
-    public Text? txt_unreadMessageCount { get; set; }
 
     public GameObject? go_profitBoosterContainer { get; set; }
 
@@ -86,46 +68,46 @@ public sealed class TopHudView : Behaviour
             .Subscribe(f => txtProgress?.SetText(FloorProgressKey, [
                 NamedParameter.Create("currentFloor", Math.Ceiling(f.current * 0.5)),
                 NamedParameter.Create("totalFloors", Math.Ceiling(f.total * 0.5))]))
-            .AddTo(disposables);
-        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(disposables);
+            .AddTo(Disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(Disposables);
         if (progressBar is not null)
         {
             progressBar.fillAmount = vm.DungeonProgress.CurrentValue;
         }
 
-        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(disposables);
-        vm.IsExitDungeonAvailable.Subscribe(on => SetInteractable(btnExit, on)).AddTo(disposables);
-        OnClick(btnExit, () => vm.OnExitClicked?.Invoke(), disposables);
-        OnClick(settings, () => vm.OnSettingsClicked?.Invoke(), disposables);
-        OnClick(activateBoss, () => vm.OnActivateBossClicked?.Invoke(), disposables);
-        HudHeaderBindings.BindBlocker(vm.IsBlockerActive, panelBlocker, settings, disposables);
-        vm.BossDifficulty.Subscribe(UpdateBossDifficulty).AddTo(disposables);
-        HudHeaderBindings.BindQuests(vm.AreQuestsUnlocked, vm.IsQuestClaimAvailable, questButtonContainer, quests, questsClaimReadyIndicator, disposables);
-        OnClick(quests, () => vm.OnQuestsClicked?.Invoke(), disposables);
-        HudHeaderBindings.BindUnread(vm.UnreadMessageCount, unreadMessageContainer, txt_unreadMessageCount, disposables);
-        vm.IsProfitBoosterUnlocked.Subscribe(on => go_profitBoosterContainer?.SetActive(on)).AddTo(disposables);
+        vm.DungeonProgress.Subscribe(UpdateProgressBar).AddTo(Disposables);
+        BindHeader(
+            vm.IsExitDungeonAvailable,
+            () => vm.OnExitClicked?.Invoke(),
+            () => vm.OnSettingsClicked?.Invoke(),
+            vm.IsBlockerActive,
+            vm.AreQuestsUnlocked,
+            vm.IsQuestClaimAvailable,
+            () => vm.OnQuestsClicked?.Invoke(),
+            vm.UnreadMessageCount);
+        OnClick(activateBoss, () => vm.OnActivateBossClicked?.Invoke(), Disposables);
+        vm.BossDifficulty.Subscribe(UpdateBossDifficulty).AddTo(Disposables);
+        vm.IsProfitBoosterUnlocked.Subscribe(on => go_profitBoosterContainer?.SetActive(on)).AddTo(Disposables);
         txt_profitAdBtnLabel?.SetParameters([NamedParameter.Create("multiplier", (double)vm.AdBoostAmount), NamedParameter.Create("sizedelta", "40")]);
-        OnClick(btn_profitAdBtn, () => vm.OnAdBoostButtonClicked?.Invoke(), disposables);
+        OnClick(btn_profitAdBtn, () => vm.OnAdBoostButtonClicked?.Invoke(), Disposables);
         vm.ProfitAdAvailable.CombineLatest(vm.AdBoostTimeRemaining, (running, left) => (running, left))
             .Subscribe(b => UpdateBoostTimer(b.running, b.left))
-            .AddTo(disposables);
+            .AddTo(Disposables);
         vm.ProfitAdTimeFillAmount.Subscribe(fill =>
         {
             if (img_profitAdTimerFill is not null)
             {
                 img_profitAdTimerFill.FillAmount = fill;
             }
-        }).AddTo(disposables);
+        }).AddTo(Disposables);
     }
 
     protected override void OnDisable()
     {
-        disposables.Clear();
+        base.OnDisable();
         tweenRoutine = false;
         SetInvitation(false);
     }
-
-    protected override void OnDestroy() => disposables.Dispose();
 
     protected override void Update()
     {
@@ -150,16 +132,7 @@ public sealed class TopHudView : Behaviour
         SetInvitation(progress >= 1);
         tweenRoutine = false;
         TweenProgressBar(progress);
-        if (progress < 0)
-        {
-            txtProgress?.SetText("");
-            return;
-        }
-
-        double total = ViewModel.TotalRows;
-        txtProgress?.SetText(RowProgressKey, [
-            NamedParameter.Create("reachedRow", Math.Floor(total * Math.Clamp(progress, 0, 1))),
-            NamedParameter.Create("maxRows", total)]);
+        SetRowProgress(txtProgress, progress, ViewModel.TotalRows);
     }
 
     public void UpdateBossDifficulty(BossDifficulty difficulty) =>
