@@ -25,26 +25,11 @@ public static class BossHudTemplate
 
         var (exit, coinText, settings) = HudHeaderTemplate.TopRow(column);
 
-        var boss = column.Child("Boss").Height(96).Background(UISprites.Rounded, HudPalette.Panel);
-        var name = boss.Formatted("Boss Name", "", HudPalette.Title with { Size = 24 }, out var nameFormatter)
-            .Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 34).Position(0, -6);
+        var (boss, nameFormatter, name) = HudHeaderTemplate.BossPanel(column, nameInset: 24, nameX: 0);
         var levels = boss.Row("Levels", spacing: 6).Pin(1, 1).Size(120, 24).Position(-8, -10).Control(true, true).Expand(true, true);
         levels.Label("Level", "", HudPalette.Small with { Color = HudPalette.Danger }, out var level);
         levels.Label("Base Level", "", HudPalette.Small with { Color = HudPalette.Muted }, out var baseLevel);
-        var track = boss.Image("Track", UISprites.Rounded, HudPalette.Track)
-            .Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-24, 36).Position(0, 10);
-        var bars = track.Child("Bars").Stretch(2);
-        var damage = bars.Child("Damage Bar").Stretch().With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = DamageTrail;
-        });
-        var health = bars.Child("Health Bar").Stretch().With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = HudPalette.Danger;
-        });
-        var damageNumbers = boss.Child("Damage Numbers").Anchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0)).Size(200, 60).Position(0, 60);
+        var (track, bars, damage, health, damageNumbers) = HudHeaderTemplate.BossBars(boss, DamageTrail);
 
         var bottom = column.Row("Bottom Row", spacing: 8).Height(64).Control(true, true).Expand(false, true);
         var resources = bottom.Child("Resources").Width(0, flexible: 1);
@@ -54,16 +39,16 @@ public static class BossHudTemplate
 
         view.coinAmount = coinText;
         view.formatterBossName = nameFormatter;
-        view.labelBossName = name.Get<Text>();
+        view.labelBossName = name;
         view.btnExit = exit;
         view.settings = settings;
         view.questButtonContainer = questHolder;
         view.quests = quest;
         view.questsClaimReadyIndicator = claim;
-        view.bossHealthbar = health.Get<QVSlicedFilledImage>();
-        view.bossDamagebar = damage.Get<QVSlicedFilledImage>();
-        view.backgroundBar = track.GameObject;
-        view.healthBarObject = bars.GameObject;
+        view.bossHealthbar = health;
+        view.bossDamagebar = damage;
+        view.backgroundBar = track;
+        view.healthBarObject = bars;
         view.panelBlocker = blocker;
         view.resourceBar = resourceBar;
         view.unreadMessageContainer = unread;
@@ -71,7 +56,7 @@ public static class BossHudTemplate
         view.goLevel = levels.GameObject;
         view.labelLevel = level;
         view.labelObjectBaseLevel = baseLevel;
-        view.DamageWidgetPosition = damageNumbers.Rect;
+        view.DamageWidgetPosition = damageNumbers;
         return view;
     }
 }

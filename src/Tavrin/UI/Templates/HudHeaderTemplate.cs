@@ -1,10 +1,12 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tavrin.Localization;
 using Tavrin.UI.Components;
 
 namespace Tavrin.UI.Templates;
 
-/// <summary>The widgets the top HUD and the boss HUD share: the row of exit, coins and settings, and the quests button with its badges.</summary>
+/// <summary>The widgets the HUD headers share: the row of exit, coins and settings, the quests button with its badges, the blocker, and the boss's panel.</summary>
 public static class HudHeaderTemplate
 {
     public static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
@@ -44,5 +46,39 @@ public static class HudHeaderTemplate
         var blocker = hud.Image("Panel Blocker", null, new Color(0, 0, 0, 0.55f)).Stretch(-12);
         blocker.GameObject.SetActive(false);
         return blocker.GameObject;
+    }
+
+    /// <summary>
+    /// The boss's panel with its name along the top, <paramref name="nameInset"/> narrower than the panel and
+    /// moved <paramref name="nameX"/> sideways to leave room for what the caller sets beside it.
+    /// </summary>
+    public static (UINode Boss, MeshTextFormatter NameFormatter, Text Name) BossPanel(UINode column, float nameInset, float nameX)
+    {
+        ArgumentNullException.ThrowIfNull(column);
+        var boss = column.Child("Boss").Height(96).Background(UISprites.Rounded, HudPalette.Panel);
+        var name = boss.Formatted("Boss Name", "", HudPalette.Title with { Size = 24 }, out var nameFormatter)
+            .Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-nameInset, 34).Position(nameX, -6);
+        return (boss, nameFormatter, name.Get<Text>());
+    }
+
+    /// <summary>The boss's health bar over the damage bar trailing it, along the panel's bottom, and where its damage numbers rise.</summary>
+    public static (GameObject Track, GameObject Bars, QVSlicedFilledImage Damage, QVSlicedFilledImage Health, RectTransform DamageNumbers) BossBars(UINode boss, Color damageTrail)
+    {
+        ArgumentNullException.ThrowIfNull(boss);
+        var track = boss.Image("Track", UISprites.Rounded, HudPalette.Track)
+            .Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-24, 36).Position(0, 10);
+        var bars = track.Child("Bars").Stretch(2);
+        var damage = bars.Child("Damage Bar").Stretch().With<QVSlicedFilledImage>(b =>
+        {
+            b.sprite = UISprites.Rounded;
+            b.Color = damageTrail;
+        });
+        var health = bars.Child("Health Bar").Stretch().With<QVSlicedFilledImage>(b =>
+        {
+            b.sprite = UISprites.Rounded;
+            b.Color = HudPalette.Danger;
+        });
+        var damageNumbers = boss.Child("Damage Numbers").Anchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0)).Size(200, 60).Position(0, 60);
+        return (track.GameObject, bars.GameObject, damage.Get<QVSlicedFilledImage>(), health.Get<QVSlicedFilledImage>(), damageNumbers.Rect);
     }
 }

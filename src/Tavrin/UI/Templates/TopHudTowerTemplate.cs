@@ -12,7 +12,7 @@ namespace Tavrin.UI.Templates;
 /// </summary>
 public static class TopHudTowerTemplate
 {
-    private static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
+    private static readonly LabelStyle ButtonText = HudHeaderTemplate.ButtonText;
     private static readonly Color DamageTrail = new(1f, 0.85f, 0.45f, 1f);
 
     public static TopHudTowerView Build(UINode parent)
@@ -42,37 +42,15 @@ public static class TopHudTowerTemplate
         });
         track.Localized("Progress Text", TopHudView.RowProgressKey, HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold }, out var progressText);
 
-        var boss = column.Child("Boss").Height(96).Background(UISprites.Rounded, HudPalette.Panel);
-        var name = boss.Formatted("Boss Name", "", HudPalette.Title with { Size = 24 }, out var nameFormatter)
-            .Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-128, 34).Position(-52, -6);
+        var (boss, nameFormatter, name) = HudHeaderTemplate.BossPanel(column, nameInset: 128, nameX: -52);
         boss.Label("Timer", "", HudPalette.Title with { Size = 28 }, out var timerLabel).Pin(1, 1).Size(100, 40).Position(-8, -4);
-        var bossTrack = boss.Image("Track", UISprites.Rounded, HudPalette.Track)
-            .Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-24, 36).Position(0, 10);
-        var bars = bossTrack.Child("Bars").Stretch(2);
-        var damage = bars.Child("Damage Bar").Stretch().With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = DamageTrail;
-        });
-        var health = bars.Child("Health Bar").Stretch().With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = HudPalette.Danger;
-        });
-        var damageNumbers = boss.Child("Damage Numbers").Anchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0)).Size(200, 60).Position(0, 60);
+        var (_, bars, damage, health, damageNumbers) = HudHeaderTemplate.BossBars(boss, DamageTrail);
 
         var bottom = column.Row("Bottom Row", spacing: 8).Height(56).Control(true, true).Expand(false, true);
         var resources = bottom.Child("Resources").Width(0, flexible: 1);
         var resourceBar = ResourceBarTemplate.Build(resources);
-        var questHolder = bottom.Child("Quests Holder").Width(96);
-        var quest = questHolder.Button("Quests", UISprites.Rounded, HudPalette.PanelLight).Stretch();
-        quest.Localized("Quests Text", "ID_UI_QUESTS_TITLE", ButtonText, out _);
-        var claim = questHolder.Image("Claim Ready", UISprites.Disc, HudPalette.Danger).Pin(1, 1).Size(18, 18).Position(4, 4);
-        var unread = questHolder.Image("Unread", UISprites.Disc, HudPalette.Ability).Pin(0, 1).Size(24, 24).Position(-4, 4);
-        unread.Label("Unread Count", "", HudPalette.Small with { Size = 14 }, out var unreadText);
-
-        var blocker = hud.Image("Panel Blocker", null, new Color(0, 0, 0, 0.55f)).Stretch(-12);
-        blocker.GameObject.SetActive(false);
+        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(bottom);
+        var blocker = HudHeaderTemplate.Blocker(hud);
 
         view.txtTitle = title;
         view.txtCurrentFloor = floor;
@@ -80,19 +58,19 @@ public static class TopHudTowerTemplate
         view.progressBar = bar.Get<QVSlicedFilledImage>();
         view.btnExit = exit.Get<Button>();
         view.settings = settings.Get<Button>();
-        view.questButtonContainer = questHolder.GameObject;
-        view.quests = quest.Get<Button>();
-        view.questsClaimReadyIndicator = claim.GameObject;
-        view.panelBlocker = blocker.GameObject;
-        view.unreadMessageContainer = unread.GameObject;
+        view.questButtonContainer = questHolder;
+        view.quests = quest;
+        view.questsClaimReadyIndicator = claim;
+        view.panelBlocker = blocker;
+        view.unreadMessageContainer = unread;
         view.txt_unreadMessageCount = unreadText;
         view.resourceBar = resourceBar;
         view.formatterBossName = nameFormatter;
-        view.labelBossName = name.Get<Text>();
-        view.bossHealthbar = health.Get<QVSlicedFilledImage>();
-        view.bossDamagebar = damage.Get<QVSlicedFilledImage>();
-        view.healthBarObject = bars.GameObject;
-        view.DamageWidgetPosition = damageNumbers.Rect;
+        view.labelBossName = name;
+        view.bossHealthbar = health;
+        view.bossDamagebar = damage;
+        view.healthBarObject = bars;
+        view.DamageWidgetPosition = damageNumbers;
         view.timerLabel = timerLabel;
         return view;
     }
