@@ -153,7 +153,10 @@ public sealed class LargeClickRewardWidget : Widget
     /// <summary>The animation event at the end of the hide state.</summary>
     public void OnHideAnimFinished()
     {
-        onCollected?.Invoke();
+        // once per tap: a second end (the event and a caller both) must not collect the next card too
+        Action? collected = onCollected;
+        onCollected = null;
+        collected?.Invoke();
         if (rewardHistory is { } reward)
         {
             barItem?.UpdateTokenAmount(reward.AppliedRewardTotal + reward.PreRewardTotal);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Text;
 using Engine.UI;
 
@@ -110,8 +111,15 @@ public static class WidgetLayer
         widget.canvas = node.GameObject.AddComponent<Canvas>();
         widget.buttonCollect = node.Image("Collect", null, BarBack).Stretch().With<Button>().Get<Button>();
         widget.icon = node.Image("Icon", null, Color.White).Size(80, 80).Get<Image>();
+        // the tap lands on the card's middle: the icon and the amount over the button let it through
+        widget.icon.RaycastTarget = false;
         node.Label("Amount", string.Empty, SmallStyle, out Text amount).Size(120, 24).Position(0, -56);
+        amount.RaycastTarget = false;
         widget.amountText = amount;
+        // the appear and hide animations' ends make the card tappable and count it collected
+        Animator animator = node.GameObject.AddComponent<Animator>();
+        animator.Controller = LargeCardAnimations.Controller();
+        widget.animator = animator;
         node.GameObject.SetActive(true);
         return node.GameObject;
     }
