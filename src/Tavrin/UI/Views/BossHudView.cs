@@ -16,19 +16,13 @@ namespace Tavrin.UI.Views;
 /// The boss floor's header: the boss's name in its colour, its health bar with a damage bar trailing it down,
 /// coins, the resource bar, optional debug levels, and the exit, settings and quests buttons.
 /// </summary>
-public sealed class BossHudView : HudHeaderView
+public sealed class BossHudView : BossHeaderView
 {
     private Routine? damageAnimRoutine;
 
     public BossHudViewModel ViewModel { get; set; } = new();
 
     public Text? coinAmount { get; set; }
-
-    public MeshTextFormatter? formatterBossName { get; set; }
-
-    public QVSlicedFilledImage? bossHealthbar { get; set; }
-
-    public QVSlicedFilledImage? bossDamagebar { get; set; }
 
     public GameObject? backgroundBar { get; set; }
 
@@ -39,22 +33,11 @@ public sealed class BossHudView : HudHeaderView
 
     public GameObject? dungeonCompleteMessage { get; set; }
 
-    public GameObject? healthBarObject { get; set; }
-
-    public ResourceBarSubView? resourceBar { get; set; }
-
-    public ResourceBarSubView? ResourceBar => resourceBar;
-
     public GameObject? goLevel { get; set; }
 
     public Text? labelLevel { get; set; }
 
     public Text? labelObjectBaseLevel { get; set; }
-
-    public Text? labelBossName { get; set; }
-
-    /// <summary>Where the dungeon places the boss's damage numbers.</summary>
-    public RectTransform? DamageWidgetPosition { get; set; }
 
     protected override void OnEnable()
     {
@@ -78,7 +61,7 @@ public sealed class BossHudView : HudHeaderView
         vm.DebugShowHealthbarLevels.Subscribe(on => goLevel?.SetActive(on)).AddTo(Disposables);
         vm.BossLevel.Subscribe(level => SetText(labelLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(Disposables);
         vm.BossObjectBaseLevel.Subscribe(level => SetText(labelObjectBaseLevel, level.ToString(CultureInfo.CurrentCulture))).AddTo(Disposables);
-        BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor, formatterBossName, labelBossName, bossHealthbar, Disposables);
+        BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor);
         // hidden until the first hit
         healthBarObject?.SetActive(false);
     }

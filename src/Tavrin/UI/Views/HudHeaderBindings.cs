@@ -7,7 +7,7 @@ using Tavrin.Localization;
 
 namespace Tavrin.UI.Views;
 
-/// <summary>The bindings the HUD headers share: buttons, the quests button, the panel blocker, the unread count and the boss's looks.</summary>
+/// <summary>The bindings the HUD headers share: buttons, the quests button, the panel blocker, the unread count and the rows reached.</summary>
 internal static class HudHeaderBindings
 {
     public static void OnClick(Button? button, Action action, CompositeDisposable disposables) =>
@@ -55,30 +55,6 @@ internal static class HudHeaderBindings
         {
             SetText(label, n.ToString(CultureInfo.InvariantCulture));
             container?.SetActive(n > 0);
-        }).AddTo(disposables);
-
-    /// <summary>The boss's name, and the colours of its name and health bar, each given as HTML; a colour that does not parse is ignored.</summary>
-    public static void BindBossLooks(
-        Observable<string> name,
-        Observable<string> nameColor,
-        Observable<string> healthBarColor,
-        MeshTextFormatter? nameFormatter,
-        Text? nameLabel,
-        Graphic? healthBar,
-        CompositeDisposable disposables)
-    {
-        name.Subscribe(n => nameFormatter?.SetText(n)).AddTo(disposables);
-        BindHtmlColor(nameColor, nameLabel, disposables);
-        BindHtmlColor(healthBarColor, healthBar, disposables);
-    }
-
-    private static void BindHtmlColor(Observable<string> html, Graphic? graphic, CompositeDisposable disposables) =>
-        html.Subscribe(h =>
-        {
-            if (graphic is not null && HtmlColor.TryParse(h, out var color))
-            {
-                graphic.Color = color;
-            }
         }).AddTo(disposables);
 
     /// <summary>The rows reached out of the floor's rows, or nothing while the progress is negative.</summary>

@@ -17,7 +17,7 @@ namespace Tavrin.UI.Views;
 /// boss's name and bars, the countdown of a timed floor (red in its last ten seconds), and the exit, settings
 /// and quests buttons. Binds its view model on enable, releases on disable.
 /// </summary>
-public sealed class TopHudTowerView : HudHeaderView
+public sealed class TopHudTowerView : BossHeaderView
 {
     public const float RedFromSeconds = 10f;
 
@@ -40,23 +40,6 @@ public sealed class TopHudTowerView : HudHeaderView
     public float damageAnimDuration { get; set; } = 0.5f;
 
     public Animator? animator { get; set; }
-
-    public ResourceBarSubView? resourceBar { get; set; }
-
-    public ResourceBarSubView? ResourceBar => resourceBar;
-
-    public MeshTextFormatter? formatterBossName { get; set; }
-
-    public QVSlicedFilledImage? bossHealthbar { get; set; }
-
-    public QVSlicedFilledImage? bossDamagebar { get; set; }
-
-    public Text? labelBossName { get; set; }
-
-    public GameObject? healthBarObject { get; set; }
-
-    /// <summary>Where the dungeon places the boss's damage numbers.</summary>
-    public RectTransform? DamageWidgetPosition { get; set; }
 
     public Text? timerLabel { get; set; }
 
@@ -122,7 +105,7 @@ public sealed class TopHudTowerView : HudHeaderView
 
     private void BindBoss(TopHudTowerViewModel vm)
     {
-        HudHeaderBindings.BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor, formatterBossName, labelBossName, bossHealthbar, Disposables);
+        BindBossLooks(vm.BossName, vm.BossNameColor, vm.BossHealthBarColor);
         if (bossDamagebar is not null)
         {
             bossDamagebar.fillAmount = vm.BossHealth.Value;
