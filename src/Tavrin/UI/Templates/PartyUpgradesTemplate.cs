@@ -20,16 +20,9 @@ public static class PartyUpgradesTemplate
 
     public static PartyUpgradesView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Party Upgrades").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<PartyUpgradesView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.7f)).Stretch();
-        var frame = panel.Child("Frame").Stretch(16, 40, 16, 40).Background(UISprites.Rounded, HudPalette.Panel).Mark(FtueTargetId.PartyUpgradesRoot);
-        frame.Localized("Title", "ID_UI_SHRINE_TITLE", HudPalette.Title with { Size = 32 }, out _).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-120, 56).Position(0, -8);
-        var close = frame.Button("Close", UISprites.Rounded, HudPalette.Danger).Pin(1, 1).Size(56, 48).Position(-10, -10).Mark(FtueTargetId.ExitShrineUIButton);
-        close.Label("Close Mark", "X", HudPalette.Title);
+        var (view, frame, close) = FramedPanelTemplate.Build<PartyUpgradesView>(parent, "Party Upgrades", "ID_UI_SHRINE_TITLE");
+        frame.Mark(FtueTargetId.PartyUpgradesRoot);
+        close.Mark(FtueTargetId.ExitShrineUIButton);
         var stars = frame.Child("Shrine Stars").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 40).Position(0, -70);
         EquipmentTemplates.Stars(stars, view.stars, StarImages, 30);
         var list = frame.Column("Upgrades", spacing: 8).Stretch(12, 12, 12, 124).Mark(FtueTargetId.PartyUpgradesList);

@@ -23,16 +23,7 @@ public static class QuestsTemplate
     /// <summary>The dungeon's quests popup.</summary>
     public static GameQuestsView BuildPopup(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Game Quests").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<GameQuestsView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.7f)).Stretch();
-        var frame = panel.Child("Frame").Stretch(16, 40, 16, 40).Background(UISprites.Rounded, HudPalette.Panel);
-        frame.Localized("Title", "ID_UI_QUESTS_TITLE", HudPalette.Title with { Size = 32 }, out _).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-120, 56).Position(0, -8);
-        var close = frame.Button("Close", UISprites.Rounded, HudPalette.Danger).Pin(1, 1).Size(56, 48).Position(-10, -10);
-        close.Label("Close Mark", "X", HudPalette.Title);
+        var (view, frame, close) = FramedPanelTemplate.Build<GameQuestsView>(parent, "Game Quests", "ID_UI_QUESTS_TITLE");
         view.buttonClose = close.Get<Button>();
         view.NestedQuestView = BuildList(frame.Child("Quest List").Stretch(12, 12, 12, 72));
         return view;
