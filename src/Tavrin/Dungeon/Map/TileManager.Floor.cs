@@ -243,7 +243,7 @@ public sealed partial class TileManager
             for (int column = 0; column < Columns; column++)
             {
                 string? tileType = TileType(data, column);
-                TileData? tileData = TavrinStorage.Instance.TileDefinitions.FirstOrDefault(t => t.TileID == tileType);
+                TileData? tileData = Tile(TavrinStorage.Instance.TileDefinitions, tileType);
                 if (tileData is null)
                 {
                     Debug.LogWarning($"[TileManager] The tile type [{tileType}] at row {row} column {column} is not in the definitions; skipped");

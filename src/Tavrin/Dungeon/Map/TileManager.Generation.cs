@@ -17,7 +17,7 @@ public sealed partial class TileManager
     {
         ArgumentNullException.ThrowIfNull(tileData);
         string template = string.Empty;
-        ThemeTemplateData? entry = tileData.ThemeData?.FirstOrDefault(t => t?.ThemeID == themeID);
+        ThemeTemplateData? entry = ThemeEntry(tileData.ThemeData, themeID);
         if (entry?.Templates is { Length: > 0 } templates)
         {
             template = templates[Draw(templates.Length)];
@@ -40,7 +40,7 @@ public sealed partial class TileManager
         }
 
         string? id = tileObstacle;
-        RandomObstacleData? random = TavrinStorage.Instance.RandomObstacleDefinitions.FirstOrDefault(r => r.ID == tileObstacle);
+        RandomObstacleData? random = RandomObstacle(TavrinStorage.Instance.RandomObstacleDefinitions, tileObstacle);
         if (random is not null)
         {
             if (random.RollOnce)
@@ -53,7 +53,7 @@ public sealed partial class TileManager
             }
         }
 
-        ObstacleData? definition = id is null ? null : TavrinStorage.Instance.ObstacleDefinitions.FirstOrDefault(o => o.ObstacleID == id);
+        ObstacleData? definition = id is null ? null : Obstacle(TavrinStorage.Instance.ObstacleDefinitions, id);
         if (definition is null)
         {
             Debug.LogWarning($"[TileManager] The obstacle [{tileObstacle}] at row {row} column {column} resolves to no obstacle definition; skipped");
@@ -122,8 +122,7 @@ public sealed partial class TileManager
             return null;
         }
 
-        ThemeTemplateData? entry = obstacleData.ThemeData?.FirstOrDefault(t => t?.ThemeID == themeID)
-            ?? obstacleData.ThemeData?.FirstOrDefault(t => t?.ThemeID == COMMON_SHARED_THEME_ID);
+        ThemeTemplateData? entry = ThemeEntry(obstacleData.ThemeData, themeID) ?? ThemeEntry(obstacleData.ThemeData, COMMON_SHARED_THEME_ID);
         string template;
         if (entry?.Templates is not { Length: > 0 } templates)
         {
@@ -191,6 +190,59 @@ public sealed partial class TileManager
         return parent is null
             ? []
             : GetTilesInFootPrintMinusRegistration(new TileCoordinate(parent.RowID, parent.ColumnID), obstacleModel.FootPrint);
+    }
+
+    // the definition lookups below run for every generated tile, offline for a day of rows: loops, not lambdas
+    private static ThemeTemplateData? ThemeEntry(ThemeTemplateData?[]? entries, string? themeID)
+    {
+        foreach (ThemeTemplateData? entry in entries ?? [])
+        {
+            if (entry?.ThemeID == themeID)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private static RandomObstacleData? RandomObstacle(List<RandomObstacleData> definitions, string id)
+    {
+        foreach (RandomObstacleData definition in definitions)
+        {
+            if (definition.ID == id)
+            {
+                return definition;
+            }
+        }
+
+        return null;
+    }
+
+    private static ObstacleData? Obstacle(List<ObstacleData> definitions, string id)
+    {
+        foreach (ObstacleData definition in definitions)
+        {
+            if (definition.ObstacleID == id)
+            {
+                return definition;
+            }
+        }
+
+        return null;
+    }
+
+    internal static TileData? Tile(List<TileData> definitions, string? tileID)
+    {
+        foreach (TileData definition in definitions)
+        {
+            if (definition.TileID == tileID)
+            {
+                return definition;
+            }
+        }
+
+        return null;
     }
 
     private static string TileId(int row, int column) => string.Create(CultureInfo.InvariantCulture, $"{row}_{column}");

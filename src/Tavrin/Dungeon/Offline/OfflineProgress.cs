@@ -137,8 +137,10 @@ internal sealed class OfflineProgress(TileManager tiles)
     private void CreateActions(IReadOnlyList<FloorCharacterModel> heroes)
     {
         int leash = (heroes.Count == 0 ? 0 : LowestRow(heroes)) + Leash;
-        foreach (FloorCharacterModel hero in heroes)
+        // by index, as in LowestRow: an interface's enumerator is an allocation, and a day away takes this step ~10^5 times
+        for (int i = 0; i < heroes.Count; i++)
         {
+            FloorCharacterModel hero = heroes[i];
             int row = hero.CurrentRow.Value;
             if (row < leash && row > tiles.HighestRowLoaded - RowsAhead)
             {
@@ -327,9 +329,9 @@ internal sealed class OfflineProgress(TileManager tiles)
         }
 
         int lowest = int.MaxValue;
-        foreach (FloorCharacterModel hero in heroes)
+        for (int i = 0; i < heroes.Count; i++)
         {
-            lowest = Math.Min(lowest, hero.CurrentRow.Value);
+            lowest = Math.Min(lowest, heroes[i].CurrentRow.Value);
         }
 
         return lowest;

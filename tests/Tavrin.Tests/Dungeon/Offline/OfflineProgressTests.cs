@@ -110,6 +110,26 @@ public sealed class OfflineProgressTests
     }
 
     [Fact]
+    public void HoursAwayOnAnOpenFloorAllocateLittleBeyondTheRowsTheyBuild()
+    {
+        using PartyFloor floor = new PartyFloor(Open, tick: false).Load();
+        floor.Tiles.DataModel = new ApplicationDataModel();
+        // the first call compiles and fills the caches; the measured one starts where it ended
+        floor.Tiles.CalculateOfflineProgress(60, null);
+        double before = floor.Tiles.DataModel.RowsCleared.Value;
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        floor.Tiles.CalculateOfflineProgress(6 * 3600, null);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        long rows = (long)(floor.Tiles.DataModel.RowsCleared.Value - before);
+        Assert.Equal(6 * 3600, rows);
+        // a row's five tiles with their ids and the heroes' moves come to about 750 bytes; a lookup that made a
+        // closure per tile, or an enumerator boxed per step, shows as a kilobyte or more
+        Assert.InRange(allocated / rows, 1, 1000);
+    }
+
+    [Fact]
     public void AnEmptySquadEndsAtOnce()
     {
         using PartyFloor floor = new PartyFloor(Open, tick: false).Load();
