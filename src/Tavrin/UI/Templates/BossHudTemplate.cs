@@ -23,40 +23,22 @@ public static class BossHudTemplate
         var view = hud.GameObject.AddComponent<BossHudView>();
         var column = hud.Column("Rows", spacing: 8).Stretch();
 
-        var (exit, coinText, settings) = HudHeaderTemplate.TopRow(column);
+        var coinText = HudHeaderTemplate.TopRow(column, view);
 
-        var (boss, nameFormatter, name) = HudHeaderTemplate.BossPanel(column, nameInset: 24, nameX: 0);
+        var boss = HudHeaderTemplate.BossPanel(column, nameInset: 24, nameX: 0, view);
         var levels = boss.Row("Levels", spacing: 6).Pin(1, 1).Size(120, 24).Position(-8, -10).Control(true, true).Expand(true, true);
         levels.Label("Level", "", HudPalette.Small with { Color = HudPalette.Danger }, out var level);
         levels.Label("Base Level", "", HudPalette.Small with { Color = HudPalette.Muted }, out var baseLevel);
-        var (track, bars, damage, health, damageNumbers) = HudHeaderTemplate.BossBars(boss, DamageTrail);
+        var track = HudHeaderTemplate.BossBars(boss, DamageTrail, view);
 
-        var bottom = column.Row("Bottom Row", spacing: 8).Height(64).Control(true, true).Expand(false, true);
-        var resources = bottom.Child("Resources").Width(0, flexible: 1);
-        var resourceBar = ResourceBarTemplate.Build(resources);
-        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(bottom);
-        var blocker = HudHeaderTemplate.Blocker(hud);
+        HudHeaderTemplate.ResourcesAndQuests(column, height: 64, view);
+        HudHeaderTemplate.Blocker(hud, view);
 
         view.coinAmount = coinText;
-        view.formatterBossName = nameFormatter;
-        view.labelBossName = name;
-        view.btnExit = exit;
-        view.settings = settings;
-        view.questButtonContainer = questHolder;
-        view.quests = quest;
-        view.questsClaimReadyIndicator = claim;
-        view.bossHealthbar = health;
-        view.bossDamagebar = damage;
         view.backgroundBar = track;
-        view.healthBarObject = bars;
-        view.panelBlocker = blocker;
-        view.resourceBar = resourceBar;
-        view.unreadMessageContainer = unread;
-        view.txt_unreadMessageCount = unreadText;
         view.goLevel = levels.GameObject;
         view.labelLevel = level;
         view.labelObjectBaseLevel = baseLevel;
-        view.DamageWidgetPosition = damageNumbers;
         return view;
     }
 }

@@ -25,16 +25,9 @@ public static class TopHudTemplate
         var view = hud.GameObject.AddComponent<TopHudView>();
         var column = hud.Column("Rows", spacing: 8).Stretch();
 
-        var (exit, coinText, settings) = HudHeaderTemplate.TopRow(column);
+        var coinText = HudHeaderTemplate.TopRow(column, view);
 
-        var progress = column.Child("Progress").Height(48).Background(UISprites.Rounded, HudPalette.Panel);
-        var track = progress.Image("Track", UISprites.Rounded, HudPalette.Track).Stretch(8);
-        var bar = track.Child("Bar").Stretch(2).With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = HudPalette.Progress;
-        });
-        track.Localized("Progress Text", TopHudView.FloorProgressKey, HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold }, out var progressText);
+        var (bar, progressText) = HudHeaderTemplate.ProgressBar(column, height: 48, TopHudView.FloorProgressKey);
 
         var actions = column.Row("Actions", spacing: 8).Height(64).Control(true, true).Expand(false, true);
         var boss = actions.Child("Boss").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
@@ -43,7 +36,7 @@ public static class TopHudTemplate
         fight.Mark(FtueTargetId.BossFightButton);
         fight.Localized("Fight Text", "ID_UI_HUD_FIGHT_BOSS", ButtonText, out _);
 
-        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(actions);
+        HudHeaderTemplate.Quests(actions, view);
 
         var boostHolder = actions.Child("Profit Boost").Width(96);
         var boost = boostHolder.Button("Boost Button", UISprites.Rounded, HudPalette.Gold).Stretch();
@@ -60,21 +53,13 @@ public static class TopHudTemplate
             });
         timer.Localized("Time Left", "ID_TIME_FORMAT_MM_SS", HudPalette.Small with { Size = 14 }, out var timeLeft).Stretch(24, 0, 4, 0);
 
-        var blocker = HudHeaderTemplate.Blocker(hud);
+        HudHeaderTemplate.Blocker(hud, view);
 
         view.txtProgress = progressText;
         view.coinAmount = coinText;
         view.txtBossDifficulty = difficulty;
-        view.btnExit = exit;
-        view.settings = settings;
-        view.questButtonContainer = questHolder;
-        view.quests = quest;
-        view.questsClaimReadyIndicator = claim;
-        view.progressBar = bar.Get<QVSlicedFilledImage>();
+        view.progressBar = bar;
         view.activateBoss = fight.Get<Button>();
-        view.panelBlocker = blocker;
-        view.unreadMessageContainer = unread;
-        view.txt_unreadMessageCount = unreadText;
         view.go_profitBoosterContainer = boostHolder.GameObject;
         view.txt_profitAdBtnLabel = boostText;
         view.btn_profitAdBtn = boost.Get<Button>();

@@ -33,44 +33,21 @@ public static class TopHudTowerTemplate
         var settings = top.Button("Settings", UISprites.Rounded, HudPalette.PanelLight).Width(96);
         settings.Localized("Settings Text", "ID_UI_SETTINGS_TITLE", ButtonText, out _);
 
-        var progress = column.Child("Progress").Height(44).Background(UISprites.Rounded, HudPalette.Panel);
-        var track = progress.Image("Track", UISprites.Rounded, HudPalette.Track).Stretch(8);
-        var bar = track.Child("Bar").Stretch(2).With<QVSlicedFilledImage>(b =>
-        {
-            b.sprite = UISprites.Rounded;
-            b.Color = HudPalette.Progress;
-        });
-        track.Localized("Progress Text", TopHudView.RowProgressKey, HudPalette.Body with { FontStyle = Engine.Text.FontStyles.Bold }, out var progressText);
+        var (bar, progressText) = HudHeaderTemplate.ProgressBar(column, height: 44, TopHudView.RowProgressKey);
 
-        var (boss, nameFormatter, name) = HudHeaderTemplate.BossPanel(column, nameInset: 128, nameX: -52);
+        var boss = HudHeaderTemplate.BossPanel(column, nameInset: 128, nameX: -52, view);
         boss.Label("Timer", "", HudPalette.Title with { Size = 28 }, out var timerLabel).Pin(1, 1).Size(100, 40).Position(-8, -4);
-        var (_, bars, damage, health, damageNumbers) = HudHeaderTemplate.BossBars(boss, DamageTrail);
+        HudHeaderTemplate.BossBars(boss, DamageTrail, view);
 
-        var bottom = column.Row("Bottom Row", spacing: 8).Height(56).Control(true, true).Expand(false, true);
-        var resources = bottom.Child("Resources").Width(0, flexible: 1);
-        var resourceBar = ResourceBarTemplate.Build(resources);
-        var (questHolder, quest, claim, unread, unreadText) = HudHeaderTemplate.Quests(bottom);
-        var blocker = HudHeaderTemplate.Blocker(hud);
+        HudHeaderTemplate.ResourcesAndQuests(column, height: 56, view);
+        HudHeaderTemplate.Blocker(hud, view);
 
         view.txtTitle = title;
         view.txtCurrentFloor = floor;
         view.txtProgress = progressText;
-        view.progressBar = bar.Get<QVSlicedFilledImage>();
+        view.progressBar = bar;
         view.btnExit = exit.Get<Button>();
         view.settings = settings.Get<Button>();
-        view.questButtonContainer = questHolder;
-        view.quests = quest;
-        view.questsClaimReadyIndicator = claim;
-        view.panelBlocker = blocker;
-        view.unreadMessageContainer = unread;
-        view.txt_unreadMessageCount = unreadText;
-        view.resourceBar = resourceBar;
-        view.formatterBossName = nameFormatter;
-        view.labelBossName = name;
-        view.bossHealthbar = health;
-        view.bossDamagebar = damage;
-        view.healthBarObject = bars;
-        view.DamageWidgetPosition = damageNumbers;
         view.timerLabel = timerLabel;
         return view;
     }
