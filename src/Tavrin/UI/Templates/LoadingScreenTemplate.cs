@@ -10,8 +10,6 @@ namespace Tavrin.UI.Templates;
 /// <summary>The loading screen placed in the UI scene: the logo, the spinner with its caption, and the version and player id at the foot.</summary>
 public static class LoadingScreenTemplate
 {
-    private static readonly LabelStyle Foot = HudPalette.Small with { Color = HudPalette.Muted, Size = 14 };
-
     public static UIBuilder Build(UIBuilder parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -22,8 +20,7 @@ public static class LoadingScreenTemplate
         var logo = panel.Image("Logo", null, Color.White).Pin(0.5f, 0.62f).Size(300, 300);
         var spinner = panel.Image("Spinner", ScreenArt.Spinner, Color.White).Pin(0.5f, 0.24f).Size(72, 72);
         panel.Localized("Loading Text", "ID_UI_LOADING", HudPalette.Body with { Color = HudPalette.TextLight }, out _).Pin(0.5f, 0.24f).Size(400, 32).Position(0, -64);
-        panel.Label("Version", "", Foot with { Alignment = TextAnchor.LowerLeft }, out var version).Anchor(0, 0).Pivot(0, 0).Size(250, 24).Position(14, 10);
-        panel.Label("Player Id", "", Foot with { Alignment = TextAnchor.LowerRight }, out var id).Anchor(1, 0).Pivot(1, 0).Size(250, 24).Position(-14, 10);
+        var (version, id) = ScreenFootTemplate.Build(panel);
 
         view.img_logo = logo.Get<Image>();
         view.imageSpinner = spinner.Rect;

@@ -10,8 +10,6 @@ namespace Tavrin.UI.Templates;
 /// <summary>The main menu: the dungeon gate below, the logo, the play button, and the version and player id at the foot.</summary>
 public static class MainMenuTemplate
 {
-    private static readonly LabelStyle Foot = HudPalette.Small with { Color = HudPalette.Muted, Size = 14 };
-
     public static MainMenuView Build(UIBuilder parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -22,8 +20,7 @@ public static class MainMenuTemplate
         var logo = panel.Image("Logo", null, Color.White).Pin(0.5f, 0.7f).Size(300, 300);
         var play = panel.Button("Play", UISprites.Rounded, HudPalette.Gold).Pin(0.5f, 0.28f).Size(280, 84);
         play.Localized("Play Text", "ID_UI_MAIN_MENU_PLAY", HudPalette.Title with { Size = 34, Color = new Color(0.15f, 0.1f, 0.02f, 1f) }, out _);
-        panel.Label("Version", "", Foot with { Alignment = TextAnchor.LowerLeft }, out var version).Anchor(0, 0).Pivot(0, 0).Size(250, 24).Position(14, 10);
-        panel.Label("Player Id", "", Foot with { Alignment = TextAnchor.LowerRight }, out var id).Anchor(1, 0).Pivot(1, 0).Size(250, 24).Position(-14, 10);
+        var (version, id) = ScreenFootTemplate.Build(panel);
 
         view.btn_play = play.Get<Button>();
         view.image_logo = logo.Get<Image>();
