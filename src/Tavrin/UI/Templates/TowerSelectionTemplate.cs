@@ -50,13 +50,19 @@ public static class TowerSelectionTemplate
         var card = column.Child(mode + " Card").Height(240).Background(UISprites.Rounded, new Color(0.09f, 0.1f, 0.16f, 1f));
         card.Image("Accent", UISprites.Rounded, accent).Anchor(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(0, 1)).Pivot(0, 0.5f).Size(10, -24).Position(8, 0);
         var texts = card.Column("Texts", spacing: 4, padding: new RectOffset(30, 70, 14, 76)).Stretch().Control(true, true).Expand(true, false);
-        texts.Localized("Name", "", HudPalette.Title with { Alignment = TextAnchor.MiddleLeft }, out var name).Height(36);
+        var nameNode = texts.Localized("Name", "", HudPalette.Title with { Alignment = TextAnchor.MiddleLeft }, out var name).Height(36);
+        // a long name (a card without its dungeon says so in its name) shrinks to stay on its one line
+        Text nameLabel = nameNode.Get<Text>();
+        nameLabel.ResizeTextForBestFit = true;
+        nameLabel.ResizeTextMinSize = 16;
+        nameLabel.ResizeTextMaxSize = (int)HudPalette.Title.Size;
         texts.Localized("Level", "ID_UI_TOWER_LEVEL", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var level).Height(28);
         // blank until a dungeon fills its parameters
         level.SetText(string.Empty);
         texts.Localized("Info", "", HudPalette.Small with { Alignment = TextAnchor.UpperLeft, Color = HudPalette.Muted }, out var info).Height(78);
 
-        var locked = card.Child("Locked").Pin(0, 0).Size(220, 52).Position(28, 14);
+        // the launch button it stands in for is hidden while locked: the message takes the card's width, two lines
+        var locked = card.Child("Locked").Pin(0, 0).Size(330, 52).Position(28, 14);
         locked.Image("Padlock", UISprites.Rounded, new Color(0.35f, 0.37f, 0.45f, 1f)).Pin(0, 0.5f).Size(34, 30);
         locked.Localized("Locked Text", "ID_UI_TOWER_LOCKED", HudPalette.Small with { Alignment = TextAnchor.MiddleLeft, Color = HudPalette.Muted }, out _).Stretch(44, 0, 0, 0);
         var unlocked = card.Child("Unlocked").Pin(0, 0).Size(0, 0);
