@@ -38,6 +38,7 @@ internal static class ScreenFixtures
         new(BootFixtures.LoadingName, "the real boot stopped at the loading screen once the player id shows", BootFixtures.Loading),
         new(BootFixtures.MainMenuName, "the real boot stopped at the main menu's first interactive frame", BootFixtures.MainMenu),
         new(BootFixtures.NarrativeName, "the real boot, play pressed on the main menu, stopped at the first run's story", BootFixtures.Narrative),
+        new(SessionFixture.Name, "a first session in play with the Hacks override, from the real boot to the cheat panel: a picture of each screen in the data folder's session folder", SessionFixture.Build),
         new(FrontFixtures.SplashName, "the brand splash of the boot", FrontFixtures.Splash),
         new(FrontFixtures.LoadingName, "the loading screen: logo, spinner, version and player id", FrontFixtures.Loading),
         new(FrontFixtures.MainMenuName, "the main menu: logo, play, version and player id", FrontFixtures.MainMenu),
