@@ -1,4 +1,3 @@
-using Ferrovane.StorePurchasing;
 using R3;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -73,38 +72,8 @@ public sealed partial class InitTowerGameStateUIActivity
         FlowPanels.Open<BottomHUDTowerNode>();
     }
 
-    private BottomHudTowerViewModel.HeroData HeroCard(FloorCharacterModel hero, Observable<double> tokens, Observable<float> sharedCooldown, ReadOnlyReactiveProperty<bool> detailsEnabled)
-    {
-        IPurchaseService? purchases = TavrinServices.App.PurchaseService;
-        double maxHealth = hero.MaxHealth;
-        float knockOut = hero.KnockOutDuration;
-        float cooldown = hero.SpecialAbilityCooldown;
-        ActiveCraftingRecipeGroupModel[] groups = [.. TavrinServices.App.CraftingRecipeManager?.ActiveRecipesGroups
-            .Where(g => string.Equals(g.DwarfID, hero.Id, StringComparison.Ordinal)) ?? []];
-        Observable<bool> badge = groups.Length == 0
-            ? Observable.Return(false)
-            : Observable.CombineLatest(groups.Select(g => (Observable<bool>)g.ShouldShowBadge)).Select(flags => flags.Any(f => f))
-                .Prepend(groups.Any(g => g.ShouldShowBadge.CurrentValue));
-        return new BottomHudTowerViewModel.HeroData
-        {
-            Id = hero.Id,
-            AbilityIconName = hero.BaseData.AbilityIconName ?? "",
-            HeroColor = hero.BaseData.HeroSpriteColor ?? "",
-            Health = Derived(hero.Health.Select(h => (float)(h / maxHealth))),
-            ReviveProgress = Derived(hero.KnockOutTimer.Select(t => knockOut > 0 ? (knockOut - t) / knockOut : 1f)),
-            IsKnockedOut = Derived(hero.KnockOutTimer.Select(t => t > 0).DistinctUntilChanged()),
-            ImmunityRemaining = Derived(hero.InvincibilityCooldownRemaining.Select(t => t / InitGameStateUIActivity.FullImmunitySeconds)),
-            AbailityCooldownProgress = Derived(sharedCooldown.Select(c => cooldown > 0 ? c / cooldown : 0f)),
-            IsAbilityUpgradeAvailable = Derived(tokens.CombineLatest(hero.AbilityUpgradeCost, detailsEnabled,
-                (_, cost, on) => on && purchases?.PreviewPurchase(cost).StatusCode == PurchaseResultStatusCode.Success).DistinctUntilChanged()),
-            AreAnyEffectUpgradesAvailable = Derived(badge.CombineLatest(detailsEnabled, static (any, on) => any && on).DistinctUntilChanged()),
-            IsIdleWaiting = hero.IsIdleWaiting,
-        };
-    }
-
-    private ReadOnlyReactiveProperty<T> Derived<T>(Observable<T> source)
-        where T : struct =>
-        source.ToReadOnlyReactiveProperty().AddTo(bottomHudDisposables);
+    private BottomHudTowerViewModel.HeroData HeroCard(FloorCharacterModel hero, Observable<double> tokens, Observable<float> sharedCooldown, ReadOnlyReactiveProperty<bool> detailsEnabled) =>
+        HeroCardModels.Fill(new BottomHudTowerViewModel.HeroData(), hero, tokens, sharedCooldown, detailsEnabled, bottomHudDisposables);
 
     private void ReleaseBottomHud()
     {

@@ -1,5 +1,4 @@
 using Ferrovane.Common.Tasks;
-using Ferrovane.StorePurchasing;
 using R3;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
@@ -73,35 +72,14 @@ public sealed partial class InitGameStateUIActivity
         Observable<float> sharedCooldown,
         ReadOnlyReactiveProperty<bool> detailsEnabled)
     {
-        IPurchaseService? purchases = TavrinServices.App.PurchaseService;
-        ActiveCraftingRecipeGroupModel[] groups = [.. TavrinServices.App.CraftingRecipeManager?.ActiveRecipesGroups
-            .Where(g => string.Equals(g.DwarfID, hero.Id, StringComparison.Ordinal)) ?? []];
-        Observable<bool> badge = groups.Length == 0
-            ? Observable.Return(false)
-            : Observable.CombineLatest(groups.Select(g => (Observable<bool>)g.ShouldShowBadge)).Select(flags => flags.Any(f => f))
-                .Prepend(groups.Any(g => g.ShouldShowBadge.CurrentValue));
-        double maxHealth = hero.MaxHealth;
-        float knockOut = hero.KnockOutDuration;
-        float cooldown = hero.SpecialAbilityCooldown;
-        return new BottomHudViewModel.HeroData
+        var card = new BottomHudViewModel.HeroData
         {
-            Id = hero.Id,
-            AbilityIconName = hero.BaseData.AbilityIconName ?? "",
-            HeroColor = hero.BaseData.HeroSpriteColor ?? "",
             PowerLevel = hero.PowerLevel,
             PowerUpCost = Derived(hero.AttackUpgrade.Select(_ => hero.NextUpgradeCost)),
             IsPowerUpAvailable = Derived(run.CoreCurrency.CombineLatest(hero.AttackUpgrade, (coins, _) => coins >= hero.NextUpgradeCost).DistinctUntilChanged()),
-            Health = Derived(hero.Health.Select(h => (float)(h / maxHealth))),
-            ReviveProgress = Derived(hero.KnockOutTimer.Select(t => knockOut > 0 ? (knockOut - t) / knockOut : 1f)),
-            IsKnockedOut = Derived(hero.KnockOutTimer.Select(t => t > 0).DistinctUntilChanged()),
-            ImmunityRemaining = Derived(hero.InvincibilityCooldownRemaining.Select(t => t / FullImmunitySeconds)),
-            AbailityCooldownProgress = Derived(sharedCooldown.Select(c => cooldown > 0 ? c / cooldown : 0f)),
-            IsAbilityUpgradeAvailable = Derived(tokens.CombineLatest(hero.AbilityUpgradeCost, detailsEnabled,
-                (_, cost, on) => on && purchases?.PreviewPurchase(cost).StatusCode == PurchaseResultStatusCode.Success).DistinctUntilChanged()),
-            AreAnyEffectUpgradesAvailable = Derived(badge.CombineLatest(detailsEnabled, static (any, on) => any && on).DistinctUntilChanged()),
-            IsIdleWaiting = hero.IsIdleWaiting,
             IsRunningToTarget = hero.IsRunningToTarget,
         };
+        return HeroCardModels.Fill(card, hero, tokens, sharedCooldown, detailsEnabled, bottomHudDisposables);
     }
 
     private ReadOnlyReactiveProperty<T> Derived<T>(Observable<T> source)
