@@ -91,7 +91,7 @@ public sealed class SessionWindowTests(SessionWindowTests.Session session, ITest
         var texts = labels.Where(l => l.Shows != 'c').Select(l => l.Text).ToList();
         Assert.All(screen.Texts, t => Assert.Contains(t, texts));
         Assert.DoesNotContain(texts, t => t.Contains(Ferrovane.Localization.LocalizationManager.KeyPrefix, StringComparison.Ordinal));
-        Assert.All(labels.Where(l => l.Shows == '-'), l => Assert.False(l.Cut, $"'{l.Text}' at {l.Rect}: its box cuts lines of it off"));
+        Assert.All(labels.Where(l => l.Shows != 'c'), l => Assert.False(l.Cut, $"'{l.Text}' at {l.Rect}: its box cuts lines of it off or has no width"));
 
         ImageResult image = ProgramRunner.LoadScreenshot(picture);
         Assert.Equal((540, 960), (image.Width, image.Height));
@@ -108,30 +108,31 @@ public sealed class SessionWindowTests(SessionWindowTests.Session session, ITest
         }
     }
 
-    public static TheoryData<string> Fixtures
+    /// <summary>The fixtures of the screens not in the session, and the cheat panel's rows the session shows in part.</summary>
+    public static TheoryData<string, int> Fixtures
     {
         get
         {
-            var fixtures = new TheoryData<string>();
+            var fixtures = new TheoryData<string, int>();
             foreach (var screen in Screens.Where(s => s.Fixture is not null))
             {
-                fixtures.Add(screen.Name);
+                fixtures.Add(screen.Fixture!, screen.Frames);
             }
 
+            fixtures.Add(CheatFixture.Name, 40);
             return fixtures;
         }
     }
 
-    /// <summary>Without a window: the texts of the screens from fixtures fit their boxes, no line cut off.</summary>
+    /// <summary>Without a window: the texts fit their boxes, no line cut off and no box without width.</summary>
     [Theory]
     [MemberData(nameof(Fixtures))]
-    public void Each_fixture_screens_texts_fit_their_boxes(string name)
+    public void Each_fixture_screens_texts_fit_their_boxes(string fixture, int frames)
     {
-        var screen = Screens.Single(s => s.Name == name);
-        var labels = ShownLabels(screen.Fixture!, screen.Frames);
+        var labels = ShownLabels(fixture, frames);
 
         Assert.NotEmpty(labels);
-        Assert.All(labels.Where(l => l.Shows == '-'), l => Assert.False(l.Cut, $"'{l.Text}' at {l.Rect}: its box cuts lines of it off"));
+        Assert.All(labels.Where(l => l.Shows != 'c'), l => Assert.False(l.Cut, $"'{l.Text}' at {l.Rect}: its box cuts lines of it off or has no width"));
     }
 
     /// <summary>The labels of a fixture built headless at the window's size after as many frames as its picture.</summary>

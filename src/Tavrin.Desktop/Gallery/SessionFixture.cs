@@ -170,7 +170,7 @@ internal static class SessionFixture
     /// <summary>
     /// The labels drawn this frame, a line each: left, top, width, height (screen pixels from the top left), how
     /// it shows ("-" in full, "m" under a mask that may clip it, "c" covered by the panes drawn over it), whether its
-    /// box cuts lines of its text off (1) or not (0), and the text.
+    /// box cuts lines of its text off or has no width (1) or not (0), and the text.
     /// </summary>
     internal static string ShownLabels()
     {
@@ -222,8 +222,8 @@ internal static class SessionFixture
             char shows = label.GetComponentInParent<RectMask2D>() != null ? 'm' : through < 0.4f ? 'c' : '-';
             // a box that truncates drops the lines below its foot (the first line always shows, and a line's
             // height takes more than half its font size: what is short of that is the line gap, nothing cut)
-            bool cut = label.VerticalOverflow == VerticalWrapMode.Truncate && !label.ResizeTextForBestFit
-                && label.PreferredHeight > r.Height + (label.FontSize * 0.5f);
+            bool cut = (label.VerticalOverflow == VerticalWrapMode.Truncate && !label.ResizeTextForBestFit
+                && label.PreferredHeight > r.Height + (label.FontSize * 0.5f)) || r.Width < 1;
             lines.Append(CultureInfo.InvariantCulture, $"{r.X:F1}\t{r.Y:F1}\t{r.Width:F1}\t{r.Height:F1}\t{shows}\t{(cut ? 1 : 0)}\t")
                 .Append(text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", " ", StringComparison.Ordinal))
                 .Append('\n');

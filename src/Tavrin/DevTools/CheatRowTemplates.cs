@@ -29,7 +29,8 @@ public static class CheatRowTemplates
 
     private static GameObject BuildButton()
     {
-        var button = UINode.Create("EquipmentItem").Size(110, 40);
+        // the row lays its buttons out by their preferred size: without one they would have no width
+        var button = UINode.Create("EquipmentItem").Size(110, 40).Width(110).Height(40);
         button.Button("btnEquipment", null, Accent).Stretch().Label("txt_type", "", Centred);
         return button.GameObject;
     }
