@@ -46,8 +46,6 @@ public static class WidgetLayer
         node.GameObject.SetActive(false);
         HealthBarWidget bar = node.GameObject.AddComponent<HealthBarWidget>();
         bar.healthBarImage = node.Image("Back", null, BarBack).Stretch().Get<Image>();
-        // a bar is only read: a press on it goes through to the hero or obstacle beneath
-        bar.healthBarImage.RaycastTarget = false;
         bar.damageBarFill = Filled(node.Image("Trail", null, BarTrail).Stretch(1));
         bar.healthBarFill = Filled(node.Image("Fill", null, BarFill).Stretch(1));
         node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, 18);
@@ -64,6 +62,8 @@ public static class WidgetLayer
         bar.labelLevel = levelText;
         bar.goLevel = level.GameObject;
         level.GameObject.SetActive(false);
+        // a bar is only read: a press on it goes through to the hero or obstacle beneath
+        PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
         return node.GameObject;
     }
@@ -77,6 +77,7 @@ public static class WidgetLayer
         node.Label("Critical", string.Empty, NumberStyle, out Text critical).Stretch();
         widget.numberValue = number;
         widget.specialOrCriticalValue = critical;
+        PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
         return node.GameObject;
     }
@@ -88,6 +89,7 @@ public static class WidgetLayer
         UpgradeWidget widget = node.GameObject.AddComponent<UpgradeWidget>();
         node.Label("Number", string.Empty, NumberStyle with { Color = new Color(0.5f, 1f, 0.5f, 1f) }, out Text number).Stretch();
         widget.numberValue = number;
+        PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
         return node.GameObject;
     }
@@ -99,6 +101,8 @@ public static class WidgetLayer
         LootWidget widget = node.GameObject.AddComponent<LootWidget>();
         widget.lootBackground = node.Image("Background", null, BarBack).Stretch().Get<Image>();
         widget.lootIcon = node.Image("Icon", null, Color.White).Stretch(8).Get<Image>();
+        // a find flies over the board and the reward cards: a tap under it still reaches them
+        PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
         return node.GameObject;
     }
@@ -111,9 +115,9 @@ public static class WidgetLayer
         widget.canvas = node.GameObject.AddComponent<Canvas>();
         widget.buttonCollect = node.Image("Collect", null, BarBack).Stretch().With<Button>().Get<Button>();
         widget.icon = node.Image("Icon", null, Color.White).Size(80, 80).Get<Image>();
+        node.Label("Amount", string.Empty, SmallStyle, out Text amount).Size(120, 24).Position(0, -56);
         // the tap lands on the card's middle: the icon and the amount over the button let it through
         widget.icon.RaycastTarget = false;
-        node.Label("Amount", string.Empty, SmallStyle, out Text amount).Size(120, 24).Position(0, -56);
         amount.RaycastTarget = false;
         widget.amountText = amount;
         // the appear and hide animations' ends make the card tappable and count it collected
@@ -122,6 +126,15 @@ public static class WidgetLayer
         widget.animator = animator;
         node.GameObject.SetActive(true);
         return node.GameObject;
+    }
+
+    /// <summary>Every graphic of a widget only shows: touches go through it to what lies beneath.</summary>
+    private static void PassTouches(GameObject widget)
+    {
+        foreach (Graphic graphic in widget.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.RaycastTarget = false;
+        }
     }
 
     private static Image Filled(UINode node)

@@ -35,6 +35,14 @@ public sealed class LargeCardTemplateTests
             card.Configure(entry, token);
             card.SetCentred();
             card.GameObject.SetActive(true);
+            // every other widget only shows: a find flying over the card, a number or a bar there, lets the tap through
+            foreach (Widget over in (Widget[])[manager.GetLootWidget(), manager.GetDamageWidget(), manager.GetHealthBar()])
+            {
+                over.SetCentred();
+                over.GameObject.SetActive(true);
+                over.Transform.SetAsLastSibling();
+            }
+
             int collected = 0;
             card.Animate(() => collected++, longAppear);
 
@@ -43,7 +51,7 @@ public sealed class LargeCardTemplateTests
             host.RunFrames(12);
             Assert.True(card.IsClickable);
 
-            // the icon and the amount sit over the button, in the card's middle where the finger goes
+            // the icon and the amount sit over the button too, in the card's middle where the finger goes
             new Player(host).Click((RectTransform)card.Transform);
             host.RunFrames((int)(LargeCardAnimations.HideLength * 60) + 6);
 
