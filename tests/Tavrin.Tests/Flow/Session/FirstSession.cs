@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Tavrin.Data.Constants;
+using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
@@ -105,9 +106,21 @@ internal sealed class FirstSession : IDisposable
             throw new InvalidOperationException($"The tutorial's {id} did not show; playing {Ftue.Instance?.CurrentStepPlaying?.Id}, done {string.Join(", ", TavrinStorage.Instance.FtueModel?.CompletedFtueSteps ?? [])}, in {ShownButtons()}", e);
         }
 
+        AnswerShownLesson();
+        Assert.Contains(id, TavrinStorage.Instance.FtueModel!.CompletedFtueSteps);
+    }
+
+    /// <summary>A lesson on screen is answered as it asks; the profit boost it opens is looked at and closed.</summary>
+    public void AnswerShownLesson()
+    {
+        if (Ftue.Instance?.CurrentStepPlaying is not { } step || !FlowPanels.IsActive<FtueNode>())
+        {
+            return;
+        }
+
         // the panel's opening runs out first
         Host.RunFrames(30);
-        FtueStepConfig step = Ftue.Instance!.CurrentStepPlaying!;
+        Answered.Add(step.Id);
         if (step.IsAttachedToButton)
         {
             FtueTarget target = Ftue.Instance.Targets[step.TargetId];
@@ -119,8 +132,22 @@ internal sealed class FirstSession : IDisposable
         }
 
         Host.RunUntil(() => Ftue.Instance.CurrentStepPlaying is null, 120);
-        Assert.Contains(id, TavrinStorage.Instance.FtueModel!.CompletedFtueSteps);
+        if (step.Id == FtueTracks.BoosterStep)
+        {
+            Player.WaitUntilOpen(ProfitBoostClose);
+            Host.RunFrames(30);
+            Player.Click(ProfitBoostClose);
+            Host.RunFrames(60);
+        }
     }
+
+    /// <summary>Each boss fight of <see cref="PlayDungeonThrough"/>: the dungeon, the floor and where the fight left the game.</summary>
+    public List<string> Log { get; } = [];
+
+    /// <summary>The lessons answered, in order.</summary>
+    public List<string> Answered { get; } = [];
+
+    public const string ProfitBoostClose = "Profit Boost Popup/Card/Rows/Header/Close";
 
     /// <summary>
     /// Buys power-ups by clicks as long as the coins pay for any, each time for the hero whose button shows the
@@ -175,6 +202,7 @@ internal sealed class FirstSession : IDisposable
     /// <summary>The HUD's leave button and the popup's confirm: the run is given up and the map comes.</summary>
     public void LeaveDungeon(string hud)
     {
+        WhileBlocked();
         Player.Click(hud + "/Rows/Top Row/Exit");
         Player.WaitUntilOpen("Popup/Card/Buttons/Custom");
         Host.RunFrames(30);
@@ -185,10 +213,50 @@ internal sealed class FirstSession : IDisposable
     /// <summary>Clicks the first craft button the hero's upgrade page offers, then taps through the reward cards.</summary>
     public void CraftFirstRecipe()
     {
-        Engine.UI.Button craft = GameObject.FindObjectsByType<Engine.UI.Button>()
-            .First(b => b.Interactable && b.GameObject.ActiveInHierarchy && b.GameObject.Name == "Craft" && b.Transform.Parent?.GameObject.Name == "Recipe Line");
-        Player.Click((RectTransform)craft.Transform);
+        Player.Click(NextCraft() ?? throw new InvalidOperationException("No upgrade can be crafted: " + ShownButtons()));
         TapThroughRewards();
+    }
+
+    private static RectTransform? NextCraft() =>
+        GameObject.FindObjectsByType<Engine.UI.Button>()
+            .FirstOrDefault(b => b.Interactable && b.GameObject.ActiveInHierarchy && b.GameObject.Name == "Craft" && b.Transform.Parent?.GameObject.Name == "Recipe Line")?.Transform as RectTransform;
+
+    /// <summary>
+    /// From a hero's portrait, the details of every hero in turn: every upgrade the resources pay for is crafted,
+    /// page by page; then the details close. Returns how many were crafted.
+    /// </summary>
+    public int CraftWhatThePartyCan()
+    {
+        int crafted = 0;
+        Player.Click("Bottom HUD/Cards/Hero Card 1/Portrait");
+        Player.WaitUntilOpen("Hero Details/Card/Header/Close");
+        Host.RunFrames(30);
+        for (int hero = 0; hero < 5; hero++)
+        {
+            foreach (string tab in (string[])["Gauntlet Tab", "Shield Tab", "Pickaxe Tab"])
+            {
+                // a find's toast comes up over the details whenever it drops: the player answers it first
+                AnswerLootToasts();
+                Player.Click($"Hero Details/Card/Equipment/{tab}/Press");
+                Host.RunFrames(10);
+                for (int line = 0; line < 20 && NextCraft() is { } craft; line++)
+                {
+                    AnswerLootToasts();
+                    Player.Click(craft);
+                    TapThroughRewards();
+                    crafted++;
+                }
+            }
+
+            AnswerLootToasts();
+            Player.Click("Hero Details/Card/Header/Next Hero");
+            Host.RunFrames(10);
+        }
+
+        AnswerLootToasts();
+        Player.Click("Hero Details/Card/Header/Close");
+        Host.RunFrames(60);
+        return crafted;
     }
 
     public const string QuestClaim = "Navigation Menu/Content/Quests Panel/Quest List/Cards/Quest Card/Claimable/Claim";
@@ -205,15 +273,237 @@ internal sealed class FirstSession : IDisposable
         }
     }
 
-    /// <summary>Equips every find the loot toast offers, one toast after another.</summary>
-    public void AnswerLootToasts()
+    /// <summary>What the player does on an idle floor while waiting for the next lesson: equip the finds, buy power-ups.</summary>
+    public void PlayerMoves()
     {
-        for (int toast = 0; toast < 50 && Player.TryFind(LootEquip) is { } equip; toast++)
+        AnswerShownLesson();
+        AnswerLootToasts();
+        BuyPowerUps();
+    }
+
+    /// <summary>
+    /// Plays an idle floor, with the player's moves every five seconds and a round of crafting every half minute,
+    /// until its coins stop coming in (the floor is cleared) or the given seconds have passed.
+    /// </summary>
+    public void ClearTheFloor(double seconds)
+    {
+        ActiveDungeonModel run = TavrinServices.Game.GameManager!.ActiveDungeonModel!;
+        double coins = run.CoreCurrency.Value;
+        int still = 0;
+        for (int tick = 0; tick * 5 < seconds && still < 4; tick++)
         {
-            Player.Click(equip);
+            Play(5);
+            PlayerMoves();
+            if (tick % 6 == 5 && Ftue.Instance?.CurrentStepPlaying is null)
+            {
+                CraftWhatThePartyCan();
+            }
+
+            // spending lowers the coins: only a floor that pays nothing in five seconds counts as cleared
+            double now = run.CoreCurrency.Value;
+            still = now > coins ? 0 : still + 1;
+            coins = now;
+        }
+    }
+
+    /// <summary>
+    /// Plays the boss floor for up to the given seconds, firing each hero's ability whenever its button is ready,
+    /// until the floor is decided.
+    /// </summary>
+    public void FightBoss(double seconds)
+    {
+        for (int second = 0; second < seconds && Run.Tree.IsActive(S.BossPlay) && !Run.Tree.Manager.IsTransitioning; second++)
+        {
+            // the middle three face the boss: their abilities first
+            foreach (int card in (int[])[3, 2, 4, 1, 5])
+            {
+                WhileBlocked();
+                if (Player.TryFind($"Bottom HUD/Cards/Hero Card {card}/Ability") is { } ability
+                    && ability.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true })
+                {
+                    Player.Click(ability);
+                }
+            }
+
+            BuyPowerUps();
+            Play(1);
+        }
+
+        // a decision in the last frame is still on its way to its state
+        Host.RunUntil(() => !Run.Tree.Manager.IsTransitioning, 600);
+    }
+
+    /// <summary>Taps the large reward cards of a won floor as each comes up and takes the tap.</summary>
+    public void CollectRewardCards()
+    {
+        for (int card = 0; card < 50; card++)
+        {
+            if (TavrinServices.Game.WidgetManager?.FirstQueuedReward is not { IsClickable: true } shown)
+            {
+                return;
+            }
+
+            Player.Click((RectTransform)shown.buttonCollect!.Transform);
             Host.RunFrames(30);
         }
     }
+
+    /// <summary>
+    /// Runs until the map is ready, noting each map animation that plays on the way (a completed dungeon's
+    /// "crumble", a new one's "nodePop", a region lock's "unlock"), by the name of the object it plays on.
+    /// </summary>
+    public List<(string Animation, string Node)> ToTheMapWatchingItsAnimations(int maxFrames = 60 * 60)
+    {
+        var seen = new List<(string, string)>();
+        Host.RunUntil(
+            () =>
+            {
+                foreach (Engine.Animation.Animator animator in GameObject.FindObjectsByType<Engine.Animation.Animator>())
+                {
+                    if (animator.GetCurrentStateName() is ("crumble" or "nodePop" or "unlock") and var state
+                        && !seen.Contains((state, animator.GameObject.Name)))
+                    {
+                        seen.Add((state, animator.GameObject.Name));
+                    }
+                }
+
+                return Run.Tree.IsActive(S.MapReady) && !Run.Tree.Manager.IsTransitioning;
+            },
+            maxFrames);
+        return seen;
+    }
+
+    /// <summary>
+    /// Plays the dungeon behind the map node at <paramref name="gate"/> as a player would: its info and launch,
+    /// every idle floor cleared (the player's moves and crafting meanwhile), each boss fought with the abilities;
+    /// a boss the party cannot beat is left, and the dungeon started again stronger by its finds and crafts.
+    /// Returns once a boss win has ended the dungeon's last floor and its rewards are collected: the game is on
+    /// its way to the map.
+    /// </summary>
+    public int PlayDungeonThrough(string gate, int attempts = 6)
+    {
+        for (int attempt = 1; attempt <= attempts; attempt++)
+        {
+            EnterDungeon(gate);
+            while (true)
+            {
+                ClearTheFloor(600);
+                CraftWhatThePartyCan();
+                PlayerMoves();
+                WhileBlocked();
+                Player.Click("Top HUD/Rows/Actions/Boss/Fight Boss");
+                Run.RunUntilIn(S.BossPlay);
+                AnswerLootToasts();
+                FightBoss(60);
+                Log.Add($"{TavrinServices.Game.GameManager?.ActiveDungeonModel?.DungeonID} floor {TavrinServices.Game.TileManager?.FloorID}: {Run.Active.Split('/')[^1]}");
+                if (!Run.Tree.IsActive(S.BossWon))
+                {
+                    break;
+                }
+
+                CollectTheWin();
+                if (Player.TryFind("Resource Stats/Card/Next") is { } last)
+                {
+                    Player.Click(last);
+                    return attempt;
+                }
+
+                // a floor before the last: the next idle floor comes
+                Run.RunUntilIn(S.IdlePlay);
+            }
+
+            LeaveDungeon("Boss HUD");
+        }
+
+        throw new InvalidOperationException($"The party did not get through {gate} in {attempts} runs ({string.Join("; ", Log)}): {ShownButtons()}");
+    }
+
+    /// <summary>A map node's info popup and its enter button: the dungeon's first floor in play.</summary>
+    public void EnterDungeon(string gate)
+    {
+        // a lesson may come up as the map settles: it is answered first
+        Host.RunFrames(60);
+        WhileBlocked();
+        AnswerShownLesson();
+        Player.Click(gate);
+        Player.WaitUntilOpen(EnterButton);
+        Host.RunFrames(30);
+        Player.Click(EnterButton);
+        Run.RunUntilIn(S.IdlePlay);
+    }
+
+    /// <summary>After a boss win: the finds answered and the reward cards collected until the game moves on.</summary>
+    public void CollectTheWin()
+    {
+        for (int second = 0; second < 60 && Run.Tree.IsActive(S.BossWon) && Player.TryFind("Resource Stats/Card/Next") is null; second++)
+        {
+            AnswerLootToasts();
+            CollectRewardCards();
+            Play(1);
+        }
+    }
+
+    /// <summary>The first open dungeon node of the region, by its path.</summary>
+    public string OpenGate(string region)
+    {
+        Engine.UI.Button gate = GameObject.FindObjectsByType<Engine.UI.Button>()
+            .FirstOrDefault(b => b.Interactable && b.GameObject.ActiveInHierarchy && b.GameObject.Name == "Gate" && PathOf(b.Transform).Contains($"/Region {region}/", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"No open dungeon in {region}: {ShownButtons()}");
+        string path = PathOf(gate.Transform);
+        return path[(path.IndexOf($"Region {region}/", StringComparison.Ordinal))..];
+    }
+
+    /// <summary>Buys the first shrine upgrade the resources pay for, if any, and taps through its cards.</summary>
+    public bool BuyAShrineUpgrade()
+    {
+        Engine.UI.Button? claim = GameObject.FindObjectsByType<Tavrin.UI.Subviews.PartyUpgradeSubView>()
+            .Select(line => line.claimBtn)
+            .FirstOrDefault(b => b is { Interactable: true } && b.GameObject.ActiveInHierarchy);
+        if (claim is null)
+        {
+            return false;
+        }
+
+        Player.Click((RectTransform)claim.Transform);
+        TapThroughRewards();
+        return true;
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (Transform? c = t; c != null; c = c.Parent)
+        {
+            parts.Insert(0, c.GameObject.Name);
+        }
+
+        return string.Join("/", parts);
+    }
+
+    /// <summary>Waits out the blocker a lesson raises for a moment before it shows (a tap on it is lost).</summary>
+    public void WhileBlocked() => Host.RunUntil(() => Player.TryFind("Ftue Pre Show Blocker/Blocker") is null, 120);
+
+    /// <summary>Answers every loot toast as it advises: equip a stronger find, sell a weaker one.</summary>
+    public void AnswerLootToasts()
+    {
+        for (int toast = 0; toast < 50; toast++)
+        {
+            RectTransform? answer = Shown(LootEquip) ?? Shown(LootSell);
+            if (answer is null)
+            {
+                return;
+            }
+
+            WhileBlocked();
+            Player.Click(answer);
+            Host.RunFrames(30);
+        }
+    }
+
+    private RectTransform? Shown(string path) =>
+        Player.TryFind(path) is { } widget && widget.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } ? widget : null;
+
+    public const string LootSell = "Toast/Card/Loot/Info/Buttons/Sell";
 
     public const string LootEquip = "Toast/Card/Loot/Info/Buttons/Equip";
 
@@ -229,13 +519,7 @@ internal sealed class FirstSession : IDisposable
         {
             if (b.Interactable && b.GameObject.ActiveInHierarchy)
             {
-                var parts = new List<string>();
-                for (Transform? c = b.Transform; c != null; c = c.Parent)
-                {
-                    parts.Insert(0, c.GameObject.Name);
-                }
-
-                lines.Add(string.Join("/", parts));
+                lines.Add(PathOf(b.Transform));
             }
         }
 

@@ -1,3 +1,4 @@
+using R3;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
@@ -19,7 +20,7 @@ public sealed class FirstSessionTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_fresh_install_plays_by_clicks_from_the_splash_through_the_first_dungeon_its_boss_the_map_lessons_a_quest_and_a_tower_floor_saving_all_it_earns()
+    public void A_fresh_install_plays_by_clicks_from_the_splash_through_two_dungeons_and_their_bosses_the_tower_a_quest_a_craft_and_the_shrine_to_the_second_region_saving_all_it_earns()
     {
         using var session = new FirstSession(data.Path);
 
@@ -88,39 +89,39 @@ public sealed class FirstSessionTests : IDisposable
 
         // the boss lesson comes once the floor is cleared to its end (the player powers the heroes up meanwhile) and
         // its button leads to the boss floor
-        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.BuyPowerUps);
+        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.PlayerMoves);
         session.Run.RunUntilIn(S.BossPlay);
         Assert.True(TavrinStorage.Instance.FtueModel!.IsExitDungeonEnabled.Value);
         Assert.Equal("Goblin Chief", session.Player.ReadLabel("Boss HUD/Rows/Boss/Boss Name"));
         session.CheckSaveReloads("entering the boss floor");
 
-        // the finds of the floor are answered and the party takes the boss on
+        // the finds of the floor are answered and the party takes the boss on with its abilities; a boss it
+        // cannot beat yet is left for the map, and the dungeon played again, stronger by what it found and crafted
         session.AnswerLootToasts();
         double bossHealth = session.BossHealth();
-        session.Play(20);
+        session.FightBoss(60);
         Assert.True(session.BossHealth() < bossHealth, "the party did not hurt the boss");
+        if (session.Run.Tree.IsActive(S.BossWon))
+        {
+            session.CollectTheWin();
+            session.Player.Click("Resource Stats/Card/Next");
+        }
+        else
+        {
+            session.LeaveDungeon("Boss HUD");
+            Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
+            Assert.Equal(first.DungeonID, session.App.DungeonsManager.GetFirstAvailableDungeonModelById()!.DungeonID);
+            session.CheckSaveReloads("the first boss left");
+            session.PlayDungeonThrough(FirstSession.FirstGate);
+        }
 
-        // the party of the first floor is no match for the boss: the player leaves, and the dungeon is on offer
-        // again on the map, with a new run to come
-        session.LeaveDungeon("Boss HUD");
-        Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
-        Assert.Equal(first.DungeonID, session.App.DungeonsManager.GetFirstAvailableDungeonModelById()!.DungeonID);
-        session.CheckSaveReloads("back on the map");
-
-        // a new run of the first dungeon: its first floor again, where the profit-boost lesson comes
-        session.IntoTheFirstDungeon();
-        session.TutorialStep(FtueTracks.BoosterStep);
-        session.Player.WaitUntilOpen("Profit Boost Popup/Card/Rows/Header/Close");
-        session.Host.RunFrames(30);
-        session.Player.Click("Profit Boost Popup/Card/Rows/Header/Close");
-        session.Host.RunFrames(60);
-        Assert.True(TavrinStorage.Instance.FtueModel.IsProfitBoosterEnabled.Value);
-        session.CheckSaveReloads("the profit boost");
-
-        // left again for the map, where the map's lessons come
-        session.LeaveDungeon("Top HUD");
-        Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
-        session.CheckSaveReloads("the map again");
+        // the boss won, back on the map: the completed dungeon crumbles away and a new one rises in its place
+        var animations = session.ToTheMapWatchingItsAnimations();
+        Assert.Contains(("crumble", "Dungeon Node"), animations);
+        Assert.Contains(("nodePop", "Dungeon Node"), animations);
+        Assert.DoesNotContain(session.App.DungeonsManager.GetAvailableDungeonModels(), d => d.DungeonID == first.DungeonID);
+        Assert.Equal(1d, session.App.DataModel!.DungeonsCompletedSinceMap.Value);
+        session.CheckSaveReloads("the first dungeon completed");
 
         // the map's lessons: the party's power, then the quests
         session.TutorialStep(FtueTracks.MapStep);
@@ -140,12 +141,12 @@ public sealed class FirstSessionTests : IDisposable
         session.TutorialStep(FtueTracks.TowerStep);
         Assert.True(TavrinStorage.Instance.FtueModel.IsTowerEnabled.Value);
 
-        // the tower reached: its first floor launched from the selection and played for a while
+        // the tower reached: its first floor launched from the selection and played to its end; this party falls
+        // on it, and the retreat leads back to the map
         session.TutorialStep(FtueTracks.TowerEnterStep);
         session.Player.Click("Tower Selection/Cards/Tower Card/Launch");
         session.Run.RunUntilIn(S.TowerPlay);
         Assert.Equal(StaticConstants.DungeonGameModeType.Tower, TavrinServices.Game.GameManager!.ActiveDungeonModel!.AvailableDungeonModel.DungeonGameModeType);
-        // a tower floor is judged against its own rules: this party falls on it, and the retreat leads to the map
         session.Host.RunUntil(() => session.Run.Tree.IsActive(S.TowerWon) || session.Run.Tree.IsActive(S.TowerLost), 5 * 60 * 60);
         Assert.True(session.Run.Tree.IsActive(S.TowerLost));
         session.Player.WaitUntilOpen("Boss Failed Overlay/Card/Retreat");
@@ -154,13 +155,39 @@ public sealed class FirstSessionTests : IDisposable
         session.Run.RunUntilIn(S.MapReady);
         session.CheckSaveReloads("the tower");
 
-        // the shrine opens from the map; what the first session earned buys none of its upgrades yet
+        // the second dungeon of the caverns: its completion is the second, which opens the desert
+        session.PlayDungeonThrough(session.OpenGate("caverns"));
+        animations = session.ToTheMapWatchingItsAnimations();
+        Assert.Contains(("crumble", "Dungeon Node"), animations);
+        Assert.Contains(("unlock", "Lock Glow"), animations);
+        Assert.Equal(2d, session.App.DataModel.DungeonsCompletedSinceMap.Value);
+        Assert.True(session.App.MapRegionsManager!.GetRegion("desert")!.IsUnlocked.Value);
+        session.CheckSaveReloads("the desert unlocked");
+
+        // the desert's lesson points at its first dungeon, whose info opens
+        session.TutorialStep(FtueTracks.DesertStep);
+        session.Player.WaitUntilOpen(FirstSession.EnterButton);
+        Assert.Contains(session.App.DungeonsManager.GetAvailableDungeonModels(), d => d.DungeonID.StartsWith("desert", StringComparison.Ordinal)
+            && session.Player.ReadLabel("Dungeon Info/Card/Dungeon Name") == session.Player.ReadLabel(session.OpenGate("desert").Replace("/Gate", "/Dungeon Name", StringComparison.Ordinal)));
+        session.Host.RunFrames(30);
+        session.Player.Click("Dungeon Info/Card/Buttons/Cancel");
+        session.Host.RunFrames(60);
+
+        // the shrine, from the map: an upgrade the resources pay for is bought
         session.Player.Click("Map Panel/Map2/World/Islands/Shrine Node/Shrine");
         session.Player.WaitUntilOpen("Party Upgrades/Frame/Close");
         session.Host.RunFrames(30);
+        string shrine = SaveJson.Serialize(session.App.PartyUpgradesManager!.ToSaveData());
+        Assert.True(session.BuyAShrineUpgrade(), "no shrine upgrade was affordable: " + session.ShownButtons());
+        Assert.NotEqual(shrine, SaveJson.Serialize(session.App.PartyUpgradesManager.ToSaveData()));
         session.Player.Click("Party Upgrades/Frame/Close");
         session.Host.RunFrames(60);
-        Assert.Null(session.Player.TryFind("Party Upgrades/Frame/Close"));
-        Assert.True(session.Run.Tree.IsActive(S.MapReady));
+        session.CheckSaveReloads("a shrine upgrade");
+
+        // every lesson of the tutorial's tracks was answered on the way
+        foreach (string step in (string[])[FtueTracks.BoosterStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.DesertStep])
+        {
+            Assert.Contains(step, TavrinStorage.Instance.FtueModel.CompletedFtueSteps);
+        }
     }
 }
