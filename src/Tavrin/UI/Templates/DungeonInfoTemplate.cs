@@ -22,12 +22,7 @@ public static class DungeonInfoTemplate
 
     public static DungeonInfoView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Dungeon Info").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<DungeonInfoView>();
-        panel.Image("Dim", null, new Color(0.02f, 0.02f, 0.04f, 0.35f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<DungeonInfoView>(parent, "Dungeon Info", "Dim", new Color(0.02f, 0.02f, 0.04f, 0.35f));
 
         var window = panel.Child("Background Window").Anchor(new System.Numerics.Vector2(0, 0.5f), System.Numerics.Vector2.One).Size(-40, -36).Position(0, -6)
             .With<RawImage>(r => r.Color = Color.White);

@@ -12,11 +12,7 @@ public static class FramedPanelTemplate
     public static (TView View, UINode Frame, UINode Close) Build<TView>(UINode parent, string name, string titleKey)
         where TView : Behaviour, new()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child(name).Stretch();
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<TView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.7f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<TView>(parent, name, "Dim", new Color(0, 0, 0, 0.7f));
         var frame = panel.Child("Frame").Stretch(16, 40, 16, 40).Background(UISprites.Rounded, HudPalette.Panel);
         frame.Localized("Title", titleKey, HudPalette.Title with { Size = 32 }, out _).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-120, 56).Position(0, -8);
         var close = frame.Button("Close", UISprites.Rounded, HudPalette.Danger).Pin(1, 1).Size(56, 48).Position(-10, -10);

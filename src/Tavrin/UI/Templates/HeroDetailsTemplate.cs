@@ -26,12 +26,7 @@ public static class HeroDetailsTemplate
 
     public static HeroDetailsView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Hero Details").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<HeroDetailsView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.7f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<HeroDetailsView>(parent, "Hero Details", "Dim", new Color(0, 0, 0, 0.7f));
         var card = panel.Child("Card").Stretch(12, 12, 12, 12).Background(UISprites.Rounded, HudPalette.Panel);
 
         Header(card, view);

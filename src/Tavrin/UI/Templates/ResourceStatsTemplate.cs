@@ -16,12 +16,7 @@ public static class ResourceStatsTemplate
 
     public static ResourceStatsView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Resource Stats").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<ResourceStatsView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.6f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<ResourceStatsView>(parent, "Resource Stats", "Dim", new Color(0, 0, 0, 0.6f));
         var card = panel.Column("Card", spacing: 12, padding: new RectOffset(20, 20, 20, 20)).Pin(0.5f, 0.5f).Size(460, 520)
             .Background(UISprites.Rounded, HudPalette.Panel);
         card.Localized("Title", "ID_UI_RESOURCE_STATS_TITLE", HudPalette.Title with { Size = 30 }, out var title).Height(48);

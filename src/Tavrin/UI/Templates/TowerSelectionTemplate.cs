@@ -22,12 +22,7 @@ public static class TowerSelectionTemplate
 
     public static TowerDungeonSelectionView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Tower Selection").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<TowerDungeonSelectionView>();
-        panel.Image("Backdrop", null, new Color(0.04f, 0.04f, 0.08f, 0.96f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<TowerDungeonSelectionView>(parent, "Tower Selection", "Backdrop", new Color(0.04f, 0.04f, 0.08f, 0.96f));
         var column = panel.Column("Cards", spacing: 14, padding: new RectOffset(20, 20, 20, 20)).Stretch(0, 0, 0, 0).Control(true, true).Expand(true, false);
         var header = column.Child("Header").Height(60);
         header.Localized("Title", "ID_UI_TOWER_SELECTION_TITLE", HudPalette.Title with { Size = 32 }, out _).Stretch(0, 0, 120, 0);

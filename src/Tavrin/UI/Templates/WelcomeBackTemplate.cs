@@ -16,12 +16,7 @@ public static class WelcomeBackTemplate
 
     public static WelcomeBackView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var panel = parent.Child("Welcome Back").Stretch();
-        // built closed: opening the panel binds it
-        panel.GameObject.SetActive(false);
-        var view = panel.GameObject.AddComponent<WelcomeBackView>();
-        panel.Image("Dim", null, new Color(0, 0, 0, 0.6f)).Stretch();
+        var (panel, view) = ModalPanelTemplate.Build<WelcomeBackView>(parent, "Welcome Back", "Dim", new Color(0, 0, 0, 0.6f));
         var card = panel.Column("Card", spacing: 10, padding: new RectOffset(20, 20, 20, 20)).Pin(0.5f, 0.5f).Size(440, 340)
             .Background(UISprites.Rounded, HudPalette.Panel);
         card.Localized("Title", "ID_UI_WELCOME_BACK_TITLE", HudPalette.Title with { Size = 32 }, out _).Height(44);
