@@ -108,6 +108,7 @@ public sealed class WelcomeBackViewTests : IDisposable
     [InlineData(0, 0)]
     public void The_resource_screen_shows_one_slot_per_entry_up_to_its_slots(int entries, int shown)
     {
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         var view = ResourceStatsTemplate.Build(root);
         var collected = new List<KeyValuePair<IRewardable?, double>>();
         for (int i = 0; i < entries; i++)
@@ -125,6 +126,10 @@ public sealed class WelcomeBackViewTests : IDisposable
         {
             Assert.Equal("1 K", player.ReadLabel("Resource Stats/Card/Resources/Resource 1/Amount"));
             Assert.Same(view.subViewResourceItems[0].spriteRune, view.subViewResourceItems[0].imgIcon!.Sprite);
+            // the runes' own icon, as the rewards and the hero details show it
+            Sprite? rune = Tavrin.UI.Components.ResourceIconDatabase.GetIconByResourcePath(new TrainingToken().IconResourcePath);
+            Assert.NotNull(rune);
+            Assert.Same(rune, view.subViewResourceItems[0].imgIcon!.Sprite);
         }
 
         Assert.Equal("Floor 7 cleared!", player.ReadLabel("Resource Stats/Card/Title"));

@@ -46,8 +46,8 @@ public static class ResourceStatsTemplate
         var icon = node.Image("Icon", UISprites.Disc, Color.White).Pin(0.5f, 1).Size(64, 64).Position(0, -10);
         node.Label("Amount", "", HudPalette.Amount with { Alignment = TextAnchor.MiddleCenter, Size = 24 }, out var amount)
             .Anchor(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0)).Pivot(0.5f, 0).Size(0, 36).Position(0, 6);
-        // a rune: a blue disc
-        slot.spriteRune = UISprites.RarityStars[1];
+        // runes look as the rewards and the hero details show them
+        slot.spriteRune = ResourceIconDatabase.GetIconByResourcePath(Tavrin.Art.Icons.ItemIcons.TrainingTokenPath) ?? UISprites.RarityStars[1];
         slot.imgIcon = icon.Get<Image>();
         slot.txtAmount = amount;
         return slot;
