@@ -31,6 +31,7 @@ internal static class OutcomeFixtures
     /// <summary>Floor 12 won: runes and three crafting resources collected.</summary>
     public static void ResourceStats()
     {
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         EnglishTable.Load();
         var view = ResourceStatsTemplate.Build(HudFixtures.Canvas("Resource Stats"));
         view.ViewModel = new ResourceStatsViewModel
@@ -40,9 +41,9 @@ internal static class OutcomeFixtures
             CollectedResources =
             [
                 new KeyValuePair<IRewardable?, double>(new TrainingToken(), 45),
-                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "ore", Icon = "ore" }, 1250),
-                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "crystal", Icon = "crystal" }, 32),
-                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "wood", Icon = "wood" }, 18_400),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "iron_ore", Icon = "icon_iron_ore" }, 1250),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "glow_crystal", Icon = "icon_glow_crystal" }, 32),
+                new KeyValuePair<IRewardable?, double>(new CraftingResource { Id = "ancient_rune", Icon = "icon_ancient_rune" }, 18_400),
             ],
         };
         view.GameObject.SetActive(true);

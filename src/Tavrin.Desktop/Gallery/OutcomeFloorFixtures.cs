@@ -86,6 +86,7 @@ internal static class OutcomeFloorFixtures
     public static void BossWin()
     {
         PartyFixture.Build(still: true);
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         EnglishTable.Load();
         var stats = ResourceStatsTemplate.Build(Overlay("Boss Win"));
         stats.ViewModel = new ResourceStatsViewModel
@@ -95,7 +96,7 @@ internal static class OutcomeFloorFixtures
             CollectedResources =
             [
                 new KeyValuePair<IRewardable?, double>(new TrainingToken(), 120),
-                new KeyValuePair<IRewardable?, double>(new Tavrin.Data.Definitions.CraftingResource { Id = "ore", Icon = "ore" }, 3400),
+                new KeyValuePair<IRewardable?, double>(new Tavrin.Data.Definitions.CraftingResource { Id = "iron_ore", Icon = "icon_iron_ore" }, 3400),
             ],
         };
         stats.GameObject.SetActive(true);
