@@ -546,23 +546,11 @@ internal sealed class FirstSession : IDisposable
             CombinedSaveLoadResult load = CombinedSaveFile.Load(app.NewSaveService!, user, migrations, TavrinStorage.Instance.DefinitionData);
             CombinedSaveData saved = load.SaveData ?? throw new InvalidOperationException($"{stage}: the save did not load back.");
             Assert.Empty(load.Skipped);
-            (string Part, object? Live, object? Loaded)[] parts =
-            [
-                ("runs", app.DungeonsManager!.ToSaveData(), saved.DungeonsManagerSaveData),
-                ("heroes", app.CharacterManager!.ToSave(), saved.CharacterSaveData),
-                ("tutorial", TavrinStorage.Instance.FtueModel!.ToSaveData(), saved.FtueSaveData),
-                ("crafting", app.CraftingRecipeManager!.ToSave(), saved.CraftingManagerSaveData),
-                ("map", app.MapRegionsManager!.ToSave(), saved.MapRegionsManagerSaveData),
-                ("resources", app.InventoryManager!.ToSaveData(), saved.InventorySaveData),
-                ("tower", app.TowerDungeonManager!.ToSaveData(), saved.TowerDungeonManagerSaveData),
-                ("shrine", app.PartyUpgradesManager!.ToSaveData(), saved.PartyUpgradesManagerSaveData),
-                ("quests", app.QuestsManager!.ToSaveData(), saved.QuestsManagerSaveData),
-                ("statistics", app.DataModel!.ToSaveData(), saved.AppSaveData),
-            ];
-            foreach ((string part, object? live, object? loaded) in parts)
+            Dictionary<string, string> live = SavedParts();
+            foreach ((string part, object? loaded) in Parts(saved))
             {
                 Assert.True(loaded is not null, $"{stage}: the save lacks its {part}");
-                Assert.True(SaveJson.Serialize(live!) == SaveJson.Serialize(loaded), $"{stage}: the {part} loaded back differ from the game's");
+                Assert.True(live[part] == SaveJson.Serialize(loaded), $"{stage}: the {part} loaded back differ from the game's");
             }
         }
         finally
@@ -570,6 +558,40 @@ internal sealed class FirstSession : IDisposable
             Host.RegainFocus();
         }
     }
+
+    /// <summary>Every part of the game a player earns, as the save writes it, by name.</summary>
+    public Dictionary<string, string> SavedParts()
+    {
+        TavrinApplicationInstances app = App;
+        var live = new CombinedSaveData
+        {
+            DungeonsManagerSaveData = app.DungeonsManager!.ToSaveData(),
+            CharacterSaveData = app.CharacterManager!.ToSave(),
+            FtueSaveData = TavrinStorage.Instance.FtueModel!.ToSaveData(),
+            CraftingManagerSaveData = app.CraftingRecipeManager!.ToSave(),
+            MapRegionsManagerSaveData = app.MapRegionsManager!.ToSave(),
+            InventorySaveData = app.InventoryManager!.ToSaveData(),
+            TowerDungeonManagerSaveData = app.TowerDungeonManager!.ToSaveData(),
+            PartyUpgradesManagerSaveData = app.PartyUpgradesManager!.ToSaveData(),
+            QuestsManagerSaveData = app.QuestsManager!.ToSaveData(),
+            AppSaveData = app.DataModel!.ToSaveData(),
+        };
+        return Parts(live).ToDictionary(p => p.Part, p => SaveJson.Serialize(p.Record!));
+    }
+
+    private static (string Part, object? Record)[] Parts(CombinedSaveData save) =>
+    [
+        ("runs", save.DungeonsManagerSaveData),
+        ("heroes", save.CharacterSaveData),
+        ("tutorial", save.FtueSaveData),
+        ("crafting", save.CraftingManagerSaveData),
+        ("map", save.MapRegionsManagerSaveData),
+        ("resources", save.InventorySaveData),
+        ("tower", save.TowerDungeonManagerSaveData),
+        ("shrine", save.PartyUpgradesManagerSaveData),
+        ("quests", save.QuestsManagerSaveData),
+        ("statistics", save.AppSaveData),
+    ];
 
     public string SaveFile => Directory.GetFiles(Path.Combine(Host.DataRoot, "saves"), "NewSave.json", SearchOption.AllDirectories).Single();
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using R3;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
@@ -13,7 +14,7 @@ namespace Tavrin.Tests.Flow.Session;
 
 /// <summary>The first session of a fresh install, played by clicks through the real boot, checked after every stage.</summary>
 [Collection(EngineStateCollection.Name)]
-public sealed class FirstSessionTests : IDisposable
+public sealed partial class FirstSessionTests : IDisposable
 {
     private readonly DataFolder data = new();
 
@@ -189,5 +190,40 @@ public sealed class FirstSessionTests : IDisposable
         {
             Assert.Contains(step, TavrinStorage.Instance.FtueModel.CompletedFtueSteps);
         }
+
+        // the phone put away, which saves, and the game started again on the same data folder: the menu's play
+        // leads to the map, with everything the first session earned
+        session.Host.LoseFocus();
+        Dictionary<string, string> earned = session.SavedParts();
+        double played = session.Host.Clock.RealtimeSinceStartup;
+        double timePlayed = session.App.DataModel.TotalTimePlayed.Value;
+        session.Dispose();
+        using var again = new FirstSession(data.Path);
+        // the device's clock has moved on meanwhile: the new start's clock begins where the first left off
+        again.Host.AdvanceRealTime(TimeSpan.FromSeconds(played));
+        again.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
+        again.Run.RunUntilIn(S.MainMenu);
+        again.Player.Click("Main Menu/Play");
+        again.Run.RunUntilIn(S.MapReady);
+        Dictionary<string, string> restarted = again.SavedParts();
+        Assert.InRange(again.App.DataModel!.TotalTimePlayed.Value, timePlayed, timePlayed + 5);
+        Assert.Contains("\"HasUnlockedDailyMissions\":false", earned["quests"], StringComparison.Ordinal);
+        foreach ((string part, string json) in earned)
+        {
+            Assert.True(Earned(json) == Earned(restarted[part]), $"the {part} came back from the restart different: {json} then {restarted[part]}");
+        }
     }
+
+    /// <summary>
+    /// A saved part without what reads the clock rather than what was earned: the seconds since the floor or the
+    /// last lesson began, the play time, which runs on in the new start, and the timed quests' refresh moment, which
+    /// is the moment of saving while they are locked.
+    /// </summary>
+    private static string Earned(string json) => RefreshMoment().Replace(RunningClock().Replace(json, ""), "");
+
+    [GeneratedRegex("\"NextTimedMissionRefreshDateTime\":\"[^\"]*\",\"CuratedQuestsCompleted\"")]
+    private static partial Regex RefreshMoment();
+
+    [GeneratedRegex("\\{\"K\":\"(secondsSince[A-Za-z]+|TOTAL_TIME_PLAYED)\",\"S\":1,\"V\":[0-9.E+-]+\\},?")]
+    private static partial Regex RunningClock();
 }
