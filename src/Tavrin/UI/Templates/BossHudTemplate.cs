@@ -16,12 +16,7 @@ public static class BossHudTemplate
 
     public static BossHudView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var hud = parent.Child("Boss HUD").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 236).Position(0, -12);
-        // built closed: opening the panel binds it
-        hud.GameObject.SetActive(false);
-        var view = hud.GameObject.AddComponent<BossHudView>();
-        var column = hud.Column("Rows", spacing: 8).Stretch();
+        var (hud, view, column) = HudHeaderTemplate.Build<BossHudView>(parent, "Boss HUD", 236);
 
         var coinText = HudHeaderTemplate.TopRow(column, view);
 

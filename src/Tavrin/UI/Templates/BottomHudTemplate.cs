@@ -21,18 +21,7 @@ public static class BottomHudTemplate
 
     public static BottomHudView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var hud = parent.Child("Bottom HUD").Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, 236).Position(0, 10);
-        // built closed: opening the panel binds it
-        hud.GameObject.SetActive(false);
-        var view = hud.GameObject.AddComponent<BottomHudView>();
-        var row = hud.Row("Cards", spacing: 6).Stretch().Control(true, true).Expand(true, true);
-        var cards = new HeroCardSubView[Cards];
-        for (int i = 0; i < Cards; i++)
-        {
-            cards[i] = Card(row.Child("Hero Card " + (i + 1)), first: i == 0);
-        }
-
+        var (view, cards) = HeroCardTemplate.Row<BottomHudView, HeroCardSubView>(parent, "Bottom HUD", 236, Cards, (node, i) => Card(node, first: i == 0));
         view.heroCards = cards;
         return view;
     }

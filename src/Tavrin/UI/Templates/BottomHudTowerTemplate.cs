@@ -17,18 +17,7 @@ public static class BottomHudTowerTemplate
 
     public static BottomHudTowerView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var hud = parent.Child("Bottom HUD Tower").Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, 190).Position(0, 10);
-        // built closed: opening the panel binds it
-        hud.GameObject.SetActive(false);
-        var view = hud.GameObject.AddComponent<BottomHudTowerView>();
-        var row = hud.Row("Cards", spacing: 6).Stretch().Control(true, true).Expand(true, true);
-        var cards = new HeroCardTowerSubView[Cards];
-        for (int i = 0; i < Cards; i++)
-        {
-            cards[i] = Card(row.Child("Hero Card " + (i + 1)));
-        }
-
+        var (view, cards) = HeroCardTemplate.Row<BottomHudTowerView, HeroCardTowerSubView>(parent, "Bottom HUD Tower", 190, Cards, (node, _) => Card(node));
         view.heroCards = cards;
         return view;
     }

@@ -13,6 +13,29 @@ namespace Tavrin.UI.Templates;
 /// </summary>
 public static class HeroCardTemplate
 {
+    /// <summary>
+    /// The bottom HUD along the screen's bottom edge, built closed with its view (opening the panel binds it), and
+    /// its row of <paramref name="count"/> cards named "Hero Card 1" onwards, each built by <paramref name="card"/> with its index.
+    /// </summary>
+    public static (TView View, TCard[] Cards) Row<TView, TCard>(UINode parent, string name, float height, int count, Func<UINode, int, TCard> card)
+        where TView : Behaviour, new()
+        where TCard : HeroCardSubViewBase
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(card);
+        var hud = parent.Child(name).Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, height).Position(0, 10);
+        hud.GameObject.SetActive(false);
+        var view = hud.GameObject.AddComponent<TView>();
+        var row = hud.Row("Cards", spacing: 6).Stretch().Control(true, true).Expand(true, true);
+        var cards = new TCard[count];
+        for (int i = 0; i < count; i++)
+        {
+            cards[i] = card(row.Child("Hero Card " + (i + 1)), i);
+        }
+
+        return (view, cards);
+    }
+
     /// <summary>The card's panel on <paramref name="node"/> and its active and inactive tints.</summary>
     public static TCard Card<TCard>(UINode node)
         where TCard : HeroCardSubViewBase, new()

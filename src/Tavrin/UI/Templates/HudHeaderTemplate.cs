@@ -15,6 +15,18 @@ public static class HudHeaderTemplate
 {
     public static readonly LabelStyle ButtonText = HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold };
 
+    /// <summary>The header along the screen's top edge, built closed with its view (opening the panel binds it), and the column of its rows.</summary>
+    public static (UINode Hud, TView View, UINode Column) Build<TView>(UINode parent, string name, float height)
+        where TView : HudHeaderView, new()
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var hud = parent.Child(name).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, height).Position(0, -12);
+        hud.GameObject.SetActive(false);
+        var view = hud.GameObject.AddComponent<TView>();
+        var column = hud.Column("Rows", spacing: 8).Stretch();
+        return (hud, view, column);
+    }
+
     /// <summary>Exit, the coin amount and settings, left to right; the coin amount is the caller's.</summary>
     public static Text TopRow(UINode column, HudHeaderView view)
     {

@@ -18,12 +18,7 @@ public static class TopHudTemplate
 
     public static TopHudView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var hud = parent.Child("Top HUD").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 196).Position(0, -12);
-        // built closed: opening the panel binds it
-        hud.GameObject.SetActive(false);
-        var view = hud.GameObject.AddComponent<TopHudView>();
-        var column = hud.Column("Rows", spacing: 8).Stretch();
+        var (hud, view, column) = HudHeaderTemplate.Build<TopHudView>(parent, "Top HUD", 196);
 
         var coinText = HudHeaderTemplate.TopRow(column, view);
 

@@ -17,12 +17,7 @@ public static class TopHudTowerTemplate
 
     public static TopHudTowerView Build(UINode parent)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var hud = parent.Child("Top HUD Tower").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 284).Position(0, -12);
-        // built closed: opening the panel binds it
-        hud.GameObject.SetActive(false);
-        var view = hud.GameObject.AddComponent<TopHudTowerView>();
-        var column = hud.Column("Rows", spacing: 8).Stretch();
+        var (hud, view, column) = HudHeaderTemplate.Build<TopHudTowerView>(parent, "Top HUD Tower", 284);
 
         var top = column.Row("Top Row", spacing: 8).Height(60).Control(true, true).Expand(false, true);
         var exit = top.Button("Exit", UISprites.Rounded, HudPalette.PanelLight).Width(96);
