@@ -129,6 +129,7 @@ public sealed partial class TileManager
         tileInfosByModel.Clear();
         viewsByCell.Clear();
         tiles.Clear();
+        highestTileRow = null;
         tilesById.Clear();
         tilesByCell.Clear();
         tileObjects.Clear();
@@ -201,14 +202,23 @@ public sealed partial class TileManager
         return true;
     }
 
+    // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
+    private int? highestTileRow;
+
     private int HighestTileRow()
     {
+        if (highestTileRow is { } known)
+        {
+            return known;
+        }
+
         int highest = int.MinValue;
         foreach (TileModel tile in tiles)
         {
             highest = Math.Max(highest, tile.RowID);
         }
 
+        highestTileRow = highest;
         return highest;
     }
 
@@ -329,13 +339,18 @@ public sealed partial class TileManager
     private void AddTile(TileModel tile)
     {
         tiles.Add(tile);
+        if (highestTileRow is { } highest)
+        {
+            highestTileRow = Math.Max(highest, tile.RowID);
+        }
+
         tilesById.TryAdd(tile.ID, tile);
         tilesByCell.TryAdd(new TileCoordinate(tile.RowID, tile.ColumnID), tile);
     }
 
+    /// <summary>Drops the tile from the lookups; the caller takes it out of the list.</summary>
     private void ForgetTile(TileModel tile)
     {
-        tiles.Remove(tile);
         if (tilesById.TryGetValue(tile.ID, out TileModel? byId) && byId == tile)
         {
             tilesById.Remove(tile.ID);

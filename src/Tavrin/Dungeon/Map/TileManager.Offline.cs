@@ -41,6 +41,7 @@ public sealed partial class TileManager
     /// <summary>Drops every tile below <paramref name="row"/>, and the obstacle on it while that is still listed.</summary>
     internal void RemoveTilesBelow(int row)
     {
+        highestTileRow = null;
         tiles.RemoveAll(tile =>
         {
             if (tile.RowID >= row)

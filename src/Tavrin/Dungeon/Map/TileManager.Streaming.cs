@@ -174,6 +174,7 @@ public sealed partial class TileManager
 
         int limit = Squad.GetLowestRowValue() - RowsAroundHeroes;
         unloadedObjects.Clear();
+        bool unloaded = false;
         for (int i = tiles.Count - 1; i >= 0; i--)
         {
             TileModel tile = tiles[i];
@@ -193,12 +194,29 @@ public sealed partial class TileManager
 
             tilesTried.Remove(tile);
             ForgetTile(tile);
+            unloaded = true;
             if (tile.Obstacle is { } obstacle)
             {
                 obstacles.Remove(obstacle);
                 tileObjectsByModel.Remove(obstacle);
                 obstaclesShown.Remove(obstacle);
             }
+        }
+
+        if (unloaded)
+        {
+            // one pass over the list, in order: removing tile by tile shifted the whole list for each of them
+            int kept = 0;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                if (tiles[i].RowID >= limit)
+                {
+                    tiles[kept++] = tiles[i];
+                }
+            }
+
+            tiles.RemoveRange(kept, tiles.Count - kept);
+            highestTileRow = null;
         }
 
         foreach (GameObject go in unloadedObjects)

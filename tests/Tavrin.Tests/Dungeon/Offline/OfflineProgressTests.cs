@@ -127,6 +127,11 @@ public sealed class OfflineProgressTests
         // a row's five tiles with their ids and the heroes' moves come to about 750 bytes; a lookup that made a
         // closure per tile, or an enumerator boxed per step, shows as a kilobyte or more
         Assert.InRange(allocated / rows, 1, 1000);
+        // chunks loaded after rows were dropped go on from the highest row: no row twice, none skipped
+        int[] loaded = [.. floor.Tiles.Tiles.Select(t => t.RowID).Distinct().Order()];
+        Assert.Equal(Enumerable.Range(loaded[0], loaded.Length), loaded);
+        Assert.All(floor.Tiles.Tiles.GroupBy(t => t.RowID), r => Assert.Equal(5, r.Select(t => t.ColumnID).Distinct().Count()));
+        Assert.Equal(floor.Tiles.Tiles.Count, floor.Tiles.Tiles.Distinct().Count());
     }
 
     [Fact]
