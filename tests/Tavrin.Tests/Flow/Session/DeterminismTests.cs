@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Tavrin.Progression.Tutorial;
+using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Tests.Flow.Session;
 
@@ -31,6 +32,10 @@ public sealed partial class DeterminismTests : IDisposable
     [GeneratedRegex("\"session_id\",\"S\":1,\"V\":\"([0-9a-f-]{36})\"")]
     private static partial Regex SessionIdValue();
 
+    /// <summary>
+    /// The first session's first dungeon: its lessons, the floor cleared with the player's moves and crafts, the
+    /// first boss fought (left and played again when it stands), its win collected and the map's crumble and rise.
+    /// </summary>
     private static byte[] PlayAndSave(string dataRoot)
     {
         using var session = new FirstSession(dataRoot);
@@ -40,10 +45,33 @@ public sealed partial class DeterminismTests : IDisposable
         session.TutorialStep(FtueTracks.AbilityStep);
         // the power-up step buys a level and switches saving on
         session.TutorialStep(FtueTracks.PowerUpStep);
-        // short of the fifteen seconds after which the next lesson covers the floor
-        session.Play(8);
-        session.Player.Click("Bottom HUD/Cards/Hero Card 1/Power Up");
-        session.Play(4);
+        session.TutorialStep(FtueTracks.HeroDetailsStep);
+        session.TutorialStep(FtueTracks.HeroGearStep);
+        session.Player.Click("Hero Details/Card/Header/Close");
+        session.Host.RunFrames(60);
+        session.TutorialStep(FtueTracks.CraftingStep);
+        session.TutorialStep(FtueTracks.CraftingPurchaseStep);
+        session.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
+        session.Host.RunFrames(30);
+        session.CraftFirstRecipe();
+        session.Player.Click("Hero Details/Card/Header/Close");
+        session.Host.RunFrames(60);
+        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.PlayerMoves);
+        session.Run.RunUntilIn(S.BossPlay);
+        session.AnswerLootToasts();
+        session.FightBoss(60);
+        if (session.Run.Tree.IsActive(S.BossWon))
+        {
+            session.CollectTheWin();
+            session.Player.Click("Resource Stats/Card/Next");
+        }
+        else
+        {
+            session.LeaveDungeon("Boss HUD");
+            session.PlayDungeonThrough(FirstSession.FirstGate);
+        }
+
+        session.ToTheMapWatchingItsAnimations();
         Assert.True(session.App.SaveGame(0));
         return File.ReadAllBytes(session.SaveFile);
     }
