@@ -83,6 +83,22 @@ public sealed class TowerHudViewTests : IDisposable
     }
 
     [Fact]
+    public void The_boss_bars_show_at_the_first_drop_and_the_damage_bar_trails_the_health_down()
+    {
+        var (view, vm) = Top(timed: false);
+        Assert.False(view.healthBarObject!.ActiveInHierarchy);
+        Assert.Equal(1f, view.bossDamagebar!.fillAmount);
+
+        vm.BossHealth.Value = 0.4f;
+        Assert.True(view.healthBarObject.ActiveInHierarchy);
+        Assert.Equal(0.4f, view.bossHealthbar!.fillAmount);
+        host.RunFrames(6);
+        Assert.InRange(view.bossDamagebar.fillAmount, 0.8f, 0.95f);
+        host.RunFrames(40);
+        Assert.Equal(0.4f, view.bossDamagebar.fillAmount);
+    }
+
+    [Fact]
     public void Without_timed_mode_there_is_no_timer_and_a_floor_without_a_region_shows_minus_one()
     {
         var (view, vm) = Top(timed: false);

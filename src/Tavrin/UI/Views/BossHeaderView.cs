@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.UI;
 using R3;
@@ -10,6 +11,8 @@ namespace Tavrin.UI.Views;
 /// <summary>What the boss floor's and the tower floor's headers add to the shared header: the boss's name and bars, and the resource bar.</summary>
 public abstract class BossHeaderView : HudHeaderView
 {
+    private Routine? damageAnimRoutine;
+
     public ResourceBarSubView? resourceBar { get; set; }
 
     public ResourceBarSubView? ResourceBar => resourceBar;
@@ -34,6 +37,41 @@ public abstract class BossHeaderView : HudHeaderView
         name.Subscribe(n => formatterBossName?.SetText(n)).AddTo(Disposables);
         BindHtmlColor(nameColor, labelBossName);
         BindHtmlColor(healthBarColor, bossHealthbar);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        damageAnimRoutine = null;
+    }
+
+    /// <summary>
+    /// The health bar drops to <paramref name="health"/> at once and the damage bar trails it down at a constant
+    /// rate over <paramref name="duration"/>, replacing a fall under way; <paramref name="step"/> runs after each
+    /// frame's fall. A hidden header only sets the health bar.
+    /// </summary>
+    protected void SetBossHealth(float health, float duration, Action? step = null)
+    {
+        if (bossHealthbar is not null)
+        {
+            bossHealthbar.fillAmount = health;
+        }
+
+        StopRoutine(damageAnimRoutine);
+        damageAnimRoutine = bossDamagebar is { } bar && GameObject.ActiveInHierarchy ? StartRoutine(TrailDamage(bar, health, duration, step)) : null;
+    }
+
+    private static IEnumerator TrailDamage(QVSlicedFilledImage bar, float target, float duration, Action? step)
+    {
+        float rate = (bar.fillAmount - target) / duration;
+        while (target < bar.fillAmount)
+        {
+            bar.fillAmount -= rate * Time.DeltaTime;
+            step?.Invoke();
+            yield return null;
+        }
+
+        bar.fillAmount = target;
     }
 
     private void BindHtmlColor(Observable<string> html, Graphic? graphic) =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
@@ -18,7 +17,7 @@ namespace Tavrin.UI.Views;
 /// </summary>
 public sealed class BossHudView : BossHeaderView
 {
-    private Routine? damageAnimRoutine;
+    private Action? showBarsWhileHealthLeft;
 
     public BossHudViewModel ViewModel { get; set; } = new();
 
@@ -66,38 +65,8 @@ public sealed class BossHudView : BossHeaderView
         healthBarObject?.SetActive(false);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        damageAnimRoutine = null;
-    }
+    public void UpdateHealthbar(float health) => SetBossHealth(health, damageAnimDuration, showBarsWhileHealthLeft ??= ShowBarsWhileHealthLeft);
 
-    public void UpdateHealthbar(float health)
-    {
-        if (bossHealthbar is not null)
-        {
-            bossHealthbar.fillAmount = health;
-        }
-
-        StopRoutine(damageAnimRoutine);
-        damageAnimRoutine = GameObject.ActiveInHierarchy ? StartRoutine(AnimateDamage(health)) : null;
-    }
-
-    private IEnumerator AnimateDamage(float target)
-    {
-        if (bossDamagebar is null)
-        {
-            yield break;
-        }
-
-        float rate = (bossDamagebar.fillAmount - target) / damageAnimDuration;
-        while (target < bossDamagebar.fillAmount)
-        {
-            bossDamagebar.fillAmount -= rate * Time.DeltaTime;
-            healthBarObject?.SetActive(bossHealthbar is null || bossHealthbar.fillAmount != 0);
-            yield return null;
-        }
-
-        bossDamagebar.fillAmount = target;
-    }
+    // the bars hide once the boss has no health left
+    private void ShowBarsWhileHealthLeft() => healthBarObject?.SetActive(bossHealthbar is null || bossHealthbar.fillAmount != 0);
 }

@@ -24,7 +24,6 @@ public sealed class TopHudTowerView : BossHeaderView
     public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
 
     private Routine? tweenRoutine;
-    private Routine? damageAnimRoutine;
 
     public TopHudTowerViewModel? ViewModel { get; set; }
 
@@ -84,7 +83,6 @@ public sealed class TopHudTowerView : BossHeaderView
     {
         base.OnDisable();
         tweenRoutine = null;
-        damageAnimRoutine = null;
         if (animator is { HasController: true })
         {
             animator.SetBool(INVITATION_ACTIVE_HASH, false);
@@ -116,13 +114,7 @@ public sealed class TopHudTowerView : BossHeaderView
         vm.BossHealth.Skip(1).Subscribe(health =>
         {
             healthBarObject?.SetActive(true);
-            if (bossHealthbar is not null)
-            {
-                bossHealthbar.fillAmount = health;
-            }
-
-            StopRoutine(damageAnimRoutine);
-            damageAnimRoutine = bossDamagebar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Fall(bossDamagebar, health)) : null;
+            SetBossHealth(health, damageAnimDuration);
         }).AddTo(Disposables);
     }
 
@@ -154,19 +146,6 @@ public sealed class TopHudTowerView : BossHeaderView
         while (target > bar.fillAmount)
         {
             bar.fillAmount += rate * Time.DeltaTime;
-            yield return null;
-        }
-
-        bar.fillAmount = target;
-    }
-
-    /// <summary>The damage bar trails the health bar down.</summary>
-    private IEnumerator Fall(QVSlicedFilledImage bar, float target)
-    {
-        float rate = (bar.fillAmount - target) / damageAnimDuration;
-        while (target < bar.fillAmount)
-        {
-            bar.fillAmount -= rate * Time.DeltaTime;
             yield return null;
         }
 
