@@ -16,7 +16,8 @@ namespace Tavrin.Desktop.Gallery;
 /// <summary>
 /// A first session played in the window as a developer player would play it: the real boot over a new data folder,
 /// the story, the map, the first dungeon's info and its floor with the tutorial's first step, the floor's HUD, the
-/// hero details the tutorial leads to, then the settings and the cheat panel the "Hacks" override lets in. Each screen,
+/// hero details the tutorial leads to with the gauntlet's crafting list in them, then the settings and the cheat panel
+/// the "Hacks" override lets in (a tutorial step that comes on the way is played as it asks). Each screen,
 /// once settled, is written to <c>session/NN-name.png</c> in the data folder, with the labels it shows beside it
 /// (<c>.labels</c>: one a line, its screen rectangle, how it shows and its text); the run then ends.
 /// </summary>
@@ -35,6 +36,9 @@ internal static class SessionFixture
 
     public const string HeroDetailsClose = "Hero Details/Card/Header/Close";
 
+    // frames a tutorial step or a panel is left up before the session does what it asks
+    private const int StepSettle = 40;
+
     public const string GauntletTab = "Hero Details/Card/Equipment/Gauntlet Tab/Press";
 
     public const string UpgradeList = "Upgrade Page/Upgrade List/Unlocked/Recipes";
@@ -51,6 +55,8 @@ internal static class SessionFixture
         bool In(string state) => tree.IsActive(state) && !tree.Manager.IsTransitioning;
         var play = new GameObject("Session Fixture").AddComponent<SessionPlay>();
         int storyPage = 0;
+        int stepShown = 0;
+        int detailsShown = 0;
         play.Stages =
         [
             new("splash", static () => FlowPanels.IsActive<BrandSplashNode>(), 10),
@@ -72,16 +78,46 @@ internal static class SessionFixture
             new(null, () => Step(FtueTracks.HeroDetailsStep), 30, static () => ClickStepTarget()),
             // the details open on the gauntlet's lesson; its next button leaves the details as the player sees them
             new(null, () => Step(FtueTracks.HeroGearStep), 30, static () => Click("Ftue/Bubble/Next")),
-            new("hero-details", () => Ftue.Instance?.CurrentStepPlaying is null && Open(HeroDetailsClose), 30, static () => Click(HeroDetailsClose)),
-            // the crafting lesson: the portrait again, then the gauntlet's page it points at
-            new(null, () => Step(FtueTracks.CraftingStep), 30, static () => ClickStepTarget()),
-            new(null, () => Step(FtueTracks.CraftingPurchaseStep), 30, static () => Click("Ftue/Bubble/Next")),
-            new(null, () => Ftue.Instance?.CurrentStepPlaying is null && Open(GauntletTab), 10, static () => Click(GauntletTab)),
+            new("hero-details", () => Ftue.Instance?.CurrentStepPlaying is null && Open(GauntletTab), 30, static () => Click(GauntletTab)),
             new("upgrade-list", static () => Find(UpgradeList) is not null && Open(HeroDetailsClose), 30, static () => Click(HeroDetailsClose)),
-            new(null, () => In(S.IdlePlay) && !FlowPanels.IsActive<HeroDetailsNode>() && Ftue.Instance?.CurrentStepPlaying is null && Open(FloorSettings), 30, static () => Click(FloorSettings)),
+            // the floor free of panels: a lesson that comes meanwhile (crafting, once the ore is in) is played as it asks
+            new(null, () => FloorFree(ref stepShown, ref detailsShown) && In(S.IdlePlay) && Open(FloorSettings), 30, static () => Click(FloorSettings)),
             new("settings", static () => Open(CheatsButton), 30, static () => Click(CheatsButton)),
             new("cheats", static () => FlowPanels.IsActive<CheatsNode>(), 30),
         ];
+    }
+
+    /// <summary>
+    /// True while no tutorial step and no hero details are up; a step that has been up for a while is played as
+    /// it asks, and the details it leaves open are closed.
+    /// </summary>
+    private static bool FloorFree(ref int stepShown, ref int detailsShown)
+    {
+        if (Ftue.Instance?.CurrentStepPlaying is not null && FlowPanels.IsActive<FtueNode>())
+        {
+            if (++stepShown == StepSettle)
+            {
+                ClickStepTarget();
+                stepShown = 0;
+            }
+
+            return false;
+        }
+
+        stepShown = 0;
+        if (FlowPanels.IsActive<HeroDetailsNode>())
+        {
+            if (++detailsShown == StepSettle && Open(HeroDetailsClose))
+            {
+                Click(HeroDetailsClose);
+                detailsShown = 0;
+            }
+
+            return false;
+        }
+
+        detailsShown = 0;
+        return Ftue.Instance?.CurrentStepPlaying is null;
     }
 
     private static bool Step(string id) => Ftue.Instance?.CurrentStepPlaying?.Id == id && FlowPanels.IsActive<FtueNode>();
