@@ -28,7 +28,10 @@ public sealed partial class Ftue
         activeFtueTaskCancellationToken = source;
         var token = source.Token;
         currentStepPlaying = step;
-        SetBlocking(true);
+        // a step dropped for want of its target triggers again and again while that target stays away (the booster
+        // lesson on a boss floor): raising the blocker on every try would eat a tap now and then for as long
+        bool block = !droppedUnseen.Contains(step.Id) || IsShowable(step.TargetId);
+        SetBlocking(block);
         try
         {
             // real time: a zero time scale must not hold the blocker up
@@ -65,6 +68,7 @@ public sealed partial class Ftue
             if (frame >= TargetWaitFrames)
             {
                 Debug.LogError($"Ftue step {step.Id} dropped: its target {step.TargetId} did not appear within {TargetWaitFrames} frames");
+                droppedUnseen.Add(step.Id);
                 currentStepPlaying = null;
                 return;
             }
@@ -79,6 +83,7 @@ public sealed partial class Ftue
             }
         }
 
+        droppedUnseen.Remove(step.Id);
         shownTarget = target;
         bool onUi = target.GameObject.Layer == uiLayer;
         vm.UiTarget = onUi ? target.Transform : null;
@@ -228,4 +233,6 @@ public sealed partial class Ftue
     }
 
     private static bool IsAlive(FtueTarget? target) => target is not null && !target.IsDestroyed;
+
+    private bool IsShowable(FtueTargetId id) => ftueTargets.TryGetValue(id, out var target) && IsAlive(target) && target.GameObject.ActiveInHierarchy;
 }

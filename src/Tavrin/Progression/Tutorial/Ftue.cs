@@ -32,6 +32,9 @@ public sealed partial class Ftue : Behaviour
     private int framesSinceLastSecond;
     private FtueTarget? shownTarget;
 
+    // steps dropped because their target never came; see ActivateFtueStep
+    private readonly HashSet<string> droppedUnseen = new(StringComparer.Ordinal);
+
     static Ftue() => StaticResets.Register(static () => Instance = null);
 
     /// <summary>The tutorial that woke last.</summary>
@@ -70,6 +73,7 @@ public sealed partial class Ftue : Behaviour
         ftueModel = model;
         currentStepPlaying = null;
         shownTarget = null;
+        droppedUnseen.Clear();
         CancelActiveStep();
         preShowBlocker = Services?.PreShowBlocker;
         CheckForFtueAutocomplete();

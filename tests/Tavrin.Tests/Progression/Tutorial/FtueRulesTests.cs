@@ -145,9 +145,18 @@ public sealed class FtueRulesTests : IDisposable
         rig.Player.Click(rig.Player.Find("UI Root/HeroIcon"));
         Assert.Equal(["HeroIcon"], rig.Clicks);
 
-        rig.Tick(Ftue.TargetWaitFrames);
+        rig.Host.RunUntil(() => log.Contains(LogType.Error, "target MapRoot did not appear"), Ftue.TargetWaitFrames);
         Assert.True(log.Contains(LogType.Error, "target MapRoot did not appear"));
         Assert.Empty(rig.Model.CompletedFtueSteps);
+
+        // it triggers again at once; while its target stays away its delay no longer blocks a tap
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rig.Tick(1);
+            Assert.False(rig.Services.IsBlocking);
+        }
+
+        Assert.Equal("a", rig.Ftue.CurrentStepPlaying?.Id);
 
         rig.AddButton(FtueTargetId.MapRoot, new Vector2(0, 200));
         rig.TickUntilShown();
