@@ -10,22 +10,7 @@ mkdir -p "$out"
 
 scripts/setup.sh || echo "warning: set-up incomplete; the window runs may fail" >&2
 
-# the test asks for a display; each program run gets an X server of its own
-xvfb_pid=""
-if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
-  n=$((90 + RANDOM % 400))
-  while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 100); do
-    [ -S "/tmp/.X11-unix/X$n" ] && break
-    kill -0 "$xvfb_pid" 2>/dev/null || break
-    sleep 0.1
-  done
-  export DISPLAY=":$n"
-  export LIBGL_ALWAYS_SOFTWARE=1
-fi
-trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null' EXIT
+. scripts/lib/virtual-display.sh
 
 if ! dotnet build Tavrin.slnx -c Release -nologo -v q >/dev/null 2>"$out/build.log"; then
   dotnet build Tavrin.slnx -c Release -nologo -v q 2>&1 | grep -E ' error ' | sort -u | head -20 >&2

@@ -7,29 +7,7 @@ root=$(pwd)
 
 scripts/setup.sh || echo "warning: set-up incomplete; window tests may fail" >&2
 
-xvfb_pid=""
-if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
-  # a display number nobody holds, then wait (at most 10 s) for the server's socket
-  n=$((90 + RANDOM % 400))
-  while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-  # -noreset: the program's display check connects and leaves, and a server that resets when its last
-  # client goes refuses the window that connects right after (the program then crashes inside Raylib)
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 100); do
-    [ -S "/tmp/.X11-unix/X$n" ] && break
-    kill -0 "$xvfb_pid" 2>/dev/null || break
-    sleep 0.1
-  done
-  if [ -S "/tmp/.X11-unix/X$n" ]; then
-    export DISPLAY=":$n"
-    # no GPU behind a virtual server: Mesa's software OpenGL draws
-    export LIBGL_ALWAYS_SOFTWARE=1
-  else
-    echo "warning: Xvfb did not start; window tests will fail" >&2
-  fi
-fi
-trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null' EXIT
+. scripts/lib/virtual-display.sh
 
 results="$root/out/test-results"
 rm -rf "$results"; mkdir -p "$results"
