@@ -130,6 +130,7 @@ public sealed partial class TileManager
         viewsByCell.Clear();
         tiles.Clear();
         highestTileRow = null;
+        tilesInRowOrder = true;
         tilesById.Clear();
         tilesByCell.Clear();
         tileObjects.Clear();
@@ -205,8 +206,17 @@ public sealed partial class TileManager
     // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
     private int? highestTileRow;
 
+    // chunks come in above the highest row, so the list normally runs in row order: the rows behind the heroes
+    // are then its head, and the highest row its last tile; a restored list out of order is walked whole
+    private bool tilesInRowOrder = true;
+
     private int HighestTileRow()
     {
+        if (tilesInRowOrder && tiles.Count > 0)
+        {
+            return tiles[^1].RowID;
+        }
+
         if (highestTileRow is { } known)
         {
             return known;
@@ -338,6 +348,11 @@ public sealed partial class TileManager
 
     private void AddTile(TileModel tile)
     {
+        if (tiles.Count > 0 && tile.RowID < tiles[^1].RowID)
+        {
+            tilesInRowOrder = false;
+        }
+
         tiles.Add(tile);
         if (highestTileRow is { } highest)
         {
@@ -351,15 +366,16 @@ public sealed partial class TileManager
     /// <summary>Drops the tile from the lookups; the caller takes it out of the list.</summary>
     private void ForgetTile(TileModel tile)
     {
-        if (tilesById.TryGetValue(tile.ID, out TileModel? byId) && byId == tile)
+        // one lookup each: a day away forgets ~4*10^5 tiles; another tile listed under the key is put back
+        if (tilesById.Remove(tile.ID, out TileModel? byId) && byId != tile)
         {
-            tilesById.Remove(tile.ID);
+            tilesById.Add(tile.ID, byId);
         }
 
         var cell = new TileCoordinate(tile.RowID, tile.ColumnID);
-        if (tilesByCell.TryGetValue(cell, out TileModel? byCell) && byCell == tile)
+        if (tilesByCell.Remove(cell, out TileModel? byCell) && byCell != tile)
         {
-            tilesByCell.Remove(cell);
+            tilesByCell.Add(cell, byCell);
         }
     }
 

@@ -245,7 +245,15 @@ public sealed partial class TileManager
         return null;
     }
 
-    private static string TileId(int row, int column) => string.Create(CultureInfo.InvariantCulture, $"{row}_{column}");
+    // formatted by hand into the stack: an interpolated string is the dearest part of a generated tile
+    private static string TileId(int row, int column)
+    {
+        Span<char> text = stackalloc char[24];
+        row.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        text[length++] = '_';
+        column.TryFormat(text[length..], out int written, default, CultureInfo.InvariantCulture);
+        return new string(text[..(length + written)]);
+    }
 
     private string? PickFrom(ThemeObstacleData? list)
     {

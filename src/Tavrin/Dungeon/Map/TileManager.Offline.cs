@@ -38,34 +38,6 @@ public sealed partial class TileManager
         obstacles.Remove(obstacle);
     }
 
-    /// <summary>Drops every tile below <paramref name="row"/>, and the obstacle on it while that is still listed.</summary>
-    internal void RemoveTilesBelow(int row)
-    {
-        highestTileRow = null;
-        tiles.RemoveAll(tile =>
-        {
-            if (tile.RowID >= row)
-            {
-                return false;
-            }
-
-            if (tile.Obstacle is { } obstacle)
-            {
-                obstacles.Remove(obstacle);
-            }
-
-            if (tilesById.TryGetValue(tile.ID, out TileModel? byId) && byId == tile)
-            {
-                tilesById.Remove(tile.ID);
-            }
-
-            var cell = new TileCoordinate(tile.RowID, tile.ColumnID);
-            if (tilesByCell.TryGetValue(cell, out TileModel? byCell) && byCell == tile)
-            {
-                tilesByCell.Remove(cell);
-            }
-
-            return true;
-        });
-    }
+    /// <summary>Drops every tile below <paramref name="row"/> as the streaming does, views and all.</summary>
+    internal void RemoveTilesBelow(int row) => UnloadTilesBelow(row);
 }

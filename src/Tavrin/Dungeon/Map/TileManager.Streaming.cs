@@ -172,10 +172,28 @@ public sealed partial class TileManager
             return;
         }
 
-        int limit = Squad.GetLowestRowValue() - RowsAroundHeroes;
+        UnloadTilesBelow(Squad.GetLowestRowValue() - RowsAroundHeroes);
+    }
+
+    /// <summary>Drops every tile below <paramref name="limit"/> with its view, and the obstacle on it while that is still listed.</summary>
+    private void UnloadTilesBelow(int limit)
+    {
         unloadedObjects.Clear();
         bool unloaded = false;
-        for (int i = tiles.Count - 1; i >= 0; i--)
+        // a tile's first hash is dear, and the offline walk drops ~10^5 rows that never had a view
+        bool viewsLeft = tileInfosByModel.Count > 0 || tilesTried.Count > 0;
+        // in row order only the head goes: the walk stops at the first row kept
+        int end = tiles.Count;
+        if (tilesInRowOrder)
+        {
+            end = 0;
+            while (end < tiles.Count && tiles[end].RowID < limit)
+            {
+                end++;
+            }
+        }
+
+        for (int i = end - 1; i >= 0; i--)
         {
             TileModel tile = tiles[i];
             if (tile.RowID >= limit)
@@ -183,16 +201,20 @@ public sealed partial class TileManager
                 continue;
             }
 
-            if (tileInfosByModel.TryGetValue(tile, out TileInfo? view))
+            if (viewsLeft)
             {
-                tileViews.Remove(view);
-                tileInfosByModel.Remove(tile);
-                viewsByCell.Remove(new TileCoordinate(tile.RowID, tile.ColumnID));
-                Batcher.Remove(view);
-                unloadedObjects.Add(view.GameObject);
+                if (tileInfosByModel.TryGetValue(tile, out TileInfo? view))
+                {
+                    tileViews.Remove(view);
+                    tileInfosByModel.Remove(tile);
+                    viewsByCell.Remove(new TileCoordinate(tile.RowID, tile.ColumnID));
+                    Batcher.Remove(view);
+                    unloadedObjects.Add(view.GameObject);
+                }
+
+                tilesTried.Remove(tile);
             }
 
-            tilesTried.Remove(tile);
             ForgetTile(tile);
             unloaded = true;
             if (tile.Obstacle is { } obstacle)
@@ -203,7 +225,12 @@ public sealed partial class TileManager
             }
         }
 
-        if (unloaded)
+        if (unloaded && tilesInRowOrder)
+        {
+            tiles.RemoveRange(0, end);
+            highestTileRow = null;
+        }
+        else if (unloaded)
         {
             // one pass over the list, in order: removing tile by tile shifted the whole list for each of them
             int kept = 0;

@@ -12,6 +12,9 @@ public abstract class OfflineAction
 public sealed class OfflineCharacterMoveAction(FloorCharacterModel model) : OfflineAction
 {
     public readonly FloorCharacterModel model = model;
+
+    /// <summary>Listed among the actions and not yet completed.</summary>
+    public bool IsPending;
 }
 
 /// <summary>The heroes in front of one obstacle pooling their hits on it.</summary>

@@ -33,7 +33,9 @@ internal sealed class OfflineProgress(TileManager tiles)
     private readonly List<OfflineAction> actions = [];
     private readonly List<RewardHistoryModel?> granted = [];
     private readonly Dictionary<ObstacleModel, OfflineCharacterAttackObstacleAction> attacksByObstacle = [];
-    private readonly Dictionary<FloorCharacterModel, OfflineCharacterMoveAction> movesByHero = [];
+    // one move per place in the squad, used again for every row its hero walks: a day on an open floor walks
+    // ~4*10^5 of them, and a pending flag on the move answers what a hero-keyed table did
+    private OfflineCharacterMoveAction?[] moves = [];
     private int destroyed;
 
     public OfflineProgressResults Run(double diffInSeconds, DungeonProfitBoostService? profitBoost)
@@ -154,10 +156,11 @@ internal sealed class OfflineProgress(TileManager tiles)
 
             if (front.Obstacle is not { } obstacle)
             {
-                if (!movesByHero.ContainsKey(hero))
+                OfflineCharacterMoveAction move = MoveFor(i, hero);
+                if (!move.IsPending)
                 {
-                    var move = new OfflineCharacterMoveAction(hero) { TimeToComplete = 1.0 };
-                    movesByHero.Add(hero, move);
+                    move.TimeToComplete = 1.0;
+                    move.IsPending = true;
                     actions.Add(move);
                 }
 
@@ -177,6 +180,23 @@ internal sealed class OfflineProgress(TileManager tiles)
                 attack.IsDirty = true;
             }
         }
+    }
+
+    /// <summary>The move of the hero at that place in the squad, pending or used again once it completed.</summary>
+    private OfflineCharacterMoveAction MoveFor(int index, FloorCharacterModel hero)
+    {
+        if (index >= moves.Length)
+        {
+            Array.Resize(ref moves, index + 1);
+        }
+
+        if (moves[index] is not { } move || move.model != hero)
+        {
+            move = new OfflineCharacterMoveAction(hero);
+            moves[index] = move;
+        }
+
+        return move;
     }
 
     private void RecomputeDirty(double divisor)
@@ -252,7 +272,7 @@ internal sealed class OfflineProgress(TileManager tiles)
         switch (done)
         {
             case OfflineCharacterMoveAction move:
-                movesByHero.Remove(move.model);
+                move.IsPending = false;
                 move.model.CurrentRow.Value += 1;
                 break;
             case OfflineCharacterAttackObstacleAction attack:

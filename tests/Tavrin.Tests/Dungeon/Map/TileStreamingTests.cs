@@ -1,5 +1,6 @@
 using Engine;
 using Ferrovane.GrantRewards;
+using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
@@ -261,5 +262,38 @@ public sealed class TileStreamingTests
         Assert.Empty(board.Manager.TileViews);
         Assert.Equal(MapType.Idle, board.Manager.DungeonMapType);
         Assert.Equal(0, board.Manager.FloorID);
+    }
+
+    public static TheoryData<int[]> SavedRowOrders => new()
+    {
+        new[] { 0, 1, 2, 3, 4, 5, 6, 7 },
+        new[] { 7, 6, 5, 4, 3, 2, 1, 0 },
+        new[] { 4, 0, 6, 2, 7, 1, 3, 5 },
+    };
+
+    // a fresh floor's tiles run in row order and only the head of the list is walked; a saved list may not
+    [Theory]
+    [MemberData(nameof(SavedRowOrders))]
+    public void Rows_below_a_limit_go_with_their_lookups_and_obstacles_whatever_the_order_the_tiles_were_saved_in(int[] rows)
+    {
+        using var board = new BoardFixture();
+        board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("rock"));
+        board.Chunk("a", 6);
+        DungeonFloorDefinitionData floor = BoardFixture.FloorDef(1, MapType.Idle, null, "a");
+        AvailableDungeonModel dungeon = BoardFixture.Dungeon(DungeonGameModeType.Idle, 1, floor);
+        TileData tileData = board.Definitions.TileDefinitions![0];
+        List<TileModel> tiles = [.. rows.SelectMany(r => new[] { new TileModel(tileData, $"{r}_0", r, 0, "floor_0"), new TileModel(tileData, $"{r}_1", r, 1, "floor_0") })];
+        ObstacleModel low = new(board.Definitions.ObstacleDefinitions[^1], "rock_2_0", "2_0", 4, "rock_0", ["Caverns"]);
+        ObstacleModel high = new(board.Definitions.ObstacleDefinitions[^1], "rock_6_1", "6_1", 4, "rock_0", ["Caverns"]);
+        var active = new ActiveFloorModel(dungeon.FloorModels[0], new ActiveFloorSaveData { LastRowLoaded = 8, MapChunksIndex = 0 }, tiles, [low, high]);
+        board.Manager.LoadMapFromData(dungeon, active, floor, 0);
+
+        board.Manager.RemoveTilesBelow(4);
+
+        Assert.Equal(tiles.Where(t => t.RowID >= 4), board.Manager.Tiles);
+        Assert.Equal([high], board.Manager.Obstacles);
+        Assert.All(tiles, t => Assert.Equal(t.RowID >= 4 ? t : null, board.Manager.GetTile(t.ID)));
+        Assert.All(tiles, t => Assert.Equal(t.RowID >= 4 ? t : null, board.Manager.GetTile(t.RowID, t.ColumnID)));
+        Assert.Equal(7, board.Manager.HighestRowLoaded);
     }
 }

@@ -124,14 +124,26 @@ public sealed class OfflineProgressTests
 
         long rows = (long)(floor.Tiles.DataModel.RowsCleared.Value - before);
         Assert.Equal(6 * 3600, rows);
-        // a row's five tiles with their ids and the heroes' moves come to about 750 bytes; a lookup that made a
-        // closure per tile, or an enumerator boxed per step, shows as a kilobyte or more
-        Assert.InRange(allocated / rows, 1, 1000);
+        // a row's five tiles with their ids come to about 520 bytes; a move made anew for every row walked adds
+        // 160, a lookup that made a closure per tile, or an enumerator boxed per step, a kilobyte or more
+        Assert.InRange(allocated / rows, 1, 640);
         // chunks loaded after rows were dropped go on from the highest row: no row twice, none skipped
         int[] loaded = [.. floor.Tiles.Tiles.Select(t => t.RowID).Distinct().Order()];
         Assert.Equal(Enumerable.Range(loaded[0], loaded.Length), loaded);
         Assert.All(floor.Tiles.Tiles.GroupBy(t => t.RowID), r => Assert.Equal(5, r.Select(t => t.ColumnID).Distinct().Count()));
         Assert.Equal(floor.Tiles.Tiles.Count, floor.Tiles.Tiles.Distinct().Count());
+    }
+
+    [Fact]
+    public void RowsDroppedWhileAwayTakeTheirTileViewsAlong()
+    {
+        // forty rows: the offline drop reaches the first rows with views before a chunk load does
+        using PartyFloor floor = new PartyFloor([.. Enumerable.Repeat(".....", 40)], tick: false).Load();
+        Assert.NotEmpty(floor.Tiles.TileViews);
+
+        floor.Tiles.CalculateOfflineProgress(120, null);
+
+        Assert.All(floor.Tiles.TileViews, v => Assert.Contains(v.TileModel!, floor.Tiles.Tiles));
     }
 
     [Fact]
