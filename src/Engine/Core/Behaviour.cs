@@ -122,6 +122,23 @@ public abstract class Behaviour : Component
         return handle;
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for work no one waits on or stops by itself (it ends with
+    /// this component's routines); gives no handle, so an ended one is reused and starting it allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var owner = Owner;
+        if (IsDestroyed || owner is null || !owner.ActiveInHierarchyCore)
+        {
+            Debug.LogError($"Routine couldn't be started because the game object '{Name}' is inactive!", this);
+            return;
+        }
+
+        owner.Host.Routines.Run(this, routine, routines ??= new List<Routine>(2));
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this)

@@ -14,6 +14,10 @@ internal sealed class RoutineScheduler
     private int holes;
     private bool inEndOfFrame;
 
+    // ended reusable routines: retired ones wait for the next tick, when no body of theirs can still be running
+    private readonly List<Routine> retired = [];
+    private readonly Stack<Routine> spare = new();
+
     public RoutineScheduler(FrameClock time)
     {
         this.time = time;
@@ -32,6 +36,16 @@ internal sealed class RoutineScheduler
         Advance(routine);
     }
 
+    /// <summary>A started routine for <paramref name="body"/>, in a spare one when there is one.</summary>
+    public void Run(Behaviour owner, IEnumerator body, List<Routine> ownerRoutines)
+    {
+        var routine = Routine.Reuse(spare.TryPop(out var free) ? free : null, owner, body);
+        ownerRoutines.Add(routine);
+        Start(routine);
+    }
+
+    public void Retire(Routine routine) => retired.Add(routine);
+
     public void Remove(Routine routine)
     {
         var index = routine.ListIndex;
@@ -48,6 +62,12 @@ internal sealed class RoutineScheduler
     /// <summary>The routine slot: resumes every routine whose wait is over.</summary>
     public void Tick()
     {
+        for (var i = 0; i < retired.Count; i++)
+        {
+            spare.Push(retired[i]);
+        }
+
+        retired.Clear();
         Compact();
         var frame = time.FrameCount;
         for (var i = 0; i < count; i++)

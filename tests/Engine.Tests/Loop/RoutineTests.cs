@@ -167,6 +167,91 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Run_routines_keep_their_timing_and_order_and_an_ended_one_is_reused_without_allocating()
+    {
+        var log = new List<string>();
+        var wait = new WaitForSeconds(0.05f);
+        var first = new Replayable(log, "a", wait);
+        var second = new Replayable(log, "b", null);
+        // the runner's Update logs each frame, so a quiet one
+        runner.Enabled = false;
+        var quiet = new GameObject("Quiet").AddComponent<Quiet>();
+        quiet.RunRoutine(first);
+        quiet.RunRoutine(second);
+        quiet.StartRoutine(Steps(log, [null]));
+        host.RunFrames(4);
+        Assert.Equal(["a0@0", "b0@0", "start@0", "b1@1", "resumed@1", "a1@3"], log);
+
+        // the bodies and their routines reused, stopped alike with the behaviour's others, nested ones still inline
+        first.Logging = second.Logging = false;
+        long bytes = Allocations.Least(() =>
+        {
+            first.Restart();
+            second.Restart();
+            quiet.RunRoutine(first);
+            quiet.RunRoutine(second);
+            host.RunFrames(4);
+        });
+        Assert.Equal(0, bytes);
+
+        log.Clear();
+        first.Logging = true;
+        first.Restart();
+        quiet.RunRoutine(first);
+        quiet.StopAllRoutines();
+        host.RunFrames(4);
+        Assert.Equal(["a0@" + (Time.FrameCount - 4)], log);
+
+        log.Clear();
+        quiet.RunRoutine(Nesting(log));
+        host.RunFrames(3);
+        Assert.Equal(["outer", "inner", "inner again", "outer again"], log);
+
+        static IEnumerator Nesting(List<string> l)
+        {
+            l.Add("outer");
+            yield return Inner(l);
+            l.Add("outer again");
+        }
+
+        static IEnumerator Inner(List<string> l)
+        {
+            l.Add("inner");
+            yield return null;
+            l.Add("inner again");
+        }
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    // a hand-written body that can run again, as pooled game routines are
+    private sealed class Replayable(List<string> log, string name, object? wait) : IEnumerator
+    {
+        private int step;
+        private readonly string[] marks = [name + "0", name + "1"];
+
+        public object? Current => wait;
+
+        public bool Logging { get; set; } = true;
+
+        public void Restart() => step = 0;
+
+        public bool MoveNext()
+        {
+            if (Logging)
+            {
+                log.Add(marks[step] + "@" + Time.FrameCount);
+            }
+
+            return ++step < 2;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
     public void A_failing_routine_is_logged_and_ends_while_the_others_go_on()
     {
         var log = new List<string>();
