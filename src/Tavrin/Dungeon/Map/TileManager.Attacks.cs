@@ -30,7 +30,9 @@ public sealed partial class TileManager : ITileCombat
     {
         ArgumentNullException.ThrowIfNull(tile);
         ArgumentNullException.ThrowIfNull(characterAttacking);
-        StartRoutine(DealDamageToTile(tile, damage, specialAbilityMultiplier, dungeonEnemyPowerOffset, attackType, damageType, characterAttacking));
+        Blow blow = spareBlows.TryPop(out Blow? spare) ? spare : new Blow(this);
+        blow.Begin(tile, damage, specialAbilityMultiplier, dungeonEnemyPowerOffset, attackType, damageType, characterAttacking);
+        RunRoutine(blow);
     }
 
     /// <summary>What a blow comes to before the hero's visual plays: the final damage and the figures its readout uses.</summary>
@@ -61,34 +63,19 @@ public sealed partial class TileManager : ITileCombat
         return new BlowResult(final < 1 ? 1 : final, adjusted, bonus, visual);
     }
 
-    private IEnumerator DealDamageToTile(TileModel tileModel, double damage, double specialAbilityMultiplier, double dungeonOffsetPowerLevel, Character.AttackType attackType, Character.DamageType damageType, FloorCharacterModel floorCharacterAttacking)
+    // the blow lands once its hero's visual has played
+    private void LandBlow(TileModel tileModel, ObstacleModel obstacle, BlowResult blow, Character? attacker, double specialAbilityMultiplier, Character.AttackType attackType, Character.DamageType damageType, FloorCharacterModel floorCharacterAttacking)
     {
-        if (tileModel.Obstacle is not { } obstacle)
-        {
-            yield break;
-        }
-
-        BlowResult blow = CalculateBlow(tileModel, obstacle, damage, specialAbilityMultiplier, dungeonOffsetPowerLevel, attackType, floorCharacterAttacking);
-        Character? attacker = FindHero(floorCharacterAttacking);
-        if (attacker is not null)
-        {
-            IEnumerator visual = attacker.VisualizeAttack(tileModel, obstacle);
-            while (visual.MoveNext())
-            {
-                yield return visual.Current;
-            }
-        }
-
         // another blow may have finished it while this one's visual played
         if (obstacle.CurrentHealth.Value <= 0)
         {
-            yield break;
+            return;
         }
 
         obstacle.CurrentHealth.Value -= blow.FinalDamage;
         if (GetTileInfo(tileModel) is not { } view)
         {
-            yield break;
+            return;
         }
 
         tileObjectsByModel.TryGetValue(obstacle, out TileObject? tileObject);
@@ -111,7 +98,7 @@ public sealed partial class TileManager : ITileCombat
 
         if (obstacle.CurrentHealth.Value > 0)
         {
-            yield break;
+            return;
         }
 
         foreach (TileInfo? covered in GetTileInfos(obstacle.OccupiedTiles))

@@ -98,8 +98,8 @@ public partial class TileObject
         }
 
         AnimState = StrikeState;
-        StartRoutine(StrikeEffect());
-        StartRoutine(DelayedStrike());
+        RunRoutine(NextStep(ref strikeEffect, CounterStep.Kind.Effect));
+        RunRoutine(NextStep(ref delayedStrike, CounterStep.Kind.Strike));
         attackCounter++;
         CheckPromptStart();
     }
@@ -139,10 +139,34 @@ public partial class TileObject
         hero.AttackedByIdleMapEnemy(model.Attack, power, Character.DamageType.Normal, model, hero.team);
     }
 
-    private IEnumerator DelayedStrike()
+    private CounterStep? strikeEffect;
+    private CounterStep? delayedStrike;
+    private WaitForSeconds? particleDelayWait;
+
+    // a strike's step is reused once the last one ended; one still waiting keeps going beside a new one
+    private CounterStep NextStep(ref CounterStep? held, CounterStep.Kind kind)
     {
-        PlaySound(audioClipAttackID);
-        yield return DelayedStrikeWait;
+        if (held is not { Running: false })
+        {
+            held = new CounterStep(this, kind);
+        }
+
+        held.Begin();
+        return held;
+    }
+
+    private WaitForSeconds ParticleDelayWait()
+    {
+        if (particleDelayWait is null || particleDelayWait.Seconds != particleDelayInSeconds)
+        {
+            particleDelayWait = new WaitForSeconds(particleDelayInSeconds);
+        }
+
+        return particleDelayWait;
+    }
+
+    private void DelayedStrike()
+    {
         for (int i = 0; i < monstersToAttack.Count; i++)
         {
             if (monstersToAttack[i].Model is { } hero && hero.Health.Value > 0)
@@ -152,12 +176,11 @@ public partial class TileObject
         }
     }
 
-    private IEnumerator StrikeEffect()
+    private void StrikeEffect()
     {
-        yield return new WaitForSeconds(particleDelayInSeconds);
         if (DamageParticleTarget is null)
         {
-            yield break;
+            return;
         }
 
         if (isPooledDamageParticle)
@@ -174,11 +197,69 @@ public partial class TileObject
         }
     }
 
+    /// <summary>The strike's spark after its particle delay, or its hit on the listed heroes a second after its sound.</summary>
+    private sealed class CounterStep(TileObject owner, CounterStep.Kind kind) : IEnumerator
+    {
+        private bool waited;
+
+        public enum Kind
+        {
+            Effect,
+            Strike,
+        }
+
+        public bool Running { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public void Begin()
+        {
+            waited = false;
+            Current = null;
+            Running = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                if (kind == Kind.Strike)
+                {
+                    PlaySound(owner.audioClipAttackID);
+                    Current = DelayedStrikeWait;
+                }
+                else
+                {
+                    Current = owner.ParticleDelayWait();
+                }
+
+                return true;
+            }
+
+            Current = null;
+            Running = false;
+            if (kind == Kind.Strike)
+            {
+                owner.DelayedStrike();
+            }
+            else
+            {
+                owner.StrikeEffect();
+            }
+
+            return false;
+        }
+
+        public void Reset() => waited = false;
+    }
+
+    // the shake is all a hit reaction does; nothing follows its short wait, so it needs no routine
     private void StartHitReaction()
     {
-        if (GameObject.ActiveInHierarchy)
+        if (GameObject.ActiveInHierarchy && animator is not null && (ObstacleModel?.Type == ObstacleType.Normal || isTowerChest))
         {
-            StartRoutine(HitReaction());
+            animator.Play(ShakingState);
         }
     }
 

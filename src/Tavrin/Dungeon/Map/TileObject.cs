@@ -24,7 +24,6 @@ public partial class TileObject : Behaviour
     public const int StrikeState = 2;
     public const int DeathState = 5;
 
-    private static readonly WaitForSeconds HitReactionWait = new(0.05f);
 
     public string? destructionParticleID;
     public string? damageParticleID;
@@ -163,16 +162,6 @@ public partial class TileObject : Behaviour
 
     /// <summary>The "state" last set, read back from the controller when there is one.</summary>
     public int CurrentAnimState => animator is { HasController: true } a ? a.GetInteger(AnimationStateParameter) : stateWithoutAnimator;
-
-    private IEnumerator HitReaction()
-    {
-        if (animator is not null && (ObstacleModel?.Type == ObstacleType.Normal || isTowerChest))
-        {
-            animator.Play(ShakingState);
-        }
-
-        yield return HitReactionWait;
-    }
 
     private static void PlaySound(string? id)
     {

@@ -45,6 +45,9 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
     private float damageTarget;
     private float damageRate;
     private float hideRemaining = -1f;
+    private string? levelText;
+    private double levelShown;
+    private CultureInfo? levelCulture;
 
     /// <summary>Shows the enemy level on the bar while true (a device preference).</summary>
     public ReadOnlyReactiveProperty<bool>? DebugShowHealthbarLevels { get; set; }
@@ -91,7 +94,7 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
         StartDamageAnimation(fill);
         if (labelLevel is not null)
         {
-            labelLevel.Content = level.ToString(CultureInfo.CurrentCulture);
+            labelLevel.Content = LevelText(level);
         }
 
         if (fill <= 0)
@@ -149,6 +152,20 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
                 GameObject.SetActive(false);
             }
         }
+    }
+
+    // the bar's level stays the same blow after blow, so its text is written once
+    private string LevelText(double level)
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (levelText is null || !levelShown.Equals(level) || !ReferenceEquals(levelCulture, culture))
+        {
+            levelText = level.ToString(culture);
+            levelShown = level;
+            levelCulture = culture;
+        }
+
+        return levelText;
     }
 
     private void StartDamageAnimation(float target)

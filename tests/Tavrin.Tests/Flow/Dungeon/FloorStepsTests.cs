@@ -1,6 +1,8 @@
 using Ferrovane.StorePurchasing;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
+using Tavrin.Dungeon.Heroes;
+using Tavrin.Dungeon.Map;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
 using Tavrin.Progression.Tutorial;
@@ -243,6 +245,38 @@ public sealed class FloorStepsTests : IDisposable
         rig.Host.RunFrames(60);
 
         Assert.Equal(0, Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(60)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blow_on_the_shipped_floor_allocates_nothing_from_its_start_to_the_obstacles_strikes_back(bool enemy)
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
+        rig.Host.RunFrames(300);
+        // held, so the only blows are the test's and no rows stream in
+        var squad = TavrinServices.Game.DungeonCharacterManager!;
+        squad.SetAllCharactersToPauseIdle(true);
+        rig.Host.RunFrames(60);
+        var tiles = TavrinServices.Game.GameManager!.Tiles!;
+        ObstacleModel obstacle = tiles.TileObjects.Select(o => o.ObstacleModel).First(m => m is { CurrentHealth.Value: > 0 } && TileManager.IsEnemy(m) == enemy)!;
+        obstacle.CurrentHealth.Value = 1e12;
+        TileModel tile = tiles.GetTile(obstacle.ParentTileID)!;
+        FloorCharacterModel hero = squad.Characters[0].Model!;
+        void Blow()
+        {
+            tiles.AttackTile(tile, 10, 1, Character.AttackType.Normal, Character.DamageType.Normal, hero);
+            // its visual, the hit, the readouts and, on a monster, its strikes back on the hero
+            rig.Host.RunFrames(120);
+        }
+
+        Blow();
+        double before = obstacle.CurrentHealth.Value;
+
+        Assert.Equal(0, Engine.Testing.Allocations.Least(Blow));
+        Assert.True(obstacle.CurrentHealth.Value < before);
     }
 
     [Fact]
