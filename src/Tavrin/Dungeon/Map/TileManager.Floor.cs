@@ -258,19 +258,29 @@ public sealed partial class TileManager
     {
         newObstacles.Clear();
         int row = currentRow;
+        // the rows repeat a few tile types: each is looked up once a chunk, not once a tile
+        string? lastType = null;
+        TileData? lastData = null;
+        ThemeTemplateData? lastEntry = null;
         foreach (MapRowData data in rows)
         {
             for (int column = 0; column < Columns; column++)
             {
                 string? tileType = TileType(data, column);
-                TileData? tileData = Tile(TavrinStorage.Instance.TileDefinitions, tileType);
-                if (tileData is null)
+                if (lastData is null || !string.Equals(tileType, lastType, StringComparison.Ordinal))
+                {
+                    lastType = tileType;
+                    lastData = Tile(TavrinStorage.Instance.TileDefinitions, tileType);
+                    lastEntry = lastData is null ? null : ThemeEntry(lastData.ThemeData, themeID);
+                }
+
+                if (lastData is null)
                 {
                     Debug.LogWarning($"[TileManager] The tile type [{tileType}] at row {row} column {column} is not in the definitions; skipped");
                     continue;
                 }
 
-                CreateTileModel(row, column, tileData, themeID);
+                CreateTileModel(row, column, lastData, lastEntry, themeID);
             }
 
             for (int column = 0; column < Columns; column++)

@@ -16,8 +16,13 @@ public sealed partial class TileManager
     public TileModel CreateTileModel(int row, int column, TileData tileData, string themeID)
     {
         ArgumentNullException.ThrowIfNull(tileData);
+        return CreateTileModel(row, column, tileData, ThemeEntry(tileData.ThemeData, themeID), themeID);
+    }
+
+    /// <summary>A tile with its theme's templates already found: a chunk finds them once for each tile type.</summary>
+    private TileModel CreateTileModel(int row, int column, TileData tileData, ThemeTemplateData? entry, string themeID)
+    {
         string template = string.Empty;
-        ThemeTemplateData? entry = ThemeEntry(tileData.ThemeData, themeID);
         if (entry?.Templates is { Length: > 0 } templates)
         {
             template = templates[Draw(templates.Length)];
