@@ -113,7 +113,7 @@ public static class AppsFlyer
     public static Dictionary<string, object?> CallbackStringToDictionary(string json) =>
         OutsideJson.Deserialize<Dictionary<string, object?>>(json) ?? [];
 
-    public static void AFLog(string methodName, string text) => Debug.Log("AppsFlyer_Unity_v6: " + methodName + " called with " + text);
+    public static void AFLog(string methodName, string text) => Debug.Log("AppsFlyer: " + methodName + " called with " + text);
 
     public static void Reset()
     {

@@ -110,6 +110,7 @@ public sealed class TowerDungeonManagerTests : IDisposable
             (left.DungeonInstance, "Tower", 0.0, left.DungeonDifficultyWhenStarted, 95.5f, 0, "tower_0", DungeonGameModeType.Tower, left.PartyPowerWhenStarted),
             (e.DungeonID, e.DungeonTheme, e.DungeonPower, e.DungeonDifficulty, e.DurationDungeon, e.RowsDungeon, e.DungeonName, e.DungeonGameModeType, e.PartyPower));
         Assert.Same(party, e.AltCharacterModels);
+        Assert.Empty(e.CharacterModels);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class BottomHudViewTests : IDisposable
     private readonly ReactiveProperty<bool> knockedOut = new(false);
     private readonly ReactiveProperty<float> cooldown = new(0);
     private readonly ReactiveProperty<bool> idle = new(false);
+    private readonly ReactiveProperty<double> power = new(12345);
 
     public BottomHudViewTests()
     {
@@ -40,7 +41,7 @@ public sealed class BottomHudViewTests : IDisposable
             IsKnockedOut = knockedOut,
             AbailityCooldownProgress = cooldown,
             IsIdleWaiting = idle,
-            PowerLevel = new ReactiveProperty<double>(12345),
+            PowerLevel = power,
             PowerUpCost = new ReactiveProperty<double>(850),
             IsPowerUpAvailable = new ReactiveProperty<bool>(true),
         });
@@ -130,6 +131,17 @@ public sealed class BottomHudViewTests : IDisposable
         player.Click("Hero Card 2/Portrait");
         Assert.Equal(["power up dal", "portrait grozon"], calls);
         Assert.Equal(12345.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), player.ReadLabel("Hero Card 1/Portrait/Power Level"));
+    }
+
+    [Theory]
+    [InlineData(1234.5, 1235)]
+    [InlineData(2.5, 3)]
+    [InlineData(1233.4, 1233)]
+    [InlineData(0.5, 1)]
+    public void The_power_level_rounds_halves_up_as_a_player_reads_them(double level, int shown)
+    {
+        power.Value = level;
+        Assert.Equal(shown.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), player.ReadLabel("Hero Card 1/Portrait/Power Level"));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public static class ExitDungeonFlow
             available.Theme,
             available.DungeonPowerLevel,
             active.DungeonDifficultyWhenStarted,
-            [.. active.DungeonCharacterModels.Select(d => d.CharacterModel)],
+            active.DungeonCharacterModels,
             TavrinAnalyticsHelper.GetTimeSinceTimeInSeconds(active.DungeonStartTime),
             TavrinAnalyticsHelper.GetClearedRowsInIdleLevel(rows),
             available.DungeonID,

@@ -24,20 +24,77 @@ public sealed record DungeonStartedEvent(
     double PartyPower);
 
 /// <summary>
-/// An unfinished run was given up; <see cref="DungeonID"/> is the run number. The party's persistent
-/// heroes travel as <see cref="AltCharacterModels"/>; no run heroes are given.
+/// An unfinished run was given up; <see cref="DungeonID"/> is the run number. The player leaving from the exit
+/// popup reports the run's own heroes in <see cref="CharacterModels"/>; a run dropped for a new tower dungeon
+/// reports the persistent heroes in <see cref="AltCharacterModels"/>. The other list is empty.
 /// </summary>
-public sealed record DungeonAbandonedEvent(
-    int DungeonID,
-    string DungeonTheme,
-    double DungeonPower,
-    DungeonDifficulty DungeonDifficulty,
-    IReadOnlyList<CharacterModel> AltCharacterModels,
-    float DurationDungeon,
-    int RowsDungeon,
-    string DungeonName,
-    DungeonGameModeType DungeonGameModeType,
-    double PartyPower)
+public sealed class DungeonAbandonedEvent
 {
-    public IReadOnlyList<DungeonCharacterModel> CharacterModels { get; } = [];
+    public DungeonAbandonedEvent(
+        int dungeonID,
+        string dungeonTheme,
+        double dungeonPower,
+        DungeonDifficulty dungeonDifficulty,
+        IReadOnlyList<DungeonCharacterModel> characterModels,
+        float durationDungeon,
+        int rowsDungeon,
+        string dungeonName,
+        DungeonGameModeType dungeonGameModeType,
+        double partyPower)
+        : this(dungeonID, dungeonTheme, dungeonPower, dungeonDifficulty, characterModels, [], durationDungeon, rowsDungeon, dungeonName, dungeonGameModeType, partyPower)
+    {
+    }
+
+    public DungeonAbandonedEvent(
+        int dungeonID,
+        string dungeonTheme,
+        double dungeonPower,
+        DungeonDifficulty dungeonDifficulty,
+        IReadOnlyList<CharacterModel> altCharacterModels,
+        float durationDungeon,
+        int rowsDungeon,
+        string dungeonName,
+        DungeonGameModeType dungeonGameModeType,
+        double partyPower)
+        : this(dungeonID, dungeonTheme, dungeonPower, dungeonDifficulty, [], altCharacterModels, durationDungeon, rowsDungeon, dungeonName, dungeonGameModeType, partyPower)
+    {
+    }
+
+    private DungeonAbandonedEvent(
+        int dungeonID,
+        string dungeonTheme,
+        double dungeonPower,
+        DungeonDifficulty dungeonDifficulty,
+        IReadOnlyList<DungeonCharacterModel> characterModels,
+        IReadOnlyList<CharacterModel> altCharacterModels,
+        float durationDungeon,
+        int rowsDungeon,
+        string dungeonName,
+        DungeonGameModeType dungeonGameModeType,
+        double partyPower)
+    {
+        DungeonID = dungeonID;
+        DungeonTheme = dungeonTheme;
+        DungeonPower = dungeonPower;
+        DungeonDifficulty = dungeonDifficulty;
+        CharacterModels = characterModels;
+        AltCharacterModels = altCharacterModels;
+        DurationDungeon = durationDungeon;
+        RowsDungeon = rowsDungeon;
+        DungeonName = dungeonName;
+        DungeonGameModeType = dungeonGameModeType;
+        PartyPower = partyPower;
+    }
+
+    public int DungeonID { get; }
+    public string DungeonTheme { get; }
+    public double DungeonPower { get; }
+    public DungeonDifficulty DungeonDifficulty { get; }
+    public IReadOnlyList<DungeonCharacterModel> CharacterModels { get; }
+    public IReadOnlyList<CharacterModel> AltCharacterModels { get; }
+    public float DurationDungeon { get; }
+    public int RowsDungeon { get; }
+    public string DungeonName { get; }
+    public DungeonGameModeType DungeonGameModeType { get; }
+    public double PartyPower { get; }
 }

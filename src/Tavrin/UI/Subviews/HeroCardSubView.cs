@@ -63,7 +63,8 @@ public sealed class HeroCardSubView : HeroCardSubViewBase
     {
         if (PowerLevel is not null)
         {
-            PowerLevel.Content = level.ToString("N0", CultureInfo.CurrentCulture);
+            // "N0" alone rounds halves to even: 1234.5 would read 1,234
+            PowerLevel.Content = Math.Round(level, MidpointRounding.AwayFromZero).ToString("N0", CultureInfo.CurrentCulture);
         }
     }
 

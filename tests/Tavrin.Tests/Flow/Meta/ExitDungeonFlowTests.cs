@@ -42,6 +42,9 @@ public sealed class ExitDungeonFlowTests
         DungeonAbandonedEvent report = Assert.Single(abandoned);
         Assert.Equal(floor.Party.Run.DungeonInstance, report.DungeonID);
         Assert.Equal(floor.Party.Dungeon.DungeonID, report.DungeonName);
+        // the run's own heroes, as the run holds them; the persistent list stays empty
+        Assert.Same(floor.Party.Run.DungeonCharacterModels, report.CharacterModels);
+        Assert.Empty(report.AltCharacterModels);
         Assert.Equal(floor.Party.Tiles.FloorID, floor.Party.Dungeon.FurthestFloorReached);
         Assert.True(floor.Tree.IsActive(HudFloor.NextState));
     }

@@ -50,7 +50,7 @@ public sealed class EngagementEventsTests : IDisposable
         broker.Publish(new TutorialEvent(TutorialStepStatus.BEGIN, "000_game_menu", "010_press_play"));
         broker.Publish(new AdFinishEvent(AdType.RewardedVideo, ShowResult.Skipped, new AdRequest("profit_boost")));
         broker.Publish(new DungeonStartedEvent(7, "caverns", 12.3456, DungeonDifficulty.Hard, none, DungeonGameModeType.Tower, "r1_3", -1.239));
-        broker.Publish(new DungeonAbandonedEvent(7, "caverns", 1, DungeonDifficulty.Easy, [], 61.5f, 3, "r1_3", DungeonGameModeType.Idle, 2));
+        broker.Publish(new DungeonAbandonedEvent(7, "caverns", 1, DungeonDifficulty.Easy, new List<DungeonCharacterModel>(), 61.5f, 3, "r1_3", DungeonGameModeType.Idle, 2));
         broker.Publish(new DungeonCompletedEvent(7, "caverns", 1, DungeonDifficulty.Normal, none, 90f, 9, "r1_3", DungeonGameModeType.TowerBoss, 2));
         broker.Publish(new BossStartedEvent("golem", 2, 5f, none, 7, "caverns", 1, BossDifficulty.Normal, 3, 0, "r1_3", DungeonGameModeType.Idle));
         broker.Publish(new BossFailedEvent(
