@@ -33,6 +33,9 @@ public static class HttpHelper
     /// <summary>How long a request may take when the caller names no limit.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>What measures the time limits: real time, or a test's own clock.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>
     /// Sends the request (a request can be sent once; the caller keeps ownership) and reads the whole body.
     /// </summary>
@@ -44,11 +47,8 @@ public static class HttpHelper
             return HttpResult.Failed(HttpResultStatus.Cancelled, "Cancelled before sending.");
         }
         var limit = timeout ?? DefaultTimeout;
-        using var timeoutSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        if (limit != Timeout.InfiniteTimeSpan)
-        {
-            timeoutSource.CancelAfter(limit);
-        }
+        using var limitSource = limit == Timeout.InfiniteTimeSpan ? new CancellationTokenSource() : new CancellationTokenSource(limit, Clock);
+        using var timeoutSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, limitSource.Token);
         var sent = new List<HttpRequestMessage>();
         try
         {

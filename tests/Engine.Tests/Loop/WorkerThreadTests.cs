@@ -9,23 +9,32 @@ public sealed class WorkerThreadTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // the work is held up in real time well past a headless frame; the host's next frame still delivers it
+    // the work is still held up when the frame begins and is let go only once the test has asked for the frame;
+    // the host's next frame still delivers it
     [Fact]
     public void A_slow_workers_result_arrives_in_the_first_frame_after_it_started_on_every_run()
     {
         using var gate = new ManualResetEventSlim();
+        using var frameAsked = new ManualResetEventSlim();
         Task<int> work = StartOnLoop(() =>
         {
             gate.Wait();
             return 42;
         });
-        _ = Task.Delay(200).ContinueWith(_ => gate.Set(), TaskScheduler.Default);
+        Task release = Task.Run(() =>
+        {
+            frameAsked.Wait();
+            gate.Set();
+        });
 
+        Assert.False(work.IsCompleted);
+        frameAsked.Set();
         host.RunFrames(1);
 
         Assert.True(work.IsCompletedSuccessfully);
 #pragma warning disable xUnit1031 // completed already: nothing blocks
         Assert.Equal(42, work.GetAwaiter().GetResult());
+        release.GetAwaiter().GetResult();
 #pragma warning restore xUnit1031
     }
 

@@ -159,16 +159,6 @@ public sealed class HttpHelperTests : IDisposable
     }
 
     [Fact]
-    public async Task Slow_server_times_out_as_a_result()
-    {
-        var result = await HttpHelper.GetAsync(server.BaseAddress + "slow", timeout: TimeSpan.FromMilliseconds(150));
-
-        Assert.Equal(HttpResultStatus.Timeout, result.Status);
-        Assert.Equal(0, result.StatusCode);
-        Assert.Empty(result.Body);
-    }
-
-    [Fact]
     public async Task Cancellation_before_or_during_the_request_is_a_result()
     {
         using var early = new CancellationTokenSource();

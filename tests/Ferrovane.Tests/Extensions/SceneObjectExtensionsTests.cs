@@ -37,12 +37,17 @@ public sealed class SceneObjectExtensionsTests : IDisposable
     }
 
     [Fact]
-    public void DestroyChildren_on_a_missing_transform_does_nothing()
+    public void DestroyChildren_destroys_every_child_and_keeps_the_parent_and_a_missing_transform_does_nothing()
     {
         Transform? missing = null;
+        var parent = WithChildren(3);
 
         missing.DestroyChildren();
-        WithChildren(0).Transform.DestroyChildren();
+        parent.Transform.DestroyChildren();
+        host.RunFrames(1);
+
+        Assert.Empty(parent.Transform.Children);
+        Assert.False(parent.IsDestroyed);
     }
 
     [Fact]

@@ -59,8 +59,8 @@ public sealed class LargeClickRewardWidget : Widget
     /// <summary>The open HUD's resource bar; set by the HUD.</summary>
     public static IResourceBar? ResourceBar { get; set; }
 
-    /// <summary>Plays a sound id; the audio manager's by default.</summary>
-    public static Action<string> PlaySound { get; set; } = id => AudioManager.Instance?.PlaySound(id);
+    /// <summary>Where the card's sounds play; the audio manager when none is given.</summary>
+    public IDungeonAudio? Audio { get; set; }
 
     public IRewardable? Rewardable { get; private set; }
 
@@ -195,4 +195,6 @@ public sealed class LargeClickRewardWidget : Widget
 
         PlaySound(RuneCollectSound);
     }
+
+    private void PlaySound(string id) => (Audio ?? AudioManager.Instance)?.PlaySound(id);
 }

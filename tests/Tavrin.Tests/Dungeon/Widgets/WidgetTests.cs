@@ -175,14 +175,13 @@ public sealed class WidgetTests
         using var stage = new WidgetStage();
         var bar = new RecordingBar();
         LargeClickRewardWidget.ResourceBar = bar;
-        var sounds = new List<string>();
-        Action<string> sound = LargeClickRewardWidget.PlaySound;
-        LargeClickRewardWidget.PlaySound = sounds.Add;
+        var sounds = new SoundRecorder();
         try
         {
             var resource = new CraftingResource { Id = "iron", Icon = "iron" };
             var entry = new RewardHistoryModel(new RewardData { RewardId = "iron", Amount = 3 }, resource, 10, 3, null, [new CriticalInDungeonRewardContext()]);
             LargeClickRewardWidget card = stage.Manager.GetLargeClickRewardWidget();
+            card.Audio = sounds;
             card.Configure(entry, resource);
             Assert.Equal(LargeClickRewardWidget.LongAppearBonus, card.AppearState(true));
             Assert.Equal(LargeClickRewardWidget.ShortAppearBonus, card.AppearState(false));
@@ -202,14 +201,13 @@ public sealed class WidgetTests
             card.OnHideAnimFinished();
             Assert.Equal(1, collected);
             Assert.Equal([10.0, 13.0], bar.Slot.Amounts);
-            Assert.Equal(["Reward_Rune", "Rune_Collect"], sounds);
+            Assert.Equal(["Reward_Rune", "Rune_Collect"], sounds.Played);
             Assert.Null(card.Rewardable);
             Assert.True(card.IsIdle);
         }
         finally
         {
             LargeClickRewardWidget.ResourceBar = null;
-            LargeClickRewardWidget.PlaySound = sound;
         }
     }
 

@@ -29,37 +29,28 @@ public sealed class RewardWidgetRoutineTests
     public void Three_cards_show_one_after_another_and_the_step_after_them_waits_a_second()
     {
         using var stage = new WidgetStage();
-        Action<string> sound = LargeClickRewardWidget.PlaySound;
-        LargeClickRewardWidget.PlaySound = _ => { };
-        try
+        var resource = new CraftingResource { Id = "iron", Icon = "iron" };
+        for (int i = 0; i < 3; i++)
         {
-            var resource = new CraftingResource { Id = "iron", Icon = "iron" };
-            for (int i = 0; i < 3; i++)
-            {
-                stage.Manager.QueueLargeClickReward(new RewardHistoryModel(new RewardData { RewardId = "iron", Amount = i + 1 }, resource, 0, i + 1, null, []), resource);
-            }
-
-            List<LargeClickRewardWidget> cards = [.. stage.Manager.RewardQueue];
-            int done = 0;
-            new GameObject("Runner").AddComponent<Runner>().Run(RewardWidgetRoutine.Run(stage.Manager, () => done++));
-
-            for (int i = 0; i < 3; i++)
-            {
-                stage.Host.RunFrames(2);
-                Assert.True(cards[i].GameObject.ActiveSelf, $"card {i + 1} is not shown");
-                Assert.All(cards.Skip(i + 1), later => Assert.False(later.GameObject.ActiveSelf));
-                Collect(cards[i]);
-            }
-
-            stage.Host.RunFrames(30);
-            Assert.Equal(0, done);
-            Assert.Empty(stage.Manager.RewardQueue);
-            stage.Host.RunFrames(40);
-            Assert.Equal(1, done);
+            stage.Manager.QueueLargeClickReward(new RewardHistoryModel(new RewardData { RewardId = "iron", Amount = i + 1 }, resource, 0, i + 1, null, []), resource);
         }
-        finally
+
+        List<LargeClickRewardWidget> cards = [.. stage.Manager.RewardQueue];
+        int done = 0;
+        new GameObject("Runner").AddComponent<Runner>().Run(RewardWidgetRoutine.Run(stage.Manager, () => done++));
+
+        for (int i = 0; i < 3; i++)
         {
-            LargeClickRewardWidget.PlaySound = sound;
+            stage.Host.RunFrames(2);
+            Assert.True(cards[i].GameObject.ActiveSelf, $"card {i + 1} is not shown");
+            Assert.All(cards.Skip(i + 1), later => Assert.False(later.GameObject.ActiveSelf));
+            Collect(cards[i]);
         }
+
+        stage.Host.RunFrames(30);
+        Assert.Equal(0, done);
+        Assert.Empty(stage.Manager.RewardQueue);
+        stage.Host.RunFrames(40);
+        Assert.Equal(1, done);
     }
 }
