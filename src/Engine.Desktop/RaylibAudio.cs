@@ -28,7 +28,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default output device and installs itself; none (sound stays silent) when no device is ready.</summary>
     public static RaylibAudio? TryStart()
     {
-        Raylib.InitAudioDevice();
+        AlsaQuiet.Install();
+        RaylibLog.MuteAudioWarnings = true;
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RaylibLog.MuteAudioWarnings = false;
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             Debug.LogWarning("no audio output device: the game runs silent");

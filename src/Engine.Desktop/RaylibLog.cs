@@ -15,8 +15,19 @@ internal static class RaylibLog
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
+    /// <summary>
+    /// While set, Raylib's audio warnings are dropped: opening the device reports its failure in several lines,
+    /// and the caller says once what it means for the game.
+    /// </summary>
+    internal static bool MuteAudioWarnings { get; set; }
+
     internal static void Route(TraceLogLevel level, string message)
     {
+        if (MuteAudioWarnings && level == TraceLogLevel.Warning && message.StartsWith("AUDIO:", StringComparison.Ordinal))
+        {
+            return;
+        }
+
         switch (level)
         {
             case TraceLogLevel.Warning:
