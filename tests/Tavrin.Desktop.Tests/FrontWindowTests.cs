@@ -28,7 +28,7 @@ public sealed class FrontWindowTests(ITestOutputHelper output) : IDisposable
         { FrontFixtures.AfterDarkOneName, ["The Dark One has fallen!\nThe dungeons are yours again."] },
         { FrontFixtures.NextFloorName, ["Next floor"] },
         { FrontFixtures.PopupName, ["Language", "Deutsch", "Switch the game to Deutsch?", "Cancel", "OK"] },
-        { FrontFixtures.SettingsName, ["Settings", "Music", "Sound", "Performance mode", "Language", "English", "Support", "3", "Cheats", "Leave dungeon", "Privacy policy", "Player ID: " + FrontFixtures.SamplePlayerId, "Copy ID"] },
+        { FrontFixtures.SettingsName, ["Settings", "Music", "Sound", "Performance mode", "Language", "English", "Support", "3", "Cheats", "Main menu", "Privacy policy", "Player ID: " + FrontFixtures.SamplePlayerId, "Copy ID"] },
         { FrontFixtures.CheatsName, ["Cheats", "Add 1000 coins", "Show health bar levels"] },
     };
 

@@ -31,7 +31,7 @@ public sealed class SessionWindowTests(SessionWindowTests.Session session, ITest
         ("08-idle-floor", null, 0, ["Leave", "Settings", "Fight boss"]),
         ("09-hero-details", null, 0, ["Dal", "Power", "Cleave", "Level 1", "Level 2", "Upgrade"]),
         ("10-upgrade-list", null, 0, ["Gauntlet", "Craft", "Gauntlet star bonus"]),
-        ("11-settings", null, 0, ["Settings", "Music", "Sound", "Language", "English", "Cheats", "Leave dungeon"]),
+        ("11-settings", null, 0, ["Settings", "Music", "Sound", "Language", "English", "Cheats", "Main menu"]),
         ("12-cheats", null, 0, ["Cheats", "Complete Ftue", "Reboot", "Save game"]),
         ("13-boss-floor", DungeonFlowFixture.BossName, 600, ["Goblin Chief", "Leave", "Settings"]),
         ("14-win", OutcomeFloorFixtures.BossWinName, 40, ["Floor 2 cleared!"]),

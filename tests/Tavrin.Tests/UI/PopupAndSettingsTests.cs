@@ -123,7 +123,7 @@ public sealed class PopupAndSettingsTests : IDisposable
         ui.Player.ClickLabel("Copy ID");
         ui.Player.Click((RectTransform)Settings.socialLinkChildRoot!.GetChild(0));
         ui.Player.Click("Settings/Card/Head/Close");
-        ui.Player.ClickLabel("Leave dungeon");
+        ui.Player.ClickLabel("Main menu");
         ui.Host.RunFrames(2);
         Assert.Equal(["support", "copy", "link l0", "close", "quit"], calls);
         Assert.False(ui.Router.IsNodeActive<SettingsNode>());

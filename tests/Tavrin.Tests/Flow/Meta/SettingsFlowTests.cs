@@ -93,7 +93,7 @@ public sealed class SettingsFlowTests : IDisposable
         game.Player.Click("Music Switch");
         Assert.Equal(!music, game.App.Settings.IsMusicOn.Value);
 
-        game.Player.ClickLabel("Leave dungeon");
+        game.Player.ClickLabel("Main menu");
         game.Settle();
         Assert.Equal(["quit"], left);
     }

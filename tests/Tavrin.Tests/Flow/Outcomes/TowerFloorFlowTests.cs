@@ -95,7 +95,7 @@ public sealed class TowerFloorFlowTests : IDisposable
 
         player.Click("Top HUD Tower/Rows/Top Row/Settings");
         rig.Host.RunFrames(5);
-        player.ClickLabel("Leave dungeon");
+        player.ClickLabel("Main menu");
         rig.Host.RunFrames(2);
 
         Assert.True(IsOpen<LoadingNode>());

@@ -1,0 +1,73 @@
+using Tavrin.Flow;
+using Tavrin.Flow.Registry;
+using Tavrin.Progression.Tutorial;
+using Tavrin.UI.Nodes;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Session;
+
+/// <summary>The settings panel's ways out, played by clicks from a fresh install: where each leads and what it costs.</summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class SettingsExitsTests : IDisposable
+{
+    private const string Quit = "Settings/Card/Leave And Privacy/Quit";
+
+    private readonly DataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void The_maps_quit_names_the_main_menu_and_leads_there()
+    {
+        using var session = new FirstSession(data.Path);
+        session.ToMainMenu();
+        session.ThroughTheStoryToTheMap();
+        session.Host.RunFrames(120);
+
+        OpenSettings(session, "Top Bar/Settings Holder/Settings");
+        Assert.Equal("Main menu", session.Player.ReadLabel(Quit));
+        session.Player.Click(Quit);
+        session.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
+        session.Run.RunUntilIn(S.MainMenu);
+    }
+
+    [Fact]
+    public void A_new_language_picked_on_a_floor_reloads_it_where_it_was_without_paying_the_reload_as_time_away()
+    {
+        using var session = new FirstSession(data.Path);
+        session.ToMainMenu();
+        session.ThroughTheStoryToTheMap();
+        session.IntoTheFirstDungeon();
+        // the power-up lesson switches saving and offline progress on
+        session.TutorialStep(FtueTracks.AbilityStep);
+        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.Play(3);
+
+        OpenSettings(session, "Top HUD/Rows/Top Row/Settings");
+        Assert.Equal("Main menu", session.Player.ReadLabel(Quit));
+        session.Player.Click("Language Dropdown");
+        session.Player.ClickLabel("Deutsch");
+        session.Host.RunFrames(30);
+        session.Player.ClickLabel("OK");
+        int[] rows = [.. TavrinServices.Game.DungeonCharacterManager!.CharacterModels.Select(h => h.CurrentRow.Value)];
+
+        // the game reloads in German and stops at its menu, where the player takes a minute before playing on
+        session.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
+        session.Run.RunUntilIn(S.MainMenu);
+        session.Play(60);
+        session.Player.Click("Main Menu/Play");
+        session.Run.RunUntilIn(S.IdleOfflinePlay);
+        session.Host.RunFrames(2);
+
+        Assert.False(FlowPanels.IsActive<WelcomeBackNode>(), "the reload was paid as time away");
+        Assert.Equal(rows, TavrinServices.Game.DungeonCharacterManager!.CharacterModels.Select(h => h.CurrentRow.Value));
+    }
+
+    private static void OpenSettings(FirstSession session, string button)
+    {
+        session.WhileBlocked();
+        session.Player.Click(button);
+        session.Player.WaitUntilOpen(Quit);
+        session.Host.RunFrames(30);
+    }
+}
