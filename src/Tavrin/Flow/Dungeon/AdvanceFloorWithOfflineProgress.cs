@@ -23,6 +23,12 @@ public sealed partial class AdvanceFloorWithOfflineProgress : TreeStateActivity
     protected override void LoadingStarted()
     {
         ActiveDungeonModel? run = TavrinServices.Game.GameManager?.ActiveDungeonModel;
+        // a reload the game made itself is no time away
+        if (ForegroundReload.Take())
+        {
+            return;
+        }
+
         if (run?.LastIdleFloorSaveData is not { } idleFloor || !(TavrinStorage.Instance.FtueModel?.IsOfflineProgressEnabled.Value ?? false))
         {
             return;

@@ -18,7 +18,14 @@ public sealed partial class InitGameStateUIActivity
     {
         if (Router.HasNode<SettingsNode>() && PanelUtils.Get<SettingsNode, SettingsView>() is { } settings)
         {
-            SettingsFlow.InitSettings(settings.ViewModel, () => LeaveFloor(ChangeLanguageTransition), () => LeaveFloor(LoadMainMenu));
+            SettingsFlow.InitSettings(
+                settings.ViewModel,
+                () =>
+                {
+                    Tavrin.Flow.Dungeon.ForegroundReload.Mark();
+                    LeaveFloor(ChangeLanguageTransition);
+                },
+                () => LeaveFloor(LoadMainMenu));
         }
     }
 
