@@ -15,7 +15,23 @@ public static class DefaultFonts
         ("NotoSansDevanagari-Regular", "NotoSansDevanagari-Bold", [TextScript.Devanagari]),
     ];
 
-    /// <summary>Builds the chain from a loader of faces by name; a missing bold face is synthesised, a missing regular one drops the family.</summary>
+    /// <summary>
+    /// The CJK faces (subsets holding the characters the game's texts use), opened only when a text needs one of
+    /// their characters. Han goes to the Japanese face first, then the Simplified and the Traditional Chinese ones:
+    /// each holds the ideographs of its own language's texts.
+    /// </summary>
+    public static IReadOnlyList<(string Regular, TextScript[] Scripts)> EastAsianFamilies { get; } =
+    [
+        ("NotoSansCJKKR-Subset-Regular", [TextScript.Hangul]),
+        ("NotoSansCJKJP-Subset-Regular", [TextScript.Hiragana, TextScript.Katakana, TextScript.Han]),
+        ("NotoSansCJKSC-Subset-Regular", [TextScript.Han]),
+        ("NotoSansCJKTC-Subset-Regular", [TextScript.Han]),
+    ];
+
+    /// <summary>
+    /// Builds the chain from a loader of faces by name; a missing bold face is synthesised, a missing regular one
+    /// drops the family. The East Asian families are asked of the loader only when a text first needs them.
+    /// </summary>
     public static FontSet Create(Func<string, FontFace?> loadFace)
     {
         ArgumentNullException.ThrowIfNull(loadFace);
@@ -39,7 +55,18 @@ public static class DefaultFonts
             }
         }
 
-        return set ?? throw new InvalidOperationException("none of the default fonts could be loaded");
+        if (set is null)
+        {
+            throw new InvalidOperationException("none of the default fonts could be loaded");
+        }
+
+        foreach (var (regular, scripts) in EastAsianFamilies)
+        {
+            string name = regular;
+            set.AddFallback(new FontFamily(name, () => loadFace(name)), scripts);
+        }
+
+        return set;
     }
 
     private static SharedChain? shared;
@@ -94,7 +121,8 @@ public static class DefaultFonts
         return Create(name =>
         {
             string path = Path.Combine(directory, name + ".ttf");
-            return File.Exists(path) ? FontFace.FromFile(path) : null;
+            string otf = Path.ChangeExtension(path, ".otf");
+            return File.Exists(path) ? FontFace.FromFile(path) : File.Exists(otf) ? FontFace.FromFile(otf) : null;
         });
     }
 

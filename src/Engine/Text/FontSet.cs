@@ -43,7 +43,7 @@ public sealed class FontSet
         var set = new FontSet(primary);
         foreach (var family in fallbacks)
         {
-            if (!ReferenceEquals(family.Regular, primary.Regular))
+            if (!family.SameFace(primary))
             {
                 set.fallbacks.Add(family);
             }
@@ -51,13 +51,13 @@ public sealed class FontSet
 
         foreach (var (script, family) in scriptFallbacks)
         {
-            if (!ReferenceEquals(family.Regular, primary.Regular))
+            if (!family.SameFace(primary))
             {
                 set.scriptFallbacks.Add((script, family));
             }
         }
 
-        if (!ReferenceEquals(Primary.Regular, primary.Regular))
+        if (!Primary.SameFace(primary))
         {
             set.fallbacks.Add(Primary);
         }
@@ -83,7 +83,8 @@ public sealed class FontSet
 
         foreach (var family in fallbacks)
         {
-            if (family.Covers(codePoint))
+            // a face not opened yet is opened only for a character of the wide East Asian blocks it exists for
+            if ((family.IsLoaded || IsEastAsian(codePoint)) && family.Covers(codePoint))
             {
                 return family;
             }
@@ -91,4 +92,8 @@ public sealed class FontSet
 
         return Primary;
     }
+
+    /// <summary>Hangul jamo and syllables, the CJK blocks from the radicals to Yi, compatibility ideographs and forms, full-width forms, the ideograph planes.</summary>
+    private static bool IsEastAsian(int codePoint) => codePoint is (>= 0x1100 and <= 0x11FF) or (>= 0x2E80 and <= 0xA4CF) or (>= 0xA960 and <= 0xA97F)
+        or (>= 0xAC00 and <= 0xD7FF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFFEF) or >= 0x20000;
 }

@@ -32,6 +32,9 @@ public class Dropdown : Selectable, IPointerClickHandler
 
         public string? Text { get; set; }
         public Sprite? Image { get; set; }
+
+        /// <summary>The font of the option's text (a language's name in its own script); the label default when not set.</summary>
+        public Engine.Text.FontSet? Font { get; set; }
     }
 
     /// <summary>Sorting order of the open list; its blocker sits one below.</summary>
@@ -60,6 +63,15 @@ public class Dropdown : Selectable, IPointerClickHandler
     public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.18f, 1);
 
     public Color ItemTextColor { get; set; } = Color.White;
+
+    /// <summary>The mark beside the chosen option in the open list.</summary>
+    public Color SelectedMarkColor { get; set; } = new(1f, 0.78f, 0.25f, 1);
+
+    /// <summary>Room kept free between the open list and the screen's edge, in canvas units.</summary>
+    public float ScreenMargin { get; set; } = 8;
+
+    /// <summary>The open list's scroll view (null when closed); a list taller than the room it has scrolls.</summary>
+    public ScrollRect? ListScroll { get; private set; }
 
     public bool IsExpanded => list != null;
 
@@ -133,6 +145,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (CaptionText != null)
         {
             CaptionText.Content = option?.Text ?? "";
+            CaptionText.Font = option?.Font;
         }
 
         if (CaptionImage != null)
@@ -184,24 +197,75 @@ public class Dropdown : Selectable, IPointerClickHandler
             blocker.AddComponent<Button>().OnClick.AddListener(Hide);
         }
 
+        float contentHeight = ItemHeight * Options.Count;
+        var (height, below) = ListRoom(root, contentHeight);
         list = new GameObject("Dropdown List", typeof(RectTransform));
         var lrt = (RectTransform)list.Transform;
         lrt.SetParent(Transform, false);
-        lrt.AnchorMin = Vector2.Zero;
-        lrt.AnchorMax = new Vector2(1, 0);
-        lrt.Pivot = new Vector2(0.5f, 1);
+        lrt.AnchorMin = new Vector2(0, below ? 0 : 1);
+        lrt.AnchorMax = new Vector2(1, below ? 0 : 1);
+        lrt.Pivot = new Vector2(0.5f, below ? 1 : 0);
         lrt.AnchoredPosition = Vector2.Zero;
-        lrt.SizeDelta = new Vector2(0, ItemHeight * Options.Count);
+        lrt.SizeDelta = new Vector2(0, height);
         var lc = list.AddComponent<Canvas>();
         lc.OverrideSorting = true;
         lc.SortingOrder = ListSortingOrder;
         list.AddComponent<GraphicRaycaster>();
         list.AddComponent<Image>().Color = ListColor;
+        list.AddComponent<RectMask2D>();
+
+        var content = new GameObject("Content", typeof(RectTransform));
+        var crt = (RectTransform)content.Transform;
+        crt.SetParent(lrt, false);
+        crt.AnchorMin = new Vector2(0, 1);
+        crt.AnchorMax = Vector2.One;
+        crt.Pivot = new Vector2(0.5f, 1);
+        crt.SizeDelta = new Vector2(0, contentHeight);
+        // the chosen option in view: in the middle of the list where the list allows
+        float offset = Math.Clamp((ItemHeight * (value + 0.5f)) - (height / 2), 0, Math.Max(0, contentHeight - height));
+        crt.AnchoredPosition = new Vector2(0, offset);
+
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        scroll.Viewport = lrt;
+        scroll.Content = crt;
+        scroll.ScrollSensitivity = ItemHeight;
+        ListScroll = scroll;
+
         items.Clear();
         for (int i = 0; i < Options.Count; i++)
         {
-            items.Add(CreateItem(lrt, i));
+            items.Add(CreateItem(crt, i));
         }
+    }
+
+    /// <summary>
+    /// The open list's height and side: below the button when the whole list fits there, else on the side with
+    /// more room, as tall as that room allows (the rest scrolls).
+    /// </summary>
+    private (float Height, bool Below) ListRoom(Canvas? root, float contentHeight)
+    {
+        if (root is null)
+        {
+            return (contentHeight, true);
+        }
+
+        float scale = Math.Max(0.0001f, root.ScaleFactor);
+        var screen = UISystem.ScreenSize;
+        var rect = RectTransformUtility.GetScreenRect(RectTransform);
+        float roomBelow = ((screen.Y - (rect.Y + rect.Height)) / scale) - ScreenMargin;
+        float roomAbove = (rect.Y / scale) - ScreenMargin;
+        if (contentHeight <= roomBelow)
+        {
+            return (contentHeight, true);
+        }
+
+        bool below = roomBelow >= roomAbove;
+        float room = Math.Max(ItemHeight, below ? roomBelow : roomAbove);
+        // whole rows only, so no row is shown cut at the list's foot when it first opens
+        float rows = MathF.Max(1, MathF.Floor(room / ItemHeight));
+        return (Math.Min(contentHeight, rows * ItemHeight), below);
     }
 
     private Button CreateItem(RectTransform parent, int index)
@@ -219,7 +283,22 @@ public class Dropdown : Selectable, IPointerClickHandler
         bg.Color = index == value ? new Color(1, 1, 1, 0.2f) : new Color(1, 1, 1, 0.05f);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = bg;
-        float x = 8;
+        float x = 12;
+        if (index == value)
+        {
+            var mark = new GameObject("Selected Mark", typeof(RectTransform));
+            var mrt = (RectTransform)mark.Transform;
+            mrt.SetParent(rt, false);
+            mrt.AnchorMin = Vector2.Zero;
+            mrt.AnchorMax = new Vector2(0, 1);
+            mrt.Pivot = new Vector2(0, 0.5f);
+            mrt.SizeDelta = new Vector2(4, -8);
+            mrt.AnchoredPosition = new Vector2(2, 0);
+            var markImage = mark.AddComponent<Image>();
+            markImage.Color = SelectedMarkColor;
+            markImage.RaycastTarget = false;
+        }
+
         if (option.Image != null)
         {
             var icon = new GameObject("Item Image", typeof(RectTransform));
@@ -248,6 +327,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             trt.OffsetMax = new Vector2(-8, 0);
             var text = label.AddComponent<Text>();
             text.Content = option.Text;
+            text.Font = option.Font;
             text.FontSize = ItemFontSize;
             text.Color = ItemTextColor;
             text.Alignment = TextAnchor.MiddleLeft;
@@ -265,6 +345,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public void Hide()
     {
         items.Clear();
+        ListScroll = null;
         if (list != null)
         {
             list.SetActive(false);

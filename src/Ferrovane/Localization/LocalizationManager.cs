@@ -167,6 +167,24 @@ public sealed partial class LocalizationManager
         });
     }
 
+    /// <summary>
+    /// Installs tables already read as a language's, as a finished switch to it does (its culture, the change
+    /// event): for screens shown without the boot.
+    /// </summary>
+    public void UseTables(string language, ILocalizationDataManager tables)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        ArgumentNullException.ThrowIfNull(tables);
+        ++lastRequest;
+        requestPending = false;
+        DataManager = tables;
+        appliedDataManager = tables;
+        currentLanguage = language;
+        UpdateCulture(language);
+        LangChanges++;
+        OnLangChanged?.Invoke(this);
+    }
+
     // a superseded load may have installed its tables; the newest finished switch keeps its own
     private void RestoreAppliedTables()
     {

@@ -4,13 +4,13 @@ using Engine.Text;
 namespace Tavrin.Localization;
 
 /// <summary>
-/// The game's font per language group, and the selector its labels share. Every chain ends in a CJK face, so a
-/// screen listing the languages by their own names draws them all.
+/// The game's font per language group, and the selector its labels share. Each language's chain is headed by its
+/// own face and followed by the per-script fallbacks (the CJK ones among them), so a text in any script draws; no
+/// face is opened before a label draws with it.
 /// </summary>
 public static class TavrinFonts
 {
     public const string SelectorPath = "Fonts/GameFontSelector";
-    public const string CjkFallback = "Fonts/NotoSansCJKSC-Subset-Regular";
 
     /// <summary>
     /// Language groups and their regular face, matched in this order. "zh" comes before "zh_CN": a request is
@@ -33,22 +33,22 @@ public static class TavrinFonts
     public static MeshTextFontSelector CreateSelector()
     {
         var selector = new MeshTextFontSelector();
-        FontFamily? cjk = Family(CjkFallback);
         foreach (var (languages, font) in Table)
         {
-            if (Resources.Exists(font) && Resources.Load<FontAsset>(font) is { } asset)
+            if (Chain(font) is { } chain)
             {
-                FontSet chain = asset.FontSet.WithPrimary(asset.FontSet.Primary);
-                if (cjk is not null && !ReferenceEquals(chain.Primary.Regular, cjk.Regular))
-                {
-                    chain.AddFallback(cjk);
-                }
-
                 selector.LanguageMap.Add(new MeshTextLanguageMapItem { Languages = languages, FontSet = chain });
             }
         }
 
         return selector;
+    }
+
+    /// <summary>The chain of a table language (its name in the language list draws with it), without touching the shared selector's choice.</summary>
+    public static FontSet? ForLanguage(string tableLanguage)
+    {
+        int index = FontSelector.GetIndexForLanguage(tableLanguage, Selector.GetLanguageMap());
+        return index >= 0 ? Selector.LanguageMap[index].FontSet : null;
     }
 
     /// <summary>The shared selector, registered as a resource the first time it is asked for.</summary>
@@ -67,6 +67,21 @@ public static class TavrinFonts
         }
     }
 
-    private static FontFamily? Family(string path) =>
-        Resources.Exists(path) && Resources.Load<FontAsset>(path) is { } asset ? new FontFamily(asset.Face) : null;
+    /// <summary>A face's chain that opens the face (and its bold sibling) only when a label first draws with it.</summary>
+    private static FontSet? Chain(string path)
+    {
+        if (!Resources.Exists(path))
+        {
+            return null;
+        }
+
+        const string regularSuffix = "-Regular";
+        string boldPath = path.EndsWith(regularSuffix, StringComparison.Ordinal) ? path[..^regularSuffix.Length] + "-Bold" : "";
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        var family = new FontFamily(
+            name,
+            () => Resources.Load<FontAsset>(path)?.Face,
+            () => boldPath.Length > 0 && Resources.Exists(boldPath) ? Resources.Load<FontAsset>(boldPath)?.Face : null);
+        return DefaultFonts.Shared.WithPrimary(family);
+    }
 }

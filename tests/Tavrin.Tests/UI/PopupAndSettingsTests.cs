@@ -172,6 +172,8 @@ public sealed class PopupAndSettingsTests : IDisposable
         Assert.Empty(calls);
 
         ui.Player.Click("Language Dropdown");
+        // Turkish is below the rows the list first shows
+        ui.Player.Scroll(dropdown.ListScroll!.RectTransform, -4);
         ui.Player.ClickLabel("Türkçe");
         ui.Host.RunFrames(3);
         ui.Player.ClickLabel("OK");
@@ -179,6 +181,58 @@ public sealed class PopupAndSettingsTests : IDisposable
         Assert.Equal(["language tr"], calls);
         Assert.False(ui.Router.IsNodeActive<PopupNode>());
     }
+
+    [Fact]
+    public void Every_language_of_the_list_is_reached_by_the_wheel_or_a_drag_and_can_be_chosen()
+    {
+        OpenSettings(SettingsModel());
+        var options = Settings.languageSelectOptions.Options;
+        Assert.Equal(33, options.Count);
+        var screen = new Rect(0, 0, UISystem.ScreenSize.X, UISystem.ScreenSize.Y);
+        for (int i = 0; i < options.Count; i++)
+        {
+            ui.Player.Click("Language Dropdown");
+            var dropdown = Settings.dropdownLanguage!;
+            var list = dropdown.ListScroll!.RectTransform;
+            Assert.True(Within(Engine.Testing.Player.ScreenRect(list), screen), $"the list at {Engine.Testing.Player.ScreenRect(list)} leaves the screen");
+            // the current language is marked, and only it
+            Assert.Equal([dropdown.Value], Enumerable.Range(0, dropdown.Items.Count).Where(n => dropdown.Items[n].Transform.Find("Selected Mark") is not null));
+
+            var item = dropdown.Items[i].RectTransform;
+            int moves = 0;
+            while (!Within(Engine.Testing.Player.ScreenRect(item), Engine.Testing.Player.ScreenRect(list)))
+            {
+                // half the rows by the wheel, half by dragging the list up
+                if (i % 2 == 0)
+                {
+                    ui.Player.Scroll(list, -1);
+                }
+                else
+                {
+                    ui.Player.Drag(list, new System.Numerics.Vector2(0, -60));
+                }
+
+                Assert.True(++moves < 60, $"{options[i].Locale} is never scrolled into the list");
+            }
+
+            bool current = i == dropdown.Value;
+            ui.Player.Click(item);
+            ui.Host.RunFrames(3);
+            // choosing the current language again asks nothing
+            Assert.Equal(!current, ui.Router.IsNodeActive<PopupNode>());
+            if (!current)
+            {
+                ui.Player.ClickLabel("OK");
+                ui.Host.RunFrames(2);
+                Assert.Equal("language " + options[i].Locale, calls[^1]);
+            }
+        }
+
+        Assert.Equal(options.Count - 1, calls.Count);
+    }
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 
     [Fact]
     public void Language_name_keys_are_upper_cased_the_same_way_in_every_culture()

@@ -13,6 +13,7 @@ public static class UIText
         var node = parent.Label(name, "", style, out var label);
         label.StyleSheet = UIStyles.Sheet;
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
+        formatter.FontSelector = TavrinFonts.Selector;
         formatter.Localized(key);
         formatter.SetText(key);
         return node;
@@ -25,6 +26,7 @@ public static class UIText
         var node = parent.Label(name, "", style, out var label);
         label.StyleSheet = UIStyles.Sheet;
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
+        formatter.FontSelector = TavrinFonts.Selector;
         formatter.DefaultText = template;
         formatter.UseDefaults = UseDefault.Text;
         formatter.TextModifiers = [new(ModifierType.Format)];

@@ -101,8 +101,9 @@ public sealed class SettingsView : Behaviour
         dropdownLanguage.ClearOptions();
         var localization = LocalizationManager.Instance;
         // options without a label image show the language's own name
+        // each name in its own language's face: the list shows every script whatever the current language
         dropdownLanguage.AddOptions(languageSelectOptions.Options.Select(o =>
-            new Dropdown.OptionData(o.Sprite is null ? localization.Localize(LanguageNameKey(o.Locale)) : "", o.Sprite)));
+            new Dropdown.OptionData(o.Sprite is null ? localization.Localize(LanguageNameKey(o.Locale)) : "", o.Sprite) { Font = NameFont(o.Locale) }));
         SelectCurrentLanguage();
     }
 
@@ -144,6 +145,13 @@ public sealed class SettingsView : Behaviour
 
     /// <summary>"ID_UI_LANGUAGE_" and the code upper-cased the same way in every culture.</summary>
     public static string LanguageNameKey(string code) => LanguageNameKeyPrefix + code.ToUpperInvariant();
+
+    /// <summary>The font a language's name draws with: its table language's face.</summary>
+    private static Engine.Text.FontSet? NameFont(string code)
+    {
+        string table = LanguageTable.Map.FirstOrDefault(e => string.Equals(e.Key, code, StringComparison.Ordinal)).Value ?? code;
+        return TavrinFonts.ForLanguage(table);
+    }
 
     protected override void OnEnable()
     {

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Tavrin.Desktop.Tests;
+
+/// <summary>The label check sees each kind of fault in a label drawn headless, and passes a label that reads right.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LabelAuditTests
+{
+    [Theory]
+    [InlineData("Fine words", 300, 40, HorizontalWrapMode.Wrap, null)]
+    [InlineData("A private \uE000 sign", 300, 40, HorizontalWrapMode.Wrap, "is a missing glyph")]
+    [InlineData("TowerLair - No dungeon available", 400, 40, HorizontalWrapMode.Wrap, "raw 'TowerLair'")]
+    [InlineData("ID_UI_TOWER_TITLE", 300, 40, HorizontalWrapMode.Wrap, "raw 'ID_UI_TOWER_TITLE'")]
+    [InlineData("Hello <unknown>there", 300, 40, HorizontalWrapMode.Wrap, "raw '<unknown>'")]
+    [InlineData("%Amount% coins", 300, 40, HorizontalWrapMode.Wrap, "raw '%Amount%'")]
+    [InlineData("A sentence far too long to stay on the one line its small box holds", 200, 30, HorizontalWrapMode.Wrap, "lines fall below")]
+    [InlineData("A line wider than its box", 80, 40, HorizontalWrapMode.Overflow, "outside its")]
+    public void Each_fault_of_a_label_is_found(string text, float width, float height, HorizontalWrapMode wrap, string? fault)
+    {
+        using var host = HeadlessHost.Create();
+        Screen.SetSize(540, 960);
+        var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        var rt = (RectTransform)new GameObject("Label", typeof(RectTransform)).Transform;
+        rt.SetParent(canvas.RectTransform, false);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(40, -100);
+        rt.SizeDelta = new Vector2(width, height);
+        var label = rt.GameObject.AddComponent<Text>();
+        label.FontSize = 20;
+        label.HorizontalOverflow = wrap;
+        label.Content = text;
+        host.RunFrames(2);
+
+        var faults = LabelAudit.Faults();
+
+        if (fault is null)
+        {
+            Assert.Empty(faults);
+        }
+        else
+        {
+            Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+        }
+    }
+}
