@@ -60,6 +60,8 @@ internal sealed class RichTextParser
 {
     private const int MaxStyleDepth = 4;
 
+    private static readonly TextStyleDefinition UndefinedStyle = new("", "", "");
+
     private readonly List<Color> colors = [];
     private readonly List<float> sizes = [];
     private readonly List<TextStyleDefinition> openStyles = [];
@@ -263,9 +265,16 @@ internal sealed class RichTextParser
 
         if (name.Equals("style", StringComparison.OrdinalIgnoreCase))
         {
-            if (sheet is null || depth >= MaxStyleDepth || !sheet.TryGet(value, out var style))
+            if (depth >= MaxStyleDepth)
             {
                 return false;
+            }
+
+            // a style the sheet does not define styles nothing: its tags go, its text shows plain
+            if (sheet is null || !sheet.TryGet(value, out var style))
+            {
+                openStyles.Add(UndefinedStyle);
+                return true;
             }
 
             openStyles.Add(style);

@@ -71,12 +71,12 @@ public sealed class HelpshiftSdk
 
     public void Logout() => Calls.Add("Logout");
 
-    public void ShowConversation(Dictionary<string, object> config) => Show("ShowConversation", "The support conversation would open here.", config);
+    public void ShowConversation(Dictionary<string, object> config) => Show("ShowConversation", StandInTexts.Get(StandInTexts.SupportConversation), config);
 
-    public void ShowFAQs(Dictionary<string, object> config) => Show("ShowFAQs", "The support FAQ would open here.", config);
+    public void ShowFAQs(Dictionary<string, object> config) => Show("ShowFAQs", StandInTexts.Get(StandInTexts.SupportFaq), config);
 
     public void ShowFAQSection(string sectionPublishId, Dictionary<string, object> config) =>
-        Show("ShowFAQSection", "The support FAQ section " + sectionPublishId + " would open here.", config);
+        Show("ShowFAQSection", StandInTexts.Get(StandInTexts.SupportFaqSection, ("Section", sectionPublishId ?? "")), config);
 
     public void RequestUnreadMessageCount(bool shouldFetchFromServer)
     {
@@ -91,6 +91,6 @@ public sealed class HelpshiftSdk
         Calls.Add(call);
         ShownConfigs.Add(config);
         listener?.HandleHelpshiftEvent(SessionStartedEvent, []);
-        StandInPanel.Open("Support", message, () => listener?.HandleHelpshiftEvent(SessionEndedEvent, []));
+        StandInPanel.Open(StandInTexts.Get(StandInTexts.SupportTitle), message, () => listener?.HandleHelpshiftEvent(SessionEndedEvent, []));
     }
 }

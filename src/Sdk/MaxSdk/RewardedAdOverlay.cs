@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Sdk.StandIn;
 
 namespace Sdk.MaxSdk;
 
@@ -40,10 +41,10 @@ public sealed class RewardedAdOverlay : Behaviour
         Text? closeText = null;
         root.Child("Backdrop").Stretch().Background(null, new Color(0.04f, 0.04f, 0.07f, 0.96f)).Children(backdrop =>
         {
-            backdrop.Child("Title").Pin(0.5f, 0.6f).Size(480, 80).Label("Text", show.Format == MaxAdFormat.Rewarded ? "Rewarded ad" : "Ad", TitleStyle);
+            backdrop.Child("Title").Pin(0.5f, 0.6f).Size(480, 80).Label("Text", StandInTexts.Get(show.Format == MaxAdFormat.Rewarded ? StandInTexts.AdTitleRewarded : StandInTexts.AdTitle), TitleStyle);
             backdrop.Child("Countdown").Pin(0.5f, 0.5f).Size(480, 60).Label("Text", "", CountdownStyle, out countdownText);
             backdrop.Button("Close", null, new Color(0.25f, 0.25f, 0.3f, 1f)).Pin(0.95f, 0.97f).Size(140, 64)
-                .Label("Text", "Close", ButtonStyle, out closeText);
+                .Label("Text", StandInTexts.Get(StandInTexts.Close), ButtonStyle, out closeText);
         });
         var overlay = root.GameObject.AddComponent<RewardedAdOverlay>();
         overlay.show = show;
@@ -97,13 +98,13 @@ public sealed class RewardedAdOverlay : Behaviour
         if (countdown is not null)
         {
             countdown.Content = remaining > 0f
-                ? "Reward in " + Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s"
-                : "Reward earned";
+                ? StandInTexts.Get(StandInTexts.AdRewardIn, ("Seconds", Math.Ceiling(remaining).ToString(CultureInfo.CurrentCulture)))
+                : StandInTexts.Get(StandInTexts.AdRewardEarned);
         }
 
         if (closeLabel is not null)
         {
-            closeLabel.Content = remaining > 0f ? "Skip" : "Close";
+            closeLabel.Content = StandInTexts.Get(remaining > 0f ? StandInTexts.AdSkip : StandInTexts.Close);
         }
     }
 }

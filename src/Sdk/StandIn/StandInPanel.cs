@@ -40,7 +40,7 @@ public sealed class StandInPanel : Behaviour
                 panel.Child("Title").Pin(0.5f, 0.85f).Size(420, 60).Label("Text", title, TitleStyle);
                 panel.Child("Message").Pin(0.5f, 0.5f).Size(420, 160).Label("Text", message, MessageStyle);
                 ok = panel.Button("OK", null, new Color(0.25f, 0.45f, 0.8f, 1f)).Pin(0.5f, 0.12f).Size(160, 64)
-                    .Children(button => button.Label("Text", "OK", MessageStyle)).Get<Button>();
+                    .Children(button => button.Label("Text", StandInTexts.Get(StandInTexts.Ok), MessageStyle)).Get<Button>();
             }));
         var component = root.GameObject.AddComponent<StandInPanel>();
         component.Title = title;

@@ -68,7 +68,7 @@ public sealed class ReviewManager
     {
         ArgumentNullException.ThrowIfNull(info);
         var operation = new ReviewOperation<bool>();
-        StandInPanel.Open(PanelTitle, PanelMessage, () => operation.Complete(true, ReviewErrorCode.NoError));
+        StandInPanel.Open(StandInTexts.Get(StandInTexts.ReviewTitle), StandInTexts.Get(StandInTexts.ReviewMessage), () => operation.Complete(true, ReviewErrorCode.NoError));
         return operation;
     }
 }

@@ -45,11 +45,28 @@ public class RichTextTests
     }
 
     [Theory]
+    [InlineData("<style=Missing>x</style>y", false, "xy")]
+    [InlineData("<style=Missing>x</style>y", true, "xy")]
+    [InlineData("<style=HeroYoslo>โยสโล</style> ตามหลังไกลเกินไป!", true, "โยสโล ตามหลังไกลเกินไป!")]
+    [InlineData("<style=Missing><style=Warn>x</style></style>", true, "x")]
+    public void A_style_the_sheet_lacks_draws_its_text_without_the_tags(string text, bool withSheet, string shown)
+    {
+        var sheet = withSheet ? new TextStyleSheet().Add("Warn", "<color=#FF0000>", "</color>") : null;
+        var layout = Lay(text, sheet);
+
+        Assert.Equal(shown, Plain(layout));
+        // the defined style inside still applies, and closes with its own tag
+        if (text.Contains("Warn", StringComparison.Ordinal))
+        {
+            Assert.Equal(new Color(1, 0, 0, 1), GlyphOf(layout, 0).Color);
+        }
+    }
+
+    [Theory]
     [InlineData("<unknown>x</unknown>", "<unknown>x</unknown>")]
     [InlineData("<color=notacolour>x</color>", "<color=notacolour>x")]
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("<size=big>x", "<size=big>x")]
-    [InlineData("<style=Missing>x</style>", "<style=Missing>x")]
     [InlineData("x<", "x<")]
     [InlineData("<b>x</b><", "x<")]
     [InlineData("< b>x", "< b>x")]

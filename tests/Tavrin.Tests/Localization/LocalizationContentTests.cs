@@ -112,6 +112,16 @@ public sealed partial class LocalizationContentTests
     }
 
     [Fact]
+    public void Every_text_style_the_balance_names_is_a_style_of_the_screens()
+    {
+        string document = File.ReadAllText(Path.Combine(Root, "content", "Bundles", "balance", "GameDataDefinition.json"));
+        var styles = Regex.Matches(document, "\"TextStyle\": \"([A-Za-z0-9]+)\"").Select(m => m.Groups[1].Value).Distinct().ToList();
+
+        Assert.Contains("HeroYoslo", styles);
+        Assert.Equal([], styles.Where(s => !Tavrin.UI.Components.UIStyles.Sheet.TryGet(s, out _)));
+    }
+
+    [Fact]
     public void Every_key_the_code_and_the_screens_name_has_an_english_text()
     {
         string[] named =

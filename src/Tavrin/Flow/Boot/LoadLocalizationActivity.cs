@@ -41,6 +41,8 @@ public sealed class LoadLocalizationActivity : TreeStateActivity
         manager.Controller = controller;
         LocalizationManager.ShowDebug = false;
         LocalizationManager.ShowKeys = false;
+        // the stand-ins' panels and ad speak from the same tables
+        Sdk.StandIn.StandInTexts.Use(static key => LocalizationManager.Instance.TryLocalize(key, out string? text) ? text : null);
         // the answer may come from a loader's thread: it is taken up on the main thread
         manager.SetLanguage(language, (_, _) => answered = true);
     }

@@ -17,6 +17,7 @@ public static class EnglishTable
     public static void Load(string? path = null)
     {
         var manager = LocalizationManager.Instance;
+        Sdk.StandIn.StandInTexts.Use(static key => LocalizationManager.Instance.TryLocalize(key, out string? text) ? text : null);
         if (path is null && !string.Equals(Language, "en", StringComparison.Ordinal))
         {
             var packed = new BinaryKeyValueDataManager();

@@ -17,5 +17,11 @@ public static class UIStyles
         .Add("QuestTargetComplete", "<color=#5BD96A><b>", "</b></color>")
         .Add("ThemeCaverns", "<color=#E0A060><b>", "</b></color>")
         .Add("ThemeDesert", "<color=#F2D06B><b>", "</b></color>")
-        .Add("ThemeGlacier", "<color=#8FD3F5><b>", "</b></color>");
+        .Add("ThemeGlacier", "<color=#8FD3F5><b>", "</b></color>")
+        // each hero's name in the bright colour of its ability burst
+        .Add("HeroDal", "<color=#FF8A3D><b>", "</b></color>")
+        .Add("HeroGrozon", "<color=#BFD4FF><b>", "</b></color>")
+        .Add("HeroHemora", "<color=#7CFF8A><b>", "</b></color>")
+        .Add("HeroThaz", "<color=#FF4A4A><b>", "</b></color>")
+        .Add("HeroYoslo", "<color=#C77CFF><b>", "</b></color>");
 }

@@ -48,7 +48,9 @@ public sealed class TowerDungeonSelectionSubView : Behaviour
         btn_launch?.GameObject.SetActive(unlocked);
         if (model.DungeonModel is not { } dungeon || model.TowerRegionModel is not { } region)
         {
-            txt_dungeonName?.SetText(dungeonGameModeType + " - No dungeon available");
+            // the mode by its region's name in the player's language, and why there is nothing to enter
+            string modeKey = model.TowerRegionModel?.DefinitionData.NameLocKey ?? ModeNameKey(dungeonGameModeType);
+            txt_dungeonName?.SetText(NoDungeonKey, [NamedParameter.Create("Mode", modeKey, localizeKey: true)]);
             return;
         }
 
@@ -65,6 +67,16 @@ public sealed class TowerDungeonSelectionSubView : Behaviour
         btn_launch?.OnClickAsObservable().Subscribe(_ => model.OnOkClicked?.Invoke(model)).AddTo(disposables);
         btn_showInfo?.OnClickAsObservable().Subscribe(_ => model.OnInfoClicked?.Invoke(dungeon)).AddTo(disposables);
     }
+
+    public const string NoDungeonKey = "ID_UI_TOWER_NO_DUNGEON";
+
+    /// <summary>The name of a tower mode whose region is not known yet.</summary>
+    public static string ModeNameKey(DungeonGameModeType mode) => mode switch
+    {
+        DungeonGameModeType.TowerLair => "ID_TOWER_LAIR",
+        DungeonGameModeType.TowerBoss => "ID_TOWER_BOSS",
+        _ => "ID_TOWER_FLOORS",
+    };
 
     protected override void OnDestroy() => disposables.Dispose();
 }

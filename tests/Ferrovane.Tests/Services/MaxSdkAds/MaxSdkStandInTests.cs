@@ -168,6 +168,32 @@ public sealed class MaxSdkStandInTests : LoggerTestBase
     }
 
     [Fact]
+    public void The_overlay_speaks_from_the_tables_the_game_hands_in()
+    {
+        var german = new Dictionary<string, string>
+        {
+            [Sdk.StandIn.StandInTexts.AdTitleRewarded] = "Belohnungswerbung",
+            [Sdk.StandIn.StandInTexts.AdRewardIn] = "Belohnung in {%Seconds%} s",
+            [Sdk.StandIn.StandInTexts.AdSkip] = "Überspringen",
+        };
+        Sdk.StandIn.StandInTexts.Use(key => german.GetValueOrDefault(key));
+        var (watch, ads) = Facade();
+        MaxSdkClient.Presenter = new OverlayAdPresenter { Seconds = 5 };
+        var player = Overlaid();
+
+        var show = watch.ShowAd(ProfitBoost, "ProfitBoost");
+        host.RunFrames(3);
+        Assert.Equal("Belohnungswerbung", player.ReadLabel("StandInAdOverlay/Backdrop/Title"));
+        Assert.Equal("Belohnung in 5 s", player.ReadLabel("StandInAdOverlay/Backdrop/Countdown"));
+        player.ClickLabel("Überspringen");
+        host.RunUntil(() => show.IsCompleted, 60);
+
+        Assert.Equal(ShowResult.Skipped, Done(show));
+        ads.Dispose();
+        watch.Dispose();
+    }
+
+    [Fact]
     public void In_the_window_the_ad_is_an_overlay_whose_skip_closes_it_without_the_reward()
     {
         var (watch, ads) = Facade();
