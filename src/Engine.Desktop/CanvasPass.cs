@@ -10,13 +10,15 @@ namespace Engine.Desktop;
 /// Draws the canvases after the world: batches in sort order, the graphics' meshes gathered into vertex arrays
 /// while texture and clip stay the same, clipped by the clip rectangle (already intersected down the mask stack,
 /// since Raylib's scissor does not nest). Glyph atlases are uploaded again when their version changes; render textures are drawn into first and
-/// sampled unflipped, as GL keeps them bottom-up.
+/// sampled unflipped, as GL keeps them bottom-up. A graphic whose material has a shader of its own draws with it,
+/// its material's properties set as the shader's uniforms.
 /// </summary>
 public sealed class CanvasPass : IDesktopDrawPass, IDisposable
 {
     private readonly Dictionary<GlyphAtlas, AtlasEntry> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly CanvasVertexBatch vertices = new();
+    private readonly Dictionary<Engine.Shader, Raylib_cs.Shader?> shaders = new(ReferenceEqualityComparer.Instance);
     private byte[] rgba = [];
 
     /// <summary>Graphics drawn last frame; for tests and the frame-time report.</summary>
@@ -109,7 +111,35 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
                 break;
         }
 
+        Material? material = it.Graphic.Material;
+        vertices.Use(material?.Shader is { } s ? Compiled(s) : null, material);
         vertices.Add(texture, mesh.Vertices, mesh.Indices, it.LocalToScreen, it.Tint, flipV, screenHeight);
+    }
+
+    /// <summary>The shader compiled once; one without source, or whose source does not compile, draws as the default.</summary>
+    private Raylib_cs.Shader? Compiled(Engine.Shader shader)
+    {
+        if (shaders.TryGetValue(shader, out var done))
+        {
+            return done;
+        }
+
+        Raylib_cs.Shader? made = null;
+        if (shader.FragmentSource is { } source)
+        {
+            var loaded = Raylib.LoadShaderFromMemory(null, source);
+            if (Raylib.IsShaderValid(loaded))
+            {
+                made = loaded;
+            }
+            else
+            {
+                Debug.LogError($"The canvas shader \"{shader.Name}\" does not compile; it draws as the default.");
+            }
+        }
+
+        shaders[shader] = made;
+        return made;
     }
 
     private unsafe uint Atlas(GlyphAtlas atlas)
@@ -206,8 +236,17 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
             Raylib.UnloadRenderTexture(t);
         }
 
+        foreach (var shader in shaders.Values)
+        {
+            if (shader is { } loaded)
+            {
+                Raylib.UnloadShader(loaded);
+            }
+        }
+
         atlases.Clear();
         targets.Clear();
+        shaders.Clear();
     }
 
     private sealed class AtlasEntry

@@ -24,6 +24,8 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
     private const uint ColorSlot = 3;
 
     private readonly List<(uint Texture, int Start, int Count)> runs = new();
+    private Raylib_cs.Shader? shader;
+    private Material? material;
     private uint vao;
     private uint positionBuffer;
     private uint uvBuffer;
@@ -43,6 +45,24 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         runs.Clear();
         vertexCount = 0;
         indexCount = 0;
+        shader = null;
+        material = null;
+    }
+
+    /// <summary>
+    /// Draws what follows with this shader and its material's properties (none: the default shader); what was
+    /// gathered under another is drawn first.
+    /// </summary>
+    public void Use(Raylib_cs.Shader? next, Material? nextMaterial)
+    {
+        if (next?.Id == shader?.Id && ReferenceEquals(nextMaterial, material))
+        {
+            return;
+        }
+
+        Flush();
+        shader = next;
+        material = nextMaterial;
     }
 
     /// <summary>Adds a graphic's mesh, moved to the screen (y down) and tinted as the old per-vertex path did.</summary>
@@ -155,11 +175,15 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
             Rlgl.UpdateVertexBufferElements(indexBuffer, i, indexCount * sizeof(ushort), 0);
         }
 
-        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
-        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader?.Id ?? Rlgl.GetShaderIdDefault());
+        int* locs = shader is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var white = new Vector4(1, 1, 1, 1);
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        if (shader is { } custom && material is not null)
+        {
+            SetProperties(custom, material);
+        }
         Rlgl.ActiveTextureSlot(0);
         foreach (var (texture, start, count) in runs)
         {
@@ -173,6 +197,40 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         runs.Clear();
         vertexCount = 0;
         indexCount = 0;
+    }
+
+    /// <summary>The material's colours, floats and vectors, each to the uniform of its name where the shader has one.</summary>
+    private static void SetProperties(Raylib_cs.Shader custom, Material m)
+    {
+        foreach (var (name, c) in m.Colors)
+        {
+            int loc = Raylib.GetShaderLocation(custom, name);
+            if (loc >= 0)
+            {
+                var v = new Vector4(c.R, c.G, c.B, c.A);
+                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+            }
+        }
+
+        foreach (var (name, f) in m.Floats)
+        {
+            int loc = Raylib.GetShaderLocation(custom, name);
+            if (loc >= 0)
+            {
+                float value = f;
+                Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+            }
+        }
+
+        foreach (var (name, vector) in m.Vectors)
+        {
+            int loc = Raylib.GetShaderLocation(custom, name);
+            if (loc >= 0)
+            {
+                var v = vector;
+                Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+            }
+        }
     }
 
     /// <summary>A vertex array with room for this many vertices and indices; grown (made again) when too small.</summary>

@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
+using Shader = Raylib_cs.Shader;
+
 /// <summary>
 /// Draws the world from the main camera: opaque meshes, then transparent meshes and sprites back to front,
 /// lit by the enabled lights with the scene's ambient light and linear fog, then the camera's

@@ -1,9 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// How a surface looks: a main colour ("_Color"), a main texture ("_MainTex") and any further named colour
-/// and float properties. A property exists once it is set; the desktop window reads "_Color", "_MainTex",
-/// "_FresnelColor" (a rim light) and "_Unlit" (non-zero draws without lighting).
+/// How a surface looks: a main colour ("_Color"), a main texture ("_MainTex") and any further named colour,
+/// float and vector properties. A property exists once it is set; the desktop window reads "_Color", "_MainTex",
+/// "_FresnelColor" (a rim light) and "_Unlit" (non-zero draws without lighting) in the world, and hands a canvas
+/// graphic's material to its <see cref="Shader"/>.
 /// </summary>
 public sealed class Material
 {
@@ -15,6 +16,7 @@ public sealed class Material
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector4> vectors = new(StringComparer.Ordinal);
 
     public Material(string name = "Material")
     {
@@ -26,6 +28,9 @@ public sealed class Material
     public Material(string name, Color color)
         : this(name) => colors[ColorProperty] = color;
 
+    public Material(Shader shader)
+        : this(shader?.Name ?? throw new ArgumentNullException(nameof(shader))) => Shader = shader;
+
     /// <summary>A copy with its own properties.</summary>
     public Material(Material source)
     {
@@ -34,10 +39,27 @@ public sealed class Material
         colors = new Dictionary<string, Color>(source.colors, StringComparer.Ordinal);
         floats = new Dictionary<string, float>(source.floats, StringComparer.Ordinal);
         textures = new Dictionary<string, Texture2D?>(source.textures, StringComparer.Ordinal);
+        vectors = new Dictionary<string, System.Numerics.Vector4>(source.vectors, StringComparer.Ordinal);
         RenderQueue = source.RenderQueue;
+        Shader = source.Shader;
     }
 
     public string Name { get; set; }
+
+    /// <summary>What draws the surface; none draws as the pass's own default does.</summary>
+    public Shader? Shader { get; set; }
+
+    /// <summary>Kept out of what is saved and unloaded; a copy does not take its source's flags.</summary>
+    public HideFlags HideFlags { get; set; }
+
+    /// <summary>The float properties set, by name.</summary>
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    /// <summary>The vector properties set, by name.</summary>
+    public IReadOnlyDictionary<string, System.Numerics.Vector4> Vectors => vectors;
+
+    /// <summary>The colour properties set, by name.</summary>
+    public IReadOnlyDictionary<string, Color> Colors => colors;
 
     /// <summary>Higher queues draw later; 3000 and above draw as transparent, back to front.</summary>
     public int RenderQueue { get; set; } = 2000;
@@ -55,7 +77,7 @@ public sealed class Material
     }
 
     public bool HasProperty(string name) =>
-        colors.ContainsKey(name) || floats.ContainsKey(name) || textures.ContainsKey(name);
+        colors.ContainsKey(name) || floats.ContainsKey(name) || textures.ContainsKey(name) || vectors.ContainsKey(name);
 
     public void SetColor(string name, Color value)
     {
@@ -80,6 +102,19 @@ public sealed class Material
         ArgumentException.ThrowIfNullOrEmpty(name);
         textures[name] = value;
     }
+
+    public void SetVector(string name, System.Numerics.Vector4 value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        vectors[name] = value;
+    }
+
+    public void SetVector(int id, System.Numerics.Vector4 value) => SetVector(Shader.PropertyName(id), value);
+
+    /// <summary>The vector property, or zero when the material has none of that name.</summary>
+    public System.Numerics.Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : default;
+
+    public System.Numerics.Vector4 GetVector(int id) => GetVector(Shader.PropertyName(id));
 
     public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
 

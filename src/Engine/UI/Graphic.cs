@@ -44,6 +44,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The canvas this graphic draws on (the nearest one above it).</summary>
     public Canvas? Canvas => CachedCanvas is { } c && EngineObject.IsAlive(c) ? c : CachedCanvas = GetComponentInParent<Canvas>();
 
+    /// <summary>What the graphic draws with; none draws with the canvas's default shader.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>The texture drawn: a <see cref="Texture2D"/>, a render texture or a glyph atlas; null draws plain white.</summary>
     public virtual object? MainTexture => null;
 

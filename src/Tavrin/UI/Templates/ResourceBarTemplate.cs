@@ -5,9 +5,14 @@ using Tavrin.UI.Subviews;
 
 namespace Tavrin.UI.Templates;
 
-/// <summary>The resource bar's widgets: a row of slots, each an icon, the new total and the amount just gained above it.</summary>
+/// <summary>
+/// The resource bar's widgets: a row of slots, each an icon, the new total and the amount just gained above it, with
+/// a light sweeping across the slot now and then.
+/// </summary>
 public static class ResourceBarTemplate
 {
+    private static readonly Lazy<Material> SheenMaterial = new(() => new Material(SheenShader.Shader));
+
     public static ResourceBarSubView Build(UINode parent, int slots = 3)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -20,6 +25,7 @@ public static class ResourceBarTemplate
             slot.Label("Amount", "", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var total).Stretch(46, 0, 6, 0);
             slot.Label("Gained", "", HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold }, out var gained)
                 .Anchor(new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.One).Pivot(0.5f, 0).Size(0, 22).Position(0, 2);
+            Sheen(slot);
             var item = slot.GameObject.AddComponent<ResourceBarItemSubView>();
             item.icon = icon.Get<Image>();
             item.textTokenAmount = total;
@@ -32,5 +38,23 @@ public static class ResourceBarTemplate
         var bar = row.GameObject.AddComponent<ResourceBarSubView>();
         bar.resourceItems = items;
         return bar;
+    }
+
+    private static void Sheen(UINode slot)
+    {
+        var image = slot.Child("Sheen").Stretch(2).With<RawImage>(r =>
+        {
+            r.Color = new Color(1f, 0.96f, 0.85f, 0.6f);
+            r.RaycastTarget = false;
+            r.Material = SheenMaterial.Value;
+        }).Get<RawImage>();
+        var sheen = slot.GameObject.AddComponent<SimpleSheen>();
+        sheen.rawImage = image;
+        sheen.leftX = -0.4f;
+        sheen.rightX = 1.4f;
+        sheen.duration = 1.2f;
+        sheen.ease = Engine.Tweening.Ease.InOutSine;
+        sheen.shouldLoop = true;
+        sheen.shouldAutoPlay = true;
     }
 }
