@@ -55,7 +55,7 @@ internal static class ScreenFixtures
         new(MapFixtures.MapOpenName, "the world map with every region open and the tower and shrine available", MapFixtures.MapOpen),
         new(MapFixtures.DungeonInfoName, "the Caverns dungeon's info popup over its background seen through the details camera", MapFixtures.DungeonInfo),
         new(MapFixtures.TowerSelectionName, "the tower selection: the floors unlocked at level 7, the lair locked, no boss dungeon yet", MapFixtures.TowerSelection),
-        new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready, cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
+        new(HudFixtures.BottomHudName, "the bottom HUD's five hero cards: ready (bumping, with its burst), cooling down, knocked out, upgrade waiting, power-up too dear", HudFixtures.BottomHud),
         new(FtueFixtures.AbilityName, "the tutorial's first step: Dal's bubble and the arrow at the first card's ability button over the darkened HUD", FtueFixtures.Ability),
         new(FtueFixtures.BossName, "the tutorial's boss step: the fight button in the top HUD lifted above the darkening, the bubble below it", FtueFixtures.Boss),
         new(FtueFixtures.NextName, "a tutorial step with a next button and no darkening, both arrows at the second hero's portrait", FtueFixtures.Next),

@@ -21,22 +21,22 @@ internal static class HudFixtures
     public const string BossFailedName = "hud-boss-failed";
     public const string ProfitBoostName = "hud-profit-boost";
 
-    private static readonly Color[] HeroColors =
-    [
-        new(0.85f, 0.35f, 0.3f, 1f), new(0.35f, 0.6f, 0.9f, 1f), new(0.45f, 0.8f, 0.4f, 1f), new(0.9f, 0.7f, 0.3f, 1f), new(0.7f, 0.45f, 0.85f, 1f),
-    ];
-
-    /// <summary>Five cards: ready, cooling down, knocked out and reviving, an ability upgrade waiting, and a power-up not affordable.</summary>
+    /// <summary>
+    /// The five heroes' cards: ready, cooling down, knocked out and reviving, an ability upgrade waiting, and a power-up
+    /// not affordable; the first hero's power level bumps with its burst a few frames in.
+    /// </summary>
     public static void BottomHud()
     {
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         var view = BottomHudTemplate.Build(Canvas("Bottom HUD"));
-        string[] ids = ["dal", "grozon", "brim", "tova", "kettil"];
-        for (int i = 0; i < ids.Length; i++)
+        var looks = Tavrin.Art.Heroes.DwarfTable.All;
+        for (int i = 0; i < looks.Count && i < view.heroCards.Length; i++)
         {
-            view.heroCards[i].colorAvatarActive = HeroColors[i];
             view.ViewModel.Heroes.Add(new BottomHudViewModel.HeroData
             {
-                Id = ids[i],
+                Id = looks[i].HeroId,
+                AbilityIconName = "AbilityIcon_" + looks[i].HeroId,
+                HeroColor = Tavrin.Art.Icons.HeroIcons.Hex(looks[i].Coat),
                 PowerLevel = new R3.ReactiveProperty<double>(1250 + (i * 310)),
                 Health = new R3.ReactiveProperty<float>(1f - (i * 0.15f)),
                 ReviveProgress = new R3.ReactiveProperty<float>(0.4f),
@@ -51,6 +51,21 @@ internal static class HudFixtures
         }
 
         view.GameObject.SetActive(true);
+        view.GameObject.AddComponent<BumpDriver>().Bump = () => view.ViewModel.HeroStatsToBump.Value = looks[0].HeroId;
+    }
+
+    /// <summary>Bumps the first hero a few frames in, as the game does after a toast closes.</summary>
+    private sealed class BumpDriver : Behaviour
+    {
+        public Action? Bump { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 12)
+            {
+                Bump?.Invoke();
+            }
+        }
     }
 
     /// <summary>Floor 3 of 10 half cleared, 12.4 K coins, a normal boss, quests with a claim waiting and a boost with 90 s left.</summary>

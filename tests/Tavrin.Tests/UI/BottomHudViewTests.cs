@@ -67,8 +67,8 @@ public sealed class BottomHudViewTests : IDisposable
         knockedOut.Value = true;
         Assert.Equal(0.3f, Card.HealthBar.Value);
         Assert.False(Card.AbilityButton!.Interactable);
-        Assert.Equal(Card.colorHealthBarInactive, Card.ImageHealthBar!.Color);
-        Assert.Equal(Card.colorAvatarInactive, Card.Avatar!.Color);
+        Assert.Same(Card.spriteHealthBarInactive, Card.ImageHealthBar!.Sprite);
+        Assert.Same(Card.spriteAvatarBorderInactive, Card.ImageAvatarBorder!.Sprite);
 
         cooldown.Value = 0.5f;
         knockedOut.Value = false;
@@ -88,7 +88,7 @@ public sealed class BottomHudViewTests : IDisposable
         idle.Value = true;
         knockedOut.Value = false;
         Assert.False(Card.AbilityButton!.Interactable);
-        Assert.Equal(Card.colorAbilityInactive, Card.ImageAbilityBackground!.Color);
+        Assert.Same(Card.spriteAbilityBackgroundInactive, Card.ImageAbilityBackground!.Sprite);
 
         idle.Value = false;
         Assert.True(Card.AbilityButton.Interactable);

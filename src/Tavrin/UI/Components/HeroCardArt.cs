@@ -1,37 +1,32 @@
 using Engine;
-using Engine.UI;
 using R3;
+using Tavrin.UI.Subviews;
 
 namespace Tavrin.UI.Components;
 
-/// <summary>What every hero card shares: the painted portrait or the hero's colour, the ability icon, and the ability button's presses.</summary>
+/// <summary>What every hero card shares: the portrait and ability looks loaded by name, and the ability button's presses.</summary>
 public static class HeroCardArt
 {
     public const string AbilityIconsFolder = Tavrin.Dungeon.Map.TileObject.AbilityIconsFolder;
 
     public const string PortraitsFolder = "Icons/CharacterPortraits/";
 
-    /// <summary>
-    /// A painted portrait carries its own colours; without one the face takes the hero's colour (handed to
-    /// <paramref name="activeColor"/>). The ability icon appears once the icons are in the resource catalogue.
-    /// </summary>
-    public static void Apply(Image? avatar, Image? abilityIcon, string heroId, string heroColor, string abilityIconName, Action<Color> activeColor)
-    {
-        ArgumentNullException.ThrowIfNull(activeColor);
-        if (avatar is not null && Resources.Load<Sprite>(PortraitsFolder + heroId) is { } portrait)
-        {
-            avatar.Sprite = portrait;
-            activeColor(Color.White);
-        }
-        else if (HtmlColor.TryParse(heroColor, out var color))
-        {
-            activeColor(color);
-        }
+    public const string SpellPrefix = "btn-spell-";
 
-        if (abilityIcon is not null && abilityIconName.Length > 0 && Resources.Load<Sprite>(AbilityIconsFolder + abilityIconName) is { } icon)
-        {
-            abilityIcon.Sprite = icon;
-        }
+    public const string FramePrefix = "btn-ability-frame-";
+
+    /// <summary>
+    /// Loads the card's portrait and ability looks by the hero's id, ability icon name and colour; a sprite that is
+    /// not in the resources stays empty.
+    /// </summary>
+    public static void Load(HeroCardSubViewBase card, string heroId, string abilityIconName, string heroColor)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        card.SpriteAvatarPortraitActive = Resources.Load<Sprite>(PortraitsFolder + heroId);
+        card.SpriteAvatarPortraitInactive = Resources.Load<Sprite>(PortraitsFolder + heroId + "-disabled");
+        card.spriteAbilityIconActive = Resources.Load<Sprite>(AbilityIconsFolder + SpellPrefix + abilityIconName);
+        card.spriteAbilityIconInactive = Resources.Load<Sprite>(AbilityIconsFolder + SpellPrefix + abilityIconName + "-inactive");
+        card.spriteAbilityBackgroundActive = Resources.Load<Sprite>(AbilityIconsFolder + FramePrefix + heroColor);
     }
 
     /// <summary>

@@ -19,11 +19,17 @@ public sealed class HeroCardSubView : HeroCardSubViewBase
 
     public Image? ImagePowerUpButton { get; set; }
 
+    public Image? ImagePowerUpCoin { get; set; }
+
     public Text? TextPowerUpLabel { get; set; }
 
-    public Color colorPowerUpButtonActive { get; set; } = Color.White;
+    public Sprite? spriteCoinActive { get; set; }
 
-    public Color colorPowerUpButtonInactive { get; set; } = Color.Grey;
+    public Sprite? spriteCoinInactive { get; set; }
+
+    public Sprite? spritePowerUpButtonActive { get; set; }
+
+    public Sprite? spritePowerUpButtonInactive { get; set; }
 
     public Color colorPowerUpCostActive { get; set; } = Color.White;
 
@@ -42,7 +48,8 @@ public sealed class HeroCardSubView : HeroCardSubViewBase
 
     public void SetPowerUpActive(bool isActive)
     {
-        Tint(ImagePowerUpButton, isActive ? colorPowerUpButtonActive : colorPowerUpButtonInactive);
+        Show(ImagePowerUpCoin, isActive ? spriteCoinActive : spriteCoinInactive);
+        Show(ImagePowerUpButton, isActive ? spritePowerUpButtonActive : spritePowerUpButtonInactive);
         Tint(PowerUpCost, isActive ? colorPowerUpCostActive : colorPowerUpCostInactive);
         Tint(TextPowerUpLabel, isActive ? colorPowerUpLabelActive : colorPowerUpLabelInactive);
         if (PowerUpButton is not null)
@@ -68,5 +75,9 @@ public sealed class HeroCardSubView : HeroCardSubViewBase
         }
     }
 
-    protected override void Awake() => powerLevelTransform = PowerLevel?.Transform;
+    protected override void Awake()
+    {
+        powerLevelTransform = PowerLevel?.Transform;
+        base.Awake();
+    }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Particles;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -6,7 +7,8 @@ namespace Tavrin.UI.Subviews;
 
 /// <summary>
 /// What the dungeon and the tower hero cards share: the ability button with its cooldown, the portrait with its
-/// sheen and upgrade badge, the health bar with immunity over it, their active and inactive tints, and the bump.
+/// sheen and upgrade badge, the health bar with immunity over it, their active and inactive looks, the power-up
+/// burst and the bump.
 /// </summary>
 public abstract class HeroCardSubViewBase : Behaviour
 {
@@ -36,23 +38,33 @@ public abstract class HeroCardSubViewBase : Behaviour
 
     public GameObject? EffectUpgradeAvailableBadge { get; set; }
 
-    public Color colorAbilityActive { get; set; } = Color.White;
+    /// <summary>The power-up burst.</summary>
+    public ParticleSystem[] ParticlesPowerUp { get; set; } = [];
 
-    public Color colorAbilityInactive { get; set; } = Color.Grey;
+    /// <summary>The ability frame: the active one loaded when the hero is bound, the inactive one the template's.</summary>
+    public Sprite? spriteAbilityBackgroundActive { get; set; }
 
-    public Color colorHealthBarActive { get; set; } = Color.White;
+    public Sprite? spriteAbilityBackgroundInactive { get; set; }
 
-    public Color colorHealthBarInactive { get; set; } = Color.Grey;
+    /// <summary>The ability icon's two looks, both loaded when the hero is bound.</summary>
+    public Sprite? spriteAbilityIconActive { get; set; }
 
-    public Color colorAvatarBorderActive { get; set; } = Color.White;
+    public Sprite? spriteAbilityIconInactive { get; set; }
 
-    public Color colorAvatarBorderInactive { get; set; } = Color.Grey;
+    public Sprite? spriteHealthBarActive { get; set; }
 
-    public Color colorAvatarBorderUpgrade { get; set; } = Color.White;
+    public Sprite? spriteHealthBarInactive { get; set; }
 
-    public Color colorAvatarActive { get; set; } = Color.White;
+    public Sprite? spriteAvatarBorderActive { get; set; }
 
-    public Color colorAvatarInactive { get; set; } = Color.Grey;
+    public Sprite? spriteAvatarBorderInactive { get; set; }
+
+    public Sprite? spriteAvatarBorderUpgrade { get; set; }
+
+    /// <summary>The portrait's two looks, loaded when the hero is bound.</summary>
+    public Sprite? SpriteAvatarPortraitActive { get; set; }
+
+    public Sprite? SpriteAvatarPortraitInactive { get; set; }
 
     /// <summary>How many bumps have played.</summary>
     public int BumpCount { get; private set; }
@@ -62,21 +74,21 @@ public abstract class HeroCardSubViewBase : Behaviour
 
     public void SetAbilityActive(bool isActive)
     {
-        Tint(ImageAbilityBackground, isActive ? colorAbilityActive : colorAbilityInactive);
-        Tint(ImageAbilityIcon, isActive ? Color.White : colorAbilityInactive);
+        Show(ImageAbilityBackground, isActive ? spriteAbilityBackgroundActive : spriteAbilityBackgroundInactive);
+        Show(ImageAbilityIcon, isActive ? spriteAbilityIconActive : spriteAbilityIconInactive);
         if (AbilityButton is not null)
         {
             AbilityButton.Interactable = isActive;
         }
     }
 
-    public void SetHealthbarActive(bool isActive) => Tint(ImageHealthBar, isActive ? colorHealthBarActive : colorHealthBarInactive);
+    public void SetHealthbarActive(bool isActive) => Show(ImageHealthBar, isActive ? spriteHealthBarActive : spriteHealthBarInactive);
 
     /// <summary>The portrait frame and the portrait.</summary>
     public virtual void SetAvatarActive(bool isActive)
     {
-        Tint(ImageAvatarBorder, isActive ? colorAvatarBorderActive : colorAvatarBorderInactive);
-        Tint(Avatar, isActive ? colorAvatarActive : colorAvatarInactive);
+        Show(ImageAvatarBorder, isActive ? spriteAvatarBorderActive : spriteAvatarBorderInactive);
+        Show(Avatar, isActive ? SpriteAvatarPortraitActive : SpriteAvatarPortraitInactive);
     }
 
     public void SetAvatarState(bool isActive, bool isUpgradeAvailable, bool isHeroDetailsEnabled)
@@ -92,15 +104,26 @@ public abstract class HeroCardSubViewBase : Behaviour
     public void SetAvatarForAbilityUpgrade()
     {
         Sheen?.SetActive(true);
-        Tint(ImageAvatarBorder, colorAvatarBorderUpgrade);
+        Show(ImageAvatarBorder, spriteAvatarBorderUpgrade);
     }
 
     public void SetEffectUpgradeAvailableState(bool isActive) => EffectUpgradeAvailableBadge?.SetActive(isActive);
+
+    /// <summary>Stops and restarts every effect of the burst.</summary>
+    public void PlayPowerUpVfx()
+    {
+        foreach (ParticleSystem effect in ParticlesPowerUp)
+        {
+            effect.Stop();
+            effect.Play();
+        }
+    }
 
     /// <summary>The bump target grows to one and a half times its size over the bump time and snaps back.</summary>
     public void BumpPowerLevel()
     {
         BumpCount++;
+        PlayPowerUpVfx();
         if (BumpTarget is not { } t)
         {
             return;
@@ -109,6 +132,24 @@ public abstract class HeroCardSubViewBase : Behaviour
         Tweener.KillTweens(t);
         t.LocalScale = System.Numerics.Vector3.One;
         t.TweenScale(1.5f, BUMP_TIME).SetEase(Ease.OutCubic).OnComplete(() => t.LocalScale = System.Numerics.Vector3.One);
+    }
+
+    /// <summary>A card that wakes shows no burst until one is played.</summary>
+    protected override void Awake()
+    {
+        foreach (ParticleSystem effect in ParticlesPowerUp)
+        {
+            effect.Stop();
+        }
+    }
+
+    /// <summary>A missing sprite leaves the image empty.</summary>
+    protected static void Show(Image? image, Sprite? sprite)
+    {
+        if (image is not null)
+        {
+            image.Sprite = sprite;
+        }
     }
 
     protected static void Tint(Graphic? graphic, Color color)

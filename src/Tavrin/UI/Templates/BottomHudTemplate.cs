@@ -36,11 +36,16 @@ public static class BottomHudTemplate
         var levelPill = avatar.Image("Power Level", UISprites.Rounded, HudPalette.Track).Pin(0.5f, 0).Size(64, 22).Position(0, -8);
         levelPill.Label("Power Level Text", "", HudPalette.Small with { FontStyle = Engine.Text.FontStyles.Bold }, out var level);
         HeroCardTemplate.UpgradeBadge(avatar, card);
+        HeroCardTemplate.PowerUpBurst(avatar, card);
 
         HeroCardTemplate.HealthBar(node, card, y: 62);
 
-        var powerUp = node.Button("Power Up", UISprites.Rounded, HudPalette.Gold).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-12, 46).Position(0, 8);
-        powerUp.Image("Coin", UISprites.Disc, new Color(1f, 0.9f, 0.55f, 1f)).Pin(0, 0.5f).Size(18, 18).Position(6, 0);
+        card.spritePowerUpButtonActive = UISprites.RoundedIn(HudPalette.Gold);
+        card.spritePowerUpButtonInactive = UISprites.RoundedIn(HudPalette.PanelLight);
+        card.spriteCoinActive = UISprites.DiscIn(new Color(1f, 0.9f, 0.55f, 1f));
+        card.spriteCoinInactive = UISprites.DiscIn(HudPalette.Muted);
+        var powerUp = node.Button("Power Up", card.spritePowerUpButtonActive, Color.White).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-12, 46).Position(0, 8);
+        var coin = powerUp.Image("Coin", card.spriteCoinActive, Color.White).Pin(0, 0.5f).Size(18, 18).Position(6, 0);
         powerUp.Label("Cost", "", HudPalette.Small with { Color = Dark, FontStyle = Engine.Text.FontStyles.Bold }, out var cost).Stretch(22, 0, 2, 0);
 
         if (first)
@@ -55,8 +60,7 @@ public static class BottomHudTemplate
         card.PowerUpButton = powerUp.Get<Button>();
         card.PowerUpCost = cost;
         card.ImagePowerUpButton = powerUp.Get<Image>();
-        card.colorPowerUpButtonActive = HudPalette.Gold;
-        card.colorPowerUpButtonInactive = HudPalette.PanelLight;
+        card.ImagePowerUpCoin = coin.Get<Image>();
         card.colorPowerUpCostActive = Dark;
         card.colorPowerUpCostInactive = HudPalette.Muted;
         card.colorPowerUpCostBackgroundActive = HudPalette.Gold;

@@ -34,6 +34,7 @@ public static class BottomHudTowerTemplate
 
         var avatar = HeroCardTemplate.Portrait(node, card, y: -74);
         HeroCardTemplate.UpgradeBadge(avatar, card);
+        HeroCardTemplate.PowerUpBurst(avatar, card);
 
         HeroCardTemplate.HealthBar(node, card, y: 14);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Particles;
 using Engine.UI;
 using Tavrin.UI.Components;
 using Tavrin.UI.Subviews;
@@ -7,8 +8,8 @@ using Tavrin.UI.Subviews;
 namespace Tavrin.UI.Templates;
 
 /// <summary>
-/// The parts the dungeon and the tower hero cards build alike: the card's panel and tints, the ability button with
-/// its cooldown, the portrait with its sheen and upgrade badge, and the health bar with immunity over it. Each
+/// The parts the dungeon and the tower hero cards build alike: the card's panel and looks, the ability button with
+/// its cooldown, the portrait with its sheen, upgrade badge and power-up burst, and the health bar with immunity over it. Each
 /// part is wired to the card as it is built; the callers place the parts and build their own between them.
 /// </summary>
 public static class HeroCardTemplate
@@ -36,22 +37,19 @@ public static class HeroCardTemplate
         return (view, cards);
     }
 
-    /// <summary>The card's panel on <paramref name="node"/> and its active and inactive tints.</summary>
+    /// <summary>The card's panel on <paramref name="node"/> and the looks it switches between.</summary>
     public static TCard Card<TCard>(UINode node)
         where TCard : HeroCardSubViewBase, new()
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Background(UISprites.Rounded, HudPalette.Panel);
         var card = node.GameObject.AddComponent<TCard>();
-        card.colorAbilityActive = HudPalette.Ability;
-        card.colorAbilityInactive = HudPalette.Muted * 0.6f;
-        card.colorHealthBarActive = HudPalette.Health;
-        card.colorHealthBarInactive = HudPalette.Danger;
-        card.colorAvatarBorderActive = HudPalette.TextLight;
-        card.colorAvatarBorderInactive = HudPalette.Muted * 0.5f;
-        card.colorAvatarBorderUpgrade = HudPalette.Ability;
-        card.colorAvatarActive = Color.White;
-        card.colorAvatarInactive = new Color(0.35f, 0.35f, 0.4f, 1f);
+        card.spriteAbilityBackgroundInactive = UISprites.DiscIn(new Color(0.32f, 0.33f, 0.4f, 1f));
+        card.spriteHealthBarActive = UISprites.RoundedIn(HudPalette.Health);
+        card.spriteHealthBarInactive = UISprites.RoundedIn(HudPalette.Danger);
+        card.spriteAvatarBorderActive = UISprites.RoundedIn(HudPalette.TextLight);
+        card.spriteAvatarBorderInactive = UISprites.RoundedIn(new Color(0.3f, 0.3f, 0.36f, 1f));
+        card.spriteAvatarBorderUpgrade = UISprites.RoundedIn(HudPalette.Ability);
         return card;
     }
 
@@ -60,8 +58,8 @@ public static class HeroCardTemplate
     {
         ArgumentNullException.ThrowIfNull(node);
         ArgumentNullException.ThrowIfNull(card);
-        var ability = node.Button("Ability", UISprites.Disc, HudPalette.Ability).Pin(0.5f, 1).Size(size, size).Position(0, y);
-        var icon = ability.Image("Ability Icon", UISprites.Disc, Color.White).Stretch(iconInset);
+        var ability = node.Button("Ability", card.spriteAbilityBackgroundInactive, Color.White).Pin(0.5f, 1).Size(size, size).Position(0, y);
+        var icon = ability.Image("Ability Icon", null, Color.White).Stretch(iconInset);
         var cooldown = ability.Image("Cooldown", UISprites.Disc, new Color(0, 0, 0, 0.6f)).Stretch().With<Image>(i =>
         {
             i.Type = ImageType.Filled;
@@ -81,8 +79,8 @@ public static class HeroCardTemplate
     {
         ArgumentNullException.ThrowIfNull(node);
         ArgumentNullException.ThrowIfNull(card);
-        var avatar = node.Button("Portrait", UISprites.Rounded, HudPalette.TextLight).Pin(0.5f, 1).Size(72, 72).Position(0, y);
-        var face = avatar.Image("Face", UISprites.Rounded, Color.White).Stretch(4);
+        var avatar = node.Button("Portrait", card.spriteAvatarBorderActive, Color.White).Pin(0.5f, 1).Size(72, 72).Position(0, y);
+        var face = avatar.Image("Face", null, Color.White).Stretch(4);
         var sheen = avatar.Image("Sheen", UISprites.Rounded, new Color(1, 1, 1, 0.25f)).Stretch(4);
         sheen.Get<Image>().RaycastTarget = false;
         card.Avatar = face.Get<Image>();
@@ -107,7 +105,7 @@ public static class HeroCardTemplate
         ArgumentNullException.ThrowIfNull(node);
         ArgumentNullException.ThrowIfNull(card);
         var health = node.Image("Health Bar", UISprites.Rounded, HudPalette.Track).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(-16, 12).Position(0, y);
-        var healthFill = health.Child("Fill Area").Stretch(1).Image("Fill", UISprites.Rounded, HudPalette.Health).Stretch();
+        var healthFill = health.Child("Fill Area").Stretch(1).Image("Fill", card.spriteHealthBarActive, Color.White).Stretch();
         var healthSlider = health.GameObject.AddComponent<Slider>();
         healthSlider.FillRect = healthFill;
         healthSlider.Interactable = false;
@@ -119,5 +117,45 @@ public static class HeroCardTemplate
         card.HealthBar = healthSlider;
         card.ImageHealthBar = healthFill.Get<Image>();
         card.ImmunityHealthBar = immunitySlider;
+    }
+
+    /// <summary>
+    /// The power-up burst over the portrait, drawn on the canvas: gold sparks flying out and a soft flash. Built
+    /// last, so it shows over the portrait's own parts; it plays only when asked.
+    /// </summary>
+    public static void PowerUpBurst(UINode avatar, HeroCardSubViewBase card)
+    {
+        ArgumentNullException.ThrowIfNull(avatar);
+        ArgumentNullException.ThrowIfNull(card);
+        card.ParticlesPowerUp =
+        [
+            Effect(avatar, "Power Up Sparks", count: 26, size: new MinMax(5, 11), speed: new MinMax(90, 210), life: new MinMax(0.45f, 0.8f), new Color(1f, 0.78f, 0.25f, 1f), new Color(1f, 0.98f, 0.7f, 1f), gravity: 22),
+            Effect(avatar, "Power Up Flash", count: 5, size: new MinMax(34, 56), speed: new MinMax(8, 30), life: new MinMax(0.3f, 0.5f), new Color(1f, 0.95f, 0.75f, 0.55f), new Color(1f, 1f, 1f, 0.7f), gravity: 0),
+        ];
+    }
+
+    private static ParticleSystem Effect(UINode avatar, string name, int count, MinMax size, MinMax speed, MinMax life, Color from, Color to, float gravity)
+    {
+        var node = avatar.Child(name).Pin(0.5f, 0.5f).Size(0, 0);
+        var system = node.GameObject.AddComponent<ParticleSystem>();
+        system.Main.Duration = 0.6f;
+        system.Main.Looping = false;
+        system.Main.PlayOnAwake = false;
+        system.Main.StartLifetime = life;
+        system.Main.StartSpeed = speed;
+        system.Main.StartSize = size;
+        system.Main.StartColor = from;
+        system.Main.StartColorMax = to;
+        system.Main.GravityModifier = gravity;
+        system.Main.MaxParticles = count;
+        system.Emission.RateOverTime = 0;
+        system.Emission.AddBurst(new ParticleBurst(0f, count));
+        system.Shape.ShapeType = ParticleSystemShapeType.Circle;
+        system.Shape.Radius = 12;
+        system.ColorOverLifetime.Enabled = true;
+        system.ColorOverLifetime.Color = ParticleGradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
+        system.Renderer.Texture = UISprites.Disc.Texture;
+        node.GameObject.AddComponent<ParticleGraphic>();
+        return system;
     }
 }

@@ -35,7 +35,11 @@ public sealed class BottomHudView : HeroCardsView<HeroCardSubView, BottomHudView
             }
         }).AddTo(Disposables);
         hero.IsPowerUpAvailable.Subscribe(card.SetPowerUpActive).AddTo(Disposables);
-        card.PowerUpButton?.OnClickAsObservable().Subscribe(_ => vm.OnPowerUpClicked?.Invoke(id)).AddTo(Disposables);
+        card.PowerUpButton?.OnClickAsObservable().Subscribe(_ =>
+        {
+            card.PlayPowerUpVfx();
+            vm.OnPowerUpClicked?.Invoke(id);
+        }).AddTo(Disposables);
         hero.PowerLevel.Subscribe(card.SetPowerLevel).AddTo(Disposables);
         hero.IsRunningToTarget.Subscribe(_ => SetAbilityState(card, hero)).AddTo(Disposables);
     }

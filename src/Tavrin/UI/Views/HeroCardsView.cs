@@ -52,7 +52,7 @@ public abstract class HeroCardsView<TCard, TViewModel, THero> : Behaviour
         var vm = ViewModel;
         var disposables = Disposables;
         string id = hero.Id;
-        HeroCardArt.Apply(card.Avatar, card.ImageAbilityIcon, hero.Id, hero.HeroColor, hero.AbilityIconName, c => card.colorAvatarActive = c);
+        HeroCardArt.Load(card, hero.Id, hero.AbilityIconName, hero.HeroColor);
         hero.Health.CombineLatest(hero.IsKnockedOut, hero.ReviveProgress, (health, down, revive) => down ? revive : health)
             .Subscribe(v => SetSlider(card.HealthBar, v)).AddTo(disposables);
         hero.ImmunityRemaining.Subscribe(v => SetSlider(card.ImmunityHealthBar, v)).AddTo(disposables);
