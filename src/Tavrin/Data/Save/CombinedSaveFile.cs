@@ -13,6 +13,9 @@ public sealed record CombinedSaveLoadResult(CombinedSaveData? SaveData, SaveRead
 
     /// <summary>Versions in the file newer than this build's: a newer build wrote it.</summary>
     public IReadOnlyList<string> NewerVersions { get; init; } = [];
+
+    /// <summary>Values the load put right (a number that was not finite or out of its range, a repeated entry, a missing section).</summary>
+    public IReadOnlyList<string> Mended { get; init; } = [];
 }
 
 /// <summary>
@@ -29,29 +32,25 @@ public static class CombinedSaveFile
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(migrations);
-        var bound = service.ReadStorage(userId, text => Bind(text, migrations));
+        var bound = service.ReadStorage(userId, text => Bind(text, migrations, definitions), static b => b.LeftOut);
         var read = new SaveReadResult<CombinedSaveData>(bound.Value?.Data, bound.Text, bound.SourcePath, bound.FromBackup, bound.KeptAside);
         if (bound.Value is not { } value)
         {
             return new CombinedSaveLoadResult(null, read, []);
         }
-        var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(value.Data, definitions);
-        var leftOut = new List<string>();
-        leftOut.AddRange(value.NewerVersions.Select(v => "newer version: " + v));
-        leftOut.AddRange(value.UnknownMembers.Select(m => "unknown member: " + m));
-        leftOut.AddRange(skipped.Select(s => $"unknown {s.Kind}: {s.Id} ({s.Where})"));
-        if (leftOut.Count > 0)
+        if (value.LeftOut.Count > 0)
         {
-            service.KeepCopyBeforeNextSave(userId, bound.Text!, leftOut);
+            service.KeepCopyBeforeNextSave(userId, bound.Text!, value.LeftOut);
         }
-        return new CombinedSaveLoadResult(value.Data, read, skipped)
+        return new CombinedSaveLoadResult(value.Data, read, value.Skipped)
         {
             UnknownMembers = value.UnknownMembers,
             NewerVersions = value.NewerVersions,
+            Mended = value.Mended,
         };
     }
 
-    private static BoundSave Bind(string text, SaveDataMigrationsManager migrations)
+    private static BoundSave Bind(string text, SaveDataMigrationsManager migrations, GameDefinitionData? definitions)
     {
         CombinedSaveData data;
         IReadOnlyList<string> unknown;
@@ -59,8 +58,23 @@ public static class CombinedSaveFile
         {
             data = migrations.MigrateSaveData(text);
         }
-        return new BoundSave(data, unknown, SaveVersions.FindNewer(data));
+        var newer = SaveVersions.FindNewer(data);
+        var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(data, definitions);
+        // the values are checked on every load, whoever wrote the text
+        var mended = SaveValueCheck.Mend(data);
+        var leftOut = new List<string>();
+        leftOut.AddRange(newer.Select(v => "newer version: " + v));
+        leftOut.AddRange(unknown.Select(m => "unknown member: " + m));
+        leftOut.AddRange(skipped.Select(s => $"unknown {s.Kind}: {s.Id} ({s.Where})"));
+        leftOut.AddRange(mended);
+        return new BoundSave(data, unknown, newer, skipped, mended, leftOut);
     }
 
-    private sealed record BoundSave(CombinedSaveData Data, IReadOnlyList<string> UnknownMembers, IReadOnlyList<string> NewerVersions);
+    private sealed record BoundSave(
+        CombinedSaveData Data,
+        IReadOnlyList<string> UnknownMembers,
+        IReadOnlyList<string> NewerVersions,
+        IReadOnlyList<SkippedSaveEntry> Skipped,
+        IReadOnlyList<string> Mended,
+        IReadOnlyList<string> LeftOut);
 }

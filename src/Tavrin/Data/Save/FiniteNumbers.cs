@@ -5,9 +5,8 @@ using Newtonsoft.Json.Linq;
 namespace Tavrin.Data.Save;
 
 // A save holds finite numbers only. Written, NaN or an infinity stops the save (the previous file
-// stays); read, one makes the file unreadable: the writer would have put it down as the text "NaN",
-// which the reader turns back into NaN. The checks sit in the reader and writer themselves, so the
-// common path costs no more than it did.
+// stays). Read, one is put right by the value check that follows every load (SaveValueCheck), so one
+// bad number costs that number, not the file.
 
 /// <summary>Writes a save, refusing NaN and the infinities.</summary>
 internal sealed class FiniteJsonTextWriter(TextWriter writer) : JsonTextWriter(writer)
@@ -22,8 +21,8 @@ internal sealed class FiniteJsonTextWriter(TextWriter writer) : JsonTextWriter(w
 }
 
 /// <summary>
-/// Reads a save's text, refusing a number field that reads as NaN or an infinity, and a member that
-/// is there twice in one object (the binder would keep the last one without a word).
+/// Reads a save's text, refusing a member that is there twice in one object (the binder would keep
+/// the last one without a word).
 /// </summary>
 internal sealed class FiniteJsonTextReader(TextReader reader) : JsonTextReader(reader)
 {
@@ -55,12 +54,6 @@ internal sealed class FiniteJsonTextReader(TextReader reader) : JsonTextReader(r
                 break;
         }
         return read;
-    }
-
-    public override double? ReadAsDouble()
-    {
-        double? value = base.ReadAsDouble();
-        return value is not { } v || double.IsFinite(v) ? value : throw FiniteNumbers.Refused(v, Path);
     }
 
     private void AddName(string name)

@@ -106,7 +106,15 @@ public sealed class LocalFileSaveService
     /// save moves it aside. When anything was left out, <see cref="Problem"/> is set. The result's
     /// value is null when nothing could be read.
     /// </summary>
-    public SaveReadResult<T> ReadStorage<T>(string userId, Func<string, T> read)
+    public SaveReadResult<T> ReadStorage<T>(string userId, Func<string, T> read) where T : class => ReadStorage(userId, read, leftOut: null);
+
+    /// <summary>
+    /// As <see cref="ReadStorage{T}(string, Func{string, T})"/>; <paramref name="leftOut"/> says what a
+    /// value read only partly (empty when whole). A save file that reads partly never displaces a
+    /// backup that reads whole: the backup is loaded, the file is moved aside and the player is told.
+    /// When the backup reads no better, the file is loaded as it is and its caller tells what it left out.
+    /// </summary>
+    public SaveReadResult<T> ReadStorage<T>(string userId, Func<string, T> read, Func<T, IReadOnlyList<string>>? leftOut)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(read);
@@ -127,6 +135,8 @@ public sealed class LocalFileSaveService
             return new SaveReadResult<T>(null, null, null, false, keptAside);
         }
         bool mainMissing = !SaveFileEntries.Exists(main);
+        SaveReadResult<T>? partlyRead = null;
+        IReadOnlyList<string> partlyLeftOut = [];
         foreach (string path in (ReadOnlySpan<string>)[main, backup])
         {
             if (!SaveFileEntries.Exists(path))
@@ -138,11 +148,8 @@ public sealed class LocalFileSaveService
             try
             {
                 byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
-                text = SaveFileEntries.Decode(bytes, out bool checksummed);
-                using (SaveJson.ReadAsWritten(checksummed))
-                {
-                    value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
-                }
+                text = SaveFileEntries.Decode(bytes, out _);
+                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {
@@ -161,6 +168,27 @@ public sealed class LocalFileSaveService
                 continue;
             }
             bool fromBackup = path == backup;
+            IReadOnlyList<string> missing = leftOut?.Invoke(value) ?? [];
+            if (!fromBackup && missing.Count > 0 && SaveFileEntries.Exists(backup))
+            {
+                // held back: the backup may read whole
+                partlyRead = new SaveReadResult<T>(value, text, path, false, keptAside);
+                partlyLeftOut = missing;
+                continue;
+            }
+            if (fromBackup && partlyRead is not null)
+            {
+                if (missing.Count > 0)
+                {
+                    // the backup is no better: the newer file is kept
+                    break;
+                }
+                string? aside = SaveFileEntries.KeepAside(main, logger);
+                logger.Error("The save file {0} reads only partly; its backup is loaded and it is kept as {1}", main, aside ?? main);
+                keptAside.Add(aside ?? main);
+                Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]) { LeftOut = partlyLeftOut });
+                return new SaveReadResult<T>(value, text, path, true, keptAside);
+            }
             if (fromBackup)
             {
                 if (keptAside.Count + leftInPlace.Count > 0)
@@ -173,6 +201,14 @@ public sealed class LocalFileSaveService
                 }
             }
             return new SaveReadResult<T>(value, text, path, fromBackup, keptAside);
+        }
+        if (partlyRead is not null)
+        {
+            if (keptAside.Count + leftInPlace.Count > 0)
+            {
+                Report(new SaveFileProblem(userId, SaveFileProblemKind.PartlyRead, [.. keptAside, .. leftInPlace]));
+            }
+            return partlyRead with { KeptAside = keptAside };
         }
         if (keptAside.Count + leftInPlace.Count > 0)
         {

@@ -83,44 +83,10 @@ public static class SaveJson
     }
 
     /// <summary>
-    /// Until disposed, when <paramref name="asWritten"/>, binding on this thread reads the text as this game's writer wrote it: the file's
-    /// checksum matched, so it holds no member twice and no number that is not finite, and the checks
-    /// for them (a tenth of a load) are left out. Every other text is read with them.
+    /// The save's reader for a text: it refuses a member that is there twice, whoever wrote the text (a
+    /// matching checksum proves the bytes, not that this game's writer made them).
     /// </summary>
-    internal static IDisposable ReadAsWritten(bool asWritten) => new AsWritten(asWritten);
-
-    /// <summary>The save's reader for a text: checking members twice and non-finite numbers, unless the text is known as written.</summary>
-    internal static JsonTextReader CreateReader(string json)
-    {
-        var text = new StringReader(json);
-        return asWrittenDepth > 0 ? new JsonTextReader(text) { CloseInput = true } : new FiniteJsonTextReader(text) { CloseInput = true };
-    }
-
-    [ThreadStatic]
-    private static int asWrittenDepth;
-
-    private sealed class AsWritten : IDisposable
-    {
-        private bool counted;
-
-        public AsWritten(bool asWritten)
-        {
-            counted = asWritten;
-            if (counted)
-            {
-                asWrittenDepth++;
-            }
-        }
-
-        public void Dispose()
-        {
-            if (counted)
-            {
-                counted = false;
-                asWrittenDepth--;
-            }
-        }
-    }
+    internal static JsonTextReader CreateReader(string json) => new FiniteJsonTextReader(new StringReader(json)) { CloseInput = true };
 
     internal static void ConfigureReader(JsonReader reader)
     {

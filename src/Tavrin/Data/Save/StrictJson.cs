@@ -4,9 +4,10 @@ namespace Tavrin.Data.Save;
 /// The save reader is strict JSON. The binder's own tokenizer is lenient (comments, trailing commas,
 /// unquoted or single-quoted names, NaN and Infinity all pass), so the strictness is split: this scan
 /// refuses, in one pass over the bytes, everything outside strings that strict JSON does not allow, and
-/// the save's reader (<see cref="FiniteJsonTextReader"/>) refuses a member that is there twice and any
-/// non-finite number as it binds. What is left (the order of tokens) the binder checks itself. A file
-/// whose checksum matches is the writer's own output and skips both (they would cost a tenth of a load).
+/// the save's reader (<see cref="FiniteJsonTextReader"/>) refuses a member that is there twice as it
+/// binds. What is left (the order of tokens) the binder checks itself; the values, the check after
+/// every load (<see cref="SaveValueCheck"/>). A file whose checksum matches is the writer's own bytes
+/// and skips this scan.
 /// </summary>
 internal static class StrictJson
 {

@@ -31,14 +31,14 @@ public sealed class InventoryManager
     public void AddItem(string id, double amount)
     {
         ReactiveProperty<double> entry = GetReactiveValue(id);
-        entry.Value += amount;
+        entry.Value = Data.Models.Amounts.Add(entry.Value, amount);
     }
 
     /// <summary>No floor at zero: removing more than is held leaves a negative amount.</summary>
     public void RemoveItem(string id, double amount)
     {
         ReactiveProperty<double> entry = GetReactiveValue(id);
-        entry.Value -= amount;
+        entry.Value = Data.Models.Amounts.Add(entry.Value, -amount);
     }
 
     /// <summary>Replaces the store with the section's items, in order. A repeated id keeps its first amount.</summary>

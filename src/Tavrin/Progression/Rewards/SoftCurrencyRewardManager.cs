@@ -42,7 +42,7 @@ public sealed class SoftCurrencyRewardManager : IGrantRewardHandler
             amount *= DungeonProfitBoostService.Multiplier;
         }
         // what the game manager's AddCurrency does; this handler only ever pays its own run
-        ActiveDungeonModel.CoreCurrency.Value = before + amount;
+        ActiveDungeonModel.CoreCurrency.Value = Data.Models.Amounts.Add(before, amount);
         return new RewardHistoryModel(rewardData, SoftCurrencyModel, before, amount, GrantRewardService.EmptyChildren, contexts);
     }
 }

@@ -78,7 +78,7 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
                 {
                     subRewards.Add(paid);
                 }
-                run.CoreCurrencyBank.Value += banked;
+                run.CoreCurrencyBank.Value = Data.Models.Amounts.Add(run.CoreCurrencyBank.Value, banked);
             }
         }
         return new RewardHistoryModel(rewardData, rule, 0.0, rewardData.Amount, subRewards, contexts);
@@ -93,7 +93,8 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
         float steps = (float)Math.Floor(depth / StaticConstants.ROW_LEVEL_COIN_INCREASE);
         float factor = MathF.Pow(StaticConstants.OBJECT_REWARD_ROW_INCREASE, steps);
         double raw = factor * baseAmount;
-        return Math.Round(raw, MidpointRounding.ToEven);
+        // rows deep enough overflow the single-precision factor: the payout saturates instead
+        return Data.Models.Amounts.Sound(Math.Round(raw, MidpointRounding.ToEven));
     }
 
     private static bool RulesApply(IRewardGameManager gameManager, ActiveDungeonModel run) =>

@@ -39,6 +39,8 @@ public class SaveMigrationTests
 
         var first = CombinedSaveFile.Load(service, "u1", manager, definitions: null).SaveData!;
         service.SaveStorage("u1", first);
+        // the version-one file is now the backup, which a load reads too when the file lacks sections
+        File.Delete(service.GetBackupFilePath("u1"));
         var second = CombinedSaveFile.Load(service, "u1", manager, definitions: null).SaveData!;
 
         Assert.Equal(1, rename.Runs);

@@ -147,9 +147,10 @@ public class SaveRoundTripTests
         progressGen.Sample(progress =>
         {
             service.SaveStorage(User, progress);
-            var loaded = CombinedSaveFile.Load(service, User, migrations, definitions: null);
-            Assert.Empty(loaded.Read.KeptAside);
-            SaveRecordComparer.AssertEqual(progress, loaded.SaveData);
+            // the file alone: the value check after it puts generated values outside play's ranges right
+            var loaded = service.ReadStorage(User, migrations.MigrateSaveData);
+            Assert.Empty(loaded.KeptAside);
+            SaveRecordComparer.AssertEqual(progress, loaded.Value);
         }, iter: 150, threads: 1);
     }
 }

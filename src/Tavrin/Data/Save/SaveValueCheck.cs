@@ -1,0 +1,359 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Tavrin.Data.Models;
+
+namespace Tavrin.Data.Save;
+
+/// <summary>
+/// A pass over a loaded save, apart from whatever read its text: a checksum proves the bytes, not the
+/// values. Every number becomes finite, the values with a known range are put in it, repeated and
+/// empty entries are dropped, and a file without the sections every save holds is noted. Each change
+/// is one line of the returned list; an empty list means the save read whole.
+/// </summary>
+public static class SaveValueCheck
+{
+    /// <summary>Far above anything play earns, far enough below the largest double that sums and products stay finite.</summary>
+    public const double MaxAmount = Models.Amounts.Max;
+
+    /// <summary>Far above any level, star or floor reached in play; costs computed from it stay finite.</summary>
+    public const int MaxLevel = 100_000;
+
+    /// <summary>A day of profit boost: more than any number of ads can add.</summary>
+    public const double MaxBoostSeconds = 86_400;
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsOf = [];
+
+    public static IReadOnlyList<string> Mend(CombinedSaveData save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        var found = new List<string>();
+        NoteMissingSections(save, found);
+        MendRecords(save, found);
+        // last: the passes above may leave nothing to walk, and the walk mends what they do not name
+        MendNumbers(save, "", found, depth: 0);
+        return found;
+    }
+
+    private static void NoteMissingSections(CombinedSaveData save, List<string> found)
+    {
+        // every save this game writes holds these; a file without one is not a whole save
+        Note(save.DungeonsManagerSaveData, nameof(CombinedSaveData.DungeonsManagerSaveData));
+        Note(save.CharacterSaveData, nameof(CombinedSaveData.CharacterSaveData));
+        Note(save.FtueSaveData, nameof(CombinedSaveData.FtueSaveData));
+        Note(save.AppSaveData, nameof(CombinedSaveData.AppSaveData));
+        Note(save.InventorySaveData, nameof(CombinedSaveData.InventorySaveData));
+
+        void Note(object? section, string name)
+        {
+            if (section is null)
+            {
+                found.Add("missing section: " + name);
+            }
+        }
+    }
+
+    private static void MendRecords(CombinedSaveData save, List<string> found)
+    {
+        if (save.CharacterSaveData is { } heroes)
+        {
+            var list = heroes.CharacterSaveDatas ??= [];
+            Distinct(list, h => h.Id, "hero", found);
+            foreach (var hero in list)
+            {
+                hero.AbilityLevel = Clamp(hero.AbilityLevel, 0, MaxLevel, "ability level of " + hero.Id, found);
+                hero.Equipment ??= [];
+                Distinct(hero.Equipment, e => e.EquipmentSlotType.ToString(), "item of " + hero.Id, found);
+                foreach (var item in hero.Equipment)
+                {
+                    MendItem(item, "item of " + hero.Id, found);
+                }
+            }
+            if (list.Count == 0)
+            {
+                // a party of nobody plays nothing: the starting party takes its place
+                found.Add("no heroes: the starting party");
+                save.CharacterSaveData = null;
+            }
+        }
+
+        if (save.DungeonsManagerSaveData is { } dungeons)
+        {
+            Distinct(dungeons.AvailableDungeons ??= [], d => d.DungeonID, "dungeon", found);
+            foreach (var dungeon in dungeons.AvailableDungeons)
+            {
+                dungeon.FurthestFloorReached = Clamp(dungeon.FurthestFloorReached, 0, MaxLevel, "furthest floor of " + dungeon.DungeonID, found);
+                dungeon.FurthestFloorProgress = Clamp(dungeon.FurthestFloorProgress, 0, MaxAmount, "floor progress of " + dungeon.DungeonID, found);
+                dungeon.PowerLevel = Clamp(dungeon.PowerLevel, 0, MaxAmount, "power level of " + dungeon.DungeonID, found);
+            }
+            Distinct(dungeons.RandomDungeonDefinitionDatas ??= [], d => d.ID, "dungeon definition", found);
+            Distinct(dungeons.ActiveDungeons ??= [], r => r.DungeonID, "run", found);
+            dungeons.ActiveDungeons.RemoveAll(run => !MendRun(run, found));
+        }
+
+        if (save.InventorySaveData is { } inventory)
+        {
+            Distinct(inventory.Items ??= [], i => i.ID, "inventory entry", found);
+            foreach (var item in inventory.Items)
+            {
+                // an amount may go below zero in play (a payment is not floored)
+                item.Amount = Clamp(item.Amount, -MaxAmount, MaxAmount, "amount of " + item.ID, found);
+            }
+        }
+
+        if (save.CraftingManagerSaveData is { } crafting)
+        {
+            Distinct(crafting.CurrentRecipeLevels ??= [], r => r.RecipeID, "recipe level", found);
+            foreach (var recipe in crafting.CurrentRecipeLevels)
+            {
+                recipe.CurrentLevel = Clamp(recipe.CurrentLevel, 0, MaxLevel, "level of recipe " + recipe.RecipeID, found);
+            }
+            Distinct(crafting.ActiveCraftingRecipeGroupSaveDatas ??= [], g => g.DwarfID + "/" + g.UpgradeType.ToString(), "crafting group", found);
+            foreach (var group in crafting.ActiveCraftingRecipeGroupSaveDatas)
+            {
+                group.CurrentLevel = Clamp(group.CurrentLevel, 0, MaxLevel, "level of crafting group " + group.DwarfID, found);
+            }
+            crafting.ActiveCraftingRecipeSaveDatas ??= [];
+            DropNulls(crafting.ActiveCraftingRecipeSaveDatas, "offered recipe", found);
+        }
+
+        if (save.PartyUpgradesManagerSaveData is { } upgrades)
+        {
+            Distinct(upgrades.UpgradeModelSaveDatas ??= [], u => u.ID, "party upgrade", found);
+            foreach (var upgrade in upgrades.UpgradeModelSaveDatas)
+            {
+                upgrade.Level = Clamp(upgrade.Level, 0, MaxLevel, "level of party upgrade " + upgrade.ID, found);
+            }
+            Distinct(upgrades.ActiveUpgradeModelSaveDatas ??= [], u => u.ID, "offered party upgrade", found);
+            upgrades.CurrentLevel = Clamp(upgrades.CurrentLevel, 0, MaxLevel, "party upgrade level", found);
+        }
+
+        if (save.MapRegionsManagerSaveData is { } map)
+        {
+            Distinct(map.RegionModelSaveDatas ??= [], r => r.ID, "map region", found);
+        }
+
+        if (save.TowerDungeonManagerSaveData is { } tower)
+        {
+            Distinct(tower.TowerRegionSaveDatas ??= [], r => r.ID, "tower region", found);
+        }
+
+        if (save.QuestsManagerSaveData is { } quests)
+        {
+            Distinct(quests.ActiveQuestModelSaveDatas ??= [], q => q.ID, "quest", found);
+            foreach (var quest in quests.ActiveQuestModelSaveDatas)
+            {
+                quest.Target = Clamp(quest.Target, 0, MaxAmount, "target of quest " + quest.ID, found);
+                quest.Current = Clamp(quest.Current, 0, MaxAmount, "progress of quest " + quest.ID, found);
+                MendReward(quest.Reward, "reward of quest " + quest.ID, found);
+            }
+            MendReward(quests.DailyQuestCompletionReward, "daily quest reward", found);
+        }
+    }
+
+    /// <summary>False when the run cannot be kept at all.</summary>
+    private static bool MendRun(ActiveDungeonSaveData run, List<string> found)
+    {
+        string where = "run of " + run.DungeonID;
+        run.CoreCurrency = Clamp(run.CoreCurrency, 0, MaxAmount, "coins of " + where, found);
+        run.CoreCurrencyBank = Clamp(run.CoreCurrencyBank, 0, MaxAmount, "bank of " + where, found);
+        // a boost may dip below zero between a tick and the next ad
+        run.ProfitAdTimeRemaining = Clamp(run.ProfitAdTimeRemaining, -MaxBoostSeconds, MaxBoostSeconds, "profit boost time of " + where, found);
+        run.BossAttemptsOnCurrentFloor = Clamp(run.BossAttemptsOnCurrentFloor, 0, MaxLevel, "boss attempts of " + where, found);
+        run.CharacterSaveDatas ??= [];
+        Distinct(run.CharacterSaveDatas, c => c.Id, "squad member of " + where, found);
+        foreach (var member in run.CharacterSaveDatas)
+        {
+            member.MiningLevel = Clamp(member.MiningLevel, 0, MaxLevel, "mining level of " + member.Id + " in " + where, found);
+            member.AttackUpgrade = Clamp(member.AttackUpgrade, 0, MaxLevel, "power level of " + member.Id + " in " + where, found);
+        }
+        if (run.CharacterSaveDatas.Count == 0)
+        {
+            // a run with nobody in it never moves: the map is offered instead
+            found.Add("no squad: " + where);
+            return false;
+        }
+        run.PendingEquipmentModels ??= [];
+        DropNulls(run.PendingEquipmentModels, "pending loot of " + where, found);
+        foreach (var pending in run.PendingEquipmentModels)
+        {
+            if (pending.EquipmentModelSaveData is { } item)
+            {
+                MendItem(item, "pending loot of " + where, found);
+            }
+        }
+        if (run.CollectedResources is { } collected)
+        {
+            foreach (string key in collected.Keys.ToList())
+            {
+                collected[key] = Clamp(collected[key], 0, MaxAmount, "collected " + key + " of " + where, found);
+            }
+        }
+        if (run.LastIdleFloorSaveData is { } floor && (floor.FloorID < 0 || floor.FloorID > MaxLevel))
+        {
+            // a floor that cannot exist: the run starts its floor again
+            found.Add("floor " + floor.FloorID.ToString(CultureInfo.InvariantCulture) + " of " + where + ": the floor starts again");
+            run.LastIdleFloorSaveData = null;
+        }
+        return true;
+    }
+
+    private static void MendItem(EquipmentModelSaveData item, string where, List<string> found)
+    {
+        item.StarLevel = Clamp(item.StarLevel, 0, MaxLevel, "stars of " + where, found);
+        item.EquipmentEffects ??= [];
+        DropNulls(item.EquipmentEffects, "effect of " + where, found);
+        foreach (var effect in item.EquipmentEffects)
+        {
+            effect.Level = Clamp(effect.Level, 0, MaxLevel, "level of effect " + effect.ID + " of " + where, found);
+        }
+    }
+
+    private static void MendReward(Ferrovane.GrantRewards.RewardData? reward, string where, List<string> found)
+    {
+        if (reward is not null)
+        {
+            reward.Amount = Clamp(reward.Amount, 0, MaxAmount, where, found);
+        }
+    }
+
+    /// <summary>Keeps the first entry of each key (a repeated hero or run would be played twice), and drops null entries.</summary>
+    private static void Distinct<T>(List<T> list, Func<T, string?> key, string what, List<string> found)
+        where T : class
+    {
+        DropNulls(list, what, found);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        list.RemoveAll(entry =>
+        {
+            string? id = key(entry);
+            if (id is null || seen.Add(id))
+            {
+                return false;
+            }
+            found.Add("repeated " + what + ": " + id);
+            return true;
+        });
+    }
+
+    private static void DropNulls<T>(List<T> list, string what, List<string> found)
+        where T : class
+    {
+        int removed = list.RemoveAll(entry => entry is null);
+        if (removed > 0)
+        {
+            found.Add("empty " + what + " entries: " + removed.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static int Clamp(int value, int min, int max, string what, List<string> found)
+    {
+        int clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            found.Add(what + ": " + value.ToString(CultureInfo.InvariantCulture) + " becomes " + clamped.ToString(CultureInfo.InvariantCulture));
+        }
+        return clamped;
+    }
+
+    private static double Clamp(double value, double min, double max, string what, List<string> found)
+    {
+        double clamped = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (!clamped.Equals(value))
+        {
+            found.Add(what + ": " + value.ToString("R", CultureInfo.InvariantCulture) + " becomes " + clamped.ToString("R", CultureInfo.InvariantCulture));
+        }
+        return clamped;
+    }
+
+    /// <summary>Every double and single left anywhere in the records: NaN becomes 0, the rest is kept within ±<see cref="MaxAmount"/>.</summary>
+    private static void MendNumbers(object record, string path, List<string> found, int depth)
+    {
+        if (depth > 32)
+        {
+            return;
+        }
+        foreach (FieldInfo field in Fields(record.GetType()))
+        {
+            string at = path.Length == 0 ? field.Name : path + "." + field.Name;
+            Type type = field.FieldType;
+            if (type == typeof(double))
+            {
+                double value = (double)field.GetValue(record)!;
+                if (!IsSound(value))
+                {
+                    field.SetValue(record, Sound(value, at, found));
+                }
+            }
+            else if (type == typeof(float))
+            {
+                float value = (float)field.GetValue(record)!;
+                if (!IsSound(value))
+                {
+                    field.SetValue(record, (float)Sound(value, at, found));
+                }
+            }
+            else if (field.GetValue(record) is { } child)
+            {
+                MendChild(child, at, found, depth);
+            }
+        }
+    }
+
+    private static void MendChild(object child, string at, List<string> found, int depth)
+    {
+        switch (child)
+        {
+            case string:
+                return;
+            case Dictionary<string, double> map:
+                foreach (string key in map.Keys.ToList())
+                {
+                    if (!IsSound(map[key]))
+                    {
+                        map[key] = Sound(map[key], at + "[" + key + "]", found);
+                    }
+                }
+                return;
+            case IList list:
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is { } item && IsRecord(item.GetType()))
+                    {
+                        MendNumbers(item, at + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", found, depth + 1);
+                    }
+                }
+                return;
+            default:
+                if (IsRecord(child.GetType()))
+                {
+                    MendNumbers(child, at, found, depth + 1);
+                }
+                return;
+        }
+    }
+
+    private static bool IsSound(double value) => double.IsFinite(value) && Math.Abs(value) <= MaxAmount;
+
+    private static double Sound(double value, string at, List<string> found)
+    {
+        double mended = double.IsNaN(value) ? 0 : Math.Clamp(value, -MaxAmount, MaxAmount);
+        found.Add(at + ": " + value.ToString("R", CultureInfo.InvariantCulture) + " becomes " + mended.ToString("R", CultureInfo.InvariantCulture));
+        return mended;
+    }
+
+    private static bool IsRecord(Type type) =>
+        type.IsClass && type.Namespace is { } ns && (ns.StartsWith("Tavrin", StringComparison.Ordinal) || ns.StartsWith("Ferrovane", StringComparison.Ordinal));
+
+    private static FieldInfo[] Fields(Type type)
+    {
+        lock (FieldsOf)
+        {
+            if (!FieldsOf.TryGetValue(type, out FieldInfo[]? fields))
+            {
+                fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+                FieldsOf.Add(type, fields);
+            }
+            return fields;
+        }
+    }
+}
