@@ -82,8 +82,9 @@ public static class SaveValueCheck
             Distinct(dungeons.AvailableDungeons ??= [], d => d.DungeonID, "dungeon", found);
             foreach (var dungeon in dungeons.AvailableDungeons)
             {
-                dungeon.FurthestFloorReached = Clamp(dungeon.FurthestFloorReached, 0, MaxLevel, "furthest floor of " + dungeon.DungeonID, found);
-                dungeon.FurthestFloorProgress = Clamp(dungeon.FurthestFloorProgress, 0, MaxAmount, "floor progress of " + dungeon.DungeonID, found);
+                // -1: no floor reached yet
+                dungeon.FurthestFloorReached = Clamp(dungeon.FurthestFloorReached, -1, MaxLevel, "furthest floor of " + dungeon.DungeonID, found);
+                dungeon.FurthestFloorProgress = Clamp(dungeon.FurthestFloorProgress, -1, MaxAmount, "floor progress of " + dungeon.DungeonID, found);
                 dungeon.PowerLevel = Clamp(dungeon.PowerLevel, 0, MaxAmount, "power level of " + dungeon.DungeonID, found);
             }
             Distinct(dungeons.RandomDungeonDefinitionDatas ??= [], d => d.ID, "dungeon definition", found);
@@ -203,10 +204,7 @@ public static class SaveValueCheck
         item.StarLevel = Clamp(item.StarLevel, 0, MaxLevel, "stars of " + where, found);
         item.EquipmentEffects ??= [];
         DropNulls(item.EquipmentEffects, "effect of " + where, found);
-        foreach (var effect in item.EquipmentEffects)
-        {
-            effect.Level = Clamp(effect.Level, 0, MaxLevel, "level of effect " + effect.ID + " of " + where, found);
-        }
+        // an effect's level is its strength, of either sign: the walk over every number keeps it finite
     }
 
     private static void MendReward(Ferrovane.GrantRewards.RewardData? reward, string where, List<string> found)

@@ -14,7 +14,8 @@ namespace Tavrin.Flow.Boot;
 
 public sealed partial class LoadUserSaveActivity
 {
-    private static void Restore(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance, CombinedSaveData save, CurrentUserProfile profile)
+    /// <summary>Restores every owner from the save; what an owner could not rebuild is noted in <paramref name="skipped"/>.</summary>
+    private static void Restore(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance, CombinedSaveData save, CurrentUserProfile profile, Data.Factories.SkippedSaveEntries skipped)
     {
         FTUEModel ftue = save.FtueSaveData is { } ftueSection ? new FTUEModel(ftueSection) : new FTUEModel();
         TavrinStorage.Instance.FtueModel = ftue;
@@ -23,18 +24,18 @@ public sealed partial class LoadUserSaveActivity
         var map = app.MapRegionsManager!;
         if (save.MapRegionsManagerSaveData is { } mapSection)
         {
-            map.Init(definitions.MapRegions ?? [], app.DungeonsManager!, app.ConditionService!, mapSection);
+            map.Init(definitions.MapRegions ?? [], app.DungeonsManager!, app.ConditionService!, mapSection, skipped);
         }
         else
         {
             map.Init(definitions.MapRegions ?? [], app.DungeonsManager!, app.ConditionService!);
         }
-        app.TowerDungeonManager!.Init(app.DungeonsManager!, ftue, definitions.TowerRegions ?? [], save.TowerDungeonManagerSaveData);
+        app.TowerDungeonManager!.Init(app.DungeonsManager!, ftue, definitions.TowerRegions ?? [], save.TowerDungeonManagerSaveData, skipped);
 
         var heroes = app.CharacterManager!;
         if (save.CharacterSaveData is { } heroSection)
         {
-            heroes.RestoreCharactersFromSave(app.CharacterModelFactory!, heroSection);
+            heroes.RestoreCharactersFromSave(app.CharacterModelFactory!, heroSection, skipped);
         }
         else
         {
@@ -47,7 +48,7 @@ public sealed partial class LoadUserSaveActivity
         }
         if (save.DungeonsManagerSaveData is { } dungeonSection)
         {
-            app.DungeonsManager!.Init(balance, dungeonSection, heroes.GetCharacters());
+            app.DungeonsManager!.Init(balance, dungeonSection, heroes.GetCharacters(), skipped);
         }
         else
         {

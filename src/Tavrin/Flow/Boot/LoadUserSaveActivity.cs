@@ -113,7 +113,13 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         SessionManagerSaveData? sessionSection;
         if (save is not null)
         {
-            Restore(app, definitions, balance, save, profile);
+            var skipped = new Data.Factories.SkippedSaveEntries();
+            Restore(app, definitions, balance, save, profile, skipped);
+            if (skipped.Any)
+            {
+                // a run, dungeon or hero the balance can no longer rebuild: told, and the file kept before the next save
+                app.NewSaveService.KeepCopyBeforeNextSave(profile.deviceID, LastLoad!.Read.Text!, skipped.Entries);
+            }
             sessionSection = save.SessionManagerSaveData;
         }
         else
