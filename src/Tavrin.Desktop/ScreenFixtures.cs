@@ -33,6 +33,7 @@ internal static class ScreenFixtures
         new(HudFixtures.BossFailedName, "the boss-failed overlay: a dwarf fell behind, with the tip and the retreat button", HudFixtures.BossFailed),
         new(HudFixtures.ProfitBoostName, "the profit-boost popup: x2 running with 4 of 10 minutes left, the next watch free", HudFixtures.ProfitBoost),
         new(HudFloorFixture.IdleName, "the party still on the first Caverns floor with the dungeon HUD its activities load: top HUD, five cards", () => HudFloorFixture.Build(boss: false)),
+        new(HudFloorFixture.LootName, "the first Caverns floor with its HUD and two finds waiting: a better axe for Dal to equip, then a plate to sell", () => HudFloorFixture.Build(boss: false, loot: true)),
         new(HudFloorFixture.BossName, "the party still on the first Caverns floor with the boss HUD and five cards, the boss at 70 %", () => HudFloorFixture.Build(boss: true)),
         new(BootFixtures.SplashName, "the real boot, a first run with --data-dir a new folder, stopped at the splash", BootFixtures.Splash),
         new(BootFixtures.LoadingName, "the real boot stopped at the loading screen once the player id shows", BootFixtures.Loading),

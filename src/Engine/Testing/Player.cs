@@ -56,6 +56,39 @@ public sealed class Player
         CheckHit(widget, hit, point);
     }
 
+    /// <summary>
+    /// What a press aimed at the widget would land on when it is not the widget itself (an overlay, a panel over
+    /// it), or none when the widget would take it. A widget that is not shown, out of view, or takes no presses
+    /// at all reports the reason as the cover's name.
+    /// </summary>
+    public static string? CoveredBy(RectTransform widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        if (!widget.GameObject.ActiveInHierarchy)
+        {
+            return "(not shown)";
+        }
+
+        UISystem.RebuildLayoutAndMeshes();
+        Vector2 point;
+        try
+        {
+            point = AimPoint(widget);
+        }
+        catch (InvalidOperationException)
+        {
+            return "(out of view)";
+        }
+
+        var hit = UISystem.RaycastTopmost(point);
+        if (hit is null)
+        {
+            return "(nothing takes the press)";
+        }
+
+        return hit.Transform.IsChildOf(widget) ? null : WidgetPath.Of(hit.RectTransform);
+    }
+
     /// <summary>Presses on the widget, moves the pointer by <paramref name="by"/> (screen pixels, y down) over a few frames and releases.</summary>
     public void Drag(RectTransform widget, Vector2 by)
     {

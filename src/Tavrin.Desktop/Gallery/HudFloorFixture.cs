@@ -13,6 +13,7 @@ using Tavrin.Flow.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;
+using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.Desktop.Gallery;
 
@@ -24,13 +25,15 @@ internal static class HudFloorFixture
 {
     public const string IdleName = "hud-idle-floor";
     public const string BossName = "hud-boss-floor";
+    public const string LootName = "hud-floor-loot";
 
-    public static HudFloorDriver Build(bool boss)
+    public static HudFloorDriver Build(bool boss, bool loot = false)
     {
         EnglishTable.Load();
         PartyTicker party = PartyFixture.Build(still: true);
         var driver = party.GameObject.AddComponent<HudFloorDriver>();
         driver.Boss = boss;
+        driver.Loot = loot;
         return driver;
     }
 }
@@ -39,6 +42,9 @@ internal static class HudFloorFixture
 internal sealed class HudFloorDriver : Behaviour
 {
     public bool Boss { get; set; }
+
+    /// <summary>Two finds waiting when the HUD loads: a better axe for Dal and a plate Grozon would not wear.</summary>
+    public bool Loot { get; set; }
 
     public BuiltTree? Tree { get; private set; }
 
@@ -66,6 +72,13 @@ internal sealed class HudFloorDriver : Behaviour
             MaxAdsBufferInSeconds = 30,
         }, new ApplicationDataModel());
 
+        if (Loot)
+        {
+            GearData[] gear = TavrinStorage.Instance.DefinitionData!.GearItems!.ToArray();
+            run.PendingEquipmentModels.Add(new PendingEquipmentModel("Dal", Find(gear, "axe_3", EquipmentSlotType.Weapon, EquipmentRarity.Legendary, 40)));
+            run.PendingEquipmentModels.Add(new PendingEquipmentModel("Grozon", Find(gear, "plate_1", EquipmentSlotType.Armor, EquipmentRarity.Junk, 0)));
+        }
+
         UIRootTemplate.Build();
         var tree = new TreeBuilder("HUD Floor Tree", "Root");
         tree.Root.State("Floor", floor => floor.Sequential()
@@ -87,6 +100,13 @@ internal sealed class HudFloorDriver : Behaviour
             boss.BossHealth.Value = 0.7f;
         }
     }
+
+    private static EquipmentModel Find(GearData[] gear, string id, EquipmentSlotType slot, EquipmentRarity rarity, double power) => new(
+        slot,
+        rarity,
+        power > 0 ? [new EquipmentEffectModel(new EquipmentEffectDefinitionData { ID = "power", EffectType = EquipmentEffectType.PowerLevelIncrease, Multiplier = 1 }, power)] : [],
+        gear.First(g => g.ID == id),
+        0);
 
     /// <summary>Every rewarded ad watched to the end.</summary>
     private sealed class FinishedAds : IAdWatchService

@@ -45,10 +45,6 @@ internal static class SessionFixture
 
     public const string FloorSettings = "Top Row/Settings";
 
-    public const string ToastEquip = "Toast/Card/Loot/Info/Buttons/Equip";
-
-    public const string ToastSell = "Toast/Card/Loot/Info/Buttons/Sell";
-
     public const string CheatsButton = "Settings/Card/Support And Cheats/Cheats";
 
     public static void Build()
@@ -82,8 +78,8 @@ internal static class SessionFixture
             new(null, () => Step(FtueTracks.HeroDetailsStep), 30, static () => ClickStepTarget()),
             // the details open on the gauntlet's lesson; its next button leaves the details as the player sees them
             new(null, () => Step(FtueTracks.HeroGearStep), 30, static () => Click("Ftue/Bubble/Next")),
-            // a find's toast that comes meanwhile would cover the details: the player takes it first
-            new("hero-details", () => Ftue.Instance?.CurrentStepPlaying is null && NoToast() && Open(GauntletTab), 30, static () => Click(GauntletTab)),
+            // a find's toast that comes meanwhile waits under the details
+            new("hero-details", () => Ftue.Instance?.CurrentStepPlaying is null && Open(GauntletTab), 30, static () => Click(GauntletTab)),
             new("upgrade-list", static () => Find(UpgradeList) is not null && Open(HeroDetailsClose), 30, static () => Click(HeroDetailsClose)),
             // the floor free of panels: a lesson that comes meanwhile (crafting, once the ore is in) is played as it asks
             new(null, () => FloorFree(ref stepShown, ref detailsShown) && In(S.IdlePlay) && Open(FloorSettings), 30, static () => Click(FloorSettings)),
@@ -123,26 +119,6 @@ internal static class SessionFixture
 
         detailsShown = 0;
         return Ftue.Instance?.CurrentStepPlaying is null;
-    }
-
-    /// <summary>True while no toast is up; a find's toast is equipped, or sold when it would not be worn.</summary>
-    private static bool NoToast()
-    {
-        if (!FlowPanels.IsActive<ToastNode>())
-        {
-            return true;
-        }
-
-        if (Open(ToastEquip))
-        {
-            Click(ToastEquip);
-        }
-        else if (Open(ToastSell))
-        {
-            Click(ToastSell);
-        }
-
-        return false;
     }
 
     private static bool Step(string id) => Ftue.Instance?.CurrentStepPlaying?.Id == id && FlowPanels.IsActive<FtueNode>();

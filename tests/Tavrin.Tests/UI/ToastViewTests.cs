@@ -67,7 +67,7 @@ public sealed class ToastViewTests : IDisposable
     private int DotsShown() => view.pagination.Count(d => d.ActiveSelf);
 
     [Fact]
-    public void Two_finds_are_answered_in_turn_and_the_panel_closes_before_the_flow_hears_of_it()
+    public void Two_finds_are_answered_in_turn_the_second_bound_only_once_the_first_has_slid_out_and_the_panel_closes_before_the_flow_hears_of_it()
     {
         view.ViewModel.Enqueue(Loot("first", 2, 3));
         view.ViewModel.Enqueue(Loot("second", 1, -12.5));
@@ -81,6 +81,16 @@ public sealed class ToastViewTests : IDisposable
 
         player.ClickLabel("Equip");
         Assert.Equal(1, DotsShown());
+        host.RunFrames(1);
+        Assert.Equal(ToastTemplate.HideState, view.animator!.GetCurrentStateName());
+        // the answered find is still on its way out: a second tap answers nothing, the next find is not bound yet
+        Assert.Equal("+3 power", player.ReadLabel("Loot/Info/Power/Power Up"));
+        player.ClickLabel("Equip");
+        Assert.Equal(["shown first", "equip first"], calls);
+
+        host.RunUntil(() => calls.Count == 3, 60);
+        Assert.Equal("shown second", calls[^1]);
+        Assert.Equal(ToastTemplate.ShowState, view.animator.GetCurrentStateName());
         Assert.Equal("12.5 power", player.ReadLabel("Loot/Info/Power/Power Down"));
         Assert.Null(player.TryFind("Buttons/Equip"));
 
@@ -90,6 +100,26 @@ public sealed class ToastViewTests : IDisposable
         close!.SetResult();
         host.RunFrames(1);
         Assert.Equal("all done", calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(120f)]
+    [InlineData(300f)]
+    public void The_banner_sits_below_the_header_huds_lowest_button(float headerHeight)
+    {
+        var header = UINode.Create("Header Layer", view.Transform.Parent).Stretch();
+        header.Button("Quests", UISprites.Rounded, Color.White).Anchor(new System.Numerics.Vector2(1, 1), System.Numerics.Vector2.One).Pivot(1, 1).Size(100, headerHeight - 20).Position(0, -20);
+        view.placement!.Header = () => header.Rect;
+        // the canvas takes the screen's size in its first frame, as it has long done when a find drops in play
+        host.RunFrames(1);
+        view.ViewModel.Enqueue(Loot("only", 2, 3));
+        Open();
+
+        Rect button = Player.ScreenRect(player.Find("Header Layer/Quests"));
+        Rect banner = Player.ScreenRect((RectTransform)view.Transform);
+        Assert.True(banner.YMax <= button.Y, $"the banner's top {banner.YMax} lies over the button's bottom {button.Y}");
+        Assert.True(banner.YMax >= button.Y - (2 * BelowHeaderHud.Gap), $"the banner's top {banner.YMax} drifted far below the button's bottom {button.Y}");
+        Assert.Null(Player.CoveredBy(player.Find("Header Layer/Quests")));
     }
 
     [Fact]
@@ -131,8 +161,8 @@ public sealed class ToastViewTests : IDisposable
         view.ViewModel.Enqueue(new WelcomeToastMessage { AwayFor = new TimeSpan(1, 2, 0, 0), CoinAmount = "12.4 K", OnClaimCallback = () => calls.Add("claim") });
         Open();
 
-        Assert.Equal("1d 2h", player.ReadLabel("Welcome/Away"));
-        Assert.Equal("12.4 K", player.ReadLabel("Welcome/Coins/Coin Amount"));
+        Assert.Equal("1d 2h", player.ReadLabel("Welcome/Lines/Away"));
+        Assert.Equal("12.4 K", player.ReadLabel("Welcome/Lines/Coins/Coin Amount"));
         player.ClickLabel("Claim");
         Assert.Equal(["claim", "close"], calls);
     }

@@ -12,7 +12,7 @@ public sealed record UIRoot(UIBuilder Canvas, Ferrovane.UIRouter.UIRouter Router
 
 /// <summary>
 /// The UI scene: a portrait canvas holding the router and the event system, the root with its layers in
-/// drawing order (background, world-space widgets, HUD, game panels, application panels, navigation, toasts,
+/// drawing order (background, world-space widgets, HUD, toasts, game panels, application panels, navigation,
 /// tutorial), the four panels placed in the scene above them (black backdrop, brand splash, loading screen,
 /// ad-click blocker), and the modal root last so popups draw over everything. Layers are open from the start;
 /// the application, game and navigation layers show one panel at a time, the others any number.
@@ -42,10 +42,11 @@ public static class UIRootTemplate
         Layer<HUDBodyNode>(hud, "HUD Body");
         Layer<HUDHeaderNode>(hud, "HUD Header");
         Layer<HUDFooterNode>(hud, "HUD Footer");
+        // a find's toast draws over the board and the HUD but under every panel the player opens
+        Layer<ToastLayerNode>(root, "Toast Layer");
         Layer<GameLayerNode>(root, "Game Layer", multiView: false);
         var app = Layer<AppLayerNode>(root, "App Layer", multiView: false);
         Layer<NavigationLayerNode>(root, "Navigation Layer", multiView: false);
-        Layer<ToastLayerNode>(root, "Toast Layer");
         FtueTemplate.BuildBlocker(Layer<FTUELayerNode>(root, "FTUE Layer"));
 
         // the black stays behind the boot's screens until the loading screens are resolved; the loading screen

@@ -21,8 +21,11 @@ public sealed class ToastView : Behaviour
     public const string PowerPositiveKey = "ID_UI_LOOT_TOAST_ADDED_POWER_POSITIVE";
     public const string PowerNegativeKey = "ID_UI_LOOT_TOAST_ADDED_POWER_NEGATIVE";
 
-    private static readonly int ShowMessageHash = Animator.StringToHash("ShowMessage");
-    private static readonly int HideMessageHash = Animator.StringToHash("HideMessage");
+    public const string ShowMessageTrigger = "ShowMessage";
+    public const string HideMessageTrigger = "HideMessage";
+
+    private static readonly int ShowMessageHash = Animator.StringToHash(ShowMessageTrigger);
+    private static readonly int HideMessageHash = Animator.StringToHash(HideMessageTrigger);
 
     private readonly CompositeDisposable disposables = new();
     private IDisposable? paginationUpdateDisposable;
@@ -34,6 +37,9 @@ public sealed class ToastView : Behaviour
     public Func<Task> CloseNode { get; set; } = static () => PanelManager.Instance?.Close<ToastNode>() ?? Task.CompletedTask;
 
     public Animator? animator { get; set; }
+
+    /// <summary>Keeps the banner below the header HUD's buttons.</summary>
+    public BelowHeaderHud? placement { get; set; }
 
     public GameObject[] pagination { get; set; } = [];
 
@@ -76,6 +82,7 @@ public sealed class ToastView : Behaviour
     public void ShowNext()
     {
         disposables.Clear();
+        placement?.Place();
         var message = ViewModel.Peek();
         InitWelcomeToast(message);
         InitLootToast(message);

@@ -37,7 +37,8 @@ public sealed class LootToastTests
         using var watch = floor.Hud.bottomHudViewModel!.HeroStatsToBump.Subscribe(bumps.Add);
 
         floor.Player.ClickLabel("Equip");
-        floor.Host.RunFrames(2);
+        // the answered find slides out before the next one is bound
+        floor.Host.RunFrames(30);
         CharacterModel dal = floor.Characters.GetCharacter(Dal)!;
         Assert.Same(better.EquipmentModel, dal.GetReactiveEquipmentModel(EquipmentSlotType.Weapon).Value);
         Assert.Equal([weaker], floor.Party.Run.PendingEquipmentModels);
@@ -62,7 +63,8 @@ public sealed class LootToastTests
         Assert.Equal(2, Toasts.ViewModel.ToastQueue.Count);
 
         floor.Player.ClickLabel("Equip");
-        floor.Host.RunFrames(2);
+        // the answered find slides out before the next one is bound
+        floor.Host.RunFrames(30);
         floor.Player.ClickLabel("Equip");
         floor.Host.RunUntil(() => !floor.IsOpen<ToastNode>(), 30);
         Assert.Equal(["", Dal, Dal], bumps);

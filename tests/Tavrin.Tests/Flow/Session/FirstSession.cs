@@ -483,13 +483,16 @@ internal sealed class FirstSession : IDisposable
     /// <summary>Waits out the blocker a lesson raises for a moment before it shows (a tap on it is lost).</summary>
     public void WhileBlocked() => Host.RunUntil(() => Player.TryFind("Ftue Pre Show Blocker/Blocker") is null, 120);
 
-    /// <summary>Answers every loot toast as it advises: equip a stronger find, sell a weaker one.</summary>
+    /// <summary>
+    /// Answers every loot toast as it advises: equip a stronger find, sell a weaker one. A toast under a panel the
+    /// player has open waits until the panel closes.
+    /// </summary>
     public void AnswerLootToasts()
     {
         for (int toast = 0; toast < 50; toast++)
         {
             RectTransform? answer = Shown(LootEquip) ?? Shown(LootSell);
-            if (answer is null)
+            if (answer is null || (Player.CoveredBy(answer) is { } cover && !cover.Contains("FTUE", StringComparison.Ordinal)))
             {
                 return;
             }
@@ -503,9 +506,9 @@ internal sealed class FirstSession : IDisposable
     private RectTransform? Shown(string path) =>
         Player.TryFind(path) is { } widget && widget.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } ? widget : null;
 
-    public const string LootSell = "Toast/Card/Loot/Info/Buttons/Sell";
+    public const string LootSell = "Toast/Card/Loot/Buttons/Sell";
 
-    public const string LootEquip = "Toast/Card/Loot/Info/Buttons/Equip";
+    public const string LootEquip = "Toast/Card/Loot/Buttons/Equip";
 
     /// <summary>The health left to the floor's bosses, all together.</summary>
     public double BossHealth() =>
