@@ -42,6 +42,7 @@ public static class MarkIcons
         yield return (BadgeFolder + "badge_locked", () => new IconPainter(64).Outlined(Subtract(Ring(0.5f, 0.38f, 0.18f, 0.08f), Box(0.5f, 0.6f, 0.3f, 0.2f)), new Color(0.7f, 0.72f, 0.78f, 1f))
             .Outlined(Box(0.5f, 0.64f, 0.28f, 0.22f, 0.05f), Gold).Fill(Circle(0.5f, 0.62f, 0.06f), new Color(0.2f, 0.12f, 0.02f, 1f), 0).ToSprite("badge_locked"));
         yield return (BadgeFolder + "badge_star", () => new IconPainter(64).Outlined(Star(0.5f, 0.54f, 0.44f, 5, 0.45f), Gold).ToSprite("badge_star"));
+        yield return (BadgeFolder + "badge_star_empty", () => new IconPainter(64).Outlined(Star(0.5f, 0.54f, 0.44f, 5, 0.45f), new Color(0.3f, 0.32f, 0.38f, 1f)).ToSprite("badge_star_empty"));
     }
 
     private static Sprite Community()

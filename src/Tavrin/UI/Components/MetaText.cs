@@ -31,12 +31,24 @@ public static class MetaText
         return parameters;
     }
 
-    /// <summary>An effect's strength as a whole percentage, for "ID_PERCENT_TEXT".</summary>
-    public static List<NamedParameter> PercentParameters(EquipmentEffectModel effect)
+    /// <summary>
+    /// The strength an effect really gives, in whole percent. Critical loot pays its level itself (level 0.25 is
+    /// a quarter more), so its percentage is taken before the level is cut to a whole number; the other kinds
+    /// only change at whole levels.
+    /// </summary>
+    public static double AppliedPercent(EquipmentEffectModel effect)
     {
         ArgumentNullException.ThrowIfNull(effect);
-        return [NamedParameter.Create("Amount", Math.Truncate(effect.ConvertToPercent()))];
+        return effect.EffectType == EquipmentEffectType.IncreasedCriticalRewards
+            ? Math.Round(effect.Level * 100, MidpointRounding.AwayFromZero)
+            : Math.Truncate(effect.ConvertToPercent());
     }
+
+    /// <summary>A gain in percent as the effect texts take it: "+25%".</summary>
+    public static string GainText(double percent) => "+" + Number(percent) + "%";
+
+    /// <summary>An effect's strength as the whole percentage it gives, for "ID_PERCENT_TEXT".</summary>
+    public static List<NamedParameter> PercentParameters(EquipmentEffectModel effect) => [NamedParameter.Create("Amount", AppliedPercent(effect))];
 }
 
 /// <summary>Icon images of the hero, crafting, shrine and reward screens.</summary>

@@ -28,6 +28,9 @@ public sealed class PartyUpgradeSubView : Behaviour
 
     public MeshTextFormatter? titleTxt { get; set; }
 
+    /// <summary>What the next level adds ("+25% critical loot in the Caverns").</summary>
+    public MeshTextFormatter? effectTxt { get; set; }
+
     public PurchaseCostSubView[] costViews { get; set; } = [];
 
     public MeshTextFormatter? currentLevelText { get; set; }
@@ -71,12 +74,30 @@ public sealed class PartyUpgradeSubView : Behaviour
             icon.ShowIcon(themeData.IconResourcePath);
         }
 
-        titleTxt?.SetParameters(EquipmentTagLocHelper.GetNamedParametersFromTags(definition));
+        // the upgrade's own name: two upgrades may raise the same effect, and a title made from its tags alone reads the same twice
+        List<NamedParameter> tags = EquipmentTagLocHelper.GetNamedParametersFromTags(definition);
+        if (upgrade.DefinitionData.UpgradeLocTitle is { Length: > 0 } title)
+        {
+            titleTxt?.SetText(title, tags);
+        }
+        else
+        {
+            titleTxt?.SetParameters(tags);
+        }
+
         double level = upgrade.Model.CurrentLevel.CurrentValue;
+        double now = MetaText.AppliedPercent(upgrade.Model.EffectModel);
+        double next = MetaText.AppliedPercent(upgrade.EffectModel);
         currentPercentText?.SetText(TavrinLocalizationHelper.PERCENT_LOC_KEY, MetaText.PercentParameters(upgrade.Model.EffectModel));
         currentLevelText?.SetParameters([NamedParameter.Create("Level", level)]);
         nextLevelText?.SetParameters([NamedParameter.Create("Level", level + 1)]);
         nextPercentText?.SetText(TavrinLocalizationHelper.PERCENT_LOC_KEY, MetaText.PercentParameters(upgrade.EffectModel));
+        if (definition.ShortLocKey is { Length: > 0 } effectKey)
+        {
+            tags.Add(NamedParameter.Create("Amount", MetaText.GainText(next - now)));
+            effectTxt?.SetText(effectKey, tags);
+        }
+
         for (int i = 0; i < costViews.Length; i++)
         {
             bool used = i < upgrade.Costs.Count;

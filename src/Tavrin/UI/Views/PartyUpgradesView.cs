@@ -13,6 +13,7 @@ namespace Tavrin.UI.Views;
 public sealed class PartyUpgradesView : Behaviour
 {
     private readonly CompositeDisposable disposables = new();
+    private readonly CompositeDisposable boughtDisposables = new();
     private readonly Dictionary<ActivePartyUpgradeModel, PartyUpgradeSubView> viewsByModel = [];
     private readonly List<PartyUpgradeSubView> pooledViews = [];
     private CanvasGroup? hiddenMenu;
@@ -26,6 +27,9 @@ public sealed class PartyUpgradesView : Behaviour
     public Prefab? upgradeLineTemplate { get; set; }
 
     public StarRow stars { get; } = new();
+
+    /// <summary>How many of this star's upgrades are bought, "1/4": what the next star still asks for.</summary>
+    public Text? upgradesBoughtText { get; set; }
 
     public IReadOnlyDictionary<ActivePartyUpgradeModel, PartyUpgradeSubView> Lines => viewsByModel;
 
@@ -48,17 +52,46 @@ public sealed class PartyUpgradesView : Behaviour
 
         vm.AllUpgrades.ObserveAdd().Subscribe(e => AddUpgrade(e.Value)).AddTo(disposables);
         vm.AllUpgrades.ObserveRemove().Subscribe(e => RemoveUpgrade(e.Value)).AddTo(disposables);
+        WatchBought();
+        vm.AllUpgrades.ObserveCountChanged().Subscribe(_ => WatchBought()).AddTo(disposables);
         vm.CurrentStarLevel.Subscribe(level => stars.Show(level, stars.Stars.Length)).AddTo(disposables);
     }
 
     protected override void OnDisable()
     {
         disposables.Clear();
+        boughtDisposables.Clear();
         NavigationMenuCover.Restore(hiddenMenu);
         hiddenMenu = null;
     }
 
-    protected override void OnDestroy() => disposables.Dispose();
+    protected override void OnDestroy()
+    {
+        disposables.Dispose();
+        boughtDisposables.Dispose();
+    }
+
+    /// <summary>Follows the purchased flag of every upgrade on offer and writes how many are bought.</summary>
+    private void WatchBought()
+    {
+        boughtDisposables.Clear();
+        IReadOnlyList<ActivePartyUpgradeModel> offered = ViewModel.AllUpgrades.ToList();
+        void Write()
+        {
+            if (upgradesBoughtText is not null)
+            {
+                upgradesBoughtText.Content = MetaText.Ratio(offered.Count(u => u.IsPurchased.CurrentValue), offered.Count);
+            }
+        }
+
+        foreach (ActivePartyUpgradeModel upgrade in offered)
+        {
+            upgrade.IsPurchased.Subscribe(_ => Write()).AddTo(boughtDisposables);
+        }
+
+        Write();
+        upgradesBoughtText?.GameObject.SetActive(offered.Count > 0);
+    }
 
     public void AddUpgrade(ActivePartyUpgradeModel upgrade)
     {

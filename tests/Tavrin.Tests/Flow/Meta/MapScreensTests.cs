@@ -81,4 +81,40 @@ public sealed class MapScreensTests : IDisposable
         Assert.Equal("Shrine upgrade claimed!", rig.Player.ReadLabel("Rewards Overlay/Card/Title"));
         Assert.Equal(1, rig.App.PartyUpgradesManager.ActivePartyModels.Count(a => a.IsPurchased.CurrentValue));
     }
+
+    [Fact]
+    public void The_shrine_lists_each_upgrade_once_with_its_own_name_its_gain_and_its_strength_now_and_next_and_counts_what_is_bought()
+    {
+        TavrinStorage.Instance.FtueModel!.IsTowerEnabled.Value = true;
+        rig.App.PartyUpgradesManager!.PopulateUpgradesList();
+        rig.App.InventoryManager!.AddItem("iron_ore", 100);
+        rig.App.InventoryManager.AddItem("glow_crystal", 100);
+        rig.Boot();
+
+        rig.Player.Click(rig.Map.btnOpenPartyUpgrades!.RectTransform);
+        rig.RunSeconds(1);
+        var shrine = Tavrin.UI.Components.PanelUtils.Get<PartyUpgradesNode, Tavrin.UI.Views.PartyUpgradesView>()!;
+        static string Shown(Tavrin.Localization.MeshTextFormatter? text) => Engine.Testing.Player.ShownText(text!.GameObject.GetComponent<Engine.UI.Text>()!);
+        var rows = shrine.Lines.Values.OrderBy(l => l.Transform.GetSiblingIndex())
+            .Select(l => (Title: Shown(l.titleTxt), Effect: Shown(l.effectTxt), Now: Shown(l.currentLevelText) + " " + Shown(l.currentPercentText), Next: Shown(l.nextLevelText) + " " + Shown(l.nextPercentText)))
+            .ToList();
+        Assert.Equal(
+            [
+                ("Cavern Shrine", "+25% critical loot in the Caverns", "Level 0 0%", "Level 1 25%"),
+                ("Desert Shrine", "+25% critical loot in the Desert", "Level 0 0%", "Level 1 25%"),
+                ("Glacier Shrine", "+25% critical loot in the Glacier", "Level 0 0%", "Level 1 25%"),
+                ("Rune Shrine", "+10% critical loot in the Caverns", "Level 0 0%", "Level 1 10%"),
+            ],
+            rows);
+        Assert.Equal("0/4", rig.Player.ReadLabel("Party Upgrades/Frame/Shrine Stars/Upgrades Bought"));
+
+        var caverns = shrine.Lines.Single(l => l.Key.ID == "shrine_caverns").Value;
+        Assert.Equal("Upgrade", Engine.Testing.Player.ShownText(caverns.claimBtn!.GameObject.GetComponentInChildren<Engine.UI.Text>()!));
+        rig.Player.Click(caverns.claimBtn.RectTransform);
+        rig.RunSeconds(0.5f);
+        Assert.Equal("25%", rig.Player.ReadLabel("Rewards Overlay/Card/Content/Party Upgrade Reward/Levels/After/Next Percent"));
+        rig.Player.Click("Rewards Overlay/Advance");
+        rig.RunSeconds(0.5f);
+        Assert.Equal("1/4", rig.Player.ReadLabel("Party Upgrades/Frame/Shrine Stars/Upgrades Bought"));
+    }
 }
