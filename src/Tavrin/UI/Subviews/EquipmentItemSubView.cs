@@ -33,6 +33,18 @@ public sealed class EquipmentItemSubView : Behaviour
 
     public MeshTextFormatter? equipmentTypeLabel { get; set; }
 
+    /// <summary>The details were shown (true) or hidden (false) by the player's press.</summary>
+    public event Action<EquipmentItemSubView, bool>? DetailsToggled;
+
+    public bool AreDetailsShown => panelDetails is { ActiveSelf: true };
+
+    /// <summary>Hides the details, as the hide press does, without telling anyone.</summary>
+    public void HideDetails()
+    {
+        buttonHideDetails?.GameObject.SetActive(false);
+        panelDetails?.SetActive(false);
+    }
+
     public void Init(EquipmentModel item)
     {
         ArgumentNullException.ThrowIfNull(item);
@@ -69,6 +81,7 @@ public sealed class EquipmentItemSubView : Behaviour
     {
         buttonHideDetails?.GameObject.SetActive(on);
         panelDetails?.SetActive(on);
+        DetailsToggled?.Invoke(this, on);
     }
 
     private static Sprite? At(Sprite[] sprites, int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;

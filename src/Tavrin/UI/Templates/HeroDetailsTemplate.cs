@@ -27,14 +27,17 @@ public static class HeroDetailsTemplate
     public static HeroDetailsView Build(UINode parent)
     {
         var (panel, view) = ModalPanelTemplate.Build<HeroDetailsView>(parent, "Hero Details", "Dim", new Color(0, 0, 0, 0.7f));
-        var card = panel.Child("Card").Stretch(12, 12, 12, 12).Background(UISprites.Rounded, HudPalette.Panel);
+        // opaque: over the floor nothing of the HUD or the board may show through the details
+        var card = panel.Child("Card").Stretch(12, 12, 12, 12).Background(UISprites.Rounded, new Color(HudPalette.Panel.R, HudPalette.Panel.G, HudPalette.Panel.B, 1f));
 
         Header(card, view);
         Portrait(card, view);
-        Equipment(card, view);
+        var tooltips = Equipment(card, view);
         var body = card.Child("Body").Stretch(12, 12, 12, 346);
         AbilityPage(body, view);
         UpgradePage(body, view);
+        // an item's details lie over whichever page is shown
+        tooltips.Rect.SetAsLastSibling();
         return view;
     }
 
@@ -82,7 +85,8 @@ public static class HeroDetailsTemplate
         view.textAbilityNameLabel = abilityName.GameObject.GetComponent<Text>();
     }
 
-    private static void Equipment(UINode card, HeroDetailsView view)
+    /// <summary>The equipment row; returns the holder of the weapon's and armour's details, which the caller lays over the pages.</summary>
+    private static UINode Equipment(UINode card, HeroDetailsView view)
     {
         var row = card.Row("Equipment", spacing: 12).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 96).Position(0, -228);
         row.Align(TextAnchor.MiddleCenter);
@@ -90,6 +94,13 @@ public static class HeroDetailsTemplate
         foreach ((EquipmentSlotType slot, string name) in new[] { (EquipmentSlotType.Weapon, "Weapon"), (EquipmentSlotType.Armor, "Armour") })
         {
             var item = EquipmentTemplates.Item(SlotNode(row, name));
+            // the slot whose details are open wears the chosen look
+            if (item.buttonHideDetails?.GameObject.GetComponent<Image>() is { } chosen)
+            {
+                chosen.Sprite = UISprites.Rounded;
+                chosen.Color = HudPalette.Ability * 0.45f;
+            }
+
             var tooltip = tooltips.Child(name + " Tooltip").Stretch();
             var tooltipView = EquipmentTemplates.Tooltip(tooltip);
             tooltip.GameObject.SetActive(false);
@@ -108,6 +119,8 @@ public static class HeroDetailsTemplate
 
             view.upgradableEquipmentTypeSubViewGroupsList.Add(new UpgradableEquipmentTypeSubViewGroups(slot, Tab(tab)));
         }
+
+        return tooltips;
     }
 
     private static UINode SlotNode(UINode row, string name) => row.Child(name).Width(72).Height(72);

@@ -94,6 +94,7 @@ public sealed partial class HeroDetailsView
             return;
         }
 
+        CloseItemDetails();
         currentSlotSelected = item.EquipmentSlotType;
         ShowPage(ability: false);
         SelectTab(item.EquipmentSlotType);

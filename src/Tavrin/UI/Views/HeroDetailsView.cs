@@ -105,6 +105,9 @@ public sealed partial class HeroDetailsView : Behaviour
     /// <summary>The upgradable slot whose list was opened last; <c>None</c> after the ability tab.</summary>
     public EquipmentSlotType CurrentSlotSelected => currentSlotSelected;
 
+    // the tab the page's look belongs to (none: the ability tab), given back when an item's details close
+    private EquipmentSlotType? markedSlot;
+
     private HeroDetailsViewModel.HeroData? Hero => ViewModel.CalculateHeroIndex() is var i and >= 0 ? ViewModel.Heroes[i] : null;
 
     protected override void OnEnable()
@@ -117,10 +120,19 @@ public sealed partial class HeroDetailsView : Behaviour
         buttonNextHero?.OnClickAsObservable().Subscribe(_ => ShowNextHero()).AddTo(disposables);
         SetHudBlockers(true);
         particlesUpgrage?.Stop();
+        foreach (EquipmentTypeSubViewGroups item in equipmentTypeSubViewGroupsList)
+        {
+            item.View.DetailsToggled += OnItemDetailsToggled;
+        }
     }
 
     protected override void OnDisable()
     {
+        foreach (EquipmentTypeSubViewGroups item in equipmentTypeSubViewGroupsList)
+        {
+            item.View.DetailsToggled -= OnItemDetailsToggled;
+        }
+
         SetHudBlockers(false);
         disposables.Clear();
         subViewDisposables.Clear();
@@ -135,6 +147,7 @@ public sealed partial class HeroDetailsView : Behaviour
     public void WireSubViews()
     {
         subViewDisposables.Clear();
+        CloseItemDetails();
         int index = ViewModel.CalculateHeroIndex();
         if (index < 0)
         {
@@ -255,6 +268,7 @@ public sealed partial class HeroDetailsView : Behaviour
 
     private void ShowAbilityPage()
     {
+        CloseItemDetails();
         currentSlotSelected = EquipmentSlotType.None;
         ShowPage(ability: true);
         SelectTab(null);
@@ -266,9 +280,46 @@ public sealed partial class HeroDetailsView : Behaviour
         effectUpgradeListBodyRoot?.SetActive(!ability);
     }
 
+    /// <summary>
+    /// A weapon's or armour's details lie over the page like a card of their own: one at a time, and while one is
+    /// open no tab looks chosen; closing it gives the page's tab its look back.
+    /// </summary>
+    private void OnItemDetailsToggled(EquipmentItemSubView shown, bool on)
+    {
+        if (!on)
+        {
+            SelectTab(markedSlot);
+            return;
+        }
+
+        foreach (EquipmentTypeSubViewGroups item in equipmentTypeSubViewGroupsList)
+        {
+            if (item.View != shown)
+            {
+                item.View.HideDetails();
+            }
+        }
+
+        abilityTabSubView?.UnmarkSelected();
+        foreach (UpgradableEquipmentTypeSubViewGroups tab in upgradableEquipmentTypeSubViewGroupsList)
+        {
+            tab.View.UnmarkSelected();
+        }
+    }
+
+    /// <summary>Closes whichever item's details are open; the caller marks the tab it shows.</summary>
+    private void CloseItemDetails()
+    {
+        foreach (EquipmentTypeSubViewGroups item in equipmentTypeSubViewGroupsList)
+        {
+            item.View.HideDetails();
+        }
+    }
+
     /// <summary>Marks the tab of a slot, or the ability tab when none, and unmarks the others.</summary>
     private void SelectTab(EquipmentSlotType? slot)
     {
+        markedSlot = slot;
         if (slot is null)
         {
             abilityTabSubView?.MarkSelected();

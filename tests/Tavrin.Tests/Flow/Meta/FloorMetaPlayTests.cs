@@ -71,6 +71,52 @@ public sealed class FloorMetaPlayTests : IDisposable
     }
 
     [Fact]
+    public void Details_opened_from_the_floor_hide_the_hud_and_show_an_items_details_over_the_page_one_at_a_time_and_the_crafting_tab_leads_to_crafting()
+    {
+        const string Card = "Hero Details/Card";
+        const string Row = Card + "/Equipment";
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        player.Click("Bottom HUD/Cards/Hero Card 1/Portrait");
+        Settle(IsOpen<HeroDetailsNode>);
+        rig.Host.RunFrames(30);
+
+        // nothing of the floor's HUD shows or takes a press through the card
+        foreach (string hud in (string[])["Top HUD/Rows/Top Row/Settings", "Top HUD/Rows/Actions/Quests Holder/Quests", "Bottom HUD/Cards/Hero Card 3/Portrait"])
+        {
+            Assert.Contains("/Hero Details/", Player.CoveredBy(player.Find(hud)), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(1f, PanelUtils.Get<HeroDetailsNode, Tavrin.UI.Views.HeroDetailsView>()!.GameObject.Transform.Find("Card")!.GameObject.GetComponent<Engine.UI.Image>()!.Color.A);
+
+        // the axe's details lie over the ability page, and no tab looks chosen while they are open
+        player.Click(Row + "/Weapon/Show Details");
+        Engine.RectTransform weapon = player.Find(Card + "/Tooltips/Weapon Tooltip");
+        Assert.Null(Player.CoveredBy(weapon));
+        Assert.Null(player.TryFind(Row + "/Ability Tab/Selected Unlocked"));
+        Assert.NotNull(player.TryFind(Row + "/Ability Tab/Unselected Unlocked"));
+
+        // the armour's details take the axe's place
+        player.Click(Row + "/Armour/Show Details");
+        Assert.Null(player.TryFind(Card + "/Tooltips/Weapon Tooltip"));
+        Assert.Null(Player.CoveredBy(player.Find(Card + "/Tooltips/Armour Tooltip")));
+
+        // the gauntlet's tab closes them and opens its crafting page, whose buttons take the press
+        player.Click(Row + "/Gauntlet Tab/Press");
+        Assert.Null(player.TryFind(Card + "/Tooltips/Armour Tooltip"));
+        Assert.NotNull(player.TryFind(Row + "/Gauntlet Tab/Selected Unlocked"));
+        Engine.RectTransform craft = player.Find(Card + "/Body/Upgrade Page/Upgrade List");
+        Assert.Null(Player.CoveredBy(craft.GameObject.GetComponentsInChildren<Engine.UI.Button>().First(b => b.GameObject.Name == "Craft").RectTransform));
+
+        // closing an item's details gives the page's tab its look back
+        player.Click(Row + "/Weapon/Show Details");
+        Assert.Null(player.TryFind(Row + "/Gauntlet Tab/Selected Unlocked"));
+        player.Click(Row + "/Weapon/Hide Details");
+        Assert.NotNull(player.TryFind(Row + "/Gauntlet Tab/Selected Unlocked"));
+        Assert.Null(player.TryFind(Card + "/Tooltips/Weapon Tooltip"));
+    }
+
+    [Fact]
     public void Confirming_the_exit_records_the_floor_removes_the_run_and_goes_to_the_map()
     {
         ActiveDungeonModel run = rig.StartRun();
