@@ -65,6 +65,7 @@ internal static class ScreenFixtures
         new(OutcomeFloorFixtures.TowerFloorName, "a timed tower floor 8 s from its end over the party: the red timer, the lair's title and floor 7, a shared cap of 3 with one use spent", OutcomeFloorFixtures.TowerFloor),
         new(OutcomeFloorFixtures.BossLossName, "a lost boss over the party: the darkened edges and the overlay with the reason, the tip and the retreat", OutcomeFloorFixtures.BossLoss),
         new(OutcomeFloorFixtures.BossWinName, "the dungeon's last boss beaten over the party: the runes and ore collected and the way on", OutcomeFloorFixtures.BossWin),
+        new(MetaFixtures.HeroItemName, "hero details: Dal's axe pressed, its details over the ability page and no tab chosen", MetaFixtures.HeroItem),
         new(MetaFixtures.HeroDetailsName, "hero details: Grozon's portrait, equipment, ability and its two grids, five tokens in hand", MetaFixtures.HeroDetails),
         new(MetaFixtures.UpgradeListName, "Dal's gauntlet crafting page: the level's recipes with their costs and the star bonus", MetaFixtures.UpgradeList),
         new(MetaFixtures.ShrineName, "the shrine at star level 0 with its upgrades on offer", MetaFixtures.Shrine),

@@ -9,6 +9,7 @@ using Tavrin.Progression.Quests;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;
 using Tavrin.UI.ViewModels;
+using Tavrin.UI.Views;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.Desktop.Gallery;
@@ -21,6 +22,7 @@ internal static class MetaFixtures
 {
     public const string HeroDetailsName = "meta-hero-details";
     public const string UpgradeListName = "meta-upgrade-list";
+    public const string HeroItemName = "meta-hero-item";
     public const string ShrineName = "meta-shrine";
     public const string QuestsName = "meta-quests";
     public const string RewardCardName = "meta-reward-card";
@@ -29,10 +31,17 @@ internal static class MetaFixtures
     private const string DeviceId = "gallery-sample";
 
     /// <summary>Grozon with five tokens, his Quake about to reach level 2.</summary>
-    public static void HeroDetails() => ShowHero("Grozon", openGauntlet: false);
+    public static void HeroDetails() => _ = ShowHero("Grozon", openGauntlet: false);
+
+    /// <summary>Dal's axe pressed: its details over the ability page.</summary>
+    public static void HeroItem()
+    {
+        HeroDetailsView view = ShowHero("Dal", openGauntlet: false);
+        view.equipmentTypeSubViewGroupsList.First(g => g.SlotType == EquipmentSlotType.Weapon).View.buttonShowDetails!.OnClick.Invoke();
+    }
 
     /// <summary>Dal's gauntlet page: the level's recipes, one affordable, and the star bonus to come.</summary>
-    public static void UpgradeList() => ShowHero("Dal", openGauntlet: true);
+    public static void UpgradeList() => _ = ShowHero("Dal", openGauntlet: true);
 
     /// <summary>The shrine at star level 0 with its upgrades on offer, the Cavern one affordable.</summary>
     public static void Shrine()
@@ -65,7 +74,7 @@ internal static class MetaFixtures
         view.GameObject.SetActive(true);
     }
 
-    private static void ShowHero(string hero, bool openGauntlet)
+    private static HeroDetailsView ShowHero(string hero, bool openGauntlet)
     {
         Boot();
         var view = HeroDetailsTemplate.Build(HudFixtures.Canvas("Hero Details"));
@@ -77,6 +86,8 @@ internal static class MetaFixtures
             EquipmentModel gauntlet = TavrinServices.App.CharacterManager.GetCharacter(hero)!.GetReactiveEquipmentModel(EquipmentSlotType.Gauntlet).Value!;
             view.OnEquipmentItemClicked(gauntlet);
         }
+
+        return view;
     }
 
     /// <summary>Loads a new game and hands it a few resources, a finished quest and the shrine.</summary>

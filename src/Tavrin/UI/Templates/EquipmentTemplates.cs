@@ -55,7 +55,8 @@ public static class EquipmentTemplates
     public static EquipmentItemEffectsSubView Tooltip(UINode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        node.Background(UISprites.Rounded, new Color(0.04f, 0.05f, 0.08f, 0.95f));
+        // a card over the page: nothing of the page may show through it
+        node.Background(UISprites.Rounded, new Color(0.14f, 0.16f, 0.23f, 1f));
         var view = node.GameObject.AddComponent<EquipmentItemEffectsSubView>();
         var column = node.Column("Lines", spacing: 4, padding: new RectOffset(12, 12, 10, 10)).Stretch();
         var name = column.Child("Name").Height(28);

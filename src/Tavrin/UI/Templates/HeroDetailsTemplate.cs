@@ -19,6 +19,7 @@ namespace Tavrin.UI.Templates;
 public static class HeroDetailsTemplate
 {
     public const int PageDots = 5;
+    public const string LockIcon = "Icons/Badges/badge_locked";
 
     private static readonly Color Dark = new(0.15f, 0.1f, 0.02f, 1f);
     private static readonly Color DisabledLabel = new(0.2f, 0.21f, 0.25f, 1f);
@@ -90,7 +91,7 @@ public static class HeroDetailsTemplate
     {
         var row = card.Row("Equipment", spacing: 12).Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 96).Position(0, -228);
         row.Align(TextAnchor.MiddleCenter);
-        var tooltips = card.Child("Tooltips").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 180).Position(0, -330);
+        var tooltips = card.Child("Tooltips").Anchor(new Vector2(0, 1), Vector2.One).Pivot(0.5f, 1).Size(-24, 140).Position(0, -330);
         foreach ((EquipmentSlotType slot, string name) in new[] { (EquipmentSlotType.Weapon, "Weapon"), (EquipmentSlotType.Armor, "Armour") })
         {
             var item = EquipmentTemplates.Item(SlotNode(row, name));
@@ -141,7 +142,9 @@ public static class HeroDetailsTemplate
 
             if (locked)
             {
-                root.Image("Lock", UISprites.Rounded, HudPalette.Muted).Pin(0.5f, 0.5f).Size(26, 30);
+                // a padlock, not a bare shape: the slot opens later
+                Sprite? padlock = ResourceIconDatabase.GetIconByResourcePath(LockIcon);
+                root.Image("Lock", padlock ?? UISprites.Rounded, padlock is null ? HudPalette.Muted : Color.White).Pin(0.5f, 0.5f).Size(40, 40).Get<Image>().PreserveAspect = true;
             }
 
             badge = withIcon ? root.Image("Upgradable Badge", UISprites.Disc, HudPalette.Crafting).Pin(1, 1).Size(18, 18).Position(5, 5).GameObject : null;
