@@ -27,7 +27,22 @@ public sealed class HudWindowTests : IDisposable
         { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Normal", "Fight boss", "Quests", "3"] },
         { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "2"] },
         { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "2"] },
+        { HudFloorFixture.LootName, ["Leave", "Settings", "Fight boss", "Quests", "x2", "New item!", "Runed Axe", "Dal", "+40 power", "Equip"] },
     };
+
+    [Fact]
+    public void A_finds_toast_leaves_every_hud_button_free_to_press()
+    {
+        using var host = HeadlessHost.Create();
+        Screen.SetSize(540, 960);
+        ScreenFixtures.Find(HudFloorFixture.LootName)!.Build();
+        host.RunFrames(Frames);
+        Assert.NotNull(new Player(host).TryFind("Toast/Card/Loot/Buttons/Equip"));
+        static bool InHud(Transform t) => t.Parent is { } p && (p.GameObject.Name is "HUD Header" or "HUD Footer" || InHud(p));
+        var buttons = GameObject.FindObjectsByType<Button>().Where(b => b.GameObject.ActiveInHierarchy && InHud(b.Transform)).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(Player.CoveredBy(b.RectTransform) is null, $"'{b.GameObject.Name}' is covered by {Player.CoveredBy(b.RectTransform)}"));
+    }
 
     private static List<(string Text, Rect ScreenRect)> ShownLabels(string fixture)
     {

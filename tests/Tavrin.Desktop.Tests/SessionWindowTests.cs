@@ -37,7 +37,7 @@ public sealed class SessionWindowTests(SessionWindowTests.Session session, ITest
         ("14-win", OutcomeFloorFixtures.BossWinName, 40, ["Floor 2 cleared!"]),
         ("15-loss", OutcomeFloorFixtures.BossLossName, 40, ["Your dwarves were defeated!"]),
         ("16-welcome-back", OutcomeFixtures.WelcomeBackName, 40, ["2d 5h", "1.5 M"]),
-        ("17-shrine", MetaFixtures.ShrineName, 30, ["Shrine", "Level 0", "Claim"]),
+        ("17-shrine", MetaFixtures.ShrineName, 30, ["Shrine", "Cavern Shrine", "Level 0", "25%", "Upgrade"]),
         ("18-quests", MetaFixtures.QuestsName, 30, ["Quests", "Claim"]),
         ("19-reward-card", MetaFixtures.RewardCardName, 30, ["Quest complete!", "Training Token", "Tap to continue"]),
         ("20-tower-selection", MapFixtures.TowerSelectionName, 40, ["The Tower", "Tower Floors", "The Lair", "Enter"]),
