@@ -1,8 +1,11 @@
 namespace Engine;
 
-/// <summary>Ray casts against the enabled colliders of active objects.</summary>
+/// <summary>Ray casts against the enabled colliders of active objects, and the pull that bodies fall by.</summary>
 public static class Physics
 {
+    /// <summary>The acceleration of every body that uses gravity, in world units a second squared.</summary>
+    public static readonly System.Numerics.Vector3 Gravity = new(0f, -9.81f, 0f);
+
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 

@@ -25,6 +25,7 @@ public static class ObstacleArt
         ObstacleMeshes.Build(kit, lidKit, template, ThemePalette.For(template.PaletteTheme), span, TileArt.Seed(template.Name));
         Mesh mesh = kit.Build(template.Name);
         Mesh? lid = lidKit.TriangleCount > 0 ? lidKit.Build(template.Name + " lid") : null;
+        Mesh? debris = ObstacleDebris.Breaks(template.Kind) ? ObstacleDebris.Build(template.Name, ThemePalette.For(template.PaletteTheme), span, TileArt.Seed(template.Name)) : null;
         bool bobs = template.Kind >= ObstacleKind.Monster;
         AnimatorController controller = ObstacleAnimations.Build(template.Name, center, bobs, lid is not null);
         return new Prefab(template.Name, () =>
@@ -34,6 +35,11 @@ public static class ObstacleArt
             GameObject model = Part(ObstacleAnimations.ModelPath, mesh, root.Transform);
             model.Transform.LocalPosition = center;
             ObstacleBehaviours.Configure(tileObject, template.Kind, model, center, span);
+            if (debris is not null)
+            {
+                ObstacleDebris.Attach(tileObject, debris, center);
+            }
+
             if (lid is not null)
             {
                 GameObject hinged = Part("Lid", lid, model.Transform);

@@ -37,6 +37,11 @@ public partial class TileObject
 
         isDestroyed = true;
         Tiles?.RemoveTileObject(this);
+        if (RigidBody is not null)
+        {
+            RigidBody.IsKinematic = false;
+        }
+
         GameObject? effect = null;
         if (model.RewardDatas.Length > 0 && GrantAndShowRewards(model) is var sum && sum > 0)
         {

@@ -38,6 +38,9 @@ public partial class TileObject : Behaviour
     public Transform? deathParticleSpawnPoint;
     public bool isBossEnemy;
     public bool isTowerChest;
+
+    /// <summary>Held still until the obstacle is destroyed, then let fall.</summary>
+    public Rigidbody? RigidBody;
     public GameObject? ObstacleObject;
     public float timeToDestroy;
     public Transform? WidgetTarget;

@@ -118,6 +118,24 @@ public sealed class DestructionTests
     }
 
     [Fact]
+    public void A_rocks_chunks_are_held_still_until_it_breaks_then_fall_away()
+    {
+        using var floor = new CombatFloor([".....", "R...."]);
+        TileObject rock = floor.ObjectAt(1, 0);
+        Rigidbody chunks = rock.RigidBody!;
+        float y = chunks.Transform.Position.Y;
+        floor.Host.RunFrames(20);
+        Assert.True(chunks.IsKinematic);
+        Assert.Equal(y, chunks.Transform.Position.Y);
+
+        Break(floor, 1, 0);
+        floor.Host.RunFrames(15);
+
+        Assert.False(chunks.IsKinematic);
+        Assert.True(chunks.Transform.Position.Y < y - 0.2f, $"the chunks fell only to {chunks.Transform.Position.Y} from {y}");
+    }
+
+    [Fact]
     public void A_barrel_sets_off_its_neighbour_and_each_breaks_once()
     {
         using var floor = new CombatFloor([".....", "RRR..", "XXR..", "RRR.."]);
