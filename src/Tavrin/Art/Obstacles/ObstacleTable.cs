@@ -72,9 +72,9 @@ public static class ObstacleTable
                 yield return new(Shared, $"ore_{ore}_{v}", ObstacleKind.Ore, "P", ThemePalette.Caverns, colour);
             }
 
-            yield return new(Shared, "tower_keeper_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Caverns, 0x8A8A9A);
-            yield return new(Shared, "lair_beast_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Desert, 0x8B3A2A);
-            yield return new(Shared, "deep_dragon_" + v, ObstacleKind.Dragon, "XXX:XPX", ThemePalette.Glacier, 0x3A2A6B);
+            yield return new(Shared, "tower_keeper_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Caverns, 0x8A8A9A);
+            yield return new(Shared, "lair_beast_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Desert, 0x8B3A2A);
+            yield return new(Shared, "deep_dragon_" + v, ObstacleKind.Dragon, "XXXXX:XXPXX", ThemePalette.Glacier, 0x3A2A6B);
 
             // the themes' own stone and crates
             yield return new(ThemePalette.Caverns, "rubble_" + v, ObstacleKind.Mushrooms, "P", ThemePalette.Caverns);
@@ -94,12 +94,12 @@ public static class ObstacleTable
             yield return new(ThemePalette.Desert, "sand_wraith_" + v, ObstacleKind.Wraith, "P", ThemePalette.Desert, 0xE8D8B0);
             yield return new(ThemePalette.Glacier, "frost_troll_" + v, ObstacleKind.Monster, "P", ThemePalette.Glacier);
             yield return new(ThemePalette.Glacier, "ice_wisp_" + v, ObstacleKind.Wisp, "P", ThemePalette.Glacier, 0xA8F0FF);
-            yield return new(ThemePalette.Caverns, "goblin_chief_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Caverns, 0x3F8A30);
-            yield return new(ThemePalette.Caverns, "stone_warden_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Caverns, 0x6E6A66);
-            yield return new(ThemePalette.Desert, "sand_king_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Desert, 0xC98B2E);
-            yield return new(ThemePalette.Desert, "dune_serpent_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Desert, 0x9A6A2A);
-            yield return new(ThemePalette.Glacier, "frost_giant_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Glacier, 0x6A8AC8);
-            yield return new(ThemePalette.Glacier, "ice_queen_" + v, ObstacleKind.Boss, "XXX:XPX", ThemePalette.Glacier, 0xB8E0FF);
+            yield return new(ThemePalette.Caverns, "goblin_chief_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Caverns, 0x3F8A30);
+            yield return new(ThemePalette.Caverns, "stone_warden_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Caverns, 0x6E6A66);
+            yield return new(ThemePalette.Desert, "sand_king_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Desert, 0xC98B2E);
+            yield return new(ThemePalette.Desert, "dune_serpent_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Desert, 0x9A6A2A);
+            yield return new(ThemePalette.Glacier, "frost_giant_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Glacier, 0x6A8AC8);
+            yield return new(ThemePalette.Glacier, "ice_queen_" + v, ObstacleKind.Boss, "XXXXX:XXPXX", ThemePalette.Glacier, 0xB8E0FF);
         }
     }
 

@@ -11,10 +11,17 @@ namespace Tavrin.Dungeon.Rules;
 
 /// <summary>
 /// Judges a boss floor every frame: won when every boss is at zero health (checked first, so a party that falls
-/// in the same frame still wins), lost when every hero is down. The decision fires the win or loss transition.
+/// in the same frame still wins), lost when every hero is down, or when no blow can land any more: every hero
+/// still standing waits with nothing ahead to strike, for <see cref="StallSeconds"/> of game time on end (heroes
+/// knocked out on a boss floor stay down, so such a fight would otherwise never end). The decision fires the win
+/// or loss transition.
 /// </summary>
 public sealed class EvaluateBossRulesActivity : TreeStateActivity
 {
+    /// <summary>How long a stalled party waits before the floor is lost: a blow in flight lands well within it.</summary>
+    public const float StallSeconds = 2f;
+
+    private float stalledFor;
     private IReadOnlyList<FloorCharacterModel> characterModels = [];
     private IJudgedFloor? floor;
     private BossHudViewModel? bossHudViewModel;
@@ -34,6 +41,7 @@ public sealed class EvaluateBossRulesActivity : TreeStateActivity
         floor = services.Floor;
         bossHudViewModel = services.BossHud;
         bossObstacle = null;
+        stalledFor = 0f;
     }
 
     protected override void ActiveUpdate()
@@ -66,6 +74,18 @@ public sealed class EvaluateBossRulesActivity : TreeStateActivity
         else if (!FloorJudging.AnyHeroStanding(characterModels))
         {
             DoCompleteAndTransition(false);
+        }
+        else if (FloorJudging.NoHeroCanStrike(characterModels))
+        {
+            stalledFor += Time.DeltaTime;
+            if (stalledFor >= StallSeconds)
+            {
+                DoCompleteAndTransition(false);
+            }
+        }
+        else
+        {
+            stalledFor = 0f;
         }
     }
 

@@ -65,4 +65,18 @@ internal static class FloorJudging
 
         return false;
     }
+
+    /// <summary>Every hero is down or waits with no tile ahead to strike, so no blow can land any more.</summary>
+    public static bool NoHeroCanStrike(IReadOnlyList<FloorCharacterModel> heroes)
+    {
+        foreach (FloorCharacterModel hero in heroes)
+        {
+            if (hero.Health.Value > 0 && !hero.IsIdleWaiting.Value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -126,4 +126,76 @@ public sealed class BossRulesTests
         Assert.Same(tree.FloorState, tree.Manager.Active);
         Assert.Empty(tree.Journal);
     }
+
+    public static TheoryData<double[], bool[], bool> Stalls => new()
+    {
+        // hero health, idle waiting → lost once the wait has run
+        { [0, 60, 60], [false, true, true], true },
+        { [60, 60, 60], [true, true, true], true },
+        { [0, 60, 60], [false, true, false], false },
+        { [0, 0, 60], [true, true, false], false },
+        { [60, 60, 60], [false, false, false], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stalls))]
+    public void APartyWithNoBlowLeftIsDefeatedAfterTheWait(double[] health, bool[] idle, bool lost)
+    {
+        using var tree = new JudgeTree(heroes: health.Length);
+        tree.Judge<EvaluateBossRulesActivity>();
+        tree.AddObstacle(ObstacleType.Boss, 100, 60);
+        for (int i = 0; i < health.Length; i++)
+        {
+            tree.HeroList[i].Health.Value = health[i];
+            tree.HeroList[i].IsIdleWaiting.Value = idle[i];
+        }
+
+        tree.Start();
+        StepSeconds(tree, EvaluateBossRulesActivity.StallSeconds - 0.25f);
+        Assert.Same(tree.FloorState, tree.Manager.Active);
+        Assert.Empty(tree.Journal);
+
+        StepSeconds(tree, 0.5f);
+
+        if (!lost)
+        {
+            Assert.Same(tree.FloorState, tree.Manager.Active);
+            Assert.Empty(tree.Journal);
+            return;
+        }
+
+        Assert.Same(tree.Lost, tree.Manager.Active);
+        Assert.Equal(["event BossFailedEvent"], tree.Journal);
+        Assert.IsType<CharactersDefeated>(TavrinStorage.Get<IDungeonFailureReason>(StorageKey.FAILURE_REASON));
+        Assert.Equal(BossTerminationReason.Defeated, Assert.IsType<BossFailedEvent>(tree.Events[0]).TerminationReason);
+    }
+
+    [Fact]
+    public void AHeroThatFindsSomethingToStrikeStartsTheWaitOver()
+    {
+        using var tree = new JudgeTree(heroes: 2);
+        tree.Judge<EvaluateBossRulesActivity>();
+        tree.AddObstacle(ObstacleType.Boss, 100, 60);
+        tree.HeroList[0].Health.Value = 0;
+        tree.HeroList[1].IsIdleWaiting.Value = true;
+        tree.Start();
+        StepSeconds(tree, EvaluateBossRulesActivity.StallSeconds - 0.25f);
+
+        tree.HeroList[1].IsIdleWaiting.Value = false;
+        tree.Step();
+        tree.HeroList[1].IsIdleWaiting.Value = true;
+        StepSeconds(tree, EvaluateBossRulesActivity.StallSeconds - 0.25f);
+        Assert.Same(tree.FloorState, tree.Manager.Active);
+
+        StepSeconds(tree, 0.5f);
+        Assert.Same(tree.Lost, tree.Manager.Active);
+    }
+
+    private static void StepSeconds(JudgeTree tree, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            tree.Step();
+        }
+    }
 }
