@@ -396,8 +396,17 @@ internal sealed class FirstSession : IDisposable
                 AnswerLootToasts();
                 FightBoss(60);
                 Log.Add($"{TavrinServices.Game.GameManager?.ActiveDungeonModel?.DungeonID} floor {TavrinServices.Game.TileManager?.FloorID}: {Run.Active.Split('/')[^1]}");
+                if (Run.Tree.IsActive(S.BossLost))
+                {
+                    // a lost fight retreats to the idle floor the boss was called from; the run is left from there
+                    Retreat();
+                    LeaveDungeon("Top HUD");
+                    break;
+                }
+
                 if (!Run.Tree.IsActive(S.BossWon))
                 {
+                    LeaveDungeon("Boss HUD");
                     break;
                 }
 
@@ -411,11 +420,18 @@ internal sealed class FirstSession : IDisposable
                 // a floor before the last: the next idle floor comes
                 Run.RunUntilIn(S.IdlePlay);
             }
-
-            LeaveDungeon("Boss HUD");
         }
 
         throw new InvalidOperationException($"The party did not get through {gate} in {attempts} runs ({string.Join("; ", Log)}): {ShownButtons()}");
+    }
+
+    /// <summary>A lost boss fight: the failure overlay's retreat, back to the idle floor before the boss.</summary>
+    public void Retreat()
+    {
+        Player.WaitUntilOpen("Boss Failed Overlay/Card/Retreat");
+        Host.RunFrames(60);
+        Player.Click("Boss Failed Overlay/Card/Retreat");
+        Run.RunUntilIn(S.IdlePlay);
     }
 
     /// <summary>A map node's info popup and its enter button: the dungeon's first floor in play.</summary>

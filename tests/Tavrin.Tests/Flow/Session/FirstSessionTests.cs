@@ -109,7 +109,16 @@ public sealed partial class FirstSessionTests : IDisposable
         }
         else
         {
-            session.LeaveDungeon("Boss HUD");
+            if (session.Run.Tree.IsActive(S.BossLost))
+            {
+                session.Retreat();
+                session.LeaveDungeon("Top HUD");
+            }
+            else
+            {
+                session.LeaveDungeon("Boss HUD");
+            }
+
             Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
             Assert.Equal(first.DungeonID, session.App.DungeonsManager.GetFirstAvailableDungeonModelById()!.DungeonID);
             session.CheckSaveReloads("the first boss left");
@@ -123,6 +132,15 @@ public sealed partial class FirstSessionTests : IDisposable
         Assert.DoesNotContain(session.App.DungeonsManager.GetAvailableDungeonModels(), d => d.DungeonID == first.DungeonID);
         Assert.Equal(1d, session.App.DataModel!.DungeonsCompletedSinceMap.Value);
         session.CheckSaveReloads("the first dungeon completed");
+
+        // a first boss beaten at the first try came before the booster's lesson, which waits for an idle floor:
+        // the next dungeon's first floor gives it, and the run is left for the map's lessons
+        if (!TavrinStorage.Instance.FtueModel!.CompletedFtueSteps.Contains(FtueTracks.BoosterStep))
+        {
+            session.EnterDungeon(session.OpenGate("caverns"));
+            session.TutorialStep(FtueTracks.BoosterStep);
+            session.LeaveDungeon("Top HUD");
+        }
 
         // the map's lessons: the party's power, then the quests
         session.TutorialStep(FtueTracks.MapStep);
@@ -173,6 +191,10 @@ public sealed partial class FirstSessionTests : IDisposable
         session.Host.RunFrames(30);
         session.Player.Click("Dungeon Info/Card/Buttons/Cancel");
         session.Host.RunFrames(60);
+
+        // one more dungeon of the caverns, whose finds pay the shrine's price
+        session.PlayDungeonThrough(session.OpenGate("caverns"));
+        session.ToTheMapWatchingItsAnimations();
 
         // the shrine, from the map: an upgrade the resources pay for is bought
         session.Player.Click("Map Panel/Map2/World/Islands/Shrine Node/Shrine");
