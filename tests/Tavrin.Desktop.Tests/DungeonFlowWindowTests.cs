@@ -22,7 +22,8 @@ public sealed class DungeonFlowWindowTests : IDisposable
     public static TheoryData<string, int, string[]> Fixtures => new()
     {
         { DungeonFlowFixture.IdleName, 300, ["Leave", "Settings", "Fight boss"] },
-        { DungeonFlowFixture.BossName, 600, ["Leave", "Settings", "Goblin Chief"] },
+        // the new game's party reaches the boss at about 4 s and falls a few seconds later: the picture is of the fight
+        { DungeonFlowFixture.BossName, 300, ["Leave", "Settings", "Goblin Chief"] },
     };
 
     private static (List<(string Text, Rect ScreenRect)> Labels, int Cards) Shown(string fixture, int frames)

@@ -33,7 +33,7 @@ public sealed class SessionWindowTests(SessionWindowTests.Session session, ITest
         ("10-upgrade-list", null, 0, ["Gauntlet", "Craft", "Gauntlet star bonus"]),
         ("11-settings", null, 0, ["Settings", "Music", "Sound", "Language", "English", "Cheats", "Main menu"]),
         ("12-cheats", null, 0, ["Cheats", "Complete Ftue", "Reboot", "Save game"]),
-        ("13-boss-floor", DungeonFlowFixture.BossName, 600, ["Goblin Chief", "Leave", "Settings"]),
+        ("13-boss-floor", DungeonFlowFixture.BossName, 300, ["Goblin Chief", "Leave", "Settings"]),
         ("14-win", OutcomeFloorFixtures.BossWinName, 40, ["Floor 2 cleared!"]),
         ("15-loss", OutcomeFloorFixtures.BossLossName, 40, ["Your dwarves were defeated!"]),
         ("16-welcome-back", OutcomeFixtures.WelcomeBackName, 40, ["2d 5h", "1.5 M"]),
