@@ -87,6 +87,23 @@ public static class EngineRandom
         }
     }
 
+    /// <summary><see cref="DrawWith"/> of <see cref="Range(int, int)"/>, without a delegate: the draw a generated floor makes per tile.</summary>
+    public static int RangeWith(ref RandomState streamState, int minInclusive, int maxExclusive)
+    {
+        if (streamState.IsZero)
+        {
+            throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(streamState));
+        }
+
+        lock (Gate)
+        {
+            state = streamState;
+            int value = Range(minInclusive, maxExclusive);
+            streamState = state;
+            return value;
+        }
+    }
+
     /// <summary>An integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {

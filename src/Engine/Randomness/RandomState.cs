@@ -74,7 +74,10 @@ public struct RandomState : IEquatable<RandomState>
         return s3;
     }
 
-    public readonly string ToJson() => JsonConvert.SerializeObject(this);
+    /// <summary>The saved form, as the JSON converter below writes it; by hand, so a dungeon's first save builds no serializer.</summary>
+    public readonly string ToJson() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{{\"s0\":{unchecked((int)s0)},\"s1\":{unchecked((int)s1)},\"s2\":{unchecked((int)s2)},\"s3\":{unchecked((int)s3)}}}");
 
     /// <summary>Parses the saved form; throws <see cref="FormatException"/> when it is not a usable state.</summary>
     public static RandomState FromJson(string json)

@@ -30,8 +30,7 @@ public sealed class SeededRandomNumber
     public string Save() => state.ToJson();
 
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>).</summary>
-    public int Range(int min, int max) =>
-        EngineRandom.DrawWith(ref state, (min, max), static r => EngineRandom.Range(r.min, r.max));
+    public int Range(int min, int max) => EngineRandom.RangeWith(ref state, min, max);
 
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
     public float Range(float min, float max) =>

@@ -36,10 +36,19 @@ public sealed class EngineRandomTests
         var state = new RandomState(1, 0xFFFFFFFFu, 0x80000000u, 42);
         string json = JsonConvert.SerializeObject(state);
         Assert.Equal("""{"s0":1,"s1":-1,"s2":-2147483648,"s3":42}""", json);
+        Assert.Equal(json, state.ToJson());
 
         Assert.Equal(state, JsonConvert.DeserializeObject<RandomState>(json));
         Assert.Equal(state, RandomState.FromJson("""{"s3":42,"s2":2147483648,"s1":4294967295,"s0":1}"""));
     }
+
+    [Fact]
+    public void Json_written_by_hand_is_the_converter_s_text_for_every_state() =>
+        Gen.UInt.Array[4].Sample(w =>
+        {
+            var state = new RandomState(w[0], w[1], w[2], w[3]);
+            Assert.Equal(JsonConvert.SerializeObject(state), state.ToJson());
+        });
 
     [Theory]
     [InlineData("""{"s0":0,"s1":0,"s2":0,"s3":0}""")]

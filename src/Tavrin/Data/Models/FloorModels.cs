@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ferrovane.GrantRewards;
 using R3;
 using Tavrin.Data.Constants;
@@ -137,16 +138,14 @@ public sealed class ActiveFloorModel
 /// <summary>One cell of the five-column grid.</summary>
 public sealed class TileModel
 {
+    private string? id;
+
     public TileModel(TileData tileData, string id, int rowID, int columnID, string selectedTemplateName)
+        : this(tileData, rowID, columnID, selectedTemplateName)
     {
-        ArgumentNullException.ThrowIfNull(tileData);
         ArgumentNullException.ThrowIfNull(id);
-        BaseData = tileData;
-        ID = id;
-        RowID = rowID;
-        ColumnID = columnID;
-        TileDefinitionID = tileData.TileID ?? string.Empty;
-        SelectedTemplateName = selectedTemplateName ?? string.Empty;
+        this.id = id;
+        HasCellId = IsCellId(id, rowID, columnID);
     }
 
     /// <summary>Restores a tile; <paramref name="tileData"/> is the definition the record's <see cref="TileSaveData.TileDefinitionID"/> names.</summary>
@@ -160,22 +159,35 @@ public sealed class TileModel
     {
     }
 
-    public TileData BaseData { get; }
+    /// <summary>A generated tile, its id the cell's own, written out only when asked for.</summary>
+    internal TileModel(TileData tileData, int rowID, int columnID, string selectedTemplateName)
+    {
+        ArgumentNullException.ThrowIfNull(tileData);
+        Reset(tileData, rowID, columnID, selectedTemplateName);
+    }
+
+    public TileData BaseData { get; private set; } = null!;
 
     /// <summary>The obstacle standing on the tile (its anchor or any footprint cell); kept by the tile map, not saved.</summary>
     public ObstacleModel? Obstacle { get; set; }
 
     /// <summary>Row and column joined by "_", as 12_3.</summary>
-    public string ID { get; }
+    public string ID => id ??= CellId(RowID, ColumnID);
 
-    public int RowID { get; }
+    public int RowID { get; private set; }
 
     /// <summary>0 to 4.</summary>
-    public int ColumnID { get; }
+    public int ColumnID { get; private set; }
 
-    public string TileDefinitionID { get; }
+    public string TileDefinitionID { get; private set; } = string.Empty;
 
-    public string SelectedTemplateName { get; }
+    public string SelectedTemplateName { get; private set; } = string.Empty;
+
+    /// <summary>The time-away walk of the tile map that made the tile, or 0; such a tile is seen by nothing outside that walk.</summary>
+    internal int Walk { get; set; }
+
+    /// <summary>Whether <see cref="ID"/> is the "row_column" text of the tile's own cell.</summary>
+    internal bool HasCellId { get; private set; }
 
     public TileSaveData ToSaveData() => new()
     {
@@ -185,6 +197,41 @@ public sealed class TileModel
         ColumnID = ColumnID,
         SelectedTemplateName = SelectedTemplateName,
     };
+
+    /// <summary>The id of a generated tile at the cell.</summary>
+    public static string CellId(int row, int column)
+    {
+        Span<char> text = stackalloc char[24];
+        return new string(text[..WriteCellId(text, row, column)]);
+    }
+
+    /// <summary>Whether <paramref name="text"/> is exactly the id <see cref="CellId"/> gives the cell.</summary>
+    internal static bool IsCellId(ReadOnlySpan<char> text, int row, int column)
+    {
+        Span<char> own = stackalloc char[24];
+        return text.SequenceEqual(own[..WriteCellId(own, row, column)]);
+    }
+
+    /// <summary>Makes a dropped tile a new generated one, so a long walk of rows reuses a few objects.</summary>
+    internal void Reset(TileData tileData, int rowID, int columnID, string selectedTemplateName)
+    {
+        BaseData = tileData;
+        id = null;
+        HasCellId = true;
+        Obstacle = null;
+        RowID = rowID;
+        ColumnID = columnID;
+        TileDefinitionID = tileData.TileID ?? string.Empty;
+        SelectedTemplateName = selectedTemplateName ?? string.Empty;
+    }
+
+    private static int WriteCellId(Span<char> text, int row, int column)
+    {
+        row.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        text[length++] = '_';
+        column.TryFormat(text[length..], out int written, default, CultureInfo.InvariantCulture);
+        return length + written;
+    }
 }
 
 /// <summary>What stands on a tile: rock, chest, special item, monster or boss.</summary>

@@ -131,8 +131,8 @@ public sealed partial class TileManager
         tiles.Clear();
         highestTileRow = null;
         tilesInRowOrder = true;
-        tilesById.Clear();
-        tilesByCell.Clear();
+        lookup.Clear();
+        chunkRows.Clear();
         tileObjects.Clear();
         obstacles.Clear();
         tileObjectsByModel.Clear();
@@ -210,6 +210,10 @@ public sealed partial class TileManager
     // are then its head, and the highest row its last tile; a restored list out of order is walked whole
     private bool tilesInRowOrder = true;
 
+    private readonly Dictionary<string, List<MapRowData>> chunkRows = new(StringComparer.Ordinal);
+    private List<MapChunk>? chunkRowsOf;
+    private int chunkRowsCount;
+
     private int HighestTileRow()
     {
         if (tilesInRowOrder && tiles.Count > 0)
@@ -233,10 +237,30 @@ public sealed partial class TileManager
     }
 
     /// <summary>The rows of every map chunk of that name, by row number; a name no chunk has is skipped with a warning.</summary>
-    private static List<MapRowData> ChunkRows(string name)
+    private List<MapRowData> ChunkRows(string name)
+    {
+        // a floor loops over a few chunks thousands of times a day away: each is sorted once while the definitions stay
+        List<MapChunk> known = TavrinStorage.Instance.MapChunks ?? [];
+        if (!ReferenceEquals(known, chunkRowsOf) || known.Count != chunkRowsCount)
+        {
+            chunkRows.Clear();
+            chunkRowsOf = known;
+            chunkRowsCount = known.Count;
+        }
+
+        if (!chunkRows.TryGetValue(name, out List<MapRowData>? sorted))
+        {
+            sorted = SortedChunkRows(known, name);
+            chunkRows[name] = sorted;
+        }
+
+        return sorted;
+    }
+
+    private static List<MapRowData> SortedChunkRows(List<MapChunk> known, string name)
     {
         var rows = new List<MapRowData>();
-        foreach (MapChunk chunk in TavrinStorage.Instance.MapChunks ?? [])
+        foreach (MapChunk chunk in known)
         {
             if (chunk.Name == name)
             {
@@ -369,24 +393,13 @@ public sealed partial class TileManager
             highestTileRow = Math.Max(highest, tile.RowID);
         }
 
-        tilesById.TryAdd(tile.ID, tile);
-        tilesByCell.TryAdd(new TileCoordinate(tile.RowID, tile.ColumnID), tile);
+        lookup.Add(tile);
     }
 
     /// <summary>Drops the tile from the lookups; the caller takes it out of the list.</summary>
     private void ForgetTile(TileModel tile)
     {
-        // one lookup each: a day away forgets ~4*10^5 tiles; another tile listed under the key is put back
-        if (tilesById.Remove(tile.ID, out TileModel? byId) && byId != tile)
-        {
-            tilesById.Add(tile.ID, byId);
-        }
-
-        var cell = new TileCoordinate(tile.RowID, tile.ColumnID);
-        if (tilesByCell.Remove(cell, out TileModel? byCell) && byCell != tile)
-        {
-            tilesByCell.Add(cell, byCell);
-        }
+        lookup.Remove(tile);
     }
 
     private static string? TileType(MapRowData row, int column) => column switch

@@ -32,7 +32,18 @@ public sealed partial class TileManager
             Debug.LogWarning($"[TileManager] The tile [{tileData.TileID}] has no templates for theme [{themeID}]");
         }
 
-        var tile = new TileModel(tileData, TileId(row, column), row, column, template);
+        TileModel tile;
+        if (walk != 0 && spareTiles.TryPop(out TileModel? spare))
+        {
+            spare.Reset(tileData, row, column, template);
+            tile = spare;
+        }
+        else
+        {
+            tile = new TileModel(tileData, row, column, template);
+        }
+
+        tile.Walk = walk;
         AddTile(tile);
         return tile;
     }
@@ -248,16 +259,6 @@ public sealed partial class TileManager
         }
 
         return null;
-    }
-
-    // formatted by hand into the stack: an interpolated string is the dearest part of a generated tile
-    private static string TileId(int row, int column)
-    {
-        Span<char> text = stackalloc char[24];
-        row.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        text[length++] = '_';
-        column.TryFormat(text[length..], out int written, default, CultureInfo.InvariantCulture);
-        return new string(text[..(length + written)]);
     }
 
     private string? PickFrom(ThemeObstacleData? list)

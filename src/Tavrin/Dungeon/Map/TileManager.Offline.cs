@@ -21,6 +21,20 @@ public sealed partial class TileManager
     /// <summary>The highest row loaded, or -1 with no tiles.</summary>
     internal int HighestRowLoaded => tiles.Count == 0 ? -1 : HighestTileRow();
 
+    // tiles made and dropped within one walk are made again as the rows ahead: nothing outside the walk saw them
+    private readonly Stack<TileModel> spareTiles = [];
+    private int walk;
+    private int walksBegun;
+
+    /// <summary>From here until <see cref="EndWalk"/>, rows generated and dropped again reuse their tile objects.</summary>
+    internal void BeginWalk() => walk = ++walksBegun;
+
+    internal void EndWalk()
+    {
+        walk = 0;
+        spareTiles.Clear();
+    }
+
     internal bool LoadNextChunkOffline() => activeFloorModel is not null && LoadNextChunk();
 
     /// <summary>Unlinks a destroyed obstacle from its tiles and the obstacle list.</summary>

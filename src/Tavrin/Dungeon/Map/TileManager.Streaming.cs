@@ -201,6 +201,7 @@ public sealed partial class TileManager
                 continue;
             }
 
+            bool viewed = false;
             if (viewsLeft)
             {
                 if (tileInfosByModel.TryGetValue(tile, out TileInfo? view))
@@ -210,6 +211,7 @@ public sealed partial class TileManager
                     viewsByCell.Remove(new TileCoordinate(tile.RowID, tile.ColumnID));
                     Batcher.Remove(view);
                     unloadedObjects.Add(view.GameObject);
+                    viewed = true;
                 }
 
                 tilesTried.Remove(tile);
@@ -217,6 +219,11 @@ public sealed partial class TileManager
 
             ForgetTile(tile);
             unloaded = true;
+            if (walk != 0 && tile.Walk == walk && !viewed && tile.Obstacle is null)
+            {
+                spareTiles.Push(tile);
+            }
+
             if (tile.Obstacle is { } obstacle)
             {
                 obstacles.Remove(obstacle);

@@ -38,8 +38,7 @@ public sealed partial class TileManager : Behaviour
     private float characterLowestRowIndex = -1f;
 
     // lookup indexes beside the lists; ids and cells are unique on a floor, so they answer as the first match would
-    private readonly Dictionary<string, TileModel> tilesById = new(StringComparer.Ordinal);
-    private readonly Dictionary<TileCoordinate, TileModel> tilesByCell = [];
+    private readonly TileLookup lookup = new();
     private readonly Dictionary<TileCoordinate, TileInfo> viewsByCell = [];
     private readonly HashSet<ObstacleModel> obstaclesShown = [];
     private readonly List<ObstacleModel> noneObstacleSnapshot = [];
@@ -121,9 +120,9 @@ public sealed partial class TileManager : Behaviour
         }
     }
 
-    public TileModel? GetTile(string tileId) => tilesById.GetValueOrDefault(tileId);
+    public TileModel? GetTile(string tileId) => lookup.Find(tileId);
 
-    public TileModel? GetTile(int row, int column) => tilesByCell.GetValueOrDefault(new TileCoordinate(row, column));
+    public TileModel? GetTile(int row, int column) => lookup[row, column];
 
     public static ObstacleModel? GetObstacle(TileModel tileModel) => tileModel?.Obstacle;
 

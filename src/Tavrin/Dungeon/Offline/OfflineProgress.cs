@@ -40,6 +40,19 @@ internal sealed class OfflineProgress(TileManager tiles)
 
     public OfflineProgressResults Run(double diffInSeconds, DungeonProfitBoostService? profitBoost)
     {
+        tiles.BeginWalk();
+        try
+        {
+            return Walk(diffInSeconds, profitBoost);
+        }
+        finally
+        {
+            tiles.EndWalk();
+        }
+    }
+
+    private OfflineProgressResults Walk(double diffInSeconds, DungeonProfitBoostService? profitBoost)
+    {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, " -- Offline diff in seconds ({0}) time remaining ({1})--", diffInSeconds, diffInSeconds));
         long started = Stopwatch.GetTimestamp();
         IReadOnlyList<FloorCharacterModel> heroes = tiles.Squad?.FloorHeroes ?? [];

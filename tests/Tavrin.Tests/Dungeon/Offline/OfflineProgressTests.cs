@@ -110,7 +110,7 @@ public sealed class OfflineProgressTests
     }
 
     [Fact]
-    public void HoursAwayOnAnOpenFloorAllocateLittleBeyondTheRowsTheyBuild()
+    public void HoursAwayOnAnOpenFloorAllocateNothingPerRow()
     {
         using PartyFloor floor = new PartyFloor(Open, tick: false).Load();
         floor.Tiles.DataModel = new ApplicationDataModel();
@@ -124,13 +124,32 @@ public sealed class OfflineProgressTests
 
         long rows = (long)(floor.Tiles.DataModel.RowsCleared.Value - before);
         Assert.Equal(6 * 3600, rows);
-        // a row's five tiles with their ids come to about 520 bytes; a move made anew for every row walked adds
-        // 160, a lookup that made a closure per tile, or an enumerator boxed per step, a kilobyte or more
-        Assert.InRange(allocated / rows, 1, 640);
+        // the rows ahead are made from the tiles of the rows dropped behind, with no id text or lookup key each: new
+        // tiles with their ids came to about 520 bytes a row, a move made anew for every row walked to 160 more
+        Assert.InRange(allocated / rows, 0, 16);
         // chunks loaded after rows were dropped go on from the highest row: no row twice, none skipped
         int[] loaded = [.. floor.Tiles.Tiles.Select(t => t.RowID).Distinct().Order()];
         Assert.Equal(Enumerable.Range(loaded[0], loaded.Length), loaded);
         Assert.All(floor.Tiles.Tiles.GroupBy(t => t.RowID), r => Assert.Equal(5, r.Select(t => t.ColumnID).Distinct().Count()));
+        Assert.Equal(floor.Tiles.Tiles.Count, floor.Tiles.Tiles.Distinct().Count());
+    }
+
+    [Fact]
+    public void TilesSeenBeforeTheWalkKeepTheirCellsWhileItsOwnAreMadeAgain()
+    {
+        using PartyFloor floor = new PartyFloor(Open, tick: false).Load();
+        // what a save snapshot or a view held before the time away
+        (TileModel Tile, string Id, int Row, int Column)[] before = [.. floor.Tiles.Tiles.Select(t => (t, t.ID, t.RowID, t.ColumnID))];
+
+        floor.Tiles.CalculateOfflineProgress(3600, null);
+
+        Assert.All(before, b => Assert.Equal((b.Id, b.Row, b.Column), (b.Tile.ID, b.Tile.RowID, b.Tile.ColumnID)));
+        Assert.All(floor.Tiles.Tiles, t =>
+        {
+            Assert.Equal($"{t.RowID}_{t.ColumnID}", t.ID);
+            Assert.Same(t, floor.Tiles.GetTile(t.ID));
+            Assert.Same(t, floor.Tiles.GetTile(t.RowID, t.ColumnID));
+        });
         Assert.Equal(floor.Tiles.Tiles.Count, floor.Tiles.Tiles.Distinct().Count());
     }
 

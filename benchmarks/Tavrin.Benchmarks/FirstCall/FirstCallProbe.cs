@@ -1,0 +1,52 @@
+using System.Globalization;
+using Tavrin.Tests.Dungeon.Heroes;
+
+namespace Tavrin.Benchmarks.FirstCall;
+
+/// <summary>
+/// What a fresh process pays on its first call of a case, printed beside the case's raw floor timed in the
+/// same process after it (so the floor runs warm and the ratio is the whole first-call overhead), by the wall
+/// clock and by the thread's own processor time. A case named twice shows the warm call after the cold one.
+/// Run from a published, ready-to-run build by scripts/first-call.sh, a new process per sample.
+/// </summary>
+internal static class FirstCallProbe
+{
+    public const string Option = "--first-call";
+
+    private static readonly Dictionary<string, Func<Sample>> Cases = new(StringComparer.Ordinal)
+    {
+        ["offline-open"] = () => Offline(open: true),
+        ["offline-rocks"] = () => Offline(open: false),
+    };
+
+    public static int Run(string[] names)
+    {
+        if (names.Length == 0 || names.Any(n => !Cases.ContainsKey(n)))
+        {
+            Console.Error.WriteLine("cases: " + string.Join(", ", Cases.Keys));
+            return 2;
+        }
+
+        foreach (string name in names)
+        {
+            Sample s = Cases[name]();
+            Console.Out.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name}: {s.Game.Wall:F2} ms ({s.Game.Cpu:F2} ms on the thread, {s.Bytes / 1024.0:F0} KB), floor {s.Floor.Wall:F2} ms ({s.Floor.Cpu:F2}), ratio {s.Game.Wall / s.Floor.Wall:F1}x ({s.Game.Cpu / s.Floor.Cpu:F1}x)"));
+        }
+
+        return 0;
+    }
+
+    private static Sample Offline(bool open)
+    {
+        using PartyFloor floor = OfflineFirstCall.Floor(open);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Measure game = Measure.Of(() => floor.Tiles.CalculateOfflineProgress(OfflineFirstCall.Day, null));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Measure raw = Measure.Of(() => OfflineFirstCall.RawDay(floor.Runs.Count));
+        return new Sample(game, raw, bytes);
+    }
+
+    private readonly record struct Sample(Measure Game, Measure Floor, long Bytes);
+}
