@@ -129,33 +129,8 @@ public static class HeroCardTemplate
         ArgumentNullException.ThrowIfNull(card);
         card.ParticlesPowerUp =
         [
-            Effect(avatar, "Power Up Sparks", count: 26, size: new MinMax(5, 11), speed: new MinMax(90, 210), life: new MinMax(0.45f, 0.8f), new Color(1f, 0.78f, 0.25f, 1f), new Color(1f, 0.98f, 0.7f, 1f), gravity: 22),
-            Effect(avatar, "Power Up Flash", count: 5, size: new MinMax(34, 56), speed: new MinMax(8, 30), life: new MinMax(0.3f, 0.5f), new Color(1f, 0.95f, 0.75f, 0.55f), new Color(1f, 1f, 1f, 0.7f), gravity: 0),
+            UIParticles.Burst(avatar, "Power Up Sparks", count: 26, size: new MinMax(5, 11), speed: new MinMax(90, 210), life: new MinMax(0.45f, 0.8f), new Color(1f, 0.78f, 0.25f, 1f), new Color(1f, 0.98f, 0.7f, 1f), gravity: 22),
+            UIParticles.Burst(avatar, "Power Up Flash", count: 5, size: new MinMax(34, 56), speed: new MinMax(8, 30), life: new MinMax(0.3f, 0.5f), new Color(1f, 0.95f, 0.75f, 0.55f), new Color(1f, 1f, 1f, 0.7f), gravity: 0),
         ];
-    }
-
-    private static ParticleSystem Effect(UINode avatar, string name, int count, MinMax size, MinMax speed, MinMax life, Color from, Color to, float gravity)
-    {
-        var node = avatar.Child(name).Pin(0.5f, 0.5f).Size(0, 0);
-        var system = node.GameObject.AddComponent<ParticleSystem>();
-        system.Main.Duration = 0.6f;
-        system.Main.Looping = false;
-        system.Main.PlayOnAwake = false;
-        system.Main.StartLifetime = life;
-        system.Main.StartSpeed = speed;
-        system.Main.StartSize = size;
-        system.Main.StartColor = from;
-        system.Main.StartColorMax = to;
-        system.Main.GravityModifier = gravity;
-        system.Main.MaxParticles = count;
-        system.Emission.RateOverTime = 0;
-        system.Emission.AddBurst(new ParticleBurst(0f, count));
-        system.Shape.ShapeType = ParticleSystemShapeType.Circle;
-        system.Shape.Radius = 12;
-        system.ColorOverLifetime.Enabled = true;
-        system.ColorOverLifetime.Color = ParticleGradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
-        system.Renderer.Texture = UISprites.Disc.Texture;
-        node.GameObject.AddComponent<ParticleGraphic>();
-        return system;
     }
 }

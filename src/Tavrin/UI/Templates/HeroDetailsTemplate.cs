@@ -189,9 +189,9 @@ public static class HeroDetailsTemplate
         var upgrade = Half(footer.Button("Upgrade Ability", MetaSprites.GoldButton, Color.White), left: false, 12);
         upgrade.Mark(FtueTargetId.AbilityUpgradeButton);
         upgrade.Localized("Upgrade Text", TopLevelKey, EquipmentTemplates.Strong with { Color = Dark, Size = 24 }, out var upgradeText);
-        var particles = footer.Child("Upgrade Particles").Pin(0.75f, 0.5f).Size(10, 10);
-        view.particlesUpgrage = particles.GameObject.AddComponent<ParticleSystem>();
-        view.particlesUpgrage.Main.PlayOnAwake = false;
+        // over the upgrade button, drawn on the canvas
+        var particles = footer.Child("Upgrade Burst").Pin(0.75f, 0.5f).Size(10, 10);
+        view.particlesUpgrage = UIParticles.Burst(particles, "Upgrade Particles", count: 30, size: new MinMax(6, 12), speed: new MinMax(110, 240), life: new MinMax(0.5f, 0.9f), HudPalette.Ability, new Color(0.85f, 0.95f, 1f, 1f), gravity: 18);
 
         view.abilityBodyRoot = page.GameObject;
         view.imageAbilityBackground = frame.Get<Image>();

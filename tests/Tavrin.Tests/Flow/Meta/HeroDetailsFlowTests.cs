@@ -71,6 +71,11 @@ public sealed class HeroDetailsFlowTests : IDisposable
         Assert.Equal("Level 2", game.Player.ReadLabel(Page + "/Ability Header/Current Level"));
         Assert.Equal("x2", Cell("Current Grid", 1));
         Assert.False(View.buttonAbilityUpgrade!.Interactable);
+        // the burst over the button shows on the canvas, a quad a particle
+        game.Host.RunFrames(2);
+        Engine.Particles.ParticleSystem burst = View.particlesUpgrage!;
+        Assert.True(burst.ParticleCount > 0);
+        Assert.Equal(burst.ParticleCount * 4, burst.GetComponent<Engine.UI.ParticleGraphic>()!.Mesh.VertexCount);
     }
 
     [Theory]
