@@ -246,6 +246,8 @@ internal static partial class CommandLine
             }
 
             Directory.CreateDirectory(full);
+            // the cache lives inside it: a read-only empty folder cannot hold one
+            Directory.CreateDirectory(Path.Combine(full, "cache"));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -46,6 +46,7 @@ public static partial class Application
             // what was read from the old folder does not belong to the new one
             DevicePrefs.Unload();
             SystemInfo.ForgetDeviceIdentifier();
+            DataFolderAccess.Forget();
         }
     }
 

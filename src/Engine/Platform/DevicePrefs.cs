@@ -69,8 +69,9 @@ public static class DevicePrefs
     {
         lock (Gate)
         {
-            if (store is null || !store.HasChanges)
+            if (store is null || !store.HasChanges || DataFolderAccess.IsReadOnly)
             {
+                // a read-only folder was told once when found; the changes live on for this run
                 return;
             }
             try

@@ -27,6 +27,7 @@ public sealed class LocalFileSaveService
     // files a load could not open: the next save must not rotate them into the backup and then away
     private readonly Dictionary<string, List<string>> unopenedBeforeNextSave = new(StringComparer.Ordinal);
     private readonly ReactiveProperty<SaveFileProblem?> problem = new(null);
+    private bool toldNotSaving;
 
     public LocalFileSaveService(string saveName)
         : this(saveName, savesRoot: null, openWrite: null)
@@ -57,8 +58,22 @@ public sealed class LocalFileSaveService
 
     public string SavesRoot => savesRoot ?? SaveFileDirectory;
 
+    /// <summary>Whether the saves live in the persistent data folder (no other root was given).</summary>
+    public bool WritesToDataFolder => savesRoot is null;
+
     /// <summary>The last save problem the player has not been shown yet; null when there is none.</summary>
     public ReadOnlyReactiveProperty<SaveFileProblem?> Problem => problem;
+
+    /// <summary>Tells the player, once a run, that the user's progress cannot be saved at all.</summary>
+    public void TellNotSaving(string userId)
+    {
+        if (!toldNotSaving)
+        {
+            toldNotSaving = true;
+            logger.Error("The data folder cannot be written: nothing of {0} is saved this run", userId);
+            Report(new SaveFileProblem(userId, SaveFileProblemKind.NotSaving, []));
+        }
+    }
 
     /// <summary>Called once the player has been told.</summary>
     public void AcknowledgeProblem() => problem.Value = null;

@@ -128,6 +128,12 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
             sessionSection = null;
         }
 
+        if (app.NewSaveService.Problem.CurrentValue is null && DataFolderAccess.IsReadOnly)
+        {
+            // told at boot: the game plays on, but what it earns goes nowhere
+            app.NewSaveService.TellNotSaving(profile.deviceID);
+        }
+
         app.ConditionService.RegisterConditions(ProgressionConditions.Create(app.MapRegionsManager, app.DataModel!));
         StartAttribution(app, user);
         StartSessions(app, sessionSection);

@@ -68,6 +68,12 @@ public sealed partial class TavrinApplicationInstances
         string userId = TavrinStorage.Get<CurrentUser>(StorageKey.CURRENT_USER)?.Profile?.deviceID
             ?? throw new InvalidOperationException("The game is saved without a current user.");
         LocalFileSaveService saves = Required(NewSaveService, nameof(NewSaveService));
+        if (saves.WritesToDataFolder && Engine.DataFolderAccess.IsReadOnly)
+        {
+            // found once; every later save would fail the same way
+            saves.TellNotSaving(userId);
+            return false;
+        }
         try
         {
             saves.SaveStorage(userId, record);

@@ -1,0 +1,79 @@
+namespace Engine;
+
+/// <summary>
+/// Whether the persistent data folder can be written, found once per folder by writing a probe file:
+/// a read-only folder (a read-only mount, a folder the user may not write) is told once, and nothing
+/// that would write there tries again and again.
+/// </summary>
+public static class DataFolderAccess
+{
+    private static readonly Lock Gate = new();
+    private static string? checkedFolder;
+    private static bool readOnly;
+
+    static DataFolderAccess() => StaticResets.Register(Forget);
+
+    /// <summary>True when nothing can be written to <see cref="Application.PersistentDataPath"/>; nothing is saved this run.</summary>
+    public static bool IsReadOnly
+    {
+        get
+        {
+            string folder = Application.PersistentDataPath;
+            lock (Gate)
+            {
+                if (!string.Equals(folder, checkedFolder, StringComparison.Ordinal))
+                {
+                    readOnly = !CanWrite(folder, out string? why);
+                    checkedFolder = folder;
+                    if (readOnly)
+                    {
+                        Debug.LogWarning("The data folder \"" + folder + "\" cannot be written (" + why + "): nothing will be saved this run.");
+                    }
+                }
+                return readOnly;
+            }
+        }
+    }
+
+    /// <summary>Whether an error says the file system refuses every write, not that one file is busy.</summary>
+    public static bool IsReadOnlyError(Exception e) => e switch
+    {
+        UnauthorizedAccessException => true,
+        // EROFS on Linux and macOS; ERROR_WRITE_PROTECT on Windows
+        IOException io => io.HResult is 30 or unchecked((int)0x80070013),
+        _ => false,
+    };
+
+    internal static void Forget()
+    {
+        lock (Gate)
+        {
+            checkedFolder = null;
+            readOnly = false;
+        }
+    }
+
+    private static bool CanWrite(string folder, out string? why)
+    {
+        string probe = Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose))
+            {
+            }
+            why = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!IsReadOnlyError(e))
+            {
+                // a full disk or a busy name is no read-only folder: the writes themselves report it
+                why = null;
+                return true;
+            }
+            why = e.Message;
+            return false;
+        }
+    }
+}
