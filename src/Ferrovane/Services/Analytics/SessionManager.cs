@@ -170,7 +170,8 @@ public sealed class SessionManager : ISessionManager
 
         logger.Debug("Session outside threshold or finish requested previous session({0}), inactiveFor={1}, length={2}, foreground={3}, forceEnd={4}, ", id, inactiveFor, sessionLength, foreground, "True");
         logger.Debug("Terminating previous session ({0}), inactiveFor: {1}", id, inactiveFor);
-        bool crashed = CrashHandler.CrashDetected;
+        // a mark written again by a resume in this running game is no crash
+        bool crashed = CrashHandler.CrashDetected && !CrashHandler.ResumedAfterPause;
         if (crashed)
         {
             messageBroker.Publish(new CrashDetectedEvent(CrashHandler.CrashDetails));

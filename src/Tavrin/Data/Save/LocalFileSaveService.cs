@@ -286,10 +286,18 @@ public sealed class LocalFileSaveService
 
         if (copiesBeforeNextSave.TryGetValue(userId, out string? loaded))
         {
-            string copy = SaveFileEntries.FreeName(folder, saveName + ".before-skip-", ".json");
-            WriteWhole(copy, backup: null, checksum: false, writer => writer.Write(loaded));
+            // a file that loads partly at every boot is kept once, not once a boot
+            if (FindCopy(folder, loaded) is { } same)
+            {
+                logger.Warning("The save as loaded is already kept as {0}", same);
+            }
+            else
+            {
+                string copy = SaveFileEntries.FreeName(folder, saveName + ".before-skip-", ".json");
+                WriteWhole(copy, backup: null, checksum: false, writer => writer.Write(loaded));
+                logger.Warning("The save as loaded is kept as {0} before it is overwritten", copy);
+            }
             copiesBeforeNextSave.Remove(userId);
-            logger.Warning("The save as loaded is kept as {0} before it is overwritten", copy);
         }
 
         WriteWhole(path, backup, checksum: true, writer =>
@@ -342,6 +350,28 @@ public sealed class LocalFileSaveService
         new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 14);
 
     private void Report(SaveFileProblem found) => problem.Value = found;
+
+    /// <summary>An earlier before-skip copy in the folder that holds exactly <paramref name="text"/>, or null.</summary>
+    private string? FindCopy(string folder, string text)
+    {
+        byte[] wanted = SaveJson.StrictUtf8.GetBytes(text);
+        foreach (string path in Directory.EnumerateFiles(folder, saveName + ".before-skip-*.json"))
+        {
+            try
+            {
+                if (SaveFileEntries.IsPlainFile(path) && new FileInfo(path).Length == wanted.Length
+                    && RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true).AsSpan().SequenceEqual(wanted))
+                {
+                    return path;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // an unreadable copy is no copy: another is written
+            }
+        }
+        return null;
+    }
 
     private void HoldUntilNextSave(string userId, string path)
     {

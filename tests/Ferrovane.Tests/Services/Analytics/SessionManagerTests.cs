@@ -153,6 +153,26 @@ public sealed class SessionManagerTests : LoggerTestBase
         Assert.Empty(published.OfType<CrashDetectedEvent>());
     }
 
+    [Fact]
+    public void A_session_ended_after_a_long_pause_and_resume_in_the_same_run_is_no_crash()
+    {
+        using var forwarding = CrashHandler.AttachTo(host.Host);
+        var manager = Manager();
+        manager.StartOrResumeSession(forceEnd: true);
+        host.LoseFocus();
+        clock.Advance(SessionManager.SESSION_END_THRESHOLD + 60);
+        host.RegainFocus();
+
+        // the focus monitor's new session after a long absence
+        manager.StartOrResumeSession(forceEnd: true);
+
+        Assert.False(published.OfType<SessionEndedEvent>().Single().DidCrash);
+        Assert.Empty(published.OfType<CrashDetectedEvent>());
+        // the new session's own mark still tells a later crash
+        Assert.True(CrashHandler.CrashDetected);
+        Assert.False(CrashHandler.ResumedAfterPause);
+    }
+
     private sealed class FakeClock : IAnalyticTimeProvider
     {
         private DateTime utc = new(2026, 5, 1, 10, 0, 0, DateTimeKind.Utc);

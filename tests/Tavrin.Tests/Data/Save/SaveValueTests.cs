@@ -122,6 +122,28 @@ public sealed class SaveValueTests : IDisposable
     }
 
     [Fact]
+    public void A_newer_builds_file_booted_again_and_again_is_kept_once_per_distinct_text()
+    {
+        var service = Service();
+        Directory.CreateDirectory(service.GetUserFolder(User));
+        File.WriteAllText(service.GetSaveFilePath(User), SaveJson.Serialize(SampleSaves.Early(7)).Replace("\"Version\":2,", "\"Version\":3,", StringComparison.Ordinal));
+
+        for (int boot = 0; boot < 5; boot++)
+        {
+            // each boot a new service, as a new process has
+            var again = Service();
+            var loaded = Load(again);
+            Assert.NotEmpty(loaded.NewerVersions);
+            again.SaveStorage(User, loaded.SaveData!);
+        }
+
+        // the newer build's own file, and this build's rewrite of it (which keeps the newer version stamp)
+        var copies = Directory.GetFiles(service.GetUserFolder(User), "NewSave.before-skip-*.json");
+        Assert.Equal(2, copies.Length);
+        Assert.Equal(2, copies.Select(File.ReadAllText).Distinct().Count());
+    }
+
+    [Fact]
     public void Amounts_earned_in_play_stay_within_what_a_save_holds()
     {
         var inventory = new Tavrin.Progression.Managers.InventoryManager();

@@ -16,13 +16,23 @@ public static class CrashHandler
 
     private static readonly Dictionary<string, object?> Details = new(StringComparer.Ordinal);
 
-    static CrashHandler() => StaticResets.Register(Details.Clear);
+    // the session's mark was lifted by a pause and written again by a resume in this running process
+    private static bool resumedAfterPause;
+    private static bool pausedNow;
+
+    static CrashHandler() => StaticResets.Register(Reset);
 
     public static bool CrashDetected => DevicePrefs.HasKey(SESSION_ACTIVE_INDICATOR_KEY);
 
     public static string CrashDetails => DevicePrefs.GetString(SESSION_ACTIVE_INDICATOR_KEY, "");
 
     public static IReadOnlyDictionary<string, object?> SessionDetails => Details;
+
+    /// <summary>
+    /// Whether the current session's mark is there only because this running game was paused and
+    /// resumed: a session ended after that did not crash, though the mark is present.
+    /// </summary>
+    public static bool ResumedAfterPause => resumedAfterPause;
 
     private static QVLogger Logger => QVLogger.GetLogger(typeof(CrashHandler));
 
@@ -52,6 +62,7 @@ public static class CrashHandler
         Logger.Debug("OnSessionStarted");
         Details.Clear();
         Details[SESSION_KEY] = sessionId;
+        resumedAfterPause = false;
         UpdateDetailsJson();
     }
 
@@ -60,10 +71,13 @@ public static class CrashHandler
         Logger.Debug("ApplicationPaused: {0}", paused ? "True" : "False");
         if (!paused)
         {
+            resumedAfterPause |= pausedNow;
+            pausedNow = false;
             UpdateDetailsJson();
             return;
         }
 
+        pausedNow = true;
         DeleteMark();
     }
 
@@ -71,6 +85,13 @@ public static class CrashHandler
     {
         Logger.Debug("ApplicationQuitting");
         DeleteMark();
+    }
+
+    private static void Reset()
+    {
+        Details.Clear();
+        resumedAfterPause = false;
+        pausedNow = false;
     }
 
     private static void DeleteMark()
