@@ -77,6 +77,47 @@ public sealed class NavigationMenuViewTests : IDisposable
         Assert.Equal(side, Math.Sign(incoming.AnchoredPosition.X));
     }
 
+    [Theory]
+    [InlineData(Map)]
+    [InlineData(Quests)]
+    [InlineData(Details)]
+    public void Every_bar_label_reads_against_the_bar_the_current_one_brightest(string current)
+    {
+        if (current != Map)
+        {
+            player.Click(current);
+            host.RunFrames(40);
+        }
+
+        Color bar = player.Find("Bar").GameObject.GetComponent<Image>()!.Color;
+        foreach (string button in (string[])[Quests, Map, Details])
+        {
+            Text label = player.Find(button).GameObject.GetComponentInChildren<Text>()!;
+            Assert.False(string.IsNullOrWhiteSpace(Player.ShownText(label)));
+            double contrast = Contrast(label.Color, bar);
+            Assert.True(contrast >= 4.5, $"'{Player.ShownText(label)}' reads at a contrast of {contrast:F1} on the bar");
+            if (button != current)
+            {
+                Text chosen = player.Find(current).GameObject.GetComponentInChildren<Text>()!;
+                Assert.True(Luminance(chosen.Color) > Luminance(label.Color), $"the current '{Player.ShownText(chosen)}' is not brighter than '{Player.ShownText(label)}'");
+            }
+        }
+    }
+
+    /// <summary>The contrast ratio of a label over the bar, the label's own transparency blended in.</summary>
+    private static double Contrast(Color text, Color background)
+    {
+        var shown = new Color((text.R * text.A) + (background.R * (1 - text.A)), (text.G * text.A) + (background.G * (1 - text.A)), (text.B * text.A) + (background.B * (1 - text.A)), 1);
+        double a = Luminance(shown) + 0.05, b = Luminance(background) + 0.05;
+        return Math.Max(a, b) / Math.Min(a, b);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+    }
+
     [Fact]
     public void While_the_flow_blocks_the_bar_no_click_changes_anything()
     {

@@ -7,8 +7,8 @@ using R3;
 namespace Tavrin.UI.Subviews;
 
 /// <summary>
-/// One button of the navigation bar. Its pressable look sinks the icon and hides the label; the current panel's
-/// look lifts the icon and shows the label, and then the button is not interactable.
+/// One button of the navigation bar. Its pressable look sinks the icon and quiets the label; the current panel's
+/// look lifts the icon and brightens the label, and then the button is not interactable.
 /// </summary>
 public sealed class NavMenuButtonSubView : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class NavMenuButtonSubView : Behaviour
     public Text? txtLabel { get; set; }
 
     public Color originalTextColor { get; set; } = Color.White;
+
+    /// <summary>The label's colour on a button that can be pressed: quieter than the current one's, but readable on the bar.</summary>
+    public Color restTextColor { get; set; } = new(0.62f, 0.64f, 0.7f, 1f);
 
     public bool forceDisable { get; set; }
 
@@ -44,7 +47,8 @@ public sealed class NavMenuButtonSubView : Behaviour
     {
         float y = state ? 0f : LiftedIconY;
         float scale = state ? 0.9f : 1f;
-        Color labelColor = state ? new Color(0, 0, 0, 0) : originalTextColor;
+        // a hidden label leaves a bare shape that says nothing: every button keeps its name, the current one brighter
+        Color labelColor = state ? restTextColor : originalTextColor;
         if (rtIcon is not null)
         {
             rtIcon.KillTweens();

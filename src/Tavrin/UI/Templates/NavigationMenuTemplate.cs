@@ -67,7 +67,7 @@ public static class NavigationMenuTemplate
         var icon = button.Child(name + " Icon").Pin(0.5f, 0.5f).Size(56, 56).Position(0, 0);
         icon.Image("Icon Back", UISprites.Disc, accent * 0.55f).Stretch().With<Image>(i => i.RaycastTarget = false);
         icon.Image("Icon Face", UISprites.Rounded, accent).Pin(0.5f, 0.5f).Size(30, 30).With<Image>(i => i.RaycastTarget = false);
-        var label = button.Localized(name + " Label", key, BarLabel, out _).Pin(0.5f, 0).Size(0, 24).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Position(0, 4);
+        var label = button.Localized(name + " Label", key, BarLabel, out _).Pin(0.5f, 0).Size(0, 22).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Position(0, 0);
         label.Get<Text>().RaycastTarget = false;
         var sub = holder.GameObject.AddComponent<NavMenuButtonSubView>();
         sub.button = button.Get<Button>();
@@ -76,6 +76,7 @@ public static class NavigationMenuTemplate
         sub.rtLabel = label.Rect;
         sub.txtLabel = label.Get<Text>();
         sub.originalTextColor = HudPalette.TextLight;
+        sub.restTextColor = HudPalette.Muted;
         return sub;
     }
 }
