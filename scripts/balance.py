@@ -272,19 +272,21 @@ QUEST_TYPES = {
     "CraftXTypeUpgrade": [("CraftingEquipmentTypeDefinitionData", "Slot")], "CraftAnyUpgrade": [],
     "AttemptTower": [], "AttemptTowerLair": [], "AttemptTowerBoss": [],
 }
+# three chains of four, each started at once, so the list shows three quests and the first daily set comes
+# within the first hour of play: the party's growth, the fights, and gathering and crafting
 CURATED = [
     ("q_level_1", "LevelAnyDwarf", 5, {}, ("training_token", 2), ""),
-    ("q_monsters_1", "DefeatAnyEnemy", 15, {}, ("iron_ore", 10), "q_level_1"),
+    ("q_monsters_1", "DefeatAnyEnemy", 15, {}, ("iron_ore", 10), ""),
+    ("q_collect_1", "CollectXResources", 40, {}, ("training_token", 3), ""),
+    ("q_ability_1", "UpgradeAnyAbility", 1, {}, ("glow_crystal", 5), "q_level_1"),
     ("q_boss_1", "DefeatBosses", 1, {}, ("training_token", 3), "q_monsters_1"),
-    ("q_ability_1", "UpgradeAnyAbility", 1, {}, ("glow_crystal", 5), "q_boss_1"),
-    ("q_collect_1", "CollectXResources", 40, {}, ("training_token", 3), "q_ability_1"),
     ("q_craft_1", "CraftAnyUpgrade", 2, {}, ("iron_ore", 20), "q_collect_1"),
-    ("q_goblins", "DefeatXEnemyInYTheme", 20, {"Enemy": "Goblin", "Theme": "Caverns"}, ("glow_crystal", 8), "q_craft_1"),
-    ("q_grozon", "LevelXDwarf", 10, {"Hero": "Grozon"}, ("training_token", 4), "q_goblins"),
+    ("q_grozon", "LevelXDwarf", 10, {"Hero": "Grozon"}, ("training_token", 4), "q_ability_1"),
+    ("q_goblins", "DefeatXEnemyInYTheme", 20, {"Enemy": "Goblin", "Theme": "Caverns"}, ("glow_crystal", 8), "q_boss_1"),
+    ("q_amber", "CollectXResourcesOfYType", 25, {"Resource": "sun_amber"}, ("dune_glass", 8), "q_craft_1"),
     ("q_shield", "CraftXTypeUpgrade", 1, {"Slot": "Shield"}, ("iron_ore", 30), "q_grozon"),
-    ("q_amber", "CollectXResourcesOfYType", 25, {"Resource": "sun_amber"}, ("dune_glass", 8), "q_shield"),
+    ("q_sand_king", "DefeatSpecificBoss", 1, {"Boss": "name_sand_king"}, ("training_token", 5), "q_goblins"),
     ("q_tower_1", "AttemptTower", 1, {}, ("ancient_rune", 3), "q_amber"),
-    ("q_sand_king", "DefeatSpecificBoss", 1, {"Boss": "name_sand_king"}, ("training_token", 5), "q_tower_1"),
 ]
 DAILY = [
     ("DefeatAnyEnemy", 20, 40, 4, {}, "pool_daily_small"),

@@ -24,7 +24,7 @@ public sealed class MetaWindowTests : IDisposable
         { MetaFixtures.HeroDetailsName, ["Grozon", "Power", "Quake", "Level 1", "Level 2", "P", "x1.25", "x1.75", "5/3", "Upgrade"] },
         { MetaFixtures.UpgradeListName, ["Dal", "Gauntlet", "Craft", "40/5", "12/2", "Gauntlet star bonus", "0/2"] },
         { MetaFixtures.ShrineName, ["Shrine", "0/4", "Cavern Shrine", "Rune Shrine", "+25% critical loot in the Caverns", "Level 0", "Level 1", "0%", "25%", "40/25", "12/10", "Upgrade"] },
-        { MetaFixtures.QuestsName, ["Quests", "0/12", "2", "Claim"] },
+        { MetaFixtures.QuestsName, ["Quests", "1/12", "2", "Claim"] },
         { MetaFixtures.RewardCardName, ["Quest complete!", "Here is your reward", "Training Token", "2", "Tap to continue"] },
     };
 

@@ -98,20 +98,13 @@ public sealed class QuestsView : Behaviour
             TimeSpan left = TimeSpan.FromSeconds(Math.Max(0, seconds));
             textTimeUntilQuestRefresh?.SetParameters([NamedParameter.Create("Hours", left.Hours), NamedParameter.Create("Miniutes", left.Minutes)]);
         }).AddTo(disposables);
-        vm.CuratedQuestsCompleted.Subscribe(done =>
-        {
-            if (curatedProgressBar is not null)
-            {
-                curatedProgressBar.fillAmount = vm.TotalCuratedQuests > 0 ? (float)(done / vm.TotalCuratedQuests) : 0;
-            }
-
-            if (textCuratedQuestProgress is not null)
-            {
-                textCuratedQuestProgress.Content = MetaText.Ratio(done, vm.TotalCuratedQuests);
-            }
-        }).AddTo(disposables);
+        vm.CuratedQuestsCompleted.Subscribe(_ => UpdateCuratedProgress()).AddTo(disposables);
         UpdateDailyProgress();
-        vm.ActiveQuestModels.ObserveCountChanged().Subscribe(_ => UpdateDailyProgress()).AddTo(disposables);
+        vm.ActiveQuestModels.ObserveCountChanged().Subscribe(_ =>
+        {
+            UpdateDailyProgress();
+            UpdateCuratedProgress();
+        }).AddTo(disposables);
         vm.IsDailyQuestRewardClaimed.Subscribe(_ => UpdateDailyProgress()).AddTo(disposables);
         vm.DailyQuestCompletionReward.Subscribe(reward =>
         {
@@ -186,6 +179,31 @@ public sealed class QuestsView : Behaviour
         if (quest.Source == QuestSource.DAILY_TIMED)
         {
             progressDisposablesByModel[quest] = quest.State.Subscribe(_ => UpdateDailyProgress());
+        }
+        else if (quest.Source == QuestSource.CURATED)
+        {
+            // a finished quest counts in the header as soon as it is done, not only once it is claimed
+            progressDisposablesByModel[quest] = quest.State.Subscribe(_ => UpdateCuratedProgress());
+        }
+    }
+
+    /// <summary>
+    /// The curated header: the quests claimed and those finished and waiting for their claim, out of all curated
+    /// quests; a player who sees a Claim button has done that quest.
+    /// </summary>
+    private void UpdateCuratedProgress()
+    {
+        QuestsViewModel vm = ViewModel;
+        double done = vm.CuratedQuestsCompleted.CurrentValue
+            + vm.ActiveQuestModels.Count(q => q.Source == QuestSource.CURATED && q.State.CurrentValue == ActiveQuestState.COMPLETE);
+        if (curatedProgressBar is not null)
+        {
+            curatedProgressBar.fillAmount = vm.TotalCuratedQuests > 0 ? (float)Math.Clamp(done / vm.TotalCuratedQuests, 0, 1) : 0;
+        }
+
+        if (textCuratedQuestProgress is not null)
+        {
+            textCuratedQuestProgress.Content = MetaText.Ratio(done, vm.TotalCuratedQuests);
         }
     }
 

@@ -1,3 +1,4 @@
+using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Progression.Quests;
 using Tavrin.Tests.Flow.Map;
@@ -116,5 +117,37 @@ public sealed class MapScreensTests : IDisposable
         rig.Player.Click("Rewards Overlay/Advance");
         rig.RunSeconds(0.5f);
         Assert.Equal("1/4", rig.Player.ReadLabel("Party Upgrades/Frame/Shrine Stars/Upgrades Bought"));
+    }
+
+    [Fact]
+    public void The_quests_tab_lists_three_curated_quests_at_once_each_once_and_the_daily_set_follows_the_last_claim()
+    {
+        rig.Boot();
+        rig.Player.Click("Navigation Menu/Bar/Quests Tab/Quests Button");
+        rig.RunSeconds(1);
+        var list = Tavrin.UI.Components.PanelUtils.GetInChildren<NavigationMenuNode, Tavrin.UI.Views.QuestsView>()!;
+        string[] Descriptions() => [.. list.Cards.Values.Where(c => c.GameObject.ActiveInHierarchy).Select(c => Engine.Testing.Player.ShownText(c.txtQuestDescriptions[0].GameObject.GetComponent<Engine.UI.Text>()!))];
+        Assert.Equal(3, Descriptions().Length);
+        Assert.Equal(Descriptions().Length, Descriptions().Distinct().Count());
+        Assert.Equal("0/12", rig.Player.ReadLabel(Quests + "/Curated Header/Curated Count"));
+
+        // each quest finished in play is claimed from its card, the next of its chain taking its place
+        for (int claimed = 0; claimed < 12; claimed++)
+        {
+            ActiveQuestModel next = rig.App.QuestsManager!.ActiveQuests.First(q => q.Source == QuestSource.CURATED);
+            next.CurrentCount.Value = next.TargetAmount;
+            Assert.Equal($"{claimed + 1}/12", rig.Player.ReadLabel(Quests + "/Curated Header/Curated Count"));
+            rig.Player.Click(list.Cards[next].buttonClaim[0].RectTransform);
+            rig.RunSeconds(0.5f);
+            rig.Player.Click("Rewards Overlay/Advance");
+            rig.RunSeconds(0.5f);
+            Assert.Equal(Descriptions().Length, Descriptions().Distinct().Count());
+        }
+
+        Assert.NotNull(rig.Player.TryFind(Quests + "/Daily Header"));
+        Assert.Null(rig.Player.TryFind(Quests + "/Curated Header"));
+        Assert.Equal(3, rig.App.QuestsManager!.ActiveQuests.Count(q => q.Source == QuestSource.DAILY_TIMED));
+        Assert.Equal(3, Descriptions().Length);
+        Assert.Equal("0/3", rig.Player.ReadLabel(Quests + "/Daily Footer/Daily Count"));
     }
 }

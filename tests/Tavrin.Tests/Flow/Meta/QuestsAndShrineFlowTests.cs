@@ -72,21 +72,26 @@ public sealed class QuestsAndShrineFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_curated_card_shows_the_amount_its_claim_pays_and_the_curated_header_counts_claims()
+    public void A_curated_card_shows_the_amount_its_claim_pays_and_the_curated_header_counts_done_quests_claimed_or_not()
     {
         ActiveQuestModel quest = FirstQuest;
         Assert.Equal(QuestSource.CURATED, quest.Source);
-        quest.CurrentCount.Value = quest.TargetAmount;
         OpenQuests();
+        string total = game.App.QuestsManager!.TotalCuratedQuests.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        Assert.Equal("0/" + total, game.Player.ReadLabel(List + "/Curated Header/Curated Count"));
+        // done while the list is open: the header counts it at once, with its Claim button
+        quest.CurrentCount.Value = quest.TargetAmount;
+        Assert.Equal("1/" + total, game.Player.ReadLabel(List + "/Curated Header/Curated Count"));
+        Assert.True(Quests.curatedProgressBar!.fillAmount > 0);
         string shown = Quests.Cards[quest].txtRewardQtys[0].Content;
-        Assert.Equal("0/" + game.App.QuestsManager!.TotalCuratedQuests.ToString(System.Globalization.CultureInfo.CurrentCulture), game.Player.ReadLabel(List + "/Curated Header/Curated Count"));
         double before = game.App.InventoryManager!.GetReactiveValue("training_token").Value;
 
         game.Player.Click(Quests.Cards[quest].buttonClaim[0].RectTransform);
 
         double paid = game.App.InventoryManager.GetReactiveValue("training_token").Value - before;
         Assert.Equal(shown, paid.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        Assert.StartsWith("1/", game.Player.ReadLabel(List + "/Curated Header/Curated Count"), StringComparison.Ordinal);
+        // claimed, it still counts once
+        Assert.Equal("1/" + total, game.Player.ReadLabel(List + "/Curated Header/Curated Count"));
     }
 
     [Fact]

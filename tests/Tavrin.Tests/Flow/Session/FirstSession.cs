@@ -259,7 +259,16 @@ internal sealed class FirstSession : IDisposable
         return crafted;
     }
 
-    public const string QuestClaim = "Navigation Menu/Content/Quests Panel/Quest List/Cards/Quest Card/Claimable/Claim";
+    public const string QuestCards = "Navigation Menu/Content/Quests Panel/Quest List/Cards";
+
+    /// <summary>Clicks the claim button of the first finished quest the quests tab lists.</summary>
+    public void ClaimFirstFinishedQuest()
+    {
+        Engine.UI.Button claim = Player.Find(QuestCards).GameObject.GetComponentsInChildren<Engine.UI.Button>()
+            .FirstOrDefault(b => b.Interactable && b.GameObject.ActiveInHierarchy && b.GameObject.Name == "Claim")
+            ?? throw new InvalidOperationException("No quest can be claimed: " + ShownButtons());
+        Player.Click(claim.RectTransform);
+    }
 
     /// <summary>Waits for the rewards overlay and taps through its cards until it closes.</summary>
     public void TapThroughRewards()

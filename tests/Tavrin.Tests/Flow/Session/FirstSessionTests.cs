@@ -149,7 +149,7 @@ public sealed partial class FirstSessionTests : IDisposable
 
         // a quest done on the way is claimed from its card, its reward card tapped through
         string quests = SaveJson.Serialize(session.App.QuestsManager!.ToSaveData());
-        session.Player.Click(FirstSession.QuestClaim);
+        session.ClaimFirstFinishedQuest();
         session.TapThroughRewards();
         Assert.NotEqual(quests, SaveJson.Serialize(session.App.QuestsManager.ToSaveData()));
         session.CheckSaveReloads("a quest claimed");
