@@ -1,4 +1,5 @@
 using Engine.Net;
+using Engine.Testing;
 
 namespace Engine.Tests.Net;
 
@@ -7,7 +8,7 @@ namespace Engine.Tests.Net;
 public sealed class HttpTimeLimitTests : IDisposable
 {
     private readonly LoopbackServer server = new();
-    private readonly ManualClock clock = new();
+    private readonly ManualTimeProvider clock = new();
 
     public HttpTimeLimitTests() => HttpHelper.Clock = clock;
 
@@ -31,68 +32,5 @@ public sealed class HttpTimeLimitTests : IDisposable
         Assert.Equal(HttpResultStatus.Timeout, result.Status);
         Assert.Equal(0, result.StatusCode);
         Assert.Empty(result.Body);
-    }
-
-    /// <summary>Timers that fire only when the test moves the clock past them.</summary>
-    private sealed class ManualClock : TimeProvider
-    {
-        private readonly List<ManualTimer> timers = [];
-        private TimeSpan now;
-
-        public void Advance(TimeSpan by)
-        {
-            List<ManualTimer> due;
-            lock (timers)
-            {
-                now += by;
-                due = timers.Where(t => t.DueAt <= now).ToList();
-                timers.RemoveAll(due.Contains);
-            }
-            foreach (ManualTimer timer in due)
-            {
-                timer.Fire();
-            }
-        }
-
-        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
-        {
-            var timer = new ManualTimer(this, callback, state);
-            timer.Change(dueTime, period);
-            return timer;
-        }
-
-        private void Schedule(ManualTimer timer, TimeSpan dueTime)
-        {
-            lock (timers)
-            {
-                timers.Remove(timer);
-                if (dueTime != Timeout.InfiniteTimeSpan)
-                {
-                    timer.DueAt = now + dueTime;
-                    timers.Add(timer);
-                }
-            }
-        }
-
-        private sealed class ManualTimer(ManualClock clock, TimerCallback callback, object? state) : ITimer
-        {
-            public TimeSpan DueAt { get; set; }
-
-            public void Fire() => callback(state);
-
-            public bool Change(TimeSpan dueTime, TimeSpan period)
-            {
-                clock.Schedule(this, dueTime);
-                return true;
-            }
-
-            public void Dispose() => clock.Schedule(this, Timeout.InfiniteTimeSpan);
-
-            public ValueTask DisposeAsync()
-            {
-                Dispose();
-                return ValueTask.CompletedTask;
-            }
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Ferrovane.Logger;
 using Ferrovane.Tests.TestSupport;
+using ManualTimeProvider = Engine.Testing.ManualTimeProvider;
 
 namespace Ferrovane.Tests.Logger;
 

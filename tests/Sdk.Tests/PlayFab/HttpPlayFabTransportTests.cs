@@ -1,3 +1,5 @@
+using Engine.Net;
+using Engine.Testing;
 using Newtonsoft.Json.Linq;
 using Sdk.PlayFab;
 
@@ -101,9 +103,24 @@ public sealed class HttpPlayFabTransportTests : IDisposable
             return (200, "{}");
         };
 
-        var answer = await Login(Transport(TimeSpan.FromMilliseconds(200)));
+        // the limit is measured on a clock the test moves, not in real time
+        var clock = new ManualTimeProvider();
+        HttpHelper.Clock = clock;
+        try
+        {
+            Task<TransportReply> pending = Login(Transport(TimeSpan.FromMilliseconds(200)));
+            Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TestWait), "the request never started its time limit");
+            clock.Advance(TimeSpan.FromMilliseconds(199));
+            Assert.False(pending.IsCompleted);
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            var answer = await pending;
 
-        Assert.Equal((PlayFabErrorCode.ConnectionError, 408), (answer.Error!.Error, answer.Error.HttpCode));
+            Assert.Equal((PlayFabErrorCode.ConnectionError, 408), (answer.Error!.Error, answer.Error.HttpCode));
+        }
+        finally
+        {
+            HttpHelper.Clock = TimeProvider.System;
+        }
     }
 
     [Fact]

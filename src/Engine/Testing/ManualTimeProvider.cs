@@ -1,6 +1,9 @@
-namespace Ferrovane.Tests.TestSupport;
+namespace Engine.Testing;
 
-/// <summary>A clock that moves only when told to; due timers fire inside <see cref="Advance"/>.</summary>
+/// <summary>
+/// A clock that moves only when told to; due timers fire inside <see cref="Advance"/>, on the caller's thread, so code
+/// that takes a <see cref="TimeProvider"/> meets its time limits in a test without waiting in real time.
+/// </summary>
 public sealed class ManualTimeProvider : TimeProvider
 {
     private readonly Lock gate = new();
