@@ -111,8 +111,10 @@ public sealed class CanvasPass : IDesktopDrawPass, IDisposable
                 break;
         }
 
+        // a material without a shader of its own draws with the default, batched with the rest
         Material? material = it.Graphic.Material;
-        vertices.Use(material?.Shader is { } s ? Compiled(s) : null, material);
+        Raylib_cs.Shader? own = material?.Shader is { } s ? Compiled(s) : null;
+        vertices.Use(own, own is null ? null : material);
         vertices.Add(texture, mesh.Vertices, mesh.Indices, it.LocalToScreen, it.Tint, flipV, screenHeight);
     }
 
