@@ -67,8 +67,12 @@ public sealed partial class Ftue
         {
             if (frame >= TargetWaitFrames)
             {
-                Debug.LogError($"Ftue step {step.Id} dropped: its target {step.TargetId} did not appear within {TargetWaitFrames} frames");
-                droppedUnseen.Add(step.Id);
+                // said once: the step tries again as long as its target stays away
+                if (droppedUnseen.Add(step.Id))
+                {
+                    Debug.LogError($"Ftue step {step.Id} dropped: its target {step.TargetId} did not appear within {TargetWaitFrames} frames");
+                }
+
                 currentStepPlaying = null;
                 return;
             }

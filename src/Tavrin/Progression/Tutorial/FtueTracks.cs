@@ -4,8 +4,8 @@ namespace Tavrin.Progression.Tutorial;
 
 /// <summary>
 /// The game's tutorial, one table per track. The main track walks the first session (abilities, power-ups,
-/// hero details, the boss, the booster, the map) in order; the map, crafting, quest and tower tracks each
-/// play their next step when it is ready.
+/// hero details, the booster while still on the first idle floor, as boss floors have no booster button, then the
+/// boss and the map) in order; the map, crafting, quest and tower tracks each play their next step when it is ready.
 /// </summary>
 public static class FtueTracks
 {
@@ -56,27 +56,28 @@ public static class FtueTracks
         },
         new()
         {
-            Id = BossStep, TargetId = FtueTargetId.BossFightButton, PopupDelay = 0.5f, IsAttachedToButton = true,
-            ForceDarkenBackground = true, EnableExitDungeon = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_BOSS",
+            Id = BoosterStep, TargetId = FtueTargetId.DungeonProfitBoostButton, PopupDelay = 0.5f, IsAttachedToButton = true,
+            ForceDarkenBackground = true, EnableProfitBooster = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_BOOSTER",
             AnalyticStepID = "main", AnalyticSubStepID = "5",
-            Conditions = [new(C.AfterSpecificStep, HeroGearStep), new(C.HeroInfoScreenClosed), new(C.BossFightUnlocked)],
+            Conditions =
+            [
+                new(C.AfterSpecificStep, HeroGearStep), new(C.InDungeon), new(C.GameModeType, "Idle"), new(C.HeroInfoScreenClosed),
+                new(C.WelcomeScreenNotOpen), new(C.ProfitAdScreenNotOpen), new(C.TimePassedSinceLastFtueStep, "10"),
+            ],
         },
         new()
         {
-            Id = BoosterStep, TargetId = FtueTargetId.DungeonProfitBoostButton, PopupDelay = 0.5f, IsAttachedToButton = true,
-            ForceDarkenBackground = true, EnableProfitBooster = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_BOOSTER",
+            Id = BossStep, TargetId = FtueTargetId.BossFightButton, PopupDelay = 0.5f, IsAttachedToButton = true,
+            ForceDarkenBackground = true, EnableExitDungeon = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_BOSS",
             AnalyticStepID = "main", AnalyticSubStepID = "6",
-            Conditions =
-            [
-                new(C.AfterSpecificStep, BossStep), new(C.InDungeon), new(C.GameModeType, "Idle"), new(C.WelcomeScreenNotOpen),
-                new(C.ProfitAdScreenNotOpen), new(C.TimePassedSinceLastFtueStep, "10"),
-            ],
+            Conditions = [new(C.AfterSpecificStep, BoosterStep), new(C.HeroInfoScreenClosed), new(C.ProfitAdScreenNotOpen), new(C.BossFightUnlocked)],
         },
         new()
         {
             Id = MapStep, TargetId = FtueTargetId.MapPartyPower, PopupDelay = 0.5f, ForceArrow = true,
             NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_MAP", AnalyticStepID = "main", AnalyticSubStepID = "7",
-            Conditions = [new(C.AfterSpecificStep, BoosterStep), new(C.MapReached), new(C.DungeonInfoIsClosed)],
+            // the map's lessons greet the first dungeon won, with its new dungeon rising in its place
+            Conditions = [new(C.AfterSpecificStep, BossStep), new(C.MapReached), new(C.DungeonInfoIsClosed), new(C.DungeonsCompletedInRegion, "caverns:1")],
         },
     ];
 
@@ -91,15 +92,16 @@ public static class FtueTracks
         },
     ];
 
-    // a craftable upgrade: the hero's portrait opens the details, and the bubble points at the gauntlet's page
+    // a craftable upgrade, once the first floor's lessons are done: the hero's portrait opens the details, and the
+    // bubble points at the gauntlet's page
     public static readonly IReadOnlyList<FtueStepConfig> Crafting =
     [
         new()
         {
             Id = CraftingStep, TargetId = FtueTargetId.HeroIcon, PopupDelay = 0.5f, IsAttachedToButton = true,
-            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_HERO_DETAILS",
+            ForceDarkenBackground = true, NarratorHeroId = Narrator, LocKeyMessage = "ID_FTUE_CRAFTING_PORTRAIT",
             AnalyticStepID = "crafting", AnalyticSubStepID = "1",
-            Conditions = [new(C.AfterSpecificStep, HeroGearStep), new(C.HeroInfoScreenClosed), new(C.UpgradeAvailable, "Dal-EnemyDamage_Caverns")],
+            Conditions = [new(C.AfterSpecificStep, BoosterStep), new(C.HeroInfoScreenClosed), new(C.UpgradeAvailable, "Dal-EnemyDamage_Caverns")],
         },
         new()
         {

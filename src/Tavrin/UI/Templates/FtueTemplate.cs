@@ -8,17 +8,16 @@ using Tavrin.UI.Views;
 namespace Tavrin.UI.Templates;
 
 /// <summary>
-/// The tutorial panel's widgets, back to front: the screen-wide darkening, the vertical arrow at the left edge
-/// (moved to the target's height), the horizontal arrow (moved to the target's x), and the speech bubble with
-/// the narrator's portrait and name, the message and the next button. Also the tutorial layer's blocker.
+/// The tutorial panel's widgets, back to front: the screen-wide darkening, the arrow (placed at the step's target
+/// by the view), and the speech bubble with the narrator's portrait and name, the message and the next button.
+/// Also the tutorial layer's blocker.
 /// </summary>
 public static class FtueTemplate
 {
     public const string NextKey = "ID_FTUE_NEXT";
 
-    /// <summary>How far from the middle the bubble and the horizontal arrow sit; the side flips away from the target.</summary>
+    /// <summary>How far from the middle the bubble sits; the side flips away from the target.</summary>
     public const float BubbleOffset = 230;
-    public const float ArrowOffset = 90;
 
     private static readonly Color ArrowColor = HudPalette.Gold;
     private static Sprite? arrow;
@@ -34,9 +33,7 @@ public static class FtueTemplate
         // built closed: opening the panel binds it
         panel.GameObject.SetActive(false);
         var background = panel.Image("Background", null, new Color(0f, 0f, 0f, 0.7f)).Stretch();
-        var vertical = panel.Image("Vertical Pointer", Arrow, ArrowColor).Anchor(0, 0.5f).Pivot(0.5f, 0.5f).Size(48, 48).Position(28, 0);
-        vertical.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        var horizontal = panel.Image("Horizontal Pointer", Arrow, ArrowColor).Pin(0.5f, 0.5f).Size(56, 56).Position(0, ArrowOffset);
+        var pointer = panel.Image("Pointer", Arrow, ArrowColor).Pin(0.5f, 0.5f).Size(56, 56).With<Image>(i => i.RaycastTarget = false);
 
         var bubble = panel.Image("Bubble", UISprites.Rounded, new Color(0.96f, 0.93f, 0.85f, 0.97f))
             .Anchor(new Vector2(0, 0.5f), new Vector2(1, 0.5f)).Pivot(0.5f, 0.5f).Size(-40, 170).Position(0, BubbleOffset);
@@ -51,8 +48,7 @@ public static class FtueTemplate
 
         var view = panel.GameObject.AddComponent<FtueView>();
         view.imageBackground = background.Get<Image>();
-        view.rtVerticalPointer = vertical.Rect;
-        view.rtHorizontalPointer = horizontal.Rect;
+        view.rtPointer = pointer.Rect;
         view.rtBubble = bubble.Rect;
         view.imageNarrator = portrait.Get<Image>();
         view.textDwarfName = nameText;

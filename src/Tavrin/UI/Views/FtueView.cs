@@ -8,12 +8,15 @@ using Tavrin.Progression.Tutorial;
 namespace Tavrin.UI.Views;
 
 /// <summary>
-/// The tutorial panel: a darkening, the narrator's speech bubble with a next button, and two arrows that point
-/// at the step's target along the vertical and the horizontal axis. Placed once per opening from the view
-/// model the tutorial filled; it does not follow a moving target.
+/// The tutorial panel: a darkening, the narrator's speech bubble with a next button, and one arrow at the step's
+/// target, pointing at it from the side of the screen's middle; the bubble sits in the half away from the target.
+/// The arrow keeps to its target while the panel is open (a target laid out or moved after the opening).
 /// </summary>
 public sealed class FtueView : Behaviour
 {
+    /// <summary>Space between the arrow's point and the edge of its target, in canvas units.</summary>
+    public const float PointerGap = 6;
+
     private readonly CompositeDisposable disposables = new();
 
     public FtueViewModel ViewModel { get; } = new();
@@ -22,9 +25,8 @@ public sealed class FtueView : Behaviour
 
     public MeshTextFormatter? textDwarfName { get; set; }
 
-    public RectTransform? rtVerticalPointer { get; set; }
-
-    public RectTransform? rtHorizontalPointer { get; set; }
+    /// <summary>The arrow; its sprite points down, and it is mirrored to point up.</summary>
+    public RectTransform? rtPointer { get; set; }
 
     public RectTransform? rtBubble { get; set; }
 
@@ -43,26 +45,33 @@ public sealed class FtueView : Behaviour
     /// <summary>The rectangle of the panels' canvas; the root canvas's when not set.</summary>
     public RectTransform? canvasRect { get; set; }
 
-    /// <summary>Places the arrows over a world target: the vertical at its screen height, the horizontal at its screen x.</summary>
+    /// <summary>
+    /// Places the arrow next to the target, pointing at it, and the bubble in the half of the screen away from
+    /// it; the arrow hides when there is no target to point at.
+    /// </summary>
     public void UpdatePosition()
     {
-        var target = ViewModel.WorldTarget;
-        var camera = mainCamera ?? Camera.Main;
-        if (target is null || camera is null || canvasRect is null)
+        bool pointed = TryTargetBounds(out Bounds target, out Bounds screen);
+        if (rtPointer is not null)
         {
-            return;
+            bool show = pointed && (ViewModel.OnNextClicked is null || ViewModel.ForceArrow);
+            if (rtPointer.GameObject.ActiveSelf != show)
+            {
+                rtPointer.GameObject.SetActive(show);
+            }
+
+            if (show)
+            {
+                PlacePointer(rtPointer, target, screen);
+            }
         }
 
-        var viewport = camera.WorldToViewportPoint(target.Position);
-        var size = canvasRect.Rect.Size;
-        if (rtVerticalPointer is not null)
+        if (pointed && rtBubble is not null)
         {
-            rtVerticalPointer.AnchoredPosition = rtVerticalPointer.AnchoredPosition with { Y = (viewport.Y * size.Y) - (size.Y * 0.5f) };
-        }
-
-        if (rtHorizontalPointer is not null)
-        {
-            rtHorizontalPointer.AnchoredPosition = rtHorizontalPointer.AnchoredPosition with { X = (viewport.X * size.X) - (size.X * 0.5f) };
+            // the bubble goes to the half away from the target
+            float side = target.CenterY > screen.CenterY ? -1f : 1f;
+            var at = rtBubble.AnchoredPosition;
+            rtBubble.AnchoredPosition = at with { Y = side * MathF.Abs(at.Y) };
         }
     }
 
@@ -110,61 +119,79 @@ public sealed class FtueView : Behaviour
             imageNarrator.Sprite = vm.NarratorAvatar;
         }
 
-        PlaceOnUiTarget(hasNext);
         UpdatePosition();
-        PutBubbleAwayFromTarget();
     }
+
+    protected override void Update() => UpdatePosition();
 
     protected override void OnDisable() => disposables.Clear();
 
     protected override void OnDestroy() => disposables.Dispose();
 
-    private void PlaceOnUiTarget(bool hasNext)
+    /// <summary>The arrow above a target in the lower part of the screen, pointing down; below one in the upper part, pointing up.</summary>
+    private static void PlacePointer(RectTransform pointer, Bounds target, Bounds screen)
     {
-        if (rtHorizontalPointer is null || rtVerticalPointer is null)
-        {
-            return;
-        }
-
-        Vector3 horizontal = rtHorizontalPointer.Position;
-        Vector3 vertical = rtVerticalPointer.Position;
-        bool showHorizontal = !hasNext;
-        if (ViewModel.UiTarget is { } target)
-        {
-            Vector3 at = target.Position;
-            horizontal = horizontal with { X = at.X, Z = at.Z };
-            vertical = vertical with { Y = at.Y };
-        }
-        else
-        {
-            showHorizontal = false;
-        }
-
-        rtHorizontalPointer.GameObject.SetActive(showHorizontal || ViewModel.ForceArrow);
-        rtHorizontalPointer.Position = horizontal;
-        rtVerticalPointer.Position = vertical;
+        Bounds own = Bounds.Of(pointer);
+        float halfW = own.Width / 2, halfH = own.Height / 2;
+        bool above = target.CenterY <= screen.CenterY;
+        float y = above ? target.Top + PointerGap + halfH : target.Bottom - PointerGap - halfH;
+        float x = Math.Clamp(target.CenterX, screen.Left + halfW, MathF.Max(screen.Left + halfW, screen.Right - halfW));
+        y = Math.Clamp(y, screen.Bottom + halfH, MathF.Max(screen.Bottom + halfH, screen.Top - halfH));
+        pointer.Position = new Vector3(x, y, pointer.Position.Z);
+        var scale = pointer.LocalScale;
+        pointer.LocalScale = new Vector3(scale.X, (above ? 1f : -1f) * MathF.Abs(scale.Y), scale.Z);
     }
 
-    // the bubble and the horizontal arrow go to the half of the screen away from the target
-    private void PutBubbleAwayFromTarget()
+    /// <summary>The target's rectangle in the canvas's world space (a point for a world target), and the screen's.</summary>
+    private bool TryTargetBounds(out Bounds target, out Bounds screen)
     {
-        if (rtVerticalPointer is null)
+        target = default;
+        screen = default;
+        if (canvasRect is null)
         {
-            return;
+            return false;
         }
 
-        float side = rtVerticalPointer.AnchoredPosition.Y > 0 ? -1f : 1f;
-        if (rtHorizontalPointer is not null)
+        screen = Bounds.Of(canvasRect);
+        if (ViewModel.UiTarget is { } ui)
         {
-            var at = rtHorizontalPointer.AnchoredPosition;
-            rtHorizontalPointer.AnchoredPosition = at with { Y = side * MathF.Abs(at.Y) };
-            rtHorizontalPointer.LocalScale = new Vector3(1f, side, 1f);
+            target = ui is RectTransform rect ? Bounds.Of(rect) : Bounds.At(ui.Position.X, ui.Position.Y);
+            return true;
         }
 
-        if (rtBubble is not null)
+        var camera = mainCamera ?? Camera.Main;
+        if (ViewModel.WorldTarget is not { } world || camera is null)
         {
-            var at = rtBubble.AnchoredPosition;
-            rtBubble.AnchoredPosition = at with { Y = side * MathF.Abs(at.Y) };
+            return false;
+        }
+
+        var viewport = camera.WorldToViewportPoint(world.Position);
+        if (viewport.Z < 0)
+        {
+            return false;
+        }
+
+        target = Bounds.At(screen.Left + (viewport.X * screen.Width), screen.Bottom + (viewport.Y * screen.Height));
+        return true;
+    }
+
+    private readonly record struct Bounds(float Left, float Bottom, float Right, float Top)
+    {
+        public float Width => Right - Left;
+
+        public float Height => Top - Bottom;
+
+        public float CenterX => (Left + Right) / 2;
+
+        public float CenterY => (Bottom + Top) / 2;
+
+        public static Bounds At(float x, float y) => new(x, y, x, y);
+
+        public static Bounds Of(RectTransform rect)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            rect.GetWorldCorners(c);
+            return new Bounds(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
         }
     }
 }

@@ -21,7 +21,17 @@ internal sealed class FirstSession : IDisposable
     public const string FirstGate = "Region caverns/Anchors/Anchor 0/Dungeon Node/Gate";
     public const string EnterButton = "Dungeon Info/Card/Buttons/Enter";
 
-    public FirstSession(string dataRoot) => Run = new BootRun(dataRoot);
+    public FirstSession(string dataRoot)
+    {
+        Run = new BootRun(dataRoot);
+        Application.LogMessageReceived += NoteDroppedLesson;
+    }
+
+    /// <summary>Every lesson the tutorial dropped because its target was not on screen: each one a lesson the player never saw.</summary>
+    public List<string> DroppedLessons { get; } = [];
+
+    /// <summary>The texts of the lessons answered, in order.</summary>
+    public List<string> LessonTexts { get; } = [];
 
     public BootRun Run { get; }
 
@@ -121,6 +131,7 @@ internal sealed class FirstSession : IDisposable
         // the panel's opening runs out first
         Host.RunFrames(30);
         Answered.Add(step.Id);
+        LookAtTheLesson(step);
         if (step.IsAttachedToButton)
         {
             FtueTarget target = Ftue.Instance.Targets[step.TargetId];
@@ -138,6 +149,35 @@ internal sealed class FirstSession : IDisposable
             Host.RunFrames(30);
             Player.Click(ProfitBoostClose);
             Host.RunFrames(60);
+        }
+    }
+
+    /// <summary>
+    /// What the player sees of a lesson: its one arrow at the target it speaks of, and a text not met before
+    /// (a lesson coming back reads as the game stuck).
+    /// </summary>
+    private void LookAtTheLesson(FtueStepConfig step)
+    {
+        var view = GameObject.FindObjectsByType<Tavrin.UI.Views.FtueView>().Single(v => v.GameObject.ActiveInHierarchy);
+        if (Ftue.Instance!.Targets[step.TargetId].Transform is RectTransform target && target.GameObject.Layer == view.GameObject.Layer)
+        {
+            Tavrin.Tests.Progression.Tutorial.FtuePointerCheck.PointsAt(view, target);
+        }
+
+        string text = Player.ReadLabel("Ftue/Bubble/Message");
+        Assert.False(LessonTexts.Contains(text), $"the lesson {step.Id} says again what an earlier one said: \"{text}\"");
+        LessonTexts.Add(text);
+        Assert.Empty(DroppedLessons);
+    }
+
+    private void NoteDroppedLesson(string message, string stackTrace, LogType type)
+    {
+        if (message.StartsWith("Ftue step ", StringComparison.Ordinal) && message.Contains(" dropped", StringComparison.Ordinal))
+        {
+            lock (DroppedLessons)
+            {
+                DroppedLessons.Add(message);
+            }
         }
     }
 
@@ -625,5 +665,9 @@ internal sealed class FirstSession : IDisposable
 
     public TavrinApplicationInstances App => TavrinServices.App;
 
-    public void Dispose() => Run.Dispose();
+    public void Dispose()
+    {
+        Application.LogMessageReceived -= NoteDroppedLesson;
+        Run.Dispose();
+    }
 }

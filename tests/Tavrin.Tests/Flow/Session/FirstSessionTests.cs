@@ -16,6 +16,8 @@ namespace Tavrin.Tests.Flow.Session;
 [Collection(EngineStateCollection.Name)]
 public sealed partial class FirstSessionTests : IDisposable
 {
+    private const string BoostButton = "Top HUD/Rows/Actions/Profit Boost/Boost Button";
+
     private readonly DataFolder data = new();
 
     public void Dispose() => data.Dispose();
@@ -73,6 +75,12 @@ public sealed partial class FirstSessionTests : IDisposable
         Assert.Contains(run.DungeonID, saved, StringComparison.Ordinal);
         Assert.Contains(FtueTracks.HeroGearStep, saved, StringComparison.Ordinal);
         session.CheckSaveReloads("hero details");
+
+        // still on the first floor, the booster's lesson: its button shows, and the lesson points at it
+        Assert.Null(session.Player.TryFind(BoostButton));
+        session.TutorialStep(FtueTracks.BoosterStep);
+        Assert.NotNull(session.Player.TryFind(BoostButton));
+        Assert.Equal(MapType.Idle, TavrinServices.Game.GameManager!.MapType);
 
         // the crafting lesson: the portrait again, the gauntlet's page pointed at
         session.TutorialStep(FtueTracks.CraftingStep);
@@ -207,11 +215,13 @@ public sealed partial class FirstSessionTests : IDisposable
         session.Host.RunFrames(60);
         session.CheckSaveReloads("a shrine upgrade");
 
-        // every lesson of the tutorial's tracks was answered on the way
+        // every lesson of the tutorial's tracks was answered on the way, none dropped for want of its target
         foreach (string step in (string[])[FtueTracks.BoosterStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.DesertStep])
         {
             Assert.Contains(step, TavrinStorage.Instance.FtueModel.CompletedFtueSteps);
         }
+
+        Assert.Empty(session.DroppedLessons);
 
         // the phone put away, which saves, and the game started again on the same data folder: the menu's play
         // leads to the map, with everything the first session earned

@@ -36,11 +36,12 @@ public sealed class FtueCraftingTrackTests : IDisposable
     }
 
     [Fact]
-    public void An_affordable_gauntlet_upgrade_after_the_gear_lesson_plays_the_crafting_lesson_on_the_portrait_and_the_gauntlets_page()
+    public void An_affordable_gauntlet_upgrade_after_the_booster_lesson_plays_the_crafting_lesson_on_the_portrait_and_the_gauntlets_page()
     {
-        // the first session up to the gear page done, with what those lessons switched on
+        // the first session up to the booster done, with what those lessons switched on
         var model = FtuePlay.Model;
-        model.CompletedFtueSteps.AddRange([FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep]);
+        model.CompletedFtueSteps.AddRange([FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep, FtueTracks.BoosterStep]);
+        model.IsProfitBoosterEnabled.Value = true;
         model.IsAbilityEnabled.Value = true;
         model.IsHeroDetailsEnabled.Value = true;
         model.IsSavingEnabled.Value = true;

@@ -15,7 +15,7 @@ namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>
 /// The main track of a new game played by clicks through the real dungeon and map states, each step pointing at
-/// the marker its screen carries: ability, power-up, hero details, the gear page, the boss, the booster, the map.
+/// the marker its screen carries: ability, power-up, hero details, the gear page, the booster, the boss, the map.
 /// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class FtueMainTrackTests : IDisposable
@@ -84,6 +84,14 @@ public sealed class FtueMainTrackTests : IDisposable
         player.Click("Hero Details/Card/Header/Close");
         Settle(() => !IsOpen<HeroDetailsNode>());
 
+        // still on the first idle floor: the booster's button shows with its lesson
+        play.Shown(FtueTracks.BoosterStep, "Top HUD/Rows/Actions/Profit Boost/Boost Button", 60 * 60);
+        player.Click("Top HUD/Rows/Actions/Profit Boost/Boost Button");
+        play.Completed(FtueTracks.BoosterStep);
+        Settle(IsOpen<ProfitBoostPopupNode>, 60);
+        player.Click("Profit Boost Popup/Card/Rows/Header/Close");
+        Settle(() => !IsOpen<ProfitBoostPopupNode>(), 60);
+
         // the player spends the floor's coins on power-ups until the boss can be fought (and plays the crafting
         // track's steps should an upgrade become affordable meanwhile)
         for (int second = 0; second < 600 && !IsShown(FtueTracks.BossStep); second++)
@@ -105,25 +113,31 @@ public sealed class FtueMainTrackTests : IDisposable
         play.Completed(FtueTracks.BossStep);
         rig.RunUntilActive(S.BossPlay, 600);
 
-        // the boss is too strong for a first party: the fight is lost and the retreat leads back to the idle floor,
-        // whose top HUD holds the booster's button
-        rig.Fire(Tavrin.Flow.TreeNames.BossLoss);
-        rig.RunUntilActive(S.BossLost);
-        rig.Host.RunFrames(90);
-        player.ClickLabel("Return");
-        rig.RunUntilActive(S.IdlePlay, 600);
+        // the boss falls (its health is taken away: the fight is not what this test plays); its rewards are
+        // collected and the won dungeon leads back to the map
+        foreach (var boss in TavrinServices.Game.TileManager!.Obstacles.Where(o => o.Type == Tavrin.Data.Constants.StaticConstants.ObstacleType.Boss))
+        {
+            boss.CurrentHealth.Value = 0;
+        }
 
-        play.Shown(FtueTracks.BoosterStep, "Top HUD/Rows/Actions/Profit Boost/Boost Button", 60 * 300);
-        player.Click("Top HUD/Rows/Actions/Profit Boost/Boost Button");
-        play.Completed(FtueTracks.BoosterStep);
-        Settle(IsOpen<ProfitBoostPopupNode>, 60);
-        player.Click("Profit Boost Popup/Card/Rows/Header/Close");
-        Settle(() => !IsOpen<ProfitBoostPopupNode>(), 60);
+        rig.RunUntilActive(S.BossWon, 600);
+        for (int second = 0; second < 60 && player.TryFind("Resource Stats/Card/Next") is null; second++)
+        {
+            // the win waits for the floor's finds: each toast is answered, each reward card collected
+            if (ToastAnswer() is { } answer)
+            {
+                player.Click(answer);
+            }
+            else if (TavrinServices.Game.WidgetManager?.FirstQueuedReward is { IsClickable: true } card)
+            {
+                player.Click((RectTransform)card.buttonCollect!.Transform);
+            }
 
-        player.Click("Top HUD/Rows/Top Row/Exit");
-        Settle(IsOpen<PopupNode>);
+            rig.Host.RunFrames(60);
+        }
+
         rig.Host.RunFrames(30);
-        player.Click("Popup/Card/Buttons/Custom");
+        player.Click("Resource Stats/Card/Next");
         rig.RunUntilActive(S.MapReady, 900);
 
         play.Shown(FtueTracks.MapStep, "Map2/Top Bar/Party Power", 600);
@@ -134,6 +148,10 @@ public sealed class FtueMainTrackTests : IDisposable
         Assert.Equal(FtueTracks.Main.Select(s => s.Id), Model.CompletedFtueSteps.Where(id => FtueTracks.Main.Any(s => s.Id == id)));
         play.NoDrops();
     }
+
+    private RectTransform? ToastAnswer() =>
+        ((string[])["Equip", "Sell"]).Select(b => player.TryFind("Toast/Card/Loot/Info/Buttons/" + b))
+            .FirstOrDefault(b => b?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true });
 
     private void BuyPowerUps()
     {

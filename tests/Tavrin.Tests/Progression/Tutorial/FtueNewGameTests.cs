@@ -69,8 +69,7 @@ public sealed class FtueNewGameTests : IDisposable
         Assert.All(squad.Characters, hero => Assert.True(hero.isTutorialPaused));
         var button = player.Find(AbilityButton);
         Assert.Equal(FtueTarget.PULL_FORWARD_ORDER, button.GameObject.GetComponent<Canvas>()!.SortingOrder);
-        var arrow = player.Find("FTUE Layer/Ftue/Horizontal Pointer");
-        Assert.Equal(button.Position.X, arrow.Position.X, 0.01f);
+        FtuePointerCheck.PointsAt(GameObject.FindObjectsByType<Tavrin.UI.Views.FtueView>().Single(), button);
 
         player.Click(button);
         rig.Host.RunUntil(() => !PanelOpen, 120);

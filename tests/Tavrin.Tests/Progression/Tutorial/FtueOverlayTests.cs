@@ -7,7 +7,7 @@ using C = Tavrin.Progression.Tutorial.FtueTriggerConditionType;
 
 namespace Tavrin.Tests.Progression.Tutorial;
 
-/// <summary>The tutorial panel in the game's UI root, played by clicks: the bubble, the darkening, the arrows and the target pulled in front.</summary>
+/// <summary>The tutorial panel in the game's UI root, played by clicks: the bubble, the darkening, the arrow and the target pulled in front.</summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class FtueOverlayTests : IDisposable
 {
@@ -35,8 +35,7 @@ public sealed class FtueOverlayTests : IDisposable
         Assert.Equal("Dal", rig.Player.ReadLabel(Panel + "/Bubble/Name"));
         Assert.Null(rig.Player.TryFind(Panel + "/Bubble/Next"));
         Assert.True(rig.View!.imageBackground!.Color.A > 0.5f, "the screen is darkened");
-        var arrow = rig.Player.Find(Panel + "/Horizontal Pointer");
-        Assert.Equal(ability.Transform.Position.X, arrow.Position.X, 0.01f);
+        FtuePointerCheck.PointsAt(rig.View!, (RectTransform)ability.Transform);
         Assert.Equal(FtueTarget.PULL_FORWARD_ORDER, ability.GetComponent<Canvas>()!.SortingOrder);
         Assert.True(rig.Model.IsAbilityEnabled.Value);
         Assert.True(rig.Services.Paused);
@@ -67,7 +66,7 @@ public sealed class FtueOverlayTests : IDisposable
     }
 
     [Fact]
-    public void A_next_button_step_without_darkening_shows_a_clear_background_and_no_horizontal_arrow_and_next_completes_it()
+    public void A_next_button_step_without_darkening_shows_a_clear_background_and_no_arrow_and_next_completes_it()
     {
         rig.WithTracks([Step("a", FtueTargetId.TokenAmountLabel)]);
         var target = rig.AddButton(FtueTargetId.TokenAmountLabel, new Vector2(100, -300));
@@ -75,7 +74,7 @@ public sealed class FtueOverlayTests : IDisposable
         rig.TickUntilShown();
 
         Assert.Equal(0f, rig.View!.imageBackground!.Color.A);
-        Assert.Null(rig.Player.TryFind(Panel + "/Horizontal Pointer"));
+        Assert.Null(rig.Player.TryFind(Panel + "/Pointer"));
         Assert.Null(target.GetComponent<Canvas>());
         Assert.Equal("Better gear means more power. Upgrade it here.", rig.Player.ReadLabel(Panel + "/Bubble/Message"));
         rig.Player.ClickLabel("Next");
@@ -85,21 +84,24 @@ public sealed class FtueOverlayTests : IDisposable
         Assert.Empty(rig.Clicks);
     }
 
+    // targets near each edge and corner: the arrow points from the middle's side and stays on the screen
     [Theory]
-    [InlineData(300f, -1f)]
-    [InlineData(-300f, 1f)]
-    public void The_bubble_and_the_horizontal_arrow_sit_in_the_half_away_from_the_target(float targetY, float side)
+    [InlineData(0f, 300f, -1f)]
+    [InlineData(0f, -300f, 1f)]
+    [InlineData(-250f, 455f, -1f)]
+    [InlineData(250f, -455f, 1f)]
+    [InlineData(0f, 40f, -1f)]
+    public void The_one_arrow_points_at_the_target_and_the_bubble_sits_in_the_half_away_from_it(float targetX, float targetY, float side)
     {
         rig.WithTracks([Step("a", FtueTargetId.HeroIcon) with { ForceArrow = true, ForceDarkenBackground = true }]);
-        var target = rig.AddButton(FtueTargetId.HeroIcon, new Vector2(0, targetY));
+        var target = rig.AddButton(FtueTargetId.HeroIcon, new Vector2(targetX, targetY));
         rig.Init();
         rig.TickUntilShown();
 
         var view = rig.View!;
         Assert.Equal(side, MathF.Sign(view.rtBubble!.AnchoredPosition.Y));
-        Assert.Equal(side, MathF.Sign(view.rtHorizontalPointer!.AnchoredPosition.Y));
-        Assert.Equal(side, view.rtHorizontalPointer.LocalScale.Y);
-        Assert.Equal(target.Transform.Position.Y, view.rtVerticalPointer!.Position.Y, 0.01f);
+        Assert.Equal(side, view.rtPointer!.LocalScale.Y);
+        FtuePointerCheck.PointsAt(view, (RectTransform)target.Transform);
         Assert.Equal(FtueTarget.PULL_FORWARD_ORDER, target.GetComponent<Canvas>()!.SortingOrder);
 
         rig.Player.ClickLabel("Next");
@@ -108,22 +110,25 @@ public sealed class FtueOverlayTests : IDisposable
     }
 
     [Fact]
-    public void A_world_target_gets_only_the_vertical_arrow_at_its_screen_height()
+    public void A_world_target_gets_the_arrow_at_its_place_on_screen_and_keeps_it_as_the_target_moves()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         rig.View!.mainCamera = camera;
-        rig.WithTracks([Step("a", FtueTargetId.Dal)]);
+        rig.WithTracks([Step("a", FtueTargetId.Dal) with { ForceArrow = true }]);
         var hero = rig.AddWorldTarget(FtueTargetId.Dal, new Vector3(0, -2, 0));
         rig.Init();
         rig.TickUntilShown();
 
         Assert.Same(hero.Transform, rig.ViewModel.WorldTarget);
         Assert.Null(rig.ViewModel.UiTarget);
-        Assert.Null(rig.Player.TryFind(Panel + "/Horizontal Pointer"));
-        float expected = (camera.WorldToViewportPoint(hero.Transform.Position).Y * 960) - 480;
-        Assert.Equal(expected, rig.View.rtVerticalPointer!.AnchoredPosition.Y, 0.5f);
-        Assert.True(expected < 0);
+        foreach (float x in (float[])[0f, 1.5f])
+        {
+            hero.Transform.Position = new Vector3(x, -2, 0);
+            rig.Tick(1);
+            var at = camera.WorldToViewportPoint(hero.Transform.Position);
+            FtuePointerCheck.PointsAt(rig.View, new Vector2(at.X * 540, at.Y * 960));
+        }
     }
 
     [Fact]

@@ -79,18 +79,21 @@ public sealed class FtueSessionTests : IDisposable
         Shows(FtueTracks.HeroGearStep);
         ClickNext();
 
+        // still on the first idle floor, whose top HUD holds the booster's button
         world.Panels[FtuePanel.HeroDetails] = false;
+        rig.SecondsSinceLastStep = 10;
+        Shows(FtueTracks.BoosterStep);
+        Assert.True(model.IsProfitBoosterEnabled.Value);
+        ClickTarget(FtueTargetId.DungeonProfitBoostButton);
+
         world.ActiveFloor.LevelProgress.Value = 1;
         Shows(FtueTracks.BossStep);
         Assert.False(model.IsExitDungeonEnabled.Value);
         ClickTarget(FtueTargetId.BossFightButton);
         Assert.True(model.IsExitDungeonEnabled.Value);
 
-        rig.SecondsSinceLastStep = 10;
-        Shows(FtueTracks.BoosterStep);
-        Assert.True(model.IsProfitBoosterEnabled.Value);
-        ClickTarget(FtueTargetId.DungeonProfitBoostButton);
-
+        // the first dungeon won
+        world.Regions["caverns"] = FtueSamples.Region("caverns", unlocked: true, shown: true, completed: 1);
         world.IsInDungeon = false;
         world.Panels[FtuePanel.NavigationMenu] = true;
         world.IsMapActive = true;
@@ -124,16 +127,16 @@ public sealed class FtueSessionTests : IDisposable
 
         Assert.Equal(
             [
-                FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep, FtueTracks.BossStep,
-                FtueTracks.BoosterStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.CraftingStep,
+                FtueTracks.AbilityStep, FtueTracks.PowerUpStep, FtueTracks.HeroDetailsStep, FtueTracks.HeroGearStep, FtueTracks.BoosterStep,
+                FtueTracks.BossStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.CraftingStep,
                 FtueTracks.CraftingPurchaseStep,
             ],
             model.CompletedFtueSteps);
         // the steps attached to a button were completed by the button itself, which also did its own work
         FtueTargetId[] attached =
         [
-            FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.BossFightButton,
-            FtueTargetId.DungeonProfitBoostButton, FtueTargetId.NavQuestButton, FtueTargetId.MapTowerButton, FtueTargetId.HeroIcon,
+            FtueTargetId.AbilityButton, FtueTargetId.PowerUpButton, FtueTargetId.HeroIcon, FtueTargetId.DungeonProfitBoostButton,
+            FtueTargetId.BossFightButton, FtueTargetId.NavQuestButton, FtueTargetId.MapTowerButton, FtueTargetId.HeroIcon,
         ];
         Assert.Equal(attached.Select(static t => t.ToString()), rig.Clicks);
         Assert.False(world.Paused);
