@@ -49,6 +49,7 @@ public sealed partial class DeterminismTests : IDisposable
         session.TutorialStep(FtueTracks.HeroGearStep);
         session.Player.Click("Hero Details/Card/Header/Close");
         session.Host.RunFrames(60);
+        session.TutorialStep(FtueTracks.BoosterStep);
         session.TutorialStep(FtueTracks.CraftingStep);
         session.TutorialStep(FtueTracks.CraftingPurchaseStep);
         session.Player.Click("Hero Details/Card/Equipment/Gauntlet Tab/Press");
