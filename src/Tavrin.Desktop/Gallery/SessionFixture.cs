@@ -45,6 +45,8 @@ internal static class SessionFixture
 
     public const string FloorSettings = "Top Row/Settings";
 
+    public const string ProfitBoostClose = "Profit Boost Popup/Card/Rows/Header/Close";
+
     public const string CheatsButton = "Settings/Card/Support And Cheats/Cheats";
 
     public static void Build()
@@ -81,7 +83,7 @@ internal static class SessionFixture
             // a find's toast that comes meanwhile waits under the details
             new("hero-details", () => Ftue.Instance?.CurrentStepPlaying is null && Open(GauntletTab), 30, static () => Click(GauntletTab)),
             new("upgrade-list", static () => Find(UpgradeList) is not null && Open(HeroDetailsClose), 30, static () => Click(HeroDetailsClose)),
-            // the floor free of panels: a lesson that comes meanwhile (crafting, once the ore is in) is played as it asks
+            // the floor free of panels: a lesson that comes meanwhile (the booster, crafting once the ore is in) is played as it asks
             new(null, () => FloorFree(ref stepShown, ref detailsShown) && In(S.IdlePlay) && Open(FloorSettings), 30, static () => Click(FloorSettings)),
             new("settings", static () => Open(CheatsButton), 30, static () => Click(CheatsButton)),
             new("cheats", static () => FlowPanels.IsActive<CheatsNode>(), 30),
@@ -118,6 +120,18 @@ internal static class SessionFixture
         }
 
         detailsShown = 0;
+        // the booster's lesson opens its popup: the player reads it and closes it
+        if (FlowPanels.IsActive<ProfitBoostPopupNode>())
+        {
+            if (++stepShown == StepSettle && Open(ProfitBoostClose))
+            {
+                Click(ProfitBoostClose);
+                stepShown = 0;
+            }
+
+            return false;
+        }
+
         return Ftue.Instance?.CurrentStepPlaying is null;
     }
 
