@@ -60,7 +60,7 @@ internal static class ScreenFixtures
         new(FtueFixtures.AbilityName, "the tutorial's first step: Dal's bubble and the arrow at the first card's ability button over the darkened HUD", FtueFixtures.Ability),
         new(FtueFixtures.BossName, "the tutorial's boss step: the fight button in the top HUD lifted above the darkening, the bubble below it", FtueFixtures.Boss),
         new(FtueFixtures.NextName, "a tutorial step with a next button and no darkening, both arrows at the second hero's portrait", FtueFixtures.Next),
-        new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at x2.5", OutcomeFixtures.WelcomeBack),
+        new(OutcomeFixtures.WelcomeBackName, "the welcome back after two days and five hours away: 1.5 M coins and a ready ad at the balance's multiplier", OutcomeFixtures.WelcomeBack),
         new(OutcomeFixtures.ResourceStatsName, "the resources collected on won floor 12: runes and three crafting resources", OutcomeFixtures.ResourceStats),
         new(OutcomeFloorFixtures.TowerFloorName, "a timed tower floor 8 s from its end over the party: the red timer, the lair's title and floor 7, a shared cap of 3 with one use spent", OutcomeFloorFixtures.TowerFloor),
         new(OutcomeFloorFixtures.BossLossName, "a lost boss over the party: the darkened edges and the overlay with the reason, the tip and the retreat", OutcomeFloorFixtures.BossLoss),

@@ -32,6 +32,7 @@ public sealed class OutcomeWindowTests
     [Theory]
     [InlineData(OutcomeFixtures.WelcomeBackName, "Away", "2d 5h")]
     [InlineData(OutcomeFixtures.WelcomeBackName, "Coin Amount", "1.5 M")]
+    [InlineData(OutcomeFixtures.WelcomeBackName, "Multiplier", "x2")]
     [InlineData(OutcomeFloorFixtures.BossLossName, "Reason", "Your dwarves were defeated!")]
     [InlineData(OutcomeFloorFixtures.BossWinName, "Title", "Floor 2 cleared!")]
     [InlineData(OutcomeFixtures.ResourceStatsName, "Title", "Floor 12 cleared!")]

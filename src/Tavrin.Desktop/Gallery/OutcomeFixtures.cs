@@ -13,16 +13,18 @@ internal static class OutcomeFixtures
     public const string WelcomeBackName = "welcome-back";
     public const string ResourceStatsName = "resource-stats";
 
-    /// <summary>Two days and five hours away, 1.5 M coins earned, and a ready ad that doubles and a half them.</summary>
+    /// <summary>Two days and five hours away, 1.5 M coins earned, and a ready ad at the balance's welcome-back multiplier.</summary>
     public static void WelcomeBack()
     {
         EnglishTable.Load();
+        FloorFixture.LoadBalance(FloorFixture.DefaultBalanceFolder);
+        float multiplier = Tavrin.Data.Storage.TavrinStorage.Instance.DefinitionData!.ProfitBoostConfigs![0].WelcomeBackAdMultiplier;
         var view = WelcomeBackTemplate.Build(HudFixtures.Canvas("Welcome Back"));
         view.ViewModel = new WelcomeBackViewModel
         {
             AwayFor = new TimeSpan(2, 5, 0, 0),
             CoinAmount = Ferrovane.Common.BigNumber.ToFormattedNumberFloorUnder1K(1_500_000),
-            ProfitMultiplier = 2.5f,
+            ProfitMultiplier = multiplier,
             IsAdWatchReady = R3.Observable.Return(true),
         };
         view.GameObject.SetActive(true);

@@ -45,13 +45,20 @@ public sealed partial class AdvanceFloorWithOfflineProgress
         }
 
         view.ViewModel = model;
+        // what the auto-level left of the earnings waits for the claim on the counter
+        double inRun = TavrinServices.Game.GameManager?.ActiveDungeonModel?.CoreCurrency.Value ?? 0;
+        UnclaimedWelcomeBack.Coins.Value = Math.Min(softCurrencyRewarded, inRun);
         FlowPanels.Open<WelcomeBackNode>();
     }
 
     /// <summary>The bonus for a finished ad: the earnings times the multiplier less one, the subtraction in single precision.</summary>
     public static double AdBonus(double earned, float multiplier) => Math.Floor(earned * (double)(multiplier - 1f));
 
-    private static void Claim() => FlowPanels.Close<WelcomeBackNode>();
+    private static void Claim()
+    {
+        UnclaimedWelcomeBack.Coins.Value = 0;
+        FlowPanels.Close<WelcomeBackNode>();
+    }
 
     private async Task WatchAd(double earned)
     {
@@ -87,6 +94,7 @@ public sealed partial class AdvanceFloorWithOfflineProgress
 
         float multiplier = TavrinServices.Game.DungeonProfitBoostService?.WelcomeBackMultipler ?? 1f;
         RewardHistoryModel? granted = TavrinServices.App.GrantRewardService?.GrantReward(new RewardData { RewardId = StaticConstants.SOFT_CURRENCY_ID, Amount = AdBonus(earned, multiplier) });
+        UnclaimedWelcomeBack.Coins.Value = 0;
         FlowPanels.Close<WelcomeBackNode>();
         RewardsOverlayFlow.Queue(new RewardQueueItem
         {

@@ -23,6 +23,8 @@ public sealed partial class AdvanceFloorWithOfflineProgress : TreeStateActivity
     protected override void LoadingStarted()
     {
         ActiveDungeonModel? run = TavrinServices.Game.GameManager?.ActiveDungeonModel;
+        // a welcome back left open by a reload paid nothing more
+        UnclaimedWelcomeBack.Coins.Value = 0;
         // a reload the game made itself is no time away
         if (ForegroundReload.Take())
         {

@@ -38,7 +38,8 @@ public sealed partial class InitGameStateUIActivity
         vm.TotalFloors.Value = floors.Count > 0 ? floors.Max(f => f.FloorID) : 0;
         vm.CurrentFloor.Value = tiles.FloorID;
         vm.TotalRows = floors.FirstOrDefault(f => f.FloorID == tiles.FloorID)?.TotalRows ?? 0;
-        vm.CoreCurrencyAmount = run.CoreCurrency;
+        // the coins of an absence join the counter when the welcome back is claimed
+        vm.CoreCurrencyAmount = Tavrin.Flow.Dungeon.UnclaimedWelcomeBack.Shown(run.CoreCurrency).ToReadOnlyReactiveProperty(run.CoreCurrency.CurrentValue).AddTo(disposables);
         if (tiles.ActiveFloor is { } floor)
         {
             vm.DungeonProgress = floor.LevelProgress;

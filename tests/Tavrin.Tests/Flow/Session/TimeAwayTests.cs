@@ -10,7 +10,8 @@ namespace Tavrin.Tests.Flow.Session;
 
 /// <summary>
 /// An idle run saved and closed, then the game started again a day later on the same data folder: the floor comes
-/// back through its offline branch and the welcome-back panel shows and pays what the floor earned meanwhile.
+/// back through its offline branch and the welcome-back panel shows what the floor earned meanwhile, which joins
+/// the coin counter on the claim.
 /// </summary>
 [Collection(EngineStateCollection.Name)]
 public sealed class TimeAwayTests : IDisposable
@@ -38,10 +39,14 @@ public sealed class TimeAwayTests : IDisposable
         var player = new Engine.Testing.Player(again.Host);
         Assert.Equal(BigNumber.ToFormattedNumberFloorUnder1K(earned), player.ReadLabel("Welcome Back/Card/Coins/Coin Amount"));
 
+        // the counter waits for the claim: it shows what the run held, not the day's coins
+        Assert.True(Shown(player.ReadLabel(Counter)) < savedCoins + (earned / 2), $"the counter shows {player.ReadLabel(Counter)} before the claim of {earned} on {savedCoins}");
+
         player.Click("Welcome Back/Card/Buttons/Claim");
         again.Host.RunFrames(60);
 
         Assert.False(PanelIsOpen<WelcomeBackNode>());
+        Assert.Equal(BigNumber.ToFormattedNumberFloorUnder1K(run.CoreCurrency.Value), player.ReadLabel(Counter));
         // the coins were paid with the advance; the claim adds nothing on top
         Assert.Equal(savedCoins + earned, run.CoreCurrency.Value, 6);
         Assert.True(again.Tree!.IsActive(S.IdleOfflinePlay));
@@ -58,6 +63,17 @@ public sealed class TimeAwayTests : IDisposable
         rig.Host.RunFrames(600);
         Assert.True(rig.App.SaveGame(0));
         return (run.DungeonID, run.LastIdleFloorSaveData?.FloorID ?? 1, run.CoreCurrency.Value);
+    }
+
+    private const string Counter = "Top HUD/Rows/Top Row/Coins/Coin Amount";
+
+    /// <summary>An amount as a label shows it ("147", "1.2 K").</summary>
+    private static double Shown(string text)
+    {
+        string[] parts = text.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        double number = double.Parse(parts[0], System.Globalization.CultureInfo.CurrentCulture);
+        int steps = parts.Length > 1 ? Array.IndexOf(["", "K", "M", "B", "T"], parts[1]) : 0;
+        return number * Math.Pow(1000, Math.Max(steps, 0));
     }
 
     private static bool PanelIsOpen<T>()
