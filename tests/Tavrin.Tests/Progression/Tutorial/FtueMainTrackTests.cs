@@ -150,7 +150,7 @@ public sealed class FtueMainTrackTests : IDisposable
     }
 
     private RectTransform? ToastAnswer() =>
-        ((string[])["Equip", "Sell"]).Select(b => player.TryFind("Toast/Card/Loot/Info/Buttons/" + b))
+        ((string[])[Tavrin.Tests.Flow.Session.FirstSession.LootEquip, Tavrin.Tests.Flow.Session.FirstSession.LootSell]).Select(b => player.TryFind(b))
             .FirstOrDefault(b => b?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true });
 
     private void BuyPowerUps()
