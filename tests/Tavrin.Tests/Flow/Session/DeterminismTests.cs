@@ -68,7 +68,16 @@ public sealed partial class DeterminismTests : IDisposable
         }
         else
         {
-            session.LeaveDungeon("Boss HUD");
+            if (session.Run.Tree.IsActive(S.BossLost))
+            {
+                session.Retreat();
+                session.LeaveDungeon("Top HUD");
+            }
+            else
+            {
+                session.LeaveDungeon("Boss HUD");
+            }
+
             session.PlayDungeonThrough(FirstSession.FirstGate);
         }
 
