@@ -93,6 +93,38 @@ public sealed class TopHudViewTests : IDisposable
     }
 
     [Fact]
+    public void Fight_boss_is_there_from_the_first_row_and_pulses_only_once_the_floor_is_cleared()
+    {
+        RectTransform fight = player.Find("Actions/Boss/Fight Boss");
+        float Widest(int frames)
+        {
+            float widest = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                host.RunFrames(1);
+                widest = Math.Max(widest, fight.LocalScale.X);
+            }
+
+            return widest;
+        }
+
+        // a floor under way: the button is shown and takes a click, and stands still
+        progress.Value = 0.5f;
+        Assert.Equal(1f, Widest(60));
+        player.Click(fight);
+        Assert.Equal(["boss"], calls);
+
+        progress.Value = 1f;
+        Assert.InRange(Widest(60), 1.08f, 1.12f);
+        Assert.Equal(TopHudTemplate.InvitationState, view.animator!.GetCurrentStateName());
+
+        // the next floor starts the bar over, and the invitation ends
+        progress.Value = 0f;
+        host.RunFrames(2);
+        Assert.Equal(1f, Widest(60));
+    }
+
+    [Fact]
     public void Coins_difficulty_and_the_message_badge_read_as_they_should()
     {
         Assert.Equal("12.4 K", player.ReadLabel("Coins/Coin Amount").Trim());

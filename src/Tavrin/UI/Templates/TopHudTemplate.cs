@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
@@ -15,6 +16,35 @@ public static class TopHudTemplate
 {
     private static readonly LabelStyle ButtonText = HudHeaderTemplate.ButtonText;
     private static readonly Color DarkText = new(0.15f, 0.1f, 0.02f, 1f);
+
+    public const string IdleState = "Idle";
+
+    public const string InvitationState = "Invitation";
+
+    private const string FightBossPath = "Rows/Actions/Boss/Fight Boss";
+
+    private const float PulseSeconds = 0.8f;
+
+    /// <summary>Fight Boss stands still while the floor is under way and pulses once the floor is cleared to its end.</summary>
+    public static AnimatorController InvitationController()
+    {
+        var controller = new AnimatorController("Top HUD");
+        string flag = "InvitationActive";
+        controller.AddBool(flag);
+        var still = new AnimationClip(IdleState, 1, loop: true)
+            .AddCurve(FightBossPath, "localScale.x", AnimationCurve.Constant(1))
+            .AddCurve(FightBossPath, "localScale.y", AnimationCurve.Constant(1));
+        AnimationCurve Pulse() => AnimationCurve.Polyline((0, 1), (PulseSeconds / 2, 1.12f), (PulseSeconds, 1));
+        var pulse = new AnimationClip(InvitationState, PulseSeconds, loop: true)
+            .AddCurve(FightBossPath, "localScale.x", Pulse())
+            .AddCurve(FightBossPath, "localScale.y", Pulse());
+        AnimatorState idle = controller.AddState(IdleState, still);
+        AnimatorState invitation = controller.AddState(InvitationState, pulse);
+        controller.DefaultState = IdleState;
+        idle.AddTransition(InvitationState).When(flag, AnimatorConditionMode.If);
+        invitation.AddTransition(IdleState).When(flag, AnimatorConditionMode.IfNot);
+        return controller;
+    }
 
     public static TopHudView Build(UINode parent)
     {
@@ -49,6 +79,9 @@ public static class TopHudTemplate
         timer.Localized("Time Left", "ID_TIME_FORMAT_MM_SS", HudPalette.Small with { Size = 14 }, out var timeLeft).Stretch(24, 0, 4, 0);
 
         HudHeaderTemplate.Blocker(hud, view);
+        var animator = hud.GameObject.AddComponent<Animator>();
+        animator.Controller = InvitationController();
+        view.animator = animator;
 
         view.txtProgress = progressText;
         view.coinAmount = coinText;
