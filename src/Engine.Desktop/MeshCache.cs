@@ -25,13 +25,18 @@ internal sealed class MeshCache : IDisposable
                 return entry.Drawable;
             }
 
+            // a changed mesh (a tile block as rows stream) goes up again into the entry it had
             Free(entry);
-            entries.Remove(mesh);
+            entry.Set(Upload(mesh), mesh.Version);
+        }
+        else
+        {
+            entry = new Entry();
+            entry.Set(Upload(mesh), mesh.Version);
+            entries[mesh] = entry;
         }
 
-        entry = Upload(mesh);
         entry.LastUsed = frame;
-        entries[mesh] = entry;
         gpu = entry.Gpu;
         return entry.Drawable;
     }
@@ -57,13 +62,13 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private static unsafe Entry Upload(Mesh mesh)
+    private static unsafe (Raylib_cs.Mesh Gpu, bool Drawable) Upload(Mesh mesh)
     {
         var positions = mesh.Vertices;
         var triangles = mesh.Triangles;
         if (positions.Length == 0 || triangles.Length < 3)
         {
-            return new Entry(default, mesh.Version, false);
+            return (default, false);
         }
 
         foreach (var index in triangles)
@@ -71,7 +76,7 @@ internal sealed class MeshCache : IDisposable
             if ((uint)index >= (uint)positions.Length)
             {
                 // vertices shrank after the triangles were set; draw nothing rather than read past the end
-                return new Entry(default, mesh.Version, false);
+                return (default, false);
             }
         }
 
@@ -127,7 +132,7 @@ internal sealed class MeshCache : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        return new Entry(gpu, mesh.Version, true);
+        return (gpu, true);
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c)
@@ -136,14 +141,21 @@ internal sealed class MeshCache : IDisposable
         return new(bytes.R, bytes.G, bytes.B, bytes.A);
     }
 
-    private sealed class Entry(Raylib_cs.Mesh gpu, int version, bool drawable)
+    private sealed class Entry
     {
-        public Raylib_cs.Mesh Gpu { get; } = gpu;
+        public Raylib_cs.Mesh Gpu { get; private set; }
 
-        public int Version { get; } = version;
+        public int Version { get; private set; }
 
-        public bool Drawable { get; } = drawable;
+        public bool Drawable { get; private set; }
 
         public int LastUsed { get; set; }
+
+        public void Set((Raylib_cs.Mesh Gpu, bool Drawable) upload, int version)
+        {
+            Gpu = upload.Gpu;
+            Drawable = upload.Drawable;
+            Version = version;
+        }
     }
 }

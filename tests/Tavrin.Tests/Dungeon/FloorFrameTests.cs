@@ -1,6 +1,7 @@
 using Engine;
 using Tavrin.Dungeon.Map;
 using Engine.Testing;
+using Tavrin.Tests.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Dungeon;
 
@@ -19,6 +20,29 @@ public sealed class FloorFrameTests
         floor.Host.RunFrames(150);
 
         Assert.Equal(0, Allocations.Least(() => floor.Host.RunFrames(120)));
+    }
+
+    [Fact]
+    public void A_walk_down_a_long_floor_shows_its_rows_with_the_views_and_batches_of_the_rows_it_left()
+    {
+        using var floor = new PartyFloor([.. Enumerable.Repeat(".....", 40)]).Load();
+        // past the first chunk loads, whose drops fill the hidden views
+        floor.Host.RunFrames(5400);
+        int row = floor.Squad.GetLowestRowValue();
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        floor.Host.RunFrames(2400);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        int rows = floor.Squad.GetLowestRowValue() - row;
+        Assert.True(rows >= 30, $"{rows} rows walked");
+        // what stays is a row's tile models and their ids; a row's new views, batch objects and arrays came to 130 KB
+        Assert.InRange(allocated / rows, 0, 2048);
+        TileInfo[] hidden = [.. floor.Scene.Board.GetComponentsInChildren<TileInfo>(includeInactive: true).Where(v => !v.GameObject.ActiveSelf)];
+        Assert.NotEmpty(hidden);
+        Assert.All(hidden, v => Assert.Null(v.TileModel));
+        Assert.DoesNotContain(floor.Tiles.TileViews, v => !v.GameObject.ActiveSelf);
+        Assert.All(floor.Tiles.TileViews, v => Assert.Equal(v.TileModel!.ID, v.GameObject.Name));
     }
 
     [Fact]

@@ -84,6 +84,19 @@ public class TileInfo : Behaviour
         FX?.SetDestroyedState();
     }
 
+    /// <summary>Puts the view back as a new one, for another tile to take: nothing selected, no number, not destroyed.</summary>
+    internal void ResetForReuse()
+    {
+        RemoveDamageWidget();
+        if (IsSelected)
+        {
+            SelectTile(false);
+        }
+
+        IsTileDestroyed = false;
+        TileModel = null;
+    }
+
     protected override void OnDestroy()
     {
         RemoveDamageWidget();

@@ -143,6 +143,7 @@ public sealed partial class TileManager
         rollOnceObstacleTemplateSelections.Clear();
         characterLowestRowIndex = -1f;
         batcher?.Clear();
+        viewPool.Clear();
         StopAllRoutines();
     }
 

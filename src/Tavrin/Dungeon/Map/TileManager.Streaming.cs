@@ -14,7 +14,7 @@ public sealed partial class TileManager
     private const int StreamingInterval = 60;
 
     private readonly HashSet<TileModel> tilesTried = [];
-    private readonly List<GameObject> unloadedObjects = [];
+    private readonly TileViewPool viewPool = new();
     private TileMeshBatcher? batcher;
 
     /// <summary>Finds scene objects for templates; the scene's <see cref="GameAssetsManager"/> unless set.</summary>
@@ -110,7 +110,9 @@ public sealed partial class TileManager
 
     private bool CreateTileObject(TileModel tile, GameAssetsManager? assets)
     {
-        GameObject? go = assets?.LoadTileAsset(tile.SelectedTemplateName, Theme, TileContainer!);
+        GameObject? go = viewPool.TryTake(tile.SelectedTemplateName, out TileInfo? spare)
+            ? spare.GameObject
+            : assets?.LoadTileAsset(tile.SelectedTemplateName, Theme, TileContainer!);
         if (go is null)
         {
             return false;
@@ -178,7 +180,6 @@ public sealed partial class TileManager
     /// <summary>Drops every tile below <paramref name="limit"/> with its view, and the obstacle on it while that is still listed.</summary>
     private void UnloadTilesBelow(int limit)
     {
-        unloadedObjects.Clear();
         bool unloaded = false;
         // a tile's first hash is dear, and the offline walk drops ~10^5 rows that never had a view
         bool viewsLeft = tileInfosByModel.Count > 0 || tilesTried.Count > 0;
@@ -210,7 +211,7 @@ public sealed partial class TileManager
                     tileInfosByModel.Remove(tile);
                     viewsByCell.Remove(new TileCoordinate(tile.RowID, tile.ColumnID));
                     Batcher.Remove(view);
-                    unloadedObjects.Add(view.GameObject);
+                    viewPool.Return(view, tile.SelectedTemplateName);
                     viewed = true;
                 }
 
@@ -253,13 +254,6 @@ public sealed partial class TileManager
             highestTileRow = null;
         }
 
-        foreach (GameObject go in unloadedObjects)
-        {
-            go.SetActive(false);
-            Destroy(go);
-        }
-
-        unloadedObjects.Clear();
         Batcher.Rebuild();
     }
 

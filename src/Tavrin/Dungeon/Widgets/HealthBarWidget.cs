@@ -48,6 +48,8 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
     private string? levelText;
     private double levelShown;
     private CultureInfo? levelCulture;
+    private ReadOnlyReactiveProperty<bool>? levelsWatched;
+    private IDisposable? levelsWatch;
 
     /// <summary>Shows the enemy level on the bar while true (a device preference).</summary>
     public ReadOnlyReactiveProperty<bool>? DebugShowHealthbarLevels { get; set; }
@@ -60,10 +62,19 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
     public override void Init()
     {
         base.Init();
-        if (DebugShowHealthbarLevels is { } flag)
+        // watched for the bar's life, not from each showing to its hiding: a bar is shown at every hit
+        if (DebugShowHealthbarLevels is { } flag && !ReferenceEquals(flag, levelsWatched))
         {
-            flag.Subscribe(this, static (show, bar) => bar.goLevel?.SetActive(show)).AddTo(disposables);
+            levelsWatch?.Dispose();
+            levelsWatched = flag;
+            levelsWatch = flag.Subscribe(this, static (show, bar) => bar.goLevel?.SetActive(show));
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        levelsWatch?.Dispose();
+        base.OnDestroy();
     }
 
     public void Configure(Transform owner, Transform? target, int widthInTiles)

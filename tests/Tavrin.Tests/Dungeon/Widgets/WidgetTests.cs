@@ -49,6 +49,33 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void ABarShownAgainAtEachHitFollowsTheLevelsPreferenceWithoutWatchingItAnew()
+    {
+        using var stage = new WidgetStage();
+        var levels = new R3.ReactiveProperty<bool>(false);
+        stage.Manager.ShowEnemyLevelsOnHealthbars = levels;
+        HealthBarWidget bar = stage.Manager.GetHealthBar();
+        bar.Configure(WidgetStage.Point(Vector3.Zero), null, 1);
+        void HitAndHide()
+        {
+            bar.SetDamageBarValue(1, 50, 100, 3);
+            stage.Seconds(2.5f);
+        }
+
+        HitAndHide();
+        HitAndHide();
+        Assert.False(bar.goLevel!.ActiveSelf);
+
+        Assert.Equal(0, Engine.Testing.Allocations.Least(HitAndHide));
+        levels.Value = true;
+        Assert.True(bar.goLevel.ActiveSelf);
+        HitAndHide();
+        Assert.True(bar.goLevel.ActiveSelf);
+        levels.Value = false;
+        Assert.False(bar.goLevel.ActiveSelf);
+    }
+
+    [Fact]
     public void AKillingHitHidesTheBarAndTheReadoutsStay()
     {
         using var stage = new WidgetStage();
