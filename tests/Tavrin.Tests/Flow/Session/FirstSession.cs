@@ -279,6 +279,7 @@ internal sealed class FirstSession : IDisposable
                 AnswerLootToasts();
                 Player.Click($"Hero Details/Card/Equipment/{tab}/Press");
                 Host.RunFrames(10);
+                Screen.Look(Where() + ", " + tab);
                 for (int line = 0; line < 20 && NextCraft() is { } craft; line++)
                 {
                     AnswerLootToasts();
@@ -317,6 +318,7 @@ internal sealed class FirstSession : IDisposable
         for (int card = 0; card < 10 && Player.TryFind("Rewards Overlay/Advance") is { } advance; card++)
         {
             Host.RunFrames(30);
+            Screen.Look(Where() + ", a reward card");
             Player.Click(advance);
             Host.RunFrames(30);
         }
@@ -595,7 +597,17 @@ internal sealed class FirstSession : IDisposable
     }
 
     /// <summary>Plays the floor for the given seconds of fixed frames.</summary>
-    public void Play(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+    public void Play(double seconds)
+    {
+        Host.RunFrames((int)Math.Round(seconds * 60));
+        Screen.Look(Where());
+    }
+
+    /// <summary>What the screen is looked at for, again and again through the session.</summary>
+    public ScreenChecks Screen { get; } = new();
+
+    /// <summary>The state the game is in and the panels open, to name the moment of a screen fault.</summary>
+    public string Where() => $"{Run.Active.Split('/')[^1]} at {Host.Clock.RealtimeSinceStartup:F0} s";
 
     /// <summary>
     /// Sends the game to the background, which saves it, reads the file back through the save layer as the next

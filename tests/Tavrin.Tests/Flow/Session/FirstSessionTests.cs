@@ -156,6 +156,7 @@ public sealed partial class FirstSessionTests : IDisposable
         session.Host.RunFrames(60);
 
         // a quest done on the way is claimed from its card, its reward card tapped through
+        session.Screen.Look("the quests tab");
         string quests = SaveJson.Serialize(session.App.QuestsManager!.ToSaveData());
         session.ClaimFirstFinishedQuest();
         session.TapThroughRewards();
@@ -208,12 +209,18 @@ public sealed partial class FirstSessionTests : IDisposable
         session.Player.Click("Map Panel/Map2/World/Islands/Shrine Node/Shrine");
         session.Player.WaitUntilOpen("Party Upgrades/Frame/Close");
         session.Host.RunFrames(30);
+        session.Screen.Look("the shrine");
         string shrine = SaveJson.Serialize(session.App.PartyUpgradesManager!.ToSaveData());
         Assert.True(session.BuyAShrineUpgrade(), "no shrine upgrade was affordable: " + session.ShownButtons());
         Assert.NotEqual(shrine, SaveJson.Serialize(session.App.PartyUpgradesManager.ToSaveData()));
         session.Player.Click("Party Upgrades/Frame/Close");
         session.Host.RunFrames(60);
         session.CheckSaveReloads("a shrine upgrade");
+
+        // the screens of the whole hour, looked at every few seconds of play: no HUD button lay under anything but a
+        // panel the player opened or a lesson on screen, and no list showed a row twice
+        Assert.True(session.Screen.Looks > 100, $"the screen was looked at only {session.Screen.Looks} times");
+        Assert.True(session.Screen.Faults.Count == 0, string.Join(Environment.NewLine, session.Screen.Faults));
 
         // every lesson of the tutorial's tracks was answered on the way, none dropped for want of its target
         foreach (string step in (string[])[FtueTracks.BoosterStep, FtueTracks.MapStep, FtueTracks.QuestsStep, FtueTracks.TowerStep, FtueTracks.TowerEnterStep, FtueTracks.DesertStep])
