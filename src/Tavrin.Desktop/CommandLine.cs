@@ -256,8 +256,9 @@ internal static partial class CommandLine
         }
     }
 
-    // a scheme as URLs spell it, then "://"; whether the scheme is one the game declares is the deep-link service's check
-    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9+.\-]*://[^\s]*$", RegexOptions.CultureInvariant)]
+    // a scheme as URLs spell it, then "://" and no white space or control character; whether the scheme is one the game
+    // declares is the deep-link service's check
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9+.\-]*://[^\s\p{Cc}]*$", RegexOptions.CultureInvariant)]
     private static partial Regex DeepLinkShape();
 
     private static ParseResult Fail(string message) => new(null, message, false);

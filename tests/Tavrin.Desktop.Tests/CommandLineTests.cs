@@ -102,6 +102,8 @@ public class CommandLineTests
     [InlineData(new[] { "--deeplink", "shop" }, "--deeplink needs a URL of the form scheme://route, not 'shop'")]
     [InlineData(new[] { "--deeplink", "://shop" }, "--deeplink needs a URL of the form")]
     [InlineData(new[] { "--deeplink", "tavrin://a b" }, "--deeplink needs a URL of the form")]
+    [InlineData(new[] { "--deeplink", "tavrin://hero\u0001/2" }, "--deeplink needs a URL of the form")]
+    [InlineData(new[] { "--deeplink", "tavrin://hero/2\u007f" }, "--deeplink needs a URL of the form")]
     [InlineData(new[] { "--deeplink", "a://x", "--deeplink", "b://y" }, "--deeplink given twice")]
     public void A_launch_deep_link_must_be_a_url_with_a_scheme(string[] args, string? reason)
     {

@@ -78,10 +78,11 @@ public static class DeepLinkVar
     {
         switch (input)
         {
-            case double d:
+            // a link's number is finite: "NaN", "Infinity" and "1e400" (which parses as infinity) are refused
+            case double d when double.IsFinite(d):
                 output = d;
                 return true;
-            case string text when double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var parsed):
+            case string text when double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var parsed) && double.IsFinite(parsed):
                 output = parsed;
                 return true;
             case int i:
@@ -120,10 +121,10 @@ public static class DeepLinkVar
     {
         switch (input)
         {
-            case float f:
+            case float f when float.IsFinite(f):
                 output = f;
                 return true;
-            case string text when float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var parsed):
+            case string text when float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed):
                 output = parsed;
                 return true;
             case int i:
