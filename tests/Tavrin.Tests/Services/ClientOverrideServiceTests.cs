@@ -52,7 +52,7 @@ public sealed class ClientOverrideServiceTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("not json")]
-    [InlineData("""{"Hacks":"perhaps"}""")]
+    [InlineData("[true]")]
     public void No_record_or_an_unreadable_one_gives_the_defaults(string? value)
     {
         var data = value is null ? new Dictionary<string, UserDataRecord>() : Overrides(value);
@@ -61,6 +61,20 @@ public sealed class ClientOverrideServiceTests : IDisposable
 
         Assert.False(model.Hacks || model.AutoCompleteFtue);
         Assert.Equal(value is not null, log.Exists(e => e.LogLevel == LogLevel.Exception && e.GetFormattedMessage() == "Failed to deserialize client overrides"));
+    }
+
+    [Theory]
+    [InlineData("""{"Hacks":"yes","AutoCompleteFtue":true}""", "Hacks", false, true)]
+    [InlineData("""{"Hacks":true,"AutoCompleteFtue":1}""", "AutoCompleteFtue", true, false)]
+    [InlineData("""{"LogLevels":["Debug"],"AutoCompleteFtue":true}""", "LogLevels", false, true)]
+    [InlineData("""{"LogLevels":{"Tavrin":3},"Hacks":true}""", "LogLevels.Tavrin", true, false)]
+    public void A_key_of_the_wrong_kind_is_refused_by_its_name_and_the_others_are_kept(string record, string refused, bool hacks, bool autoComplete)
+    {
+        var model = service.SetClientOverrides(Overrides(record));
+
+        Assert.Equal((hacks, autoComplete), (model.Hacks, model.AutoCompleteFtue));
+        Assert.Contains(log, e => e.LogLevel == LogLevel.Warning && e.GetFormattedMessage().Contains("[" + refused + "]", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, e => e.LogLevel == LogLevel.Exception);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using Ferrovane.Logger;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Sdk.PlayFab;
 
 namespace Tavrin.Services.ClientOverrides;
@@ -36,21 +37,84 @@ public sealed partial class ClientOverrideService
             return new ClientOverrideModel();
         }
 
-        ClientOverrideModel? model;
+        JObject root;
         try
         {
-            model = OutsideJson.Deserialize<ClientOverrideModel>(record.Value ?? "");
+            using var reader = new JsonTextReader(new StringReader(record.Value ?? "")) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
+            root = JToken.ReadFrom(reader) as JObject ?? throw new JsonSerializationException("The overrides record is not a JSON object.");
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException)
+        catch (JsonException e)
         {
             logger.Exception("Failed to deserialize client overrides", e);
             return new ClientOverrideModel();
         }
 
-        model ??= new ClientOverrideModel();
+        // key by key: one key of the wrong kind is refused by its name, the others still count
+        var model = new ClientOverrideModel();
+        foreach (var property in root.Properties())
+        {
+            string name = property.Name;
+            JToken value = property.Value;
+            if (Is(name, nameof(ClientOverrideModel.Hacks)))
+            {
+                model.Hacks = Switch(name, value, model.Hacks);
+            }
+            else if (Is(name, nameof(ClientOverrideModel.AutoCompleteFtue)))
+            {
+                model.AutoCompleteFtue = Switch(name, value, model.AutoCompleteFtue);
+            }
+            else if (Is(name, nameof(ClientOverrideModel.LogLevels)))
+            {
+                model.LogLevels = Levels(name, value);
+            }
+        }
+
         model.LogLevels = Sanitised(model.LogLevels);
         return model;
     }
+
+    private static bool Is(string name, string key) => string.Equals(name, key, StringComparison.OrdinalIgnoreCase);
+
+    private bool Switch(string name, JToken value, bool current)
+    {
+        if (value.Type == JTokenType.Boolean)
+        {
+            return (bool)value;
+        }
+
+        Refuse(name, value, "true or false");
+        return current;
+    }
+
+    private Dictionary<string, string>? Levels(string name, JToken value)
+    {
+        switch (value)
+        {
+            case { Type: JTokenType.Null }:
+                return null;
+            case JObject levels:
+                var result = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (var level in levels.Properties())
+                {
+                    if (level.Value.Type == JTokenType.String)
+                    {
+                        result[level.Name] = (string)level.Value!;
+                    }
+                    else
+                    {
+                        Refuse(name + "." + level.Name, level.Value, "a level name");
+                    }
+                }
+
+                return result;
+            default:
+                Refuse(name, value, "an object of logger names to level names");
+                return null;
+        }
+    }
+
+    private void Refuse(string name, JToken value, string wanted) =>
+        logger.Warning("The override [{0}] is refused: {1} is needed, not {2}", Printable(name), wanted, value.Type.ToString());
 
     /// <summary>Merges the levels into the current configuration and writes it to the cache copy; no levels delete the copy.</summary>
     public void ApplyLoggerConfig(IReadOnlyDictionary<string, string>? logLevels)
