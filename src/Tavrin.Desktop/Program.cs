@@ -67,6 +67,8 @@ public static class Program
         }
 
         using var host = new EngineHost();
+        // a kill or Ctrl+C saves as quitting does, then the program exits
+        using var signals = host.QuitOnSignals();
         // the logger's start-up hook: before the first scene, once the host and folders exist
         Ferrovane.Logger.EngineBridge.EngineInitialize();
         // device preferences are written without saving; quitting must not lose them

@@ -10,6 +10,8 @@ public sealed class EngineHost : IDisposable
 
     private bool clampNextDelta;
     private bool quitRequested;
+    // set from another thread (a signal handler); the loop's own thread quits at its next frame
+    private volatile bool quitSignalled;
     private bool disposed;
 
     // true while Step runs a frame, so a nested Step or a quit inside a frame waits for the frame to end
@@ -95,6 +97,13 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Step(float unscaledDelta)
     {
+        if (quitSignalled && !HasQuit && !disposed && !inFrame)
+        {
+            // out of focus or paused too: a quit asked for from outside is never held back
+            Quit();
+            return;
+        }
+
         if (HasQuit || !IsFocused || IsPaused || disposed || inFrame)
         {
             return;
@@ -200,6 +209,12 @@ public sealed class EngineHost : IDisposable
             Debug.LogException(e);
         }
     }
+
+    /// <summary>Asks from any thread for <see cref="Quit"/>, which the loop's thread runs at its next <see cref="Step"/>.</summary>
+    public void RequestQuit() => quitSignalled = true;
+
+    /// <summary>Whether a quit was asked for from another thread and not run yet.</summary>
+    public bool IsQuitRequested => quitSignalled && !HasQuit;
 
     /// <summary>
     /// Tells every active behaviour, raises <see cref="Quitting"/> and stops the loop, once. Asked for

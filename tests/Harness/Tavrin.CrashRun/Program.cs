@@ -33,13 +33,20 @@ public static class Program
             return 0;
         }
 
+        bool untilSignal = args is ["--until-signal", ..];
+        if (untilSignal)
+        {
+            args = args[1..];
+        }
+
         if (args is not [string dataRoot, string start] || !double.TryParse(start, NumberStyles.Float, CultureInfo.InvariantCulture, out double startSeconds))
         {
-            Console.Error.WriteLine("usage: Tavrin.CrashRun --pack | DATA-FOLDER START-SECONDS");
+            Console.Error.WriteLine("usage: Tavrin.CrashRun --pack | [--until-signal] DATA-FOLDER START-SECONDS");
             return 2;
         }
 
         using var host = HeadlessHost.Create(dataRoot: dataRoot);
+        using var signals = host.Host.QuitOnSignals();
         Application.TemporaryCachePath = Path.Combine(dataRoot, "cache");
         // time goes on from where the last run stopped, as the wall clock does between two launches
         host.Clock.Advance(startSeconds);
@@ -48,6 +55,11 @@ public static class Program
         var player = new Player(host);
         ToFloor(host, scene, player);
         Say("floor", host);
+        if (untilSignal)
+        {
+            return PlayUntilSignal(host, player);
+        }
+
         for (int second = 0; second < 36_000; second++)
         {
             host.RunFrames(60);
@@ -62,12 +74,37 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Plays on with no save of its own (no focus loss) until saving is on and a minute more has gone by,
+    /// says "ready", then plays until a signal quits the host: "quit" once the quit has run.
+    /// </summary>
+    private static int PlayUntilSignal(HeadlessHost host, Player player)
+    {
+        bool ready = false;
+        for (int second = 0; second < 36_000 && !host.Host.HasQuit; second++)
+        {
+            host.RunFrames(60);
+            FollowTutorial(player);
+            bool saving = Tavrin.Data.Storage.TavrinStorage.Instance.FtueModel?.IsSavingEnabled.Value == true;
+            if (!ready && second >= 60 && (saving || second >= 600))
+            {
+                ready = true;
+                Say("ready", host);
+            }
+        }
+
+        Say("quit", host);
+        return host.Host.HasQuit ? 0 : 3;
+    }
+
     private static void ToFloor(HeadlessHost host, BootSceneObjects scene, Player player)
     {
         player.WaitUntilOpen("Main Menu/Play", Patience);
         RunUntil(host, scene, S.MainMenu);
         player.Click("Main Menu/Play");
         host.RunUntil(() => Settled(scene, S.Narrative) || Settled(scene, S.MapReady) || OnFloor(scene), Patience);
+        // where Play led: a game with a run in play goes straight back to its floor
+        Say(OnFloor(scene) ? "landed-floor" : "landed-elsewhere", host);
         if (Settled(scene, S.Narrative))
         {
             for (int page = 0; page < 3; page++)

@@ -23,9 +23,9 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task Killed_twenty_times_at_random_moments_the_game_always_boots_to_its_floor_with_at_least_its_last_save()
     {
-        string runner = RunnerPath();
+        string runner = CrashRun.RunnerPath();
         Assert.True(File.Exists(runner), $"{runner} is missing: build the solution first");
-        Assert.Equal(0, await RunToEnd(runner, "--pack"));
+        Assert.Equal(0, await CrashRun.RunToEnd(runner, "--pack", LinePatience));
         var order = new Lcg(30);
         double lastSaved = 0;
         double seconds = 0;
@@ -34,8 +34,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 
         for (int round = 0; round <= Kills; round++)
         {
-            using Process child = Start(runner, data.Path, seconds + 5);
-            var lines = new LineReader(child);
+            using Process child = CrashRun.Start(runner, data.Path, seconds + 5);
+            var lines = new CrashRun.LineReader(child, LinePatience, "boot", "floor", "saved");
             (string what, double coins, double at) = await lines.Next();
             Assert.Equal("boot", what);
 
@@ -45,7 +45,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             if (kind <= 1)
             {
                 bootsKilled++;
-                Kill(child);
+                CrashRun.Kill(child);
                 seconds = at;
                 continue;
             }
@@ -55,7 +55,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             Assert.True(coins >= lastSaved, $"round {round}: the floor came back with {coins} coins, older than the last save's {lastSaved}");
             if (round == Kills)
             {
-                Kill(child);
+                CrashRun.Kill(child);
                 break;
             }
 
@@ -67,7 +67,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
                 lastSaved = coins;
             }
 
-            Kill(child);
+            CrashRun.Kill(child);
             // a line written between the last read and the kill still reports a finished save
             foreach ((string late, double lateCoins, double lateAt) in lines.Rest())
             {
@@ -86,91 +86,6 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{Kills} kills ({bootsKilled} during the boot) and {Kills + 1} starts in {started.Elapsed.TotalSeconds:F1} s");
     }
 
-    private static string RunnerPath()
-    {
-        // bin/<configuration>/<framework> of this test project, mirrored under the harness
-        var self = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = self.Name;
-        string configuration = self.Parent!.Name;
-        string root = Tavrin.Tests.Flow.Session.RepoFolders.Root();
-        return Path.Combine(root, "tests", "Harness", "Tavrin.CrashRun", "bin", configuration, framework, "Tavrin.CrashRun.dll");
-    }
-
-    private static Process Start(string runner, params object[] args)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(runner);
-        foreach (object arg in args)
-        {
-            info.ArgumentList.Add(Convert.ToString(arg, CultureInfo.InvariantCulture)!);
-        }
-
-        var child = Process.Start(info) ?? throw new InvalidOperationException("The runner did not start.");
-        // the game's log goes to standard error; it is drained so the child never blocks on a full pipe
-        child.ErrorDataReceived += static (_, _) => { };
-        child.BeginErrorReadLine();
-        return child;
-    }
-
-    private static async Task<int> RunToEnd(string runner, string arg)
-    {
-        using Process child = Start(runner, arg);
-        child.StandardOutput.ReadToEnd();
-        using var limit = new CancellationTokenSource(LinePatience);
-        await child.WaitForExitAsync(limit.Token);
-        return child.ExitCode;
-    }
-
-    /// <summary>SIGKILL: no handler of the game runs.</summary>
-    private static void Kill(Process child)
-    {
-        child.Kill(entireProcessTree: true);
-        child.WaitForExit();
-    }
-
-    /// <summary>The runner's fact lines, skipping the engine's log lines that share its standard output.</summary>
-    private sealed class LineReader(Process child)
-    {
-        public async Task<(string What, double Coins, double At)> Next()
-        {
-            using var limit = new CancellationTokenSource(LinePatience);
-            while (await child.StandardOutput.ReadLineAsync(limit.Token) is { } line)
-            {
-                if (Parse(line) is { } fact)
-                {
-                    return fact;
-                }
-            }
-
-            throw new InvalidOperationException($"The runner ended (exit {(child.HasExited ? child.ExitCode : -1)}) before its next line.");
-        }
-
-        public IEnumerable<(string What, double Coins, double At)> Rest()
-        {
-            while (child.StandardOutput.ReadLine() is { } line)
-            {
-                if (Parse(line) is { } fact)
-                {
-                    yield return fact;
-                }
-            }
-        }
-
-        private static (string, double, double)? Parse(string line)
-        {
-            string[] parts = line.Split(' ');
-            return parts is [("boot" or "floor" or "saved") and var what, var coins, var at]
-                ? (what, double.Parse(coins, CultureInfo.InvariantCulture), double.Parse(at, CultureInfo.InvariantCulture))
-                : null;
-        }
-    }
-
     /// <summary>A small seeded sequence, the same on every run.</summary>
     private sealed class Lcg(uint seed)
     {
@@ -181,20 +96,5 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             state = (state * 1664525u) + 1013904223u;
             return (int)((state >> 8) % (uint)below);
         }
-    }
-}
-
-/// <summary>Folders of the repository the tests run from.</summary>
-internal static class RepoFolders
-{
-    public static string Root()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tavrin.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
     }
 }
