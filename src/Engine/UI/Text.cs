@@ -40,6 +40,8 @@ public class Text : MaskableGraphic, ILayoutElement
     private bool bestFit;
     private int bestFitMin = 10;
     private int bestFitMax = 40;
+    private bool shrinkToFit = true;
+    private float shrinkToFitMin = 0.6f;
     private TextStyleSheet? styleSheet;
     private TextDirection direction;
     private int seenGeneration = -1;
@@ -104,7 +106,17 @@ public class Text : MaskableGraphic, ILayoutElement
     public int ResizeTextMinSize { get => bestFitMin; set => Set(ref bestFitMin, Math.Max(1, value)); }
     public int ResizeTextMaxSize { get => bestFitMax; set => Set(ref bestFitMax, Math.Max(1, value)); }
 
-    /// <summary>The font size used by the last mesh (differs from <see cref="FontSize"/> with best fit).</summary>
+    /// <summary>
+    /// A text that would spill out of a truncating rectangle (a line wider than it, lines below its foot) is
+    /// drawn at the largest size, down to <see cref="ShrinkToFitMinScale"/> of its own, at which it stays inside:
+    /// a label sized for one language keeps a longer translation whole. On unless best fit is set.
+    /// </summary>
+    public bool ShrinkToFit { get => shrinkToFit; set => Set(ref shrinkToFit, value); }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> that shrinking goes down to.</summary>
+    public float ShrinkToFitMinScale { get => shrinkToFitMin; set => Set(ref shrinkToFitMin, Math.Clamp(value, 0.1f, 1f)); }
+
+    /// <summary>The font size used by the last mesh (differs from <see cref="FontSize"/> with best fit or shrinking).</summary>
     public float FittedFontSize => fittedSize;
 
     /// <summary>The layout behind the last mesh, in pixels of the screen (top-left of the rectangle, y down).</summary>
@@ -224,6 +236,10 @@ public class Text : MaskableGraphic, ILayoutElement
         {
             size = FitSize(r, scale);
         }
+        else if (shrinkToFit && verticalOverflow == VerticalWrapMode.Truncate)
+        {
+            size = ShrinkSize(r, scale);
+        }
 
         fittedSize = size;
         var layout = Layout;
@@ -287,6 +303,67 @@ public class Text : MaskableGraphic, ILayoutElement
         }
 
         return best;
+    }
+
+    /// <summary>The font size, or the largest smaller one (in half points, down to the floor) at which the text stays inside the rectangle.</summary>
+    private float ShrinkSize(Rect r, float scale)
+    {
+        var measure = TextLayoutPool.Scratch(engine);
+        measure.Update(content, Settings(fontSize, scale, true, r));
+        if (Inside(measure, r.Width * scale, r.Height * scale))
+        {
+            return fontSize;
+        }
+
+        int hi = (int)MathF.Ceiling(fontSize * 2) - 1, lo = Math.Max(2, (int)MathF.Ceiling(fontSize * shrinkToFitMin * 2));
+        float best = lo / 2f;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            measure.Update(content, Settings(mid / 2f, scale, true, r));
+            if (Inside(measure, r.Width * scale, r.Height * scale))
+            {
+                best = mid / 2f;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether every line shows (none below the foot but the first) and every glyph's ink lies in the box, give or take a pixel.</summary>
+    private static bool Inside(TextLayout layout, float width, float height)
+    {
+        var lines = layout.Lines;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Top + lines[i].Ascent + lines[i].Descent > height + 0.5f)
+            {
+                return false;
+            }
+        }
+
+        const float Slack = 1f;
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            if (!g.IsVisible)
+            {
+                continue;
+            }
+
+            float left = MathF.Min(g.TopLeft.X, g.BottomLeft.X), right = MathF.Max(g.TopRight.X, g.BottomRight.X);
+            float top = MathF.Min(g.TopLeft.Y, g.TopRight.Y), bottom = MathF.Max(g.BottomLeft.Y, g.BottomRight.Y);
+            if (left < -Slack || right > width + Slack || top < -Slack || bottom > height + Slack)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public virtual void CalculateLayoutInputHorizontal()

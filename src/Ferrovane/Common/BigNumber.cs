@@ -12,6 +12,9 @@ public static class BigNumber
 
     private static readonly string[] MyNum = BuildSuffixes();
 
+    // the language's culture goes with the rest of the process-wide state when a host starts afresh
+    static BigNumber() => Engine.StaticResets.Register(static () => CultureOverride = null);
+
     /// <summary>The suffix table: index = number of divisions by 1000.</summary>
     public static IReadOnlyList<string> Suffixes => MyNum;
 

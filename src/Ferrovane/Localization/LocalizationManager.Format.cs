@@ -47,6 +47,27 @@ public sealed partial class LocalizationManager
         }
     }
 
+    /// <summary>The key of the table text that joins two items of a list ("{%First%}, {%Next%}"; "{%First%}، {%Next%}" in Arabic).</summary>
+    public const string ListPairKey = "ID_UI_LIST_PAIR";
+
+    /// <summary>Items joined into one list by the current language's rule, ", " when the tables have none.</summary>
+    public string JoinList(IReadOnlyList<string> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        if (!TryLocalize(ListPairKey, out string? pair) || string.IsNullOrEmpty(pair) || !pair.Contains("{%First%}", StringComparison.Ordinal) || !pair.Contains("{%Next%}", StringComparison.Ordinal))
+        {
+            return string.Join(", ", items);
+        }
+
+        string result = items.Count > 0 ? items[0] : "";
+        for (int i = 1; i < items.Count; i++)
+        {
+            result = pair.Replace("{%First%}", result, StringComparison.Ordinal).Replace("{%Next%}", items[i], StringComparison.Ordinal);
+        }
+
+        return result;
+    }
+
     private const int MaxCachedFormats = 4096;
 
     // the same text with the same parameter names always makes the same format, so it is parsed once

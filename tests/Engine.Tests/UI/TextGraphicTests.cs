@@ -104,13 +104,54 @@ public class TextGraphicTests
     public void Truncation_drops_lines_below_the_rectangle()
     {
         const string many = "line\nline\nline\nline\nline\nline";
-        var (ui, label) = Label(many, 300, 50);
+        var (ui, label) = Label(many, 300, 50, l => l.ShrinkToFit = false);
         using var _ = ui;
         int truncated = label.Mesh.VertexCount;
         label.VerticalOverflow = VerticalWrapMode.Overflow;
         ui.Frame();
         Assert.Equal(6 * 4 * 4, label.Mesh.VertexCount);
         Assert.InRange(truncated, 4 * 4, 2 * 4 * 4);
+    }
+
+    [Theory]
+    [InlineData("Short", 300, 40, HorizontalWrapMode.Wrap, 20f)]
+    [InlineData("Politique de confidentialité du jeu", 260, 30, HorizontalWrapMode.Wrap, 0f)]
+    [InlineData("A caption on one line", 120, 40, HorizontalWrapMode.Overflow, 0f)]
+    [InlineData("line\nline\nline", 300, 60, HorizontalWrapMode.Wrap, 0f)]
+    public void A_text_that_would_spill_shrinks_to_stay_inside_and_one_that_fits_keeps_its_size(string content, float w, float h, HorizontalWrapMode wrap, float size)
+    {
+        var (ui, label) = Label(content, w, h, l => l.HorizontalOverflow = wrap);
+        using var _ = ui;
+
+        if (size > 0)
+        {
+            Assert.Equal(size, label.FittedFontSize);
+        }
+        else
+        {
+            Assert.InRange(label.FittedFontSize, 12, 19.5f);
+        }
+
+        // every line drawn, every glyph's ink within the rectangle
+        var lines = label.Layout.Lines.ToArray();
+        Assert.True(lines.Length == 1 || lines[^1].Top + lines[^1].Ascent + lines[^1].Descent <= h + 0.5f);
+        Assert.All(label.Layout.Glyphs.ToArray().Where(g => g.IsVisible), g =>
+        {
+            Assert.InRange(g.TopLeft.X, -1, w + 1);
+            Assert.InRange(g.BottomRight.X, -1, w + 1);
+            Assert.InRange(g.TopLeft.Y, -1, h + 1);
+            Assert.InRange(g.BottomRight.Y, -1, h + 1);
+        });
+    }
+
+    [Fact]
+    public void Shrinking_stops_at_its_floor_and_the_rest_is_truncated()
+    {
+        const string many = "line\nline\nline\nline\nline\nline";
+        var (ui, label) = Label(many, 300, 50);
+        using var _ = ui;
+
+        Assert.Equal(12, label.FittedFontSize);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed partial class DungeonsManager
         contents.WriteInto(availableDungeonModel);
     }
 
-    /// <summary>The localized plural names of the dungeon's enemy kinds that the enemies list shows, joined by ", ".</summary>
+    /// <summary>The localized plural names of the dungeon's enemy kinds that the enemies list shows, joined by the language's list rule.</summary>
     public static string GetMinionsString(AvailableDungeonModel availableDungeonModel)
     {
         ArgumentNullException.ThrowIfNull(availableDungeonModel);
@@ -107,7 +107,7 @@ public sealed partial class DungeonsManager
                 names.Add(LocalizationManager.Instance.Localize(enemy.ObstacleTagData.PluralLocKey));
             }
         }
-        return string.Join(", ", names);
+        return LocalizationManager.Instance.JoinList(names);
     }
 
     /// <summary>Every obstacle id the dungeon's floors place, boss floors included, once each in order of first appearance.</summary>

@@ -28,6 +28,8 @@ public static class EnglishTable
 
             manager.Controller ??= new TavrenLocalizationController();
             manager.UseTables(Language, packed);
+            // amounts in the language's marks, as the boot sets them
+            Ferrovane.Common.BigNumber.SetCultureOverride(manager.CurrentCulture);
             return;
         }
 

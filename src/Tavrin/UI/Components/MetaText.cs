@@ -18,9 +18,15 @@ public static class MetaText
 
     public static string GearIconPath(EquipmentModel? item) => GearIconPrefix + item?.GearData.Icon;
 
-    /// <summary>The whole multiple an effect of this type has at a level, written as "2x".</summary>
-    public static string MultipleText(EquipmentEffectType type, int level) =>
-        ((long)Math.Truncate(EquipmentEffectModel.ConvertToMultiple(type, level))).ToString(CultureInfo.InvariantCulture) + "x";
+    /// <summary>
+    /// The multiple an effect of this type has at a level, to two decimals in the language's marks ("1.1x",
+    /// "1,25x", "2x"): a whole number would read 1x, no effect, for every first level.
+    /// </summary>
+    public static string MultipleText(EquipmentEffectType type, int level) => MultipleText(EquipmentEffectModel.ConvertToMultiple(type, level));
+
+    /// <summary>A multiple written to two decimals, trailing zeros dropped, in the current language's culture.</summary>
+    public static string MultipleText(double multiple) =>
+        (Math.Truncate(multiple * 100) / 100).ToString("0.##", LocalizationManager.Instance.CurrentCulture ?? CultureInfo.CurrentCulture) + "x";
 
     /// <summary>The effect's tag parameters followed by its "Amount" at a level.</summary>
     public static List<NamedParameter> EffectParameters(EquipmentEffectDefinitionData effect, int level)

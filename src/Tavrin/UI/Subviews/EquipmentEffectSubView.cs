@@ -6,7 +6,7 @@ using Tavrin.UI.Components;
 
 namespace Tavrin.UI.Subviews;
 
-/// <summary>One effect line of an item's details: the effect's short text with its whole multiple.</summary>
+/// <summary>One effect line of an item's details: the effect's short text with its multiple.</summary>
 public sealed class EquipmentEffectSubView : Behaviour
 {
     public MeshTextFormatter? textEffectDescription { get; set; }
@@ -15,8 +15,7 @@ public sealed class EquipmentEffectSubView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(effect);
         ArgumentNullException.ThrowIfNull(externalParameters);
-        var amount = (long)Math.Truncate(effect.ConvertToMultiple());
-        List<NamedParameter> parameters = [.. externalParameters, NamedParameter.Create("Amount", amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x")];
+        List<NamedParameter> parameters = [.. externalParameters, NamedParameter.Create("Amount", MetaText.MultipleText(effect.ConvertToMultiple()))];
         textEffectDescription?.SetText(effect.DefinitionData.ShortLocKey, parameters);
     }
 }

@@ -48,9 +48,9 @@ public sealed class TowerDungeonSelectionSubView : Behaviour
         btn_launch?.GameObject.SetActive(unlocked);
         if (model.DungeonModel is not { } dungeon || model.TowerRegionModel is not { } region)
         {
-            // the mode by its region's name in the player's language, and why there is nothing to enter
-            string modeKey = model.TowerRegionModel?.DefinitionData.NameLocKey ?? ModeNameKey(dungeonGameModeType);
-            txt_dungeonName?.SetText(NoDungeonKey, [NamedParameter.Create("Mode", modeKey, localizeKey: true)]);
+            // the mode by its region's name in the player's language, and below it why there is nothing to enter
+            txt_dungeonName?.SetText(model.TowerRegionModel?.DefinitionData.NameLocKey ?? ModeNameKey(dungeonGameModeType));
+            txt_dungeonInfo?.SetText(NoDungeonKey);
             return;
         }
 

@@ -36,8 +36,11 @@ public sealed class MapTowerTests : IDisposable
         rig.Player.WaitUntilOpen("Tower Selection/Cards/Tower Card/Texts/Name");
         Assert.Equal("Tower Floors", rig.Player.ReadLabel("Tower Selection/Cards/Tower Card/Texts/Name"));
         Assert.StartsWith("Level 1 · ", rig.Player.ReadLabel("Tower Selection/Cards/Tower Card/Texts/Level"), StringComparison.Ordinal);
-        Assert.Equal("The Lair: no dungeon available", rig.Player.ReadLabel("Tower Selection/Cards/TowerLair Card/Texts/Name"));
-        Assert.Equal("The Dark One: no dungeon available", rig.Player.ReadLabel("Tower Selection/Cards/TowerBoss Card/Texts/Name"));
+        // a mode without its dungeon is named in the player's words, never by its id, and says why it waits
+        Assert.Equal("The Lair", rig.Player.ReadLabel("Tower Selection/Cards/TowerLair Card/Texts/Name"));
+        Assert.Equal("No dungeon available", rig.Player.ReadLabel("Tower Selection/Cards/TowerLair Card/Texts/Info"));
+        Assert.Equal("The Dark One", rig.Player.ReadLabel("Tower Selection/Cards/TowerBoss Card/Texts/Name"));
+        Assert.Equal("No dungeon available", rig.Player.ReadLabel("Tower Selection/Cards/TowerBoss Card/Texts/Info"));
         Assert.NotNull(rig.Player.TryFind("Tower Selection/Cards/Tower Card/Launch"));
         Assert.Null(rig.Player.TryFind("Tower Selection/Cards/TowerLair Card/Launch"));
 
