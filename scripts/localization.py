@@ -3,6 +3,7 @@
 
     python3 scripts/localization.py          # the "#ValueKeys" streams: the bundle and the built-in boot tables
     python3 scripts/localization.py --fonts  # also the CJK font subsets (needs fontTools and the Noto CJK collection)
+    python3 scripts/localization.py --build  # what the build runs when a table changed: the fonts too where the tools are
 
 Each source is a tab-separated table with the header "key<TAB><code>"; a line feed in a text is written as \\n.
 Outputs, all committed so that neither a build nor CI needs this script:
@@ -123,12 +124,14 @@ def build_tables():
     return tables
 
 
-def font_tools_python():
+def font_tools_python(required=True):
     """An interpreter that has fontTools: this one, or the system's (Debian's python3-fonttools)."""
     for python in (sys.executable, "/usr/bin/python3"):
         if subprocess.run([python, "-c", "import fontTools.subset"], capture_output=True).returncode == 0:
             return python
-    sys.exit("fontTools is missing: apt-get install python3-fonttools")
+    if required:
+        sys.exit("fontTools is missing: apt-get install python3-fonttools")
+    return None
 
 
 def build_fonts(tables):
@@ -155,3 +158,10 @@ if __name__ == "__main__":
     print(f"{len(built)} tables, {len(built['en'])} keys")
     if "--fonts" in sys.argv:
         build_fonts(built)
+    elif "--build" in sys.argv:
+        # the subsets follow the tables wherever the tools are; elsewhere the committed ones stay, and the content
+        # tests name any character of a table that a subset lacks
+        if font_tools_python(required=False) and os.path.exists(CJK_COLLECTION):
+            build_fonts(built)
+        else:
+            print("warning: fontTools or the Noto CJK collection is missing; the CJK subsets are left as they are")

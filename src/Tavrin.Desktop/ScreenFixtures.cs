@@ -49,6 +49,7 @@ internal static class ScreenFixtures
         new(FrontFixtures.NextFloorName, "the transition between floors", FrontFixtures.NextFloor),
         new(FrontFixtures.PopupName, "the popup asking to confirm a language change", FrontFixtures.Popup),
         new(FrontFixtures.SettingsName, "the settings: music on, sound off, two links, three unread messages, cheats shown", FrontFixtures.Settings),
+        new(LanguageListFixture.Name, "the settings with the language list open: every language by its own name, the current one marked", LanguageListFixture.Build),
         new(FrontFixtures.CheatsName, "the cheats panel with a button and a switch", FrontFixtures.Cheats),
         new(CheatFixture.Name, "the cheat panel with the Hacks override on a floor: every game cheat, the hero equipment rows and the run's currency cheats", CheatFixture.Build),
         new(IconFixture.Name, "every icon the screens show, through the icon cache", IconFixture.Build),

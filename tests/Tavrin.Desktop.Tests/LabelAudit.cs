@@ -12,6 +12,9 @@ namespace Tavrin.Desktop.Tests;
 /// </summary>
 internal static partial class LabelAudit
 {
+    /// <summary>The least room between a button's label and the button's sides, in canvas units.</summary>
+    private const float ButtonMargin = 4;
+
     /// <summary>A tag left in the text, a parameter not filled, a table key, or a PascalCase id such as "TowerLair".</summary>
     [GeneratedRegex(@"<\/?[A-Za-z][^<>]*>|\{%|%[A-Za-z0-9_]+%|\b[A-Z][A-Z0-9]*_[A-Z0-9_]+\b|\b[A-Z][a-z]+[A-Z][A-Za-z]*[a-z]\b")]
     private static partial Regex Raw();
@@ -111,6 +114,28 @@ internal static partial class LabelAudit
                 char c = g.Character < chars.Length ? chars[g.Character].Char : ' ';
                 faults.Add($"'{c}' is drawn at {left / scale:F1}..{right / scale:F1} x {top / scale:F1}..{bottom / scale:F1}, outside its {rect.Width:F1} x {rect.Height:F1} rectangle");
                 break;
+            }
+        }
+
+        // a button's label keeps off the button's sides
+        if (label.Transform.Parent is RectTransform parent && parent.GameObject.GetComponent<Button>() is not null && layout.Glyphs.Length > 0)
+        {
+            var button = RectTransformUtility.GetScreenRect(parent);
+            var own = RectTransformUtility.GetScreenRect(label.RectTransform);
+            float least = float.MaxValue, most = float.MinValue;
+            foreach (ref readonly var g in layout.Glyphs)
+            {
+                if (g.IsVisible)
+                {
+                    least = MathF.Min(least, own.X + MathF.Min(g.TopLeft.X, g.BottomLeft.X));
+                    most = MathF.Max(most, own.X + MathF.Max(g.TopRight.X, g.BottomRight.X));
+                }
+            }
+
+            float margin = ButtonMargin * scale;
+            if (least < most && (least < button.X + margin || most > button.X + button.Width - margin))
+            {
+                faults.Add($"its ink runs {(least - button.X) / scale:F1}..{(most - button.X) / scale:F1} in a {button.Width / scale:F1} wide button, within {ButtonMargin} of a side");
             }
         }
 

@@ -18,13 +18,19 @@ public sealed class LabelAuditTests
     [InlineData("%Amount% coins", 300, 40, HorizontalWrapMode.Wrap, "raw '%Amount%'")]
     [InlineData("A sentence far too long to stay on the one line its small box holds", 200, 30, HorizontalWrapMode.Wrap, "lines fall below")]
     [InlineData("A line wider than its box", 80, 40, HorizontalWrapMode.Overflow, "outside its")]
+    [InlineData("Покинуть", 90, 40, HorizontalWrapMode.Overflow, "within 4 of a side")]
     public void Each_fault_of_a_label_is_found(string text, float width, float height, HorizontalWrapMode wrap, string? fault)
     {
         using var host = HeadlessHost.Create();
         Screen.SetSize(540, 960);
         var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        // on a button as wide as itself
+        var button = (RectTransform)new GameObject("Button", typeof(RectTransform)).Transform;
+        button.SetParent(canvas.RectTransform, false);
+        button.GameObject.AddComponent<Image>();
+        button.GameObject.AddComponent<Button>();
         var rt = (RectTransform)new GameObject("Label", typeof(RectTransform)).Transform;
-        rt.SetParent(canvas.RectTransform, false);
+        rt.SetParent(button, false);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(40, -100);
         rt.SizeDelta = new Vector2(width, height);
@@ -32,6 +38,12 @@ public sealed class LabelAuditTests
         label.FontSize = 20;
         label.HorizontalOverflow = wrap;
         label.Content = text;
+        label.ShrinkToFit = false;
+        label.Alignment = TextAnchor.MiddleCenter;
+        button.AnchorMin = button.AnchorMax = button.Pivot = rt.AnchorMin;
+        button.AnchoredPosition = rt.AnchoredPosition;
+        button.SizeDelta = rt.SizeDelta;
+        rt.AnchoredPosition = System.Numerics.Vector2.Zero;
         host.RunFrames(2);
 
         var faults = LabelAudit.Faults();

@@ -54,6 +54,9 @@ public sealed class GlyphAtlas
 
     public int GlyphCount => glyphs.Count;
 
+    /// <summary>How many glyphs found no room with the atlas at its largest size (a layout then starts it afresh).</summary>
+    public int Overflows { get; private set; }
+
     public void MarkClean() => IsDirty = false;
 
     /// <summary>Writes the atlas as RGBA: white, with the coverage as alpha.</summary>
@@ -118,7 +121,13 @@ public sealed class GlyphAtlas
         int outW = w + embolden;
         if (!TryAllocate(outW + 2 * Padding, h + 2 * Padding, out int ax, out int ay))
         {
-            // A glyph larger than the whole atlas is drawn as nothing rather than failing the label.
+            // A glyph larger than the whole atlas is drawn as nothing rather than failing the label; one that
+            // only lacks room is counted, so the layout can start the atlas afresh
+            if (outW + (2 * Padding) <= MaxSize && h + (2 * Padding) <= MaxSize)
+            {
+                Overflows++;
+            }
+
             return new AtlasGlyph(0, 0, 0, 0, x0, y0);
         }
 

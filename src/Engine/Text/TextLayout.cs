@@ -95,7 +95,16 @@ public sealed class TextLayout
         this.settings = settings;
         fontVersion = font.Version;
         this.sheetVersion = sheetVersion;
+        var atlas = engine.Atlas;
+        int overflows = atlas.Overflows;
         Build();
+        if (atlas.Overflows != overflows && atlas.GlyphCount > 0)
+        {
+            // full at its largest size: start the atlas afresh with this text's glyphs; other labels follow its generation
+            atlas.Clear();
+            Build();
+        }
+
         built = true;
         atlasGeneration = engine.Atlas.Generation;
         Version++;

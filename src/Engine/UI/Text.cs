@@ -42,6 +42,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private int bestFitMax = 40;
     private bool shrinkToFit = true;
     private float shrinkToFitMin = 0.6f;
+    private float shrinkToFitMargin;
     private TextStyleSheet? styleSheet;
     private TextDirection direction;
     private int seenGeneration = -1;
@@ -112,6 +113,9 @@ public class Text : MaskableGraphic, ILayoutElement
     /// a label sized for one language keeps a longer translation whole. On unless best fit is set.
     /// </summary>
     public bool ShrinkToFit { get => shrinkToFit; set => Set(ref shrinkToFit, value); }
+
+    /// <summary>Room a text keeps free at the rectangle's left and right, in canvas units (a button's label off its edges).</summary>
+    public float ShrinkToFitMargin { get => shrinkToFitMargin; set => Set(ref shrinkToFitMargin, Math.Max(0, value)); }
 
     /// <summary>The smallest share of <see cref="FontSize"/> that shrinking goes down to.</summary>
     public float ShrinkToFitMinScale { get => shrinkToFitMin; set => Set(ref shrinkToFitMin, Math.Clamp(value, 0.1f, 1f)); }
@@ -310,7 +314,8 @@ public class Text : MaskableGraphic, ILayoutElement
     {
         var measure = TextLayoutPool.Scratch(engine);
         measure.Update(content, Settings(fontSize, scale, true, r));
-        if (Inside(measure, r.Width * scale, r.Height * scale))
+        float margin = Math.Min(shrinkToFitMargin, r.Width / 4) * scale;
+        if (Inside(measure, r.Width * scale, r.Height * scale, margin))
         {
             return fontSize;
         }
@@ -321,7 +326,7 @@ public class Text : MaskableGraphic, ILayoutElement
         {
             int mid = (lo + hi) / 2;
             measure.Update(content, Settings(mid / 2f, scale, true, r));
-            if (Inside(measure, r.Width * scale, r.Height * scale))
+            if (Inside(measure, r.Width * scale, r.Height * scale, margin))
             {
                 best = mid / 2f;
                 lo = mid + 1;
@@ -335,8 +340,8 @@ public class Text : MaskableGraphic, ILayoutElement
         return best;
     }
 
-    /// <summary>Whether every line shows (none below the foot but the first) and every glyph's ink lies in the box, give or take a pixel.</summary>
-    private static bool Inside(TextLayout layout, float width, float height)
+    /// <summary>Whether every line shows (none below the foot but the first) and every glyph's ink lies in the box within its side margins, give or take a pixel.</summary>
+    private static bool Inside(TextLayout layout, float width, float height, float margin)
     {
         var lines = layout.Lines;
         for (int i = 1; i < lines.Length; i++)
@@ -357,7 +362,7 @@ public class Text : MaskableGraphic, ILayoutElement
 
             float left = MathF.Min(g.TopLeft.X, g.BottomLeft.X), right = MathF.Max(g.TopRight.X, g.BottomRight.X);
             float top = MathF.Min(g.TopLeft.Y, g.TopRight.Y), bottom = MathF.Max(g.BottomLeft.Y, g.BottomRight.Y);
-            if (left < -Slack || right > width + Slack || top < -Slack || bottom > height + Slack)
+            if (left < margin - Slack || right > width - margin + Slack || top < -Slack || bottom > height + Slack)
             {
                 return false;
             }

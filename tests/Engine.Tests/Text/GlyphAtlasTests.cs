@@ -90,6 +90,27 @@ public class GlyphAtlasTests
     }
 
     [Fact]
+    public void An_atlas_full_at_its_largest_size_starts_afresh_and_every_label_gets_its_glyphs_back()
+    {
+        var engine = new TextEngine(new GlyphAtlas(initialSize: 64, maxSize: 256));
+        var first = new TextLayout(engine);
+        var settings = new TextSettings(TextTestFonts.Set, 18f);
+        first.Update("first", settings);
+
+        // sizes enough to fill the largest atlas many times over
+        var filler = new TextLayout(engine);
+        for (int size = 20; size < 60; size += 2)
+        {
+            filler.Update("abcdefghij", new TextSettings(TextTestFonts.Set, size));
+            Assert.All(filler.Glyphs.ToArray(), g => Assert.True(g.IsVisible, $"a glyph at {size} px has no room"));
+        }
+
+        Assert.True(engine.Atlas.Overflows > 0);
+        Assert.True(first.Update("first", settings));
+        Assert.All(first.Glyphs.ToArray(), g => Assert.True(g.IsVisible && InkIn(engine.Atlas, g.AtlasRect) > 0));
+    }
+
+    [Fact]
     public void Rgba_copy_is_white_with_coverage_as_alpha()
     {
         var engine = new TextEngine(new GlyphAtlas(initialSize: 64));

@@ -56,8 +56,9 @@ public static class TopHudTemplate
 
         var actions = column.Row("Actions", spacing: 8).Height(64).Control(true, true).Expand(false, true);
         var boss = actions.Child("Boss").Width(0, flexible: 1).Background(UISprites.Rounded, HudPalette.Panel);
-        boss.Localized("Boss Difficulty", "ID_UI_HUD_BOSS_DIFFICULTY", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var difficulty).Stretch(12, 0, 120, 0);
-        var fight = boss.Button("Fight Boss", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(112, 48).Position(-8, 0);
+        // the fight button has room for the longer translations of its two words on one line
+        boss.Localized("Boss Difficulty", "ID_UI_HUD_BOSS_DIFFICULTY", HudPalette.Body with { Alignment = TextAnchor.MiddleLeft }, out var difficulty).Stretch(12, 0, 172, 0);
+        var fight = boss.Button("Fight Boss", UISprites.Rounded, HudPalette.Danger).Pin(1, 0.5f).Size(164, 48).Position(-8, 0);
         fight.Mark(FtueTargetId.BossFightButton);
         fight.Localized("Fight Text", "ID_UI_HUD_FIGHT_BOSS", ButtonText, out _);
 
