@@ -113,11 +113,21 @@ public static class Program
         }
     }
 
+    /// <summary>The table language (ja, ar, zh_CN…) the gallery's screens speak when set.</summary>
+    public const string GalleryLanguageVariable = "TAVRIN_GALLERY_LANGUAGE";
+
     /// <summary>The game's boot scene, or the screen fixture the gallery names.</summary>
     private static void BuildScene(CommandLineOptions options, EngineHost host)
     {
         if (options.Gallery is { } name)
         {
+            // the screens that load the tables themselves speak English, or the table language asked for
+            if (Environment.GetEnvironmentVariable(GalleryLanguageVariable) is { Length: > 0 } language
+                && Tavrin.Localization.LanguageTable.TableLanguages.Contains(language))
+            {
+                Tavrin.UI.Components.EnglishTable.Language = language;
+            }
+
             ScreenFixtures.Find(name)!.Build();
             Engine.Desktop.Gallery.GalleryFrameStats.Attach(host);
             return;
