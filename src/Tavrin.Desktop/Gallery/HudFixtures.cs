@@ -142,16 +142,17 @@ internal static class HudFixtures
     public static void LootToast()
     {
         var view = Toast();
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         view.ViewModel.Enqueue(new LootToastMessage
         {
-            WeaponIcon = UISprites.Disc,
+            WeaponIcon = ResourceIconDatabase.GetIconByResourcePath("Icons/Gear/axe_2"),
             WeaponRank = 2,
             WhoFoundCharacterLocKey = "ID_HERO_DAL",
             WeaponNameLocKey = "ID_GEAR_AXE_2",
             ShouldEquip = () => true,
             GetPowerDifference = () => 12.5,
         });
-        view.ViewModel.Enqueue(new LootToastMessage { WeaponRank = 1, ShouldEquip = () => false, GetPowerDifference = () => -3 });
+        view.ViewModel.Enqueue(new LootToastMessage { WeaponRank = 1, WeaponIcon = ResourceIconDatabase.GetIconByResourcePath("Icons/Gear/plate_1"), ShouldEquip = () => false, GetPowerDifference = () => -3 });
         view.GameObject.SetActive(true);
     }
 
