@@ -27,6 +27,8 @@ public sealed class HudWindowTests : IDisposable
         { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Normal", "Fight boss", "Quests", "3"] },
         { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "2"] },
         { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "2"] },
+        { HudFixtures.LootToastName, ["New item!", "Steel Axe", "Dal", "+12.5 power", "Equip"] },
+        { HudFixtures.WelcomeToastName, ["Welcome back!", "2h 5m", "12.4 K", "Claim"] },
         { HudFloorFixture.LootName, ["Leave", "Settings", "Fight boss", "Quests", "x2", "New item!", "Runed Axe", "Dal", "+40 power", "Equip"] },
     };
 
