@@ -66,6 +66,15 @@ public static class Program
             Application.TemporaryCachePath = Path.Combine(dataDir, "cache");
         }
 
+        // one game on a data folder: a second would overwrite the first's saves without a word
+        bool heldElsewhere = false;
+        using var folderLock = options.Gallery is null ? DataFolderLock.TryTake(Application.PersistentDataPath, out heldElsewhere) : null;
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"Tavrin.Desktop: another copy of the game is running on the data folder '{Application.PersistentDataPath}'; close it first.");
+            return 1;
+        }
+
         using var host = new EngineHost();
         // a kill or Ctrl+C saves as quitting does, then the program exits
         using var signals = host.QuitOnSignals();

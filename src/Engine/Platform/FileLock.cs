@@ -29,5 +29,5 @@ internal static class FileLock
     }
 
     // EWOULDBLOCK from flock on Linux and macOS; a sharing or lock violation on Windows
-    private static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+    internal static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 }
