@@ -37,6 +37,22 @@ public static class SystemInfo
         }
     }
 
+    /// <summary>
+    /// Whether the identifier is on disk, so the next run files its saves under the same one. Asking
+    /// tries to store it again when it is not (the identifier stays the same in memory meanwhile).
+    /// </summary>
+    public static bool IsDeviceIdentifierStored
+    {
+        get
+        {
+            lock (Gate)
+            {
+                _ = DeviceUniqueIdentifier;
+                return identifierStored;
+            }
+        }
+    }
+
     /// <summary>The device's model name; the host may set it.</summary>
     public static string DeviceModel
     {

@@ -70,7 +70,7 @@ public sealed class LocalFileSaveService
         if (!toldNotSaving)
         {
             toldNotSaving = true;
-            logger.Error("The data folder cannot be written: nothing of {0} is saved this run", userId);
+            logger.Error("The data folder cannot take the save of {0} (read-only, or too full to keep the device's identifier): nothing is saved until it can", userId);
             Report(new SaveFileProblem(userId, SaveFileProblemKind.NotSaving, []));
         }
     }

@@ -11,7 +11,7 @@ public enum SaveFileProblemKind
     /// <summary>The save loaded, but holds what this build cannot keep (see <see cref="SaveFileProblem.LeftOut"/>); the file as it was is kept before the next save.</summary>
     PartlyRead = 3,
 
-    /// <summary>The data folder cannot be written: the game plays on, but nothing it earns is saved.</summary>
+    /// <summary>The data folder cannot be written (read-only, or too full to keep the device's identifier): the game plays on, but nothing it earns is saved.</summary>
     NotSaving = 4,
 }
 

@@ -128,9 +128,9 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
             sessionSection = null;
         }
 
-        if (app.NewSaveService.Problem.CurrentValue is null && DataFolderAccess.IsReadOnly)
+        if (app.NewSaveService.Problem.CurrentValue is null && (DataFolderAccess.IsReadOnly || !SystemInfo.IsDeviceIdentifierStored))
         {
-            // told at boot: the game plays on, but what it earns goes nowhere
+            // told at boot: the game plays on, but what it earns is not saved (a full disk is tried again at each save)
             app.NewSaveService.TellNotSaving(profile.deviceID);
         }
 

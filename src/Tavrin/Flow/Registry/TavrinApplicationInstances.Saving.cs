@@ -74,6 +74,13 @@ public sealed partial class TavrinApplicationInstances
             saves.TellNotSaving(userId);
             return false;
         }
+        if (saves.WritesToDataFolder && !Engine.SystemInfo.IsDeviceIdentifierStored)
+        {
+            // a save filed under an identifier the next run does not know would be lost to it: the
+            // identifier is tried again at every save, and until it is stored nothing is written
+            saves.TellNotSaving(userId);
+            return false;
+        }
         try
         {
             saves.SaveStorage(userId, record);
