@@ -15,6 +15,8 @@ internal static partial class NativeFiles
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
+    private const uint StatxLinks = 0x4;
+    private const int StatxLinksOffset = 16;
     private const int StatxBufferSize = 256;
     private const int StatxModeOffset = 28;
     private const int StatxSizeOffset = 40;
@@ -59,10 +61,15 @@ internal static partial class NativeFiles
     /// Opens the path for reading without waiting for a writer (a FIFO would otherwise block for ever)
     /// and says what the open handle is. Null when the platform has no such call.
     /// </summary>
-    public static SafeFileHandle? OpenForReading(string path, bool followLinks, out FileKind kind, out long size)
+    public static SafeFileHandle? OpenForReading(string path, bool followLinks, out FileKind kind, out long size) =>
+        OpenForReading(path, followLinks, out kind, out size, out _);
+
+    /// <summary>As above, with the number of names the opened file has (hard links; 0 when unknown).</summary>
+    public static SafeFileHandle? OpenForReading(string path, bool followLinks, out FileKind kind, out long size, out uint links)
     {
         kind = FileKind.Unknown;
         size = 0;
+        links = 0;
         if (!OperatingSystem.IsLinux() || Volatile.Read(ref statxMissing))
         {
             return null;
@@ -98,9 +105,10 @@ internal static partial class NativeFiles
         var buffer = new byte[StatxBufferSize];
         try
         {
-            if (Statx(fd, string.Empty, AtEmptyPath, StatxType | StatxSize, buffer) == 0)
+            if (Statx(fd, string.Empty, AtEmptyPath, StatxType | StatxSize | StatxLinks, buffer) == 0)
             {
                 kind = Decode(buffer, out size);
+                links = BitConverter.ToUInt32(buffer, StatxLinksOffset);
             }
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -108,6 +116,40 @@ internal static partial class NativeFiles
             Volatile.Write(ref statxMissing, true);
         }
         return handle;
+    }
+
+    /// <summary>Where an open handle's file really is (its links and moved folders resolved); null where the platform cannot say.</summary>
+    public static string? PathOf(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        return new FileInfo("/proc/self/fd/" + handle.DangerousGetHandle().ToInt64().ToString(System.Globalization.CultureInfo.InvariantCulture)).LinkTarget;
+    }
+
+    /// <summary>The folder's real path, every link on the way resolved; null where the platform cannot say.</summary>
+    public static string? RealFolderPath(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        int fd;
+        try
+        {
+            fd = Open(folder, OpenReadOnly | OpenCloseOnExec);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return null;
+        }
+        if (fd < 0)
+        {
+            return null;
+        }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        return PathOf(handle);
     }
 
     /// <summary>Flushes a folder's own entries (a rename inside it) to disk; false where that cannot be done.</summary>

@@ -69,6 +69,42 @@ public static class RegularFile
         return ReadCapped(stream, size, maxBytes, path);
     }
 
+    /// <summary>
+    /// The whole content of a file that lies inside <paramref name="folder"/>, checked on the file that
+    /// was opened, not on the path before it: a link is not followed, the opened file must really be
+    /// under the folder (a folder on the way swapped for a link leads elsewhere), and it must have no
+    /// other name (a hard link can give any file outside a name inside).
+    /// </summary>
+    /// <exception cref="UnsafeFileException">The opened file is not a regular file of the folder, or larger than the limit.</exception>
+    public static byte[] ReadAllBytesWithin(string path, string folder, long maxBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        maxBytes = Math.Min(maxBytes, Array.MaxLength);
+        using var handle = NativeFiles.OpenForReading(path, followLinks: false, out var kind, out long size, out uint links);
+        if (handle is null)
+        {
+            // no native help: the path's own checks only
+            return ReadAllBytes(path, maxBytes, refuseLinks: true);
+        }
+        if (kind is not (FileKind.Regular or FileKind.Unknown) || size > maxBytes)
+        {
+            throw kind == FileKind.Regular ? UnsafeFileException.TooLarge(path, size, maxBytes) : new UnsafeFileException(path, kind);
+        }
+        if (links > 1)
+        {
+            throw new UnsafeFileException(path, $"\"{path}\" has {links} names (a hard link); only a file of the folder alone is read.");
+        }
+        string? opened = NativeFiles.PathOf(handle);
+        string? root = NativeFiles.RealFolderPath(folder);
+        if (opened is not null && root is not null && !opened.StartsWith(Path.TrimEndingDirectorySeparator(root) + "/", StringComparison.Ordinal))
+        {
+            throw new UnsafeFileException(path, $"\"{path}\" opened \"{opened}\", outside \"{root}\".");
+        }
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        return ReadCapped(stream, size, maxBytes, path);
+    }
+
     /// <summary>The content as text: UTF-8 unless a byte-order mark says otherwise (the mark is dropped).</summary>
     public static string ReadAllText(string path, long maxBytes, bool refuseLinks = false)
     {
@@ -185,7 +221,7 @@ public sealed class UnsafeFileException : IOException
         Kind = kind;
     }
 
-    private UnsafeFileException(string path, string message)
+    internal UnsafeFileException(string path, string message)
         : base(message)
     {
         Path = path;

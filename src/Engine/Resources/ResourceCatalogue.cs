@@ -45,7 +45,7 @@ internal static class ResourceCatalogue
             {
                 continue;
             }
-            var entry = ResourceEntry.ForFile(key, file, extension);
+            var entry = ResourceEntry.ForFile(key, file, root, extension);
             Add(catalogue, key, entry);
             if (extension.Length > 0 && ResourcePath.TryNormalize(relative, out string fullName))
             {

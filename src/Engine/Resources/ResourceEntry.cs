@@ -9,15 +9,17 @@ internal sealed class ResourceEntry
     public const long MaxFileBytes = 256L * 1024 * 1024;
 
     private readonly string? filePath;
+    private readonly string? root;
     private readonly string extension;
     private object? asset;
     private bool attempted;
     private Dictionary<Type, object?>? derived;
 
-    private ResourceEntry(string key, string? filePath, string extension, object? asset)
+    private ResourceEntry(string key, string? filePath, string? root, string extension, object? asset)
     {
         Key = key;
         this.filePath = filePath;
+        this.root = root;
         this.extension = extension;
         this.asset = asset;
         attempted = asset is not null;
@@ -28,9 +30,10 @@ internal sealed class ResourceEntry
     /// <summary>The "&lt;name&gt;.sprite.json" file next to an image, when there is one.</summary>
     public string? SpriteMetadataPath { get; set; }
 
-    public static ResourceEntry ForObject(string key, object asset) => new(key, null, string.Empty, asset);
+    public static ResourceEntry ForObject(string key, object asset) => new(key, null, null, string.Empty, asset);
 
-    public static ResourceEntry ForFile(string key, string filePath, string extension) => new(key, filePath, extension, null);
+    /// <summary>A file of the content folder <paramref name="root"/>; it is read only if what is opened then still lies inside it.</summary>
+    public static ResourceEntry ForFile(string key, string filePath, string root, string extension) => new(key, filePath, root, extension, null);
 
     /// <summary>The asset as <paramref name="wanted"/>: the loaded object itself, or a view made from it (cached).</summary>
     public object? Get(Type wanted, IReadOnlyDictionary<string, Func<string, byte[], object?>> loaders)
@@ -64,8 +67,9 @@ internal sealed class ResourceEntry
         }
         try
         {
-            // a FIFO or a link to a device among the content is refused, never waited on or read for ever
-            byte[] data = RegularFile.ReadAllBytes(filePath!, MaxFileBytes);
+            // a FIFO, a link swapped in since the listing or a hard link to a file elsewhere is refused:
+            // what was opened is checked, not the path
+            byte[] data = RegularFile.ReadAllBytesWithin(filePath!, root!, MaxFileBytes);
             asset = loader(Key, data);
             if (asset is null)
             {

@@ -30,6 +30,54 @@ public sealed class SpecialResourceFileTests : IDisposable
         Assert.Contains(log.OfType(LogType.Warning), e => e.Message.Contains("Text/pipe", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> WaysOutOfTheFolder() => new() { "hard link", "file swapped for a link", "folder swapped for a link" };
+
+    [Theory]
+    [MemberData(nameof(WaysOutOfTheFolder))]
+    public void A_file_that_opens_outside_the_content_folder_loads_as_nothing(string way)
+    {
+        content.With("Text/real.txt", "real").With("Text/inner/note.txt", "inside");
+        string secret = Path.Combine(content.Folder, "secret.txt");
+        string outsideFolder = Path.Combine(content.Folder, "elsewhere");
+        Directory.CreateDirectory(outsideFolder);
+        File.WriteAllText(Path.Combine(outsideFolder, "note.txt"), "outside the root");
+        string key = way == "folder swapped for a link" ? "Text/inner/note" : "Text/note";
+        if (way == "hard link")
+        {
+            MakeHardLink(secret, Path.Combine(content.Root, "Text", "note.txt"));
+        }
+        else
+        {
+            content.With("Text/note.txt", "inside");
+        }
+        content.Install();
+        // the catalogue is listed at the first look-up; the swap comes after it, before the file is read
+        Assert.True(Engine.Resources.Exists(key));
+        if (way == "file swapped for a link")
+        {
+            File.Delete(Path.Combine(content.Root, "Text", "note.txt"));
+            File.CreateSymbolicLink(Path.Combine(content.Root, "Text", "note.txt"), secret);
+        }
+        else if (way == "folder swapped for a link")
+        {
+            Directory.Delete(Path.Combine(content.Root, "Text", "inner"), recursive: true);
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "Text", "inner"), outsideFolder);
+        }
+        using var log = EngineLog.Capture();
+
+        Assert.Null(Engine.Resources.Load<TextAsset>(key));
+        Assert.Equal("real", Engine.Resources.Load<TextAsset>("Text/real")!.Text);
+        Assert.Contains(log.OfType(LogType.Warning), e => e.Message.Contains(key, StringComparison.Ordinal));
+    }
+
+    private static void MakeHardLink(string target, string link)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        using var ln = Process.Start(new ProcessStartInfo("ln", [target, link]) { UseShellExecute = false })!;
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+    }
+
     [Fact]
     public void Metadata_members_in_a_json_settings_asset_are_plain_members()
     {
