@@ -240,14 +240,18 @@ public class Text : MaskableGraphic, ILayoutElement
         {
             size = FitSize(r, scale);
         }
-        else if (shrinkToFit && verticalOverflow == VerticalWrapMode.Truncate)
+
+        var layout = Layout;
+        layout.Update(content, Settings(size, scale, true, r));
+        // a text that fits at its own size costs no second layout
+        if (!bestFit && shrinkToFit && verticalOverflow == VerticalWrapMode.Truncate
+            && !Inside(layout, r.Width * scale, r.Height * scale, Margin(r, scale)))
         {
             size = ShrinkSize(r, scale);
+            layout.Update(content, Settings(size, scale, true, r));
         }
 
         fittedSize = size;
-        var layout = Layout;
-        layout.Update(content, Settings(size, scale, true, r));
         seenGeneration = engine.Atlas.Generation;
         seenScaleEpoch = Canvas.ScaleEpoch;
         float inv = 1 / scale;
@@ -309,17 +313,13 @@ public class Text : MaskableGraphic, ILayoutElement
         return best;
     }
 
-    /// <summary>The font size, or the largest smaller one (in half points, down to the floor) at which the text stays inside the rectangle.</summary>
+    private float Margin(Rect r, float scale) => Math.Min(shrinkToFitMargin, r.Width / 4) * scale;
+
+    /// <summary>The largest size below the font size (in half points, down to the floor) at which the text stays inside the rectangle.</summary>
     private float ShrinkSize(Rect r, float scale)
     {
         var measure = TextLayoutPool.Scratch(engine);
-        measure.Update(content, Settings(fontSize, scale, true, r));
-        float margin = Math.Min(shrinkToFitMargin, r.Width / 4) * scale;
-        if (Inside(measure, r.Width * scale, r.Height * scale, margin))
-        {
-            return fontSize;
-        }
-
+        float margin = Margin(r, scale);
         int hi = (int)MathF.Ceiling(fontSize * 2) - 1, lo = Math.Max(2, (int)MathF.Ceiling(fontSize * shrinkToFitMin * 2));
         float best = lo / 2f;
         while (lo <= hi)
