@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 using Shader = Raylib_cs.Shader;
 
 /// <summary>
-/// Draws the world from the main camera: opaque meshes, then transparent meshes and sprites back to front,
+/// Draws the world from the main camera: opaque meshes nearest first, then transparent meshes and sprites back to front
+/// (meshes wholly outside the camera's view left out),
 /// lit by the enabled lights with the scene's ambient light and linear fog, then the camera's
 /// post-processing (colour grading and vignette) when a volume applies.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly List<(Renderer Renderer, float Depth)> transparent = [];
+    private readonly List<(MeshRenderer Renderer, float Depth)> opaque = [];
     private readonly List<Renderer> renderers = [];
     private readonly List<Light> lights = [];
     private readonly Vector3[] dirDirection = new Vector3[Shaders.MaxDirectionalLights];
@@ -209,8 +211,10 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     private void DrawRenderers(DesktopDrawContext context, Camera camera)
     {
         transparent.Clear();
+        opaque.Clear();
         var forward = Vector3.Normalize(camera.Transform.Forward);
         var eye = camera.Transform.Position;
+        var frustum = new ViewFrustum(context.View * context.Projection);
         Renderer.GetAll(renderers);
         foreach (var renderer in renderers)
         {
@@ -222,6 +226,14 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
             switch (renderer)
             {
                 case MeshRenderer mr when mr.Mesh != null:
+                    var toWorld = mr.Transform.LocalToWorldMatrix;
+                    var bounds = mr.Mesh.Bounds;
+                    // what lies wholly outside the view costs nothing beyond this test
+                    if (!frustum.MayShow(bounds, toWorld))
+                    {
+                        continue;
+                    }
+
                     var m = mr.SharedMaterial;
                     if (m != null && (m.RenderQueue >= TransparentQueue || m.Color.A < 0.999f))
                     {
@@ -229,7 +241,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
                     }
                     else
                     {
-                        DrawMesh(context, mr, opaque: true);
+                        opaque.Add((mr, Vector3.Dot(Vector3.Transform(bounds.Center, toWorld) - eye, forward)));
                     }
 
                     break;
@@ -237,6 +249,13 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
                     transparent.Add((sr, Vector3.Dot(sr.Transform.Position - eye, forward)));
                     break;
             }
+        }
+
+        // the nearest first, so the depth test turns away the hidden part of what lies behind before it is shaded
+        opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (renderer, _) in opaque)
+        {
+            DrawMesh(context, renderer, opaque: true);
         }
 
         if (transparent.Count == 0)

@@ -49,6 +49,60 @@ public sealed class DrawMathTests : IDisposable
     }
 
     [Fact]
+    public void The_view_frustum_leaves_out_a_box_only_when_none_of_it_would_be_drawn()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 40f;
+        var poses = Gen.Float[-60f, 60f].Select(Gen.Float[-180f, 180f], Gen.Float[30f, 90f]);
+        var boxes = Gen.Float[-30f, 30f].Select(Gen.Float[-30f, 30f], Gen.Float[-30f, 50f]).Select(Gen.Float[0.1f, 6f], Gen.Float[-90f, 90f]);
+
+        poses.Select(boxes).Sample(t =>
+        {
+            var ((pitch, yaw, fov), ((x, y, z), size, turn)) = t;
+            camera.Transform.Position = new Vector3(0f, 3f, -4f);
+            camera.Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
+            camera.FieldOfView = fov;
+            var vp = DesktopDrawContext.ViewOf(camera) * DesktopDrawContext.ProjectionOf(camera, camera.Aspect);
+            var local = new Bounds(Vector3.Zero, new Vector3(size, size * 0.5f, size * 2f));
+            var toWorld = Matrix4x4.CreateRotationY(turn * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(x, y, z);
+            if (new ViewFrustum(vp).MayShow(local, toWorld))
+            {
+                return;
+            }
+
+            // a grid through the box: no point of it lands inside the clip volume
+            for (float i = -1f; i <= 1f; i += 0.25f)
+            {
+                for (float j = -1f; j <= 1f; j += 0.25f)
+                {
+                    for (float k = -1f; k <= 1f; k += 0.25f)
+                    {
+                        var p = Vector3.Transform(local.Center + (local.Extents * new Vector3(i, j, k)), toWorld);
+                        var clip = Vector4.Transform(new Vector4(p, 1f), vp);
+                        bool inside = clip.W > 0f && Math.Abs(clip.X) <= clip.W && Math.Abs(clip.Y) <= clip.W && Math.Abs(clip.Z) <= clip.W;
+                        Assert.False(inside, $"{p} shows but its box was left out");
+                    }
+                }
+            }
+        }, iter: 2000, threads: 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0f, 0f, -10f, false)]
+    [InlineData(0f, 0f, 45f, false)]
+    [InlineData(40f, 0f, 10f, false)]
+    [InlineData(0f, 0f, 0.5f, true)]
+    public void A_box_in_front_within_the_far_plane_is_kept_and_one_behind_beside_or_beyond_is_not(float x, float y, float z, bool kept)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 40f;
+        var vp = DesktopDrawContext.ViewOf(camera) * DesktopDrawContext.ProjectionOf(camera, 1f);
+
+        Assert.Equal(kept, new ViewFrustum(vp).MayShow(new Bounds(Vector3.Zero, Vector3.One), Matrix4x4.CreateTranslation(x, y, z)));
+    }
+
+    [Fact]
     public void Near_and_far_planes_map_to_the_ends_of_GL_depth()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
