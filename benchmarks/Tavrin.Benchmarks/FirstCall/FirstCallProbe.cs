@@ -13,10 +13,12 @@ internal static class FirstCallProbe
 {
     public const string Option = "--first-call";
 
-    private static readonly Dictionary<string, Func<Sample>> Cases = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<FirstCallSample>> Cases = new(StringComparer.Ordinal)
     {
         ["offline-open"] = () => Offline(open: true),
         ["offline-rocks"] = () => Offline(open: false),
+        ["save"] = () => SaveFirstCall.Save(),
+        ["load"] = () => SaveFirstCall.Load(),
     };
 
     public static int Run(string[] names)
@@ -29,7 +31,7 @@ internal static class FirstCallProbe
 
         foreach (string name in names)
         {
-            Sample s = Cases[name]();
+            FirstCallSample s = Cases[name]();
             Console.Out.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{name}: {s.Game.Wall:F2} ms ({s.Game.Cpu:F2} ms on the thread, {s.Bytes / 1024.0:F0} KB), floor {s.Floor.Wall:F2} ms ({s.Floor.Cpu:F2}), ratio {s.Game.Wall / s.Floor.Wall:F1}x ({s.Game.Cpu / s.Floor.Cpu:F1}x)"));
@@ -38,15 +40,16 @@ internal static class FirstCallProbe
         return 0;
     }
 
-    private static Sample Offline(bool open)
+    private static FirstCallSample Offline(bool open)
     {
         using PartyFloor floor = OfflineFirstCall.Floor(open);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Measure game = Measure.Of(() => floor.Tiles.CalculateOfflineProgress(OfflineFirstCall.Day, null));
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Measure raw = Measure.Of(() => OfflineFirstCall.RawDay(floor.Runs.Count));
-        return new Sample(game, raw, bytes);
+        return new FirstCallSample(game, raw, bytes);
     }
-
-    private readonly record struct Sample(Measure Game, Measure Floor, long Bytes);
 }
+
+/// <summary>One case's first call, its floor's, and what the call allocated.</summary>
+internal readonly record struct FirstCallSample(Measure Game, Measure Floor, long Bytes);
