@@ -84,6 +84,7 @@ internal static class MapFixtures
     {
         EnglishTable.Load();
         FloorFixture.LoadBalance(FloorFixture.DefaultBalanceFolder);
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         var menu = NavigationMenuTemplate.Build(HudFixtures.Canvas("Map"));
         var vm = menu.ViewModel;
         vm.MapViewModel = MapSamples.Map(allOpen);

@@ -42,6 +42,13 @@ public static class MarkIcons
         yield return (BadgeFolder + "badge_locked", () => new IconPainter(64).Outlined(Subtract(Ring(0.5f, 0.38f, 0.18f, 0.08f), Box(0.5f, 0.6f, 0.3f, 0.2f)), new Color(0.7f, 0.72f, 0.78f, 1f))
             .Outlined(Box(0.5f, 0.64f, 0.28f, 0.22f, 0.05f), Gold).Fill(Circle(0.5f, 0.62f, 0.06f), new Color(0.2f, 0.12f, 0.02f, 1f), 0).ToSprite("badge_locked"));
         yield return (BadgeFolder + "badge_star", () => new IconPainter(64).Outlined(Star(0.5f, 0.54f, 0.44f, 5, 0.45f), Gold).ToSprite("badge_star"));
+        // the map bar's buttons: a quest scroll, a map pin, a dwarf's helmet
+        yield return (BadgeFolder + "nav_quests", () => new IconPainter(64).Outlined(Box(0.5f, 0.5f, 0.28f, 0.36f, 0.05f), new Color(0.95f, 0.88f, 0.7f, 1f))
+            .Fill(Union(Box(0.5f, 0.34f, 0.17f, 0.03f), Box(0.5f, 0.5f, 0.17f, 0.03f), Box(0.46f, 0.66f, 0.13f, 0.03f)), new Color(0.35f, 0.25f, 0.15f, 1f), 0).ToSprite("nav_quests"));
+        yield return (BadgeFolder + "nav_map", () => new IconPainter(64).Outlined(Union(Circle(0.5f, 0.4f, 0.26f), Polygon(P(0.28f, 0.52f), P(0.72f, 0.52f), P(0.5f, 0.92f))), new Color(0.45f, 0.8f, 1f, 1f))
+            .Fill(Circle(0.5f, 0.4f, 0.1f), new Color(0.06f, 0.1f, 0.18f, 1f), 0).ToSprite("nav_map"));
+        yield return (BadgeFolder + "nav_details", () => new IconPainter(64).Outlined(Subtract(Circle(0.5f, 0.6f, 0.34f), Box(0.5f, 0.92f, 0.4f, 0.22f)), Gold)
+            .Outlined(Box(0.5f, 0.66f, 0.4f, 0.05f, 0.03f), new Color(0.85f, 0.6f, 0.2f, 1f)).Fill(Capsule(0.5f, 0.28f, 0.5f, 0.44f, 0.05f), new Color(0.95f, 0.95f, 0.9f, 1f), 0).ToSprite("nav_details"));
         yield return (BadgeFolder + "badge_star_empty", () => new IconPainter(64).Outlined(Star(0.5f, 0.54f, 0.44f, 5, 0.45f), new Color(0.3f, 0.32f, 0.38f, 1f)).ToSprite("badge_star_empty"));
     }
 

@@ -36,10 +36,10 @@ public static class NavigationMenuTemplate
 
         var bar = menu.Row("Bar", spacing: 0, padding: new RectOffset(12, 12, 10, 8)).Anchor(Vector2.Zero, new Vector2(1, 0)).Pivot(0.5f, 0)
             .Size(0, BarHeight).Background(UISprites.Rounded, new Color(0.05f, 0.06f, 0.09f, 0.97f)).Control(true, true).Expand(true, true);
-        var questsButton = BarButton(bar, "Quests", "ID_UI_NAV_QUESTS", HudPalette.Crafting, out var questBadgeHolder);
+        var questsButton = BarButton(bar, "Quests", "ID_UI_NAV_QUESTS", HudPalette.Crafting, out var questBadgeHolder, "Icons/Badges/nav_quests");
         FtueTargetMarks.Set(questsButton.button!.GameObject, FtueTargetId.NavQuestButton, true);
-        var mapButton = BarButton(bar, "Map", "ID_UI_NAV_MAP", HudPalette.Progress, out _);
-        var detailsButton = BarButton(bar, "Details", "ID_UI_NAV_HEROES", HudPalette.Gold, out var detailsBadgeHolder);
+        var mapButton = BarButton(bar, "Map", "ID_UI_NAV_MAP", HudPalette.Progress, out _, "Icons/Badges/nav_map");
+        var detailsButton = BarButton(bar, "Details", "ID_UI_NAV_HEROES", HudPalette.Gold, out var detailsBadgeHolder, "Icons/Badges/nav_details");
         var questBadge = questBadgeHolder.Image("Quest Badge", UISprites.Disc, HudPalette.Danger).Pin(0.5f, 1).Size(20, 20).Position(30, -4);
         var detailsBadge = detailsBadgeHolder.Image("Upgrade Badge", UISprites.Disc, HudPalette.Danger).Pin(0.5f, 1).Size(20, 20).Position(30, -4);
 
@@ -60,13 +60,15 @@ public static class NavigationMenuTemplate
         return view;
     }
 
-    private static NavMenuButtonSubView BarButton(UINode bar, string name, string key, Color accent, out UINode holder)
+    private static NavMenuButtonSubView BarButton(UINode bar, string name, string key, Color accent, out UINode holder, string glyphPath)
     {
         holder = bar.Child(name + " Tab");
         var button = holder.Button(name + " Button", UISprites.Rounded, new Color(1, 1, 1, 0)).Stretch();
         var icon = button.Child(name + " Icon").Pin(0.5f, 0.5f).Size(56, 56).Position(0, 0);
         icon.Image("Icon Back", UISprites.Disc, accent * 0.55f).Stretch().With<Image>(i => i.RaycastTarget = false);
-        icon.Image("Icon Face", UISprites.Rounded, accent).Pin(0.5f, 0.5f).Size(30, 30).With<Image>(i => i.RaycastTarget = false);
+        // what the button opens, drawn by the icon generator; a plain face where no icon is registered
+        Sprite? glyph = ResourceIconDatabase.GetIconByResourcePath(glyphPath);
+        icon.Image("Icon Face", glyph ?? UISprites.Rounded, glyph is null ? accent : Color.White).Pin(0.5f, 0.5f).Size(glyph is null ? 30 : 40, glyph is null ? 30 : 40).With<Image>(i => i.RaycastTarget = false);
         var label = button.Localized(name + " Label", key, BarLabel, out _).Pin(0.5f, 0).Size(0, 22).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Position(0, 0);
         label.Get<Text>().RaycastTarget = false;
         var sub = holder.GameObject.AddComponent<NavMenuButtonSubView>();
