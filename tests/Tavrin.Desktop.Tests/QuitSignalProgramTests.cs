@@ -15,9 +15,10 @@ public sealed class QuitSignalProgramTests : IDisposable
     [InlineData("INT")]
     public async Task A_signal_ends_the_program_through_its_quit(string signal)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // through env: a suite started in the background inherits SIGINT ignored, and the child would keep it so
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var booting = new TaskCompletionSource();
-        foreach (string arg in (string[])[ProgramRunner.ProgramPath(), "--headless", "--frames", "100000000", "--data-dir", data])
+        foreach (string arg in (string[])["--default-signal=INT", "dotnet", ProgramRunner.ProgramPath(), "--headless", "--frames", "100000000", "--data-dir", data])
         {
             start.ArgumentList.Add(arg);
         }

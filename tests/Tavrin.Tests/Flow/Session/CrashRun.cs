@@ -18,12 +18,15 @@ internal static class CrashRun
 
     public static Process Start(string runner, params object[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // through env: a suite started in the background inherits SIGINT ignored, and the child would keep it so
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(runner);
         foreach (object arg in args)
