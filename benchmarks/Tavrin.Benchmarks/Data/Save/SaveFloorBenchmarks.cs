@@ -32,9 +32,9 @@ public class SaveFloorBenchmarks
     private SaveDataMigrationsManager migrations = null!;
     private byte[] bytes = [];
 
-    /// <summary>Roughly 10 KB (a first dungeon), 70 KB, 230 KB and 850 KB of save.</summary>
-    [Params("10 KB", "70 KB", "230 KB", "850 KB")]
-    public string Size { get; set; } = "70 KB";
+    /// <summary>The sample saves' files: 10 KB (a first dungeon), 228 KB (late game), 642 KB and 2 MB (ever longer games).</summary>
+    [Params("10 KB", "228 KB", "642 KB", "2 MB")]
+    public string Size { get; set; } = "228 KB";
 
     [GlobalSetup]
     public void Setup()
@@ -44,8 +44,8 @@ public class SaveFloorBenchmarks
         save = Size switch
         {
             "10 KB" => SampleSaves.Early(abilityLevel: 3),
-            "70 KB" => SampleSaves.LateGame(),
-            "230 KB" => SampleSaves.Build(heroes: 5, dungeons: 150, runs: 6, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60),
+            "228 KB" => SampleSaves.LateGame(),
+            "642 KB" => SampleSaves.Build(heroes: 5, dungeons: 150, runs: 6, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60),
             _ => SampleSaves.Build(heroes: 5, dungeons: 500, runs: 20, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60),
         };
         balance = SampleSaves.Balance();
