@@ -127,7 +127,7 @@ public class CharacterManagerTests
         EquipmentModel weapon = anna.Weapon.CurrentValue!;
         EquipmentModel armor = anna.Armor.CurrentValue!;
         Assert.Same(weapon.Effects.Single(), armor.Effects.Single());
-        Assert.Equal(("DamageIncrease", 0.0), (weapon.Effects[0].ID, weapon.Effects[0].Level));
+        Assert.Equal(("DamageIncrease", 3.0), (weapon.Effects[0].ID, weapon.Effects[0].Level));
         Assert.Empty(anna.GetReactiveEquipmentModel(EquipmentSlotType.Gauntlet).Value!.Effects);
         Assert.All([weapon, armor], i => Assert.Equal((EquipmentRarity.Common, 0), (i.EquipmentRarity, i.StarLevel)));
         Assert.Equal("sword", weapon.GearData.ID);

@@ -77,7 +77,7 @@ public sealed partial class MapRegionsManagerTests : IDisposable
 
         var created = log.OfType(LogType.Log).Select(e => CreationLine().Match(e.Message)).Where(m => m.Success).ToList();
         Assert.Equal([.. Enumerable.Range(0, 8).Select(k => "R1_" + k)], created.Select(m => m.Groups[1].Value));
-        Assert.Equal(["1", "1", "2", "2", "3", "3", "4", "4"], created.Select(m => m.Groups[2].Value));
+        Assert.Equal(["2", "2", "3", "3", "4", "4", "5", "5"], created.Select(m => m.Groups[2].Value));
         Assert.Equal([.. Enumerable.Range(0, 8).Select(k => k.ToString(CultureInfo.InvariantCulture))], created.Select(m => m.Groups[3].Value));
         Assert.Equal(8, regions.DungeonsGenerated);
     }
@@ -130,8 +130,8 @@ public sealed partial class MapRegionsManagerTests : IDisposable
 
         Assert.True(log.Contains(LogType.Error, "no idle rule has the theme [Nowhere]"));
         AvailableDungeonModel dungeon = Assert.Single(dungeons.GetAvailableDungeonModels());
-        Assert.Equal(("R1_0", 1.0), (dungeon.DungeonID, dungeon.DungeonPowerLevel));
-        Assert.True(log.Contains(LogType.Log, "Creating available dungeon [R1_0] with power level of [1] and seed [0]"));
+        Assert.Equal(("R1_0", 2.0), (dungeon.DungeonID, dungeon.DungeonPowerLevel));
+        Assert.True(log.Contains(LogType.Log, "Creating available dungeon [R1_0] with power level of [2] and seed [0]"));
         Assert.Equal(1, regions.DungeonsGenerated);
     }
 
@@ -220,7 +220,7 @@ public sealed partial class MapRegionsManagerTests : IDisposable
             Win("R1_" + k, restored.GetRegion("R1")!);
         }
 
-        Assert.Equal([3.0, 4], levels);
+        Assert.Equal([4.0, 5], levels);
     }
 
     [Fact]

@@ -8,6 +8,13 @@ public static partial class StaticConstants
     public static readonly string EQUIPMENT_EFFECT_POWER_INCREASE = "DamageIncrease";
     public static readonly double PARTY_POWER_VISUAL_MULTIPLIER = 5.0;
 
+    /// <summary>
+    /// The level of the power effect a new hero's weapon and armour share. Together (6) they match the first row of
+    /// a level-2 dungeon, where the regions' dungeons begin, so a new party shows power above 0 and meets its first
+    /// dungeon on the same terms as a level-0 party met a level-1 one; found gear rolls 3 levels a dungeon level.
+    /// </summary>
+    public const double STARTING_GEAR_POWER_LEVEL = 3.0;
+
     public const float LEVEL_FRICTION_ACCELERATION = 1.41422f;
     public const float LEVEL_FRICTION_ENEMY_ACCELERATION = 1.41422f;
     public const float PERCENT_GEAR = 0.15f;

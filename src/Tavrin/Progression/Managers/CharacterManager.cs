@@ -73,7 +73,7 @@ public sealed class CharacterManager
             }
             try
             {
-                EquipmentEffectModel power = items.GenerateEquipmentEffectModel(StaticConstants.EQUIPMENT_EFFECT_POWER_INCREASE, 0.0);
+                EquipmentEffectModel power = items.GenerateEquipmentEffectModel(StaticConstants.EQUIPMENT_EFFECT_POWER_INCREASE, StaticConstants.STARTING_GEAR_POWER_LEVEL);
                 var equipment = new List<EquipmentModel>();
                 foreach (DefaultCharacterEquipment entry in hero.DefaultEquipment ?? [])
                 {

@@ -14,12 +14,15 @@ namespace Tavrin.Progression.Managers;
 /// <summary>
 /// The world map's regions: each unlocks when its data-driven conditions hold, and every unlocked
 /// region without an idle dungeon of its theme gets a new random one at the next level of one global
-/// sequence (1, 1, 2, 2, then every level twice). Application lifetime, main thread only.
+/// sequence (2, 2, 3, 3, then every level twice). Application lifetime, main thread only.
 /// </summary>
 public sealed class MapRegionsManager : IDisposable
 {
-    /// <summary>The levels of the first four region dungeons.</summary>
-    public static readonly IReadOnlyList<double> InitialDungeonLevelSequence = [1, 1, 2, 2];
+    /// <summary>
+    /// The levels of the first four region dungeons. They begin at 2, not 1: a level-1 dungeon's first row has
+    /// power 0, which the map would show as a recommended power of 0; a new party's gear matches level 2.
+    /// </summary>
+    public static readonly IReadOnlyList<double> InitialDungeonLevelSequence = [2, 2, 3, 3];
 
     private readonly IDungeonServices services;
     private readonly QVLogger logger = QVLogger.GetLogger<MapRegionsManager>();
