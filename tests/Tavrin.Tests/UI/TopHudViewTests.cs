@@ -128,7 +128,7 @@ public sealed class TopHudViewTests : IDisposable
     public void Coins_difficulty_and_the_message_badge_read_as_they_should()
     {
         Assert.Equal("12.4 K", player.ReadLabel("Coins/Coin Amount").Trim());
-        Assert.Equal("Hard", player.ReadLabel("Boss/Boss Difficulty"));
+        Assert.Equal("Boss: Hard", player.ReadLabel("Boss/Boss Difficulty"));
         Assert.Null(player.TryFind("Quests Holder/Unread"));
         unread.Value = 3;
         Assert.Equal("3", player.ReadLabel("Quests Holder/Unread"));
