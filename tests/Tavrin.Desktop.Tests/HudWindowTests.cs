@@ -24,7 +24,7 @@ public sealed class HudWindowTests : IDisposable
         { HudFixtures.BossHudName, ["The Dark One", "8.2 K", "Leave", "Settings", "Quests", "42", "38", "340"] },
         { HudFixtures.BossFailedName, ["Defeat", "Dal fell too far behind!", "Tip: keep every dwarf strong so that no one falls behind.", "Return"] },
         { HudFixtures.ProfitBoostName, ["Profit Boost", "Close", "x2", "Boost active! Watch more ads to add time.", "4m 0s", "Free!"] },
-        { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Normal", "Fight boss", "Quests", "3"] },
+        { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Boss: Normal", "Fight boss", "Quests", "3"] },
         { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "2"] },
         { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "2"] },
         { HudFixtures.LootToastName, ["New item!", "Steel Axe", "Dal", "+12.5 power", "Equip"] },
