@@ -150,7 +150,24 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
         }
     }
 
-    private void ReloadCurrentLevel() => Fire(LoadNextLevelTransition);
+    /// <summary>
+    /// Reloads the idle floor in play (the one before a boss) with its offline time, as a return from the
+    /// background does, so the skipped hours are paid by the welcome back; with no floor in play the skip waits
+    /// in the save for the next floor to load.
+    /// </summary>
+    private void ReloadCurrentLevel()
+    {
+        if (TavrinServices.Game.TileManager is not { DungeonID: { } dungeonId } tiles)
+        {
+            return;
+        }
+
+        int floor = tiles.DungeonMapType == Tavrin.Data.Constants.StaticConstants.MapType.Idle ? tiles.FloorID : tiles.FloorID - 1;
+        TavrinStorage.Put(StorageKey.LEVEL_LOAD_REQUEST, new LoadFloorRequest(dungeonId, floor, advanceWithOfflineTime: true));
+        PanelManager.Instance?.Close<CheatsNode>().FireAndForget();
+        PanelManager.Instance?.Open<LoadingNode>().FireAndForget();
+        Fire(LoadNextLevelTransition);
+    }
 
     private void Fire(TreeTransition transition) => State.Manager?.HandleTransition(transition);
 }
