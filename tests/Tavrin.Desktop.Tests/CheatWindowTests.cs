@@ -30,7 +30,7 @@ public sealed class CheatWindowTests : IDisposable
 
         var texts = labels.Select(l => l.Text).ToList();
         Assert.All(
-            ["Cheats", "Toggle Enemy Healthbar Levels", "Complete Ftue", "Reboot", "Add 1 of all crafting ingredients", "Grozon", "Gauntlet", "Unhandled Exception", "Add 24 hours", "Set currency to 0"],
+            ["Cheats", "Toggle Enemy Healthbar Levels (H)", "Complete Ftue", "Reboot", "Add 1 of all crafting ingredients (9)", "Grozon", "Gauntlet", "Unhandled Exception", "Add 24 hours (5)", "Set currency to 0"],
             e => Assert.Contains(e, texts));
 
         string shot = Path.Combine(dir, "cheats.png");
@@ -38,7 +38,7 @@ public sealed class CheatWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         var image = ProgramRunner.LoadScreenshot(shot);
         // the first rows stand in view above the scroll's fold
-        foreach (var (text, rect) in labels.Where(l => l.Text is "Cheats" or "Toggle Enemy Healthbar Levels" or "Complete Ftue" or "Reboot"))
+        foreach (var (text, rect) in labels.Where(l => l.Text is "Cheats" or "Toggle Enemy Healthbar Levels (H)" or "Complete Ftue" or "Reboot"))
         {
             var (ink, box) = GalleryWindowTests.Ink(image, rect);
             Assert.True(ink >= 15, $"\"{text}\" at {rect}: only {ink} drawn pixels");

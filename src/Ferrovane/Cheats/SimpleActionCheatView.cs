@@ -17,7 +17,7 @@ public sealed class SimpleActionCheatView : BaseCheatView<SimpleActionCheatContr
         disposables.Clear();
         if (txt_label is not null)
         {
-            txt_label.Content = controller.LabelText;
+            txt_label.Content = CheatService.LabelWithShortcut(controller.LabelText, controller);
         }
 
         btnPerformAction?.OnClickAsObservable().Subscribe(_ => controller.ExecuteAction()).AddTo(disposables);

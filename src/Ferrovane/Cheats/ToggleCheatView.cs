@@ -17,7 +17,7 @@ public sealed class ToggleCheatView : BaseCheatView<ToggleCheatController>
         disposables.Clear();
         if (txt_label is not null)
         {
-            txt_label.Content = controller.LabelText;
+            txt_label.Content = CheatService.LabelWithShortcut(controller.LabelText, controller);
         }
 
         if (toggle is null)

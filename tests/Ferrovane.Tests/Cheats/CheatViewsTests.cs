@@ -103,6 +103,22 @@ public sealed class CheatViewsTests : IDisposable
         Assert.Contains(log, e => e.LogLevel == LogLevel.Error && e.Message.Contains("No cheat view template", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Each_row_names_the_keys_of_its_cheat_once()
+    {
+        using var flag = new ReactiveProperty<bool>(false);
+        CheatService.RegisterCheats(
+        [
+            new SimpleActionCheatController("Add gold", () => { }),
+            new KeyedAction("Skip an hour"),
+            new ShiftedAction("Screenshot (Shift+Y)"),
+            new KeyedToggle("God mode", flag),
+        ]);
+        var panel = OpenPanel();
+
+        Assert.Equal(["Add gold", "Skip an hour (1)", "Screenshot (Shift+Y)", "God mode (H)"], RowLabels(panel));
+    }
+
     private CheatsView OpenPanel()
     {
         var panel = CheatTemplates.CheatsPanel.Instantiate<CheatsView>(canvas.Rect);
@@ -118,4 +134,22 @@ public sealed class CheatViewsTests : IDisposable
     }
 
     private sealed class DerivedAction() : SimpleActionCheatController("Derived", () => { });
+
+    private sealed class KeyedAction(string label) : SimpleActionCheatController(label, () => { })
+    {
+        [CheatKeyboardShortcutBinding(Key.Alpha1)]
+        public override void ExecuteAction() => base.ExecuteAction();
+    }
+
+    private sealed class ShiftedAction(string label) : SimpleActionCheatController(label, () => { })
+    {
+        [CheatKeyboardShortcutBinding(Key.Y, KeyModifier.Shift)]
+        public override void ExecuteAction() => base.ExecuteAction();
+    }
+
+    private sealed class KeyedToggle(string label, ReactiveProperty<bool> flag) : ToggleCheatController(label, flag)
+    {
+        [CheatKeyboardShortcutBinding(Key.H)]
+        public override void ExecuteToggleAction() => base.ExecuteToggleAction();
+    }
 }

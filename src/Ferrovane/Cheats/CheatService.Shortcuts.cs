@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Ferrovane.Cheats;
+
+public static partial class CheatService
+{
+    /// <summary>The keys bound to the cheat's actions as a row shows them ("1", "Shift+Y"); none when it has no shortcut.</summary>
+    public static string? ShortcutOf(ICheat cheat)
+    {
+        ArgumentNullException.ThrowIfNull(cheat);
+        List<string>? names = null;
+        foreach (var combo in CodeOrder)
+        {
+            if (CodeToAction.TryGetValue(combo, out var action) && ActionToInstance.TryGetValue(action, out var owner) && ReferenceEquals(owner, cheat))
+            {
+                (names ??= []).Add(Name(combo));
+            }
+        }
+
+        return names is null ? null : string.Join(", ", names);
+    }
+
+    /// <summary>A row's label with its shortcut after it, unless the label names it already.</summary>
+    public static string LabelWithShortcut(string label, ICheat cheat)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        string? keys = ShortcutOf(cheat);
+        return keys is null || label.Contains(keys, StringComparison.Ordinal) ? label : $"{label} ({keys})";
+    }
+
+    private static string Name(KeyCodeModifierCombo combo)
+    {
+        string key = combo.KeyCode is >= Key.Alpha0 and <= Key.Alpha9
+            ? ((int)(combo.KeyCode - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : combo.KeyCode.ToString();
+        return combo.KeyModifier == KeyModifier.None ? key : combo.KeyModifier + "+" + key;
+    }
+}
