@@ -135,7 +135,25 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
             return;
         }
 
-        (router.IsNodeActive<CheatsNode>() ? router.Close<CheatsNode>() : router.Open<CheatsNode>()).FireAndForget();
+        if (router.IsNodeActive<CheatsNode>())
+        {
+            router.Close<CheatsNode>().FireAndForget();
+            return;
+        }
+
+        // over whatever popup is up: popups made after the panel would otherwise draw above it and take its clicks
+        if (CheatPanel() is { } panel)
+        {
+            Transform node = panel.Transform;
+            while (node.Parent is { } parent && parent.GameObject.GetComponent<Ferrovane.UIRouter.ModalUINode>() is null)
+            {
+                node = parent;
+            }
+
+            node.SetAsLastSibling();
+        }
+
+        router.Open<CheatsNode>().FireAndForget();
     }
 
     private static CheatsView? CheatPanel()
@@ -152,13 +170,13 @@ public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
 
     /// <summary>
     /// Reloads the idle floor in play (the one before a boss) with its offline time, as a return from the
-    /// background does, so the skipped hours are paid by the welcome back; with no floor in play the skip waits
-    /// in the save for the next floor to load.
+    /// background does, so the skipped hours are paid by the welcome back at once.
     /// </summary>
     private void ReloadCurrentLevel()
     {
         if (TavrinServices.Game.TileManager is not { DungeonID: { } dungeonId } tiles)
         {
+            Fire(LoadNextLevelTransition);
             return;
         }
 
