@@ -63,6 +63,12 @@ public class TileInfo : Behaviour
     /// <summary>The held widget, or a new one from the widget manager; one per tile at a time.</summary>
     public IDamageWidget? GetDamageWidget(Transform? widgetTarget)
     {
+        // a number that has risen and gone was handed back, and may show another tile's number by now
+        if (damageWidget is not null && !damageWidget.Shows(Transform))
+        {
+            damageWidget = null;
+        }
+
         if (damageWidget is null && ObstacleWidgets.Instance?.GetDamageWidget() is { } widget)
         {
             widget.Configure(Transform, widgetTarget, TileModel?.Obstacle?.Type ?? ObstacleType.Normal);
@@ -74,7 +80,11 @@ public class TileInfo : Behaviour
 
     public void RemoveDamageWidget()
     {
-        damageWidget?.Release();
+        if (damageWidget is not null && damageWidget.Shows(Transform))
+        {
+            damageWidget.Release();
+        }
+
         damageWidget = null;
     }
 

@@ -30,6 +30,9 @@ public interface IDamageWidget
 
     void SetNumberValue(double value, Character.DamageType type);
 
+    /// <summary>True while the widget shows the numbers of this tile; a widget whose number has gone shows none.</summary>
+    bool Shows(Transform tile);
+
     /// <summary>Hands the widget back: no target, hidden.</summary>
     void Release();
 }

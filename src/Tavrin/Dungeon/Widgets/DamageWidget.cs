@@ -8,13 +8,23 @@ using EngineCamera = Engine.Camera;
 
 namespace Tavrin.Dungeon.Widgets;
 
-/// <summary>A damage number rising over a struck tile; a boss's number stays at the boss HUD's anchor.</summary>
+/// <summary>
+/// A damage number rising over a struck tile and fading out; a boss's number stays at the boss HUD's anchor. A
+/// number leaves when its time is up or its tile goes, and is kept whole inside the screen.
+/// </summary>
 public sealed class DamageWidget : Widget, IDamageWidget
 {
     public const string NormalState = "animateUp3";
     public const string CriticalState = "animateUp2";
     public const int MinTilt = -10;
     public const int MaxTiltExclusive = 10;
+
+    /// <summary>How long a number shows, in game seconds, and how far it rises meanwhile, in canvas units.</summary>
+    public const float Lifetime = 0.8f;
+    public const float Rise = 56f;
+
+    private Transform? owner;
+    private float age = -1f;
 
     public Text? numberValue;
     public Animator? animator;
@@ -31,9 +41,13 @@ public sealed class DamageWidget : Widget, IDamageWidget
     /// <summary>The tilt of the latest number, in whole degrees.</summary>
     public int Tilt { get; private set; }
 
+    /// <summary>True while the widget shows the numbers of this tile.</summary>
+    public bool Shows(Transform tile) => owner is not null && ReferenceEquals(owner, tile);
+
     public void Configure(Transform tile, Transform? target, ObstacleType obstacleType)
     {
         ArgumentNullException.ThrowIfNull(tile);
+        owner = tile;
         if (obstacleType == ObstacleType.Boss)
         {
             offset = new Vector3(0, 0, target is null ? 0 : (tile.Position.Z - target.Position.Z) * 0.7f);
@@ -53,6 +67,85 @@ public sealed class DamageWidget : Widget, IDamageWidget
         }
     }
 
+    void IDamageWidget.Release() => Release();
+
+    /// <summary>Hands the widget back to its pool and forgets its tile.</summary>
+    public new void Release()
+    {
+        owner = null;
+        age = -1f;
+        base.Release();
+    }
+
+    protected override void LateUpdate()
+    {
+        // a number whose tile went, or whose time is up, leaves with it
+        if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+        {
+            Release();
+            return;
+        }
+
+        if (age >= 0f)
+        {
+            age += Time.DeltaTime;
+            if (age >= Lifetime)
+            {
+                Release();
+                return;
+            }
+
+            Age(age / Lifetime);
+        }
+
+        base.LateUpdate();
+    }
+
+    protected override void Place()
+    {
+        base.Place();
+        KeepOnScreen();
+    }
+
+    // the labels rise with the number's age and fade over its last part
+    private void Age(float t)
+    {
+        float alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+        foreach (Text? label in (ReadOnlySpan<Text?>)[numberValue, specialOrCriticalValue])
+        {
+            if (label is null)
+            {
+                continue;
+            }
+
+            label.RectTransform.AnchoredPosition = new Vector2(0f, Rise * (1f - ((1f - t) * (1f - t))));
+            label.Color = label.Color with { A = alpha };
+        }
+    }
+
+    // a number at the screen's edge is moved in, whole, rising included; one whose point is off the screen leaves
+    private void KeepOnScreen()
+    {
+        if (rectTransform is null || canvasRect is null)
+        {
+            return;
+        }
+
+        Vector2 canvas = canvasRect.Rect.Size;
+        Vector2 half = rectTransform.Rect.Size * 0.5f;
+        Vector2 at = rectTransform.AnchoredPosition;
+        float maxX = MathF.Max(0f, (canvas.X * 0.5f) - half.X);
+        float minY = -(canvas.Y * 0.5f) + half.Y;
+        float maxY = MathF.Max(minY, (canvas.Y * 0.5f) - half.Y - Rise);
+        if (MathF.Abs(at.X) > (canvas.X * 0.5f) || MathF.Abs(at.Y) > (canvas.Y * 0.5f))
+        {
+            Release();
+            return;
+        }
+
+        rectTransform.AnchoredPosition = new Vector2(Math.Clamp(at.X, -maxX, maxX), Math.Clamp(at.Y, minY, maxY));
+    }
+
     private static EngineCamera? SecondDungeonCamera() =>
         Camera.CameraFOVResize.instance is { cameras.Count: > 1 } rig ? rig.cameras[1] : null;
 
@@ -65,6 +158,9 @@ public sealed class DamageWidget : Widget, IDamageWidget
         }
 
         GameObject.SetActive(true);
+        // every hit starts the rise again
+        age = 0f;
+        Age(0f);
         Text? label;
         switch (type)
         {

@@ -85,6 +85,8 @@ internal sealed class RecordingDamageWidget : IDamageWidget
 
     public void SetNumberValue(double value, Character.DamageType type) => Numbers.Add((value, type));
 
+    public bool Shows(Transform tile) => !Released;
+
     public void Release() => Released = true;
 }
 

@@ -121,8 +121,9 @@ public sealed class WidgetTests
     public void DamageNumbersTiltShowTheirMagnitudeAndFollowTheirTile()
     {
         using var stage = new WidgetStage();
-        Transform tile = WidgetStage.Point(new Vector3(1, 0, 4));
-        Transform anchor = WidgetStage.Point(new Vector3(1, 1, 2));
+        // a tile well inside the view: at its edge a number is moved in, whole
+        Transform tile = WidgetStage.Point(new Vector3(1, 0, 20));
+        Transform anchor = WidgetStage.Point(new Vector3(1, 1, 18));
         DamageWidget widget = stage.Manager.GetDamageWidget();
         widget.mainCamera = stage.Camera;
         widget.Configure(tile, anchor, ObstacleType.Normal);
@@ -140,7 +141,7 @@ public sealed class WidgetTests
         Assert.InRange(tilts.Max(), 9, 9);
         Assert.Equal(BigNumber.ToFormattedNumber(1234), widget.numberValue!.Content);
 
-        tile.Position = new Vector3(2, 0, 6);
+        tile.Position = new Vector3(2, 0, 22);
         stage.Host.RunFrames(1);
         Vector3 viewport = stage.Camera.WorldToViewportPoint(tile.Position + widget.offset);
         Assert.Equal(new Vector2((viewport.X * canvas.X) - (canvas.X * 0.5f), (viewport.Y * canvas.Y) - (canvas.Y * 0.5f)), widget.Rect!.AnchoredPosition);
