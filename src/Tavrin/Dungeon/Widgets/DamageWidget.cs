@@ -10,7 +10,7 @@ namespace Tavrin.Dungeon.Widgets;
 
 /// <summary>
 /// A damage number rising over a struck tile and fading out; a boss's number stays at the boss HUD's anchor. A
-/// number leaves when its time is up or its tile goes, and is kept whole inside the screen.
+/// number fades out when its time is up, leaves when its tile goes, and is kept whole inside the screen.
 /// </summary>
 public sealed class DamageWidget : Widget, IDamageWidget
 {
@@ -89,13 +89,16 @@ public sealed class DamageWidget : Widget, IDamageWidget
         if (age >= 0f)
         {
             age += Time.DeltaTime;
+            // gone from sight, but kept for the tile's next blow: showing it again allocates nothing
             if (age >= Lifetime)
             {
-                Release();
-                return;
+                age = -1f;
+                Age(1f);
             }
-
-            Age(age / Lifetime);
+            else
+            {
+                Age(age / Lifetime);
+            }
         }
 
         base.LateUpdate();
@@ -107,18 +110,20 @@ public sealed class DamageWidget : Widget, IDamageWidget
         KeepOnScreen();
     }
 
-    // the labels rise with the number's age and fade over its last part
+    // the labels rise with the number's age and fade over its last part; a blow allocates nothing
     private void Age(float t)
     {
         float alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
-        foreach (Text? label in (ReadOnlySpan<Text?>)[numberValue, specialOrCriticalValue])
-        {
-            if (label is null)
-            {
-                continue;
-            }
+        var risen = new Vector2(0f, Rise * (1f - ((1f - t) * (1f - t))));
+        AgeLabel(numberValue, risen, alpha);
+        AgeLabel(specialOrCriticalValue, risen, alpha);
+    }
 
-            label.RectTransform.AnchoredPosition = new Vector2(0f, Rise * (1f - ((1f - t) * (1f - t))));
+    private static void AgeLabel(Text? label, Vector2 risen, float alpha)
+    {
+        if (label is not null)
+        {
+            label.RectTransform.AnchoredPosition = risen;
             label.Color = label.Color with { A = alpha };
         }
     }

@@ -11,7 +11,7 @@ namespace Tavrin.Tests.Dungeon.Widgets;
 public sealed class DamageNumberTests
 {
     [Fact]
-    public void A_number_rises_fades_and_goes_back_to_the_pool_after_its_time()
+    public void A_number_rises_fades_out_after_its_time_and_the_next_blow_shows_from_the_start()
     {
         using var stage = new WidgetStage();
         Transform tile = WidgetStage.Point(new Vector3(0, 0, 20));
@@ -19,12 +19,15 @@ public sealed class DamageNumberTests
         Assert.True(widget.Shows(tile));
 
         stage.Seconds(DamageWidget.Lifetime / 2);
-        Assert.True(widget.GameObject.ActiveSelf);
         Assert.True(widget.numberValue!.RectTransform.AnchoredPosition.Y > DamageWidget.Rise / 2, "the number did not rise");
+        Assert.True(widget.numberValue.Color.A > 0.9f, "the number faded before its last part");
 
         stage.Seconds(DamageWidget.Lifetime);
-        Assert.True(widget.IsIdle);
-        Assert.False(widget.Shows(tile));
+        Assert.Equal(0f, widget.numberValue.Color.A);
+
+        widget.SetNumberValue(-5, Character.DamageType.Normal);
+        Assert.Equal(1f, widget.numberValue.Color.A);
+        Assert.Equal(0f, widget.numberValue.RectTransform.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -71,12 +74,12 @@ public sealed class DamageNumberTests
     }
 
     [Fact]
-    public void A_tile_struck_again_after_its_number_went_gets_a_number_of_its_own()
+    public void A_number_handed_back_and_taken_by_another_tile_no_longer_shows_the_first_tiles()
     {
         using var stage = new WidgetStage();
         Transform tile = WidgetStage.Point(new Vector3(0, 0, 20));
         DamageWidget first = Struck(stage, tile);
-        stage.Seconds(DamageWidget.Lifetime + 0.1f);
+        ((IDamageWidget)first).Release();
         // the pool hands the same object to another tile
         Transform other = WidgetStage.Point(new Vector3(1, 0, 20));
         DamageWidget reused = Struck(stage, other);
