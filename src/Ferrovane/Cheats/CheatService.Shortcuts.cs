@@ -25,7 +25,9 @@ public static partial class CheatService
     {
         ArgumentNullException.ThrowIfNull(label);
         string? keys = ShortcutOf(cheat);
-        return keys is null || label.Contains(keys, StringComparison.Ordinal) ? label : $"{label} ({keys})";
+        // "(H)", not "H": a label's own words hold the key's letter ("Healthbar")
+        string named = $"({keys})";
+        return keys is null || label.Contains(named, StringComparison.Ordinal) ? label : $"{label} {named}";
     }
 
     private static string Name(KeyCodeModifierCombo combo)

@@ -27,6 +27,9 @@ internal sealed class WidgetFloorTicker : Behaviour
 {
     public const int HitFrame = 60;
 
+    /// <summary>Frames between the number's blows: a small part of its life even in slow frames, so one is always up.</summary>
+    public const int NumberEvery = 5;
+
     private int frames;
 
     public FloorTicker? Floor { get; set; }
@@ -37,7 +40,13 @@ internal sealed class WidgetFloorTicker : Behaviour
 
     protected override void Update()
     {
-        if (++frames != HitFrame || Floor?.Tiles is not { } tiles)
+        ++frames;
+        if (frames > HitFrame && (frames - HitFrame) % NumberEvery == 0 && Number is { } number)
+        {
+            number.SetNumberValue(-1234, Character.DamageType.Normal);
+        }
+
+        if (frames != HitFrame || Floor?.Tiles is not { } tiles)
         {
             return;
         }

@@ -112,11 +112,11 @@ public sealed class CheatViewsTests : IDisposable
             new SimpleActionCheatController("Add gold", () => { }),
             new KeyedAction("Skip an hour"),
             new ShiftedAction("Screenshot (Shift+Y)"),
-            new KeyedToggle("God mode", flag),
+            new KeyedToggle("Hide health", flag),
         ]);
         var panel = OpenPanel();
 
-        Assert.Equal(["Add gold", "Skip an hour (1)", "Screenshot (Shift+Y)", "God mode (H)"], RowLabels(panel));
+        Assert.Equal(["Add gold", "Skip an hour (1)", "Screenshot (Shift+Y)", "Hide health (H)"], RowLabels(panel));
     }
 
     private CheatsView OpenPanel()

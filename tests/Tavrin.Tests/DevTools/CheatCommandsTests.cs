@@ -52,6 +52,11 @@ public sealed class CheatCommandsTests : IDisposable
                 (Key.Alpha3, KeyModifier.None), (Key.Alpha4, KeyModifier.None), (Key.Alpha5, KeyModifier.None),
             ],
             CheatService.BoundCombinations.Select(c => (c.KeyCode, c.KeyModifier)));
+        // each row names its key
+        Assert.Equal(
+            ["H", null, null, null, null, null, null, null, null, "9", "0", null, "Q", "Shift+Q"],
+            cheats.Take(14).Select(CheatService.ShortcutOf));
+        Assert.Equal("Screenshot (Shift+Y)", CheatService.LabelWithShortcut("Screenshot (Shift+Y)", cheats[21]));
     }
 
     [Fact]

@@ -20,8 +20,11 @@ public sealed class DamageWidget : Widget, IDamageWidget
     public const int MaxTiltExclusive = 10;
 
     /// <summary>How long a number shows, in game seconds, and how far it rises meanwhile, in canvas units.</summary>
-    public const float Lifetime = 0.8f;
+    public const float Lifetime = 1f;
     public const float Rise = 56f;
+
+    /// <summary>The share of its life after which a number fades.</summary>
+    public const float FadeFrom = 0.7f;
 
     private Transform? owner;
     private float age = -1f;
@@ -113,7 +116,7 @@ public sealed class DamageWidget : Widget, IDamageWidget
     // the labels rise with the number's age and fade over its last part; a blow allocates nothing
     private void Age(float t)
     {
-        float alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
+        float alpha = t < FadeFrom ? 1f : (1f - t) / (1f - FadeFrom);
         var risen = new Vector2(0f, Rise * (1f - ((1f - t) * (1f - t))));
         AgeLabel(numberValue, risen, alpha);
         AgeLabel(specialOrCriticalValue, risen, alpha);
