@@ -78,6 +78,9 @@ public sealed partial class LocalizationManager
 
     public CultureInfo? CurrentCulture => currentCulture;
 
+    /// <summary>The culture a number shown in the game's texts is written in: the language's, the device's before tables are loaded.</summary>
+    public CultureInfo NumberCulture => currentCulture ?? CultureInfo.CurrentCulture;
+
     public bool IsCurrentLanguageRTL => Controller?.IsLanguageRTL(currentLanguage) ?? false;
 
     public bool IsCurrentLanguageRTLNumberBehaviour => Controller?.IsLanguageRTLNumberBehaviour(currentLanguage) ?? false;

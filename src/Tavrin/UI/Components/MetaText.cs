@@ -26,7 +26,7 @@ public static class MetaText
 
     /// <summary>A multiple written to two decimals, trailing zeros dropped, in the current language's culture.</summary>
     public static string MultipleText(double multiple) =>
-        (Math.Truncate(multiple * 100) / 100).ToString("0.##", LocalizationManager.Instance.CurrentCulture ?? CultureInfo.CurrentCulture) + "x";
+        (Math.Truncate(multiple * 100) / 100).ToString("0.##", LocalizationManager.Instance.NumberCulture) + "x";
 
     /// <summary>The effect's tag parameters followed by its "Amount" at a level.</summary>
     public static List<NamedParameter> EffectParameters(EquipmentEffectDefinitionData effect, int level)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ferrovane.Localization;
 using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
@@ -21,7 +20,7 @@ public sealed partial class HeroDetailsView
         Put(cells, (rowShift * 5) + heroIndex, AbilityCellSubViewMark);
         foreach (AbilityCellOffset offset in offsets)
         {
-            Put(cells, ((rowShift + offset.Row) * 5) + heroIndex + offset.Col, "x" + ((double)offset.Multiplier).ToString(CultureInfo.CurrentCulture));
+            Put(cells, ((rowShift + offset.Row) * 5) + heroIndex + offset.Col, "x" + ((double)offset.Multiplier).ToString(LocalizationManager.Instance.NumberCulture));
         }
 
         return cells;

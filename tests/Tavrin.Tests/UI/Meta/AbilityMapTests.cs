@@ -1,9 +1,12 @@
+using System.Globalization;
+using Ferrovane.Localization;
 using Tavrin.Data.Models;
 using Tavrin.UI.Views;
 
 namespace Tavrin.Tests.UI.Meta;
 
 /// <summary>The ability grid's texts: the hero's cell, the strikes and the row shift for strikes behind the hero.</summary>
+[Collection(EngineStateCollection.Name)]
 public sealed class AbilityMapTests
 {
     public static TheoryData<AbilityCellOffset[], int, int, (int Cell, string Text)[]> Maps => new()
@@ -30,5 +33,29 @@ public sealed class AbilityMapTests
         }
 
         Assert.Equal(HeroDetailsView.ABILITY_CELL_COUNT - 1 - strikes.Length, cells.Count(c => c.Length == 0));
+    }
+
+    /// <summary>The multiple's decimal mark is the language's whatever the device's is.</summary>
+    [Theory]
+    [InlineData("en", "de-DE", "x1.25")]
+    [InlineData("ru", "en-US", "x1,25")]
+    [InlineData("de", "en-US", "x1,25")]
+    [InlineData("ja", "fr-FR", "x1.25")]
+    public void A_multiple_is_written_in_the_languages_marks_not_the_devices(string language, string device, string text)
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        LocalizationManager.Instance.UseTables(language, new TSVDataManager());
+        CultureInfo before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(device);
+            string[] cells = HeroDetailsView.GenerateAbilityMap([new(1, 0, 1.25f)], 0);
+
+            Assert.Equal(text, cells[5]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }
