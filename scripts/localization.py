@@ -3,7 +3,8 @@
 
     python3 scripts/localization.py          # the "#ValueKeys" streams: the bundle and the built-in boot tables
     python3 scripts/localization.py --fonts  # also the CJK font subsets (needs fontTools and the Noto CJK collection)
-    python3 scripts/localization.py --build  # what the build runs when a table changed: the fonts too where the tools are
+    python3 scripts/localization.py --build  # what the build runs when a table changed: a CJK subset too, where the
+                                             # tools are, once a table uses a character it lacks
 
 Each source is a tab-separated table with the header "key<TAB><code>"; a line feed in a text is written as \\n.
 Outputs, all committed so that neither a build nor CI needs this script:
@@ -134,16 +135,34 @@ def font_tools_python(required=True):
     return None
 
 
-def build_fonts(tables):
+def face_characters(tables, codes):
+    chars = {c for code in codes for text in tables[code].values() for c in text if not c.isspace()}
+    # digits, Latin and punctuation the texts may be given through their parameters
+    return chars | {chr(c) for c in range(0x21, 0x7F)}
+
+
+def lacking(python, path, number, chars):
+    """The characters of chars that the collection's face has and the subset at path does not."""
+    probe = ("import os, sys; from fontTools.ttLib import TTFont; "
+             "full = TTFont(sys.argv[1], fontNumber=int(sys.argv[2])).getBestCmap(); "
+             "part = TTFont(sys.argv[3]).getBestCmap() if os.path.exists(sys.argv[3]) else {}; "
+             "sys.stdout.write(''.join(c for c in sys.stdin.read() if ord(c) in full and ord(c) not in part))")
+    run = subprocess.run([python, "-c", probe, CJK_COLLECTION, str(number), path], input="".join(sorted(chars)),
+                         capture_output=True, text=True, encoding="utf-8", check=True)
+    return set(run.stdout)
+
+
+def build_fonts(tables, only_lacking=False):
     python = font_tools_python()
     for face, (number, codes) in CJK_FACES.items():
-        chars = {c for code in codes for text in tables[code].values() for c in text if not c.isspace()}
-        # digits, Latin and punctuation the texts may be given through their parameters
-        chars |= {chr(c) for c in range(0x21, 0x7F)}
+        chars = face_characters(tables, codes)
+        out = os.path.join(FONTS, f"NotoSansCJK{face}-Subset-Regular.otf")
+        # a subset that already has every character stays as committed: another fontTools would write other bytes
+        if only_lacking and not lacking(python, out, number, chars):
+            continue
         with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as f:
             f.write("".join(sorted(chars)))
             text_file = f.name
-        out = os.path.join(FONTS, f"NotoSansCJK{face}-Subset-Regular.otf")
         try:
             subprocess.run([python, "-m", "fontTools.subset", CJK_COLLECTION, f"--font-number={number}",
                             f"--text-file={text_file}", f"--output-file={out}", "--layout-features=*",
@@ -159,9 +178,9 @@ if __name__ == "__main__":
     if "--fonts" in sys.argv:
         build_fonts(built)
     elif "--build" in sys.argv:
-        # the subsets follow the tables wherever the tools are; elsewhere the committed ones stay, and the content
-        # tests name any character of a table that a subset lacks
+        # a subset follows its tables wherever the tools are, once they use a character it lacks; elsewhere the
+        # committed ones stay, and the content tests name any character of a table that a subset lacks
         if font_tools_python(required=False) and os.path.exists(CJK_COLLECTION):
-            build_fonts(built)
+            build_fonts(built, only_lacking=True)
         else:
             print("warning: fontTools or the Noto CJK collection is missing; the CJK subsets are left as they are")

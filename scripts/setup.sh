@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine: a virtual X server,
 # Mesa's software OpenGL, HarfBuzz's command-line shaper (reference for shaping tests), the Noto fonts and ICU
-# (the text engine's line breaking and bidi data).
+# (the text engine's line breaking and bidi data). Not python3-fonttools nor fonts-noto-cjk: the CJK subsets are committed
+# and a content test checks they cover the tables; only a table edit that adds a character needs them (content/README.md).
 set -euo pipefail
 
 need=()
