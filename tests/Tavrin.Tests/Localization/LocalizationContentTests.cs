@@ -188,7 +188,7 @@ public sealed partial class LocalizationContentTests
                 }
             }
 
-            Assert.True(missing.Count == 0, string.Join("\n", missing));
+            Assert.True(missing.Count == 0, string.Join("\n", missing) + "\n(a CJK subset that lacks a character: python3 scripts/localization.py --fonts, with python3-fonttools and fonts-noto-cjk)");
         }
         finally
         {
