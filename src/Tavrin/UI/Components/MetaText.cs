@@ -50,8 +50,9 @@ public static class MetaText
             : Math.Truncate(effect.ConvertToPercent());
     }
 
-    /// <summary>A gain in percent as the effect texts take it: "+25%".</summary>
-    public static string GainText(double percent) => "+" + Number(percent) + "%";
+    /// <summary>A gain in percent as the effect texts take it, in the language's percent form: "+25%", "+25 %", "+%25".</summary>
+    public static string GainText(double percent) =>
+        "+" + TavrinLocalizationHelper.PERCENT_LOC_KEY.LocalizeFormat([NamedParameter.Create("Amount", Number(percent))]);
 
     /// <summary>An effect's strength as the whole percentage it gives, for "ID_PERCENT_TEXT".</summary>
     public static List<NamedParameter> PercentParameters(EquipmentEffectModel effect) => [NamedParameter.Create("Amount", AppliedPercent(effect))];
