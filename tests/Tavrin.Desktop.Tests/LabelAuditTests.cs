@@ -57,4 +57,30 @@ public sealed class LabelAuditTests
             Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
         }
     }
+
+    /// <summary>The session's label list calls a box cut by the lines it drew, not by its text at its own size.</summary>
+    [Theory]
+    [InlineData(true, 0)]   // shrunk until its lines fit: nothing is cut
+    [InlineData(false, 1)]  // at its own size the last line falls below the box
+    public void The_session_marks_a_label_cut_only_when_its_drawn_lines_fall_below_its_box(bool shrink, int cut)
+    {
+        using var host = HeadlessHost.Create();
+        Screen.SetSize(540, 960);
+        var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        var rt = (RectTransform)new GameObject("Label", typeof(RectTransform)).Transform;
+        rt.SetParent(canvas.RectTransform, false);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(40, -100);
+        rt.SizeDelta = new Vector2(200, 40);
+        var label = rt.GameObject.AddComponent<Text>();
+        label.FontSize = 20;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.ShrinkToFit = shrink;
+        label.Content = "A sentence a little too long for two lines";
+        host.RunFrames(2);
+
+        string line = Assert.Single(Tavrin.Desktop.Gallery.SessionFixture.ShownLabels().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(cut.ToString(System.Globalization.CultureInfo.InvariantCulture), line.Split('\t')[5]);
+    }
 }

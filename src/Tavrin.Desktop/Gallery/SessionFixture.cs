@@ -271,16 +271,38 @@ internal static class SessionFixture
             }
 
             char shows = label.GetComponentInParent<RectMask2D>() != null ? 'm' : through < 0.4f ? 'c' : '-';
-            // a box that truncates drops the lines below its foot (the first line always shows, and a line's
-            // height takes more than half its font size: what is short of that is the line gap, nothing cut)
-            bool cut = (label.VerticalOverflow == VerticalWrapMode.Truncate && !label.ResizeTextForBestFit
-                && label.PreferredHeight > r.Height + (label.FontSize * 0.5f)) || r.Width < 1;
+            bool cut = DropsLines(label) || r.Width < 1;
             lines.Append(CultureInfo.InvariantCulture, $"{r.X:F1}\t{r.Y:F1}\t{r.Width:F1}\t{r.Height:F1}\t{shows}\t{(cut ? 1 : 0)}\t")
                 .Append(text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", " ", StringComparison.Ordinal))
                 .Append('\n');
         }
 
         return lines.ToString();
+    }
+
+    /// <summary>
+    /// Whether a box that truncates drops lines below its foot as it was drawn: the laid-out lines at the size the
+    /// label was shrunk to, not at its own size, which a longer translation is not drawn at (the first line always shows).
+    /// </summary>
+    private static bool DropsLines(Text label)
+    {
+        if (label.VerticalOverflow != VerticalWrapMode.Truncate || label.ResizeTextForBestFit)
+        {
+            return false;
+        }
+
+        float scale = label.Canvas is { } canvas ? canvas.RootCanvas.ScaleFactor : 1;
+        float height = label.RectTransform.Rect.Height * scale;
+        var lines = label.Layout.Lines;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Top + lines[i].Ascent + lines[i].Descent > height + 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
 
