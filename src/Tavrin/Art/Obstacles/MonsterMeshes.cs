@@ -64,10 +64,22 @@ internal static class MonsterMeshes
     }
 
     /// <summary>A boss: the monster body two to three times larger, with horns or (second variant) a crown.</summary>
-    public static void Boss(MeshKit kit, ThemePalette p, Color accent, float width, uint seed, bool crowned)
+    public static void Boss(MeshKit kit, ThemePalette p, Color accent, float width, uint seed, bool crowned, float reach = 0f)
     {
         float s = Math.Max(2f, width * 0.85f);
         Vector3 S(float x, float y, float z) => new Vector3(x, y, z) * s;
+        // a boss wider than it is deep reaches its fists out over the outer columns it covers
+        float fistAt = (reach / 2f) - 0.35f;
+        if (fistAt > 0.4f * s)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var fist = new Vector3(-0.35f, 0.25f * s, fistAt * side);
+                kit.Beam(S(-0.15f, 0.3f, 0.36f * side), fist, 0.09f * s, accent);
+                kit.Rock(fist, new Vector3(0.16f, 0.14f, 0.16f) * s, 0.1f, seed + 7 + (uint)(side + 1), MeshKit.Shade(accent, 0.85f));
+            }
+        }
+
         kit.Beam(S(0f, 0f, 0.12f), S(0f, 0.28f, 0.12f), 0.13f * s, MeshKit.Shade(accent, 0.6f));
         kit.Beam(S(0f, 0f, -0.12f), S(0f, 0.28f, -0.12f), 0.13f * s, MeshKit.Shade(accent, 0.6f));
         kit.Rock(S(0f, 0.48f, 0f), new Vector3(0.26f, 0.25f, 0.3f) * s, 0.08f, seed, accent);

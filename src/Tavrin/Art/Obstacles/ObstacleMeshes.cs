@@ -149,7 +149,7 @@ internal static class ObstacleMeshes
                 MonsterMeshes.Monster(kit, t.Kind, p, accent, 1f, seed);
                 break;
             case ObstacleKind.Boss:
-                MonsterMeshes.Boss(kit, p, accent, w * 0.9f, seed, t.IsSecondVariant);
+                MonsterMeshes.Boss(kit, p, accent, w * 0.9f, seed, t.IsSecondVariant, span.Y);
                 break;
             case ObstacleKind.Dragon:
                 MonsterMeshes.Dragon(kit, accent, w * 0.9f);
