@@ -152,5 +152,6 @@ public static class DungeonStateTree
     private static StateBuilder Ticks(StateBuilder play) => play
         .Activity<TickGameServicesActivity>()
         .Activity<TickGlobalGameServicesActivity>()
-        .Activity<TickFtueActivity>();
+        .Activity<TickFtueActivity>()
+        .Activity<Meta.TellSaveProblemActivity>();
 }

@@ -35,6 +35,7 @@ public static class MapStateTree
             .State(S.MapReady, step => step
                 .Activity<EnableMapButtonsActivity>()
                 // the map's steps of the tutorial play once its buttons take clicks
-                .Activity<Dungeon.TickFtueActivity>()));
+                .Activity<Dungeon.TickFtueActivity>()
+                .Activity<Meta.TellSaveProblemActivity>()));
     }
 }

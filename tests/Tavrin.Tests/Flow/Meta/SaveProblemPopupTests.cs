@@ -1,0 +1,119 @@
+using Engine;
+using Engine.Testing;
+using Newtonsoft.Json.Linq;
+using Tavrin.Data.Save;
+using Tavrin.Data.Storage;
+using Tavrin.Flow;
+using Tavrin.Flow.Registry;
+using Tavrin.Tests.Data.Save;
+using Tavrin.UI.Nodes;
+using S = Tavrin.Flow.TreeNames.States;
+
+namespace Tavrin.Tests.Flow.Meta;
+
+/// <summary>
+/// A real boot over a data folder whose save the game had to put right: once the map is up the player
+/// reads on the popup what happened, once, and closes it by its button.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class SaveProblemPopupTests : IDisposable
+{
+    private readonly DataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    public static TheoryData<bool, string> Damage() => new()
+    {
+        { true, "Your save could not be read; the game restored the last good copy." },
+        { false, "Part of your save could not be read and was put right; a copy was kept." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_checksummed_save_holding_NaN_is_told_on_the_map_once_and_the_popup_closes_by_its_button(bool withBackup, string told)
+    {
+        (string main, string backup) = SaveAGamePastTheTutorial();
+        if (!withBackup)
+        {
+            File.Delete(backup);
+        }
+
+        File.WriteAllText(main, WithNaN(File.ReadAllText(main)));
+
+        using var run = ToTheMap();
+        Player player = run.Player;
+        run.Host.RunUntil(() => Shows(player, told), 600);
+        Assert.True(FlowPanels.IsActive<PopupNode>());
+        player.ClickLabel("OK");
+        run.Host.RunUntil(() => !FlowPanels.IsActive<PopupNode>(), 120);
+
+        // told once: the map plays on with no popup
+        run.Host.RunFrames(120);
+        Assert.False(FlowPanels.IsActive<PopupNode>());
+        Assert.Null(TavrinServices.App.NewSaveService!.Problem.CurrentValue);
+    }
+
+    [Fact]
+    public void A_save_with_nothing_wrong_opens_no_popup()
+    {
+        SaveAGamePastTheTutorial();
+
+        using var run = ToTheMap();
+        run.Host.RunFrames(300);
+
+        Assert.False(FlowPanels.IsActive<PopupNode>());
+    }
+
+    /// <summary>A game past the tutorial saved twice, so that a good backup stands beside the save.</summary>
+    private (string Main, string Backup) SaveAGamePastTheTutorial()
+    {
+        using var run = ToTheMap();
+        TavrinServices.Game.Ftue!.CompleteAllFtueStepsAndUnlockAllFeatures();
+        TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
+        Assert.True(TavrinServices.App.SaveGame(0));
+        Assert.True(TavrinServices.App.SaveGame(0));
+        LocalFileSaveService saves = TavrinServices.App.NewSaveService!;
+        string id = SystemInfo.DeviceUniqueIdentifier;
+        Assert.True(File.Exists(saves.GetBackupFilePath(id)));
+        return (saves.GetSaveFilePath(id), saves.GetBackupFilePath(id));
+    }
+
+    private BootRun ToTheMap()
+    {
+        var run = new BootRun(data.Path);
+        run.RunUntilIn(S.MainMenu);
+        run.Player.Click("Main Menu/Play");
+        run.Host.RunUntil(() => run.Tree.IsActive(S.Narrative) || run.Tree.IsActive(S.Game), BootRun.Patience);
+        while (run.Tree.IsActive(S.Narrative) && run.Player.TryFind("Narrative/Next") is { } next)
+        {
+            run.Player.Click(next);
+            run.Host.RunFrames(30);
+        }
+
+        run.RunUntilIn(S.MapReady);
+        return run;
+    }
+
+    /// <summary>The save with its first fractional number made NaN, sealed again with a matching checksum.</summary>
+    private static string WithNaN(string text)
+    {
+        var root = JObject.Parse(text);
+        root.Remove(SaveChecksum.MemberName);
+        JValue number = root.Descendants().OfType<JValue>().First(v => v.Type == JTokenType.Float);
+        number.Value = double.NaN;
+        return SaveValueTests.Sealed(root.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    private static bool Shows(Player player, string label)
+    {
+        try
+        {
+            player.FindByLabel(label);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
