@@ -12,7 +12,7 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>
-/// A real boot over a data folder whose save the game had to put right: once the map is up the player
+/// A real boot over a data folder whose save the game had to put right: once the map or the floor is up the player
 /// reads on the popup what happened, once, and closes it by its button.
 /// </summary>
 [Collection(EngineStateCollection.Name)]
@@ -30,7 +30,7 @@ public sealed class SaveProblemPopupTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_checksummed_save_holding_NaN_is_told_on_the_map_once_and_the_popup_closes_by_its_button(bool withBackup, string told)
+    public void A_checksummed_save_holding_NaN_is_told_once_the_game_is_up_and_the_popup_closes_by_its_button(bool withBackup, string told)
     {
         (string main, string backup) = SaveAGamePastTheTutorial();
         if (!withBackup)
@@ -40,14 +40,15 @@ public sealed class SaveProblemPopupTests : IDisposable
 
         File.WriteAllText(main, WithNaN(File.ReadAllText(main)));
 
-        using var run = ToTheMap();
+        using var run = ToTheGame();
         Player player = run.Player;
         run.Host.RunUntil(() => Shows(player, told), 600);
         Assert.True(FlowPanels.IsActive<PopupNode>());
-        player.ClickLabel("OK");
+        player.WaitUntilLabel("Popup/Card/Buttons/OK", "OK");
+        player.Click("Popup/Card/Buttons/OK");
         run.Host.RunUntil(() => !FlowPanels.IsActive<PopupNode>(), 120);
 
-        // told once: the map plays on with no popup
+        // told once: the game plays on with no popup
         run.Host.RunFrames(120);
         Assert.False(FlowPanels.IsActive<PopupNode>());
         Assert.Null(TavrinServices.App.NewSaveService!.Problem.CurrentValue);
@@ -58,7 +59,7 @@ public sealed class SaveProblemPopupTests : IDisposable
     {
         SaveAGamePastTheTutorial();
 
-        using var run = ToTheMap();
+        using var run = ToTheGame();
         run.Host.RunFrames(300);
 
         Assert.False(FlowPanels.IsActive<PopupNode>());
@@ -67,7 +68,7 @@ public sealed class SaveProblemPopupTests : IDisposable
     /// <summary>A game past the tutorial saved twice, so that a good backup stands beside the save.</summary>
     private (string Main, string Backup) SaveAGamePastTheTutorial()
     {
-        using var run = ToTheMap();
+        using var run = ToTheGame();
         TavrinServices.Game.Ftue!.CompleteAllFtueStepsAndUnlockAllFeatures();
         TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
         Assert.True(TavrinServices.App.SaveGame(0));
@@ -78,20 +79,40 @@ public sealed class SaveProblemPopupTests : IDisposable
         return (saves.GetSaveFilePath(id), saves.GetBackupFilePath(id));
     }
 
-    private BootRun ToTheMap()
+    /// <summary>The map, or the floor of the run the save holds, taking clicks.</summary>
+    private static bool InPlay(BootRun run) =>
+        new[] { S.MapReady, S.IdlePlay, S.IdleOfflinePlay }.Any(run.Tree.IsActive);
+
+    private BootRun ToTheGame()
     {
         var run = new BootRun(data.Path);
-        run.RunUntilIn(S.MainMenu);
-        run.Player.Click("Main Menu/Play");
-        run.Host.RunUntil(() => run.Tree.IsActive(S.Narrative) || run.Tree.IsActive(S.Game), BootRun.Patience);
-        while (run.Tree.IsActive(S.Narrative) && run.Player.TryFind("Narrative/Next") is { } next)
+        try
         {
-            run.Player.Click(next);
-            run.Host.RunFrames(30);
-        }
+            run.RunUntilIn(S.MainMenu);
+            run.Player.Click("Main Menu/Play");
+            run.Host.RunUntil(() => run.Tree.IsActive(S.Narrative) || run.Tree.IsActive(S.Game), BootRun.Patience);
+            while (run.Tree.IsActive(S.Narrative) && run.Player.TryFind("Narrative/Next") is { } next)
+            {
+                run.Player.Click(next);
+                run.Host.RunFrames(30);
+            }
 
-        run.RunUntilIn(S.MapReady);
-        return run;
+            try
+            {
+                run.Host.RunUntil(() => InPlay(run) && !run.Tree.Manager.IsTransitioning, BootRun.Patience);
+            }
+            catch (TimeoutException e)
+            {
+                throw new InvalidOperationException("stuck in " + run.Active, e);
+            }
+
+            return run;
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The save with its first fractional number made NaN, sealed again with a matching checksum.</summary>
