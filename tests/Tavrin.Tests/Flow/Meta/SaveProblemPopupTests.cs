@@ -5,6 +5,7 @@ using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
+using Tavrin.Testing;
 using Tavrin.Tests.Data.Save;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;
@@ -41,6 +42,23 @@ public sealed class SaveProblemPopupTests : IDisposable
         File.WriteAllText(main, WithNaN(File.ReadAllText(main)));
 
         using var run = ToTheGame();
+        ToldOnceAndClosed(run, told);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_data_folder_that_cannot_be_written_is_told_once_the_game_is_up()
+    {
+        SaveAGamePastTheTutorial();
+        string installed = data.Path;
+        using var folder = new ReadOnlyFolder(Path.Combine(installed, "read-only"), path => CopyFolder(installed, path));
+
+        using var run = ToTheGame(folder.Path);
+        ToldOnceAndClosed(run, "The game cannot save in this folder: progress will not be kept.");
+    }
+
+    private static void ToldOnceAndClosed(BootRun run, string told)
+    {
         Player player = run.Player;
         run.Host.RunUntil(() => Shows(player, told), 600);
         Assert.True(FlowPanels.IsActive<PopupNode>());
@@ -52,6 +70,19 @@ public sealed class SaveProblemPopupTests : IDisposable
         run.Host.RunFrames(120);
         Assert.False(FlowPanels.IsActive<PopupNode>());
         Assert.Null(TavrinServices.App.NewSaveService!.Problem.CurrentValue);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(to, StringComparison.Ordinal)))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        }
+
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(to, StringComparison.Ordinal)))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
     }
 
     [Fact]
@@ -83,9 +114,9 @@ public sealed class SaveProblemPopupTests : IDisposable
     private static bool InPlay(BootRun run) =>
         new[] { S.MapReady, S.IdlePlay, S.IdleOfflinePlay }.Any(run.Tree.IsActive);
 
-    private BootRun ToTheGame()
+    private BootRun ToTheGame(string? root = null)
     {
-        var run = new BootRun(data.Path);
+        var run = new BootRun(root ?? data.Path);
         try
         {
             run.RunUntilIn(S.MainMenu);
