@@ -73,7 +73,8 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(Math.Min(options.Width, 180), Math.Min(options.Height, 320));
-        Raylib.SetTargetFPS(options.TargetFrameRate);
+        // the loop keeps the frame rate itself, listening to the mouse while it waits (Raylib's own wait is deaf)
+        Raylib.SetTargetFPS(0);
         // Escape belongs to the game (it is the phone's back button), not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
         return new DesktopWindow(options);
@@ -108,7 +109,6 @@ public sealed class DesktopWindow : IDisposable
             if (host.TargetFrameRate != fps && host.TargetFrameRate > 0)
             {
                 fps = host.TargetFrameRate;
-                Raylib.SetTargetFPS(fps);
             }
 
             LoopFrames++;
@@ -124,11 +124,13 @@ public sealed class DesktopWindow : IDisposable
             if (Renderer.FramesDrawn != drawnBefore)
             {
                 last = now;
+                WaitForNextFrame(clock, now + TimeSpan.FromSeconds(1.0 / Math.Max(1, fps)));
             }
             else
             {
                 // no frame ran (out of focus, paused or quit): keep hearing the window at a frame's pace
                 Raylib.PollInputEvents();
+                Input.Polled();
                 Raylib.WaitTime(1.0 / Math.Max(1, fps));
             }
 
@@ -177,6 +179,22 @@ public sealed class DesktopWindow : IDisposable
         disposed = true;
         Renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Waits out the frame's time, polling the window's events every millisecond or two so that a click shorter
+    /// than a frame is heard; the input source keeps what it samples for the next frames.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan next)
+    {
+        // the frame's own poll, at the end of its drawing
+        Input.Polled();
+        while (clock.Elapsed < next)
+        {
+            Raylib.WaitTime(Math.Min(0.002, (next - clock.Elapsed).TotalSeconds));
+            Raylib.PollInputEvents();
+            Input.Polled();
+        }
     }
 
     private void FeedWindowState(EngineHost host)

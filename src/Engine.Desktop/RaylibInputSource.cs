@@ -4,7 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Feeds Raylib's mouse and keyboard into the engine's input, once per frame. Buttons and keys are reported
-/// as they change between polls, so the engine's "down" and "up" match what the player did.
+/// as they change between polls, so the engine's "down" and "up" match what the player did. The mouse is also
+/// sampled between frames (<see cref="Polled"/>), so a click shorter than a frame still arrives whole.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -12,30 +13,21 @@ public sealed class RaylibInputSource : IInputSource
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
+    private readonly PointerLatch pointer = new();
+
+    /// <summary>
+    /// Notes the mouse as Raylib's last poll of the window's events left it; the window calls it once after every
+    /// poll (the wheel's turn is counted per poll), also while it waits for the next frame.
+    /// </summary>
+    public void Polled() =>
+        pointer.Sample(Raylib.GetMousePosition(), static i => Raylib.IsMouseButtonDown(Buttons[i]), Raylib.GetMouseWheelMove());
+
     public void Poll(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.PointerPosition = Raylib.GetMousePosition();
-
-        for (var i = 0; i < Buttons.Length && i < InputState.PointerButtonCount; i++)
-        {
-            var down = (bool)Raylib.IsMouseButtonDown(Buttons[i]);
-            if (down && !state.GetPointer(i))
-            {
-                state.PressPointer(i);
-            }
-            else if (!down && state.GetPointer(i))
-            {
-                state.ReleasePointer(i);
-            }
-        }
-
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
-        {
-            state.AddScroll(wheel);
-        }
-
+        // the buttons as they stand now; the wheel was counted after the poll that brought it
+        pointer.Sample(Raylib.GetMousePosition(), static i => Raylib.IsMouseButtonDown(Buttons[i]), 0f);
+        pointer.Apply(state);
         ApplyKeys(state, static raylib => Raylib.IsKeyDown(raylib));
     }
 
