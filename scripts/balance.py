@@ -1,16 +1,17 @@
 #!/usr/bin/env python3
-"""Writes the balance bundle sources (content/Bundles/balance) and prints the balance curve.
+"""Writes the balance bundle sources (content/Bundles/balance) and the pacing figures of content/README.md.
 
-    python3 scripts/balance.py           # rewrite GameDataDefinition.json and MapChunks/*.json
-    python3 scripts/balance.py --curve   # print the curve tables that content/README.md shows
+    python3 scripts/balance.py            # rewrite GameDataDefinition.json and MapChunks/*.json
+    python3 scripts/balance.py --readme   # also play the game's pacing run and write its figures into content/README.md
 
 Everything the game balances lives in the tables below; the JSON files are generated from them so
-that ids, chunks and numbers stay consistent. The curve is a row-by-row model of the damage,
-enemy-power and coin formulas the game uses (see content/README.md for its assumptions).
+that ids, chunks and numbers stay consistent. The figures come from the game itself (Tavrin.Desktop
+--pacing), not from a model of it.
 """
 import json
 import math
 import os
+import subprocess
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -21,17 +22,20 @@ SHARED = "Shared"
 HEROES = ["Dal", "Grozon", "Hemora", "Thaz", "Yoslo"]
 
 # ---------------------------------------------------------------- heroes and abilities
-# attack, seconds between attacks, health, first upgrade cost, knock-out seconds, ability cooldown
+# attack, seconds between attacks, health, first upgrade cost, knock-out seconds, ability cooldown.
+# Heavy, slow blows: time away strikes once a second whatever the hero's pace, so a slow hero earns more away
+# than at the screen; knock-outs stay short, so time away never counts a hero's blows against a monster below 0.
 HERO_STATS = {
-    "Dal":    dict(atk=10.0, speed=1.0, hp=120.0, cost=2.0, ko=8,  cd=30, weapon="Axe",      armor="Plate",   ability="Cleave", color="#C8743A"),
-    "Grozon": dict(atk=15.0, speed=1.5, hp=160.0, cost=2.5, ko=10, cd=40, weapon="Hammer",   armor="Chain",   ability="Quake",  color="#7A8CA3"),
-    "Hemora": dict(atk=8.0,  speed=0.8, hp=90.0,  cost=2.0, ko=8,  cd=25, weapon="Crossbow", armor="Leather", ability="Volley", color="#4E9F5B"),
-    "Thaz":   dict(atk=12.0, speed=1.2, hp=110.0, cost=2.2, ko=9,  cd=30, weapon="Spear",    armor="Scale",   ability="Lunge",  color="#B0413E"),
-    "Yoslo":  dict(atk=9.0,  speed=1.0, hp=100.0, cost=2.0, ko=8,  cd=35, weapon="Staff",    armor="Robe",    ability="Blaze",  color="#8E5BB5"),
+    "Dal":    dict(atk=20.0, speed=2.0, hp=180.0, cost=25.0, ko=4, cd=30, weapon="Axe",      armor="Plate",   ability="Cleave", color="#C8743A"),
+    "Grozon": dict(atk=30.0, speed=3.0, hp=240.0, cost=30.0, ko=5, cd=40, weapon="Hammer",   armor="Chain",   ability="Quake",  color="#7A8CA3"),
+    "Hemora": dict(atk=16.0, speed=1.6, hp=135.0, cost=25.0, ko=4, cd=25, weapon="Crossbow", armor="Leather", ability="Volley", color="#4E9F5B"),
+    "Thaz":   dict(atk=24.0, speed=2.4, hp=165.0, cost=27.0, ko=4, cd=30, weapon="Spear",    armor="Scale",   ability="Lunge",  color="#B0413E"),
+    "Yoslo":  dict(atk=18.0, speed=2.0, hp=150.0, cost=25.0, ko=4, cd=35, weapon="Staff",    armor="Robe",    ability="Blaze",  color="#8E5BB5"),
 }
-# every 5 upgrades is one mining level; 1.0718^5 = 1.414, the damage step of one power level
-UPGRADE_RATE = 1.0718
-UPGRADE_THRESHOLD = 5
+# every Power Up is one mining level, and each costs 1.41422 times the one before: the damage step of one
+# power level, which the coins' growth of 1.5 every 3 rows (1.176 power levels) just pays for
+UPGRADE_RATE = 1.41422
+UPGRADE_THRESHOLD = 1
 
 # footprint, base multiplier, augments (level, type, value), training-token costs per level
 ABILITIES = {
@@ -55,13 +59,18 @@ THEME_ORES = {"Caverns": ("iron_ore", "glow_crystal"), "Desert": ("sun_amber", "
               "Glacier": ("frost_shard", "rime_pearl")}
 
 # ---------------------------------------------------------------- obstacles
+# every dungeon obstacle's health below (not the monsters', whose blows knock heroes out) is multiplied by
+# this: how many blows a row asks for at an even match
+HEALTH_SCALE = 3.5
+
+
 def obstacle(oid, kind, tags, hp, base, rewards, attack=0.0, name=None, footprint=None, effect=None,
-             qty=0.0, timer=0.0, templates=None, roll_once=False):
+             qty=0.0, timer=0.0, templates=None, roll_once=False, scale=HEALTH_SCALE):
     record = {
         "ObstacleID": oid, "Type": kind, "ObstacleTags": tags, "ObstacleNameData": name or "name_" + oid,
         "RollOnce": roll_once,
         "ThemeData": templates or [{"ThemeID": SHARED, "Templates": [oid + "_a", oid + "_b"]}],
-        "ObjectBaseLevel": base, "Attack": attack, "MaxHealth": hp,
+        "ObjectBaseLevel": base, "Attack": attack, "MaxHealth": hp * scale if kind != "None" else hp,
         "RewardDatas": [{"RewardId": r, "Amount": a} for r, a in rewards],
     }
     if footprint:
@@ -114,9 +123,12 @@ for theme, monsters in MONSTERS.items():
     for oid, tags, hp, base, atk in monsters:
         OBSTACLES.append(obstacle(oid, "Monster", tags + ["Monster"], hp, base,
                                   [("sc_medium", 1), ("equip_weapon" if "Goblin" in tags or "Scorpion" in tags or "Troll" in tags else "equip_armor", 1)],
-                                  attack=atk, name="name_" + oid, templates=themed(oid, theme)))
+                                  attack=atk, name="name_" + oid, templates=themed(oid, theme), scale=1.0))
 
-BOSS_FOOTPRINT = "XXX:XPX"
+# a boss falls to a party that has cleared its floor: less of the health scale than the floor's obstacles
+BOSS_HEALTH_SCALE = 2.0
+# five wide, so every hero's column meets the boss
+BOSS_FOOTPRINT = "XXXXX:XXPXX"
 BOSSES = {
     # id, tags, hp, base, attack
     "Caverns": [("goblin_chief", ["Goblin"], 900, 0.0, 12.0), ("stone_warden", ["Golem"], 1100, 0.5, 10.0)],
@@ -128,7 +140,7 @@ for theme, bosses in BOSSES.items():
     for oid, tags, hp, base, atk in bosses:
         OBSTACLES.append(obstacle(oid, "Boss", tags + ["Monster", "Boss"], hp, base,
                                   [("sc_boss", 1), ("training_token", 2), (ore_b, 3), ("ancient_rune", 1)],
-                                  attack=atk, name="name_" + oid, footprint=BOSS_FOOTPRINT, templates=themed(oid, theme)))
+                                  attack=atk, name="name_" + oid, footprint=BOSS_FOOTPRINT, templates=themed(oid, theme), scale=BOSS_HEALTH_SCALE))
 
 TOWER_BOSSES = [
     # id, mode, tags, hp, base, attack
@@ -171,16 +183,16 @@ CHUNKS = {
     "idle_g": [".s=s.", "s.p.s", ".s.s.", "m.s.m", ".s.s.", "s.x.s"],
     "idle_end_a": ["s.s.s", ".m.m.", "..C=.", ".s.s.", "s.s.s", "....."],
     "idle_end_b": [".s.s.", "s.m.s", ".C=s.", "s.s.s", ".m.m.", "....."],
-    "boss_a": ["s...s", "..B..", ".....", ".....", "c...c", "....."],
-    "boss_b": [".....", "s.B.s", ".....", ".....", ".....", "h...h"],
+    "boss_a": [".....", "..B..", ".....", ".....", "c...c", "....."],
+    "boss_b": [".....", "..B..", ".....", ".....", ".....", "h...h"],
     "tower_a": ["s.s.s", ".m.m.", "s.x.s", ".s.s.", "m.a.m"],
     "tower_b": [".s.s.", "s.m.s", ".g.g.", "s.s.s", ".m.m."],
     "tower_c": ["m.s.m", ".s.s.", "s.t.s", ".x.x.", "s.m.s"],
-    "tower_end": ["s...s", "..T..", ".....", ".....", "....."],
+    "tower_end": [".....", "..T..", ".....", ".....", "....."],
     "lair_a": ["s.l.s", ".s.s.", "l.g.l", ".s.s.", "s.a.s"],
     "lair_b": [".l.l.", "s.s.s", ".x.x.", "s.t.s", ".s.s."],
-    "lair_end": ["l...l", "..L..", ".....", ".....", "....."],
-    "dragon_hall": [".....", "s...s", "..D..", ".....", ".....", "g...a"],
+    "lair_end": [".....", "..L..", ".....", ".....", "....."],
+    "dragon_hall": [".....", ".....", "..D..", ".....", ".....", "g...a"],
 }
 # written as seen from above: the first text line is the far end; rows count up from the heroes
 def chunk_rows(name):
@@ -216,7 +228,7 @@ REGIONS = [
 ]
 # the first dungeon of each region is designed: short, with a boss that is easy to read
 DESIGNED = {
-    "caverns_0": ("Caverns", ["idle_a", "idle_b", "idle_c", "idle_end_a"], "boss_a"),
+    "caverns_0": ("Caverns", ["idle_a", "idle_b", "idle_c", "idle_d", "idle_e", "idle_f", "idle_g", "idle_end_a"], "boss_a"),
     "desert_0": ("Desert", ["idle_b", "idle_d", "idle_e", "idle_f", "idle_end_b"], "boss_b"),
     "glacier_0": ("Glacier", ["idle_c", "idle_e", "idle_f", "idle_g", "idle_end_a"], "boss_a"),
 }
@@ -464,208 +476,40 @@ def write():
             f.write("\n")
 
 
-# ---------------------------------------------------------------- the curve
-GEAR = 1.1764705181121826
-STEP = 1.4142199754714966
-WALK = 1 / (0.025 * 60)  # seconds a hero needs to step one row
-
-
-def half_even(x):
-    return float(round(x))
-
-
-def enemy_power(base, row, object_base):
-    """Power of an obstacle of base level object_base met on the given row of a floor starting at base."""
-    return half_even(base + (row / 3 + object_base) * GEAR)
-
-
-def fresh_heroes():
-    return [dict(HERO_STATS[h], upgrades=0, w=0.0, a=0.0, mining=1, power=1.0) for h in HEROES]
-
-
-def resolve(cell_id, theme):
-    """Expected (hp, base, sc base amount, equipment odds) of what a chunk cell turns into."""
-    if cell_id in RANDOM_OBSTACLES:
-        entries = RANDOM_OBSTACLES[cell_id][1][theme]
-        total = sum(w for _, w in entries)
-        out = []
-        for ids, w in entries:
-            for oid in ids:
-                out.append((BY_ID[oid], w / total / len(ids)))
-        return out
-    return [(BY_ID[cell_id], 1.0)]
-
-
-BY_ID = {o["ObstacleID"]: o for o in OBSTACLES}
-SC = {i: (a, b) for i, a, b in SC_RULES}
-ODDS = {i: o for i, _, _, o, _ in EQUIPMENT_RULES}
-
-
-def simulate_floor(chunks, theme, base, heroes, coins, drop_level, trace=None):
-    """Walks one idle floor row by row; returns (seconds, coins left, rows)."""
-    rows = [r for name in chunks for r in chunk_rows(name)]
-    max_rows = len(rows)
-    seconds = 0.0
-    expected_drops = 0.0
-    earned = 0.0
-    for r, row in enumerate(rows):
-        slowest = 0.0
-        for c in range(5):
-            cell = row[f"Tile{c + 1}_Obstacle"]
-            if not cell:
-                continue
-            h = heroes[c]
-            t = 0.0
-            for o, p in resolve(cell, theme):
-                if o["Type"] == "None":
-                    continue
-                enemy = enemy_power(base, r, o["ObjectBaseLevel"])
-                dmg = max(1.0, h["atk"] * STEP ** (h["power"] - enemy))
-                t += p * math.ceil(o["MaxHealth"] / dmg) * h["speed"]
-                tiles = 1 + sum(ch not in "OP" for ch in (o.get("FootPrint") or "P"))
-                for rid, amount in ((x["RewardId"], x["Amount"]) for x in o["RewardDatas"]):
-                    if rid in SC:
-                        a, bank = SC[rid]
-                        depth = min(r, max_rows)
-                        paid = p * amount * tiles * round(a * 1.5 ** math.floor(depth / 3)) * (1 - bank)
-                        coins += paid
-                        earned += paid
-                    if rid in ODDS:
-                        expected_drops += p * amount / ODDS[rid]
-            slowest = max(slowest, t)
-        seconds += slowest + WALK
-        # a drop goes to the hero whose gear lags most, at the level the dungeon hands out
-        while expected_drops >= 1:
-            expected_drops -= 1
-            h = min(heroes, key=lambda x: (min(x["w"], x["a"]), x["w"] + x["a"]))
-            slot = "a" if h["a"] < h["w"] else "w"
-            if drop_level > h[slot]:
-                h[slot] = drop_level
-        coins = buy(heroes, coins)
-        if trace is not None:
-            rock = BY_ID["rock"]
-            enemy = enemy_power(base, r, rock["ObjectBaseLevel"])
-            dal = heroes[0]
-            trace.append((r, enemy, round(4 * 1.5 ** math.floor(min(r, max_rows) / 3)), dal["power"],
-                          math.floor(dal["cost"] * UPGRADE_RATE ** dal["upgrades"]), seconds))
-    return seconds, coins, max_rows, earned
-
-
-def buy(heroes, coins):
-    while True:
-        h = min(heroes, key=lambda x: x["cost"] * UPGRADE_RATE ** x["upgrades"])
-        price = math.floor(h["cost"] * UPGRADE_RATE ** h["upgrades"])
-        if price > coins:
-            break
-        coins -= price
-        h["upgrades"] += 1
-    for h in heroes:
-        h["mining"] = h["upgrades"] // UPGRADE_THRESHOLD + 1
-        h["power"] = h["mining"] + h["w"] + h["a"]
-    return coins
-
-
-def boss_fight(theme, base, heroes, boss_row):
-    boss = BY_ID[BOSSES[theme][0][0]]
-    power = boss["ObjectBaseLevel"] + boss_row / 3 + base
-    enemy = enemy_power(base, boss_row, boss["ObjectBaseLevel"])
-    dps = sum(h["atk"] / h["speed"] * STEP ** (h["power"] - enemy) for h in heroes[1:4])
-    best = max(h["power"] for h in heroes)
-    gap = power - best
-    difficulty = "Hard" if gap >= -1 else "Normal" if gap >= -3 else "Easy"
-    return boss["MaxHealth"] / dps, power, difficulty
-
-
-def first_dungeon_rows():
-    heroes = fresh_heroes()
-    trace = []
-    simulate_floor(DESIGNED["caverns_0"][1], "Caverns", 0, heroes, 0.0, 3, trace)
-    return trace
-
-
 # idle/boss floor pairs of a generated dungeon, per theme (the rules' MinFloors = MaxFloors): a second
 # pair starts eleven levels up with coins back at row 0, a wall the loot of one level cannot lift
 PAIRS = {"Caverns": 1, "Desert": 1, "Glacier": 1}
 
 
-def random_chunks():
-    chunks, rows = [], 0
-    for name in IDLE_CHUNKS * 3:
-        if rows >= 30 - 6:
-            break
-        chunks.append(name)
-        rows += len(CHUNKS[name])
-    return chunks + ["idle_end_a"]
+# ---------------------------------------------------------------- the figures of a real run
+PACING_BEGIN = "<!-- the figures below are written by: python3 scripts/balance.py --readme -->"
+PACING_END = "<!-- end of the written figures -->"
 
 
-def curve(dungeons=24):
-    """Plays the map as the game fills it: each region holds one dungeon at the next level of the
-    sequence 1, 1, 2, 2, 3, 3 …; the player takes the lowest level first, regions in map order."""
-    heroes = fresh_heroes()
-    rows_out = []
-    levels = iter([1, 1, 2, 2] + [lv for n in range(3, 40) for lv in (n, n)])
-    completed = {rid: 0 for rid, _, _, _ in REGIONS}
-    available = {}
-    total = 0.0
-    done = 0
-    while done < dungeons:
-        unlocked = ["caverns"] + (["desert"] if done >= 2 else []) + (["glacier"] if done >= 6 else [])
-        for rid in unlocked:
-            if rid not in available:
-                available[rid] = next(levels)
-        rid = min(available, key=lambda r: (available[r], unlocked.index(r)))
-        level = available.pop(rid)
-        theme = next(t for r, t, _, _ in REGIONS if r == rid)
-        designed = DESIGNED.get(f"{rid}_{completed[rid]}")
-        floors = [designed[1]] if designed else [random_chunks()] * PAIRS[theme]
-        for h in heroes:
-            h.update(upgrades=0, mining=1)
-            h["power"] = 1 + h["w"] + h["a"]
-        base = (level - 1) * 6
-        drop = math.trunc(3 + 3 * (level - 1))
-        party_before = team_power([h["w"] + h["a"] for h in heroes])
-        coins, secs, rows_total, floor_base, earned = 0.0, 0.0, 0, base, 0.0
-        for chunks in floors:
-            floor_secs, coins, rows, floor_earned = simulate_floor(chunks, theme, floor_base, heroes, coins, drop)
-            earned += floor_earned
-            rows_total += rows
-            floor_base = base + rows_total / 3 + 1
-            fight, boss_power, difficulty = boss_fight(theme, floor_base, heroes, 5)
-            secs += floor_secs + fight
-        minutes = (secs + 20) / 60  # 20 s of loading, map and result screens
-        total += minutes
-        done += 1
-        completed[rid] += 1
-        rows_out.append((done, level, f"{rid}_{completed[rid] - 1}", base, party_before, rows_total, earned,
-                         sum(h["upgrades"] for h in heroes), max(h["power"] for h in heroes), boss_power, difficulty, fight, minutes, total))
-    return rows_out
+def price_table():
+    lines = ["| Power Up | price (Dal) | price (Grozon) | mining level after it |", "|---|---|---|---|"]
+    for u in (0, 1, 2, 5, 10, 15, 20):
+        dal = math.floor(HERO_STATS["Dal"]["cost"] * UPGRADE_RATE ** u)
+        grozon = math.floor(HERO_STATS["Grozon"]["cost"] * UPGRADE_RATE ** u)
+        lines.append(f"| {u + 1} | {dal} | {grozon} | {(u + 1) // UPGRADE_THRESHOLD + 1} |")
+    return "\n".join(lines)
 
 
-def team_power(values):
-    m = max(values)
-    return m + math.log(sum(STEP ** (v - m) for v in values) / 5) / math.log(STEP)
-
-
-def print_curve():
-    print("| # | level | dungeon | first-row power | party gear power at start | idle rows | coins earned | upgrades bought | best hero power at last boss | last boss power | boss difficulty | boss fight (s) | minutes | total minutes |")
-    print("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|")
-    for n, level, dungeon, base, party, rows, earned, upgrades, hero, boss, diff, fight, minutes, total in curve():
-        print(f"| {n} | {level} | {dungeon} | {base:.0f} | {party:.2f} | {rows} | {earned:.0f} | {upgrades} | {hero:.0f} | {boss:.2f} | {diff} | {fight:.0f} | {minutes:.1f} | {total:.0f} |")
-    print()
-    print("| row | rock power | coins per small tile | Dal's power | Dal's next upgrade | seconds so far |")
-    print("|---|---|---|---|---|---|")
-    for r, enemy, coins, power, price, secs in first_dungeon_rows():
-        if r % 3 == 0 or r == 23:
-            print(f"| {r} | {enemy:.0f} | {coins} | {power:.0f} | {price} | {secs:.0f} |")
-    print()
-    print("| upgrade | price (Dal) | mining level |")
-    print("|---|---|---|")
-    for u in (0, 5, 10, 20, 30, 40, 60):
-        print(f"| {u} | {math.floor(HERO_STATS['Dal']['cost'] * UPGRADE_RATE ** u)} | {u // UPGRADE_THRESHOLD + 1} |")
+def write_readme(minutes=60):
+    """Plays the game's own pacing run and writes its tables, with the price table, into content/README.md."""
+    run = subprocess.run(["dotnet", "run", "--project", os.path.join(ROOT, "src", "Tavrin.Desktop"), "-c", "Release", "--",
+                          "--pacing", str(minutes)], capture_output=True, text=True, check=True, cwd=ROOT)
+    path = os.path.join(ROOT, "content", "README.md")
+    with open(path, encoding="utf-8") as f:
+        text = f.read()
+    head, rest = text.split(PACING_BEGIN, 1)
+    _, tail = rest.split(PACING_END, 1)
+    body = run.stdout.strip() + "\n\n### Power Up prices\n\n" + price_table()
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(head + PACING_BEGIN + "\n\n" + body + "\n\n" + PACING_END + tail)
 
 
 if __name__ == "__main__":
-    if "--curve" in sys.argv:
-        print_curve()
-    else:
-        write()
+    write()
+    if "--readme" in sys.argv:
+        write_readme()

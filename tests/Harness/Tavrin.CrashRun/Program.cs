@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Testing;
 using Ferrovane.Assets.Bundles;
+using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Registry;
@@ -65,9 +66,14 @@ public static class Program
             host.RunFrames(60);
             // the first session's tutorial pauses the floor until its step is done; its power-up step switches saving on
             FollowTutorial(player);
-            // the focus loss saves at once, before the line goes out
+            // the focus loss saves at once, before the line goes out; until the tutorial has switched saving on it
+            // writes nothing, and no save is reported
             host.LoseFocus();
-            Say("saved", host);
+            if (TavrinStorage.Instance.FtueModel?.IsSavingEnabled.Value == true)
+            {
+                Say("saved", host);
+            }
+
             host.RegainFocus();
         }
 

@@ -140,7 +140,8 @@ public sealed class HeroBehaviourTests
     [MemberData(nameof(KnockOuts))]
     public void A_knocked_out_hero_gets_up_when_its_timer_runs_out_off_boss_maps_or_when_healed(MapType map, float seconds, bool healed, double health, bool down, float invincible)
     {
-        using PartyFloor floor = new PartyFloor(Wall, tick: false).Load();
+        // a hero of 120 health down for 8 s
+        using PartyFloor floor = new PartyFloor(Wall, tick: false, content: d => Dal(d, h => (h.BaseHealth, h.KnockOutDuration) = (120, 8))).Load();
         floor.Game.MapType = map;
         Character dal = floor.Hero("Dal");
         FloorCharacterModel m = dal.Model!;
@@ -200,7 +201,7 @@ public sealed class HeroBehaviourTests
     [InlineData(10, 3)]
     public void The_mining_level_is_one_plus_whole_upgrades_over_the_threshold(int upgrades, double level)
     {
-        using PartyFloor floor = new PartyFloor(Wall, tick: false).Load();
+        using PartyFloor floor = new PartyFloor(Wall, tick: false, content: d => Dal(d, h => h.LevelUpUpgradeThreshold = 5)).Load();
         Character dal = floor.Hero("Dal");
         dal.UpgradeDamage(upgrades);
         Assert.Equal(level, dal.Model!.MiningLevel.Value);
@@ -296,4 +297,8 @@ public sealed class HeroBehaviourTests
         Assert.True(fx.hitParticle!.GameObject.ActiveSelf);
         Assert.True(fx.hitParticle.IsPlaying);
     }
+
+    /// <summary>Dal's record in the balance, changed as a test's numbers need it.</summary>
+    private static void Dal(Tavrin.Data.Definitions.GameDefinitionData definitions, Action<Tavrin.Data.Definitions.CharacterData> change) =>
+        change(definitions.CharacterDefinitions!.First(h => h.ID == "Dal"));
 }

@@ -25,7 +25,8 @@ internal sealed class PartyFloor : IDisposable
 
     /// <param name="layout">One text per row from the first: a character per column, 'R' a rock, 'B' a boss, anything else empty.</param>
     /// <param name="tick">Whether the managers are ticked every frame; without it a test steps them itself.</param>
-    public PartyFloor(string[] layout, int heroRow = 0, MapType mapType = MapType.Idle, DungeonGameModeType mode = DungeonGameModeType.Idle, bool abilities = true, bool tick = true)
+    /// <param name="content">Changes to the shipped balance that a test's numbers stand on, made before anything reads it.</param>
+    public PartyFloor(string[] layout, int heroRow = 0, MapType mapType = MapType.Idle, DungeonGameModeType mode = DungeonGameModeType.Idle, bool abilities = true, bool tick = true, Action<GameDefinitionData>? content = null)
     {
         Host = HeadlessHost.Create();
         ArtCatalogue.RegisterAll();
@@ -36,6 +37,7 @@ internal sealed class PartyFloor : IDisposable
             File.ReadAllText(Path.Combine(folder, "GameDataDefinition.json")),
             files.Select(f => KeyValuePair.Create(Path.GetFileNameWithoutExtension(f), File.ReadAllText(f))));
         chunks.Add(Chunk(layout));
+        content?.Invoke(definitions);
         TavrinStorage.Instance.UpdateDefinitions(definitions, chunks);
         TavrinStorage.Instance.FtueModel = new FTUEModel();
         TavrinStorage.Instance.IsAbilityEnabled.Value = abilities;

@@ -23,7 +23,8 @@ public sealed class PartyScenarioTests
     {
         using PartyFloor floor = new PartyFloor(Rocks).Load();
         Assert.Equal(5, floor.Heroes.Count);
-        floor.Host.RunFrames(600);
+        // long enough for the slowest hero to break two rocks
+        floor.Host.RunFrames(1800);
 
         Character dal = floor.Hero("Dal");
         // nothing ahead in its column: it runs until five rows past the rearmost hero and waits there, facing back
@@ -99,7 +100,8 @@ public sealed class PartyScenarioTests
     [Fact]
     public void Upgrades_bought_with_the_run_s_currency_level_the_hero_and_publish_every_upgrade()
     {
-        using PartyFloor floor = new PartyFloor(Rocks).Load();
+        // a level every five upgrades
+        using PartyFloor floor = new PartyFloor(Rocks, content: d => d.CharacterDefinitions!.First(h => h.ID == "Dal").LevelUpUpgradeThreshold = 5).Load();
         var events = new List<CharacterLeveledEvent>();
         using IDisposable _ = MessageBroker.Default.Receive<CharacterLeveledEvent>().Subscribe(events.Add);
         FloorCharacterModel dal = floor.Hero("Dal").Model!;

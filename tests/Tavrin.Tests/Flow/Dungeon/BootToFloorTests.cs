@@ -40,7 +40,9 @@ public sealed class BootToFloorTests : IDisposable
         double rows = TavrinServices.App.DataModel!.RowsCleared.Value;
         double hits = TavrinServices.Game.TileManager!.Obstacles.Sum(o => o.CurrentHealth.Value);
         int front = TavrinServices.Game.DungeonCharacterManager.GetMaxRowValue();
+        // until a row is cleared, which the slowest hero's first rocks may take a while for
         host.RunFrames(900);
+        host.RunUntil(() => TavrinServices.App.DataModel.RowsCleared.Value > rows, 1500);
         Assert.True(TavrinServices.Game.TileManager.Obstacles.Sum(o => o.CurrentHealth.Value) < hits || TavrinServices.Game.DungeonCharacterManager.GetMaxRowValue() > front);
         Assert.True(TavrinServices.App.DataModel.RowsCleared.Value > rows, "no rows were cleared");
 

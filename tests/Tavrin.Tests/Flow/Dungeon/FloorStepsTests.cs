@@ -291,7 +291,8 @@ public sealed class FloorStepsTests : IDisposable
         var heroes = TavrinServices.Game.DungeonCharacterManager!.CharacterModels;
         int lowestAtStart = Math.Max(0, heroes.Min(h => h.CurrentRow.Value));
 
-        rig.Host.RunFrames(900);
+        // long enough for the slowest hero to break the rocks of its first rows
+        rig.Host.RunFrames(2400);
 
         int lowest = Math.Max(0, heroes.Min(h => h.CurrentRow.Value));
         Assert.True(lowest > lowestAtStart, "the heroes did not advance");

@@ -69,7 +69,9 @@ public sealed class HudPlayTests : IDisposable
         Assert.True(IsOpen<BottomHUDNode>());
         Assert.Equal(5, PanelUtils.Get<BottomHUDNode, BottomHudView>()!.ViewModel.Heroes.Count);
         string rowsBefore = player.ReadLabel("Top HUD/Rows/Progress/Track/Progress Text");
+        // until the party has gone a row, which the slowest hero's first rocks may take a while for
         rig.Host.RunFrames(900);
+        rig.Host.RunUntil(() => player.ReadLabel("Top HUD/Rows/Progress/Track/Progress Text") != rowsBefore, 1500);
         Assert.NotEqual(rowsBefore, player.ReadLabel("Top HUD/Rows/Progress/Track/Progress Text"));
 
         // the pending find, worn by click

@@ -87,6 +87,12 @@ public sealed class BossStallFlowTests : IDisposable
             boss.Attack = 1e6;
         }
 
+        // stones that the side heroes break in a few blows, whatever the balance makes of them
+        foreach (ObstacleData stone in TavrinStorage.Instance.DefinitionData!.ObstacleDefinitions!.Where(o => o.ObstacleID is "rock" or "rubble" or "crate" or "ore_iron_ore" or "ore_glow_crystal"))
+        {
+            stone.MaxHealth = 20;
+        }
+
         MapChunk chunk = TavrinStorage.Instance.MapChunks!.First(c => c.Name == "boss_a");
         chunk.MapRows.Clear();
         string?[][] rows =

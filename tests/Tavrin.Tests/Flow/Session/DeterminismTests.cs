@@ -57,10 +57,15 @@ public sealed partial class DeterminismTests : IDisposable
         session.CraftFirstRecipe();
         session.Player.Click("Hero Details/Card/Header/Close");
         session.Host.RunFrames(60);
-        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.PlayerMoves);
+        session.TutorialStep(FtueTracks.BossStep, 30 * 60 * 60, session.PlayerMoves);
         session.Run.RunUntilIn(S.BossPlay);
         session.AnswerLootToasts();
         session.FightBoss(60);
+        if (session.Run.Tree.IsActive(S.BossLost))
+        {
+            session.RetryFromTheIdleFloor();
+        }
+
         if (session.Run.Tree.IsActive(S.BossWon))
         {
             session.CollectTheWin();

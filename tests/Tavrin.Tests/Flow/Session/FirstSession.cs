@@ -243,6 +243,9 @@ internal sealed class FirstSession : IDisposable
     public void LeaveDungeon(string hud)
     {
         WhileBlocked();
+        // a lesson that came up on the floor (the booster's, after a retreat) is answered first
+        AnswerShownLesson();
+        WhileBlocked();
         Player.Click(hud + "/Rows/Top Row/Exit");
         Player.WaitUntilOpen("Popup/Card/Buttons/Custom");
         Host.RunFrames(30);
@@ -426,8 +429,9 @@ internal sealed class FirstSession : IDisposable
 
     /// <summary>
     /// Plays the dungeon behind the map node at <paramref name="gate"/> as a player would: its info and launch,
-    /// every idle floor cleared (the player's moves and crafting meanwhile), each boss fought with the abilities;
-    /// a boss the party cannot beat is left, and the dungeon started again stronger by its finds and crafts.
+    /// every idle floor cleared (the player's moves and crafting meanwhile), each boss fought with the abilities and,
+    /// when lost, fought again from the idle floor; a boss the party still cannot beat is left, and the dungeon
+    /// started again stronger by its finds and crafts.
     /// Returns once a boss win has ended the dungeon's last floor and its rewards are collected: the game is on
     /// its way to the map.
     /// </summary>
@@ -440,17 +444,10 @@ internal sealed class FirstSession : IDisposable
             {
                 ClearTheFloor(600);
                 CraftWhatThePartyCan();
-                PlayerMoves();
-                WhileBlocked();
-                Player.Click("Top HUD/Rows/Actions/Boss/Fight Boss");
-                Run.RunUntilIn(S.BossPlay);
-                AnswerLootToasts();
-                FightBoss(60);
-                Log.Add($"{TavrinServices.Game.GameManager?.ActiveDungeonModel?.DungeonID} floor {TavrinServices.Game.TileManager?.FloorID}: {Run.Active.Split('/')[^1]}");
-                if (Run.Tree.IsActive(S.BossLost))
+                FightTheBoss();
+                if (Run.Tree.IsActive(S.BossLost) && !RetryFromTheIdleFloor())
                 {
-                    // a lost fight retreats to the idle floor the boss was called from; the run is left from there
-                    Retreat();
+                    // a boss the retries could not beat: the run is left from the idle floor
                     LeaveDungeon("Top HUD");
                     break;
                 }
@@ -474,6 +471,38 @@ internal sealed class FirstSession : IDisposable
         }
 
         throw new InvalidOperationException($"The party did not get through {gate} in {attempts} runs ({string.Join("; ", Log)}): {ShownButtons()}");
+    }
+
+    /// <summary>From the idle floor: the player's moves, the boss button, and the fight with the abilities until it is decided.</summary>
+    public void FightTheBoss()
+    {
+        PlayerMoves();
+        WhileBlocked();
+        AnswerShownLesson();
+        WhileBlocked();
+        Player.Click("Top HUD/Rows/Actions/Boss/Fight Boss");
+        Run.RunUntilIn(S.BossPlay);
+        AnswerLootToasts();
+        FightBoss(60);
+        Log.Add($"{TavrinServices.Game.GameManager?.ActiveDungeonModel?.DungeonID} floor {TavrinServices.Game.TileManager?.FloorID}: {Run.Active.Split('/')[^1]}");
+    }
+
+    /// <summary>
+    /// After a lost boss fight: the retreat to the idle floor, played on for two minutes (the player's moves and
+    /// crafting make the party stronger), and the boss fought again, as often as it is lost up to the given tries.
+    /// True once a fight is won.
+    /// </summary>
+    public bool RetryFromTheIdleFloor(int tries = 6)
+    {
+        for (int t = 0; t < tries && Run.Tree.IsActive(S.BossLost); t++)
+        {
+            Retreat();
+            ClearTheFloor(120);
+            CraftWhatThePartyCan();
+            FightTheBoss();
+        }
+
+        return Run.Tree.IsActive(S.BossWon);
     }
 
     /// <summary>A lost boss fight: the failure overlay's retreat, back to the idle floor before the boss.</summary>

@@ -98,18 +98,25 @@ public sealed partial class FirstSessionTests : IDisposable
 
         // the boss lesson comes once the floor is cleared to its end (the player powers the heroes up meanwhile) and
         // its button leads to the boss floor
-        session.TutorialStep(FtueTracks.BossStep, 15 * 60 * 60, session.PlayerMoves);
+        session.TutorialStep(FtueTracks.BossStep, 30 * 60 * 60, session.PlayerMoves);
         session.Run.RunUntilIn(S.BossPlay);
         Assert.True(TavrinStorage.Instance.FtueModel!.IsExitDungeonEnabled.Value);
         Assert.Equal("Goblin Chief", session.Player.ReadLabel("Boss HUD/Rows/Boss/Boss Name"));
         session.CheckSaveReloads("entering the boss floor");
 
         // the finds of the floor are answered and the party takes the boss on with its abilities; a boss it
-        // cannot beat yet is left for the map, and the dungeon played again, stronger by what it found and crafted
+        // cannot beat yet sends it back to the idle floor with the run kept, where it grows for the next try
         session.AnswerLootToasts();
         double bossHealth = session.BossHealth();
         session.FightBoss(60);
         Assert.True(session.BossHealth() < bossHealth, "the party did not hurt the boss");
+        if (session.Run.Tree.IsActive(S.BossLost))
+        {
+            Assert.Equal(first.DungeonID, Assert.Single(session.App.DungeonsManager.GetActiveDungeonModels()).DungeonID);
+            session.CheckSaveReloads("the first boss lost");
+            Assert.True(session.RetryFromTheIdleFloor(), "the first boss was not beaten from its idle floor: " + string.Join("; ", session.Log));
+        }
+
         if (session.Run.Tree.IsActive(S.BossWon))
         {
             session.CollectTheWin();
@@ -117,16 +124,7 @@ public sealed partial class FirstSessionTests : IDisposable
         }
         else
         {
-            if (session.Run.Tree.IsActive(S.BossLost))
-            {
-                session.Retreat();
-                session.LeaveDungeon("Top HUD");
-            }
-            else
-            {
-                session.LeaveDungeon("Boss HUD");
-            }
-
+            session.LeaveDungeon("Boss HUD");
             Assert.Empty(session.App.DungeonsManager.GetActiveDungeonModels());
             Assert.Equal(first.DungeonID, session.App.DungeonsManager.GetFirstAvailableDungeonModelById()!.DungeonID);
             session.CheckSaveReloads("the first boss left");

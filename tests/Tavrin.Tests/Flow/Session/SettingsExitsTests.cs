@@ -1,3 +1,4 @@
+using Tavrin.Data.Models;
 using Tavrin.Flow;
 using Tavrin.Flow.Registry;
 using Tavrin.Progression.Tutorial;
@@ -49,18 +50,32 @@ public sealed class SettingsExitsTests : IDisposable
         session.Player.ClickLabel("Deutsch");
         session.Host.RunFrames(30);
         session.Player.ClickLabel("OK");
-        int[] rows = [.. TavrinServices.Game.DungeonCharacterManager!.CharacterModels.Select(h => h.CurrentRow.Value)];
+        // the rows the leaving wrote: a hero on its way to the next row is saved there
+        int[] rows = [.. TavrinServices.Game.GameManager!.ActiveDungeonModel!.LastIdleFloorSaveData!.CharacterPositions!];
+        FloorCharacterModel[] left = [.. TavrinServices.Game.DungeonCharacterManager!.CharacterModels];
 
         // the game reloads in German and stops at its menu, where the player takes a minute before playing on
         session.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
         session.Run.RunUntilIn(S.MainMenu);
         session.Play(60);
         session.Player.Click("Main Menu/Play");
-        session.Run.RunUntilIn(S.IdleOfflinePlay);
+        // where the floor resumed: the rows of the new squad as it is placed, before a hero with its path clear walks on
+        int[]? resumed = null;
+        session.Host.RunUntil(
+            () =>
+            {
+                if (resumed is null && TavrinServices.Game.DungeonCharacterManager?.CharacterModels is { Count: 5 } placed && !placed.Intersect(left).Any())
+                {
+                    resumed = [.. placed.Select(h => h.CurrentRow.Value)];
+                }
+
+                return session.Run.Tree.IsActive(S.IdleOfflinePlay) && !session.Run.Tree.Manager.IsTransitioning;
+            },
+            BootRun.Patience);
         session.Host.RunFrames(2);
 
         Assert.False(FlowPanels.IsActive<WelcomeBackNode>(), "the reload was paid as time away");
-        Assert.Equal(rows, TavrinServices.Game.DungeonCharacterManager!.CharacterModels.Select(h => h.CurrentRow.Value));
+        Assert.Equal(rows, resumed);
     }
 
     private static void OpenSettings(FirstSession session, string button)

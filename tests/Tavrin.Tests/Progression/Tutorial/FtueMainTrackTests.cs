@@ -94,7 +94,7 @@ public sealed class FtueMainTrackTests : IDisposable
 
         // the player spends the floor's coins on power-ups until the boss can be fought (and plays the crafting
         // track's steps should an upgrade become affordable meanwhile)
-        for (int second = 0; second < 600 && !IsShown(FtueTracks.BossStep); second++)
+        for (int second = 0; second < 1800 && !IsShown(FtueTracks.BossStep); second++)
         {
             if (Tutorial.CurrentStepPlaying is null)
             {
