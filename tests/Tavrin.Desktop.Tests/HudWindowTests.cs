@@ -25,8 +25,8 @@ public sealed class HudWindowTests : IDisposable
         { HudFixtures.BossFailedName, ["Defeat", "Dal fell too far behind!", "Tip: keep every dwarf strong so that no one falls behind.", "Return"] },
         { HudFixtures.ProfitBoostName, ["Profit Boost", "Close", "x2", "Boost active! Watch more ads to add time.", "4m 0s", "Free!"] },
         { HudFixtures.TopHudName, ["Leave", "12.4 K", "Settings", "Row 20/41", "Boss: Normal", "Fight boss", "Quests", "3"] },
-        { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "2"] },
-        { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "2"] },
+        { HudFloorFixture.IdleName, ["Leave", "12.4 K", "Settings", "Fight boss", "Quests", "x2", "1m 30s", "1", "25", "30", "27"] },
+        { HudFloorFixture.BossName, ["Leave", "12.4 K", "Settings", "Goblin Chief", "Quests", "1", "25", "30", "27"] },
         { HudFixtures.LootToastName, ["New item!", "Steel Axe", "Dal", "+12.5 power", "Equip"] },
         { HudFixtures.WelcomeToastName, ["Welcome back!", "2h 5m", "12.4 K", "Claim"] },
         { HudFloorFixture.LootName, ["Leave", "Settings", "Fight boss", "Quests", "x2", "New item!", "Runed Axe", "Dal", "+40 power", "Equip"] },
@@ -69,7 +69,8 @@ public sealed class HudWindowTests : IDisposable
         if (fixture.StartsWith("hud-", StringComparison.Ordinal) && fixture.EndsWith("-floor", StringComparison.Ordinal))
         {
             Assert.Equal(5, labels.Count(l => l.Text == "1"));
-            Assert.Equal(5, labels.Count(l => l.Text == "2"));
+            // the heroes' first prices in the shipped balance
+            Assert.Equal(["25", "25", "25", "27", "30"], labels.Where(l => l.Text is "25" or "27" or "30").Select(l => l.Text).Order(StringComparer.Ordinal));
             Assert.Equal(fixture == HudFloorFixture.IdleName, labels.Any(l => l.Text.StartsWith("Row ", StringComparison.Ordinal) && l.Text.EndsWith("/12", StringComparison.Ordinal)));
         }
 

@@ -24,7 +24,7 @@ public sealed class MapWindowTests : IDisposable
     public static TheoryData<string, string[]> Fixtures => new()
     {
         { MapFixtures.MapName, ["Power", "62", "Settings", "Crystal Hollow", "Sunken Sands", "The Glacier", "Dungeons completed: 3/6", "Complete 6 dungeons to unlock this region.", "Tower", "Shrine", "Map", "0"] },
-        { MapFixtures.DungeonInfoName, ["Crystal Hollow", "Power", "0", "Easy", "Best: row 0/24", "Enemies: goblins, bats", "Resources to find", "Iron Ore", "Cancel", "Enter"] },
+        { MapFixtures.DungeonInfoName, ["Crystal Hollow", "Power", "0", "Easy", "Best: row 0/48", "Enemies: goblins, bats", "Resources to find", "Iron Ore", "Cancel", "Enter"] },
         { MapFixtures.TowerSelectionName, ["The Tower", "Close", "Tower Floors", "Level 7 · Easy", "The Lair", "The Dark One", "No dungeon available", "Enter"] },
     };
 

@@ -24,14 +24,15 @@ internal static class PartyFixture
 
     public const string Theme = "Caverns";
 
-    public static PartyTicker Build(bool still = false, string? balanceFolder = null)
+    /// <param name="upgrades">Power Ups each hero has bought in the run.</param>
+    public static PartyTicker Build(bool still = false, string? balanceFolder = null, int upgrades = 0)
     {
         ArtCatalogue.RegisterAll();
         FloorFixture.LoadBalance(balanceFolder ?? FloorFixture.DefaultBalanceFolder);
         DungeonCameraRig rig = DungeonScene.BuildCamera();
         DungeonSceneObjects floor = DungeonScene.BuildFloor(ArtCatalogue.ParticleIds);
         PartyTicker ticker = floor.Tiles.GameObject.AddComponent<PartyTicker>();
-        ticker.Setup(rig, floor, still);
+        ticker.Setup(rig, floor, still, upgrades);
         return ticker;
     }
 }
@@ -41,6 +42,8 @@ internal sealed class PartyTicker : Behaviour
 {
     // held still, the outer heroes stand further on, where the camera sees all five columns
     private static readonly int[] StillOffsets = [4, 2, 0, 2, 4];
+
+    private int upgrades;
 
     private DungeonCameraRig? rig;
     private DungeonSceneObjects? floor;
@@ -52,8 +55,9 @@ internal sealed class PartyTicker : Behaviour
 
     public DungeonCameraRig? Rig => rig;
 
-    public void Setup(DungeonCameraRig cameraRig, DungeonSceneObjects sceneObjects, bool holdStill)
+    public void Setup(DungeonCameraRig cameraRig, DungeonSceneObjects sceneObjects, bool holdStill, int powerUps = 0)
     {
+        upgrades = powerUps;
         rig = cameraRig;
         floor = sceneObjects;
         still = holdStill;
@@ -68,7 +72,10 @@ internal sealed class PartyTicker : Behaviour
         foreach (CharacterData hero in d.CharacterDefinitions!.Take(5))
         {
             CharacterAbilityData ability = d.CharacterAbilityDefinitions!.First(a => a.ID == hero.SpecialAbilityType);
-            runs.Add(new DungeonCharacterModel(new CharacterModel(hero, ability, 1, []), runs.Count, dungeon.DungeonGameModeType));
+            var model = new DungeonCharacterModel(new CharacterModel(hero, ability, 1, []), runs.Count, dungeon.DungeonGameModeType);
+            model.AttackUpgrade.Value = upgrades;
+            model.MiningLevel.Value = (upgrades / hero.LevelUpUpgradeThreshold) + 1;
+            runs.Add(model);
         }
 
         var run = new ActiveDungeonModel(dungeon, 1, runs, [], DungeonDifficulty.Normal, 0, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));

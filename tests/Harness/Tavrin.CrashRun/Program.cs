@@ -142,6 +142,13 @@ public static class Program
     /// <summary>Does what a tutorial step on screen asks: a click on the button it points at, or on its next button.</summary>
     private static void FollowTutorial(Player player)
     {
+        // the booster's lesson opens the profit boost's popup over the floor: it is looked at and closed
+        if (player.TryFind(ProfitBoostClose) is { } close)
+        {
+            Press(player, close);
+            return;
+        }
+
         if (Ftue.Instance?.CurrentStepPlaying is not { } step || !FlowPanels.IsActive<FtueNode>())
         {
             return;
@@ -149,11 +156,28 @@ public static class Program
 
         if (!step.IsAttachedToButton)
         {
-            player.Click("Ftue/Bubble/Next");
+            if (player.TryFind("Ftue/Bubble/Next") is { } next)
+            {
+                Press(player, next);
+            }
         }
         else if (Ftue.Instance.Targets.TryGetValue(step.TargetId, out FtueTarget? target) && target.GetComponentInParent<Engine.UI.Button>() is { } button)
         {
-            player.Click((RectTransform)button.Transform);
+            Press(player, (RectTransform)button.Transform);
+        }
+    }
+
+    private const string ProfitBoostClose = "Profit Boost Popup/Card/Rows/Header/Close";
+
+    // a panel still sliding in over the button takes the press: the next second tries again
+    private static void Press(Player player, RectTransform widget)
+    {
+        try
+        {
+            player.Click(widget);
+        }
+        catch (InvalidOperationException)
+        {
         }
     }
 

@@ -448,6 +448,11 @@ internal sealed class FirstSession : IDisposable
                 if (Run.Tree.IsActive(S.BossLost) && !RetryFromTheIdleFloor())
                 {
                     // a boss the retries could not beat: the run is left from the idle floor
+                    if (Run.Tree.IsActive(S.BossLost))
+                    {
+                        Retreat();
+                    }
+
                     LeaveDungeon("Top HUD");
                     break;
                 }
@@ -488,7 +493,7 @@ internal sealed class FirstSession : IDisposable
     }
 
     /// <summary>
-    /// After a lost boss fight: the retreat to the idle floor, played on for two minutes (the player's moves and
+    /// After a lost boss fight: the retreat to the idle floor, played on for a few minutes (the player's moves and
     /// crafting make the party stronger), and the boss fought again, as often as it is lost up to the given tries.
     /// True once a fight is won.
     /// </summary>
@@ -497,7 +502,7 @@ internal sealed class FirstSession : IDisposable
         for (int t = 0; t < tries && Run.Tree.IsActive(S.BossLost); t++)
         {
             Retreat();
-            ClearTheFloor(120);
+            ClearTheFloor(240);
             CraftWhatThePartyCan();
             FightTheBoss();
         }
