@@ -9,8 +9,8 @@ namespace Tavrin.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class FightWindowTests
 {
-    // the party, a few Power Ups in, meets its first monster some 1400 frames in; the picture is taken while they fight
-    internal const int Frames = 1600;
+    // the party, two Power Ups in, meets its first monster some 2000 frames in; the picture is taken while they fight
+    internal const int Frames = 2400;
 
     [Fact]
     public void The_fight_shows_readouts_and_holds_a_prompt_open()

@@ -16,8 +16,8 @@ internal static class FightFixture
 
     public static FightTicker Build()
     {
-        // a party a few Power Ups into its run, as a player has it by its first monster
-        PartyTicker party = PartyFixture.Build(upgrades: 4);
+        // a party two Power Ups into its run, as a player has it by its first monster
+        PartyTicker party = PartyFixture.Build(upgrades: 2);
         WidgetManager widgets = WidgetLayer.Build(new Vector2(540, 960));
         FightTicker ticker = new GameObject("FightTicker").AddComponent<FightTicker>();
         ticker.Party = party;
