@@ -99,11 +99,6 @@ public abstract class TextFormatter : Behaviour, ITextField
             hasDataSet = false;
             SetDefaults();
         }
-        else if (hasDataSet && setAtLangChange != LocalizationManager.Instance.LangChanges)
-        {
-            // set while hidden and the language has come or changed since: redone before the frame that shows it
-            Reapply();
-        }
     }
 
     protected override void Start()
