@@ -64,6 +64,8 @@ internal sealed class FightTicker : Behaviour
                 tileObject.isQTEEnabled = true;
                 tileObject.attacksBeforeStartingQTE = 1;
                 tileObject.QTEExecutionTime = PromptWindow;
+                // the prompted monster stands its ground, so its prompt is up whenever the picture is taken
+                tileObject.ObstacleModel.CurrentHealth.Value = tileObject.ObstacleModel.MaxHealth * 1000;
                 Prompted = tileObject;
                 return;
             }
