@@ -57,9 +57,10 @@ public static class TowerSelectionTemplate
         texts.Localized("Info", "", HudPalette.Small with { Alignment = TextAnchor.UpperLeft, Color = HudPalette.Muted }, out var info).Height(78);
 
         // the launch button it stands in for is hidden while locked: the message takes the card's width, two lines
+        // (a mode of the open tower waits for the mode before it, not for the tower)
         var locked = card.Child("Locked").Pin(0, 0).Size(330, 52).Position(28, 14);
         locked.Image("Padlock", UISprites.Rounded, new Color(0.35f, 0.37f, 0.45f, 1f)).Pin(0, 0.5f).Size(34, 30);
-        locked.Localized("Locked Text", "ID_UI_TOWER_LOCKED", HudPalette.Small with { Alignment = TextAnchor.MiddleLeft, Color = HudPalette.Muted }, out _).Stretch(44, 0, 0, 0);
+        locked.Localized("Locked Text", "ID_UI_TOWER_MODE_LOCKED", HudPalette.Small with { Alignment = TextAnchor.MiddleLeft, Color = HudPalette.Muted }, out _).Stretch(44, 0, 0, 0);
         var unlocked = card.Child("Unlocked").Pin(0, 0).Size(0, 0);
 
         var infoButton = card.Button("Info", UISprites.Disc, HudPalette.Ability).Pin(1, 1).Size(44, 44).Position(-14, -14);

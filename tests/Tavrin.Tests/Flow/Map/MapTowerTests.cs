@@ -43,6 +43,8 @@ public sealed class MapTowerTests : IDisposable
         Assert.Equal("No dungeon available", rig.Player.ReadLabel("Tower Selection/Cards/TowerBoss Card/Texts/Info"));
         Assert.NotNull(rig.Player.TryFind("Tower Selection/Cards/Tower Card/Launch"));
         Assert.Null(rig.Player.TryFind("Tower Selection/Cards/TowerLair Card/Launch"));
+        // inside the open tower a locked mode waits for the climb, not for the tower to open
+        Assert.Equal("Climb higher in the tower to open", rig.Player.ReadLabel("Tower Selection/Cards/TowerLair Card/Locked/Locked Text"));
 
         rig.Player.Click("Tower Selection/Cards/Tower Card/Info");
         rig.Player.WaitUntilOpen("Tower Info Popup/Card/Floor");
