@@ -147,16 +147,27 @@ internal sealed class ScreenPlayer(Player player)
             return Press(player.Find(FtueNext), "tutorial next");
         }
 
-        // no bubble button: the arrows' crossing is where the lesson wants the finger
-        if (player.TryFind("Ftue/Vertical Pointer") is not { } vertical || player.TryFind("Ftue/Horizontal Pointer") is not { } horizontal)
+        // no bubble button: the finger goes where the arrow points, just past its tip
+        if (player.TryFind("Ftue/Pointer") is not { } arrow)
         {
             return null;
         }
 
         UISystem.RebuildLayoutAndMeshes();
-        var point = new Vector2(Player.ScreenPointOf(horizontal).X, Player.ScreenPointOf(vertical).Y);
-        Button? target = UISystem.RaycastTopmost(point)?.GetComponentInParent<Button>();
-        return target is { Interactable: true } ? Press((RectTransform)target.Transform, "tutorial target") : null;
+        Vector2 middle = Player.ScreenPointOf(arrow);
+        float half = Player.ScreenRect(arrow).Height / 2;
+        // drawn upright it points down the screen; flipped, up
+        float down = arrow.LocalScale.Y >= 0 ? 1f : -1f;
+        for (float reach = half; reach <= half + 80; reach += 4)
+        {
+            var point = middle with { Y = middle.Y + (down * reach) };
+            if (UISystem.RaycastTopmost(point)?.GetComponentInParent<Button>() is { Interactable: true } target)
+            {
+                return Press((RectTransform)target.Transform, "tutorial target");
+            }
+        }
+
+        return null;
     }
 
     private string? Answer(List<(string Path, Button Button)> buttons)

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Ferrovane.Localization;
 using Tavrin.Localization;
 
 namespace Tavrin.UI.Components;
@@ -19,7 +20,13 @@ public static class UIText
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
         formatter.FontSelector = TavrinFonts.Selector;
         formatter.Localized(key);
-        formatter.SetText(key);
+        // before the boot has loaded a language the key would be all there is to write: such a label stays
+        // empty until it first shows, so no frame draws the raw key
+        if (LocalizationManager.Instance.LangChanges > 0)
+        {
+            formatter.SetText(key);
+        }
+
         return node;
     }
 
