@@ -1,5 +1,4 @@
 using Engine.UI;
-using Ferrovane.Localization;
 using Tavrin.Localization;
 
 namespace Tavrin.UI.Components;
@@ -20,13 +19,7 @@ public static class UIText
         formatter = node.GameObject.AddComponent<MeshTextFormatter>();
         formatter.FontSelector = TavrinFonts.Selector;
         formatter.Localized(key);
-        // before the boot has loaded a language the key would be all there is to write: such a label stays
-        // empty until it first shows, so no frame draws the raw key
-        if (LocalizationManager.Instance.LangChanges > 0)
-        {
-            formatter.SetText(key);
-        }
-
+        formatter.SetText(key);
         return node;
     }
 

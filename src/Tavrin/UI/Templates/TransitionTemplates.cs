@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Tavrin.Art.Icons;
+using Tavrin.Localization;
 using Tavrin.UI.Components;
 using Tavrin.UI.Views;
 using UIBuilder = Engine.UI.UINode;
@@ -32,6 +33,7 @@ public static class TransitionTemplates
     {
         var panel = Backdrop(parent, name, captionKey, out var ring);
         var view = panel.GameObject.AddComponent<T>();
+        view.caption = panel.Rect.Find("Caption")?.GameObject.GetComponent<MeshTextFormatter>();
         var axe = panel.Image("Axe", ScreenArt.Axe, Color.White).Pin(0.5f, 0.5f).Size(84, 84);
         var next = panel.Button("Continue", UISprites.Rounded, HudPalette.Gold).Pin(0.5f, 0.3f).Size(260, 68);
         next.Localized("Continue Text", "ID_UI_CONTINUE", HudPalette.Title with { Color = new Color(0.15f, 0.1f, 0.02f, 1f) }, out _);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using R3;
+using Tavrin.Localization;
 using Tavrin.UI.Components;
 using Tavrin.UI.ViewModels;
 
@@ -24,8 +25,14 @@ public abstract class DungeonTransitionLoadingView : Behaviour
 
     public float rotationSpeed { get; set; } = 90;
 
+    /// <summary>The caption's formatter; the screen is built before the boot loads a language.</summary>
+    public TextFormatter? caption { get; set; }
+
     protected override void OnEnable()
     {
+        // written again as the screen opens: its own start comes a frame later, and the frame that opens the
+        // screen would draw the key written while no language was loaded
+        caption?.SetText(caption.DefaultText);
         continue_btn?.OnClickAsObservable().Subscribe(_ => ViewModel.OnContinueClicked?.Invoke()).AddTo(disposables);
         ViewModel.IsLoadComplete.Subscribe(done =>
         {
