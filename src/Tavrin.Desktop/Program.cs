@@ -56,6 +56,9 @@ public static class Program
 
     private static int Run(CommandLineOptions options)
     {
+        // the one host: everything below keeps its state in it, whichever thread asks
+        using var host = new EngineHost();
+        host.MakeProgramHost();
         if (options.Gallery is null)
         {
             // the runtime's multicore JIT: what the last start compiled is compiled again on spare cores from
@@ -80,7 +83,6 @@ public static class Program
             return 1;
         }
 
-        using var host = new EngineHost();
         // a kill or Ctrl+C saves as quitting does, then the program exits
         using var signals = host.QuitOnSignals();
         // the logger's start-up hook: before the first scene, once the host and folders exist

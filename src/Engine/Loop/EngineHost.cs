@@ -2,11 +2,19 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop and owns everything a frame touches: scenes, behaviours, routines, timers, input
-/// and time. There is one current host; creating a host makes it current.
+/// and time, and through <see cref="Services"/> the state of everything built on it. Creating a host makes it
+/// current for the flow that made it (its awaits, tasks and threads); hosts in other flows run beside it.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? current;
+    // the host whose frame runs on this thread; it wins over the flow's while the frame runs
+    [ThreadStatic]
+    private static EngineHost? stepping;
+
+    private static readonly AsyncLocal<EngineHost?> FlowHost = new();
+
+    // the program's one host, for threads that carry no flow (signal handlers, native callbacks)
+    private static EngineHost? processHost;
 
     private bool clampNextDelta;
     private bool quitRequested;
@@ -27,14 +35,21 @@ public sealed class EngineHost : IDisposable
         Invokes = new InvokeScheduler(Time);
         FrameProvider = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
-        current = this;
-        R3Glue.Install(this);
+        MakeCurrent();
+        R3Glue.Install();
         Application.QuitHandler = Quit;
         Application.SetFocused(true);
     }
 
-    /// <summary>The current host; one with the machine's clock is made on first use when none exists.</summary>
-    public static EngineHost Current => current ?? new EngineHost();
+    /// <summary>
+    /// The host running a frame on this thread, else the one current in this flow, else the program's host (for a
+    /// thread that carries no flow, such as a signal handler's); when none of those exists, one with the
+    /// machine's clock is made and becomes this flow's.
+    /// </summary>
+    public static EngineHost Current => stepping ?? FlowCurrent();
+
+    /// <summary>What this host owns: registries, shared instances and caches, apart from every other host's.</summary>
+    public HostServices Services { get; } = new();
 
     /// <summary>Raised once when the application quits, after OnApplicationQuit.</summary>
     public event Action? Quitting;
@@ -122,8 +137,10 @@ public sealed class EngineHost : IDisposable
 
         // The thread that runs frames is the main thread, and inside a frame awaits come back to the loop.
         var outerContext = SynchronizationContext.Current;
+        var outerHost = stepping;
         MainContext.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(MainContext);
+        stepping = this;
         inFrame = true;
         try
         {
@@ -149,6 +166,7 @@ public sealed class EngineHost : IDisposable
         finally
         {
             inFrame = false;
+            stepping = outerHost;
             SynchronizationContext.SetSynchronizationContext(outerContext);
         }
 
@@ -246,7 +264,17 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Stops being current; objects of this host are left as they are.</summary>
+    /// <summary>Makes this host the current one for the calling flow (and what it starts from now on).</summary>
+    public void MakeCurrent() => FlowHost.Value = this;
+
+    /// <summary>Makes this the program's host, current wherever no flow names one. Tests never call it.</summary>
+    public void MakeProgramHost()
+    {
+        MakeCurrent();
+        processHost = this;
+    }
+
+    /// <summary>Stops being current and disposes what it owns; objects of this host are left as they are.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -255,16 +283,30 @@ public sealed class EngineHost : IDisposable
         }
 
         disposed = true;
-        if (current == this)
+        if (FlowHost.Value == this)
         {
-            current = null;
-            R3Glue.Uninstall(this);
-            if (Application.QuitHandler == Quit)
-            {
-                Application.QuitHandler = null;
-            }
-
+            FlowHost.Value = null;
         }
+
+        Interlocked.CompareExchange(ref processHost, null, this);
+
+        if (Application.QuitHandler == Quit)
+        {
+            Application.QuitHandler = null;
+        }
+
+        Services.Dispose();
+    }
+
+    private static EngineHost FlowCurrent()
+    {
+        var host = FlowHost.Value;
+        if (host is not null && !host.disposed)
+        {
+            return host;
+        }
+
+        return processHost ?? new EngineHost();
     }
 
     private void PollInput()

@@ -96,31 +96,44 @@ public sealed class EngineTimeProvider : TimeProvider
     }
 }
 
+/// <summary>
+/// R3 keeps one default frame and time provider for the process; these hand each call to the current host's,
+/// so every host's subscriptions run in its own frames.
+/// </summary>
 internal static class R3Glue
 {
     private static readonly Action<Exception> LogUnhandled = static e => Debug.LogException(e);
-    private static FrameProvider? originalFrames;
-    private static TimeProvider? originalTime;
+    private static readonly CurrentHostFrames Frames = new();
+    private static readonly CurrentHostTime Clock = new();
 
-    public static void Install(EngineHost host)
+    public static void Install()
     {
-        originalFrames ??= ObservableSystem.DefaultFrameProvider;
-        originalTime ??= ObservableSystem.DefaultTimeProvider;
-        ObservableSystem.DefaultFrameProvider = host.FrameProvider;
-        ObservableSystem.DefaultTimeProvider = host.TimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(LogUnhandled);
+        if (!ReferenceEquals(ObservableSystem.DefaultFrameProvider, Frames))
+        {
+            ObservableSystem.DefaultFrameProvider = Frames;
+            ObservableSystem.DefaultTimeProvider = Clock;
+            ObservableSystem.RegisterUnhandledExceptionHandler(LogUnhandled);
+        }
     }
 
-    public static void Uninstall(EngineHost host)
+    private sealed class CurrentHostFrames : FrameProvider
     {
-        if (ObservableSystem.DefaultFrameProvider == host.FrameProvider)
-        {
-            ObservableSystem.DefaultFrameProvider = originalFrames!;
-        }
+        public override long GetFrameCount() => EngineHost.Current.FrameProvider.GetFrameCount();
 
-        if (ObservableSystem.DefaultTimeProvider == host.TimeProvider)
-        {
-            ObservableSystem.DefaultTimeProvider = originalTime!;
-        }
+        public override void Register(IFrameRunnerWorkItem callback) => EngineHost.Current.FrameProvider.Register(callback);
+    }
+
+    private sealed class CurrentHostTime : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone => EngineHost.Current.TimeProvider.LocalTimeZone;
+
+        public override long TimestampFrequency => EngineHost.Current.TimeProvider.TimestampFrequency;
+
+        public override DateTimeOffset GetUtcNow() => EngineHost.Current.TimeProvider.GetUtcNow();
+
+        public override long GetTimestamp() => EngineHost.Current.TimeProvider.GetTimestamp();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            EngineHost.Current.TimeProvider.CreateTimer(callback, state, dueTime, period);
     }
 }

@@ -34,16 +34,15 @@ public sealed class HeadlessHost : IDisposable
 
         ContentRoot = contentRoot;
         DataRoot = dataRoot;
+        Clock = new SimulatedClock();
+        // ids from a sequence of their own, like the clock: the same session on two hosts writes the same files
+        Host = new EngineHost(Clock) { InputSource = input, Ids = new SeededIdSource(IdSeed) };
+        Log = EngineLog.Capture();
         Application.PersistentDataPath = dataRoot;
         if (contentRoot is not null)
         {
             Resources.SetContentRoot(contentRoot);
         }
-
-        Clock = new SimulatedClock();
-        Log = EngineLog.Capture();
-        // ids from a sequence of their own, like the clock: the same session on two hosts writes the same files
-        Host = new EngineHost(Clock) { InputSource = input, Ids = new SeededIdSource(IdSeed) };
 
         // The test's thread is the main thread: what it starts resumes in the frames it runs. So test code
         // drives the loop (RunUntil) instead of awaiting work the loop has to finish.
@@ -88,6 +87,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One frame with the given delta; real time moves on by the same amount.</summary>
     public void Step(float unscaledDelta)
     {
+        // a flow that made this host inside an awaited helper has lost it since: driving it makes it current again
+        Host.MakeCurrent();
         // a worker's result lands in the same frame on every run, not whenever the machine gets round to it
         Host.MainContext.WaitForWorkers(WorkerPatience);
         Clock.Advance(unscaledDelta);
