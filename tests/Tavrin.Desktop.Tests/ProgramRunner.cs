@@ -1,3 +1,4 @@
+using Tavrin.Desktop.Tests.Architecture;
 using System.Diagnostics;
 using System.Text;
 using StbImageSharp;

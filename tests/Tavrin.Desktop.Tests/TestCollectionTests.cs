@@ -1,3 +1,4 @@
+using Tavrin.Desktop.Tests.Architecture;
 using System.Text.RegularExpressions;
 
 namespace Tavrin.Desktop.Tests;

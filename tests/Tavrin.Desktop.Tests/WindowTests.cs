@@ -1,3 +1,4 @@
+using Tavrin.Desktop.Tests.Architecture;
 using StbImageSharp;
 
 namespace Tavrin.Desktop.Tests;

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Tavrin.Desktop.Tests;
+namespace Tavrin.Desktop.Tests.Architecture;
 
 /// <summary>
 /// The dependency arrows between assemblies: only the Desktop projects know Raylib,
