@@ -1,0 +1,79 @@
+namespace Tavrin.Desktop.Tests.Architecture;
+
+/// <summary>
+/// No two areas of an assembly use each other, directly or round a loop. An area is the assembly's name and the next
+/// part of the namespace (Tavrin.Dungeon holds Tavrin.Dungeon.Map and the rest of the dungeon's folders), so the
+/// loops checked are between areas; the namespaces inside one area may still use each other.
+/// </summary>
+public class NamespaceCycleTests
+{
+    public static TheoryData<string> ShippedAssemblies() => new("Engine", "Engine.Desktop", "Sdk", "Ferrovane", "Tavrin", "Tavrin.Desktop");
+
+    // loops that are known and due to be broken: the list may only shrink
+    private static readonly Dictionary<string, string[][]> KnownCycles = new()
+    {
+        ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Testing", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
+        ["Tavrin"] =
+        [
+            ["Tavrin.Audio", "Tavrin.Dungeon", "Tavrin.Progression", "Tavrin.Services"],
+            ["Tavrin.DevTools", "Tavrin.Flow", "Tavrin.UI"],
+        ],
+    };
+
+    private const string FixturePrefix = "Tavrin.Desktop.Tests.Architecture.Fixtures.";
+
+    internal static string AreaOf(string assembly, string ns)
+    {
+        if (!ns.StartsWith(assembly + ".", StringComparison.Ordinal))
+        {
+            return ns;
+        }
+
+        var next = ns.IndexOf('.', assembly.Length + 1);
+        return next < 0 ? ns : ns[..next];
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedAssemblies))]
+    public void Areas_of_an_assembly_do_not_use_each_other_round_a_loop(string assembly)
+    {
+        var uses = TypeUses.Read(Path.Combine(AppContext.BaseDirectory, assembly + ".dll"));
+        var cycles = NamespaceCycles.Find(uses, ns => AreaOf(assembly, ns));
+
+        var known = KnownCycles.GetValueOrDefault(assembly, []).Select(c => string.Join(", ", c));
+        var found = cycles.Select(c => string.Join(", ", c.Namespaces));
+        Assert.True(found.SequenceEqual(known), NamespaceCycles.Report(cycles));
+    }
+
+    [Theory]
+    [InlineData("BaseType", "Low.Leaf", "High.Root")]
+    [InlineData("Interface", "Low.Implementation", "High.IContract")]
+    [InlineData("GenericArgument", "Low.Holder", "High.Item")]
+    [InlineData("Parameter", "Low.Taker", "High.Item")]
+    [InlineData("MethodBody", "Low.Caller", "High.Counter")]
+    [InlineData("Lambda", "Low.Maker", "High.Counter")]
+    [InlineData("Attribute", "Low.Marked", "High.MarkAttribute")]
+    [InlineData("Constraint", "Low.Constrained`1", "High.IContract")]
+    [InlineData("Catch", "Low.Guard", "High.Failure")]
+    [InlineData("TypeOf", "Low.Namer", "High.Item")]
+    public void A_loop_closed_by_any_kind_of_use_is_found_and_named(string fixture, string from, string to)
+    {
+        var cycles = FixtureCycles(fixture);
+
+        var cycle = Assert.Single(cycles);
+        var ns = FixturePrefix + fixture + ".";
+        Assert.Equal([ns + "High", ns + "Low"], cycle.Namespaces);
+        Assert.Contains(cycle.Steps, s => s.Contains($"{ns}{from} → {ns}{to}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Namespaces_used_one_way_make_no_loop() => Assert.Empty(FixtureCycles("OneWay"));
+
+    private static IReadOnlyList<NamespaceCycle> FixtureCycles(string fixture)
+    {
+        var ns = FixturePrefix + fixture + ".";
+        var uses = TypeUses.Read(typeof(NamespaceCycleTests).Assembly.Location)
+            .Where(u => u.FromNamespace.StartsWith(ns, StringComparison.Ordinal) && u.ToNamespace.StartsWith(ns, StringComparison.Ordinal));
+        return NamespaceCycles.Find(uses, n => n);
+    }
+}
