@@ -27,6 +27,9 @@ public static class DungeonScene
 
     public const float RigPitch = 34f;
 
+    /// <summary>The layer that only the details camera draws: the dungeon info popup's backgrounds.</summary>
+    public const int DetailsLayer = 14;
+
     public const int DetailsTextureWidth = 500;
     public const int DetailsTextureHeight = 420;
 
@@ -57,7 +60,7 @@ public static class DungeonScene
         EngineCamera detailsCamera = details.AddComponent<EngineCamera>();
         detailsCamera.Depth = 1f;
         // the details camera draws only the popup's backgrounds, into the texture the popup shows
-        detailsCamera.CullingMask = 1 << Tavrin.Art.Map.DungeonInfoBackgroundArt.DetailsLayer;
+        detailsCamera.CullingMask = 1 << DetailsLayer;
         detailsCamera.ClearFlags = CameraClearFlags.SolidColor;
         detailsCamera.BackgroundColor = DarkFog;
         detailsCamera.TargetTexture = new Engine.UI.RenderTexture(DetailsTextureWidth, DetailsTextureHeight);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Tavrin.Art.Materials;
 using Tavrin.Art.Meshes;
+using Tavrin.Dungeon;
 
 namespace Tavrin.Art.Map;
 
@@ -15,7 +16,7 @@ public static class DungeonInfoBackgroundArt
     public const string Folder = "DungeonInfoBackgrounds/";
 
     /// <summary>The layer of the details backgrounds: drawn by the details camera, left out by the dungeon camera.</summary>
-    public const int DetailsLayer = 14;
+    public const int DetailsLayer = DungeonScene.DetailsLayer;
 
     /// <summary>Where a diorama stands in front of the camera that carries it.</summary>
     public static readonly Vector3 Placement = new(0f, -0.5f, 6f);

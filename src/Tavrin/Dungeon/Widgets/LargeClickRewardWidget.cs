@@ -196,5 +196,5 @@ public sealed class LargeClickRewardWidget : Widget
         PlaySound(RuneCollectSound);
     }
 
-    private void PlaySound(string id) => (Audio ?? AudioManager.Instance)?.PlaySound(id);
+    private void PlaySound(string id) => (Audio ?? DungeonAudio.Instance)?.PlaySound(id);
 }
