@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using Tavrin.Tests.Flow.Dungeon;
 using S = Tavrin.Flow.TreeNames.States;

@@ -4,7 +4,7 @@ using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.DevTools;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 
 namespace Tavrin.Benchmarks.Flow;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Tavrin.Data.Factories;
 using Tavrin.Flow.Meta;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using Tavrin.Tests.UI;
 using Tavrin.UI.Components;

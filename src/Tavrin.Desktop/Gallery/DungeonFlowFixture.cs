@@ -8,7 +8,7 @@ using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;
 using S = Tavrin.Flow.TreeNames.States;

@@ -9,7 +9,7 @@ using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Hud;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;

@@ -4,7 +4,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Meta;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Quests;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;

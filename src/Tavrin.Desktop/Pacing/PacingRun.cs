@@ -2,7 +2,7 @@ using Engine;
 using Engine.Testing;
 using Ferrovane.Assets.Bundles;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Desktop.Pacing;

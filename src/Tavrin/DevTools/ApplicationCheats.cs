@@ -2,7 +2,7 @@ using Engine.Reactive;
 using Ferrovane.Cheats;
 using Sdk.MaxSdk;
 using Tavrin.Data.Constants;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Events;
 
 namespace Tavrin.DevTools;

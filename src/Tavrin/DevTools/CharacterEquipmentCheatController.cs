@@ -1,6 +1,6 @@
 using Ferrovane.Cheats;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.DevTools;

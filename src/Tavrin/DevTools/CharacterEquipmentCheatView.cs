@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Ferrovane.Cheats;
 using R3;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.DevTools;
 

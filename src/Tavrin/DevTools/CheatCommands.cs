@@ -3,7 +3,7 @@ using Engine;
 using Ferrovane.Cheats;
 using R3;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.DevTools;
 

@@ -1,6 +1,6 @@
 using Ferrovane.Cheats;
 using Tavrin.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.DevTools;
 

@@ -6,7 +6,7 @@ using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Services.ClientOverrides;
 using Tavrin.UI.Components;

@@ -13,11 +13,7 @@ public class NamespaceCycleTests
     private static readonly Dictionary<string, string[][]> KnownCycles = new()
     {
         ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Testing", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
-        ["Tavrin"] =
-        [
-            ["Tavrin.Audio", "Tavrin.Dungeon", "Tavrin.Progression", "Tavrin.Services"],
-            ["Tavrin.DevTools", "Tavrin.Flow", "Tavrin.UI"],
-        ],
+        ["Tavrin"] = [["Tavrin.Dungeon", "Tavrin.Progression", "Tavrin.Services"]],
     };
 
     private const string FixturePrefix = "Tavrin.Desktop.Tests.Architecture.Fixtures.";

@@ -3,7 +3,7 @@ using Engine;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;

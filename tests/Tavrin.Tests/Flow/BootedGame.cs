@@ -3,7 +3,7 @@ using Engine.Testing;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Tests.Flow;
 

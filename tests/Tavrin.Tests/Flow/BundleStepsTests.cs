@@ -5,7 +5,7 @@ using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Tests.Flow;
 

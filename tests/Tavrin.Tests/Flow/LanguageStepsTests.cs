@@ -8,7 +8,7 @@ using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 using Tavrin.Tests.Localization;
 

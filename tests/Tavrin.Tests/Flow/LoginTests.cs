@@ -7,7 +7,7 @@ using Newtonsoft.Json.Linq;
 using Sdk.PlayFab;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.ClientOverrides;
 
 namespace Tavrin.Tests.Flow;

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Engine;
 using Tavrin.Dungeon;
 

@@ -8,7 +8,7 @@ using Tavrin.Data.Save;
 using Tavrin.Data.Settings;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Tests.Flow;
 

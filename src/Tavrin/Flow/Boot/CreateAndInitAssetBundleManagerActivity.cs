@@ -2,7 +2,7 @@ using Ferrovane.Assets.Bundles;
 using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Boot;
 

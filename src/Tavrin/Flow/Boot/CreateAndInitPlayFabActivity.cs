@@ -2,7 +2,7 @@ using Ferrovane.Logger;
 using Ferrovane.Services.PlayFab;
 using Ferrovane.StateTree;
 using Sdk.PlayFab;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Boot;
 

@@ -3,7 +3,7 @@ using Ferrovane.Localization;
 using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 
 namespace Tavrin.Flow.Boot;

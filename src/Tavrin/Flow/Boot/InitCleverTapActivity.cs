@@ -4,7 +4,7 @@ using Ferrovane.Logger;
 using Ferrovane.Services.CleverTap;
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Analytics.Engagement;
 
 namespace Tavrin.Flow.Boot;

@@ -2,7 +2,7 @@ using Ferrovane.StateTree;
 using R3;
 using Tavrin.Audio;
 using Tavrin.Dungeon.Camera;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Boot;
 

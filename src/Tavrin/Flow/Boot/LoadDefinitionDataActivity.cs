@@ -5,7 +5,7 @@ using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Definitions;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Boot;
 

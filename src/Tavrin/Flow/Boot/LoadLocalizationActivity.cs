@@ -5,7 +5,7 @@ using Ferrovane.Common;
 using Ferrovane.Localization;
 using Ferrovane.Logger;
 using Ferrovane.StateTree;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 
 namespace Tavrin.Flow.Boot;

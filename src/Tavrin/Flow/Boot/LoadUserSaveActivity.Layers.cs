@@ -6,7 +6,7 @@ using Ferrovane.Services.MaxSdkAds;
 using Ferrovane.Statistics;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Attribution;
 using Tavrin.Services.Support;
 

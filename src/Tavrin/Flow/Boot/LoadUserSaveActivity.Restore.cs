@@ -5,7 +5,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Settings;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Services.Ads;

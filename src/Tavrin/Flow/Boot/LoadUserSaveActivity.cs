@@ -10,7 +10,7 @@ using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Conditions;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Payments;

@@ -6,7 +6,7 @@ using Ferrovane.StateTree;
 using Newtonsoft.Json;
 using Sdk.PlayFab;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.ClientOverrides;
 
 namespace Tavrin.Flow.Boot;

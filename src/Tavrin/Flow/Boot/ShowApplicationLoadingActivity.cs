@@ -2,7 +2,7 @@ using Engine;
 using Ferrovane.StateTree;
 using Tavrin.Data.Settings;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

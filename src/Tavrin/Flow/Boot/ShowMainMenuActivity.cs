@@ -1,7 +1,7 @@
 using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;

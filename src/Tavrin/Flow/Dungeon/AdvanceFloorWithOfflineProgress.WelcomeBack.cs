@@ -7,7 +7,7 @@ using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Constants;
 using Tavrin.Flow.Meta;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;

@@ -1,7 +1,7 @@
 using Ferrovane.StateTree;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Managers;
 
 namespace Tavrin.Flow.Dungeon;

@@ -4,7 +4,7 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
 using Tavrin.Dungeon.Rules;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

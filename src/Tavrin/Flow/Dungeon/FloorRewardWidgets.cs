@@ -1,5 +1,5 @@
 using Tavrin.Dungeon.Widgets;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

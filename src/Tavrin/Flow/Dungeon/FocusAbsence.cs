@@ -1,6 +1,6 @@
 using Engine;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

@@ -12,7 +12,7 @@ using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Dungeon.Obstacles;
 using Tavrin.Dungeon.Widgets;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Payments;
 using Tavrin.Progression.Rewards;

@@ -4,7 +4,7 @@ using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

@@ -4,7 +4,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Flow.Hud;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;

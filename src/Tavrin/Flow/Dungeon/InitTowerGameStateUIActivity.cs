@@ -9,7 +9,7 @@ using Tavrin.Dungeon.Map;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Flow.Hud;
 using Tavrin.Flow.Meta;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;

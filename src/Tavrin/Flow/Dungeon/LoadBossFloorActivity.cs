@@ -4,7 +4,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Analytics;
 using Tavrin.Services.Analytics.Events;
 

@@ -1,5 +1,5 @@
 using Ferrovane.StateTree;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

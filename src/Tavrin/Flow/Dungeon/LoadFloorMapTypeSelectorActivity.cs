@@ -6,7 +6,7 @@ using Tavrin.Dungeon;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Analytics;
 using Tavrin.Services.Analytics.Events;
 

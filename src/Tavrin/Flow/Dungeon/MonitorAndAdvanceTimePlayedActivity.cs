@@ -3,7 +3,7 @@ using Ferrovane.Logger;
 using Ferrovane.Services.Analytics;
 using Ferrovane.StateTree;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

@@ -3,7 +3,7 @@ using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 
 namespace Tavrin.Flow.Dungeon;

@@ -1,6 +1,6 @@
 using Engine;
 using Ferrovane.StateTree;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Ferrovane.Statistics;
 using Ferrovane.StateTree;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 
 namespace Tavrin.Flow.Dungeon;

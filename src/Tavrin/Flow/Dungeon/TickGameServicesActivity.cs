@@ -4,7 +4,7 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 
 namespace Tavrin.Flow.Dungeon;

@@ -1,7 +1,7 @@
 using Ferrovane.StorePurchasing;
 using R3;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.ViewModels;
 
 namespace Tavrin.Flow.Hud;

@@ -3,7 +3,7 @@ using Ferrovane.Logger;
 using Ferrovane.Services.Ads;
 using R3;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

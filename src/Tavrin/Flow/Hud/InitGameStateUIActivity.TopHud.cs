@@ -5,7 +5,7 @@ using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;

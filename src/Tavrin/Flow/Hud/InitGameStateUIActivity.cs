@@ -4,7 +4,7 @@ using Ferrovane.UIRouter;
 using R3;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 

@@ -9,7 +9,7 @@ using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Widgets;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;

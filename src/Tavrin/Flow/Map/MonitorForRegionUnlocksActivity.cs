@@ -1,6 +1,6 @@
 using Ferrovane.StateTree;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Map;
 

@@ -1,7 +1,7 @@
 using Ferrovane.StateTree;
 using R3;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Map;
 

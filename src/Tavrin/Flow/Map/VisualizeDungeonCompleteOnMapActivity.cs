@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.Flow.Map;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Map;
 

@@ -5,7 +5,7 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Events;
 using Tavrin.Services.Analytics;
 using Tavrin.UI.Components;

@@ -2,7 +2,7 @@ using Ferrovane.Common.Tasks;
 using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using Tavrin.Flow.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Views;

@@ -4,7 +4,7 @@ using Tavrin.Audio;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Quests;
 using Tavrin.Progression.Rewards;

@@ -1,6 +1,6 @@
 using Ferrovane.Common.Tasks;
 using Ferrovane.UIRouter;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Managers;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

@@ -4,7 +4,7 @@ using Ferrovane.Common.Tasks;
 using Ferrovane.UIRouter;
 using R3;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

@@ -1,7 +1,7 @@
 using Ferrovane.Localization;
 using Ferrovane.StateTree;
 using Tavrin.Data.Save;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;

@@ -7,6 +7,7 @@ using Tavrin.Data.Constants;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Progression.Tutorial;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Subviews;

@@ -1,7 +1,7 @@
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Rules;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 

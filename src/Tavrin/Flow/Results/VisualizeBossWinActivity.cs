@@ -1,6 +1,6 @@
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Views;
 

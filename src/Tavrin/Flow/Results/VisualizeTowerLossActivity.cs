@@ -4,7 +4,7 @@ using Tavrin.Data.Constants;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Rules;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 

@@ -5,7 +5,7 @@ using Tavrin.Audio;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Widgets;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.ViewModels;
 using Tavrin.UI.Views;

@@ -4,7 +4,7 @@ using Ferrovane.StorePurchasing;
 using R3;
 using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 
 namespace Tavrin.UI.Subviews;

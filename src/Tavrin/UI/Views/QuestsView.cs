@@ -6,7 +6,7 @@ using R3;
 using Tavrin.Audio;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Save;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Localization;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Quests;

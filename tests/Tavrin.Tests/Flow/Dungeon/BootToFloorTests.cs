@@ -2,7 +2,7 @@ using Engine;
 using Engine.Testing;
 using Tavrin.Data.Models;
 using Tavrin.Flow.Boot;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using S = Tavrin.Flow.TreeNames.States;
 

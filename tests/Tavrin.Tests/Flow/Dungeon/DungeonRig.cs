@@ -9,7 +9,7 @@ using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using S = Tavrin.Flow.TreeNames.States;
 

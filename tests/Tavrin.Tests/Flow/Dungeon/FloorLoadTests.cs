@@ -1,7 +1,7 @@
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Analytics.Events;
 using Tavrin.Tests.Flow;
 using S = Tavrin.Flow.TreeNames.States;

@@ -4,7 +4,7 @@ using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Services.Analytics.Events;
 using Tavrin.Tests.Flow;

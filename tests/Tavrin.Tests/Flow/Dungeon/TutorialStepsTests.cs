@@ -2,7 +2,7 @@ using Engine;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Tests.Flow;
 using S = Tavrin.Flow.TreeNames.States;

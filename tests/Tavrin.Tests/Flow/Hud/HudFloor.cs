@@ -7,7 +7,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Hud;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Managers;
 using Tavrin.Tests.Dungeon.Heroes;

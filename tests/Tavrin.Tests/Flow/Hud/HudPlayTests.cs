@@ -3,7 +3,7 @@ using Sdk.MaxSdk;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow.Dungeon;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

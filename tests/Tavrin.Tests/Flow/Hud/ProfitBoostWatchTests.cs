@@ -1,6 +1,6 @@
 using Engine;
 using Ferrovane.Services.Ads;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;
 using Tavrin.UI.Views;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using Tavrin.UI.Subviews;
 using S = Tavrin.Flow.TreeNames.States;

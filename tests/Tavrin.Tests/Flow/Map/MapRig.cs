@@ -6,7 +6,7 @@ using Tavrin.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Flow.Dungeon;
 using Tavrin.Flow.Map;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

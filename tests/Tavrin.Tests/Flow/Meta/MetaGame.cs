@@ -4,7 +4,7 @@ using Ferrovane.Localization;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Meta;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.UI;
 using Tavrin.UI.Components;
 using Tavrin.UI.Templates;

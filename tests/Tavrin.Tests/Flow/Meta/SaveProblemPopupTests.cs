@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Testing;
 using Tavrin.Tests.Data.Save;
 using Tavrin.UI.Nodes;

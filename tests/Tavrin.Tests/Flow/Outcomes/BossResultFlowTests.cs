@@ -7,7 +7,7 @@ using Tavrin.Dungeon;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Flow.Results;
 using Tavrin.Tests.Flow.Dungeon;
 using Tavrin.UI.Nodes;

@@ -10,7 +10,7 @@ using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Services.Analytics.Events;
 using Tavrin.Tests.Dungeon;
 using Tavrin.Tests.Flow.Dungeon;

@@ -6,7 +6,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Managers;
 using Tavrin.Tests.Dungeon.Heroes;
 

@@ -7,7 +7,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Settings;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 
 namespace Tavrin.Tests.Flow.Outcomes;

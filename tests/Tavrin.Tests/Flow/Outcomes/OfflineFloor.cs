@@ -9,7 +9,7 @@ using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Managers;
 using Tavrin.Progression.Rewards;

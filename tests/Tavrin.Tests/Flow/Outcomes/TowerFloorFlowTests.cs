@@ -8,7 +8,7 @@ using Tavrin.Dungeon;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Flow;
 using Tavrin.Flow.Dungeon;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow.Dungeon;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;

@@ -5,7 +5,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;

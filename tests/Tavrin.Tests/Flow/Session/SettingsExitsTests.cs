@@ -1,6 +1,6 @@
 using Tavrin.Data.Models;
 using Tavrin.Flow;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;

@@ -1,7 +1,7 @@
 using Ferrovane.Common;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Tests.Flow.Dungeon;
 using Tavrin.UI.Nodes;
 using S = Tavrin.Flow.TreeNames.States;

@@ -1,5 +1,5 @@
 using Engine.Testing;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Tests.Flow;
 using Tavrin.Tests.Flow.Dungeon;

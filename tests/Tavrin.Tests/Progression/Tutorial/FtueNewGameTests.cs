@@ -4,6 +4,7 @@ using Engine.UI;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Storage;
 using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Tests.Flow;
 using Tavrin.Tests.Flow.Dungeon;

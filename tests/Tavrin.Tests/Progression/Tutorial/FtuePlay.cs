@@ -3,7 +3,7 @@ using Engine.Testing;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
-using Tavrin.Flow.Registry;
+using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.UI.Components;
 using Tavrin.UI.Nodes;

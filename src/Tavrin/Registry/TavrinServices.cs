@@ -1,4 +1,4 @@
-namespace Tavrin.Flow.Registry;
+namespace Tavrin.Registry;
 
 /// <summary>
 /// Where every activity and manager reaches the application-lifetime services and the managers of

@@ -6,7 +6,7 @@ using Tavrin.Dungeon.Widgets;
 using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Tutorial;
 
-namespace Tavrin.Flow.Registry;
+namespace Tavrin.Registry;
 
 /// <summary>
 /// The managers of the dungeon in play, filled and emptied by the dungeon set-up steps; every slot is

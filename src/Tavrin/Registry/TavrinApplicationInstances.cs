@@ -25,7 +25,7 @@ using Tavrin.Services.ClientOverrides;
 using Tavrin.Services.RateUs;
 using Tavrin.Services.Support;
 
-namespace Tavrin.Flow.Registry;
+namespace Tavrin.Registry;
 
 /// <summary>
 /// The application-lifetime slots. Each is a plain reference that the step creating the object

@@ -5,7 +5,7 @@ using Tavrin.Progression.Managers;
 using Tavrin.Services.Ads;
 using Tavrin.Services.Analytics;
 
-namespace Tavrin.Flow.Registry;
+namespace Tavrin.Registry;
 
 public sealed partial class TavrinApplicationInstances
 {

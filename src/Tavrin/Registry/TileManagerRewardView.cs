@@ -2,7 +2,7 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon.Map;
 using Tavrin.Progression;
 
-namespace Tavrin.Flow.Registry;
+namespace Tavrin.Registry;
 
 /// <summary>What the economy reads of the board, over the scene's tile manager.</summary>
 internal sealed class TileManagerRewardView(TileManager tiles) : IRewardTileManager
