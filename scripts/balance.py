@@ -5,8 +5,8 @@
     python3 scripts/balance.py --readme   # also play the game's pacing run and write its figures into content/README.md
 
 Everything the game balances lives in the tables below; the JSON files are generated from them so
-that ids, chunks and numbers stay consistent. The figures come from the game itself (Tavrin.Desktop
---pacing), not from a model of it.
+that ids, chunks and numbers stay consistent. The figures come from the game itself (the pacing run,
+tests/Harness/Tavrin.Pacing), not from a model of it.
 """
 import json
 import math
@@ -497,8 +497,8 @@ def price_table():
 
 def write_readme(minutes=60):
     """Plays the game's own pacing run and writes its tables, with the price table, into content/README.md."""
-    run = subprocess.run(["dotnet", "run", "--project", os.path.join(ROOT, "src", "Tavrin.Desktop"), "-c", "Release", "--",
-                          "--pacing", str(minutes)], capture_output=True, text=True, check=True, cwd=ROOT)
+    run = subprocess.run(["dotnet", "run", "--project", os.path.join(ROOT, "tests", "Harness", "Tavrin.Pacing"), "-c", "Release", "--",
+                          str(minutes)], capture_output=True, text=True, check=True, cwd=ROOT)
     path = os.path.join(ROOT, "content", "README.md")
     with open(path, encoding="utf-8") as f:
         text = f.read()

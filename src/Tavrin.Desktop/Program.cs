@@ -17,11 +17,6 @@ public static class Program
             return contentExit;
         }
 
-        if (Pacing.PacingCommand.TryRun(args, Console.Out, Console.Error) is int pacingExit)
-        {
-            return pacingExit;
-        }
-
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {

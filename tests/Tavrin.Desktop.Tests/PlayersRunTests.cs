@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tavrin.Desktop.Pacing;
+using Tavrin.Pacing;
 using Xunit.Abstractions;
 
 namespace Tavrin.Desktop.Tests;

@@ -9,7 +9,7 @@ public sealed class LogCapture : ILogSink, IDisposable
     private readonly Lock gate = new();
     private readonly List<EngineLogEntry> entries = [];
 
-    private readonly object flow = Testing.TestFlow.Current;
+    private readonly object flow = FlowIdentity.Current;
 
     internal LogCapture()
     {
@@ -54,7 +54,7 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     void ILogSink.Write(in EngineLogEntry entry)
     {
-        if (!ReferenceEquals(Testing.TestFlow.Peek, flow))
+        if (!ReferenceEquals(FlowIdentity.Peek, flow))
         {
             return;
         }

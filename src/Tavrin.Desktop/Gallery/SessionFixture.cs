@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using Engine.Testing;
 using Engine.UI;
 using Ferrovane.StateTree;
 using Tavrin.Flow;
@@ -252,7 +251,7 @@ internal static class SessionFixture
         var lines = new StringBuilder();
         foreach (var label in GameObject.FindObjectsByType<Text>())
         {
-            string text = drawn.TryGetValue(label, out int order) ? Player.ShownText(label).Trim() : "";
+            string text = drawn.TryGetValue(label, out int order) ? LabelText.Shown(label).Trim() : "";
             if (text.Length == 0)
             {
                 continue;

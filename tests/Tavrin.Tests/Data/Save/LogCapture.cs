@@ -1,4 +1,4 @@
-using Engine.Testing;
+using Engine;
 using Ferrovane.Logger;
 
 namespace Tavrin.Tests.Data.Save;
@@ -9,7 +9,7 @@ namespace Tavrin.Tests.Data.Save;
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly object flow = TestFlow.Current;
+    private readonly object flow = FlowIdentity.Current;
     private readonly Lock gate = new();
     private readonly List<LogEntry> entries = [];
     private readonly LogLevel levelBefore;
@@ -41,7 +41,7 @@ public sealed class LogCapture : IDisposable
 
     private void Record(LogEntry entry)
     {
-        if (!ReferenceEquals(TestFlow.Peek, flow))
+        if (!ReferenceEquals(FlowIdentity.Peek, flow))
         {
             return;
         }

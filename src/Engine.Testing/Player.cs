@@ -156,11 +156,7 @@ public sealed class Player
     }
 
     /// <summary>The characters a label shows: its content without rich-text tags.</summary>
-    public static string ShownText(Engine.UI.Text label)
-    {
-        ArgumentNullException.ThrowIfNull(label);
-        return WidgetPath.Shown(label);
-    }
+    public static string ShownText(Engine.UI.Text label) => LabelText.Shown(label);
 
     /// <summary>The screen rectangle (y up, origin bottom-left) a rectangle covers.</summary>
     public static Rect ScreenRect(RectTransform rt)

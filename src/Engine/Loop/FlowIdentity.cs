@@ -1,10 +1,11 @@
-namespace Engine.Testing;
+namespace Engine;
 
 /// <summary>
-/// Who is asking, when tests run side by side: an identity that flows with a test's execution context (into
-/// its awaits, tasks and threads it starts) and differs between tests that do not share one.
+/// Who is asking, when work runs side by side: an identity that flows with the execution context (into awaits,
+/// tasks and threads started from the flow) and differs between flows that do not share one. A log capture keeps
+/// to the entries of the flow that made it.
 /// </summary>
-public static class TestFlow
+public static class FlowIdentity
 {
     private static readonly AsyncLocal<object?> Identity = new();
 

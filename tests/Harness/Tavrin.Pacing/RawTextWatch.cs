@@ -4,7 +4,7 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 
-namespace Tavrin.Desktop.Pacing;
+namespace Tavrin.Pacing;
 
 /// <summary>
 /// Reads every label on screen, as a player reads it, and notes the ones that show what only the data should

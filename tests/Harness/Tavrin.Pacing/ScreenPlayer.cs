@@ -4,7 +4,7 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 
-namespace Tavrin.Desktop.Pacing;
+namespace Tavrin.Pacing;
 
 /// <summary>
 /// A new player who knows only what the screen shows: the buttons that are up and can be pressed, and what labels

@@ -5,7 +5,7 @@ using Tavrin.Flow.Boot;
 using Tavrin.Registry;
 using S = Tavrin.Flow.TreeNames.States;
 
-namespace Tavrin.Desktop.Pacing;
+namespace Tavrin.Pacing;
 
 /// <summary>
 /// A fresh install booted headless and played by a <see cref="ScreenPlayer"/> for a stretch of game time, on the

@@ -17,7 +17,7 @@ internal static class HostTurns
 
     public static void Enter(HeadlessHost host)
     {
-        object owner = TestFlow.Current;
+        object owner = FlowIdentity.Current;
         bool first;
         lock (Gate)
         {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tavrin.Desktop.Pacing;
+namespace Tavrin.Pacing;
 
 /// <summary>One boss fight: from the press of Fight Boss to its end, in seconds of game time since Play.</summary>
 internal sealed record BossFight(string Dungeon, string Floor, double PressedAt, double? DecidedAt, string Outcome)

@@ -1,4 +1,3 @@
-using Engine.Text;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -34,7 +33,7 @@ internal static class WidgetPath
     {
         ArgumentNullException.ThrowIfNull(text);
         var labels = GameObject.FindObjectsByType<Engine.UI.Text>()
-            .Where(l => l.IsActiveAndEnabled && string.Equals(Shown(l), text, StringComparison.Ordinal))
+            .Where(l => l.IsActiveAndEnabled && string.Equals(LabelText.Shown(l), text, StringComparison.Ordinal))
             .ToList();
         if (labels.Count != 1)
         {
@@ -47,14 +46,6 @@ internal static class WidgetPath
         return label.GetComponentInParent<Selectable>() is { } selectable
             ? selectable.RectTransform()
             : label.RectTransform;
-    }
-
-    public static string Shown(Engine.UI.Text label)
-    {
-        var settings = new TextSettings { RichText = label.SupportRichText, StyleSheet = label.StyleSheet, FontSize = label.FontSize };
-        var styled = new StyledText();
-        new RichTextParser().Parse(label.Content, settings, styled);
-        return new string(styled.Chars, 0, styled.Length);
     }
 
     /// <summary>The full path of names from the scene root, for messages.</summary>

@@ -1,23 +1,20 @@
 using System.Globalization;
 
-namespace Tavrin.Desktop.Pacing;
+namespace Tavrin.Pacing;
 
 /// <summary>
-/// <c>--pacing MINUTES</c>: plays a fresh install headless for that much game time, as a new player would, and
+/// <c>Tavrin.Pacing MINUTES</c>: plays a fresh install headless for that much game time, as a new player would, and
 /// prints the milestones it reached, the boss fights, and the wallet against the Power Up costs minute by minute.
 /// </summary>
-internal static class PacingCommand
+public static class Program
 {
-    public const string Usage = "usage: Tavrin.Desktop --pacing MINUTES";
+    public const string Usage = "usage: Tavrin.Pacing MINUTES";
 
-    public static int? TryRun(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (args.Count == 0 || args[0] != "--pacing")
-        {
-            return null;
-        }
-
-        if (args.Count != 2 || !double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || !(minutes > 0) || minutes > 24 * 60)
+        if (args.Count != 1 || !double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || !(minutes > 0) || minutes > 24 * 60)
         {
             error.WriteLine(Usage);
             return 2;
