@@ -12,7 +12,7 @@ public class NamespaceCycleTests
     // loops that are known and due to be broken: the list may only shrink
     private static readonly Dictionary<string, string[][]> KnownCycles = new()
     {
-        ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Testing", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
+        ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
         ["Tavrin"] = [["Tavrin.Dungeon", "Tavrin.Progression", "Tavrin.Services"]],
     };
 
