@@ -5,7 +5,7 @@ using Ferrovane.Services.CleverTap;
 using Sdk.StandIn;
 using Tavrin.Data.Models;
 using Tavrin.Progression.Events;
-using Tavrin.Services.Analytics.Engagement;
+using Tavrin.Flow.Engagement;
 using static Tavrin.Data.Constants.StaticConstants;
 using SdkApi = Sdk.CleverTap.CleverTap;
 

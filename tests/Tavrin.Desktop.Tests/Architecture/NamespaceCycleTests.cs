@@ -13,7 +13,7 @@ public class NamespaceCycleTests
     private static readonly Dictionary<string, string[][]> KnownCycles = new()
     {
         ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
-        ["Tavrin"] = [["Tavrin.Dungeon", "Tavrin.Progression", "Tavrin.Services"]],
+        ["Tavrin"] = [["Tavrin.Dungeon", "Tavrin.Progression"]],
     };
 
     private const string FixturePrefix = "Tavrin.Desktop.Tests.Architecture.Fixtures.";

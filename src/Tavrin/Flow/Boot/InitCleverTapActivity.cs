@@ -5,7 +5,7 @@ using Ferrovane.Services.CleverTap;
 using Ferrovane.StateTree;
 using Tavrin.Data.Storage;
 using Tavrin.Registry;
-using Tavrin.Services.Analytics.Engagement;
+using Tavrin.Flow.Engagement;
 
 namespace Tavrin.Flow.Boot;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Ferrovane.Localization;
+using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Rules;
 using Tavrin.UI.ViewModels;

@@ -1,4 +1,5 @@
 using Ferrovane.StateTree;
+using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Rules;
 using Tavrin.Registry;

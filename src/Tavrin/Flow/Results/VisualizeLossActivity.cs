@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Ferrovane.StateTree;
 using Tavrin.Audio;
+using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Rules;

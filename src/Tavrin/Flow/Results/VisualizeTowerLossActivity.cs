@@ -1,6 +1,7 @@
 using Engine;
 using Ferrovane.StateTree;
 using Tavrin.Data.Constants;
+using Tavrin.Data.Models;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Rules;

@@ -1,3 +1,4 @@
+using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Rules;
 

@@ -1,5 +1,4 @@
 using Tavrin.Data.Models;
-using Tavrin.Dungeon.Rules;
 
 namespace Tavrin.Services.Analytics.Events;
 

@@ -4,7 +4,7 @@ using Ferrovane.Services.Analytics;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 
-namespace Tavrin.Services.Analytics.Engagement;
+namespace Tavrin.Flow.Engagement;
 
 /// <summary>The nine profile attributes the engagement service keeps current, each read live at every push.</summary>
 public sealed class CleverTapDataProvider(CurrentUser currentUser, ApplicationDataModel applicationData, AdWatchService adWatchService, SessionManager sessionManager)

@@ -13,11 +13,11 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
 using Tavrin.Progression.Events;
-using Tavrin.Services.Analytics.Engagement;
+using Tavrin.Flow.Engagement;
 using Tavrin.Services.Analytics.Events;
 using SdkApi = Sdk.CleverTap.CleverTap;
 
-namespace Tavrin.Tests.Services.Analytics;
+namespace Tavrin.Tests.Flow.Engagement;
 
 /// <summary>The game's records as engagement events and profile attributes, read back from the engagement sink.</summary>
 [Collection(EngineStateCollection.Name)]

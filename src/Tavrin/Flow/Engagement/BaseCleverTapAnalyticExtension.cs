@@ -2,7 +2,7 @@ using Engine.Reactive;
 using Ferrovane.Services.CleverTap;
 using R3;
 
-namespace Tavrin.Services.Analytics.Engagement;
+namespace Tavrin.Flow.Engagement;
 
 /// <summary>Sends one engagement event per record of its type published on the global broker, until disposed.</summary>
 public abstract class BaseCleverTapAnalyticExtension : ICleverTapEvent

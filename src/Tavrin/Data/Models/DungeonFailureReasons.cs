@@ -1,4 +1,4 @@
-namespace Tavrin.Dungeon.Rules;
+namespace Tavrin.Data.Models;
 
 /// <summary>Why a boss or tower floor was lost; the loss screens pick their texts by its kind.</summary>
 public interface IDungeonFailureReason

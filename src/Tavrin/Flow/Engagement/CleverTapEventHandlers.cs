@@ -7,7 +7,7 @@ using Tavrin.Progression.Events;
 using Tavrin.Services.Analytics.Events;
 using static Tavrin.Services.Analytics.TavrinAnalyticsHelper;
 
-namespace Tavrin.Services.Analytics.Engagement;
+namespace Tavrin.Flow.Engagement;
 
 // Each handler turns one record into one named engagement event; property order is the order sent.
 public sealed class Tutorial : BaseCleverTapAnalyticExtension
