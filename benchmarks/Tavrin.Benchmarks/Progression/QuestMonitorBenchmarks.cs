@@ -4,10 +4,13 @@ using Engine.Reactive;
 using Ferrovane.GrantRewards;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
+using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
+using Tavrin.Dungeon.Quests;
 using Tavrin.Progression;
 using Tavrin.Progression.Events;
 using Tavrin.Progression.Managers;
+using Tavrin.Progression.Quests;
 using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.Benchmarks.Progression;
@@ -86,5 +89,7 @@ public class QuestMonitorBenchmarks
         public IMessageBroker MessageBroker => Broker;
 
         public DateTime UtcNow => new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+
+        public IReadOnlyList<IQuestMonitor> MakeQuestMonitors() => QuestMonitors.All(Broker);
     }
 }

@@ -17,9 +17,11 @@ using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 using Tavrin.Data.Settings;
+using Tavrin.Dungeon.Quests;
 using Tavrin.Localization;
 using Tavrin.Progression;
 using Tavrin.Progression.Managers;
+using Tavrin.Progression.Quests;
 using Tavrin.Services.Attribution;
 using Tavrin.Services.ClientOverrides;
 using Tavrin.Services.RateUs;
@@ -121,6 +123,8 @@ public sealed partial class TavrinApplicationInstances : IProgressionServices, I
 
     /// <summary>The engine clock's present time, UTC.</summary>
     public DateTime UtcNow => ObservableSystem.DefaultTimeProvider.GetUtcNow().UtcDateTime;
+
+    public IReadOnlyList<IQuestMonitor> MakeQuestMonitors() => QuestMonitors.All(MessageBroker);
 
     public bool ForceLootCriticals => SharedDevicePrefsService.ForceLootCriticals.Value;
 

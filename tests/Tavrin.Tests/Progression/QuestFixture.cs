@@ -4,7 +4,9 @@ using R3;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
+using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
+using Tavrin.Dungeon.Quests;
 using Tavrin.Progression;
 using Tavrin.Progression.Events;
 using Tavrin.Progression.Quests;
@@ -19,6 +21,8 @@ internal sealed class FakeQuestServices : IQuestServices
     public IMessageBroker MessageBroker => Broker;
 
     public DateTime UtcNow { get; set; } = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    public IReadOnlyList<IQuestMonitor> MakeQuestMonitors() => QuestMonitors.All(Broker);
 
     public List<T> Record<T>()
     {

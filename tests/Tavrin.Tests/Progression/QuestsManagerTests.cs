@@ -132,7 +132,7 @@ public sealed class QuestsManagerTests : IDisposable
         Assert.False(manager.ShouldBadge.CurrentValue);
 
         services.Broker.Publish(Started(DungeonGameModeType.Tower));
-        services.Broker.Publish(new Tavrin.Dungeon.Heroes.CharacterLeveledEvent("anna", 1, 5));
+        services.Broker.Publish(new CharacterLeveledEvent("anna", 1, 5));
         manager.ClaimQuestReward(Stored(manager, "c2"));
         Assert.False(manager.AreTimedQuestsUnlocked.Value);
         manager.ClaimQuestReward(Stored(manager, "c3"));
@@ -299,7 +299,7 @@ public sealed class QuestsManagerTests : IDisposable
         ActiveQuestModel quest = Stored(manager, "c1");
         Assert.True(log.Contains(LogType.Error, "[QuestsManager](MonitorQuest) Unhandled Type:LevelAllDivudar"));
 
-        services.Broker.Publish(new Tavrin.Dungeon.Heroes.CharacterLeveledEvent("anna", 1, 9));
+        services.Broker.Publish(new CharacterLeveledEvent("anna", 1, 9));
         Assert.Equal(ActiveQuestState.ACTIVE, quest.State.CurrentValue);
 
         manager.CompleteAllActiveQuestsCheat();

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Reactive;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
+using Tavrin.Progression.Events;
 
 namespace Tavrin.Dungeon.Heroes;
 

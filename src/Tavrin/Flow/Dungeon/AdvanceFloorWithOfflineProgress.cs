@@ -7,6 +7,7 @@ using Tavrin.Data.Settings;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Offline;
+using Tavrin.Progression.Events;
 using Tavrin.Registry;
 
 namespace Tavrin.Flow.Dungeon;

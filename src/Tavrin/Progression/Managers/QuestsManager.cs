@@ -97,7 +97,7 @@ public sealed partial class QuestsManager : IDisposable
         }
         generalQuestDefinitionData = general ?? new GeneralQuestDefinitionData();
 
-        foreach (IQuestMonitor monitor in QuestMonitors.All(services.MessageBroker))
+        foreach (IQuestMonitor monitor in services.MakeQuestMonitors())
         {
             questMonitorsByType[monitor.MonitorType] = monitor;
         }

@@ -6,6 +6,7 @@ using R3;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
+using Tavrin.Progression.Events;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
 

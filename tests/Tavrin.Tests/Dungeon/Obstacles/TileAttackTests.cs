@@ -1,5 +1,6 @@
 using Tavrin.Data;
 using Tavrin.Data.Models;
+using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Progression.Events;

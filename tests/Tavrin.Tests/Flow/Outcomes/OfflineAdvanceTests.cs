@@ -7,6 +7,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Settings;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Flow.Dungeon;
+using Tavrin.Progression.Events;
 using Tavrin.Registry;
 using Tavrin.UI.Nodes;
 

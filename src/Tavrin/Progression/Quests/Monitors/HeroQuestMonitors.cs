@@ -1,6 +1,5 @@
 using Engine.Reactive;
 using Tavrin.Data.Definitions;
-using Tavrin.Dungeon.Heroes;
 using Tavrin.Progression.Events;
 
 namespace Tavrin.Progression.Quests.Monitors;

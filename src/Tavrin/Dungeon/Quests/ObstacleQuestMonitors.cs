@@ -1,10 +1,10 @@
 using Engine.Reactive;
 using Tavrin.Data.Definitions;
 using Tavrin.Dungeon.Heroes;
-using Tavrin.Progression.Events;
+using Tavrin.Progression.Quests;
 using static Tavrin.Data.Constants.StaticConstants;
 
-namespace Tavrin.Progression.Quests.Monitors;
+namespace Tavrin.Dungeon.Quests;
 
 /// <summary>The obstacle filters, each check in turn, stopping at the first that fails.</summary>
 internal static class ObstacleChecks
