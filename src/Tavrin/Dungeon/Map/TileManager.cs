@@ -3,6 +3,7 @@ using Ferrovane.GrantRewards;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
+using Tavrin.Data.Storage;
 
 namespace Tavrin.Dungeon.Map;
 
@@ -10,7 +11,7 @@ namespace Tavrin.Dungeon.Map;
 /// The floor in play: the five-column grid of tiles, the obstacles on it and the scene objects that show
 /// them. Builds a floor from its chunks or restores a saved one, streams chunks in ahead of the heroes,
 /// drops rows behind them and answers the board's lookups. Rows run along the container's +x, columns
-/// along its −z.
+/// along its −z. The work is done by one small type for each job; this class is their common face.
 /// </summary>
 public sealed partial class TileManager : Behaviour
 {
@@ -19,45 +20,52 @@ public sealed partial class TileManager : Behaviour
     /// <summary>Rows kept ahead of the foremost hero and behind the rearmost one.</summary>
     public const int RowsAroundHeroes = 14;
 
-    private const float ContainerSpeed = 1.5f;
+    public const string MissingTileObjectPath = "TileObjects/MissingTileObject";
 
-    private AvailableDungeonModel? availableDungeonModel;
-    private ActiveFloorModel? activeFloorModel;
-    private readonly List<TileModel> tiles = [];
-    private readonly List<ObstacleModel> obstacles = [];
-    private double dungeonEnemyPowerOffset;
-    private readonly Dictionary<string, string> rollOnceObstacleSelections = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> rollOnceObstacleTemplateSelections = new(StringComparer.Ordinal);
-    private SeededRandomNumber? seededDungeonRandom;
-    private DungeonDefinitionData? dungeonDefinitiondata;
-    private DungeonFloorDefinitionData? dungeonFloorDefinitionData;
-    private readonly List<TileInfo> tileViews = [];
-    private readonly List<TileObject> tileObjects = [];
-    private readonly Dictionary<TileModel, TileInfo> tileInfosByModel = [];
-    private readonly Dictionary<ObstacleModel, TileObject> tileObjectsByModel = [];
-    private float characterLowestRowIndex = -1f;
+    private readonly FloorModels floor;
+    private readonly FloorGenerator generator;
+    private readonly TileViews views;
+    private readonly RowUnloader unloader;
+    private readonly FloorChunks chunks;
+    private readonly TileStreamer streamer;
+    private readonly FloorLighting lighting;
+    private readonly FloorLoader loader;
+    private readonly TileAttacks attacks;
+    private readonly BossAvailability bosses;
 
-    // lookup indexes beside the lists; ids and cells are unique on a floor, so they answer as the first match would
-    private readonly TileLookup lookup = new();
-    private readonly Dictionary<TileCoordinate, TileInfo> viewsByCell = [];
-    private readonly HashSet<ObstacleModel> obstaclesShown = [];
-    private readonly List<ObstacleModel> noneObstacleSnapshot = [];
+    public TileManager()
+    {
+        floor = new FloorModels();
+        generator = new FloorGenerator(floor);
+        views = new TileViews(this, floor);
+        unloader = new RowUnloader(this, floor, views);
+        chunks = new FloorChunks(floor, generator, unloader);
+        streamer = new TileStreamer(this, floor, views, chunks);
+        lighting = new FloorLighting(this, floor);
+        loader = new FloorLoader(this, floor, generator, chunks, views, streamer, lighting);
+        attacks = new TileAttacks(this, floor, views);
+        bosses = new BossAvailability(this, floor);
+    }
 
     /// <summary>The tile manager of the running dungeon scene, set by <see cref="Init"/>.</summary>
     public static TileManager? instance;
 
     /// <summary>Row offset of the floor in the dungeon sequence; always 0.</summary>
-    public int FloorStartingRow { get; private set; }
+    public int FloorStartingRow => floor.FloorStartingRow;
 
     /// <summary>The number of rows in the floor's chunk list.</summary>
-    public int MAXRowsInFloorLoop { get; private set; }
+    public int MAXRowsInFloorLoop => floor.MaxRowsInFloorLoop;
 
-    public bool HasBossAvailableBeenTriggered { get; set; }
+    public bool HasBossAvailableBeenTriggered
+    {
+        get => floor.HasBossAvailableBeenTriggered;
+        set => floor.HasBossAvailableBeenTriggered = value;
+    }
 
     /// <summary>Rows counted before the floor's first boss row.</summary>
-    public int RowsToBossInTower { get; private set; }
+    public int RowsToBossInTower => floor.RowsToBossInTower;
 
-    public int AbilityUsedCount { get; private set; }
+    public int AbilityUsedCount => floor.AbilityUsedCount;
 
     /// <summary>Parent of every tile and obstacle object.</summary>
     public Transform? TileContainer { get; set; }
@@ -71,40 +79,39 @@ public sealed partial class TileManager : Behaviour
     /// <summary>Where the rewards of passed obstacles go.</summary>
     public IGrantRewardService? RewardService { get; set; }
 
-    public IReadOnlyList<TileModel> Tiles => tiles;
+    /// <summary>Finds scene objects for templates; the scene's <see cref="GameAssetsManager"/> unless set.</summary>
+    public GameAssetsManager? Assets { get; set; }
 
-    public IReadOnlyList<ObstacleModel> Obstacles => obstacles;
+    public IReadOnlyList<TileModel> Tiles => floor.Tiles;
 
-    public IReadOnlyList<TileInfo> TileViews => tileViews;
+    public IReadOnlyList<ObstacleModel> Obstacles => floor.Obstacles;
 
-    public IReadOnlyList<TileObject> TileObjects => tileObjects;
+    public IReadOnlyList<TileInfo> TileViews => views.Views;
 
-    public IReadOnlyDictionary<ObstacleModel, TileObject> TileObjectsByModel => tileObjectsByModel;
+    public IReadOnlyList<TileObject> TileObjects => views.Objects;
 
-    public double DungeonEnemyPowerOffset => dungeonEnemyPowerOffset;
+    public IReadOnlyDictionary<ObstacleModel, TileObject> TileObjectsByModel => views.ObjectsByModel;
 
-    public IReadOnlyDictionary<string, string> RollOnceObstacleSelections => rollOnceObstacleSelections;
+    public double DungeonEnemyPowerOffset => floor.EnemyPowerOffset;
 
-    public IReadOnlyDictionary<string, string> RollOnceObstacleTemplateSelections => rollOnceObstacleTemplateSelections;
+    public IReadOnlyDictionary<string, string> RollOnceObstacleSelections => generator.RollOnceObstacleSelections;
 
-    public AvailableDungeonModel? AvailableDungeon => availableDungeonModel;
+    public IReadOnlyDictionary<string, string> RollOnceObstacleTemplateSelections => generator.RollOnceObstacleTemplateSelections;
 
-    public ActiveFloorModel? ActiveFloor => activeFloorModel;
+    public AvailableDungeonModel? AvailableDungeon => floor.AvailableDungeon;
+
+    public ActiveFloorModel? ActiveFloor => floor.ActiveFloor;
 
     /// <summary>The floor's private copy of the dungeon's generator.</summary>
-    public SeededRandomNumber? SeededDungeonRandom => seededDungeonRandom;
+    public SeededRandomNumber? SeededDungeonRandom => generator.SeededDungeonRandom;
 
-    public float CharactersLowestRowIndexTarget => characterLowestRowIndex;
+    public float CharactersLowestRowIndexTarget => streamer.CharactersLowestRowIndexTarget;
 
-    public string? DungeonID => dungeonFloorDefinitionData?.DungeonID;
+    public string? DungeonID => floor.DungeonID;
 
-    public int FloorID => dungeonFloorDefinitionData?.FloorID ?? 0;
+    public int FloorID => floor.FloorID;
 
-    public MapType DungeonMapType => dungeonFloorDefinitionData?.MapType ?? MapType.Idle;
-
-    private string Theme => dungeonDefinitiondata?.Theme ?? string.Empty;
-
-    private DungeonGameModeType GameMode => dungeonDefinitiondata?.DungeonGameModeType ?? DungeonGameModeType.Unknown;
+    public MapType DungeonMapType => floor.MapType;
 
     public void Init()
     {
@@ -120,9 +127,29 @@ public sealed partial class TileManager : Behaviour
         }
     }
 
-    public TileModel? GetTile(string tileId) => lookup.Find(tileId);
+    /// <summary>Loads a floor on a cleared map: restores its saved tiles, or builds a fresh one from its chunks.</summary>
+    public void LoadMapFromData(AvailableDungeonModel availableDungeonModel, ActiveFloorModel activeFloorModel, DungeonFloorDefinitionData dungeonFloorDefinitionData, double enemyPowerOffset) =>
+        loader.LoadMapFromData(availableDungeonModel, activeFloorModel, dungeonFloorDefinitionData, enemyPowerOffset);
 
-    public TileModel? GetTile(int row, int column) => lookup[row, column];
+    /// <summary>The next floor of the dungeon, or none after its last floor.</summary>
+    public LoadFloorRequest? GetNextLevelRequest(AvailableDungeonModel activeAvailableDungeonModel, bool advanceWithOfflineTime) =>
+        loader.GetNextLevelRequest(activeAvailableDungeonModel, advanceWithOfflineTime);
+
+    /// <summary>Destroys the map: objects, lists, caches and the routines still pending.</summary>
+    public void ClearTiles() => loader.ClearTiles();
+
+    public void LoadTileAndObstacleWorldObjects() => streamer.LoadVisualsInRange();
+
+    public void LoadVisuals(List<TileModel> addedTiles, List<ObstacleModel> addedObstacles) => streamer.LoadVisualsInRange();
+
+    /// <summary>Puts the container's x at minus the rearmost hero's row, so the heroes stand on the board.</summary>
+    public void AlignTileContainerToCharacters() => streamer.AlignTileContainerToCharacters();
+
+    public void ActiveUpdate(float dt) => streamer.ActiveUpdate(dt);
+
+    public TileModel? GetTile(string tileId) => floor.GetTile(tileId);
+
+    public TileModel? GetTile(int row, int column) => floor.GetTile(row, column);
 
     public static ObstacleModel? GetObstacle(TileModel tileModel) => tileModel?.Obstacle;
 
@@ -141,68 +168,21 @@ public sealed partial class TileManager : Behaviour
     }
 
     /// <summary>The tile views of a column after <paramref name="startIndex"/>, up to the limit.</summary>
-    public List<TileInfo> GetTilesInFront(int index, int startIndex, int limit)
-    {
-        int last = startIndex + limit;
-        if (last < 0)
-        {
-            last = 0;
-        }
-        else if (Squad is not null)
-        {
-            last = Math.Min(last, Squad.GetLowestRowValue() + 5);
-        }
+    public List<TileInfo> GetTilesInFront(int index, int startIndex, int limit) => views.GetTilesInFront(index, startIndex, limit);
 
-        var found = new List<TileInfo>();
-        foreach (TileInfo view in tileViews)
-        {
-            TileModel? model = view.TileModel;
-            if (model is not null && model.ColumnID == index && model.RowID > startIndex && model.RowID <= last)
-            {
-                found.Add(view);
-            }
-        }
+    public Transform? GetTileTransform(int row, int column) => views.GetTileTransform(row, column);
 
-        return found;
-    }
+    public TileInfo? GetTileInfo(TileModel model) => views.GetTileInfo(model);
 
-    public Transform? GetTileTransform(int row, int column) =>
-        viewsByCell.TryGetValue(new TileCoordinate(row, column), out TileInfo? view) ? view.Transform : null;
+    public List<TileInfo?> GetTileInfos(List<TileModel> models) => views.GetTileInfos(models);
 
-    public TileInfo? GetTileInfo(TileModel model) =>
-        model is not null && viewsByCell.TryGetValue(new TileCoordinate(model.RowID, model.ColumnID), out TileInfo? view) ? view : null;
+    public TileInfo? GetRootTileInfo(ObstacleModel obstacleModel) => views.GetRootTileInfo(obstacleModel);
 
-    public List<TileInfo?> GetTileInfos(List<TileModel> models)
-    {
-        ArgumentNullException.ThrowIfNull(models);
-        var result = new List<TileInfo?>(models.Count);
-        foreach (TileModel model in models)
-        {
-            result.Add(GetTileInfo(model));
-        }
-
-        return result;
-    }
-
-    public TileInfo? GetRootTileInfo(ObstacleModel obstacleModel)
-    {
-        ArgumentNullException.ThrowIfNull(obstacleModel);
-        foreach (TileInfo view in tileViews)
-        {
-            if (view.TileModel?.ID == obstacleModel.ParentTileID)
-            {
-                return view;
-            }
-        }
-
-        return null;
-    }
-
-    public void RemoveTileObject(TileObject tileObject) => tileObjects.Remove(tileObject);
+    public void RemoveTileObject(TileObject tileObject) => views.Objects.Remove(tileObject);
 
     public void ResetAllTileSelections()
     {
-        foreach (TileInfo view in tileViews)
+        foreach (TileInfo view in views.Views)
         {
             view.SelectTile(false);
         }
@@ -210,7 +190,7 @@ public sealed partial class TileManager : Behaviour
 
     public void SetAllObstaclesToPauseIdle(bool isPausedIdle)
     {
-        foreach (ObstacleModel obstacle in obstacles)
+        foreach (ObstacleModel obstacle in floor.Obstacles)
         {
             obstacle.IsTutorialPaused = isPausedIdle;
         }
@@ -218,9 +198,9 @@ public sealed partial class TileManager : Behaviour
 
     public void DisableHealthbarForBoss()
     {
-        foreach (ObstacleModel obstacle in obstacles)
+        foreach (ObstacleModel obstacle in floor.Obstacles)
         {
-            if (obstacle.Type == ObstacleType.Boss && tileObjectsByModel.TryGetValue(obstacle, out TileObject? view))
+            if (obstacle.Type == ObstacleType.Boss && views.ObjectsByModel.TryGetValue(obstacle, out TileObject? view))
             {
                 view.ShowHealthbar = false;
             }
@@ -229,7 +209,43 @@ public sealed partial class TileManager : Behaviour
 
     public void IncrementAbilityTriggeredCount()
     {
-        AbilityUsedCount++;
-        Debug.Log("Incrementing ability triggered in floor count " + AbilityUsedCount);
+        floor.AbilityUsedCount++;
+        Debug.Log("Incrementing ability triggered in floor count " + floor.AbilityUsedCount);
     }
+
+    public TileModel CreateTileModel(int row, int column, TileData tileData, string themeID) => generator.CreateTileModel(row, column, tileData, themeID);
+
+    public ObstacleModel? CreateObstacleFromMapRowData(int row, int column, string? tileObstacle, string themeID) =>
+        generator.CreateObstacleFromMapRowData(row, column, tileObstacle, themeID);
+
+    /// <summary>
+    /// A weighted pick among the random obstacle's lists for the theme: the first list whose running weight sum
+    /// is above the draw, so each list wins exactly its weight's share of the draws.
+    /// </summary>
+    public ThemeObstacleData? GetRandomObstacleList(RandomObstacleData randomObstacleData, string themeID) =>
+        generator.GetRandomObstacleList(randomObstacleData, themeID);
+
+    public string? GetRollOnceObstacle(string key, RandomObstacleData randomObstacleData, string theme) =>
+        generator.GetRollOnceObstacle(key, randomObstacleData, theme);
+
+    public ObstacleModel? CreateObstacleModel(int row, int column, ObstacleData obstacleData, string themeID) =>
+        generator.CreateObstacleModel(row, column, obstacleData, themeID);
+
+    public string GetRollOnceObstacleTemplate(string key, string[] options) => generator.GetRollOnceObstacleTemplate(key, options);
+
+    /// <summary>
+    /// The covered cells of a footprint text, rows split on ':' with the last text row as row 0. 'P' marks the
+    /// anchor (the last one met wins), 'O' an uncovered cell; every other character a covered one.
+    /// </summary>
+    public static List<TileFootPrintOffset> ParseFootPrint(string footprint) => AbilityFootprint.ParseFootPrint(footprint);
+
+    /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
+    public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint) =>
+        floor.GetTilesInFootPrintMinusRegistration(coordinate, footprint);
+
+    public List<TileModel?> GetObstacleOccupiedTilesMinusRegistration(ObstacleModel obstacleModel) =>
+        floor.GetObstacleOccupiedTilesMinusRegistration(obstacleModel);
+
+    /// <summary>Draws from this generator until the next floor load; for checking the draws one at a time.</summary>
+    internal void UseGenerator(SeededRandomNumber generator) => this.generator.SeededDungeonRandom = generator;
 }

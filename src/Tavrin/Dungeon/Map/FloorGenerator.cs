@@ -1,17 +1,25 @@
 using System.Globalization;
 using Engine;
-using Tavrin.Data.Models;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 
 namespace Tavrin.Dungeon.Map;
 
-// Tiles and obstacles from chunk rows. Every choice draws from the floor's copy of the dungeon's generator,
-// in a fixed order, so the same state and the same definitions give the same floor.
-public sealed partial class TileManager
+/// <summary>
+/// Tiles and obstacles from chunk rows. Every choice draws from the floor's copy of the dungeon's generator,
+/// in a fixed order, so the same state and the same definitions give the same floor.
+/// </summary>
+internal sealed class FloorGenerator(FloorModels floor)
 {
     private const string ErrorTemplate = "Error";
+
+    public SeededRandomNumber? SeededDungeonRandom { get; set; }
+
+    public Dictionary<string, string> RollOnceObstacleSelections { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, string> RollOnceObstacleTemplateSelections { get; } = new(StringComparer.Ordinal);
 
     public TileModel CreateTileModel(int row, int column, TileData tileData, string themeID)
     {
@@ -20,7 +28,7 @@ public sealed partial class TileManager
     }
 
     /// <summary>A tile with its theme's templates already found: a chunk finds them once for each tile type.</summary>
-    private TileModel CreateTileModel(int row, int column, TileData tileData, ThemeTemplateData? entry, string themeID)
+    public TileModel CreateTileModel(int row, int column, TileData tileData, ThemeTemplateData? entry, string themeID)
     {
         string template = string.Empty;
         if (entry?.Templates is { Length: > 0 } templates)
@@ -33,7 +41,8 @@ public sealed partial class TileManager
         }
 
         TileModel tile;
-        if (walk != 0 && spareTiles.TryPop(out TileModel? spare))
+        int walk = floor.Walk;
+        if (walk != 0 && floor.SpareTiles.TryPop(out TileModel? spare))
         {
             spare.Reset(tileData, row, column, template);
             tile = spare;
@@ -44,7 +53,7 @@ public sealed partial class TileManager
         }
 
         tile.Walk = walk;
-        AddTile(tile);
+        floor.AddTile(tile);
         return tile;
     }
 
@@ -114,7 +123,7 @@ public sealed partial class TileManager
     public string? GetRollOnceObstacle(string key, RandomObstacleData randomObstacleData, string theme)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (rollOnceObstacleSelections.TryGetValue(key, out string? chosen))
+        if (RollOnceObstacleSelections.TryGetValue(key, out string? chosen))
         {
             return chosen;
         }
@@ -122,7 +131,7 @@ public sealed partial class TileManager
         chosen = PickFrom(GetRandomObstacleList(randomObstacleData, theme));
         if (chosen is not null)
         {
-            rollOnceObstacleSelections[key] = chosen;
+            RollOnceObstacleSelections[key] = chosen;
         }
 
         return chosen;
@@ -131,7 +140,7 @@ public sealed partial class TileManager
     public ObstacleModel? CreateObstacleModel(int row, int column, ObstacleData obstacleData, string themeID)
     {
         ArgumentNullException.ThrowIfNull(obstacleData);
-        TileModel? parent = GetTile(row, column);
+        TileModel? parent = floor.GetTile(row, column);
         if (parent is null)
         {
             Debug.LogWarning($"[TileManager] The obstacle [{obstacleData.ObstacleID}] stands on row {row} column {column}, where no tile is loaded; skipped");
@@ -154,7 +163,7 @@ public sealed partial class TileManager
             template = templates[Draw(templates.Length)];
         }
 
-        string[] contextTags = [availableDungeonModel?.ThemeTag ?? string.Empty];
+        string[] contextTags = [floor.AvailableDungeon?.ThemeTag ?? string.Empty];
         var obstacle = new ObstacleModel(
             obstacleData,
             string.Create(CultureInfo.InvariantCulture, $"{obstacleData.ObstacleID}_{row}_{column}"),
@@ -163,7 +172,7 @@ public sealed partial class TileManager
             template,
             contextTags);
         parent.Obstacle = obstacle;
-        obstacles.Add(obstacle);
+        floor.Obstacles.Add(obstacle);
         return obstacle;
     }
 
@@ -171,45 +180,18 @@ public sealed partial class TileManager
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(options);
-        if (rollOnceObstacleTemplateSelections.TryGetValue(key, out string? chosen))
+        if (RollOnceObstacleTemplateSelections.TryGetValue(key, out string? chosen))
         {
             return chosen;
         }
 
         chosen = options[Draw(options.Length)];
-        rollOnceObstacleTemplateSelections[key] = chosen;
+        RollOnceObstacleTemplateSelections[key] = chosen;
         return chosen;
     }
 
-    /// <summary>
-    /// The covered cells of a footprint text, rows split on ':' with the last text row as row 0. 'P' marks the
-    /// anchor (the last one met wins), 'O' an uncovered cell; every other character a covered one.
-    /// </summary>
-    public static List<TileFootPrintOffset> ParseFootPrint(string footprint) => AbilityFootprint.ParseFootPrint(footprint);
-
-    /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
-    public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint)
-    {
-        var result = new List<TileModel?>();
-        foreach (TileFootPrintOffset offset in ParseFootPrint(footprint))
-        {
-            result.Add(GetTile(coordinate.Row + offset.Row, coordinate.Column + offset.Column));
-        }
-
-        return result;
-    }
-
-    public List<TileModel?> GetObstacleOccupiedTilesMinusRegistration(ObstacleModel obstacleModel)
-    {
-        ArgumentNullException.ThrowIfNull(obstacleModel);
-        TileModel? parent = GetTile(obstacleModel.ParentTileID);
-        return parent is null
-            ? []
-            : GetTilesInFootPrintMinusRegistration(new TileCoordinate(parent.RowID, parent.ColumnID), obstacleModel.FootPrint);
-    }
-
     // the definition lookups below run for every generated tile, offline for a day of rows: loops, not lambdas
-    private static ThemeTemplateData? ThemeEntry(ThemeTemplateData?[]? entries, string? themeID)
+    public static ThemeTemplateData? ThemeEntry(ThemeTemplateData?[]? entries, string? themeID)
     {
         foreach (ThemeTemplateData? entry in entries ?? [])
         {
@@ -248,7 +230,7 @@ public sealed partial class TileManager
         return null;
     }
 
-    internal static TileData? Tile(List<TileData> definitions, string? tileID)
+    public static TileData? Tile(List<TileData> definitions, string? tileID)
     {
         foreach (TileData definition in definitions)
         {
@@ -272,9 +254,6 @@ public sealed partial class TileManager
         return ids[Draw(ids.Length)];
     }
 
-    /// <summary>Draws from this generator until the next floor load; for checking the draws one at a time.</summary>
-    internal void UseGenerator(SeededRandomNumber generator) => seededDungeonRandom = generator;
-
     /// <summary>One draw in [0, n) from the floor's generator.</summary>
-    private int Draw(int n) => seededDungeonRandom!.Range(0, n);
+    private int Draw(int n) => SeededDungeonRandom!.Range(0, n);
 }

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Reactive;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -7,75 +5,69 @@ using Tavrin.Data.Storage;
 
 namespace Tavrin.Dungeon.Map;
 
-// Where the next floor's boss stands, how strong it is, and when an idle dungeon's boss becomes available.
-public sealed partial class TileManager : IBossAvailability
+/// <summary>Counts in the definitions' chunk rows: where a floor's boss stands, how strong it is, how many rows a floor has.</summary>
+internal static class BossRows
 {
-    private ActiveDungeonModel? run;
-
-    /// <summary>The run being played; the game manager's unless set.</summary>
-    public ActiveDungeonModel? Run
+    /// <summary>
+    /// Rows before the first boss row of the floor's chunks, counted from −1: a boss on the first row gives −1,
+    /// on the second row 0, on row k (from 0) k − 1; a floor without a boss gives 0.
+    /// </summary>
+    public static int CountRowUntilBoss(AvailableDungeonModel availableDungeonModel, int floor)
     {
-        get => run ?? GameManager.instance?.ActiveDungeonModel;
-        set => run = value;
+        ArgumentNullException.ThrowIfNull(availableDungeonModel);
+        string theme = availableDungeonModel.Theme;
+        List<MapChunk> known = TavrinStorage.Instance.MapChunks ?? [];
+        int count = -1;
+        foreach (DungeonFloorDefinitionData? definition in availableDungeonModel.DefinitionData.Floors)
+        {
+            if (definition is null || definition.FloorID != floor)
+            {
+                continue;
+            }
+
+            foreach (string name in definition.ChunkIDs ?? [])
+            {
+                MapChunk? chunk = known.FirstOrDefault(c => c.Name == name);
+                foreach (MapRowData? row in chunk?.MapRows ?? [])
+                {
+                    if (row is null)
+                    {
+                        continue;
+                    }
+
+                    for (int column = 0; column < TileManager.Columns; column++)
+                    {
+                        if (IsObstacleBoss(FloorChunks.ObstacleCell(row, column) ?? string.Empty, theme))
+                        {
+                            return count;
+                        }
+                    }
+
+                    count++;
+                }
+            }
+        }
+
+        return 0;
     }
 
-    /// <summary>Once per floor load, when the squad has walked the idle loop: the next floor's boss can be fought.</summary>
-    public void FireBossAvailableEventIfNeeded()
+    /// <summary>Whether the id, or the first obstacle a random id lists for the theme, is a boss.</summary>
+    public static bool IsObstacleBoss(string obstacle, string theme)
     {
-        if (DungeonMapType == MapType.Boss || HasBossAvailableBeenTriggered || Run is not { } active || activeFloorModel is null)
+        if (string.IsNullOrEmpty(obstacle))
         {
-            return;
+            return false;
         }
 
-        // a dungeon whose next floor is missing or holds no boss has nothing to announce
-        if (GetBossDetailsForCurrentIdleFloor() is not { } details)
+        TavrinStorage storage = TavrinStorage.Instance;
+        RandomObstacleData? random = storage.RandomObstacleDefinitions.FirstOrDefault(r => r.ID == obstacle);
+        ThemeObstacleData? entry = random?.ThemeData?.FirstOrDefault(t => t?.ThemeID == theme);
+        if (entry?.ObstacleIDs is { Length: > 0 } ids)
         {
-            Debug.LogWarning($"[TileManager] No boss on the floor after {FloorID}; no boss to announce");
-            HasBossAvailableBeenTriggered = true;
-            return;
+            obstacle = ids[0];
         }
 
-        var levels = new List<double>();
-        foreach (FloorCharacterModel hero in Squad?.FloorHeroes ?? [])
-        {
-            levels.Add(hero.CalculatePowerLevelWithEffectBasedOnTags(details.Tags));
-        }
-
-        BossDifficulty difficulty = levels.Count == 0 ? BossDifficulty.Hard : BossDifficultyCalcuator.GetBossDifficulty(levels, details.BossPower);
-        var message = new BossAvailableEvent(
-            active.DungeonInstance,
-            Theme,
-            VisualFloorNumber(FloorID - 1),
-            difficulty,
-            active.DungeonCharacterModels,
-            MAXRowsInFloorLoop,
-            AbilityUsedCount,
-            availableDungeonModel?.DungeonID ?? string.Empty,
-            GameMode);
-        activeFloorModel.FloorBossAvailableTime = R3.ObservableSystem.DefaultTimeProvider.GetUtcNow().UtcDateTime;
-        MessageBroker.Default.Publish(message);
-        HasBossAvailableBeenTriggered = true;
-    }
-
-    /// <summary>The floor number players see: two floors (idle and boss) to a number.</summary>
-    public static int VisualFloorNumber(int floorId) => (int)MathF.Ceiling(floorId * 0.5f);
-
-    /// <summary>The boss of the floor after the current one, or none.</summary>
-    public BossFloorDetails? GetBossDetailsForCurrentIdleFloor()
-    {
-        if (availableDungeonModel is null)
-        {
-            return null;
-        }
-
-        int next = FloorID + 1;
-        DungeonFloorModel? floor = availableDungeonModel.FloorModels.FirstOrDefault(f => f.FloorID == next);
-        if (floor is null)
-        {
-            return null;
-        }
-
-        return GetBossRowAndObjectModifierInChunks(floor.BasePowerLevel, availableDungeonModel.RollOnceObstacleSelections, floor.ChunkIDs, availableDungeonModel.ThemeTag, GameMode);
+        return storage.ObstacleDefinitions.FirstOrDefault(o => o.ObstacleID == obstacle)?.Type == ObstacleType.Boss;
     }
 
     /// <summary>The first boss in the chunks' rows, its power counted from the first row as 1.</summary>
@@ -96,10 +88,10 @@ public sealed partial class TileManager : IBossAvailability
                 }
 
                 count++;
-                double rowPower = (count / RowsPerStep(gameModeType)) + floorBasePower;
-                for (int column = 0; column < Columns; column++)
+                double rowPower = (count / EnemyPower.RowsPerStep(gameModeType)) + floorBasePower;
+                for (int column = 0; column < TileManager.Columns; column++)
                 {
-                    string? id = ObstacleCell(row, column);
+                    string? id = FloorChunks.ObstacleCell(row, column);
                     if (!string.IsNullOrEmpty(id) && GetBossObstacleIfExists(rollOnceSelections, id) is { } boss)
                     {
                         return GetBossFloorDetails(boss, rowPower, themeTag);
@@ -155,5 +147,20 @@ public sealed partial class TileManager : IBossAvailability
         }
 
         return CountRowsInChunks([.. chunks]);
+    }
+
+    /// <summary>The rows of the named chunks together, each name counted by its first map chunk.</summary>
+    public static int CountRowsInChunks(string[] chunks)
+    {
+        ArgumentNullException.ThrowIfNull(chunks);
+        int count = 0;
+        List<MapChunk> known = TavrinStorage.Instance.MapChunks ?? [];
+        foreach (string name in chunks)
+        {
+            MapChunk? chunk = known.FirstOrDefault(c => c.Name == name);
+            count += chunk?.MapRows.Count ?? 0;
+        }
+
+        return count;
     }
 }

@@ -1,7 +1,7 @@
 namespace Tavrin.Dungeon.Map;
 
-// How strong an obstacle is on its row, and how much of a blow survives the power gap.
-public sealed partial class TileManager
+/// <summary>How strong an obstacle is on its row, and how much of a blow survives the power gap.</summary>
+internal static class EnemyPower
 {
     /// <summary>1.1764705 in single precision, widened; 20/17 rounds to the next single up and is not the factor.</summary>
     public const double GearFactor = 1.1764705181121826;
@@ -16,23 +16,8 @@ public sealed partial class TileManager
     public static double RowsPerStep(DungeonGameModeType gameModeType) =>
         (int)gameModeType is >= 2 and <= 4 ? TowerRowsPerPowerStep : RowsPerPowerStep;
 
-    public double GetEnemyPowerLevelInCurrentDungeonWithoutOffset(int row, double objectBaseLevel, DungeonGameModeType gameModeType) =>
-        ((row + FloorStartingRow) / RowsPerStep(gameModeType)) + objectBaseLevel;
-
-    public double GetEnemyPowerLevelInCurrentDungeon(int row, double objectBaseLevel, DungeonGameModeType gameModeType) =>
-        dungeonEnemyPowerOffset + (((row + FloorStartingRow) / RowsPerStep(gameModeType)) + objectBaseLevel);
-
-    public double GetEnemyPowerLevelInCurrentDungeonClamped(int row, double objectBaseLevel, DungeonGameModeType dungeonGameModeType) =>
-        GetEnemyPowerLevelInCurrentDungeon(Math.Min(row, MAXRowsInFloorLoop), objectBaseLevel, dungeonGameModeType);
-
-    public double GetEnemyPowerLevelInCurrentDungeonClampedWithoutOffset(int row, double objectBaseLevel, DungeonGameModeType dungeonGameModeType) =>
-        GetEnemyPowerLevelInCurrentDungeonWithoutOffset(Math.Min(row, MAXRowsInFloorLoop), objectBaseLevel, dungeonGameModeType);
-
     public static double CalculateEnemyPowerLevel(double rowInDungeon, double objectBaseLevel, double dungeonEnemyPowerOffset, DungeonGameModeType gameModeType) =>
         (rowInDungeon / RowsPerStep(gameModeType)) + objectBaseLevel + dungeonEnemyPowerOffset;
-
-    public int GetRowInSequenceInCurrentDungeon(int row, bool clampToMaxDungeonRows) =>
-        FloorStartingRow + (clampToMaxDungeonRows ? Math.Min(row, MAXRowsInFloorLoop) : row);
 
     /// <summary>The enemy power heroes and widgets compare against: offset plus power times the gear factor, halves to even.</summary>
     public static double AdjustPowerLevelForGear(double enemyPowerLevelWithoutOffset, double dungeonOffsetPowerLevel) =>

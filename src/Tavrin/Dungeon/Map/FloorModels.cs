@@ -1,0 +1,176 @@
+using Tavrin.Data;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
+
+namespace Tavrin.Dungeon.Map;
+
+/// <summary>
+/// The floor in play as models: its definitions and run counters, its tiles and obstacles in load order, and
+/// the lookups over them. The views, the streaming and the generator all read and write the floor through it.
+/// </summary>
+internal sealed class FloorModels
+{
+    // lookup indexes beside the lists; ids and cells are unique on a floor, so they answer as the first match would
+    private readonly TileLookup lookup = new();
+
+    // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
+    private int? highestTileRow;
+
+    // tiles made and dropped within one walk are made again as the rows ahead: nothing outside the walk saw them
+    private int walk;
+    private int walksBegun;
+
+    public AvailableDungeonModel? AvailableDungeon { get; set; }
+
+    public ActiveFloorModel? ActiveFloor { get; set; }
+
+    public DungeonDefinitionData? DungeonDefinition { get; set; }
+
+    public DungeonFloorDefinitionData? FloorDefinition { get; set; }
+
+    public double EnemyPowerOffset { get; set; }
+
+    /// <summary>Row offset of the floor in the dungeon sequence; always 0.</summary>
+    public int FloorStartingRow { get; set; }
+
+    public int MaxRowsInFloorLoop { get; set; }
+
+    public bool HasBossAvailableBeenTriggered { get; set; }
+
+    public int RowsToBossInTower { get; set; }
+
+    public int AbilityUsedCount { get; set; }
+
+    public List<TileModel> Tiles { get; } = [];
+
+    public List<ObstacleModel> Obstacles { get; } = [];
+
+    // chunks come in above the highest row, so the list normally runs in row order: the rows behind the heroes
+    // are then its head, and the highest row its last tile; a restored list out of order is walked whole
+    public bool TilesInRowOrder { get; private set; } = true;
+
+    /// <summary>The walk under way, or 0 outside one.</summary>
+    public int Walk => walk;
+
+    public Stack<TileModel> SpareTiles { get; } = [];
+
+    public string? DungeonID => FloorDefinition?.DungeonID;
+
+    public int FloorID => FloorDefinition?.FloorID ?? 0;
+
+    public MapType MapType => FloorDefinition?.MapType ?? MapType.Idle;
+
+    public string Theme => DungeonDefinition?.Theme ?? string.Empty;
+
+    public DungeonGameModeType GameMode => DungeonDefinition?.DungeonGameModeType ?? DungeonGameModeType.Unknown;
+
+    public bool IsFiniteFloor =>
+        GameMode is DungeonGameModeType.Tower or DungeonGameModeType.TowerLair or DungeonGameModeType.TowerBoss
+        || FloorDefinition?.MapType == MapType.Boss;
+
+    public TileModel? GetTile(string tileId) => lookup.Find(tileId);
+
+    public TileModel? GetTile(int row, int column) => lookup[row, column];
+
+    public int HighestTileRow()
+    {
+        if (TilesInRowOrder && Tiles.Count > 0)
+        {
+            return Tiles[^1].RowID;
+        }
+
+        if (highestTileRow is { } known)
+        {
+            return known;
+        }
+
+        int highest = int.MinValue;
+        foreach (TileModel tile in Tiles)
+        {
+            highest = Math.Max(highest, tile.RowID);
+        }
+
+        highestTileRow = highest;
+        return highest;
+    }
+
+    /// <summary>The highest row is found again on the next ask.</summary>
+    public void ForgetHighestRow() => highestTileRow = null;
+
+    public void AddTile(TileModel tile)
+    {
+        if (Tiles.Count > 0 && tile.RowID < Tiles[^1].RowID)
+        {
+            TilesInRowOrder = false;
+        }
+
+        Tiles.Add(tile);
+        if (highestTileRow is { } highest)
+        {
+            highestTileRow = Math.Max(highest, tile.RowID);
+        }
+
+        lookup.Add(tile);
+    }
+
+    /// <summary>Drops the tile from the lookups; the caller takes it out of the list.</summary>
+    public void ForgetTile(TileModel tile)
+    {
+        lookup.Remove(tile);
+    }
+
+    /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
+    public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint)
+    {
+        var result = new List<TileModel?>();
+        foreach (TileFootPrintOffset offset in AbilityFootprint.ParseFootPrint(footprint))
+        {
+            result.Add(GetTile(coordinate.Row + offset.Row, coordinate.Column + offset.Column));
+        }
+
+        return result;
+    }
+
+    public List<TileModel?> GetObstacleOccupiedTilesMinusRegistration(ObstacleModel obstacleModel)
+    {
+        ArgumentNullException.ThrowIfNull(obstacleModel);
+        TileModel? parent = GetTile(obstacleModel.ParentTileID);
+        return parent is null
+            ? []
+            : GetTilesInFootPrintMinusRegistration(new TileCoordinate(parent.RowID, parent.ColumnID), obstacleModel.FootPrint);
+    }
+
+    /// <summary>Unlinks a destroyed obstacle from its tiles and the obstacle list.</summary>
+    public void RemoveDestroyedObstacle(ObstacleModel obstacle)
+    {
+        foreach (TileModel tile in obstacle.OccupiedTiles)
+        {
+            if (tile.Obstacle == obstacle)
+            {
+                tile.Obstacle = null;
+            }
+        }
+
+        obstacle.OccupiedTiles.Clear();
+        Obstacles.Remove(obstacle);
+    }
+
+    /// <summary>From here until <see cref="EndWalk"/>, rows generated and dropped again reuse their tile objects.</summary>
+    public void BeginWalk() => walk = ++walksBegun;
+
+    public void EndWalk()
+    {
+        walk = 0;
+        SpareTiles.Clear();
+    }
+
+    /// <summary>Empties the tile and obstacle lists and their lookups.</summary>
+    public void Clear()
+    {
+        Tiles.Clear();
+        highestTileRow = null;
+        TilesInRowOrder = true;
+        lookup.Clear();
+        Obstacles.Clear();
+    }
+}

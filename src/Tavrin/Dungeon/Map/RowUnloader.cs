@@ -1,0 +1,83 @@
+using Tavrin.Data.Models;
+
+namespace Tavrin.Dungeon.Map;
+
+/// <summary>Drops the rows the heroes have left behind, their views with them; obstacle objects stay where they stand.</summary>
+internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileViews views)
+{
+    /// <summary>Drops the rows more than 14 behind the rearmost hero.</summary>
+    public void UnloadTilesBehindHeroes()
+    {
+        if (owner.Squad is null || owner.Squad.FloorHeroes.Count == 0)
+        {
+            return;
+        }
+
+        UnloadTilesBelow(owner.Squad.GetLowestRowValue() - TileManager.RowsAroundHeroes);
+    }
+
+    /// <summary>Drops every tile below <paramref name="limit"/> with its view, and the obstacle on it while that is still listed.</summary>
+    public void UnloadTilesBelow(int limit)
+    {
+        List<TileModel> tiles = floor.Tiles;
+        bool unloaded = false;
+        bool viewsLeft = views.AnyTileSeen;
+        // in row order only the head goes: the walk stops at the first row kept
+        int end = tiles.Count;
+        if (floor.TilesInRowOrder)
+        {
+            end = 0;
+            while (end < tiles.Count && tiles[end].RowID < limit)
+            {
+                end++;
+            }
+        }
+
+        int walk = floor.Walk;
+        for (int i = end - 1; i >= 0; i--)
+        {
+            TileModel tile = tiles[i];
+            if (tile.RowID >= limit)
+            {
+                continue;
+            }
+
+            bool viewed = viewsLeft && views.DropTile(tile);
+            floor.ForgetTile(tile);
+            unloaded = true;
+            if (walk != 0 && tile.Walk == walk && !viewed && tile.Obstacle is null)
+            {
+                floor.SpareTiles.Push(tile);
+            }
+
+            if (tile.Obstacle is { } obstacle)
+            {
+                floor.Obstacles.Remove(obstacle);
+                views.ForgetObstacle(obstacle);
+            }
+        }
+
+        if (unloaded && floor.TilesInRowOrder)
+        {
+            tiles.RemoveRange(0, end);
+            floor.ForgetHighestRow();
+        }
+        else if (unloaded)
+        {
+            // one pass over the list, in order: removing tile by tile shifted the whole list for each of them
+            int kept = 0;
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                if (tiles[i].RowID >= limit)
+                {
+                    tiles[kept++] = tiles[i];
+                }
+            }
+
+            tiles.RemoveRange(kept, tiles.Count - kept);
+            floor.ForgetHighestRow();
+        }
+
+        views.Batcher.Rebuild();
+    }
+}
