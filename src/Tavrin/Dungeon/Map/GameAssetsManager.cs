@@ -10,7 +10,12 @@ public sealed class GameAssetsManager : Behaviour
     public const string TILE_OBJECTS_FOLDER = "TileObjects/";
     public const string TILE_OBJECTS_SHARED_FOLDER = "TileObjects/Shared/";
 
-    public static GameAssetsManager? Instance { get; private set; }
+    /// <summary>The current host's asset finder, set as it wakes.</summary>
+    public static GameAssetsManager? Instance
+    {
+        get => HostServices.Current.Find<GameAssetsManager>();
+        private set => HostServices.Current.Set(value);
+    }
 
     protected override void Awake() => Instance = this;
 

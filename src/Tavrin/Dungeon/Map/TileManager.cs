@@ -47,8 +47,12 @@ public sealed partial class TileManager : Behaviour
         bosses = new BossAvailability(this, floor);
     }
 
-    /// <summary>The tile manager of the running dungeon scene, set by <see cref="Init"/>.</summary>
-    public static TileManager? instance;
+    /// <summary>The tile manager of the current host's dungeon scene, set by <see cref="Init"/>.</summary>
+    public static TileManager? instance
+    {
+        get => HostServices.Current.Find<TileManager>();
+        set => HostServices.Current.Set(value);
+    }
 
     /// <summary>Row offset of the floor in the dungeon sequence; always 0.</summary>
     public int FloorStartingRow => floor.FloorStartingRow;
