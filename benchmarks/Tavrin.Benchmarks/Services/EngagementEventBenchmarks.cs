@@ -40,7 +40,7 @@ public class EngagementEventBenchmarks
     {
         await SdkApi.Sink.FlushAsync();
         service.Dispose();
-        SdkApi.Reset();
+        SdkApi.Sink.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

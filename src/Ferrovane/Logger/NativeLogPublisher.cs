@@ -93,21 +93,21 @@ public static class NativeAndroidLogPublisher
     // The device log cuts longer lines; such messages go out one line at a time.
     internal const int MaxMessageLength = 4096;
 
-    private static Sdk.Android.AndroidJavaClass? loggerClass;
+    // a handle by name: it finds the current host's class at every call
+    private static readonly Sdk.Android.AndroidJavaClass LoggerClass = new(AndroidClassName);
 
     public static void Publish(int logLevel, string loggerName, string logMessage)
     {
         ArgumentNullException.ThrowIfNull(logMessage);
-        loggerClass ??= new Sdk.Android.AndroidJavaClass(AndroidClassName);
         if (logMessage.Length < MaxMessageLength)
         {
-            loggerClass.CallStatic("Log", logLevel, logMessage, loggerName);
+            LoggerClass.CallStatic("Log", logLevel, logMessage, loggerName);
             return;
         }
 
         foreach (var piece in logMessage.Split('\n'))
         {
-            loggerClass.CallStatic("Log", logLevel, piece, loggerName);
+            LoggerClass.CallStatic("Log", logLevel, piece, loggerName);
         }
     }
 }

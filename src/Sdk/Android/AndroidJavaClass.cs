@@ -30,33 +30,41 @@ public sealed class AndroidJavaClass
         AndroidClasses.Find(ClassName) ?? throw new TypeLoadException("Android class not found: " + ClassName);
 }
 
-/// <summary>The registry of Android plugin classes, keyed by their Java class name.</summary>
+/// <summary>The registry of Android plugin classes, keyed by their Java class name; each host has its own.</summary>
 public static class AndroidClasses
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, IAndroidClass> Classes = new(StringComparer.Ordinal)
-    {
-        [DeviceLogger.ClassName] = DeviceLogger.Instance,
-    };
+    private static State S => Engine.HostServices.Current.Get<State>();
 
     /// <summary>Registers a class and returns the one it replaced, if any.</summary>
     public static IAndroidClass? Register(string className, IAndroidClass implementation)
     {
         ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentNullException.ThrowIfNull(implementation);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            Classes.TryGetValue(className, out var previous);
-            Classes[className] = implementation;
+            s.Classes.TryGetValue(className, out var previous);
+            s.Classes[className] = implementation;
             return previous;
         }
     }
 
     public static IAndroidClass? Find(string className)
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            return Classes.GetValueOrDefault(className);
+            return s.Classes.GetValueOrDefault(className);
         }
+    }
+
+    private sealed class State
+    {
+        public Lock Gate { get; } = new();
+
+        public Dictionary<string, IAndroidClass> Classes { get; } = new(StringComparer.Ordinal)
+        {
+            [DeviceLogger.ClassName] = DeviceLogger.Instance,
+        };
     }
 }

@@ -41,47 +41,62 @@ public static class AppsFlyer
 {
     public const string SinkName = "attribution";
 
-    private static EventSink? sink;
-    private static bool started;
-    private static bool initialized;
+    private static State S => HostServices.Current.Get<State>();
 
-    static AppsFlyer() => StaticResets.Register(Reset);
-
-    public static event EventHandler? OnDeepLinkReceived;
+    public static event EventHandler? OnDeepLinkReceived
+    {
+        add => S.OnDeepLinkReceived += value;
+        remove => S.OnDeepLinkReceived -= value;
+    }
 
     public static EventSink Sink
     {
-        get => sink ??= new EventSink(SinkName);
+        get
+        {
+            var s = S;
+            return s.Sink ??= new EventSink(SinkName);
+        }
+
         set
         {
-            sink?.Dispose();
-            sink = value;
+            var s = S;
+            s.Sink?.Dispose();
+            s.Sink = value;
         }
     }
 
-    public static bool IsStarted => started;
+    public static bool IsStarted => S.Started;
 
-    public static bool IsDebug { get; private set; }
+    public static bool IsDebug => S.IsDebug;
 
-    public static string CustomerUserId { get; private set; } = "";
+    public static string CustomerUserId => S.CustomerUserId;
 
-    public static IAppsFlyerConversionData? Callbacks { get; private set; }
+    public static IAppsFlyerConversionData? Callbacks => S.Callbacks;
 
-    public static IReadOnlyDictionary<string, string>? AdditionalData { get; private set; }
+    public static IReadOnlyDictionary<string, string>? AdditionalData => S.AdditionalData;
 
     public static void InitSDK(string devKey, string appId, IAppsFlyerConversionData callbacks)
     {
-        initialized = true;
-        Callbacks = callbacks;
+        var s = S;
+        s.Initialized = true;
+        s.Callbacks = callbacks;
     }
 
-    public static void SetIsDebug(bool debug) => IsDebug = debug;
+    public static void SetIsDebug(bool debug) => S.IsDebug = debug;
 
-    public static void SetCustomerUserId(string id) => CustomerUserId = id;
+    public static void SetCustomerUserId(string id) => S.CustomerUserId = id;
 
-    public static void StartSDK() => started = initialized;
+    public static void StartSDK()
+    {
+        var s = S;
+        s.Started = s.Initialized;
+    }
 
-    public static void StopSDK(bool isSDKStopped) => started = !isSDKStopped && started;
+    public static void StopSDK(bool isSDKStopped)
+    {
+        var s = S;
+        s.Started = !isSDKStopped && s.Started;
+    }
 
     public static void SendEvent(string eventName, IReadOnlyDictionary<string, string> eventValues) => Record(eventName, eventValues);
 
@@ -99,34 +114,21 @@ public static class AppsFlyer
         values["mediation_network"] = mediationNetwork;
         values["currency"] = currency;
         values["revenue"] = revenue;
-        if (initialized)
+        if (S.Initialized)
         {
             Sink.Write("af_ad_revenue", values);
         }
     }
 
-    public static void SetAdditionalData(IReadOnlyDictionary<string, string> data) => AdditionalData = data;
+    public static void SetAdditionalData(IReadOnlyDictionary<string, string> data) => S.AdditionalData = data;
 
     /// <summary>What the SDK does when it resolves a link (a test or the desktop plays it).</summary>
-    public static void ReceiveDeepLink(DeepLinkEventsArgs args) => OnDeepLinkReceived?.Invoke(null, args);
+    public static void ReceiveDeepLink(DeepLinkEventsArgs args) => S.OnDeepLinkReceived?.Invoke(null, args);
 
     public static Dictionary<string, object?> CallbackStringToDictionary(string json) =>
         OutsideJson.Deserialize<Dictionary<string, object?>>(json) ?? [];
 
     public static void AFLog(string methodName, string text) => Debug.Log("AppsFlyer: " + methodName + " called with " + text);
-
-    public static void Reset()
-    {
-        sink?.Dispose();
-        sink = null;
-        started = false;
-        initialized = false;
-        IsDebug = false;
-        CustomerUserId = "";
-        Callbacks = null;
-        AdditionalData = null;
-        OnDeepLinkReceived = null;
-    }
 
     private static Dictionary<string, object?> With(IReadOnlyDictionary<string, string> parameters, string appId, string campaign)
     {
@@ -141,9 +143,31 @@ public static class AppsFlyer
 
     private static void Record(string name, IReadOnlyDictionary<string, object?> values)
     {
-        if (started)
+        if (S.Started)
         {
             Sink.Write(name, values);
         }
+    }
+
+    // one host's SDK: its sink, whether it runs, and who hears back
+    private sealed class State : IDisposable
+    {
+        public EventHandler? OnDeepLinkReceived;
+
+        public EventSink? Sink { get; set; }
+
+        public bool Started { get; set; }
+
+        public bool Initialized { get; set; }
+
+        public bool IsDebug { get; set; }
+
+        public string CustomerUserId { get; set; } = "";
+
+        public IAppsFlyerConversionData? Callbacks { get; set; }
+
+        public IReadOnlyDictionary<string, string>? AdditionalData { get; set; }
+
+        public void Dispose() => Sink?.Dispose();
     }
 }

@@ -11,62 +11,81 @@ public static class FB
 {
     public const string SinkName = "social";
 
-    private static EventSink? sink;
-    private static Action? pendingInit;
+    private static State S => HostServices.Current.Get<State>();
 
-    static FB() => StaticResets.Register(Reset);
+    public static bool IsInitialized => S.IsInitialized;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool AutoLogAppEventsEnabled
+    {
+        get => S.AutoLogAppEventsEnabled;
+        set => S.AutoLogAppEventsEnabled = value;
+    }
 
-    public static bool AutoLogAppEventsEnabled { get; set; }
-
-    public static bool AdvertiserIDCollectionEnabled { get; set; }
+    public static bool AdvertiserIDCollectionEnabled
+    {
+        get => S.AdvertiserIDCollectionEnabled;
+        set => S.AdvertiserIDCollectionEnabled = value;
+    }
 
     public static EventSink Sink
     {
-        get => sink ??= new EventSink(SinkName);
+        get
+        {
+            var s = S;
+            return s.Sink ??= new EventSink(SinkName);
+        }
+
         set
         {
-            sink?.Dispose();
-            sink = value;
+            var s = S;
+            s.Sink?.Dispose();
+            s.Sink = value;
         }
     }
 
     /// <summary>Starts the SDK; <paramref name="onInitComplete"/> runs once it is ready, a frame later.</summary>
     public static void Init(Action? onInitComplete)
     {
-        if (IsInitialized || pendingInit != null)
+        var host = EngineHost.Current;
+        var s = host.Services.Get<State>();
+        if (s.IsInitialized || s.PendingInit != null)
         {
             return;
         }
 
-        pendingInit = onInitComplete ?? (static () => { });
-        EngineHost.Current.MainContext.Post(static _ => CompleteInit(), null);
+        s.PendingInit = onInitComplete ?? (static () => { });
+        host.MainContext.Post(static state => CompleteInit((State)state!), s);
     }
 
     public static void ActivateApp()
     {
-        if (IsInitialized)
+        if (S.IsInitialized)
         {
             Sink.Write("fb_mobile_activate_app", null);
         }
     }
 
-    public static void Reset()
+    private static void CompleteInit(State s)
     {
-        sink?.Dispose();
-        sink = null;
-        pendingInit = null;
-        IsInitialized = false;
-        AutoLogAppEventsEnabled = false;
-        AdvertiserIDCollectionEnabled = false;
+        var callback = s.PendingInit;
+        s.PendingInit = null;
+        s.IsInitialized = true;
+        callback?.Invoke();
     }
 
-    private static void CompleteInit()
+    // one host's SDK: its sink, its settings and the start-up in progress
+    private sealed class State : IDisposable
     {
-        var callback = pendingInit;
-        pendingInit = null;
-        IsInitialized = true;
-        callback?.Invoke();
+        public EventSink? Sink { get; set; }
+
+        public Action? PendingInit { get; set; }
+
+        public bool IsInitialized { get; set; }
+
+        public bool AutoLogAppEventsEnabled { get; set; }
+
+        public bool AdvertiserIDCollectionEnabled { get; set; }
+
+        public void Dispose() => Sink?.Dispose();
     }
 }

@@ -28,10 +28,7 @@ public sealed class HelpshiftSdk
     public const string SessionEndedEvent = "helpshiftSessionEnded";
     public const string UnreadCountEvent = "receivedUnreadMessageCount";
 
-    private static HelpshiftSdk? instance;
     private IHelpshiftEventsListener? listener;
-
-    static HelpshiftSdk() => StaticResets.Register(static () => instance = null);
 
     private HelpshiftSdk()
     {
@@ -51,7 +48,7 @@ public sealed class HelpshiftSdk
 
     public List<Dictionary<string, object>> ShownConfigs { get; } = [];
 
-    public static HelpshiftSdk GetInstance() => instance ??= new HelpshiftSdk();
+    public static HelpshiftSdk GetInstance() => HostServices.Current.Get<Holder>().Sdk;
 
     public void Install(string platformId, string domainName, Dictionary<string, object> config)
     {
@@ -92,5 +89,11 @@ public sealed class HelpshiftSdk
         ShownConfigs.Add(config);
         listener?.HandleHelpshiftEvent(SessionStartedEvent, []);
         StandInPanel.Open(StandInTexts.Get(StandInTexts.SupportTitle), message, () => listener?.HandleHelpshiftEvent(SessionEndedEvent, []));
+    }
+
+    // the host's one SDK object
+    private sealed class Holder
+    {
+        public HelpshiftSdk Sdk { get; } = new();
     }
 }

@@ -12,52 +12,60 @@ public static class MaxSdk
 {
     public const int NoFillCode = 204;
 
-    private static readonly HashSet<string> LoadedRewarded = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> LoadedInterstitials = new(StringComparer.Ordinal);
-    private static bool initialized;
-    private static bool initializing;
-
-    static MaxSdk() => StaticResets.Register(Reset);
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>How long an ad takes to load, in real seconds.</summary>
-    public static float LoadSeconds { get; set; } = 0.5f;
+    public static float LoadSeconds
+    {
+        get => S.LoadSeconds;
+        set => S.LoadSeconds = value;
+    }
 
     /// <summary>Null for a fill, otherwise the load error code for that ad unit. Fills every unit by default.</summary>
-    public static Func<string, int?> FillPolicy { get; set; } = static _ => null;
+    public static Func<string, int?> FillPolicy
+    {
+        get => S.FillPolicy;
+        set => S.FillPolicy = value;
+    }
 
-    public static IMaxAdPresenter Presenter { get; set; } = new ScriptedAdPresenter();
+    public static IMaxAdPresenter Presenter
+    {
+        get => S.Presenter;
+        set => S.Presenter = value;
+    }
 
-    public static bool VerboseLogging { get; private set; }
+    public static bool VerboseLogging => S.VerboseLogging;
 
-    public static bool HasUserConsent { get; private set; }
+    public static bool HasUserConsent => S.HasUserConsent;
 
-    public static string? UserId { get; private set; }
+    public static string? UserId => S.UserId;
 
-    public static string? SdkKey { get; private set; }
+    public static string? SdkKey => S.SdkKey;
 
-    public static bool IsInitialized() => initialized;
+    public static bool IsInitialized() => S.Initialized;
 
-    public static void SetVerboseLogging(bool enabled) => VerboseLogging = enabled;
+    public static void SetVerboseLogging(bool enabled) => S.VerboseLogging = enabled;
 
-    public static void SetHasUserConsent(bool consent) => HasUserConsent = consent;
+    public static void SetHasUserConsent(bool consent) => S.HasUserConsent = consent;
 
-    public static void SetUserId(string userId) => UserId = userId;
+    public static void SetUserId(string userId) => S.UserId = userId;
 
-    public static void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
+    public static void SetSdkKey(string sdkKey) => S.SdkKey = sdkKey;
 
     /// <summary>Starts the SDK; <see cref="MaxSdkCallbacks.OnSdkInitializedEvent"/> follows in the next frame.</summary>
     public static void InitializeSdk()
     {
-        if (initialized || initializing)
+        var s = S;
+        if (s.Initialized || s.Initializing)
         {
             return;
         }
 
-        initializing = true;
-        MainThread.Post(static () =>
+        s.Initializing = true;
+        MainThread.Post(() =>
         {
-            initializing = false;
-            initialized = true;
+            s.Initializing = false;
+            s.Initialized = true;
             MaxSdkCallbacks.RaiseInitialized();
         });
     }
@@ -70,57 +78,43 @@ public static class MaxSdk
 
     public static void LoadInterstitial(string adUnitId) => Load(MaxAdFormat.Interstitial, adUnitId);
 
-    public static bool IsRewardedAdReady(string adUnitId) => LoadedRewarded.Contains(adUnitId);
+    public static bool IsRewardedAdReady(string adUnitId) => S.LoadedRewarded.Contains(adUnitId);
 
-    public static bool IsInterstitialReady(string adUnitId) => LoadedInterstitials.Contains(adUnitId);
+    public static bool IsInterstitialReady(string adUnitId) => S.LoadedInterstitials.Contains(adUnitId);
 
     public static void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) => Show(MaxAdFormat.Rewarded, adUnitId, placement);
 
     public static void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) => Show(MaxAdFormat.Interstitial, adUnitId, placement);
-
-    /// <summary>Back to a fresh SDK (tests).</summary>
-    public static void Reset()
-    {
-        LoadedRewarded.Clear();
-        LoadedInterstitials.Clear();
-        initialized = false;
-        initializing = false;
-        VerboseLogging = false;
-        HasUserConsent = false;
-        UserId = null;
-        SdkKey = null;
-        LoadSeconds = 0.5f;
-        FillPolicy = static _ => null;
-        Presenter = new ScriptedAdPresenter();
-    }
-
-    private static HashSet<string> LoadedOf(MaxAdFormat format) => format == MaxAdFormat.Rewarded ? LoadedRewarded : LoadedInterstitials;
 
     private static MaxSdkCallbacks.FormatCallbacks CallbacksOf(MaxAdFormat format) => format == MaxAdFormat.Rewarded ? MaxSdkCallbacks.Rewarded : MaxSdkCallbacks.Interstitial;
 
     private static void Load(MaxAdFormat format, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
-        _ = LoadAsync(format, adUnitId);
+        _ = LoadAsync(EngineHost.Current, format, adUnitId);
     }
 
-    private static async Task LoadAsync(MaxAdFormat format, string adUnitId)
+    // the load ends on whatever thread the delay finishes: it answers the host that asked
+    private static async Task LoadAsync(EngineHost host, MaxAdFormat format, string adUnitId)
     {
         try
         {
-            await Task.Delay(TimeSpan.FromSeconds(LoadSeconds), R3.ObservableSystem.DefaultTimeProvider);
-            int? error = adUnitId.Length == 0 ? NoFillCode : FillPolicy(adUnitId);
-            MainThread.Post(() =>
-            {
-                if (error is int code)
+            var s = host.Services.Get<State>();
+            await Task.Delay(TimeSpan.FromSeconds(s.LoadSeconds), R3.ObservableSystem.DefaultTimeProvider);
+            int? error = adUnitId.Length == 0 ? NoFillCode : s.FillPolicy(adUnitId);
+            host.MainContext.Post(
+                _ =>
                 {
-                    CallbacksOf(format).LoadFailed(adUnitId, new MaxSdkErrorInfo(code, code == NoFillCode ? "No Fill" : ""));
-                    return;
-                }
+                    if (error is int code)
+                    {
+                        CallbacksOf(format).LoadFailed(adUnitId, new MaxSdkErrorInfo(code, code == NoFillCode ? "No Fill" : ""));
+                        return;
+                    }
 
-                LoadedOf(format).Add(adUnitId);
-                CallbacksOf(format).Loaded(adUnitId);
-            });
+                    s.LoadedOf(format).Add(adUnitId);
+                    CallbacksOf(format).Loaded(adUnitId);
+                },
+                null);
         }
         catch (Exception e)
         {
@@ -131,8 +125,9 @@ public static class MaxSdk
     private static void Show(MaxAdFormat format, string adUnitId, string? placement)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
+        var s = S;
         var show = new MaxAdShow(format, adUnitId, placement ?? "");
-        if (!LoadedOf(format).Remove(adUnitId))
+        if (!s.LoadedOf(format).Remove(adUnitId))
         {
             MainThread.Post(() => show.FailToDisplay(-24, "Ad not ready"));
             return;
@@ -142,7 +137,7 @@ public static class MaxSdk
         {
             try
             {
-                Presenter.Present(show);
+                s.Presenter.Present(show);
             }
             catch (Exception e)
             {
@@ -150,5 +145,33 @@ public static class MaxSdk
                 show.FailToDisplay(-1, e.Message);
             }
         });
+    }
+
+    // one host's SDK: what has loaded and how the next loads go
+    private sealed class State
+    {
+        public HashSet<string> LoadedRewarded { get; } = new(StringComparer.Ordinal);
+
+        public HashSet<string> LoadedInterstitials { get; } = new(StringComparer.Ordinal);
+
+        public bool Initialized { get; set; }
+
+        public bool Initializing { get; set; }
+
+        public float LoadSeconds { get; set; } = 0.5f;
+
+        public Func<string, int?> FillPolicy { get; set; } = static _ => null;
+
+        public IMaxAdPresenter Presenter { get; set; } = new ScriptedAdPresenter();
+
+        public bool VerboseLogging { get; set; }
+
+        public bool HasUserConsent { get; set; }
+
+        public string? UserId { get; set; }
+
+        public string? SdkKey { get; set; }
+
+        public HashSet<string> LoadedOf(MaxAdFormat format) => format == MaxAdFormat.Rewarded ? LoadedRewarded : LoadedInterstitials;
     }
 }

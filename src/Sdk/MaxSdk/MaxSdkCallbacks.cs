@@ -6,12 +6,20 @@ public sealed record MaxSdkErrorInfo(int Code, string Message);
 /// <summary>The mediation SDK's callbacks, raised on the main thread with the ad unit concerned.</summary>
 public static class MaxSdkCallbacks
 {
-    // a run's subscribers go with it, so the next run (or test) does not hear callbacks twice
-    static MaxSdkCallbacks() => Engine.StaticResets.Register(Reset);
+    // a host's subscribers go with it, so the next run (or test) does not hear callbacks twice
+    private static State S => Engine.HostServices.Current.Get<State>();
 
-    public static event Action? OnSdkInitializedEvent;
+    public static event Action? OnSdkInitializedEvent
+    {
+        add => S.OnSdkInitializedEvent += value;
+        remove => S.OnSdkInitializedEvent -= value;
+    }
 
-    internal static void RaiseInitialized() => OnSdkInitializedEvent?.Invoke();
+    public static FormatCallbacks Rewarded => S.Rewarded;
+
+    public static FormatCallbacks Interstitial => S.Interstitial;
+
+    internal static void RaiseInitialized() => S.OnSdkInitializedEvent?.Invoke();
 
     /// <summary>One ad format's callbacks.</summary>
     public sealed class FormatCallbacks
@@ -45,27 +53,14 @@ public static class MaxSdkCallbacks
         internal void ReceivedReward(string unit) => OnAdReceivedRewardEvent?.Invoke(unit);
 
         internal void Clicked(string unit) => OnAdClickedEvent?.Invoke(unit);
-
-        internal void Clear()
-        {
-            OnAdLoadedEvent = null;
-            OnAdLoadFailedEvent = null;
-            OnAdDisplayedEvent = null;
-            OnAdDisplayFailedEvent = null;
-            OnAdHiddenEvent = null;
-            OnAdReceivedRewardEvent = null;
-            OnAdClickedEvent = null;
-        }
     }
 
-    public static FormatCallbacks Rewarded { get; } = new();
-
-    public static FormatCallbacks Interstitial { get; } = new();
-
-    private static void Reset()
+    private sealed class State
     {
-        OnSdkInitializedEvent = null;
-        Rewarded.Clear();
-        Interstitial.Clear();
+        public Action? OnSdkInitializedEvent;
+
+        public FormatCallbacks Rewarded { get; } = new();
+
+        public FormatCallbacks Interstitial { get; } = new();
     }
 }

@@ -26,7 +26,11 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
     private bool accountsLoaded;
 
     /// <summary>Read-only data records that replace the built-in ones for this run (the program's --backend-data).</summary>
-    public static IReadOnlyDictionary<string, string>? PlayerReadOnlyDataOverride { get; set; }
+    public static IReadOnlyDictionary<string, string>? PlayerReadOnlyDataOverride
+    {
+        get => HostServices.Current.Get<Overrides>().PlayerReadOnlyData;
+        set => HostServices.Current.Get<Overrides>().PlayerReadOnlyData = value;
+    }
 
     /// <summary>The folder of the bundles that ship with the program, named as the configuration's bundle location.</summary>
     public string ShippedBundlesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Bundles");
@@ -220,6 +224,11 @@ public sealed class EmbeddedPlayFabTransport : IPlayFabTransport
         {
             Debug.LogWarning("The embedded backend could not keep its accounts: " + e.GetType().Name);
         }
+    }
+
+    private sealed class Overrides
+    {
+        public IReadOnlyDictionary<string, string>? PlayerReadOnlyData { get; set; }
     }
 
     private sealed class Account(DateTime created)

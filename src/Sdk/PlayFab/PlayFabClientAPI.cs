@@ -10,7 +10,13 @@ public static class PlayFabClientAPI
     public const string ExecuteCloudScriptEndpoint = "Client/ExecuteCloudScript";
 
     /// <summary>Raised before each request is sent and after each successful answer arrived.</summary>
-    public static event Action<ApiProcessingEventArgs>? ApiProcessingEvent;
+    public static event Action<ApiProcessingEventArgs>? ApiProcessingEvent
+    {
+        add => S.ApiProcessingEvent += value;
+        remove => S.ApiProcessingEvent -= value;
+    }
+
+    private static State S => Engine.HostServices.Current.Get<State>();
 
     public static void LoginWithAndroidDeviceID(LoginWithAndroidDeviceIDRequest request, Action<LoginResult> resultCallback, Action<PlayFabError> errorCallback, object? customData = null, Dictionary<string, string>? extraHeaders = null) =>
         _ = SendAsync(LoginWithAndroidDeviceIDEndpoint, request, resultCallback, errorCallback, customData, extraHeaders);
@@ -27,8 +33,12 @@ public static class PlayFabClientAPI
             ArgumentNullException.ThrowIfNull(request);
             ArgumentNullException.ThrowIfNull(resultCallback);
             ArgumentNullException.ThrowIfNull(errorCallback);
-            ApiProcessingEvent?.Invoke(new ApiProcessingEventArgs(endpoint, ApiProcessingEventType.Pre, request, null));
+            // the answer may come back on a worker thread: it belongs to the host that asked
+            var host = Engine.EngineHost.Current;
+            var s = host.Services.Get<State>();
+            s.ApiProcessingEvent?.Invoke(new ApiProcessingEventArgs(endpoint, ApiProcessingEventType.Pre, request, null));
             var reply = await PlayFabSettings.Transport.SendAsync(endpoint, request, typeof(TResult), PlayFabSettings.SessionTicket, extraHeaders);
+            host.MakeCurrent();
             if (reply.Error is null && reply.Result is TResult result)
             {
                 if (result is LoginResult login)
@@ -36,7 +46,7 @@ public static class PlayFabClientAPI
                     PlayFabSettings.SessionTicket = login.SessionTicket;
                 }
 
-                ApiProcessingEvent?.Invoke(new ApiProcessingEventArgs(endpoint, ApiProcessingEventType.Post, request, result));
+                s.ApiProcessingEvent?.Invoke(new ApiProcessingEventArgs(endpoint, ApiProcessingEventType.Post, request, result));
                 resultCallback(result);
                 return;
             }
@@ -60,5 +70,10 @@ public static class PlayFabClientAPI
             // a throwing callback must not take the caller's frame down
             Engine.Debug.LogException(e);
         }
+    }
+
+    private sealed class State
+    {
+        public Action<ApiProcessingEventArgs>? ApiProcessingEvent;
     }
 }

@@ -33,8 +33,6 @@ public sealed class ApiProcessingEventArgs
 /// <summary>The client's event hub: made once by <see cref="Init"/> and shared by everyone who listens.</summary>
 public sealed class PlayFabEvents
 {
-    private static PlayFabEvents? instance;
-
     private PlayFabEvents()
     {
     }
@@ -43,12 +41,18 @@ public sealed class PlayFabEvents
     public event Action<object, PlayFabError>? OnGlobalErrorEvent;
 
     /// <summary>Whether the hub was made yet.</summary>
-    public static bool Exists => instance is not null;
+    public static bool Exists => Instance is not null;
 
-    internal static PlayFabEvents? Instance => instance;
+    internal static PlayFabEvents? Instance => Engine.HostServices.Current.Find<Holder>()?.Hub;
 
     /// <summary>The hub, made on first call.</summary>
-    public static PlayFabEvents Init() => instance ??= new PlayFabEvents();
+    public static PlayFabEvents Init() => Engine.HostServices.Current.Get<Holder>().Hub;
 
     internal void RaiseGlobalError(object request, PlayFabError error) => OnGlobalErrorEvent?.Invoke(request, error);
+
+    // the host's one hub
+    private sealed class Holder
+    {
+        public PlayFabEvents Hub { get; } = new();
+    }
 }

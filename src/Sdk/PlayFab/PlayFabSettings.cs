@@ -1,30 +1,41 @@
 namespace Sdk.PlayFab;
 
-/// <summary>The client's process-wide settings: which title it speaks for and through which transport.</summary>
+/// <summary>The client's settings for the game: which title it speaks for and through which transport.</summary>
 public static class PlayFabSettings
 {
-    private static IPlayFabTransport? transport;
-
-    static PlayFabSettings() => Engine.StaticResets.Register(Reset);
-
-    public static string TitleId { get; set; } = "";
+    public static string TitleId
+    {
+        get => S.TitleId;
+        set => S.TitleId = value;
+    }
 
     /// <summary>The embedded backend unless a server was chosen.</summary>
     public static IPlayFabTransport Transport
     {
-        get => transport ??= new EmbeddedPlayFabTransport();
-        set => transport = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            var s = S;
+            return s.Transport ??= new EmbeddedPlayFabTransport();
+        }
+
+        set => S.Transport = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The ticket of the last successful login; sent with later calls, never logged.</summary>
-    internal static string? SessionTicket { get; set; }
-
-    /// <summary>Forgets the login and goes back to the embedded backend (tests, a new boot).</summary>
-    public static void Reset()
+    internal static string? SessionTicket
     {
-        transport = null;
-        SessionTicket = null;
-        EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = null;
-        TitleId = "";
+        get => S.SessionTicket;
+        set => S.SessionTicket = value;
+    }
+
+    private static State S => Engine.HostServices.Current.Get<State>();
+
+    private sealed class State
+    {
+        public string TitleId { get; set; } = "";
+
+        public IPlayFabTransport? Transport { get; set; }
+
+        public string? SessionTicket { get; set; }
     }
 }

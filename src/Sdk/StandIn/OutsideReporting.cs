@@ -6,13 +6,17 @@ namespace Sdk.StandIn;
 /// </summary>
 public static class OutsideReporting
 {
-    private static volatile bool dontSendData;
-
-    static OutsideReporting() => Engine.StaticResets.Register(static () => dontSendData = false);
-
+    // the reporters read it from their own threads
     public static bool DontSendData
     {
-        get => dontSendData;
-        set => dontSendData = value;
+        get => Volatile.Read(ref S.DontSendData);
+        set => Volatile.Write(ref S.DontSendData, value);
+    }
+
+    private static State S => Engine.HostServices.Current.Get<State>();
+
+    private sealed class State
+    {
+        public bool DontSendData;
     }
 }

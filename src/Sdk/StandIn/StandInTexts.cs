@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Sdk.StandIn;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class StandInTexts
     public const string SupportFaq = "ID_UI_STANDIN_SUPPORT_FAQ";
     public const string SupportFaqSection = "ID_UI_STANDIN_SUPPORT_FAQ_SECTION";
 
-    private static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [AdTitleRewarded] = "Rewarded ad",
         [AdTitle] = "Ad",
@@ -35,25 +37,26 @@ public static class StandInTexts
         [SupportConversation] = "The support conversation would open here.",
         [SupportFaq] = "The support FAQ would open here.",
         [SupportFaqSection] = "The support FAQ section {%Section%} would open here.",
-    };
-
-    private static Func<string, string?>? lookup;
-
-    static StandInTexts() => Engine.StaticResets.Register(static () => lookup = null);
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The game's lookup of a key in the current language's tables; null for a key it lacks.</summary>
-    public static void Use(Func<string, string?>? tables) => lookup = tables;
+    public static void Use(Func<string, string?>? tables) => Engine.HostServices.Current.Get<State>().Lookup = tables;
 
     /// <summary>A text by its key, its "{%Name%}" placeholders filled with the values given in pairs.</summary>
     public static string Get(string key, params (string Name, string Value)[] values)
     {
         ArgumentNullException.ThrowIfNull(key);
-        string text = lookup?.Invoke(key) is { Length: > 0 } found ? found : English.GetValueOrDefault(key, key);
+        string text = Engine.HostServices.Current.Get<State>().Lookup?.Invoke(key) is { Length: > 0 } found ? found : English.GetValueOrDefault(key, key);
         foreach (var (name, value) in values)
         {
             text = text.Replace("{%" + name + "%}", value, StringComparison.Ordinal);
         }
 
         return text;
+    }
+
+    private sealed class State
+    {
+        public Func<string, string?>? Lookup { get; set; }
     }
 }

@@ -50,10 +50,12 @@ public sealed class ReviewManager
     public const string PanelTitle = "Rate the game";
     public const string PanelMessage = "The store's review page for this game would open here.";
 
-    static ReviewManager() => StaticResets.Register(static () => NextRequestError = ReviewErrorCode.NoError);
-
     /// <summary>What the next request answers (tests).</summary>
-    public static ReviewErrorCode NextRequestError { get; set; }
+    public static ReviewErrorCode NextRequestError
+    {
+        get => HostServices.Current.Get<State>().NextRequestError;
+        set => HostServices.Current.Get<State>().NextRequestError = value;
+    }
 
     public ReviewOperation<PlayReviewInfo> RequestReviewFlow()
     {
@@ -70,5 +72,10 @@ public sealed class ReviewManager
         var operation = new ReviewOperation<bool>();
         StandInPanel.Open(StandInTexts.Get(StandInTexts.ReviewTitle), StandInTexts.Get(StandInTexts.ReviewMessage), () => operation.Complete(true, ReviewErrorCode.NoError));
         return operation;
+    }
+
+    private sealed class State
+    {
+        public ReviewErrorCode NextRequestError { get; set; }
     }
 }

@@ -9,11 +9,14 @@ namespace Ferrovane.Tests.Logger;
 public sealed partial class NativeLogPublisherTests : LoggerTestBase
 {
     private readonly AndroidLoggerFake device = new();
-    private readonly IAndroidClass? original;
 
-    public NativeLogPublisherTests() => original = AndroidClasses.Register(NativeAndroidLogPublisher.AndroidClassName, device);
-
-    protected override void Cleanup() => AndroidClasses.Register(NativeAndroidLogPublisher.AndroidClassName, original!);
+    // the host's registry of plugin classes answers the device log's name with the fake
+    private Engine.Testing.HeadlessHost HostWithFakeDevice()
+    {
+        var host = Engine.Testing.HeadlessHost.Create();
+        AndroidClasses.Register(NativeAndroidLogPublisher.AndroidClassName, device);
+        return host;
+    }
 
     private static LogEntry Entry(LogLevel level, string message, StackTrace? stack = null, Exception? exception = null, string? engineStack = null) =>
         new("Log.Name", [new KeyValuePair<string, string>("who", "you")], [], level, DateTime.UnixEpoch, message, stack, exception, engineStack);
@@ -70,6 +73,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
             message[length / 2] = '\n';
         }
 
+        using var host = HostWithFakeDevice();
         NativeAndroidLogPublisher.Publish(4, "Tag", new string(message));
 
         Assert.Equal(calls, device.Calls.Count);
@@ -80,7 +84,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     [Fact]
     public void Entries_logged_off_the_main_thread_reach_the_device_log_at_the_next_update()
     {
-        using var host = Engine.Testing.HeadlessHost.Create();
+        using var host = HostWithFakeDevice();
         using var publisher = new NativeLogPublisher();
 
         var worker = new Thread(() => publisher.Publish(Entry(LogLevel.Info, "from a worker")));
@@ -96,7 +100,7 @@ public sealed partial class NativeLogPublisherTests : LoggerTestBase
     [Fact]
     public void Start_hook_sets_common_properties_registers_the_device_log_and_initializes_once()
     {
-        using var host = Engine.Testing.HeadlessHost.Create();
+        using var host = HostWithFakeDevice();
         Engine.Application.Identifier = "ca.fennick.tavrin";
         Engine.Application.Version = "1.2.3";
         QVLogger.ConfigurationFactory = () => [new("*", LogLevel.Info)];

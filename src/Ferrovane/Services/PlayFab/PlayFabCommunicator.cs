@@ -11,11 +11,11 @@ namespace Ferrovane.Services.PlayFab;
 /// </summary>
 public class PlayFabCommunicator : IPlayFabCommunicator
 {
-    private static PlayFabEvents? events;
-
     private readonly QVLogger logger = QVLogger.GetLogger<PlayFabCommunicator>();
     private readonly ConcurrentQueue<IPlayFabRequestContainer> pendingTaskQueue = new();
     private readonly List<IPlayFabRequestContainer> activeTasks = [];
+    // the hub of the host this communicator was made on
+    private readonly PlayFabEvents events;
     private bool disposed;
 
     /// <summary>Speaks for the title through the embedded backend.</summary>
@@ -38,7 +38,7 @@ public class PlayFabCommunicator : IPlayFabCommunicator
         PlayFabSettings.TitleId = titleId;
         PlayFabSettings.Transport = transport;
         PlayFabClientAPI.ApiProcessingEvent += OnPlayFabEvent;
-        events ??= PlayFabEvents.Init();
+        events = PlayFabEvents.Init();
         events.OnGlobalErrorEvent += OnPlayFabError;
     }
 
@@ -111,10 +111,7 @@ public class PlayFabCommunicator : IPlayFabCommunicator
         }
 
         disposed = true;
-        if (PlayFabEvents.Exists && events is not null)
-        {
-            events.OnGlobalErrorEvent -= OnPlayFabError;
-        }
+        events.OnGlobalErrorEvent -= OnPlayFabError;
 
         PlayFabClientAPI.ApiProcessingEvent -= OnPlayFabEvent;
     }

@@ -32,7 +32,6 @@ public sealed class MaxSdkStandInTests : LoggerTestBase
     public MaxSdkStandInTests()
     {
         host = HeadlessHost.Create();
-        MaxSdkClient.Reset();
         MaxSdkClient.Presenter = presenter;
         QVLogger.AddPublisher(log);
         InitializeWith(("Ferrovane", LogLevel.Debug));
@@ -42,7 +41,6 @@ public sealed class MaxSdkStandInTests : LoggerTestBase
     {
         api.Dispose();
         broker.Dispose();
-        MaxSdkClient.Reset();
         host.Dispose();
     }
 

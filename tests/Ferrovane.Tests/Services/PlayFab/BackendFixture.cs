@@ -11,7 +11,6 @@ public abstract class BackendTestBase : LoggerTestBase
     protected BackendTestBase(LogLevel level = LogLevel.Trace)
     {
         Host = HeadlessHost.Create();
-        PlayFabSettings.Reset();
         QVLogger.AddPublisher(Log);
         InitializeWith(("Ferrovane.Services.PlayFab", level));
     }
@@ -24,7 +23,6 @@ public abstract class BackendTestBase : LoggerTestBase
 
     protected override void Cleanup()
     {
-        PlayFabSettings.Reset();
         Host.Dispose();
     }
 }
