@@ -17,9 +17,22 @@ internal static class FirstCallProbe
     {
         ["offline-open"] = () => Offline(open: true),
         ["offline-rocks"] = () => Offline(open: false),
-        ["save"] = () => SaveFirstCall.Save(),
-        ["load"] = () => SaveFirstCall.Load(),
+        ["save"] = () => SaveFirstCall.Save("228 KB"),
+        ["load"] = () => SaveFirstCall.Load("228 KB"),
     };
+
+    static FirstCallProbe()
+    {
+        // "save-10", "load-849", "raw-save-72", ...: each sample size, the game's call and its floor's as first calls
+        foreach (string size in Data.Save.SaveSizes.Names)
+        {
+            string kb = size.Split(' ')[0];
+            Cases["save-" + kb] = () => SaveFirstCall.Save(size);
+            Cases["load-" + kb] = () => SaveFirstCall.Load(size);
+            Cases["raw-save-" + kb] = () => SaveFirstCall.RawSaveFirst(size);
+            Cases["raw-load-" + kb] = () => SaveFirstCall.RawLoadFirst(size);
+        }
+    }
 
     public static int Run(string[] names)
     {

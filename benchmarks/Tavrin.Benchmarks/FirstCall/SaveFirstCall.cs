@@ -1,22 +1,24 @@
 using System.Text.Json;
+using Tavrin.Benchmarks.Data.Save;
 using Tavrin.Data.Save;
 using Tavrin.Tests.Data.Save;
 
 namespace Tavrin.Benchmarks.FirstCall;
 
 /// <summary>
-/// The late-game sample save's first save and first load in a process through the real file service, each
-/// beside its floor: the same bytes written to a new file, synced and renamed over the old one; the file read and
-/// parsed as JSON.
+/// A sample save's first save and first load in a process through the real file service, each beside its floor:
+/// the same bytes written to a new file, synced and renamed over the old one; the file read and parsed as JSON.
+/// The file a case starts from is written the Newtonsoft way, so the game's own save path is cold when measured.
+/// The raw cases time the floor as their first call, for a cold floor from a process of its own.
 /// </summary>
 internal static class SaveFirstCall
 {
     private const string User = "0123456789abcdef0123456789abcdef";
 
-    public static FirstCallSample Save()
+    public static FirstCallSample Save(string size)
     {
-        using var folder = new Folder();
-        CombinedSaveData save = SampleSaves.LateGame();
+        using var folder = new Folder(size);
+        CombinedSaveData save = SaveSizes.Build(size);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Measure game = Measure.Of(() => folder.Service.SaveStorage(User, save));
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -25,23 +27,45 @@ internal static class SaveFirstCall
         return new FirstCallSample(game, floor, bytes);
     }
 
-    public static FirstCallSample Load()
+    public static FirstCallSample Load(string size)
     {
-        using var folder = new Folder();
-        // written by a process of its own would be the fair start; one save here leaves the serializer warm, which flatters the load only
-        folder.Service.SaveStorage(User, SampleSaves.LateGame());
+        using var folder = new Folder(size);
         var balance = SampleSaves.Balance();
         var migrations = new SaveDataMigrationsManager();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Measure game = Measure.Of(() => CombinedSaveFile.Load(folder.Service, User, migrations, balance).SaveData);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         string file = folder.SaveFile();
-        Measure floor = Measure.Of(() =>
-        {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
-            return document.RootElement.GetPropertyCount();
-        });
+        Measure floor = Measure.Of(() => RawLoad(file));
         return new FirstCallSample(game, floor, bytes);
+    }
+
+    /// <summary>The save's floor as the process's first call, then again.</summary>
+    public static FirstCallSample RawSaveFirst(string size)
+    {
+        using var folder = new Folder(size);
+        byte[] written = File.ReadAllBytes(folder.SaveFile());
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Measure first = Measure.Of(() => RawSave(folder.Path, written));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new FirstCallSample(first, Measure.Of(() => RawSave(folder.Path, written)), bytes);
+    }
+
+    /// <summary>The load's floor as the process's first call, then again.</summary>
+    public static FirstCallSample RawLoadFirst(string size)
+    {
+        using var folder = new Folder(size);
+        string file = folder.SaveFile();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Measure first = Measure.Of(() => RawLoad(file));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new FirstCallSample(first, Measure.Of(() => RawLoad(file)), bytes);
+    }
+
+    private static int RawLoad(string file)
+    {
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
+        return document.RootElement.GetPropertyCount();
     }
 
     private static void RawSave(string folder, byte[] bytes)
@@ -58,10 +82,12 @@ internal static class SaveFirstCall
 
     private sealed class Folder : IDisposable
     {
-        public Folder()
+        public Folder(string size)
         {
             Path = Directory.CreateTempSubdirectory("tavrin-first-save-").FullName;
-            Service = new LocalFileSaveService(CombinedSaveFile.SaveName, System.IO.Path.Combine(Path, "saves"), openWrite: null);
+            string root = System.IO.Path.Combine(Path, "saves");
+            SaveSizes.WriteCold(root, User, SaveSizes.Build(size));
+            Service = new LocalFileSaveService(CombinedSaveFile.SaveName, root, openWrite: null);
         }
 
         public string Path { get; }

@@ -32,8 +32,8 @@ public class SaveFloorBenchmarks
     private SaveDataMigrationsManager migrations = null!;
     private byte[] bytes = [];
 
-    /// <summary>The sample saves' files: 10 KB (a first dungeon), 228 KB (late game), 642 KB and 2 MB (ever longer games).</summary>
-    [Params("10 KB", "228 KB", "642 KB", "2 MB")]
+    /// <summary>The sample saves' files (<see cref="SaveSizes"/>): 10 KB (a first dungeon), 72 KB, 228 KB (late game) and 849 KB (a long game).</summary>
+    [Params("10 KB", "72 KB", "228 KB", "849 KB")]
     public string Size { get; set; } = "228 KB";
 
     [GlobalSetup]
@@ -41,18 +41,12 @@ public class SaveFloorBenchmarks
     {
         folder = Directory.CreateTempSubdirectory("tavrin-save-floor-").FullName;
         service = new LocalFileSaveService(CombinedSaveFile.SaveName, Path.Combine(folder, "saves"), openWrite: null);
-        save = Size switch
-        {
-            "10 KB" => SampleSaves.Early(abilityLevel: 3),
-            "228 KB" => SampleSaves.LateGame(),
-            "642 KB" => SampleSaves.Build(heroes: 5, dungeons: 150, runs: 6, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60),
-            _ => SampleSaves.Build(heroes: 5, dungeons: 500, runs: 20, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60),
-        };
+        save = SaveSizes.Build(Size);
         balance = SampleSaves.Balance();
         migrations = new SaveDataMigrationsManager();
-        service.SaveStorage(User, save);
-        service.SaveStorage(User, save);
-        file = Directory.GetFiles(folder, CombinedSaveFile.SaveName + "*", SearchOption.AllDirectories).OrderBy(f => f.Length).First();
+        // the file is put there the Newtonsoft way: the cold job's first save and load are the game path's first calls
+        SaveSizes.WriteCold(Path.Combine(folder, "saves"), User, save);
+        file = service.GetSaveFilePath(User);
         bytes = File.ReadAllBytes(file);
         Engine.Debug.Log($"// {Size}: {bytes.Length} bytes in {file}");
     }

@@ -32,7 +32,7 @@ public static class CombinedSaveFile
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(migrations);
-        var bound = service.ReadStorage(userId, text => Bind(text, migrations, definitions), static b => b.LeftOut);
+        var bound = service.ReadSave(userId, text => Bind(text, migrations, definitions), static b => b.LeftOut);
         var read = new SaveReadResult<CombinedSaveData>(bound.Value?.Data, bound.Text, bound.SourcePath, bound.FromBackup, bound.KeptAside);
         if (bound.Value is not { } value)
         {
@@ -50,13 +50,17 @@ public static class CombinedSaveFile
         };
     }
 
-    private static BoundSave Bind(string text, SaveDataMigrationsManager migrations, GameDefinitionData? definitions)
+    private static BoundSave Bind(SaveText text, SaveDataMigrationsManager migrations, GameDefinitionData? definitions)
     {
-        CombinedSaveData data;
-        IReadOnlyList<string> unknown;
-        using (SaveJson.RecordUnknownMembers(out unknown))
+        // the fast reader reads only what holds no unknown member; anything else is bound with a recording
+        IReadOnlyList<string> unknown = [];
+        CombinedSaveData? data = migrations.TryReadCurrent(text.Document.Span);
+        if (data is null)
         {
-            data = migrations.MigrateSaveData(text);
+            using (SaveJson.RecordUnknownMembers(out unknown))
+            {
+                data = migrations.MigrateSaveData(text.Text);
+            }
         }
         var newer = SaveVersions.FindNewer(data);
         var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(data, definitions);

@@ -27,6 +27,8 @@ public sealed class LocalFileSaveService
     // files a load could not open: the next save must not rotate them into the backup and then away
     private readonly Dictionary<string, List<string>> unopenedBeforeNextSave = new(StringComparer.Ordinal);
     private readonly ReactiveProperty<SaveFileProblem?> problem = new(null);
+    // the game's save is made in memory, then written in one go; kept for the next save
+    private readonly SaveJsonBytes saveBuffer = new();
     private bool toldNotSaving;
 
     public LocalFileSaveService(string saveName)
@@ -133,6 +135,13 @@ public sealed class LocalFileSaveService
         where T : class
     {
         ArgumentNullException.ThrowIfNull(read);
+        return ReadSave(userId, save => read(save.Text), leftOut);
+    }
+
+    /// <summary>As <see cref="ReadStorage{T}(string, Func{string, T}, Func{T, IReadOnlyList{string}}?)"/>, the reader given the document's bytes too.</summary>
+    internal SaveReadResult<T> ReadSave<T>(string userId, Func<SaveText, T> read, Func<T, IReadOnlyList<string>>? leftOut)
+        where T : class
+    {
         var keptAside = new List<string>();
         var leftInPlace = new List<string>();
         string main;
@@ -163,8 +172,8 @@ public sealed class LocalFileSaveService
             try
             {
                 byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
-                text = SaveFileEntries.Decode(bytes, out _);
-                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
+                text = SaveFileEntries.Decode(bytes, out _, out ReadOnlyMemory<byte> document);
+                value = read(new SaveText(text, document)) ?? throw new InvalidDataException("The save reads as nothing.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {
@@ -294,17 +303,48 @@ public sealed class LocalFileSaveService
             else
             {
                 string copy = SaveFileEntries.FreeName(folder, saveName + ".before-skip-", ".json");
-                WriteWhole(copy, backup: null, checksum: false, writer => writer.Write(loaded));
+                byte[] copied = SaveFileEntries.StrictUtf8.GetBytes(loaded);
+                WriteWhole(copy, backup: null, stream => stream.Write(copied));
                 logger.Warning("The save as loaded is kept as {0} before it is overwritten", copy);
             }
             copiesBeforeNextSave.Remove(userId);
         }
 
-        WriteWhole(path, backup, checksum: true, writer =>
+        if (data is CombinedSaveData save && CombinedSaveJson.TryWrite(save, saveBuffer))
         {
-            using var json = new FiniteJsonTextWriter(writer) { CloseOutput = false };
-            SaveJson.Serializer.Serialize(json, data);
+            try
+            {
+                WriteWhole(path, backup, stream => WriteSealed(stream, saveBuffer.Written));
+            }
+            finally
+            {
+                saveBuffer.Clear();
+            }
+            return;
+        }
+        // not the game's save, or a value its fast writer leaves to this one (which refuses what is not finite)
+        WriteWhole(path, backup, stream =>
+        {
+            using var sealer = new ChecksumWriteStream(stream);
+            using (var writer = new StreamWriter(sealer, SaveJson.StrictUtf8, bufferSize: 1 << 14, leaveOpen: true))
+            {
+                using var json = new FiniteJsonTextWriter(writer) { CloseOutput = false };
+                SaveJson.Serializer.Serialize(json, data);
+            }
+            sealer.Finish();
         });
+    }
+
+    /// <summary>Writes one JSON object's bytes ended by its checksum member, as <see cref="ChecksumWriteStream"/> would.</summary>
+    private static void WriteSealed(Stream stream, ReadOnlySpan<byte> document)
+    {
+        if (document.Length < 2 || document[^1] != '}')
+        {
+            throw new InvalidOperationException("A checksum can only end a JSON object.");
+        }
+        var kept = document[..^1];
+        stream.Write(kept);
+        stream.Write(SaveChecksum.Member(SaveChecksum.Hash(kept), first: kept.Length == 1));
     }
 
     /// <summary>Deletes the user's folder with everything in it; a bad user id is refused and nothing is deleted.</summary>
@@ -354,7 +394,7 @@ public sealed class LocalFileSaveService
     /// <summary>An earlier before-skip copy in the folder that holds exactly <paramref name="text"/>, or null.</summary>
     private string? FindCopy(string folder, string text)
     {
-        byte[] wanted = SaveJson.StrictUtf8.GetBytes(text);
+        byte[] wanted = SaveFileEntries.StrictUtf8.GetBytes(text);
         foreach (string path in Directory.EnumerateFiles(folder, saveName + ".before-skip-*.json"))
         {
             try
@@ -416,7 +456,7 @@ public sealed class LocalFileSaveService
     /// Writes through a temporary file in the same folder, flushed to disk, then swapped in; the
     /// folder is flushed too, so that the swap itself survives a power cut.
     /// </summary>
-    private void WriteWhole(string path, string? backup, bool checksum, Action<TextWriter> write)
+    private void WriteWhole(string path, string? backup, Action<Stream> write)
     {
         string temp = path + ".tmp";
         string folder = Path.GetDirectoryName(path)!;
@@ -429,14 +469,7 @@ public sealed class LocalFileSaveService
         {
             using (var stream = openWrite(temp))
             {
-                using (var sealer = checksum ? new ChecksumWriteStream(stream) : null)
-                {
-                    using (var writer = new StreamWriter((Stream?)sealer ?? stream, SaveJson.StrictUtf8, bufferSize: 1 << 14, leaveOpen: true))
-                    {
-                        write(writer);
-                    }
-                    sealer?.Finish();
-                }
+                write(stream);
                 if (stream is FileStream file)
                 {
                     file.Flush(flushToDisk: true);

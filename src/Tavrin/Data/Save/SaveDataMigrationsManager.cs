@@ -14,6 +14,14 @@ public sealed class SaveDataMigrationsManager
     private readonly QVLogger logger = QVLogger.GetLogger<SaveDataMigrationsManager>();
     private List<BaseMigration>? migrations;
 
+    /// <summary>
+    /// The save in <paramref name="utf8"/> (one JSON object without its checksum member) read by the fast
+    /// reader when no migration is set to run over it; null when a migration chain is set or the reader gives the
+    /// document up (anything the game's writer would not have written), and <see cref="MigrateSaveData"/> reads it.
+    /// </summary>
+    internal CombinedSaveData? TryReadCurrent(ReadOnlySpan<byte> utf8) =>
+        migrations is null || migrations.Count == 0 ? CombinedSaveJson.TryRead(utf8) : null;
+
     /// <summary>Replaces the manager's list.</summary>
     public void AddMigrations(List<BaseMigration>? list) => migrations = list;
 

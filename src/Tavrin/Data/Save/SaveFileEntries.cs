@@ -14,20 +14,47 @@ internal static class SaveFileEntries
     /// <summary>Far above any real save: a file this large is damaged, not read.</summary>
     public const long MaxSaveBytes = 64L * 1024 * 1024;
 
+    /// <summary>Rejects bytes that are not UTF-8 (kept apart from the Newtonsoft path, which the game's own load does not wake).</summary>
+    public static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>
     /// The save's text, once its checksum matches or, without one, it is strict JSON. The checksum
     /// member stays in the text: binders pass over it.
     /// </summary>
     /// <exception cref="InvalidDataException">The checksum does not match, or the text is not strict JSON.</exception>
     /// <exception cref="DecoderFallbackException">The bytes are not UTF-8.</exception>
-    public static string Decode(byte[] bytes, out bool checksummed)
+    public static string Decode(byte[] bytes, out bool checksummed) => Decode(bytes, out checksummed, out _);
+
+    /// <summary>
+    /// As <see cref="Decode(byte[], out bool)"/>; <paramref name="document"/> is the document without its
+    /// checksum member, in <paramref name="bytes"/> (the member's first byte is overwritten by the closing brace).
+    /// </summary>
+    public static string Decode(byte[] bytes, out bool checksummed, out ReadOnlyMemory<byte> document)
+    {
+        string text = DecodeWhole(bytes, out checksummed, out int start, out int kept);
+        if (checksummed)
+        {
+            // the text is made: the bytes can end where the checksum member began
+            bytes[start + kept] = (byte)'}';
+            document = bytes.AsMemory(start, kept + 1);
+        }
+        else
+        {
+            document = bytes.AsMemory(start);
+        }
+        return text;
+    }
+
+    private static string DecodeWhole(byte[] bytes, out bool checksummed, out int start, out int kept)
     {
         ReadOnlySpan<byte> document = bytes;
+        start = 0;
         if (document.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             document = document[3..];
+            start = 3;
         }
-        SaveChecksum.Strip(document, out bool found);
+        kept = SaveChecksum.Strip(document, out bool found).Length;
         checksummed = found;
         if (!found)
         {
@@ -40,7 +67,7 @@ internal static class SaveFileEntries
             // JSON; any other file is scanned (and bound with the reader's own checks, see SaveJson)
             StrictJson.Scan(document);
         }
-        return SaveJson.StrictUtf8.GetString(document);
+        return StrictUtf8.GetString(document);
     }
 
     public static bool Exists(string path) => RegularFile.KindOf(path) != FileKind.Missing;

@@ -8,7 +8,7 @@ namespace Tavrin.Data.Save;
 public static class SaveJson
 {
     /// <summary>Rejects bytes that are not UTF-8, so a damaged file is noticed instead of read as replacement characters.</summary>
-    internal static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    internal static UTF8Encoding StrictUtf8 => SaveFileEntries.StrictUtf8;
 
     internal static readonly JsonSerializerSettings Settings = new()
     {

@@ -31,7 +31,7 @@ public static class SaveValueCheck
         NoteMissingSections(save, found);
         MendRecords(save, found);
         // last: the passes above may leave nothing to walk, and the walk mends what they do not name
-        MendNumbers(save, "", found, depth: 0);
+        MendNumbers(save, found);
         return found;
     }
 
@@ -264,7 +264,14 @@ public static class SaveValueCheck
     }
 
     /// <summary>Every double and single left anywhere in the records: NaN becomes 0, the rest is kept within ±<see cref="MaxAmount"/>.</summary>
-    private static void MendNumbers(object record, string path, List<string> found, int depth)
+    private static void MendNumbers(CombinedSaveData save, List<string> found)
+    {
+        // the path of a number is only spelled out when one is mended
+        var path = new NumberPath();
+        MendNumbers(save, path, found, depth: 0);
+    }
+
+    private static void MendNumbers(object record, NumberPath path, List<string> found, int depth)
     {
         if (depth > 32)
         {
@@ -272,14 +279,14 @@ public static class SaveValueCheck
         }
         foreach (FieldInfo field in Fields(record.GetType()))
         {
-            string at = path.Length == 0 ? field.Name : path + "." + field.Name;
             Type type = field.FieldType;
+            path.Push(field.Name, 0);
             if (type == typeof(double))
             {
                 double value = (double)field.GetValue(record)!;
                 if (!IsSound(value))
                 {
-                    field.SetValue(record, Sound(value, at, found));
+                    field.SetValue(record, Sound(value, path.Spell(), found));
                 }
             }
             else if (type == typeof(float))
@@ -287,28 +294,30 @@ public static class SaveValueCheck
                 float value = (float)field.GetValue(record)!;
                 if (!IsSound(value))
                 {
-                    field.SetValue(record, (float)Sound(value, at, found));
+                    field.SetValue(record, (float)Sound(value, path.Spell(), found));
                 }
             }
             else if (field.GetValue(record) is { } child)
             {
-                MendChild(child, at, found, depth);
+                MendChild(child, path, found, depth);
             }
+            path.Pop();
         }
     }
 
-    private static void MendChild(object child, string at, List<string> found, int depth)
+    private static void MendChild(object child, NumberPath path, List<string> found, int depth)
     {
         switch (child)
         {
             case string:
                 return;
             case Dictionary<string, double> map:
-                foreach (string key in map.Keys.ToList())
+                foreach (var (key, amount) in map)
                 {
-                    if (!IsSound(map[key]))
+                    if (!IsSound(amount))
                     {
-                        map[key] = Sound(map[key], at + "[" + key + "]", found);
+                        MendMap(map, path.Spell(), found);
+                        return;
                     }
                 }
                 return;
@@ -317,16 +326,71 @@ public static class SaveValueCheck
                 {
                     if (list[i] is { } item && IsRecord(item.GetType()))
                     {
-                        MendNumbers(item, at + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", found, depth + 1);
+                        path.Push(null, i);
+                        MendNumbers(item, path, found, depth + 1);
+                        path.Pop();
                     }
                 }
                 return;
             default:
                 if (IsRecord(child.GetType()))
                 {
-                    MendNumbers(child, at, found, depth + 1);
+                    MendNumbers(child, path, found, depth + 1);
                 }
                 return;
+        }
+    }
+
+    private static void MendMap(Dictionary<string, double> map, string at, List<string> found)
+    {
+        foreach (string key in map.Keys.ToList())
+        {
+            if (!IsSound(map[key]))
+            {
+                map[key] = Sound(map[key], at + "[" + key + "]", found);
+            }
+        }
+    }
+
+    /// <summary>Where the walk is: field names and list places, spelled out only when a number there is mended.</summary>
+    private sealed class NumberPath
+    {
+        // parallel lists: a null name stands for a list place
+        private readonly List<string?> names = [];
+        private readonly List<int> places = [];
+
+        public void Push(string? name, int place)
+        {
+            names.Add(name);
+            places.Add(place);
+        }
+
+        public void Pop()
+        {
+            names.RemoveAt(names.Count - 1);
+            places.RemoveAt(places.Count - 1);
+        }
+
+        /// <summary>"Section.Records[2].Field".</summary>
+        public string Spell()
+        {
+            var text = new System.Text.StringBuilder();
+            for (int i = 0; i < names.Count; i++)
+            {
+                if (names[i] is { } name)
+                {
+                    if (text.Length > 0)
+                    {
+                        text.Append('.');
+                    }
+                    text.Append(name);
+                }
+                else
+                {
+                    text.Append('[').Append(places[i].ToString(CultureInfo.InvariantCulture)).Append(']');
+                }
+            }
+            return text.ToString();
         }
     }
 
@@ -348,7 +412,9 @@ public static class SaveValueCheck
         {
             if (!FieldsOf.TryGetValue(type, out FieldInfo[]? fields))
             {
-                fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+                // a field of any other value type holds no record (structs are not walked) and no number to mend
+                fields = [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+                    .Where(f => !f.FieldType.IsValueType || f.FieldType == typeof(double) || f.FieldType == typeof(float))];
                 FieldsOf.Add(type, fields);
             }
             return fields;

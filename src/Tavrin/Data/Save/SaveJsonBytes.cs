@@ -1,0 +1,149 @@
+namespace Tavrin.Data.Save;
+
+/// <summary>
+/// A JSON document's bytes as the save's writer makes them: no white space, a comma between members and items,
+/// member names as given (the records' names need no escaping), values in the file's own forms (<see cref="SaveJsonText"/>).
+/// Kept by its owner between saves, so a save makes no new buffer once the first has grown it.
+/// </summary>
+internal sealed class SaveJsonBytes
+{
+    private byte[] buffer = new byte[1 << 16];
+    private int length;
+    private bool comma;
+
+    public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
+
+    public void Clear()
+    {
+        length = 0;
+        comma = false;
+    }
+
+    public void StartObject() => Open((byte)'{');
+
+    public void EndObject() => Close((byte)'}');
+
+    public void StartArray() => Open((byte)'[');
+
+    public void EndArray() => Close((byte)']');
+
+    /// <summary>Starts a member: its name in quotes and the colon.</summary>
+    public void Name(ReadOnlySpan<byte> name)
+    {
+        var span = Take(name.Length + 4);
+        int i = 0;
+        if (comma)
+        {
+            span[i++] = (byte)',';
+        }
+        span[i++] = (byte)'"';
+        name.CopyTo(span[i..]);
+        i += name.Length;
+        span[i++] = (byte)'"';
+        span[i++] = (byte)':';
+        length += i;
+        comma = false;
+    }
+
+    public void Null() => Literal("null"u8);
+
+    public void Bool(bool value) => Literal(value ? "true"u8 : "false"u8);
+
+    public void Int(long value)
+    {
+        var span = Take(21);
+        int i = Comma(span);
+        value.TryFormat(span[i..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Commit(i + written);
+    }
+
+    /// <exception cref="SaveJsonWriter.NotFiniteException">NaN or an infinity.</exception>
+    public void Double(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            throw new SaveJsonWriter.NotFiniteException();
+        }
+        var span = Take(SaveJsonText.MaxNumberLength + 1);
+        int i = Comma(span);
+        Commit(i + SaveJsonText.WriteNumber(value, span[i..]));
+    }
+
+    public void Text(string? value)
+    {
+        if (value is null)
+        {
+            Null();
+            return;
+        }
+        var span = Take(SaveJsonText.MaxQuotedLength(value) + 1);
+        int i = Comma(span);
+        Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
+    }
+
+    public void Date(DateTime value)
+    {
+        var span = Take(SaveJsonText.MaxDateLength + 1);
+        int i = Comma(span);
+        Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
+    }
+
+    /// <summary>A member whose name is data (a map's key): escaped as texts are.</summary>
+    public void Key(string name)
+    {
+        Text(name);
+        Take(1)[0] = (byte)':';
+        length++;
+        comma = false;
+    }
+
+    private void Literal(ReadOnlySpan<byte> literal)
+    {
+        var span = Take(literal.Length + 1);
+        int i = Comma(span);
+        literal.CopyTo(span[i..]);
+        Commit(i + literal.Length);
+    }
+
+    private void Open(byte bracket)
+    {
+        var span = Take(2);
+        int i = Comma(span);
+        span[i] = bracket;
+        length += i + 1;
+        comma = false;
+    }
+
+    private void Close(byte bracket)
+    {
+        Take(1)[0] = bracket;
+        length++;
+        comma = true;
+    }
+
+    private int Comma(Span<byte> span)
+    {
+        if (!comma)
+        {
+            return 0;
+        }
+        span[0] = (byte)',';
+        return 1;
+    }
+
+    private void Commit(int written)
+    {
+        length += written;
+        comma = true;
+    }
+
+    /// <summary>Room for <paramref name="most"/> bytes after what is written.</summary>
+    private Span<byte> Take(int most)
+    {
+        if (buffer.Length - length < most)
+        {
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + most));
+        }
+        return buffer.AsSpan(length);
+    }
+}

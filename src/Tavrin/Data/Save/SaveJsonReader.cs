@@ -1,0 +1,230 @@
+using System.Buffers;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Tavrin.Data.Save;
+
+/// <summary>
+/// Reads the game's save as the Newtonsoft path (<see cref="SaveJson"/>) reads what the game writes, in one pass
+/// over the bytes: each record made as its constructor makes it, then the members the file has set on it. It takes
+/// only what the game's writer writes (<see cref="SaveJsonWriter"/>); at anything else (a member it does not
+/// know or that is there twice, a name in another case or escaped, a number as text or with a fraction where a
+/// whole number goes, a date with an offset, a lone surrogate, a number beyond a double) it gives up, and the
+/// caller reads the document the Newtonsoft way, which reads, records or refuses it as it always did.
+/// </summary>
+internal static partial class SaveJsonReader
+{
+    // longer than any member name of the records
+    private const int NameLength = 48;
+
+    /// <summary>The save in <paramref name="document"/> (one JSON object, no checksum member); null when it gives up.</summary>
+    public static CombinedSaveData? TryRead(ReadOnlySpan<byte> document)
+    {
+        var r = new Utf8JsonReader(document, new JsonReaderOptions { MaxDepth = 64 });
+        try
+        {
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject)
+            {
+                return null;
+            }
+            var save = Members(ref r, new CombinedSaveData());
+            // the reader refuses anything but white space after the object
+            return r.Read() ? null : save;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or GiveUpException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped).</summary>
+    private static int Next(ref Utf8JsonReader r, scoped Span<char> buffer)
+    {
+        r.Read();
+        if (r.TokenType == JsonTokenType.EndObject)
+        {
+            return -1;
+        }
+        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped || r.ValueSpan.Length > buffer.Length
+            || Utf8.ToUtf16(r.ValueSpan, buffer, out _, out int written, replaceInvalidSequences: false) != OperationStatus.Done)
+        {
+            throw new GiveUpException();
+        }
+        return written;
+    }
+
+    /// <summary>Marks member <paramref name="bit"/> of an object as read; a second time gives up (the Newtonsoft reader refuses it).</summary>
+    private static void Once(ref ulong seen, int bit)
+    {
+        ulong mask = 1UL << bit;
+        if ((seen & mask) != 0)
+        {
+            throw new GiveUpException();
+        }
+        seen |= mask;
+    }
+
+    private static int Int(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int value) ? value : throw new GiveUpException();
+    }
+
+    private static long Long(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return r.TokenType == JsonTokenType.Number && r.TryGetInt64(out long value) ? value : throw new GiveUpException();
+    }
+
+    private static double Double(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return DoubleHere(ref r);
+    }
+
+    private static double DoubleHere(ref Utf8JsonReader r) =>
+        r.TokenType == JsonTokenType.Number && r.TryGetDouble(out double value) && double.IsFinite(value) ? value : throw new GiveUpException();
+
+    private static bool Bool(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return r.TokenType switch
+        {
+            JsonTokenType.True => true,
+            JsonTokenType.False => false,
+            _ => throw new GiveUpException(),
+        };
+    }
+
+    private static string? Text(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return TextHere(ref r);
+    }
+
+    private static string? TextHere(ref Utf8JsonReader r) => r.TokenType switch
+    {
+        JsonTokenType.Null => null,
+        // a lone surrogate's escape throws here: the Newtonsoft reader reads it its own way
+        JsonTokenType.String => r.GetString(),
+        _ => throw new GiveUpException(),
+    };
+
+    private static DateTime Date(ref Utf8JsonReader r)
+    {
+        r.Read();
+        if (r.TokenType != JsonTokenType.String || r.ValueIsEscaped || r.ValueSpan.Length > SaveJsonText.MaxDateLength)
+        {
+            throw new GiveUpException();
+        }
+        Span<char> text = stackalloc char[SaveJsonText.MaxDateLength];
+        if (Utf8.ToUtf16(r.ValueSpan, text, out _, out int written, replaceInvalidSequences: false) != OperationStatus.Done)
+        {
+            throw new GiveUpException();
+        }
+        return SaveJsonText.ReadDate(text[..written]) ?? throw new GiveUpException();
+    }
+
+    /// <summary>Moves to the next value: true at an object, false at null.</summary>
+    private static bool StartObject(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return r.TokenType switch
+        {
+            JsonTokenType.Null => false,
+            JsonTokenType.StartObject => true,
+            _ => throw new GiveUpException(),
+        };
+    }
+
+    /// <summary>Moves to the next item of an array of records: false at the array's end, else on the item's null or its object's start.</summary>
+    private static bool NextItem(ref Utf8JsonReader r)
+    {
+        if (!r.Read())
+        {
+            throw new GiveUpException();
+        }
+        switch (r.TokenType)
+        {
+            case JsonTokenType.EndArray:
+                return false;
+            case JsonTokenType.Null or JsonTokenType.StartObject:
+                return true;
+            default:
+                throw new GiveUpException();
+        }
+    }
+
+    private static List<string>? Texts(ref Utf8JsonReader r)
+    {
+        if (!StartArray(ref r))
+        {
+            return null;
+        }
+        var list = new List<string>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            list.Add(TextHere(ref r)!);
+        }
+        return list;
+    }
+
+    private static List<int>? Ints(ref Utf8JsonReader r)
+    {
+        if (!StartArray(ref r))
+        {
+            return null;
+        }
+        var list = new List<int>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            list.Add(r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int value) ? value : throw new GiveUpException());
+        }
+        return list;
+    }
+
+    /// <summary>A map of texts to amounts, or null; a name there twice gives up.</summary>
+    private static Dictionary<string, double>? Amounts(ref Utf8JsonReader r)
+    {
+        r.Read();
+        if (r.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+        if (r.TokenType != JsonTokenType.StartObject)
+        {
+            throw new GiveUpException();
+        }
+        var map = new Dictionary<string, double>();
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = r.GetString()!;
+            if (!map.TryAdd(key, Double(ref r)))
+            {
+                throw new GiveUpException();
+            }
+        }
+        return map;
+    }
+
+    /// <summary>True at the start of an array, false at null.</summary>
+    private static bool StartArray(ref Utf8JsonReader r)
+    {
+        r.Read();
+        return r.TokenType switch
+        {
+            JsonTokenType.Null => false,
+            JsonTokenType.StartArray => true,
+            _ => throw new GiveUpException(),
+        };
+    }
+
+    /// <summary>The document holds something the game's writer does not write.</summary>
+    private sealed class GiveUpException : Exception
+    {
+        public GiveUpException()
+            : base("Left to the Newtonsoft reader.")
+        {
+        }
+    }
+}
