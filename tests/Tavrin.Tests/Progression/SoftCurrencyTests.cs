@@ -1,5 +1,6 @@
 using Ferrovane.GrantRewards;
 using Tavrin.Data.Definitions;
+using Tavrin.Data.Models;
 using Tavrin.Dungeon.Map;
 using Tavrin.Progression.Rewards;
 using static Tavrin.Tests.Progression.EconomyFixture;

@@ -1,3 +1,5 @@
+using Tavrin.Data.Models;
+
 namespace Tavrin.Dungeon.Map;
 
 /// <summary>

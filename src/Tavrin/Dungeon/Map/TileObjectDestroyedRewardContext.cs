@@ -1,4 +1,5 @@
 using Ferrovane.GrantRewards;
+using Tavrin.Data.Models;
 
 namespace Tavrin.Dungeon.Map;
 

@@ -1,5 +1,5 @@
 using Ferrovane.GrantRewards;
-using Tavrin.Dungeon.Map;
+using Tavrin.Data.Models;
 
 namespace Tavrin.Progression.Rewards;
 
