@@ -5,7 +5,6 @@ using Ferrovane.Logger;
 using Ferrovane.StateTree;
 using Ferrovane.UIRouter;
 using Tavrin.Data.Storage;
-using Tavrin.Flow;
 using Tavrin.Registry;
 using Tavrin.Progression.Tutorial;
 using Tavrin.Services.ClientOverrides;
@@ -20,11 +19,12 @@ namespace Tavrin.DevTools;
 /// </summary>
 public sealed class LoadCheatsActivity : TreeStateActivity, IAppCheatHost
 {
-    public TreeTransition RebootTransition { get; set; } = new(TreeNames.ReloadGame);
+    // the tree that holds the activity names the transitions its keys fire
+    public TreeTransition RebootTransition { get; set; } = new();
 
-    public TreeTransition LoadNextLevelTransition { get; set; } = new(TreeNames.LoadNextLevel);
+    public TreeTransition LoadNextLevelTransition { get; set; } = new();
 
-    public TreeTransition ClearUserSave { get; set; } = new(TreeNames.DeleteSave);
+    public TreeTransition ClearUserSave { get; set; } = new();
 
     public Prefab toggleCheatView = CheatTemplates.ToggleRow;
 

@@ -129,6 +129,38 @@ namespace Tavrin.Desktop.Tests.Architecture.Fixtures.TypeOf.Low
     public class Namer { public Type Name() => typeof(High.Item); }
 }
 
+namespace Tavrin.Desktop.Tests.Architecture.Fixtures.Constant.High
+{
+    public static class Limits
+    {
+        public const int Most = 3;
+
+        public static Low.Sizer? Owner;
+    }
+}
+
+namespace Tavrin.Desktop.Tests.Architecture.Fixtures.Constant.Low
+{
+    public class Sizer { public int Size() => High.Limits.Most; }
+}
+
+namespace Tavrin.Desktop.Tests.Architecture.Fixtures.UsingStatic.High
+{
+    public static class Limits
+    {
+        public const int Most = 3;
+
+        public static Low.Sizer? Owner;
+    }
+}
+
+namespace Tavrin.Desktop.Tests.Architecture.Fixtures.UsingStatic.Low
+{
+    using static Tavrin.Desktop.Tests.Architecture.Fixtures.UsingStatic.High.Limits;
+
+    public class Sizer { public int Size() => Most; }
+}
+
 namespace Tavrin.Desktop.Tests.Architecture.Fixtures.OneWay.High
 {
     public class Top { public Low.Bottom? Below; }

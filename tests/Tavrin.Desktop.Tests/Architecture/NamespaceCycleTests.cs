@@ -13,7 +13,6 @@ public class NamespaceCycleTests
     private static readonly Dictionary<string, string[][]> KnownCycles = new()
     {
         ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
-        ["Tavrin"] = [["Tavrin.Dungeon", "Tavrin.Progression"]],
     };
 
     private const string FixturePrefix = "Tavrin.Desktop.Tests.Architecture.Fixtures.";
@@ -33,12 +32,14 @@ public class NamespaceCycleTests
     [MemberData(nameof(ShippedAssemblies))]
     public void Areas_of_an_assembly_do_not_use_each_other_round_a_loop(string assembly)
     {
-        var uses = TypeUses.Read(Path.Combine(AppContext.BaseDirectory, assembly + ".dll"));
+        var path = Path.Combine(AppContext.BaseDirectory, assembly + ".dll");
+        var uses = TypeUses.Read(path).Concat(ConstantUses.Read(path, Path.Combine(ArchitectureTests.RepoRoot(), "src", assembly)));
         var cycles = NamespaceCycles.Find(uses, ns => AreaOf(assembly, ns));
 
-        var known = KnownCycles.GetValueOrDefault(assembly, []).Select(c => string.Join(", ", c));
-        var found = cycles.Select(c => string.Join(", ", c.Namespaces));
-        Assert.True(found.SequenceEqual(known), NamespaceCycles.Report(cycles));
+        var known = KnownCycles.GetValueOrDefault(assembly, []).Select(c => string.Join(", ", c)).ToArray();
+        var found = cycles.Select(c => string.Join(", ", c.Namespaces)).ToArray();
+        var gone = known.Except(found).Select(c => "a known loop is broken or changed, take it off the list: " + c);
+        Assert.True(found.SequenceEqual(known), string.Join(Environment.NewLine, gone.Append(NamespaceCycles.Report(cycles))));
     }
 
     [Theory]
@@ -52,6 +53,8 @@ public class NamespaceCycleTests
     [InlineData("Constraint", "Low.Constrained`1", "High.IContract")]
     [InlineData("Catch", "Low.Guard", "High.Failure")]
     [InlineData("TypeOf", "Low.Namer", "High.Item")]
+    [InlineData("Constant", "CycleFixtures.cs", "High.Limits")]
+    [InlineData("UsingStatic", "CycleFixtures.cs", "High.Limits")]
     public void A_loop_closed_by_any_kind_of_use_is_found_and_named(string fixture, string from, string to)
     {
         var cycles = FixtureCycles(fixture);
@@ -59,7 +62,7 @@ public class NamespaceCycleTests
         var cycle = Assert.Single(cycles);
         var ns = FixturePrefix + fixture + ".";
         Assert.Equal([ns + "High", ns + "Low"], cycle.Namespaces);
-        Assert.Contains(cycle.Steps, s => s.Contains($"{ns}{from} → {ns}{to}", StringComparison.Ordinal));
+        Assert.Contains(cycle.Steps, s => s.Contains($"{from} → {ns}{to}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -68,7 +71,9 @@ public class NamespaceCycleTests
     private static IReadOnlyList<NamespaceCycle> FixtureCycles(string fixture)
     {
         var ns = FixturePrefix + fixture + ".";
-        var uses = TypeUses.Read(typeof(NamespaceCycleTests).Assembly.Location)
+        var path = typeof(NamespaceCycleTests).Assembly.Location;
+        var source = Path.Combine(ArchitectureTests.RepoRoot(), "tests", "Tavrin.Desktop.Tests", "Architecture");
+        var uses = TypeUses.Read(path).Concat(ConstantUses.Read(path, source))
             .Where(u => u.FromNamespace.StartsWith(ns, StringComparison.Ordinal) && u.ToNamespace.StartsWith(ns, StringComparison.Ordinal));
         return NamespaceCycles.Find(uses, n => n);
     }

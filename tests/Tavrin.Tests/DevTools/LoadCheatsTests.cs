@@ -93,7 +93,7 @@ public sealed class LoadCheatsTests : IDisposable
         var tree = new TreeBuilder("CheatTree", "Root");
         tree.Root
             .Transition(TreeNames.LoadNextLevel, "Reloaded")
-            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(), isDefault: true)
+            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(a => a.LoadNextLevelTransition = new(TreeNames.LoadNextLevel)), isDefault: true)
             .State("Reloaded");
         var built = tree.Build();
         game.Host.RunUntil(() => built.IsActive("Floor"), 30);
@@ -153,7 +153,7 @@ public sealed class LoadCheatsTests : IDisposable
         var tree = new TreeBuilder("CheatTree", "Root");
         tree.Root
             .Transition(TreeNames.ReloadGame, "Rebooted")
-            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(), isDefault: true)
+            .State("Floor", floor => floor.Activity<LoadCheatsActivity>(a => a.RebootTransition = new(TreeNames.ReloadGame)), isDefault: true)
             .State("Rebooted");
         var built = tree.Build();
         game.Host.RunUntil(() => built.IsActive("Floor"), 30);

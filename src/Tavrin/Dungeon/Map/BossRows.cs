@@ -2,6 +2,7 @@ using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
+using Tavrin.Progression.Dungeons;
 
 namespace Tavrin.Dungeon.Map;
 

@@ -3,6 +3,7 @@ using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
+using Tavrin.Progression.Dungeons;
 using Tavrin.Progression.Events;
 using static Tavrin.Dungeon.Map.TileManager;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Ferrovane.GrantRewards;
 using Tavrin.Data.Models;
+using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Dungeon.Map;
 

@@ -74,7 +74,12 @@ public static class BootTree
     /// <summary>The steps that need the login: they nest one in another down to the settings and the front screens.</summary>
     private static void AfterLogin(StateBuilder update, IBootPopups popups, BootTreeOptions options) => update
         .Activity<CheckForForcedUpdateActivity>(a => a.Popups = popups)
-        .Activity<LoadCheatsActivity>()
+        .Activity<LoadCheatsActivity>(a =>
+        {
+            a.RebootTransition = new(TreeNames.ReloadGame);
+            a.LoadNextLevelTransition = new(TreeNames.LoadNextLevel);
+            a.ClearUserSave = new(TreeNames.DeleteSave);
+        })
         .Machine(S.Bundles, bundles => bundles
             .Activity<CreateAndInitAssetBundleManagerActivity>(a =>
             {

@@ -2,7 +2,7 @@ using Engine;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
-using Tavrin.Dungeon.Map;
+using Tavrin.Progression.Dungeons;
 
 namespace Tavrin.Progression.Managers;
 
@@ -44,7 +44,7 @@ public sealed partial class DungeonsManager
         {
             DungeonFloorDefinitionData floor = floors[i];
             double rows = floor.MapType == MapType.Idle ? IdleRows(floor) : 0;
-            double startPower = i == 0 ? basePower : basePower + TileManager.CalculateEnemyPowerLevel(rowsSoFar, 1, 0, mode);
+            double startPower = i == 0 ? basePower : basePower + EnemyPower.CalculateEnemyPowerLevel(rowsSoFar, 1, 0, mode);
             models.Add(new DungeonFloorModel(floor, startPower, rows));
             rowsSoFar += rows;
         }

@@ -1,6 +1,5 @@
 using Engine;
 using Ferrovane.GrantRewards;
-using Tavrin.Dungeon;
 using R3;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;

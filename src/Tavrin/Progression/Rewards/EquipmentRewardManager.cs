@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Ferrovane.GrantRewards;
-using Tavrin.Dungeon.Map;
 using Ferrovane.Logger;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;

@@ -1,5 +1,4 @@
 using Ferrovane.GrantRewards;
-using Tavrin.Dungeon.Map;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;

@@ -4,6 +4,7 @@ using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Map;
+using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Tests.Dungeon.Map;
 

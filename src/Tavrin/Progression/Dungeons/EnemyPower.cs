@@ -1,4 +1,4 @@
-namespace Tavrin.Dungeon.Map;
+namespace Tavrin.Progression.Dungeons;
 
 /// <summary>How strong an obstacle is on its row, and how much of a blow survives the power gap.</summary>
 internal static class EnemyPower

@@ -1,7 +1,7 @@
 using Ferrovane.GrantRewards;
 using Tavrin.Data.Models;
 
-namespace Tavrin.Dungeon.Map;
+namespace Tavrin.Progression.Rewards;
 
 /// <summary>Goes with the rewards of an obstacle that was destroyed or passed, so handlers can scale or place drops.</summary>
 public sealed class TileObjectDestroyedRewardContext : IRewardContext

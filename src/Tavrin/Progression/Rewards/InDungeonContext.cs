@@ -1,6 +1,6 @@
 using Ferrovane.GrantRewards;
 
-namespace Tavrin.Dungeon;
+namespace Tavrin.Progression.Rewards;
 
 /// <summary>Marks a grant made inside a dungeon, with the dungeon's theme.</summary>
 public sealed class InDungeonContext : IRewardContext
