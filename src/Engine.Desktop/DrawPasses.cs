@@ -85,6 +85,7 @@ public sealed class DesktopDrawContext
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>GL's eye matrix for a camera (see <see cref="View"/>).</summary>

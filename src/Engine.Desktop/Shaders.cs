@@ -33,8 +33,21 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader with only the features one kind of draw uses. The software rasteriser runs every
+    /// branch and every loop bound of a shader for each pixel, whatever its uniforms say, so what a draw does not
+    /// use is left out before compiling rather than switched off by a uniform.
+    /// </summary>
+    public static string LitFragmentFor(LitFeatures f) =>
+        "#version 330\n"
+        + $"#define UNLIT {Flag(f.Unlit)}\n#define OPAQUE {Flag(f.Opaque)}\n#define TEXTURED {Flag(f.Textured)}\n"
+        + $"#define RIM {Flag(f.Rim)}\n#define FOG {Flag(f.Fog)}\n#define TRILIGHT {Flag(f.Trilight)}\n"
+        + $"#define DIR_COUNT {f.DirectionalLights}\n#define POINT_COUNT {f.PointLights}\n"
+        + LitFragmentBody;
+
+    private static int Flag(bool on) => on ? 1 : 0;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -44,28 +57,18 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         uniform vec4 uvRect;              // offset in xy, scale in zw: a sprite's part of its texture
 
-        // 0: lit, 1: unlit (sprites and materials that ask for it)
-        uniform int unlit;
-
-        // opaque surfaces ignore alpha, as they do on the engine's other platforms
-        uniform int opaque;
-
-        uniform int ambientMode;          // 0 flat, 1 sky / equator / ground
         uniform vec3 ambientColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
 
-        uniform int dirCount;
         uniform vec3 dirDirection[4];     // the direction the light travels
         uniform vec3 dirColor[4];         // colour times intensity
 
-        uniform int pointCount;
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
 
-        uniform int fogEnabled;
         uniform float fogStart;
         uniform float fogEnd;
         uniform vec3 fogColor;
@@ -73,58 +76,68 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         uniform vec3 cameraForward;
 
-        uniform vec4 rimColor;            // _FresnelColor; alpha 0 switches it off
+        uniform vec4 rimColor;            // _FresnelColor
 
         out vec4 finalColor;
 
         vec3 ambientFor(vec3 n)
         {
-            if (ambientMode == 0) return ambientColor;
+        #if TRILIGHT
             float up = n.y;
             return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+        #else
+            return ambientColor;
+        #endif
         }
 
         void main()
         {
+        #if TEXTURED
             // engine textures are uploaded top row first while texture coordinates count from the bottom
             vec2 uv = uvRect.xy + fragTexCoord * uvRect.zw;
             vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
             vec4 albedo = texel * colDiffuse * fragColor;
+        #else
+            // the default texture is one white texel: its sample multiplies by exactly one
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
             vec3 color = albedo.rgb;
 
-            if (unlit == 0)
+        #if !UNLIT
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambientFor(n);
+            for (int i = 0; i < DIR_COUNT; i++)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 light = ambientFor(n);
-                for (int i = 0; i < dirCount; i++)
-                {
-                    light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
-                }
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 toLight = pointPosition[i] - fragPosition;
-                    float d = length(toLight);
-                    float k = clamp(1.0 - (d * d) / (pointRange[i] * pointRange[i]), 0.0, 1.0);
-                    light += pointColor[i] * (k * k) * max(dot(n, toLight / max(d, 1e-4)), 0.0);
-                }
-                color *= light;
-
-                if (rimColor.a > 0.0)
-                {
-                    vec3 v = normalize(cameraPosition - fragPosition);
-                    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                    color += rimColor.rgb * rimColor.a * rim;
-                }
+                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
             }
-
-            if (fogEnabled != 0)
+            for (int i = 0; i < POINT_COUNT; i++)
             {
-                float depth = dot(fragPosition - cameraPosition, cameraForward);
-                float f = fogEnd > fogStart ? clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0) : (depth < fogEnd ? 1.0 : 0.0);
-                color = mix(fogColor, color, f);
+                vec3 toLight = pointPosition[i] - fragPosition;
+                float d = length(toLight);
+                float k = clamp(1.0 - (d * d) / (pointRange[i] * pointRange[i]), 0.0, 1.0);
+                light += pointColor[i] * (k * k) * max(dot(n, toLight / max(d, 1e-4)), 0.0);
             }
+            color *= light;
 
-            finalColor = vec4(color, opaque != 0 ? 1.0 : albedo.a);
+        #if RIM
+            vec3 v = normalize(cameraPosition - fragPosition);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            color += rimColor.rgb * rimColor.a * rim;
+        #endif
+        #endif
+
+        #if FOG
+            float depth = dot(fragPosition - cameraPosition, cameraForward);
+            float f = fogEnd > fogStart ? clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0) : (depth < fogEnd ? 1.0 : 0.0);
+            color = mix(fogColor, color, f);
+        #endif
+
+            // opaque surfaces ignore alpha, as they do on the engine's other platforms
+        #if OPAQUE
+            finalColor = vec4(color, 1.0);
+        #else
+            finalColor = vec4(color, albedo.a);
+        #endif
         }
         """;
 
@@ -144,22 +157,24 @@ internal static class Shaders
         }
         """;
 
-    public const string PostFragment = """
-        #version 330
+    /// <summary>The post-processing fragment shader with only the effects the camera's volume applies.</summary>
+    public static string PostFragmentFor(bool grading, bool vignette, bool rounded) =>
+        "#version 330\n"
+        + $"#define GRADING {Flag(grading)}\n#define VIGNETTE {Flag(vignette)}\n#define ROUNDED {Flag(rounded)}\n"
+        + PostFragmentBody;
+
+    private const string PostFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
 
-        uniform int gradingEnabled;
         uniform float exposure;           // stops
         uniform float saturation;         // -100 .. 100
         uniform float contrast;           // -100 .. 100
         uniform vec3 colorFilter;
 
-        uniform int vignetteEnabled;
         uniform float vignetteIntensity;
         uniform float vignetteSmoothness;
-        uniform int vignetteRounded;
         uniform vec3 vignetteColor;
         uniform float aspect;             // width / height
 
@@ -169,24 +184,24 @@ internal static class Shaders
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
 
-            if (gradingEnabled != 0)
-            {
-                c *= exp2(exposure);
-                c *= colorFilter;
-                float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
-                c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
-                c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
-                c = clamp(c, 0.0, 1.0);
-            }
+        #if GRADING
+            c *= exp2(exposure);
+            c *= colorFilter;
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
+            c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+            c = clamp(c, 0.0, 1.0);
+        #endif
 
-            if (vignetteEnabled != 0)
-            {
-                vec2 d = abs(fragTexCoord - 0.5) * vignetteIntensity * 3.0;
-                if (vignetteRounded != 0) d.x *= aspect;
-                float r = clamp(1.0 - dot(d, d), 0.0, 1.0);
-                float mask = pow(r, max(vignetteSmoothness, 0.01) * 5.0);
-                c = mix(vignetteColor, c, mask);
-            }
+        #if VIGNETTE
+            vec2 d = abs(fragTexCoord - 0.5) * vignetteIntensity * 3.0;
+        #if ROUNDED
+            d.x *= aspect;
+        #endif
+            float r = clamp(1.0 - dot(d, d), 0.0, 1.0);
+            float mask = pow(r, max(vignetteSmoothness, 0.01) * 5.0);
+            c = mix(vignetteColor, c, mask);
+        #endif
 
             finalColor = vec4(c, 1.0);
         }

@@ -3,8 +3,6 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-using Shader = Raylib_cs.Shader;
-
 /// <summary>
 /// Draws the world from the main camera: opaque meshes nearest first, then transparent meshes and sprites back to front
 /// (meshes wholly outside the camera's view left out),
@@ -20,20 +18,13 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     private readonly List<(MeshRenderer Renderer, float Depth)> opaque = [];
     private readonly List<Renderer> renderers = [];
     private readonly List<Light> lights = [];
-    private readonly Vector3[] dirDirection = new Vector3[Shaders.MaxDirectionalLights];
-    private readonly Vector3[] dirColor = new Vector3[Shaders.MaxDirectionalLights];
-    private readonly Vector3[] pointPosition = new Vector3[Shaders.MaxPointLights];
-    private readonly Vector3[] pointColor = new Vector3[Shaders.MaxPointLights];
-    private readonly float[] pointRange = new float[Shaders.MaxPointLights];
+    private readonly LitShaderSet lit = new();
 
-    private Shader lit;
-    private Shader post;
+    private readonly PostShaderSet post = new();
     private Raylib_cs.Material material;
     private readonly Mesh spriteQuad = Mesh.CreateQuad();
     private RenderTexture2D target;
     private bool loaded;
-    private LitLocations litLoc;
-    private PostLocations postLoc;
 
     /// <summary>Off for a pass that draws inside another render target, where the post pass cannot nest its own.</summary>
     public bool AllowPostProcessing { get; init; } = true;
@@ -78,7 +69,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
         if (postProcess)
         {
-            ApplyPost(context, grading, vignette);
+            post.Draw(target, context.Width, context.Height, grading, vignette);
         }
 
         meshes.EndFrame();
@@ -97,8 +88,8 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
             Raylib.UnloadRenderTexture(target);
         }
 
-        Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(post);
+        lit.Dispose();
+        post.Dispose();
         loaded = false;
     }
 
@@ -115,36 +106,15 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         }
     }
 
-    private unsafe void EnsureLoaded()
+    private void EnsureLoaded()
     {
         if (loaded)
         {
             return;
         }
 
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
-        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(post))
-        {
-            // the next frame tries again; what did compile must not pile up on the GPU meanwhile
-            UnloadIfValid(lit);
-            UnloadIfValid(post);
-            throw new InvalidOperationException("the world shaders did not compile; see the log");
-        }
-
-        litLoc = new LitLocations(lit);
-        postLoc = new PostLocations(post);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
         loaded = true;
-    }
-
-    private static void UnloadIfValid(Shader shader)
-    {
-        if (Raylib.IsShaderValid(shader))
-        {
-            Raylib.UnloadShader(shader);
-        }
     }
 
     private void EnsureTarget(int width, int height)
@@ -164,48 +134,44 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
     private void SetFrameUniforms(Camera camera)
     {
+        var f = lit.Frame;
         var t = camera.Transform;
-        SetVec3(lit, litLoc.CameraPosition, t.Position);
-        SetVec3(lit, litLoc.CameraForward, Vector3.Normalize(t.Forward));
+        f.CameraPosition = t.Position;
+        f.CameraForward = Vector3.Normalize(t.Forward);
 
-        SetInt(lit, litLoc.AmbientMode, RenderSettings.AmbientMode == AmbientMode.Trilight ? 1 : 0);
-        SetVec3(lit, litLoc.AmbientColor, Rgb(RenderSettings.AmbientLight));
-        SetVec3(lit, litLoc.AmbientSky, Rgb(RenderSettings.AmbientSkyColor));
-        SetVec3(lit, litLoc.AmbientEquator, Rgb(RenderSettings.AmbientEquatorColor));
-        SetVec3(lit, litLoc.AmbientGround, Rgb(RenderSettings.AmbientGroundColor));
+        f.Trilight = RenderSettings.AmbientMode == AmbientMode.Trilight;
+        f.AmbientColor = Rgb(RenderSettings.AmbientLight);
+        f.AmbientSky = Rgb(RenderSettings.AmbientSkyColor);
+        f.AmbientEquator = Rgb(RenderSettings.AmbientEquatorColor);
+        f.AmbientGround = Rgb(RenderSettings.AmbientGroundColor);
 
         int dirs = 0, points = 0;
         Light.GetAll(lights);
         foreach (var light in lights)
         {
             var color = Rgb(light.Color) * light.Intensity;
-            if (light.Type == LightType.Directional && dirs < dirDirection.Length)
+            if (light.Type == LightType.Directional && dirs < f.DirDirection.Length)
             {
-                dirDirection[dirs] = Vector3.Normalize(light.Transform.Forward);
-                dirColor[dirs] = color;
+                f.DirDirection[dirs] = Vector3.Normalize(light.Transform.Forward);
+                f.DirColor[dirs] = color;
                 dirs++;
             }
-            else if (light.Type == LightType.Point && points < pointPosition.Length && light.Range > 0f)
+            else if (light.Type == LightType.Point && points < f.PointPosition.Length && light.Range > 0f)
             {
-                pointPosition[points] = light.Transform.Position;
-                pointColor[points] = color;
-                pointRange[points] = light.Range;
+                f.PointPosition[points] = light.Transform.Position;
+                f.PointColor[points] = color;
+                f.PointRange[points] = light.Range;
                 points++;
             }
         }
 
-        SetInt(lit, litLoc.DirCount, dirs);
-        SetInt(lit, litLoc.PointCount, points);
-        Raylib.SetShaderValueV(lit, litLoc.DirDirection, dirDirection, ShaderUniformDataType.Vec3, dirDirection.Length);
-        Raylib.SetShaderValueV(lit, litLoc.DirColor, dirColor, ShaderUniformDataType.Vec3, dirColor.Length);
-        Raylib.SetShaderValueV(lit, litLoc.PointPosition, pointPosition, ShaderUniformDataType.Vec3, pointPosition.Length);
-        Raylib.SetShaderValueV(lit, litLoc.PointColor, pointColor, ShaderUniformDataType.Vec3, pointColor.Length);
-        Raylib.SetShaderValueV(lit, litLoc.PointRange, pointRange, ShaderUniformDataType.Float, pointRange.Length);
-
-        SetInt(lit, litLoc.FogEnabled, RenderSettings.Fog ? 1 : 0);
-        SetFloat(lit, litLoc.FogStart, RenderSettings.FogStartDistance);
-        SetFloat(lit, litLoc.FogEnd, RenderSettings.FogEndDistance);
-        SetVec3(lit, litLoc.FogColor, Rgb(RenderSettings.FogColor));
+        f.DirectionalLights = dirs;
+        f.PointLights = points;
+        f.Fog = RenderSettings.Fog;
+        f.FogStart = RenderSettings.FogStartDistance;
+        f.FogEnd = RenderSettings.FogEndDistance;
+        f.FogColor = Rgb(RenderSettings.FogColor);
+        lit.BeginFrame();
     }
 
     private void DrawRenderers(DesktopDrawContext context, Camera camera)
@@ -253,10 +219,16 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
         // the nearest first, so the depth test turns away the hidden part of what lies behind before it is shaded
         opaque.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // an opaque surface writes alpha one, which blends to itself: the rasteriser need not read what lies below
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var (renderer, _) in opaque)
         {
             DrawMesh(context, renderer, opaque: true);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         if (transparent.Count == 0)
         {
@@ -297,14 +269,16 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         }
 
         var m = renderer.SharedMaterial;
-        var texture = m?.MainTexture != null ? context.Textures.Get(m.MainTexture) : DefaultTexture();
+        var textured = m?.MainTexture != null;
+        var texture = textured ? context.Textures.Get(m!.MainTexture!) : DefaultTexture();
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = MeshCache.ToRaylib(m?.Color ?? Color.White);
-        SetInt(lit, litLoc.Unlit, m != null && m.GetFloat(Engine.Material.UnlitProperty) != 0f ? 1 : 0);
-        SetInt(lit, litLoc.Opaque, opaque ? 1 : 0);
+        var unlit = m != null && m.GetFloat(Engine.Material.UnlitProperty) != 0f;
         var rim = m != null && m.HasProperty(Engine.Material.FresnelColorProperty) ? m.GetColor(Engine.Material.FresnelColorProperty) : default;
-        SetVec4(lit, litLoc.RimColor, new Vector4(rim.R, rim.G, rim.B, rim.A));
-        SetVec4(lit, litLoc.UvRect, new Vector4(0f, 0f, 1f, 1f));
+        var shader = lit.Use(LitFeatures.For(unlit, opaque, textured, rim.A > 0f, lit.Frame));
+        shader.SetRimColor(new Vector4(rim.R, rim.G, rim.B, rim.A));
+        shader.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
+        material.Shader = shader.Shader;
         Raylib.DrawMesh(gpu, material, DesktopDrawContext.ToRaylib(renderer.Transform.LocalToWorldMatrix));
     }
 
@@ -319,10 +293,9 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
 
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = context.Textures.Get(draw.Texture);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = MeshCache.ToRaylib(renderer.Color);
-        SetInt(lit, litLoc.Unlit, 1);
-        SetInt(lit, litLoc.Opaque, 0);
-        SetVec4(lit, litLoc.RimColor, Vector4.Zero);
-        SetVec4(lit, litLoc.UvRect, draw.UvRect);
+        var shader = lit.Use(LitFeatures.For(unlit: true, opaque: false, textured: true, rim: false, lit.Frame));
+        shader.SetUvRect(draw.UvRect);
+        material.Shader = shader.Shader;
 
         if (!meshes.TryGet(spriteQuad, out var quad))
         {
@@ -338,34 +311,6 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void ApplyPost(DesktopDrawContext context, ColorGrading? grading, Vignette? vignette)
-    {
-        SetInt(post, postLoc.GradingEnabled, grading != null ? 1 : 0);
-        if (grading != null)
-        {
-            SetFloat(post, postLoc.Exposure, grading.PostExposure.Effective);
-            SetFloat(post, postLoc.Saturation, grading.Saturation.Effective);
-            SetFloat(post, postLoc.Contrast, grading.Contrast.Effective);
-            SetVec3(post, postLoc.ColorFilter, Rgb(grading.ColorFilter.Effective));
-        }
-
-        SetInt(post, postLoc.VignetteEnabled, vignette != null ? 1 : 0);
-        if (vignette != null)
-        {
-            SetFloat(post, postLoc.VignetteIntensity, vignette.Intensity.Effective);
-            SetFloat(post, postLoc.VignetteSmoothness, vignette.Smoothness.Effective);
-            SetInt(post, postLoc.VignetteRounded, vignette.Rounded.Effective ? 1 : 0);
-            SetVec3(post, postLoc.VignetteColor, Rgb(vignette.Color.Effective));
-            SetFloat(post, postLoc.Aspect, (float)context.Width / Math.Max(1, context.Height));
-        }
-
-        Raylib.BeginShaderMode(post);
-        // render textures are stored bottom-up
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, context.Width, context.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-    }
-
     private static Raylib_cs.Texture2D DefaultTexture() => new()
     {
         Id = Rlgl.GetTextureIdDefault(),
@@ -376,53 +321,4 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
     };
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    private static unsafe void SetInt(Shader s, int loc, int value) => Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Int);
-
-    private static unsafe void SetFloat(Shader s, int loc, float value) => Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Float);
-
-    private static unsafe void SetVec3(Shader s, int loc, Vector3 value) => Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Vec3);
-
-    private static unsafe void SetVec4(Shader s, int loc, Vector4 value) => Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Vec4);
-
-    private readonly struct LitLocations(Shader s)
-    {
-        public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
-        public readonly int Opaque = Raylib.GetShaderLocation(s, "opaque");
-        public readonly int UvRect = Raylib.GetShaderLocation(s, "uvRect");
-        public readonly int AmbientMode = Raylib.GetShaderLocation(s, "ambientMode");
-        public readonly int AmbientColor = Raylib.GetShaderLocation(s, "ambientColor");
-        public readonly int AmbientSky = Raylib.GetShaderLocation(s, "ambientSky");
-        public readonly int AmbientEquator = Raylib.GetShaderLocation(s, "ambientEquator");
-        public readonly int AmbientGround = Raylib.GetShaderLocation(s, "ambientGround");
-        public readonly int DirCount = Raylib.GetShaderLocation(s, "dirCount");
-        public readonly int DirDirection = Raylib.GetShaderLocation(s, "dirDirection");
-        public readonly int DirColor = Raylib.GetShaderLocation(s, "dirColor");
-        public readonly int PointCount = Raylib.GetShaderLocation(s, "pointCount");
-        public readonly int PointPosition = Raylib.GetShaderLocation(s, "pointPosition");
-        public readonly int PointColor = Raylib.GetShaderLocation(s, "pointColor");
-        public readonly int PointRange = Raylib.GetShaderLocation(s, "pointRange");
-        public readonly int FogEnabled = Raylib.GetShaderLocation(s, "fogEnabled");
-        public readonly int FogStart = Raylib.GetShaderLocation(s, "fogStart");
-        public readonly int FogEnd = Raylib.GetShaderLocation(s, "fogEnd");
-        public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
-        public readonly int CameraPosition = Raylib.GetShaderLocation(s, "cameraPosition");
-        public readonly int CameraForward = Raylib.GetShaderLocation(s, "cameraForward");
-        public readonly int RimColor = Raylib.GetShaderLocation(s, "rimColor");
-    }
-
-    private readonly struct PostLocations(Shader s)
-    {
-        public readonly int GradingEnabled = Raylib.GetShaderLocation(s, "gradingEnabled");
-        public readonly int Exposure = Raylib.GetShaderLocation(s, "exposure");
-        public readonly int Saturation = Raylib.GetShaderLocation(s, "saturation");
-        public readonly int Contrast = Raylib.GetShaderLocation(s, "contrast");
-        public readonly int ColorFilter = Raylib.GetShaderLocation(s, "colorFilter");
-        public readonly int VignetteEnabled = Raylib.GetShaderLocation(s, "vignetteEnabled");
-        public readonly int VignetteIntensity = Raylib.GetShaderLocation(s, "vignetteIntensity");
-        public readonly int VignetteSmoothness = Raylib.GetShaderLocation(s, "vignetteSmoothness");
-        public readonly int VignetteRounded = Raylib.GetShaderLocation(s, "vignetteRounded");
-        public readonly int VignetteColor = Raylib.GetShaderLocation(s, "vignetteColor");
-        public readonly int Aspect = Raylib.GetShaderLocation(s, "aspect");
-    }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+using Shader = Raylib_cs.Shader;
+
+/// <summary>
+/// The camera's post-processing (colour grading and vignette) drawn from the world's render target onto the
+/// screen, with a shader compiled for the effects that apply (see <see cref="Shaders.PostFragmentFor"/>).
+/// </summary>
+internal sealed class PostShaderSet : IDisposable
+{
+    private readonly Dictionary<(bool Grading, bool Vignette, bool Rounded), Variant> variants = [];
+
+    public void Draw(RenderTexture2D target, int width, int height, ColorGrading? grading, Vignette? vignette)
+    {
+        var rounded = vignette != null && vignette.Rounded.Effective;
+        var key = (grading != null, vignette != null, rounded);
+        if (!variants.TryGetValue(key, out var v))
+        {
+            var shader = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragmentFor(key.Item1, key.Item2, key.rounded));
+            if (!Raylib.IsShaderValid(shader))
+            {
+                throw new InvalidOperationException("the post-processing shader did not compile; see the log");
+            }
+
+            v = new Variant(shader);
+            variants[key] = v;
+        }
+
+        if (grading != null)
+        {
+            v.Set(v.Exposure, grading.PostExposure.Effective);
+            v.Set(v.Saturation, grading.Saturation.Effective);
+            v.Set(v.Contrast, grading.Contrast.Effective);
+            v.Set(v.ColorFilter, Rgb(grading.ColorFilter.Effective));
+        }
+
+        if (vignette != null)
+        {
+            v.Set(v.VignetteIntensity, vignette.Intensity.Effective);
+            v.Set(v.VignetteSmoothness, vignette.Smoothness.Effective);
+            v.Set(v.VignetteColor, Rgb(vignette.Color.Effective));
+            v.Set(v.Aspect, (float)width / Math.Max(1, height));
+        }
+
+        Raylib.BeginShaderMode(v.Shader);
+        // render textures are stored bottom-up
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in variants.Values)
+        {
+            Raylib.UnloadShader(v.Shader);
+        }
+
+        variants.Clear();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private sealed class Variant(Shader s)
+    {
+        public readonly int Exposure = Raylib.GetShaderLocation(s, "exposure");
+        public readonly int Saturation = Raylib.GetShaderLocation(s, "saturation");
+        public readonly int Contrast = Raylib.GetShaderLocation(s, "contrast");
+        public readonly int ColorFilter = Raylib.GetShaderLocation(s, "colorFilter");
+        public readonly int VignetteIntensity = Raylib.GetShaderLocation(s, "vignetteIntensity");
+        public readonly int VignetteSmoothness = Raylib.GetShaderLocation(s, "vignetteSmoothness");
+        public readonly int VignetteColor = Raylib.GetShaderLocation(s, "vignetteColor");
+        public readonly int Aspect = Raylib.GetShaderLocation(s, "aspect");
+
+        public Shader Shader { get; } = s;
+
+        public unsafe void Set(int loc, float value)
+        {
+            if (loc >= 0)
+            {
+                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
+            }
+        }
+
+        public unsafe void Set(int loc, Vector3 value)
+        {
+            if (loc >= 0)
+            {
+                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
+            }
+        }
+    }
+}
