@@ -19,7 +19,7 @@ internal sealed class PostShaderSet : IDisposable
         var key = (grading != null, vignette != null, rounded);
         if (!variants.TryGetValue(key, out var v))
         {
-            var shader = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragmentFor(key.Item1, key.Item2, key.rounded));
+            var shader = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragmentFor(key.Item1, key.Item2, key.Item3));
             if (!Raylib.IsShaderValid(shader))
             {
                 throw new InvalidOperationException("the post-processing shader did not compile; see the log");
@@ -45,11 +45,15 @@ internal sealed class PostShaderSet : IDisposable
             v.Set(v.Aspect, (float)width / Math.Max(1, height));
         }
 
+        // the picture covers the screen with alpha one: nothing below it needs reading to blend
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(v.Shader);
         // render textures are stored bottom-up
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -1,0 +1,167 @@
+using System.Numerics;
+using StbImageSharp;
+
+namespace Engine.Desktop.Tests;
+
+/// <summary>
+/// The world pass compiles its lit shader for the lights, ambient, fog and material of each draw. In a real window
+/// (under the virtual X server the test script starts) every kind of draw shows under every lighting set-up, and
+/// the lights reach the lit surfaces: a set-up that compiles a wrong or broken variant leaves a hole or an unlit cube.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class WorldShaderWindowTests : IDisposable
+{
+    private static readonly Color Clear = new(0f, 0f, 0f, 1f);
+
+    private readonly string dir = Directory.CreateTempSubdirectory("tavrin-world-shader-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private enum Kind
+    {
+        Lit,
+        Rimmed,
+        Unlit,
+        Transparent,
+    }
+
+    [Fact]
+    public void Every_kind_of_draw_shows_under_every_lighting_and_the_lights_reach_the_lit_ones()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
+
+        // directional lights, point lights, fog, sky/equator/ground ambient
+        (int Dirs, int Points, bool Fog, bool Trilight)[] setups =
+        [
+            (0, 0, false, false),
+            (1, 0, false, true),
+            (2, 3, true, false),
+            (4, 8, true, true),
+            (0, 2, false, false),
+        ];
+
+        using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
+        var lit = new Dictionary<(int Dirs, int Points, bool Fog, bool Trilight), Dictionary<Kind, Vector3>>();
+        foreach (var setup in setups)
+        {
+            lit[setup] = Draw(window, setup.Dirs, setup.Points, setup.Fog, setup.Trilight);
+        }
+
+        foreach (var (setup, colours) in lit)
+        {
+            foreach (var (kind, rgb) in colours)
+            {
+                Assert.True(rgb.Length() > 0.02f, $"{kind} under {setup} is not drawn: {rgb}");
+            }
+
+            if (setup is { Dirs: 0, Points: 0 })
+            {
+                continue;
+            }
+
+            // the dark ambient alone against the same with lights on
+            var dark = lit[(0, 0, false, false)];
+            Assert.True(Luma(colours[Kind.Lit]) > Luma(dark[Kind.Lit]) + 0.05f, $"the lights of {setup} do not reach the lit cube: {colours[Kind.Lit]} against {dark[Kind.Lit]}");
+            Assert.True(Luma(colours[Kind.Rimmed]) > Luma(dark[Kind.Rimmed]) + 0.05f, $"the lights of {setup} do not reach the rimmed cube");
+            Assert.Equal(dark[Kind.Unlit], colours[Kind.Unlit]);
+        }
+    }
+
+    private Dictionary<Kind, Vector3> Draw(DesktopWindow window, int dirs, int points, bool fog, bool trilight)
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        using var log = EngineLog.Capture();
+        Screen.SetSize(480, 320);
+        RenderSettings.AmbientMode = trilight ? AmbientMode.Trilight : AmbientMode.Flat;
+        RenderSettings.AmbientLight = new Color(0.08f, 0.08f, 0.08f, 1f);
+        RenderSettings.AmbientSkyColor = new Color(0.1f, 0.1f, 0.12f, 1f);
+        RenderSettings.AmbientEquatorColor = new Color(0.08f, 0.08f, 0.08f, 1f);
+        RenderSettings.AmbientGroundColor = new Color(0.06f, 0.05f, 0.05f, 1f);
+        // far beyond the cubes: the fog is compiled in and leaves their colour almost as it is
+        RenderSettings.Fog = fog;
+        RenderSettings.FogStartDistance = 60f;
+        RenderSettings.FogEndDistance = 120f;
+        RenderSettings.FogColor = Clear;
+
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Clear;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -8f);
+
+        for (var i = 0; i < dirs; i++)
+        {
+            var light = new GameObject($"Sun {i}").AddComponent<Light>();
+            light.Type = LightType.Directional;
+            light.Intensity = 0.5f;
+            // from behind the camera, a little from above and each from its own side
+            light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll((i - 1.5f) * 0.3f, 0.4f, 0f);
+        }
+
+        for (var i = 0; i < points; i++)
+        {
+            var light = new GameObject($"Lamp {i}").AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Range = 8f;
+            light.Intensity = 0.4f;
+            light.Transform.Position = new Vector3((i % 4) - 1.5f, (i / 4) - 0.5f, -2.5f);
+        }
+
+        var cube = Mesh.CreateCube(1.2f);
+        var spots = new Dictionary<Kind, Vector3>();
+        foreach (var kind in Enum.GetValues<Kind>())
+        {
+            var at = new Vector3(((int)kind - 1.5f) * 1.8f, 0f, 0f);
+            var body = new GameObject(kind.ToString());
+            body.Transform.Position = at;
+            body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0f);
+            var renderer = body.AddComponent<MeshRenderer>();
+            renderer.Mesh = cube;
+            renderer.SharedMaterial = MaterialFor(kind);
+            spots[kind] = at;
+        }
+
+        var shot = Path.Combine(dir, $"world-{dirs}-{points}-{fog}-{trilight}.png");
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var colours = new Dictionary<Kind, Vector3>();
+        foreach (var (kind, at) in spots)
+        {
+            var p = camera.WorldToScreenPoint(at);
+            colours[kind] = Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+        }
+
+        return colours;
+    }
+
+    private static Material MaterialFor(Kind kind)
+    {
+        var m = new Material(kind.ToString());
+        switch (kind)
+        {
+            case Kind.Rimmed:
+                m.SetColor(Material.FresnelColorProperty, new Color(1f, 0.85f, 0.65f, 0.55f));
+                break;
+            case Kind.Unlit:
+                m.SetFloat(Material.UnlitProperty, 1f);
+                m.Color = new Color(0.2f, 0.6f, 0.3f, 1f);
+                break;
+            case Kind.Transparent:
+                m.Color = new Color(0.9f, 0.9f, 1f, 0.6f);
+                break;
+        }
+
+        return m;
+    }
+
+    private static Vector3 Pixel(ImageResult image, int x, int y)
+    {
+        var i = ((y * image.Width) + x) * 4;
+        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
+    }
+
+    private static float Luma(Vector3 rgb) => (0.2126f * rgb.X) + (0.7152f * rgb.Y) + (0.0722f * rgb.Z);
+}
