@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
@@ -13,44 +14,24 @@ namespace Engine.Animation;
 /// </summary>
 public static class AnimationBindings
 {
-    private static readonly Dictionary<string, Func<GameObject, Action<float>?>> Binders = new(StringComparer.Ordinal);
-
-    static AnimationBindings()
-    {
-        RegisterVector3("localPosition", t => t.LocalPosition, (t, v) => t.LocalPosition = v);
-        RegisterVector3("localScale", t => t.LocalScale, (t, v) => t.LocalScale = v);
-        RegisterVector3("localEulerAngles", t => t.LocalEulerAngles, (t, v) => t.LocalEulerAngles = v);
-        RegisterRect("anchoredPosition", r => r.AnchoredPosition, (r, v) => r.AnchoredPosition = v);
-        RegisterRect("sizeDelta", r => r.SizeDelta, (r, v) => r.SizeDelta = v);
-        Register("active", go => v => go.SetActive(v > 0.5f));
-        Register("alpha", BindAlpha);
-        Register("fillAmount", BindFill);
-        RegisterColor("color.r", static (ref Color c, float v) => c.R = v);
-        RegisterColor("color.g", static (ref Color c, float v) => c.G = v);
-        RegisterColor("color.b", static (ref Color c, float v) => c.B = v);
-        RegisterColor("color.a", static (ref Color c, float v) => c.A = v);
-    }
+    // built once and never written; what the game registers lives in its host
+    private static readonly FrozenDictionary<string, Func<GameObject, Action<float>?>> BuiltIn = BuildBuiltIn();
 
     private delegate void ChannelSetter(ref Color color, float value);
 
-    /// <summary>Adds or replaces the binder of a property name.</summary>
+    /// <summary>Adds or replaces the binder of a property name, for the current host.</summary>
     public static void Register(string property, Func<GameObject, Action<float>?> binder)
     {
         ArgumentException.ThrowIfNullOrEmpty(property);
         ArgumentNullException.ThrowIfNull(binder);
-        lock (Binders)
+        var added = HostServices.Current.Get<Registered>().Binders;
+        lock (added)
         {
-            Binders[property] = binder;
+            added[property] = binder;
         }
     }
 
-    public static bool IsRegistered(string property)
-    {
-        lock (Binders)
-        {
-            return Binders.ContainsKey(property);
-        }
-    }
+    public static bool IsRegistered(string property) => Find(property) is not null;
 
     /// <summary>The setter for a property of the object at <paramref name="path"/> below <paramref name="root"/>, or none.</summary>
     public static Action<float>? Resolve(GameObject root, string path, string property)
@@ -66,26 +47,52 @@ public static class AnimationBindings
             return null;
         }
 
-        Func<GameObject, Action<float>?>? binder;
-        lock (Binders)
+        return Find(property)?.Invoke(target);
+    }
+
+    private static Func<GameObject, Action<float>?>? Find(string property)
+    {
+        var added = HostServices.Current.Get<Registered>().Binders;
+        lock (added)
         {
-            Binders.TryGetValue(property, out binder);
+            if (added.TryGetValue(property, out var binder))
+            {
+                return binder;
+            }
         }
 
-        return binder?.Invoke(target);
+        return BuiltIn.GetValueOrDefault(property);
     }
 
-    private static void RegisterVector3(string name, Func<Transform, Vector3> get, Action<Transform, Vector3> set)
+    private static FrozenDictionary<string, Func<GameObject, Action<float>?>> BuildBuiltIn()
     {
-        Register(name + ".x", go => v => { Transform t = go.Transform; Vector3 p = get(t); p.X = v; set(t, p); });
-        Register(name + ".y", go => v => { Transform t = go.Transform; Vector3 p = get(t); p.Y = v; set(t, p); });
-        Register(name + ".z", go => v => { Transform t = go.Transform; Vector3 p = get(t); p.Z = v; set(t, p); });
+        var d = new Dictionary<string, Func<GameObject, Action<float>?>>(StringComparer.Ordinal);
+        RegisterVector3(d, "localPosition", t => t.LocalPosition, (t, v) => t.LocalPosition = v);
+        RegisterVector3(d, "localScale", t => t.LocalScale, (t, v) => t.LocalScale = v);
+        RegisterVector3(d, "localEulerAngles", t => t.LocalEulerAngles, (t, v) => t.LocalEulerAngles = v);
+        RegisterRect(d, "anchoredPosition", r => r.AnchoredPosition, (r, v) => r.AnchoredPosition = v);
+        RegisterRect(d, "sizeDelta", r => r.SizeDelta, (r, v) => r.SizeDelta = v);
+        d["active"] = go => v => go.SetActive(v > 0.5f);
+        d["alpha"] = BindAlpha;
+        d["fillAmount"] = BindFill;
+        RegisterColor(d, "color.r", static (ref Color c, float v) => c.R = v);
+        RegisterColor(d, "color.g", static (ref Color c, float v) => c.G = v);
+        RegisterColor(d, "color.b", static (ref Color c, float v) => c.B = v);
+        RegisterColor(d, "color.a", static (ref Color c, float v) => c.A = v);
+        return d.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
-    private static void RegisterRect(string name, Func<RectTransform, Vector2> get, Action<RectTransform, Vector2> set)
+    private static void RegisterVector3(Dictionary<string, Func<GameObject, Action<float>?>> d, string name, Func<Transform, Vector3> get, Action<Transform, Vector3> set)
     {
-        Register(name + ".x", go => go.Transform is RectTransform r ? v => { Vector2 p = get(r); p.X = v; set(r, p); } : null);
-        Register(name + ".y", go => go.Transform is RectTransform r ? v => { Vector2 p = get(r); p.Y = v; set(r, p); } : null);
+        d[name + ".x"] = go => v => { Transform t = go.Transform; Vector3 p = get(t); p.X = v; set(t, p); };
+        d[name + ".y"] = go => v => { Transform t = go.Transform; Vector3 p = get(t); p.Y = v; set(t, p); };
+        d[name + ".z"] = go => v => { Transform t = go.Transform; Vector3 p = get(t); p.Z = v; set(t, p); };
+    }
+
+    private static void RegisterRect(Dictionary<string, Func<GameObject, Action<float>?>> d, string name, Func<RectTransform, Vector2> get, Action<RectTransform, Vector2> set)
+    {
+        d[name + ".x"] = go => go.Transform is RectTransform r ? v => { Vector2 p = get(r); p.X = v; set(r, p); } : null;
+        d[name + ".y"] = go => go.Transform is RectTransform r ? v => { Vector2 p = get(r); p.Y = v; set(r, p); } : null;
     }
 
     private static Action<float>? BindAlpha(GameObject go)
@@ -108,9 +115,9 @@ public static class AnimationBindings
         return go.GetComponent<IFillAmountTarget>() is { } target ? v => target.FillAmount = v : null;
     }
 
-    private static void RegisterColor(string name, ChannelSetter channel)
+    private static void RegisterColor(Dictionary<string, Func<GameObject, Action<float>?>> d, string name, ChannelSetter channel)
     {
-        Register(name, go =>
+        d[name] = go =>
         {
             if (go.GetComponent<Graphic>() is { } graphic)
             {
@@ -123,12 +130,18 @@ public static class AnimationBindings
             }
 
             return go.GetComponent<IColorTarget>() is { } target ? v => target.Color = With(target.Color, channel, v) : null;
-        });
+        };
     }
 
     private static Color With(Color color, ChannelSetter channel, float value)
     {
         channel(ref color, value);
         return color;
+    }
+
+    /// <summary>The binders one host's game added.</summary>
+    private sealed class Registered
+    {
+        public Dictionary<string, Func<GameObject, Action<float>?>> Binders { get; } = new(StringComparer.Ordinal);
     }
 }

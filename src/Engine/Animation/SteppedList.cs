@@ -17,7 +17,6 @@ internal sealed class SteppedList<T>(Action<T, float, float> step)
 
     public void Add(T item)
     {
-        AnimationFrame.EnsureHost();
         if (members.Add(item))
         {
             items.Add(item);
@@ -78,12 +77,5 @@ internal sealed class SteppedList<T>(Action<T, float, float> step)
                 holes = false;
             }
         }
-    }
-
-    public void Reset()
-    {
-        items.Clear();
-        members.Clear();
-        holes = false;
     }
 }

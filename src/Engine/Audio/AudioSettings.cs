@@ -31,10 +31,20 @@ public static class AudioSettings
     /// Raised when the audio output changed: true when a device came or went, false when the system was reset.
     /// Sources keep their state; a listener that wants a sound back plays it again.
     /// </summary>
-    public static event Action<bool>? OnAudioConfigurationChanged;
+    public static event Action<bool>? OnAudioConfigurationChanged
+    {
+        add => S.ConfigurationChanged += value;
+        remove => S.ConfigurationChanged -= value;
+    }
 
     /// <summary>The output that plays sources; none keeps audio silent while play state is still tracked.</summary>
-    public static IAudioBackend? Backend { get; set; }
+    public static IAudioBackend? Backend
+    {
+        get => S.Backend;
+        set => S.Backend = value;
+    }
+
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>Resets the audio system and tells the listeners.</summary>
     public static void Reset() => RaiseConfigurationChanged(deviceWasChanged: false);
@@ -44,7 +54,7 @@ public static class AudioSettings
 
     private static void RaiseConfigurationChanged(bool deviceWasChanged)
     {
-        Action<bool>? handlers = OnAudioConfigurationChanged;
+        Action<bool>? handlers = S.ConfigurationChanged;
         if (handlers == null)
         {
             return;
@@ -64,17 +74,28 @@ public static class AudioSettings
             }
         }
     }
+
+    /// <summary>One host's output and its listeners.</summary>
+    private sealed class State
+    {
+        public IAudioBackend? Backend;
+        public Action<bool>? ConfigurationChanged;
+    }
 }
 
 /// <summary>The listener: a master volume over every source. One per scene, optional.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float volume = 1f;
-
     /// <summary>Master volume, 0 to 1.</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        get => HostServices.Current.Get<Master>().Volume;
+        set => HostServices.Current.Get<Master>().Volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>One host's master volume.</summary>
+    private sealed class Master
+    {
+        public float Volume = 1f;
     }
 }

@@ -3,26 +3,27 @@ using Engine.Animation;
 namespace Engine.Audio;
 
 /// <summary>The sounding sources, moved on once per frame with the unscaled delta (sound runs in real time).</summary>
-internal static class AudioSystem
+internal sealed class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = new(16);
-    private static readonly HashSet<AudioSource> Members = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> sources = new(16);
+    private readonly HashSet<AudioSource> members = new(ReferenceEqualityComparer.Instance);
 
-    public static void Add(AudioSource source)
+    public static void Add(AudioSource source) => AnimationFrame.Current.Audio.AddSource(source);
+
+    public void AddSource(AudioSource source)
     {
-        AnimationFrame.EnsureHost();
-        if (Members.Add(source))
+        if (members.Add(source))
         {
-            Sources.Add(source);
+            sources.Add(source);
         }
     }
 
-    public static void Tick(float scaledDelta, float unscaledDelta)
+    public void Tick(float unscaledDelta)
     {
         int write = 0;
-        for (int read = 0; read < Sources.Count; read++)
+        for (int read = 0; read < sources.Count; read++)
         {
-            AudioSource source = Sources[read];
+            AudioSource source = sources[read];
             bool keep;
             try
             {
@@ -38,20 +39,14 @@ internal static class AudioSystem
 
             if (keep)
             {
-                Sources[write++] = source;
+                sources[write++] = source;
             }
             else
             {
-                Members.Remove(source);
+                members.Remove(source);
             }
         }
 
-        Sources.RemoveRange(write, Sources.Count - write);
-    }
-
-    public static void Reset()
-    {
-        Sources.Clear();
-        Members.Clear();
+        sources.RemoveRange(write, sources.Count - write);
     }
 }

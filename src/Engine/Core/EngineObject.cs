@@ -7,11 +7,9 @@ public abstract class EngineObject
 {
     private const string TransformNotDestroyable = "A transform cannot be destroyed on its own; destroy its game object instead.";
 
-    private static int lastInstanceId;
-
     protected EngineObject()
     {
-        InstanceId = Interlocked.Increment(ref lastInstanceId);
+        InstanceId = Interlocked.Increment(ref HostServices.Current.Get<InstanceIds>().Last);
     }
 
     /// <summary>Unique per object and increasing in creation order.</summary>
@@ -64,4 +62,10 @@ public abstract class EngineObject
     }
 
     public override string ToString() => IsDestroyed ? $"(destroyed {GetType().Name})" : $"{Name} ({GetType().Name})";
+
+    /// <summary>The last id one host handed out: a new host counts from the start, as a fresh process does.</summary>
+    private sealed class InstanceIds
+    {
+        public int Last;
+    }
 }

@@ -31,5 +31,9 @@ public static class Input
     /// <summary>One touch while the primary pointer is held.</summary>
     public static int TouchCount => State.GetPointer(0) ? 1 : 0;
 
-    public static bool MultiTouchEnabled { get; set; }
+    public static bool MultiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
 }

@@ -35,6 +35,9 @@ public sealed class InputState
 
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Whether the game asked for more than one touch at a time.</summary>
+    internal bool MultiTouchEnabled { get; set; }
+
     public bool AnyKey => keysHeld > 0 || PointerHeldCount > 0;
 
     public int PointerHeldCount

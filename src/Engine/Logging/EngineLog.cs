@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The engine log's plumbing: every entry goes to each sink in the order they were added, then to
 /// <see cref="Application.LogMessageReceived"/>. Safe to call from any thread; sinks and handlers run
-/// on the thread that logged. The standard-error sink is installed at start-up and may be removed.
+/// on the thread that logged. Each host has its own sinks and handlers: the standard-error sink is in each
+/// at its start and may be removed.
 /// </summary>
 public static class EngineLog
 {
@@ -14,8 +15,6 @@ public static class EngineLog
     private const int MaxNesting = 3;
 
     private static readonly Lock Gate = new();
-    private static ILogSink[] sinks = [StandardErrorLogSink.Instance];
-    private static LogCallback? callbacks;
 
     [ThreadStatic]
     private static int nesting;
@@ -26,25 +25,32 @@ public static class EngineLog
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
+        AddSink(S, sink);
+    }
+
+    private static void AddSink(Outlets s, ILogSink sink)
+    {
         lock (Gate)
         {
-            if (Array.IndexOf(sinks, sink) < 0)
+            if (Array.IndexOf(s.Sinks, sink) < 0)
             {
-                sinks = [.. sinks, sink];
+                s.Sinks = [.. s.Sinks, sink];
             }
         }
     }
 
-    public static bool RemoveSink(ILogSink sink)
+    public static bool RemoveSink(ILogSink sink) => RemoveSink(S, sink);
+
+    private static bool RemoveSink(Outlets s, ILogSink sink)
     {
         lock (Gate)
         {
-            int index = Array.IndexOf(sinks, sink);
+            int index = Array.IndexOf(s.Sinks, sink);
             if (index < 0)
             {
                 return false;
             }
-            sinks = CopyOnWrite.Without(sinks, index);
+            s.Sinks = CopyOnWrite.Without(s.Sinks, index);
             return true;
         }
     }
@@ -52,24 +58,28 @@ public static class EngineLog
     /// <summary>Starts collecting the entries this flow writes until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        AddSink(capture);
+        // it leaves the log it joined, even when another host is current by then
+        var outlets = S;
+        var capture = new LogCapture(sink => RemoveSink(outlets, sink));
+        AddSink(outlets, capture);
         return capture;
     }
 
     internal static void AddCallback(LogCallback? handler)
     {
+        var s = S;
         lock (Gate)
         {
-            callbacks += handler;
+            s.Callbacks += handler;
         }
     }
 
     internal static void RemoveCallback(LogCallback? handler)
     {
+        var s = S;
         lock (Gate)
         {
-            callbacks -= handler;
+            s.Callbacks -= handler;
         }
     }
 
@@ -84,7 +94,8 @@ public static class EngineLog
         nesting++;
         try
         {
-            var current = Volatile.Read(ref sinks);
+            var s = S;
+            var current = Volatile.Read(ref s.Sinks);
             foreach (var sink in current)
             {
                 try
@@ -97,7 +108,7 @@ public static class EngineLog
                     ReportSinkFailure(sink, e);
                 }
             }
-            var handlers = Volatile.Read(ref callbacks);
+            var handlers = Volatile.Read(ref s.Callbacks);
             if (handlers is null)
             {
                 return;
@@ -120,6 +131,8 @@ public static class EngineLog
             nesting--;
         }
     }
+
+    private static Outlets S => HostServices.Current.Get<Outlets>();
 
     private static void ReportSinkFailure(ILogSink sink, Exception failure)
     {
@@ -165,5 +178,12 @@ public static class EngineLog
             text += "\nInner exception " + inner.GetType().Name + ": " + inner.Message + "\n" + (inner.StackTrace ?? string.Empty);
         }
         return text;
+    }
+
+    /// <summary>Where one host's entries go.</summary>
+    private sealed class Outlets
+    {
+        public ILogSink[] Sinks = [StandardErrorLogSink.Instance];
+        public LogCallback? Callbacks;
     }
 }

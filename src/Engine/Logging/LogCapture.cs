@@ -10,9 +10,11 @@ public sealed class LogCapture : ILogSink, IDisposable
     private readonly List<EngineLogEntry> entries = [];
 
     private readonly object flow = FlowIdentity.Current;
+    private readonly Func<ILogSink, bool> leave;
 
-    internal LogCapture()
+    internal LogCapture(Func<ILogSink, bool> leave)
     {
+        this.leave = leave;
     }
 
     /// <summary>A copy of the entries collected so far, in the order they were written.</summary>
@@ -65,5 +67,5 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => EngineLog.RemoveSink(this);
+    public void Dispose() => leave(this);
 }

@@ -290,11 +290,7 @@ public sealed class EngineHost : IDisposable
 
         Interlocked.CompareExchange(ref processHost, null, this);
 
-        if (Application.QuitHandler == Quit)
-        {
-            Application.QuitHandler = null;
-        }
-
+        // the quit handler and the rest of what the application knows live in these services and go with them
         Services.Dispose();
     }
 

@@ -31,10 +31,20 @@ public static class HttpHelper
     };
 
     /// <summary>How long a request may take when the caller names no limit.</summary>
-    public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    public static TimeSpan DefaultTimeout
+    {
+        get => S.DefaultTimeout;
+        set => S.DefaultTimeout = value;
+    }
 
     /// <summary>What measures the time limits: real time, or a test's own clock.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => S.Clock;
+        set => S.Clock = value;
+    }
+
+    private static Limits S => HostServices.Current.Get<Limits>();
 
     /// <summary>
     /// Sends the request (a request can be sent once; the caller keeps ownership) and reads the whole body.
@@ -46,8 +56,9 @@ public static class HttpHelper
         {
             return HttpResult.Failed(HttpResultStatus.Cancelled, "Cancelled before sending.");
         }
-        var limit = timeout ?? DefaultTimeout;
-        using var limitSource = limit == Timeout.InfiniteTimeSpan ? new CancellationTokenSource() : new CancellationTokenSource(limit, Clock);
+        var s = S;
+        var limit = timeout ?? s.DefaultTimeout;
+        using var limitSource = limit == Timeout.InfiniteTimeSpan ? new CancellationTokenSource() : new CancellationTokenSource(limit, s.Clock);
         using var timeoutSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, limitSource.Token);
         var sent = new List<HttpRequestMessage>();
         try
@@ -184,5 +195,12 @@ public static class HttpHelper
         {
             return await SendAsync(request, cancellationToken, timeout).ConfigureAwait(false);
         }
+    }
+
+    /// <summary>One host's time limits.</summary>
+    private sealed class Limits
+    {
+        public TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+        public TimeProvider Clock = TimeProvider.System;
     }
 }

@@ -10,8 +10,7 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static ulong seedCounter;
-    private static readonly Stack<List<ParticleSystem>> ChildLists = new();
+    private static Shared S => HostServices.Current.Get<Shared>();
 
     private readonly ParticleSimulator simulator;
     private uint randomSeed;
@@ -227,7 +226,7 @@ public sealed class ParticleSystem : Behaviour
         uint seed = randomSeed;
         if (useAutoRandomSeed)
         {
-            ulong z = Interlocked.Increment(ref seedCounter) * 0x9E3779B97F4A7C15UL;
+            ulong z = Interlocked.Increment(ref S.SeedCounter) * 0x9E3779B97F4A7C15UL;
             seed = (uint)(z ^ (z >> 32));
         }
 
@@ -267,7 +266,8 @@ public sealed class ParticleSystem : Behaviour
     // pooled: effects are polled with IsAlive every frame, which must not feed the collector
     private List<ParticleSystem> RentChildren()
     {
-        List<ParticleSystem> list = ChildLists.Count > 0 ? ChildLists.Pop() : new List<ParticleSystem>(4);
+        var spare = S.ChildLists;
+        List<ParticleSystem> list = spare.Count > 0 ? spare.Pop() : new List<ParticleSystem>(4);
         GetComponentsInChildren(includeInactive: true, list);
         return list;
     }
@@ -275,6 +275,14 @@ public sealed class ParticleSystem : Behaviour
     private static void ReturnChildren(List<ParticleSystem> list)
     {
         list.Clear();
-        ChildLists.Push(list);
+        S.ChildLists.Push(list);
+    }
+
+    /// <summary>What one host's systems share: the seeds handed out and a stock of child lists.</summary>
+    private sealed class Shared
+    {
+        public ulong SeedCounter;
+
+        public Stack<List<ParticleSystem>> ChildLists { get; } = new();
     }
 }

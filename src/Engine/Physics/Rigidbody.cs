@@ -11,7 +11,6 @@ namespace Engine;
 public sealed class Rigidbody : Behaviour
 {
     private static readonly HostRegistry<Rigidbody> Registry = new();
-    private static readonly List<Rigidbody> Stepping = [];
     private bool isKinematic;
 
     /// <summary>Held where it is put; letting it go starts it from rest.</summary>
@@ -46,8 +45,9 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
-        Registry.CopyEnabled(Stepping);
-        foreach (Rigidbody body in Stepping)
+        var stepping = HostServices.Current.Get<SteppingBodies>().List;
+        Registry.CopyEnabled(stepping);
+        foreach (Rigidbody body in stepping)
         {
             if (body.isKinematic)
             {
@@ -62,7 +62,13 @@ public sealed class Rigidbody : Behaviour
             body.Transform.Position += body.Velocity * deltaTime;
         }
 
-        Stepping.Clear();
+        stepping.Clear();
+    }
+
+    /// <summary>The bodies one host's step moves, kept between steps so a step allocates nothing.</summary>
+    private sealed class SteppingBodies
+    {
+        public List<Rigidbody> List { get; } = [];
     }
 
     /// <summary>The physics step in the frame of the host that has bodies.</summary>

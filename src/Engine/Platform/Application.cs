@@ -9,12 +9,8 @@ namespace Engine;
 public static partial class Application
 {
     private static readonly Lock Gate = new();
-    private static string? persistentDataPath;
-    private static string? temporaryCachePath;
-    private static bool persistentCreated;
-    private static bool cacheCreated;
-    private static CultureInfo? culture;
-    private static int targetFrameRate = 60;
+
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
     /// The folder for data that must survive (saves, preferences, the device identifier); created on first use.
@@ -24,24 +20,26 @@ public static partial class Application
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                persistentDataPath ??= DefaultDataFolder();
-                if (!persistentCreated)
+                s.PersistentDataPath ??= DefaultDataFolder();
+                if (!s.PersistentCreated)
                 {
-                    Directory.CreateDirectory(persistentDataPath);
-                    persistentCreated = true;
+                    Directory.CreateDirectory(s.PersistentDataPath);
+                    s.PersistentCreated = true;
                 }
-                return persistentDataPath;
+                return s.PersistentDataPath;
             }
         }
         set
         {
             string full = Path.GetFullPath(value);
+            var s = S;
             lock (Gate)
             {
-                persistentDataPath = full;
-                persistentCreated = false;
+                s.PersistentDataPath = full;
+                s.PersistentCreated = false;
             }
             // what was read from the old folder does not belong to the new one
             DevicePrefs.Unload();
@@ -58,37 +56,55 @@ public static partial class Application
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                temporaryCachePath ??= DefaultCacheFolder();
-                if (!cacheCreated)
+                s.TemporaryCachePath ??= DefaultCacheFolder();
+                if (!s.CacheCreated)
                 {
-                    Directory.CreateDirectory(temporaryCachePath);
-                    cacheCreated = true;
+                    Directory.CreateDirectory(s.TemporaryCachePath);
+                    s.CacheCreated = true;
                 }
-                return temporaryCachePath;
+                return s.TemporaryCachePath;
             }
         }
         set
         {
             string full = Path.GetFullPath(value);
+            var s = S;
             lock (Gate)
             {
-                temporaryCachePath = full;
-                cacheCreated = false;
+                s.TemporaryCachePath = full;
+                s.CacheCreated = false;
             }
         }
     }
 
     /// <summary>The application's version text (major.minor.patch).</summary>
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version
+    {
+        get => S.Version;
+        set => S.Version = value;
+    }
 
     /// <summary>The package identifier.</summary>
-    public static string Identifier { get; set; } = "com.fennick.tavrin";
+    public static string Identifier
+    {
+        get => S.Identifier;
+        set => S.Identifier = value;
+    }
 
-    public static string ProductName { get; set; } = "Tavrin";
+    public static string ProductName
+    {
+        get => S.ProductName;
+        set => S.ProductName = value;
+    }
 
-    public static RuntimePlatform Platform { get; set; } = DetectPlatform();
+    public static RuntimePlatform Platform
+    {
+        get => S.Platform;
+        set => S.Platform = value;
+    }
 
     public static bool IsEditor => false;
 
@@ -97,17 +113,19 @@ public static partial class Application
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return culture ??= CultureInfo.CurrentCulture;
+                return s.Culture ??= CultureInfo.CurrentCulture;
             }
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            var s = S;
             lock (Gate)
             {
-                culture = value;
+                s.Culture = value;
             }
         }
     }
@@ -129,21 +147,29 @@ public static partial class Application
     /// <summary>Frames per second the loop aims for.</summary>
     public static int TargetFrameRate
     {
-        get => Volatile.Read(ref targetFrameRate);
-        set => Volatile.Write(ref targetFrameRate, value);
+        get => Volatile.Read(ref S.TargetFrameRate);
+        set => Volatile.Write(ref S.TargetFrameRate, value);
     }
 
     /// <summary>Whether the window (or app) has focus; the host reports changes.</summary>
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused => S.IsFocused;
 
     /// <summary>Host-facing: records a focus change.</summary>
-    public static void SetFocused(bool focused) => IsFocused = focused;
+    public static void SetFocused(bool focused) => S.IsFocused = focused;
 
     /// <summary>Set by the host: what <see cref="Quit"/> does. Without one, quitting is logged and ignored.</summary>
-    public static Action? QuitHandler { get; set; }
+    public static Action? QuitHandler
+    {
+        get => S.QuitHandler;
+        set => S.QuitHandler = value;
+    }
 
     /// <summary>Set by the desktop: how addresses are opened. Without one, opening is logged and skipped.</summary>
-    public static IUrlOpener? UrlOpener { get; set; }
+    public static IUrlOpener? UrlOpener
+    {
+        get => S.UrlOpener;
+        set => S.UrlOpener = value;
+    }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
     public static void Quit()
@@ -244,5 +270,25 @@ public static partial class Application
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return home.Length > 0 ? home : Path.GetTempPath();
+    }
+
+    /// <summary>What one host knows of the application; a new host starts as a fresh process does.</summary>
+    private sealed class State
+    {
+        public string? PersistentDataPath;
+        public string? TemporaryCachePath;
+        public bool PersistentCreated;
+        public bool CacheCreated;
+        public CultureInfo? Culture;
+        public int TargetFrameRate = 60;
+        public string Version = "1.0.0";
+        public string Identifier = "com.fennick.tavrin";
+        public string ProductName = "Tavrin";
+        public RuntimePlatform Platform = DetectPlatform();
+        public bool IsFocused = true;
+        public Action? QuitHandler;
+        public IUrlOpener? UrlOpener;
+        public string AbsoluteURL = "";
+        public Action<string>? DeepLinkActivated;
     }
 }

@@ -9,12 +9,12 @@ public interface IClipboard
 /// <summary>The device clipboard. In memory until the desktop plugs in the system one.</summary>
 public static class Clipboard
 {
-    private static IClipboard backend = new MemoryClipboard();
+    private static State S => HostServices.Current.Get<State>();
 
     public static IClipboard Backend
     {
-        get => Volatile.Read(ref backend);
-        set => Volatile.Write(ref backend, value ?? new MemoryClipboard());
+        get => Volatile.Read(ref S.Backend);
+        set => Volatile.Write(ref S.Backend, value ?? new MemoryClipboard());
     }
 
     public static string Text
@@ -32,5 +32,10 @@ public static class Clipboard
             get => Volatile.Read(ref text);
             set => Volatile.Write(ref text, value);
         }
+    }
+
+    private sealed class State
+    {
+        public IClipboard Backend = new MemoryClipboard();
     }
 }

@@ -8,10 +8,8 @@ namespace Engine;
 public static class DataFolderAccess
 {
     private static readonly Lock Gate = new();
-    private static string? checkedFolder;
-    private static bool readOnly;
 
-    static DataFolderAccess() => StaticResets.Register(Forget);
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>True when nothing can be written to <see cref="Application.PersistentDataPath"/>; nothing is saved this run.</summary>
     public static bool IsReadOnly
@@ -19,18 +17,19 @@ public static class DataFolderAccess
         get
         {
             string folder = Application.PersistentDataPath;
+            var s = S;
             lock (Gate)
             {
-                if (!string.Equals(folder, checkedFolder, StringComparison.Ordinal))
+                if (!string.Equals(folder, s.CheckedFolder, StringComparison.Ordinal))
                 {
-                    readOnly = !CanWrite(folder, out string? why);
-                    checkedFolder = folder;
-                    if (readOnly)
+                    s.ReadOnly = !CanWrite(folder, out string? why);
+                    s.CheckedFolder = folder;
+                    if (s.ReadOnly)
                     {
                         Debug.LogWarning("The data folder \"" + folder + "\" cannot be written (" + why + "): nothing will be saved this run.");
                     }
                 }
-                return readOnly;
+                return s.ReadOnly;
             }
         }
     }
@@ -44,12 +43,14 @@ public static class DataFolderAccess
         _ => false,
     };
 
+    /// <summary>Forgets what was found of the data folder, which is about to change.</summary>
     internal static void Forget()
     {
+        var s = S;
         lock (Gate)
         {
-            checkedFolder = null;
-            readOnly = false;
+            s.CheckedFolder = null;
+            s.ReadOnly = false;
         }
     }
 
@@ -75,5 +76,11 @@ public static class DataFolderAccess
             why = e.Message;
             return false;
         }
+    }
+
+    private sealed class State
+    {
+        public string? CheckedFolder;
+        public bool ReadOnly;
     }
 }

@@ -12,11 +12,17 @@ public static class DevicePrefs
     internal const string FileName = "prefs.json";
 
     private static readonly Lock Gate = new();
-    private static PrefsStore? store;
 
-    static DevicePrefs() => StaticResets.Register(Unload);
+    private static State S => HostServices.Current.Get<State>();
 
-    private static PrefsStore Store => store ??= new PrefsStore(Path.Combine(Application.PersistentDataPath, FileName));
+    private static PrefsStore Store
+    {
+        get
+        {
+            var s = S;
+            return s.Store ??= new PrefsStore(Path.Combine(Application.PersistentDataPath, FileName));
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 
@@ -67,8 +73,10 @@ public static class DevicePrefs
     /// </summary>
     public static void Save()
     {
+        var s = S;
         lock (Gate)
         {
+            var store = s.Store;
             if (store is null || !store.HasChanges || DataFolderAccess.IsReadOnly)
             {
                 // a read-only folder was told once when found; the changes live on for this run
@@ -88,9 +96,10 @@ public static class DevicePrefs
     /// <summary>Drops the in-memory copy (unsaved changes included); the next read loads the file again.</summary>
     internal static void Unload()
     {
+        var s = S;
         lock (Gate)
         {
-            store = null;
+            s.Store = null;
         }
     }
 
@@ -111,5 +120,11 @@ public static class DevicePrefs
         {
             Store.Set(key, value);
         }
+    }
+
+    /// <summary>One host's in-memory copy of the file.</summary>
+    private sealed class State
+    {
+        public PrefsStore? Store;
     }
 }

@@ -4,32 +4,17 @@ namespace Engine;
 public static class Screen
 {
     private static readonly Lock Gate = new();
-    private static int width = 540;
-    private static int height = 960;
-    private static Rect? safeArea;
-    private static float dpi = 96f;
 
-    static Screen() => StaticResets.Register(Reset);
-
-    /// <summary>Back to the size and density a fresh process starts with.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            width = 540;
-            height = 960;
-            safeArea = null;
-            dpi = 96f;
-        }
-    }
+    private static State S => HostServices.Current.Get<State>();
 
     public static int Width
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return width;
+                return s.Width;
             }
         }
     }
@@ -38,9 +23,10 @@ public static class Screen
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return height;
+                return s.Height;
             }
         }
     }
@@ -50,9 +36,10 @@ public static class Screen
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return safeArea ?? new Rect(0, 0, width, height);
+                return s.SafeArea ?? new Rect(0, 0, s.Width, s.Height);
             }
         }
     }
@@ -61,9 +48,10 @@ public static class Screen
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return dpi;
+                return s.Dpi;
             }
         }
     }
@@ -73,20 +61,31 @@ public static class Screen
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pixelWidth);
         ArgumentOutOfRangeException.ThrowIfNegative(pixelHeight);
+        var s = S;
         lock (Gate)
         {
-            width = pixelWidth;
-            height = pixelHeight;
-            safeArea = safe;
+            s.Width = pixelWidth;
+            s.Height = pixelHeight;
+            s.SafeArea = safe;
         }
     }
 
     public static void SetDpi(float dotsPerInch)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(dotsPerInch);
+        var s = S;
         lock (Gate)
         {
-            dpi = dotsPerInch;
+            s.Dpi = dotsPerInch;
         }
+    }
+
+    /// <summary>One host's screen; a new host starts with the size and density a fresh process has.</summary>
+    private sealed class State
+    {
+        public int Width = 540;
+        public int Height = 960;
+        public Rect? SafeArea;
+        public float Dpi = 96f;
     }
 }

@@ -9,12 +9,12 @@ public interface IScreenCapture
 /// <summary>Screen capture. Headless there is no picture to write until the desktop plugs in its renderer.</summary>
 public static class ScreenCapture
 {
-    private static IScreenCapture? backend;
+    private static State S => HostServices.Current.Get<State>();
 
     public static IScreenCapture? Backend
     {
-        get => Volatile.Read(ref backend);
-        set => Volatile.Write(ref backend, value);
+        get => Volatile.Read(ref S.Backend);
+        set => Volatile.Write(ref S.Backend, value);
     }
 
     /// <summary>
@@ -33,5 +33,10 @@ public static class ScreenCapture
 
         capture.CaptureScreenshot(path);
         return path;
+    }
+
+    private sealed class State
+    {
+        public IScreenCapture? Backend;
     }
 }

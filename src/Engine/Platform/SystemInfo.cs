@@ -9,11 +9,8 @@ public static class SystemInfo
     internal const string DeviceIdentifierFileName = "device-identifier.txt";
 
     private static readonly Lock Gate = new();
-    private static string? deviceUniqueIdentifier;
-    private static bool identifierStored;
-    private static string? deviceModel;
 
-    static SystemInfo() => StaticResets.Register(ForgetDeviceIdentifier);
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
     /// A random identifier made once per install (32 hex digits; lower case when made here) and kept in
@@ -25,14 +22,15 @@ public static class SystemInfo
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                deviceUniqueIdentifier ??= LoadOrCreateIdentifier();
-                if (!identifierStored)
+                s.DeviceUniqueIdentifier ??= LoadOrCreateIdentifier(s);
+                if (!s.IdentifierStored)
                 {
-                    identifierStored = TryStoreIdentifier(deviceUniqueIdentifier);
+                    s.IdentifierStored = TryStoreIdentifier(s, s.DeviceUniqueIdentifier);
                 }
-                return deviceUniqueIdentifier;
+                return s.DeviceUniqueIdentifier;
             }
         }
     }
@@ -45,10 +43,11 @@ public static class SystemInfo
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
                 _ = DeviceUniqueIdentifier;
-                return identifierStored;
+                return s.IdentifierStored;
             }
         }
     }
@@ -58,53 +57,69 @@ public static class SystemInfo
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return deviceModel ??= ReadDeviceModel();
+                return s.DeviceModel ??= ReadDeviceModel();
             }
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            var s = S;
             lock (Gate)
             {
-                deviceModel = value;
+                s.DeviceModel = value;
             }
         }
     }
 
-    public static string OperatingSystem { get; set; } = RuntimeInformation.OSDescription;
+    public static string OperatingSystem
+    {
+        get => S.OperatingSystem;
+        set => S.OperatingSystem = value;
+    }
 
     /// <summary>Whether four-channel 16-bit float textures can be sampled.</summary>
-    public static bool SupportsHalfFloatTextures { get; set; } = true;
+    public static bool SupportsHalfFloatTextures
+    {
+        get => S.SupportsHalfFloatTextures;
+        set => S.SupportsHalfFloatTextures = value;
+    }
 
+    /// <summary>Forgets the identifier read from the data folder, which is about to change.</summary>
     internal static void ForgetDeviceIdentifier()
     {
+        var s = S;
         lock (Gate)
         {
-            deviceUniqueIdentifier = null;
-            identifierStored = false;
+            s.DeviceUniqueIdentifier = null;
+            s.IdentifierStored = false;
         }
     }
 
     /// <summary>Writes a new identifier file; tests stand in a full disk here.</summary>
-    internal static Func<string, string, bool> WriteIdentifierFile { get; set; } = AtomicFile.WriteNew;
+    internal static Func<string, string, bool> WriteIdentifierFile
+    {
+        get => S.WriteIdentifierFile;
+        set => S.WriteIdentifierFile = value;
+    }
 
     private static string IdentifierPath => Path.Combine(Application.PersistentDataPath, DeviceIdentifierFileName);
 
     /// <summary>The stored identifier, or a new one (stored by the caller); sets whether nothing more needs storing.</summary>
-    private static string LoadOrCreateIdentifier()
+    private static string LoadOrCreateIdentifier(State s)
     {
         string path = IdentifierPath;
-        identifierStored = false;
+        s.IdentifierStored = false;
         switch (ReadIdentifier(path, out string? stored))
         {
             case IdentifierFile.Readable:
-                identifierStored = true;
+                s.IdentifierStored = true;
                 return stored!;
             case IdentifierFile.Unopened:
                 // there, but not readable now: it is not replaced, so this run's one stays unsaved
-                identifierStored = true;
+                s.IdentifierStored = true;
                 return NewIdentifier();
             case IdentifierFile.Damaged:
                 Debug.LogWarning("The stored device identifier is unreadable; a new one is made.");
@@ -116,18 +131,18 @@ public static class SystemInfo
     }
 
     /// <summary>Stores the identifier unless a file is there; when another copy of the game stored one first, that one is adopted.</summary>
-    private static bool TryStoreIdentifier(string identifier)
+    private static bool TryStoreIdentifier(State s, string identifier)
     {
         string path = IdentifierPath;
         try
         {
-            if (WriteIdentifierFile(path, identifier))
+            if (s.WriteIdentifierFile(path, identifier))
             {
                 return true;
             }
             if (ReadIdentifier(path, out string? winner) == IdentifierFile.Readable)
             {
-                deviceUniqueIdentifier = winner;
+                s.DeviceUniqueIdentifier = winner;
             }
             return true;
         }
@@ -193,6 +208,17 @@ public static class SystemInfo
             }
         }
         return "PC";
+    }
+
+    /// <summary>What one host knows of the device.</summary>
+    private sealed class State
+    {
+        public string? DeviceUniqueIdentifier;
+        public bool IdentifierStored;
+        public string? DeviceModel;
+        public string OperatingSystem = RuntimeInformation.OSDescription;
+        public bool SupportsHalfFloatTextures = true;
+        public Func<string, string, bool> WriteIdentifierFile = AtomicFile.WriteNew;
     }
 }
 

@@ -10,7 +10,8 @@ namespace Engine;
 public static class EngineRandom
 {
     private static readonly Lock Gate = new();
-    private static RandomState state = InitialState();
+
+    private static Generator S => HostServices.Current.Get<Generator>();
 
     private static RandomState InitialState()
     {
@@ -30,9 +31,10 @@ public static class EngineRandom
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return state;
+                return s.State;
             }
         }
         set
@@ -41,9 +43,10 @@ public static class EngineRandom
             {
                 throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(value));
             }
+            var s = S;
             lock (Gate)
             {
-                state = value;
+                s.State = value;
             }
         }
     }
@@ -52,9 +55,10 @@ public static class EngineRandom
     public static void InitState(int seed)
     {
         var seeded = RandomState.FromSeed(seed);
+        var s = S;
         lock (Gate)
         {
-            state = seeded;
+            s.State = seeded;
         }
     }
 
@@ -70,20 +74,23 @@ public static class EngineRandom
             throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(streamState));
         }
 
+        var s = S;
         lock (Gate)
         {
-            state = streamState;
+            s.State = streamState;
             T value = draw(arg);
-            streamState = state;
+            streamState = s.State;
             return value;
         }
     }
 
-    private static uint NextUInt()
+    private static uint NextUInt() => NextUInt(S);
+
+    private static uint NextUInt(Generator s)
     {
         lock (Gate)
         {
-            return state.NextUInt();
+            return s.State.NextUInt();
         }
     }
 
@@ -95,17 +102,20 @@ public static class EngineRandom
             throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(streamState));
         }
 
+        var s = S;
         lock (Gate)
         {
-            state = streamState;
-            int value = Range(minInclusive, maxExclusive);
-            streamState = state;
+            s.State = streamState;
+            int value = RangeOn(s, minInclusive, maxExclusive);
+            streamState = s.State;
             return value;
         }
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
+    public static int Range(int minInclusive, int maxExclusive) => RangeOn(S, minInclusive, maxExclusive);
+
+    private static int RangeOn(Generator s, int minInclusive, int maxExclusive)
     {
         if (minInclusive >= maxExclusive)
         {
@@ -113,7 +123,7 @@ public static class EngineRandom
         }
         ulong span = (ulong)((long)maxExclusive - minInclusive);
         // multiply-shift keeps the draw in range without a division
-        ulong offset = (NextUInt() * span) >> 32;
+        ulong offset = (NextUInt(s) * span) >> 32;
         return (int)(minInclusive + (long)offset);
     }
 
@@ -170,4 +180,10 @@ public static class EngineRandom
 
     // 24 random bits over 2^24 - 1 steps, so both 0 and 1 come out
     private static float NextUnit() => (NextUInt() >> 8) / 16777215f;
+
+    /// <summary>One host's generator; a new host starts unseeded, as a fresh process does.</summary>
+    private sealed class Generator
+    {
+        public RandomState State = InitialState();
+    }
 }

@@ -31,12 +31,8 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
     private readonly Dictionary<Type, object> channels = [];
     private bool disposed;
 
-    private static MessageBroker defaultBroker = new();
-
-    static MessageBroker() => StaticResets.Register(static () => Volatile.Write(ref defaultBroker, new MessageBroker()));
-
-    /// <summary>The global broker the game's domain events travel on.</summary>
-    public static IMessageBroker Default => Volatile.Read(ref defaultBroker);
+    /// <summary>The broker the game's domain events travel on, one per host.</summary>
+    public static IMessageBroker Default => HostServices.Current.Get<HostBroker>().Broker;
 
     public void Publish<T>(T message)
     {
@@ -167,5 +163,11 @@ public sealed class MessageBroker : IMessageBroker, IDisposable
                 }
             }
         }
+    }
+
+    // held, not owned: the host's end is no completion its subscribers hear of
+    private sealed class HostBroker
+    {
+        public MessageBroker Broker { get; } = new();
     }
 }

@@ -13,14 +13,13 @@ public enum PrimitiveType
 /// <summary>Ready-made objects of the primitive shapes, each with a mesh renderer and a fitting collider.</summary>
 public static class Primitives
 {
-    private static readonly Dictionary<PrimitiveType, Mesh> Shared = [];
-
     /// <summary>The shared mesh of a primitive shape (do not change it; build one of your own for that).</summary>
     public static Mesh MeshOf(PrimitiveType type)
     {
-        lock (Shared)
+        var shared = HostServices.Current.Get<SharedMeshes>().Meshes;
+        lock (shared)
         {
-            if (!Shared.TryGetValue(type, out var mesh))
+            if (!shared.TryGetValue(type, out var mesh))
             {
                 mesh = type switch
                 {
@@ -32,7 +31,7 @@ public static class Primitives
                     PrimitiveType.Quad => Mesh.CreateQuad(),
                     _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
                 };
-                Shared[type] = mesh;
+                shared[type] = mesh;
             }
 
             return mesh;
@@ -62,5 +61,11 @@ public static class Primitives
         }
 
         return go;
+    }
+
+    /// <summary>One host's meshes of the primitive shapes, made on first use.</summary>
+    private sealed class SharedMeshes
+    {
+        public Dictionary<PrimitiveType, Mesh> Meshes { get; } = [];
     }
 }

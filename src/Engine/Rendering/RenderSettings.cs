@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 public enum AmbientMode
@@ -17,9 +15,7 @@ public enum AmbientMode
 /// </summary>
 public static class RenderSettings
 {
-    private static readonly ConditionalWeakTable<EngineHost, Settings> PerHost = new();
-
-    private static Settings Current => PerHost.GetValue(EngineHost.Current, _ => new Settings());
+    private static Settings Current => HostServices.Current.Get<Settings>();
 
     public static bool Fog
     {
@@ -84,7 +80,7 @@ public static class RenderSettings
     }
 
     /// <summary>Back to the settings a fresh world starts with.</summary>
-    public static void Reset() => PerHost.AddOrUpdate(EngineHost.Current, new Settings());
+    public static void Reset() => HostServices.Current.Set(new Settings());
 
     private sealed class Settings
     {

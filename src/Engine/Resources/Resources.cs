@@ -5,35 +5,15 @@ namespace Engine;
 /// the catalogue resolve: the catalogue is built by listing the content root once, and objects made in
 /// code (prefabs, settings) are added with <see cref="Register"/>. A path with "..", "." or empty
 /// segments, a backslash or a root never reaches the file system. Assets load on first request and stay
-/// cached. Safe from any thread.
+/// cached. Each host has its own catalogue, registrations and loaders. Safe from any thread.
 /// </summary>
 public static class Resources
 {
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Func<string, byte[], object?>> Loaders = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly Dictionary<string, ResourceEntry> Registered = new(StringComparer.OrdinalIgnoreCase);
-    private static Dictionary<string, List<ResourceEntry>>? catalogue;
-    private static string? contentRoot;
-    private static bool contentRootSet;
-    private static int generation;
-
-    static Resources()
-    {
-        StaticResets.Register(Reset);
-        foreach (var extension in TextExtensions)
-        {
-            Loaders[extension] = static (path, data) => new TextAsset(path, data);
-        }
-        Loaders[".json"] = static (path, data) => new JsonAsset(path, data);
-        Loaders[".png"] = static (path, data) => Texture2D.Decode(path, data);
-        Loaders[".wav"] = static (path, data) => WavDecoder.Decode(path, data);
-        Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
-        Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
-        Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
-        Loaders[".ttc"] = static (path, data) => new FontAsset(path, data);
-    }
 
     private static readonly string[] TextExtensions = [".txt", ".csv", ".tsv", ".bytes", ".artifact", ".xml", ".yaml", ".yml", ".md", ".html"];
+
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
     /// The folder the catalogue lists. Unless the host sets one, the first "content/Resources" found
@@ -43,26 +23,28 @@ public static class Resources
     {
         get
         {
+            var s = S;
             lock (Gate)
             {
-                return Root();
+                return Root(s);
             }
         }
     }
 
     /// <summary>Changes whenever the catalogue and its loaded assets are dropped, so that what was built from them is built again.</summary>
-    internal static int Generation => Volatile.Read(ref generation);
+    internal static int Generation => Volatile.Read(ref S.Generation);
 
     /// <summary>Host-facing: lists another folder (null: search again for the default). Loaded assets are dropped; registrations stay.</summary>
     public static void SetContentRoot(string? folder)
     {
         string? full = folder is null ? null : Path.GetFullPath(folder);
+        var s = S;
         lock (Gate)
         {
-            contentRoot = full ?? FindDefaultRoot();
-            contentRootSet = true;
-            catalogue = null;
-            Interlocked.Increment(ref generation);
+            s.ContentRoot = full ?? FindDefaultRoot();
+            s.ContentRootSet = true;
+            s.Catalogue = null;
+            Interlocked.Increment(ref s.Generation);
         }
     }
 
@@ -76,9 +58,10 @@ public static class Resources
         ArgumentException.ThrowIfNullOrWhiteSpace(extension);
         ArgumentNullException.ThrowIfNull(loader);
         string key = extension.StartsWith('.') ? extension : "." + extension;
+        var s = S;
         lock (Gate)
         {
-            Loaders[key] = loader;
+            s.Loaders[key] = loader;
         }
     }
 
@@ -90,9 +73,10 @@ public static class Resources
         {
             throw new ArgumentException($"\"{path}\" is not a resource path (\"/\" separators, no \"..\", no root).", nameof(path));
         }
+        var s = S;
         lock (Gate)
         {
-            Registered[key] = ResourceEntry.ForObject(key, asset);
+            s.Registered[key] = ResourceEntry.ForObject(key, asset);
         }
     }
 
@@ -103,9 +87,10 @@ public static class Resources
         {
             return false;
         }
+        var s = S;
         lock (Gate)
         {
-            return Registered.Remove(key);
+            return s.Registered.Remove(key);
         }
     }
 
@@ -116,9 +101,10 @@ public static class Resources
         {
             return false;
         }
+        var s = S;
         lock (Gate)
         {
-            return Registered.ContainsKey(key) || Catalogue().ContainsKey(key);
+            return s.Registered.ContainsKey(key) || Catalogue(s).ContainsKey(key);
         }
     }
 
@@ -136,23 +122,24 @@ public static class Resources
             Debug.LogWarning("Resources: \"" + path + "\" is not a resource path.");
             return null;
         }
+        var s = S;
         lock (Gate)
         {
             bool found = false;
-            if (Registered.TryGetValue(key, out var registered))
+            if (s.Registered.TryGetValue(key, out var registered))
             {
                 found = true;
-                if (registered.Get(typeof(T), Loaders) is T asset)
+                if (registered.Get(typeof(T), s.Loaders) is T asset)
                 {
                     return asset;
                 }
             }
-            if (Catalogue().TryGetValue(key, out var files))
+            if (Catalogue(s).TryGetValue(key, out var files))
             {
                 found = true;
                 foreach (var entry in files)
                 {
-                    if (entry.Get(typeof(T), Loaders) is T asset)
+                    if (entry.Get(typeof(T), s.Loaders) is T asset)
                     {
                         return asset;
                     }
@@ -189,17 +176,18 @@ public static class Resources
             return [];
         }
 
+        var s = S;
         lock (Gate)
         {
             var keys = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
-            foreach (var name in Catalogue().Keys)
+            foreach (var name in Catalogue(s).Keys)
             {
                 if (name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
                 {
                     keys.Add(name);
                 }
             }
-            foreach (var name in Registered.Keys)
+            foreach (var name in s.Registered.Keys)
             {
                 if (name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
                 {
@@ -209,10 +197,10 @@ public static class Resources
             var found = new List<T>();
             foreach (var name in keys)
             {
-                foreach (var entry in EntriesFor(name))
+                foreach (var entry in EntriesFor(s, name))
                 {
                     // a file listed under its full name as well is taken once, under its short name
-                    if (entry.Key.Equals(name, StringComparison.OrdinalIgnoreCase) && entry.Get(typeof(T), Loaders) is T asset)
+                    if (entry.Key.Equals(name, StringComparison.OrdinalIgnoreCase) && entry.Get(typeof(T), s.Loaders) is T asset)
                     {
                         found.Add(asset);
                         break;
@@ -223,53 +211,40 @@ public static class Resources
         }
     }
 
-    /// <summary>Forgets every loaded asset, the catalogue and all registrations; the content root is searched again.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            Registered.Clear();
-            catalogue = null;
-            contentRootSet = false;
-            contentRoot = null;
-            Interlocked.Increment(ref generation);
-        }
-    }
-
-    private static List<ResourceEntry> EntriesFor(string key)
+    private static List<ResourceEntry> EntriesFor(State s, string key)
     {
         var result = new List<ResourceEntry>(2);
-        if (Registered.TryGetValue(key, out var registered))
+        if (s.Registered.TryGetValue(key, out var registered))
         {
             result.Add(registered);
         }
-        if (Catalogue().TryGetValue(key, out var files))
+        if (Catalogue(s).TryGetValue(key, out var files))
         {
             result.AddRange(files);
         }
         return result;
     }
 
-    private static Dictionary<string, List<ResourceEntry>> Catalogue()
+    private static Dictionary<string, List<ResourceEntry>> Catalogue(State s)
     {
-        if (catalogue is not null)
+        if (s.Catalogue is not null)
         {
-            return catalogue;
+            return s.Catalogue;
         }
-        string? root = Root();
-        catalogue = root is null ? new(StringComparer.OrdinalIgnoreCase) : ResourceCatalogue.Build(root);
-        return catalogue;
+        string? root = Root(s);
+        s.Catalogue = root is null ? new(StringComparer.OrdinalIgnoreCase) : ResourceCatalogue.Build(root);
+        return s.Catalogue;
     }
 
     /// <summary>The content root, searched for on first use; the caller holds the gate.</summary>
-    private static string? Root()
+    private static string? Root(State s)
     {
-        if (!contentRootSet)
+        if (!s.ContentRootSet)
         {
-            contentRoot = FindDefaultRoot();
-            contentRootSet = true;
+            s.ContentRoot = FindDefaultRoot();
+            s.ContentRootSet = true;
         }
-        return contentRoot;
+        return s.ContentRoot;
     }
 
     private static string? FindDefaultRoot()
@@ -283,5 +258,33 @@ public static class Resources
             }
         }
         return null;
+    }
+
+    /// <summary>One host's catalogue: a new host lists the content root afresh and has no registrations.</summary>
+    private sealed class State
+    {
+        public State()
+        {
+            foreach (var extension in TextExtensions)
+            {
+                Loaders[extension] = static (path, data) => new TextAsset(path, data);
+            }
+            Loaders[".json"] = static (path, data) => new JsonAsset(path, data);
+            Loaders[".png"] = static (path, data) => Texture2D.Decode(path, data);
+            Loaders[".wav"] = static (path, data) => WavDecoder.Decode(path, data);
+            Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
+            Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
+            Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
+            Loaders[".ttc"] = static (path, data) => new FontAsset(path, data);
+        }
+
+        public Dictionary<string, Func<string, byte[], object?>> Loaders { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public Dictionary<string, ResourceEntry> Registered { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public Dictionary<string, List<ResourceEntry>>? Catalogue;
+        public string? ContentRoot;
+        public bool ContentRootSet;
+        public int Generation;
     }
 }

@@ -69,9 +69,7 @@ public static class DefaultFonts
         return set;
     }
 
-    private static SharedChain? shared;
-
-    static DefaultFonts() => StaticResets.Register(static () => Volatile.Write(ref shared, null));
+    private static Chain S => HostServices.Current.Get<Chain>();
 
     /// <summary>
     /// The default chain from the resource catalogue, built on first use (tried again on a later use if it failed)
@@ -83,11 +81,12 @@ public static class DefaultFonts
         get
         {
             int generation = Resources.Generation;
-            var chain = Volatile.Read(ref shared);
+            var s = S;
+            var chain = Volatile.Read(ref s.Shared);
             if (chain is null || chain.Generation != generation)
             {
                 chain = new SharedChain(Load(), generation);
-                Volatile.Write(ref shared, chain);
+                Volatile.Write(ref s.Shared, chain);
             }
 
             return chain.Set;
@@ -127,4 +126,10 @@ public static class DefaultFonts
     }
 
     private sealed record SharedChain(FontSet Set, int Generation);
+
+    /// <summary>One host's default chain, of its own catalogue's faces.</summary>
+    private sealed class Chain
+    {
+        public SharedChain? Shared;
+    }
 }

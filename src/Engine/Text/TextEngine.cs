@@ -8,12 +8,17 @@ public sealed class TextEngine
         Atlas = atlas ?? new GlyphAtlas();
     }
 
-    /// <summary>The engine every label uses unless given another.</summary>
-    public static TextEngine Shared { get; } = new();
+    /// <summary>The engine every label of the current host uses unless given another; one per host.</summary>
+    public static TextEngine Shared => HostServices.Current.Get<HostEngine>().Engine;
 
     public GlyphAtlas Atlas { get; }
 
     public TextShaper Shaper { get; } = new();
 
     public LineBreaker LineBreaker { get; } = new();
+
+    private sealed class HostEngine
+    {
+        public TextEngine Engine { get; } = new();
+    }
 }

@@ -10,7 +10,7 @@ internal sealed class TweenManager
     public int Count => running.Count + added.Count;
 
     /// <summary>Tells whether a target is gone, so its tweens stop; engine objects that were destroyed are.</summary>
-    internal static Func<object, bool> IsTargetGone { get; set; } = static target => target is EngineObject { IsDestroyed: true };
+    internal static Func<object, bool> IsTargetGone { get; } = static target => target is EngineObject { IsDestroyed: true };
 
     public void Add(Tween tween)
     {
@@ -241,5 +241,5 @@ internal sealed class TweenManager
         }
     }
 
-    internal static Action<Exception> ReportException { get; set; } = static e => Debug.LogException(e);
+    internal static Action<Exception> ReportException { get; } = static e => Debug.LogException(e);
 }

@@ -4,7 +4,11 @@ namespace Engine.Tweening;
 public static class TweenSettings
 {
     /// <summary>The ease of tweens that set none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => HostServices.Current.Get<Defaults>().Ease;
+        set => HostServices.Current.Get<Defaults>().Ease = value;
+    }
 
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
@@ -114,5 +118,11 @@ public static class TweenSettings
         {
             throw new InvalidOperationException("Set a tween's delay and loops before adding it to a sequence: the sequence has laid out its time line.");
         }
+    }
+
+    /// <summary>One host's defaults.</summary>
+    private sealed class Defaults
+    {
+        public Ease Ease = Ease.OutQuad;
     }
 }

@@ -3,18 +3,8 @@ namespace Engine.Tweening;
 /// <summary>Creates and controls tweens. New tweens start playing on the next animation step of the frame loop.</summary>
 public static class Tweener
 {
-    private static TweenManager manager = new();
-
-    static Tweener() => StaticResets.Register(Reset);
-
-    internal static TweenManager Manager
-    {
-        get
-        {
-            Engine.Animation.AnimationFrame.EnsureHost();
-            return manager;
-        }
-    }
+    /// <summary>The current host's tweens, stepped in its animation slot.</summary>
+    internal static TweenManager Manager => Engine.Animation.AnimationFrame.Current.Tweens;
 
     /// <summary>Number of live top-level tweens.</summary>
     public static int ActiveCount => Manager.Count;
@@ -68,10 +58,7 @@ public static class Tweener
     public static int KillAll(bool complete = false) => Manager.KillAll(complete);
 
     /// <summary>Advances every tween; the frame loop calls this once per frame.</summary>
-    internal static void Tick(float scaledDelta, float unscaledDelta) => manager.Tick(scaledDelta, unscaledDelta);
-
-    /// <summary>Drops every tween (a new host starts with none).</summary>
-    internal static void Reset() => manager = new TweenManager();
+    internal static void Tick(float scaledDelta, float unscaledDelta) => Manager.Tick(scaledDelta, unscaledDelta);
 
     private static Tweener<T> Create<T>(Func<T> getter, Action<T> setter, T endValue, float duration)
     {

@@ -18,7 +18,7 @@ public sealed class Canvas : UIBehaviour
     private float scaleFactor = 1;
 
     /// <summary>Goes up whenever any canvas's scale factor changes.</summary>
-    internal static int ScaleEpoch { get; private set; }
+    internal static int ScaleEpoch => UISystem.S.ScaleEpoch;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -47,7 +47,7 @@ public sealed class Canvas : UIBehaviour
                 scaleFactor = value;
 
                 // labels rasterise at the canvas's scale
-                ScaleEpoch++;
+                UISystem.S.ScaleEpoch++;
             }
         }
     }

@@ -3,7 +3,9 @@ namespace Engine.UI;
 /// <summary>Component queries that count a behaviour only while it is active and enabled (other components always count).</summary>
 internal static class EnabledComponents
 {
-    private static readonly List<Component> Scratch = new(8);
+    // per thread, and empty between calls
+    [ThreadStatic]
+    private static List<Component>? scratch;
 
     public static bool IsEnabled(object component) => component is not Behaviour b || b.IsActiveAndEnabled;
 
@@ -11,7 +13,7 @@ internal static class EnabledComponents
     public static bool Has<T>(GameObject go)
         where T : class
     {
-        var list = Scratch;
+        var list = scratch ??= new(8);
         go.GetComponents(list);
         bool found = false;
         for (int i = 0; i < list.Count; i++)

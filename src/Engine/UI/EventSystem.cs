@@ -17,7 +17,11 @@ public sealed class EventSystem : Behaviour
     private Vector2 lastPosition;
     private bool hasLastPosition;
 
-    public static EventSystem? Current { get; private set; }
+    public static EventSystem? Current
+    {
+        get => UISystem.S.EventSystem;
+        private set => UISystem.S.EventSystem = value;
+    }
 
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -30,12 +34,9 @@ public sealed class EventSystem : Behaviour
 
     public bool IsPointerOverGameObject() => pointer.PointerCurrentRaycast != null;
 
-    internal static void ClearCurrent() => Current = null;
-
     protected override void OnEnable()
     {
         base.OnEnable();
-        UISystem.EnsureHost();
         if (Current == null || !EngineObject.IsAlive(Current))
         {
             Current = this;

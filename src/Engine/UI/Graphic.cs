@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
-    private static readonly VertexHelper SharedHelper = new();
+    // per thread: filled and emptied again within one rebuild
+    [ThreadStatic]
+    private static VertexHelper? sharedHelper;
 
     private readonly CanvasMesh mesh = new();
     private Color color = Color.White;
@@ -54,7 +56,7 @@ public abstract class Graphic : UIBehaviour
     public CanvasMesh Mesh => mesh;
 
     /// <summary>How many times any graphic rebuilt its mesh; for tests and profiling.</summary>
-    public static long MeshRebuildCount { get; private set; }
+    public static long MeshRebuildCount => UISystem.S.MeshRebuildCount;
 
     protected override void OnEnable()
     {
@@ -104,11 +106,11 @@ public abstract class Graphic : UIBehaviour
         }
 
         VerticesDirty = false;
-        var vh = SharedHelper;
+        var vh = sharedHelper ??= new VertexHelper();
         vh.Clear();
         OnPopulateMesh(vh);
         vh.FillMesh(mesh);
-        MeshRebuildCount++;
+        UISystem.S.MeshRebuildCount++;
     }
 
     /// <summary>Writes the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>

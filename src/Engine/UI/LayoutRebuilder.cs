@@ -6,21 +6,19 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    private static readonly HashSet<RectTransform> Dirty = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<RectTransform> Order = new();
-    private static readonly List<List<Component>> ListsByDepth = new();
-    private static bool performing;
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>How many layout roots were rebuilt so far; for tests and profiling.</summary>
-    public static long RebuildCount { get; private set; }
+    public static long RebuildCount => S.RebuildCount;
 
-    public static bool IsPerformingLayout => performing;
+    public static bool IsPerformingLayout => S.Performing;
 
     /// <summary>Marks the layout that controls this rectangle (its outermost chain of layout groups) for rebuilding.</summary>
     public static void MarkLayoutForRebuild(RectTransform? rect)
     {
         // sizes set by a rebuild would mark the very layout being rebuilt again
-        if (rect == null || performing || !EngineObject.IsAlive(rect))
+        var s = S;
+        if (rect == null || s.Performing || !EngineObject.IsAlive(rect))
         {
             return;
         }
@@ -36,55 +34,57 @@ public static class LayoutRebuilder
             return;
         }
 
-        Dirty.Add(root);
+        s.Dirty.Add(root);
     }
 
     /// <summary>Rebuilds the layout of this rectangle and everything it controls at once.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        bool was = performing;
-        performing = true;
+        var s = S;
+        bool was = s.Performing;
+        s.Performing = true;
         try
         {
-            Rebuild(rect);
+            Rebuild(s, rect);
         }
         finally
         {
-            performing = was;
+            s.Performing = was;
         }
     }
 
-    internal static bool HasDirty => Dirty.Count > 0;
-
-    internal static void Clear() => Dirty.Clear();
+    internal static bool HasDirty => S.Dirty.Count > 0;
 
     internal static void RebuildDirty()
     {
-        if (Dirty.Count == 0)
+        var s = S;
+        var dirty = s.Dirty;
+        if (dirty.Count == 0)
         {
             return;
         }
 
-        Order.Clear();
-        foreach (var r in Dirty)
+        var order = s.Order;
+        order.Clear();
+        foreach (var r in dirty)
         {
-            Order.Add(r);
+            order.Add(r);
         }
 
-        Dirty.Clear();
-        Order.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
-        performing = true;
+        dirty.Clear();
+        order.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+        s.Performing = true;
         try
         {
-            for (int i = 0; i < Order.Count; i++)
+            for (int i = 0; i < order.Count; i++)
             {
-                var r = Order[i];
+                var r = order[i];
                 if (EngineObject.IsAlive(r) && r.GameObject.ActiveInHierarchy)
                 {
                     try
                     {
-                        Rebuild(r);
+                        Rebuild(s, r);
                     }
                     catch (Exception e)
                     {
@@ -95,8 +95,8 @@ public static class LayoutRebuilder
         }
         finally
         {
-            performing = false;
-            Order.Clear();
+            s.Performing = false;
+            order.Clear();
         }
     }
 
@@ -111,28 +111,29 @@ public static class LayoutRebuilder
         return d;
     }
 
-    private static void Rebuild(RectTransform root)
+    private static void Rebuild(State s, RectTransform root)
     {
-        RebuildCount++;
-        Calculate(root, 0, 0);
-        Control(root, 0, 0);
-        Calculate(root, 1, 0);
-        Control(root, 1, 0);
+        s.RebuildCount++;
+        var lists = s.ListsByDepth;
+        Calculate(lists, root, 0, 0);
+        Control(lists, root, 0, 0);
+        Calculate(lists, root, 1, 0);
+        Control(lists, root, 1, 0);
     }
 
-    private static List<Component> ListAt(int depth)
+    private static List<Component> ListAt(List<List<Component>> lists, int depth)
     {
-        while (ListsByDepth.Count <= depth)
+        while (lists.Count <= depth)
         {
-            ListsByDepth.Add(new List<Component>(8));
+            lists.Add(new List<Component>(8));
         }
 
-        var l = ListsByDepth[depth];
+        var l = lists[depth];
         l.Clear();
         return l;
     }
 
-    private static void Calculate(RectTransform rect, int axis, int depth)
+    private static void Calculate(List<List<Component>> lists, RectTransform rect, int axis, int depth)
     {
         if (EnabledComponents.Has<ILayoutGroup>(rect.GameObject))
         {
@@ -140,12 +141,12 @@ public static class LayoutRebuilder
             {
                 if (rect.GetChild(i) is RectTransform child && child.GameObject.ActiveInHierarchy)
                 {
-                    Calculate(child, axis, depth + 1);
+                    Calculate(lists, child, axis, depth + 1);
                 }
             }
         }
 
-        var comps = ListAt(depth);
+        var comps = ListAt(lists, depth);
         rect.GameObject.GetComponents(comps);
         for (int i = 0; i < comps.Count; i++)
         {
@@ -165,9 +166,9 @@ public static class LayoutRebuilder
         comps.Clear();
     }
 
-    private static void Control(RectTransform rect, int axis, int depth)
+    private static void Control(List<List<Component>> lists, RectTransform rect, int axis, int depth)
     {
-        var comps = ListAt(depth);
+        var comps = ListAt(lists, depth);
         rect.GameObject.GetComponents(comps);
         bool any = false;
 
@@ -208,8 +209,21 @@ public static class LayoutRebuilder
         {
             if (rect.GetChild(i) is RectTransform child && child.GameObject.ActiveInHierarchy)
             {
-                Control(child, axis, depth + 1);
+                Control(lists, child, axis, depth + 1);
             }
         }
+    }
+
+    /// <summary>One host's stale layouts and the lists a rebuild walks with.</summary>
+    private sealed class State
+    {
+        public HashSet<RectTransform> Dirty { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<RectTransform> Order { get; } = new();
+
+        public List<List<Component>> ListsByDepth { get; } = new();
+
+        public bool Performing;
+        public long RebuildCount;
     }
 }

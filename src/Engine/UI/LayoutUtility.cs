@@ -4,7 +4,11 @@ namespace Engine.UI;
 public static class LayoutUtility
 {
     // a list per nesting level: an element's getter may ask for the sizes of another rectangle
-    private static readonly Stack<List<ILayoutElement>> Pool = new();
+    // per thread, and every list in it empty
+    [ThreadStatic]
+    private static Stack<List<ILayoutElement>>? pool;
+
+    private static Stack<List<ILayoutElement>> Pool => pool ??= new();
 
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
 

@@ -21,8 +21,7 @@ public enum VerticalWrapMode
 /// </summary>
 public class Text : MaskableGraphic, ILayoutElement
 {
-    private static readonly List<Text> Live = new();
-    private static FontSet? defaultFont;
+    private static Labels S => HostServices.Current.Get<Labels>();
 
     private readonly TextEngine engine;
     private TextLayout? layout;
@@ -63,13 +62,14 @@ public class Text : MaskableGraphic, ILayoutElement
     /// <summary>The font every label uses when it is given none.</summary>
     public static FontSet? DefaultFont
     {
-        get => defaultFont;
+        get => S.DefaultFont;
         set
         {
-            defaultFont = value;
-            for (int i = 0; i < Live.Count; i++)
+            var s = S;
+            s.DefaultFont = value;
+            for (int i = 0; i < s.Live.Count; i++)
             {
-                Live[i].SetAllDirty();
+                s.Live[i].SetAllDirty();
             }
         }
     }
@@ -128,19 +128,23 @@ public class Text : MaskableGraphic, ILayoutElement
 
     public override object? MainTexture => engine.Atlas;
 
-    private static bool defaultFontFailed;
-
     /// <summary>The label's font, else the default one, else the shipped fonts' chain (which follows the resource catalogue).</summary>
     private FontSet? ActiveFont
     {
         get
         {
-            if (font != null || defaultFont != null)
+            if (font != null)
             {
-                return font ?? defaultFont;
+                return font;
             }
 
-            if (!defaultFontFailed)
+            var s = S;
+            if (s.DefaultFont != null)
+            {
+                return s.DefaultFont;
+            }
+
+            if (!s.DefaultFontFailed)
             {
                 try
                 {
@@ -148,7 +152,7 @@ public class Text : MaskableGraphic, ILayoutElement
                 }
                 catch (InvalidOperationException e)
                 {
-                    defaultFontFailed = true;
+                    s.DefaultFontFailed = true;
                     Debug.LogError($"no default font for labels: {e.Message}");
                 }
             }
@@ -171,12 +175,12 @@ public class Text : MaskableGraphic, ILayoutElement
     protected override void OnEnable()
     {
         base.OnEnable();
-        Live.Add(this);
+        S.Live.Add(this);
     }
 
     protected override void OnDisable()
     {
-        Live.Remove(this);
+        S.Live.Remove(this);
         base.OnDisable();
     }
 
@@ -192,15 +196,15 @@ public class Text : MaskableGraphic, ILayoutElement
         base.OnDestroy();
     }
 
-    internal static void ClearLive() => Live.Clear();
-
     /// <summary>Re-meshes every label when the atlas was rebuilt (its texture coordinates moved) or a canvas changed scale.</summary>
     internal static void CheckAtlases()
     {
-        for (int i = 0; i < Live.Count; i++)
+        var live = S.Live;
+        int epoch = Canvas.ScaleEpoch;
+        for (int i = 0; i < live.Count; i++)
         {
-            var t = Live[i];
-            if (t.seenGeneration != -1 && (t.engine.Atlas.Generation != t.seenGeneration || t.seenScaleEpoch != Canvas.ScaleEpoch))
+            var t = live[i];
+            if (t.seenGeneration != -1 && (t.engine.Atlas.Generation != t.seenGeneration || t.seenScaleEpoch != epoch))
             {
                 t.SetVerticesDirty();
             }
@@ -465,5 +469,14 @@ public class Text : MaskableGraphic, ILayoutElement
             sheetVersion = current.StyleSheet?.Version ?? 0;
             Value = value;
         }
+    }
+
+    /// <summary>One host's enabled labels and their default font.</summary>
+    private sealed class Labels
+    {
+        public List<Text> Live { get; } = new();
+
+        public FontSet? DefaultFont;
+        public bool DefaultFontFailed;
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>
 /// Text layouts that labels borrow: a destroyed label's layout (with its grown buffers) goes to the next label,
 /// and one scratch layout per thread and engine measures sizes for every label. Per thread, as labels live on
-/// the thread that runs their host.
+/// the thread that runs their host; a layout only ever goes to a label of its own engine (each host has one).
 /// </summary>
 internal static class TextLayoutPool
 {
@@ -24,7 +24,7 @@ internal static class TextLayoutPool
     /// <summary>A layout for a label's own use, built again on its first update.</summary>
     public static TextLayout Rent(TextEngine engine)
     {
-        if (ReferenceEquals(engine, TextEngine.Shared) && pooled is { Count: > 0 } stack)
+        if (pooled is { Count: > 0 } stack && ReferenceEquals(stack.Peek().Engine, engine))
         {
             return stack.Pop();
         }
@@ -34,12 +34,19 @@ internal static class TextLayoutPool
 
     public static void Return(TextLayout layout)
     {
-        if (!ReferenceEquals(layout.Engine, TextEngine.Shared))
+        var shared = TextEngine.Shared;
+        if (!ReferenceEquals(layout.Engine, shared))
         {
             return;
         }
 
         pooled ??= new Stack<TextLayout>();
+        if (pooled.Count > 0 && !ReferenceEquals(pooled.Peek().Engine, shared))
+        {
+            // another host's layouts: they fit no label of this one
+            pooled.Clear();
+        }
+
         if (pooled.Count < MaxPooled)
         {
             layout.Invalidate();
@@ -50,9 +57,14 @@ internal static class TextLayoutPool
     /// <summary>A layout to measure with and drop: what it holds is only good until the next call.</summary>
     public static TextLayout Scratch(TextEngine engine)
     {
+        if (sharedScratch is { } scratch && ReferenceEquals(scratch.Engine, engine))
+        {
+            return scratch;
+        }
+
         if (ReferenceEquals(engine, TextEngine.Shared))
         {
-            return sharedScratch ??= new TextLayout(engine);
+            return sharedScratch = new TextLayout(engine);
         }
 
         return ScratchFor(engine);

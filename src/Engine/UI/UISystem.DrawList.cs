@@ -5,26 +5,26 @@ namespace Engine.UI;
 // The frame's draw list: one walk of every canvas tree in sort order, with groups, masks and clips applied.
 public static partial class UISystem
 {
-    private static void BuildDrawList()
+    private static void BuildDrawList(Frame s)
     {
-        itemCount = 0;
-        batchTotal = 0;
-        SortRoots.Clear();
-        for (int i = 0; i < Canvases.Count; i++)
+        s.ItemCount = 0;
+        s.BatchTotal = 0;
+        s.SortRoots.Clear();
+        for (int i = 0; i < s.Canvases.Count; i++)
         {
-            var c = Canvases[i];
+            var c = s.Canvases[i];
             if (c.IsRootCanvas && c.IsActiveAndEnabled)
             {
-                SortRoots.Add(c);
+                s.SortRoots.Add(c);
             }
         }
 
         // nested canvases that override sorting are appended while their parents are walked
-        for (int b = 0; b < SortRoots.Count; b++)
+        for (int b = 0; b < s.SortRoots.Count; b++)
         {
-            var root = SortRoots[b];
-            EnsureBatchCapacity(b + 1);
-            batchStart[b] = itemCount;
+            var root = s.SortRoots[b];
+            EnsureBatchCapacity(s, b + 1);
+            s.BatchStart[b] = s.ItemCount;
             var v = new Visit { Alpha = 1, Blocks = true };
             if (!root.IsRootCanvas)
             {
@@ -32,18 +32,18 @@ public static partial class UISystem
             }
 
             bool raycastable = root.TryGetComponent(out GraphicRaycaster gr) && gr.IsActiveAndEnabled;
-            Walk(root.Transform, root, root, v, raycastable);
-            batchCount[b] = itemCount - batchStart[b];
+            Walk(s, root.Transform, root, root, v, raycastable);
+            s.BatchCount[b] = s.ItemCount - s.BatchStart[b];
         }
 
-        batchTotal = SortRoots.Count;
-        for (int i = 0; i < batchTotal; i++)
+        s.BatchTotal = s.SortRoots.Count;
+        for (int i = 0; i < s.BatchTotal; i++)
         {
-            batchOrder[i] = i;
+            s.BatchOrder[i] = i;
         }
 
         // stable insertion sort by sorting order: equal orders keep hierarchy order
-        StableSort.ByKey(batchOrder.AsSpan(0, batchTotal), static root => SortRoots[root].SortingOrder);
+        StableSort.ByKey(s.BatchOrder.AsSpan(0, s.BatchTotal), s.SortKey);
     }
 
     private static void InheritGroups(Transform? t, ref Visit v)
@@ -62,7 +62,7 @@ public static partial class UISystem
         }
     }
 
-    private static void Walk(Transform t, Canvas sortRoot, Canvas canvas, Visit v, bool raycastable)
+    private static void Walk(Frame s, Transform t, Canvas sortRoot, Canvas canvas, Visit v, bool raycastable)
     {
         if (!t.GameObject.ActiveSelf)
         {
@@ -74,7 +74,7 @@ public static partial class UISystem
         {
             if (nested.OverrideSorting)
             {
-                SortRoots.Add(nested);
+                s.SortRoots.Add(nested);
                 return;
             }
 
@@ -100,13 +100,13 @@ public static partial class UISystem
             g.CachedCanvas = canvas;
             if (showGraphic)
             {
-                AddItem(g, rtG, canvas, v, raycastable);
+                AddItem(s, g, rtG, canvas, v, raycastable);
             }
             else if (g.RaycastTarget)
             {
                 // a hidden mask graphic still takes touches
-                AddItem(g, rtG, canvas, v, raycastable);
-                items[itemCount - 1].Tint.A = 0;
+                AddItem(s, g, rtG, canvas, v, raycastable);
+                s.Items[s.ItemCount - 1].Tint.A = 0;
             }
         }
 
@@ -124,7 +124,7 @@ public static partial class UISystem
 
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Walk(t.GetChild(i), sortRoot, canvas, v, raycastable);
+            Walk(s, t.GetChild(i), sortRoot, canvas, v, raycastable);
         }
     }
 
@@ -202,14 +202,14 @@ public static partial class UISystem
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static void AddItem(Graphic g, RectTransform rt, Canvas canvas, in Visit v, bool raycastable)
+    private static void AddItem(Frame s, Graphic g, RectTransform rt, Canvas canvas, in Visit v, bool raycastable)
     {
-        if (itemCount == items.Length)
+        if (s.ItemCount == s.Items.Length)
         {
-            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref s.Items, s.Items.Length * 2);
         }
 
-        ref var it = ref items[itemCount++];
+        ref var it = ref s.Items[s.ItemCount++];
         it.Graphic = g;
         it.Canvas = canvas;
         it.LocalToScreen = rt.LocalToWorldMatrix;
@@ -230,16 +230,16 @@ public static partial class UISystem
         }
     }
 
-    private static void EnsureBatchCapacity(int n)
+    private static void EnsureBatchCapacity(Frame s, int n)
     {
-        if (batchStart.Length >= n)
+        if (s.BatchStart.Length >= n)
         {
             return;
         }
 
-        int size = Math.Max(n, batchStart.Length * 2);
-        Array.Resize(ref batchStart, size);
-        Array.Resize(ref batchCount, size);
-        Array.Resize(ref batchOrder, size);
+        int size = Math.Max(n, s.BatchStart.Length * 2);
+        Array.Resize(ref s.BatchStart, size);
+        Array.Resize(ref s.BatchCount, size);
+        Array.Resize(ref s.BatchOrder, size);
     }
 }

@@ -9,111 +9,112 @@ namespace Engine.UI;
 /// </summary>
 public static partial class UISystem
 {
-    private static readonly List<Canvas> Canvases = new();
-    private static readonly List<Graphic> DirtyGraphics = new();
-    private static readonly List<Graphic> Tinting = new();
-    private static readonly List<LayoutGroup> LayoutGroups = new();
-    private static readonly List<Canvas> SortRoots = new();
-    private static readonly List<int> SortRootOrder = new();
-    private static UIDrawItem[] items = new UIDrawItem[256];
-    private static int itemCount;
-    private static int[] batchStart = new int[16];
-    private static int[] batchCount = new int[16];
-    private static int[] batchOrder = new int[16];
-    private static int batchTotal;
+    private static readonly Lock Gate = new();
 
-    internal static readonly List<ICanvasRaycastFilter> FilterScratch = new(4);
+    /// <summary>A list a raycast fills and empties again, so it allocates nothing.</summary>
+    internal static List<ICanvasRaycastFilter> FilterScratch => S.FilterScratch;
 
     /// <summary>The size of the screen in pixels (the host keeps <see cref="Screen"/> current).</summary>
     public static Vector2 ScreenSize => new(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
 
     /// <summary>The number of drawing batches (root canvases and canvases overriding sorting) this frame.</summary>
-    public static int BatchCount => batchTotal;
+    public static int BatchCount => S.BatchTotal;
+
+    /// <summary>
+    /// The current host's canvas work, hooked into its layout slot when first asked for: a host with no canvas
+    /// of its own never hits another host's widgets.
+    /// </summary>
+    internal static Frame S
+    {
+        get
+        {
+            var host = EngineHost.Current;
+            return host.Services.Find<Frame>() ?? Make(host);
+        }
+    }
 
     /// <summary>The draw items of the batch at a drawing position (0 is drawn first).</summary>
-    public static ReadOnlySpan<UIDrawItem> GetBatch(int drawPosition)
+    public static ReadOnlySpan<UIDrawItem> GetBatch(int drawPosition) => GetBatch(S, drawPosition);
+
+    private static ReadOnlySpan<UIDrawItem> GetBatch(Frame s, int drawPosition)
     {
-        int b = batchOrder[drawPosition];
-        return items.AsSpan(batchStart[b], batchCount[b]);
+        int b = s.BatchOrder[drawPosition];
+        return s.Items.AsSpan(s.BatchStart[b], s.BatchCount[b]);
     }
 
-    private static EngineHost? host;
-    private static readonly LayoutSlotTicker SlotTicker = new();
-
-    // a host with no canvas of its own must not hit the last host's widgets
-    static UISystem() => StaticResets.Register(Reset);
-
-    private sealed class LayoutSlotTicker : IFrameTicker
+    private static Frame Make(EngineHost host)
     {
-        public void Tick(FrameSlot slot) => UISystem.Tick();
-    }
-
-    /// <summary>Hooks the canvas work into the current host's layout slot; a new host starts from nothing.</summary>
-    internal static void EnsureHost()
-    {
-        var h = EngineHost.Current;
-        if (ReferenceEquals(h, host))
+        lock (Gate)
         {
-            return;
-        }
+            var frame = host.Services.Find<Frame>();
+            if (frame is null)
+            {
+                frame = new Frame();
+                host.Services.Set(frame);
+                host.Tickers.Add(FrameSlot.Layout, frame);
+            }
 
-        Reset();
-        host = h;
-        h.Tickers.Add(FrameSlot.Layout, SlotTicker);
+            return frame;
+        }
     }
+
+    /// <summary>Hooks the canvas work into the current host's layout slot.</summary>
+    internal static void EnsureHost() => _ = S;
 
     internal static void RegisterCanvas(Canvas c)
     {
-        EnsureHost();
-        if (!Canvases.Contains(c))
+        var canvases = S.Canvases;
+        if (!canvases.Contains(c))
         {
-            Canvases.Add(c);
+            canvases.Add(c);
         }
     }
 
-    internal static void UnregisterCanvas(Canvas c) => Canvases.Remove(c);
+    internal static void UnregisterCanvas(Canvas c) => S.Canvases.Remove(c);
 
-    internal static void RegisterDirtyGraphic(Graphic g)
-    {
-        EnsureHost();
-        DirtyGraphics.Add(g);
-    }
+    internal static void RegisterDirtyGraphic(Graphic g) => S.DirtyGraphics.Add(g);
 
     internal static void RegisterTinting(Graphic g)
     {
-        if (!Tinting.Contains(g))
+        var tinting = S.Tinting;
+        if (!tinting.Contains(g))
         {
-            Tinting.Add(g);
+            tinting.Add(g);
         }
     }
 
     internal static void RegisterLayoutGroup(LayoutGroup g)
     {
-        EnsureHost();
-        if (!LayoutGroups.Contains(g))
+        var groups = S.LayoutGroups;
+        if (!groups.Contains(g))
         {
-            LayoutGroups.Add(g);
+            groups.Add(g);
         }
     }
 
-    internal static void UnregisterLayoutGroup(LayoutGroup g) => LayoutGroups.Remove(g);
+    internal static void UnregisterLayoutGroup(LayoutGroup g) => S.LayoutGroups.Remove(g);
 
     /// <summary>Runs the canvas part of a frame; the host calls it in the layout slot.</summary>
-    public static void Tick()
+    public static void Tick() => Tick(S);
+
+    private static void Tick(Frame s)
     {
+        var tinting = s.Tinting;
+        var canvases = s.Canvases;
+        var groups = s.LayoutGroups;
         // fades first, so this frame's draw list carries this frame's tint
-        for (int i = Tinting.Count - 1; i >= 0; i--)
+        for (int i = tinting.Count - 1; i >= 0; i--)
         {
-            if (!EngineObject.IsAlive(Tinting[i]) || !Tinting[i].StepTint())
+            if (!EngineObject.IsAlive(tinting[i]) || !tinting[i].StepTint())
             {
-                Tinting.RemoveAt(i);
+                tinting.RemoveAt(i);
             }
         }
 
         var screen = ScreenSize;
-        for (int i = 0; i < Canvases.Count; i++)
+        for (int i = 0; i < canvases.Count; i++)
         {
-            var c = Canvases[i];
+            var c = canvases[i];
             if (!c.IsRootCanvas || c.RenderMode == RenderMode.WorldSpace)
             {
                 continue;
@@ -127,40 +128,42 @@ public static partial class UISystem
             c.FitToScreen(screen);
         }
 
-        for (int i = 0; i < LayoutGroups.Count; i++)
+        for (int i = 0; i < groups.Count; i++)
         {
-            LayoutGroups[i].PollChildren();
+            groups[i].PollChildren();
         }
 
         Text.CheckAtlases();
 
-        RebuildLayoutAndMeshes();
-        BuildDrawList();
-        if (EventSystem.Current is { } es && es.IsActiveAndEnabled)
+        RebuildLayoutAndMeshes(s);
+        BuildDrawList(s);
+        if (s.EventSystem is { } es && es.IsActiveAndEnabled)
         {
             es.Process();
-            bool stale = LayoutRebuilder.HasDirty || DirtyGraphics.Count > 0;
+            bool stale = LayoutRebuilder.HasDirty || s.DirtyGraphics.Count > 0;
             if (stale)
             {
-                RebuildLayoutAndMeshes();
+                RebuildLayoutAndMeshes(s);
             }
 
             // handlers may have moved, shown or hidden things
             if (stale || es.Dispatched)
             {
-                BuildDrawList();
+                BuildDrawList(s);
             }
         }
-
     }
 
     /// <summary>Lays out and re-meshes whatever is stale right now (also usable from tests and tools).</summary>
-    public static void RebuildLayoutAndMeshes()
+    public static void RebuildLayoutAndMeshes() => RebuildLayoutAndMeshes(S);
+
+    private static void RebuildLayoutAndMeshes(Frame s)
     {
+        var dirty = s.DirtyGraphics;
         LayoutRebuilder.RebuildDirty();
-        for (int i = 0; i < DirtyGraphics.Count; i++)
+        for (int i = 0; i < dirty.Count; i++)
         {
-            var g = DirtyGraphics[i];
+            var g = dirty[i];
             if (EngineObject.IsAlive(g) && g.IsActiveAndEnabled)
             {
                 try
@@ -179,7 +182,7 @@ public static partial class UISystem
             }
         }
 
-        DirtyGraphics.Clear();
+        dirty.Clear();
     }
 
     private struct Visit
@@ -193,11 +196,12 @@ public static partial class UISystem
     /// <summary>The topmost hit graphic at a screen point (top-left origin, y down), or null.</summary>
     public static Graphic? RaycastTopmost(Vector2 screenPoint)
     {
+        var s = S;
         var screen = ScreenSize;
         var p = new Vector2(screenPoint.X, screen.Y - screenPoint.Y);
-        for (int k = batchTotal - 1; k >= 0; k--)
+        for (int k = s.BatchTotal - 1; k >= 0; k--)
         {
-            var batch = GetBatch(k);
+            var batch = GetBatch(s, k);
             for (int i = batch.Length - 1; i >= 0; i--)
             {
                 ref readonly var it = ref batch[i];
@@ -236,20 +240,40 @@ public static partial class UISystem
     /// <summary>Whether a point lies in a rectangle, every edge included (<see cref="Rect.Contains"/> leaves out the maximum edges).</summary>
     internal static bool Contains(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 
-    /// <summary>Forgets every registration (a fresh host).</summary>
-    private static void Reset()
+    /// <summary>One host's canvases, stale graphics and layouts, and the draw list of its last frame.</summary>
+    internal sealed class Frame : IFrameTicker
     {
-        LayoutRebuilder.Clear();
-        EventSystem.ClearCurrent();
-        Text.ClearLive();
-        Canvases.Clear();
-        DirtyGraphics.Clear();
-        Tinting.Clear();
-        LayoutGroups.Clear();
-        SortRoots.Clear();
-        itemCount = 0;
-        batchTotal = 0;
-        Array.Clear(items);
-        host = null;
+        public Frame() => SortKey = root => SortRoots[root].SortingOrder;
+
+        public List<Canvas> Canvases { get; } = new();
+
+        public List<Graphic> DirtyGraphics { get; } = new();
+
+        public List<Graphic> Tinting { get; } = new();
+
+        public List<LayoutGroup> LayoutGroups { get; } = new();
+
+        public List<Canvas> SortRoots { get; } = new();
+
+        public List<ICanvasRaycastFilter> FilterScratch { get; } = new(4);
+
+        /// <summary>The batch sort's key, made once so a frame's sort allocates nothing.</summary>
+        public Func<int, int> SortKey { get; }
+
+        public EventSystem? EventSystem { get; set; }
+
+        public UIDrawItem[] Items = new UIDrawItem[256];
+        public int ItemCount;
+        public int[] BatchStart = new int[16];
+        public int[] BatchCount = new int[16];
+        public int[] BatchOrder = new int[16];
+        public int BatchTotal;
+
+        /// <summary>Goes up whenever any canvas's scale factor changes.</summary>
+        public int ScaleEpoch;
+
+        public long MeshRebuildCount;
+
+        public void Tick(FrameSlot slot) => UISystem.Tick(this);
     }
 }
