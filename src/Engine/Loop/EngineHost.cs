@@ -38,7 +38,7 @@ public sealed class EngineHost : IDisposable
         MakeCurrent();
         R3Glue.Install();
         Application.QuitHandler = Quit;
-        Application.SetFocused(true);
+        Application.SetFocused(Services, true);
     }
 
     /// <summary>
@@ -79,8 +79,8 @@ public sealed class EngineHost : IDisposable
 
     public int TargetFrameRate
     {
-        get => Application.TargetFrameRate;
-        set => Application.TargetFrameRate = value;
+        get => Application.GetTargetFrameRate(Services);
+        set => Application.SetTargetFrameRate(Services, value);
     }
 
     public bool IsFocused { get; private set; } = true;
@@ -185,7 +185,7 @@ public sealed class EngineHost : IDisposable
         }
 
         IsFocused = hasFocus;
-        Application.SetFocused(hasFocus);
+        Application.SetFocused(Services, hasFocus);
         if (hasFocus)
         {
             clampNextDelta = true;

@@ -147,15 +147,22 @@ public static partial class Application
     /// <summary>Frames per second the loop aims for.</summary>
     public static int TargetFrameRate
     {
-        get => Volatile.Read(ref S.TargetFrameRate);
-        set => Volatile.Write(ref S.TargetFrameRate, value);
+        get => GetTargetFrameRate(HostServices.Current);
+        set => SetTargetFrameRate(HostServices.Current, value);
     }
 
     /// <summary>Whether the window (or app) has focus; the host reports changes.</summary>
     public static bool IsFocused => S.IsFocused;
 
     /// <summary>Host-facing: records a focus change.</summary>
-    public static void SetFocused(bool focused) => S.IsFocused = focused;
+    public static void SetFocused(bool focused) => SetFocused(HostServices.Current, focused);
+
+    /// <summary>A host's own frame rate and focus, whichever host is current where it is asked.</summary>
+    internal static int GetTargetFrameRate(HostServices host) => Volatile.Read(ref host.Get<State>().TargetFrameRate);
+
+    internal static void SetTargetFrameRate(HostServices host, int value) => Volatile.Write(ref host.Get<State>().TargetFrameRate, value);
+
+    internal static void SetFocused(HostServices host, bool focused) => host.Get<State>().IsFocused = focused;
 
     /// <summary>Set by the host: what <see cref="Quit"/> does. Without one, quitting is logged and ignored.</summary>
     public static Action? QuitHandler
