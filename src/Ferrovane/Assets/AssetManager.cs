@@ -71,8 +71,6 @@ public interface IAssetManager
 /// </summary>
 public sealed class AssetManager : IAssetManager
 {
-    private static AssetManager? instance;
-
     private readonly Lock gate = new();
     private readonly Dictionary<string, AssetHandle> handles = new(StringComparer.Ordinal);
     private readonly Func<string, Task<object?>> load;
@@ -94,7 +92,7 @@ public sealed class AssetManager : IAssetManager
         Error = 3,
     }
 
-    public static AssetManager Instance => instance ??= new AssetManager();
+    public static AssetManager Instance => HostServices.Current.Get<Shared>().Manager;
 
     public IMainThreadDispatcher? MainThreadDispatcher { get; set; }
 
@@ -162,11 +160,6 @@ public sealed class AssetManager : IAssetManager
             release?.Invoke(toRelease);
         }
     }
-
-    /// <summary>Forgets the shared instance; only tests need this.</summary>
-    internal static void ResetInstance() => instance = null;
-
-    static AssetManager() => StaticResets.Register(ResetInstance);
 
     private static async Task<object?> LoadBuiltInAsync(string assetName)
     {
@@ -272,5 +265,11 @@ public sealed class AssetManager : IAssetManager
                 Debug.LogException(e);
             }
         }
+    }
+
+    // the host's shared manager
+    private sealed class Shared
+    {
+        public AssetManager Manager { get; } = new();
     }
 }

@@ -13,18 +13,14 @@ public interface IMainThreadDispatcher
 
 /// <summary>
 /// A scene component that runs queued actions once per frame, in queue order. The thread that first asks
-/// for <see cref="Instance"/> is taken as the main thread.
+/// for <see cref="Instance"/> is taken as the main thread. Each host has its own.
 /// </summary>
 public sealed class MainThreadDispatcher : Behaviour, IMainThreadDispatcher
 {
-    // the dispatcher whose main thread this is; a mark left by an earlier host's dispatcher does not count
-    [ThreadStatic]
-    private static MainThreadDispatcher? markedFor;
-
-    private static MainThreadDispatcher? instance;
-    private static EngineHost? instanceHost;
-
     private readonly Lock gate = new();
+
+    // the thread that first asked for this dispatcher; -1 until then
+    private int mainThreadId = -1;
     private List<Action> queued = [];
     private List<Action> running = [];
 
@@ -33,23 +29,24 @@ public sealed class MainThreadDispatcher : Behaviour, IMainThreadDispatcher
     {
         get
         {
-            // a dispatcher of an earlier host (tests make one per case) is never ticked again
-            if (!IsAlive(instance) || !ReferenceEquals(instanceHost, EngineHost.Current))
+            var shared = HostServices.Current.Get<Shared>();
+            var instance = shared.Dispatcher;
+            if (!IsAlive(instance))
             {
                 instance = GameObject.FindFirstObjectByType<MainThreadDispatcher>(includeInactive: true)
                     ?? new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
-                instanceHost = EngineHost.Current;
+                shared.Dispatcher = instance;
 
                 // only the first use marks its thread: a worker that later asks for the dispatcher to queue
                 // work must not pass for the main thread
-                markedFor = instance;
+                instance.mainThreadId = Environment.CurrentManagedThreadId;
             }
 
             return instance;
         }
     }
 
-    public bool IsInMainThread => ReferenceEquals(markedFor, this);
+    public bool IsInMainThread => Volatile.Read(ref mainThreadId) == Environment.CurrentManagedThreadId;
 
     /// <summary>Runs every frame after the queued actions.</summary>
     public Action? PerFrameAction { get; set; }
@@ -89,9 +86,16 @@ public sealed class MainThreadDispatcher : Behaviour, IMainThreadDispatcher
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        var shared = HostServices.Current.Find<Shared>();
+        if (shared is not null && ReferenceEquals(shared.Dispatcher, this))
         {
-            instance = null;
+            shared.Dispatcher = null;
         }
+    }
+
+    // the host's dispatcher
+    private sealed class Shared
+    {
+        public MainThreadDispatcher? Dispatcher { get; set; }
     }
 }

@@ -6,23 +6,22 @@ public static partial class CheatService
 {
     private const float KeyRepeatDelay = 0.5f;
 
-    private static float keyRepeatCounter;
-
     /// <summary>The per-frame key check: runs the first bound shortcut, in registration order, that the keys match.</summary>
     public static void CheckInputForCheat()
     {
-        if (!AreCheatsEnabled.Value || !EnabledKeyboardShortcuts)
+        var s = S;
+        if (!s.AreCheatsEnabled.Value || !s.EnabledKeyboardShortcuts)
         {
             return;
         }
 
         if (Input.AnyKeyDown)
         {
-            keyRepeatCounter = KeyRepeatDelay;
+            s.KeyRepeatCounter = KeyRepeatDelay;
         }
         else if (Input.AnyKey)
         {
-            keyRepeatCounter -= Time.DeltaTime;
+            s.KeyRepeatCounter -= Time.DeltaTime;
         }
 
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
@@ -30,9 +29,9 @@ public static partial class CheatService
         var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
 
         // a copy, since an action may register or unregister cheats
-        foreach (var combo in CodeOrder.ToArray())
+        foreach (var combo in s.CodeOrder.ToArray())
         {
-            if (!GetKeyDownOrHeld(combo.KeyCode))
+            if (!GetKeyDownOrHeld(s, combo.KeyCode))
             {
                 continue;
             }
@@ -45,7 +44,7 @@ public static partial class CheatService
                 KeyModifier.Alt => alt,
                 _ => false,
             };
-            if (matches && CodeToAction.TryGetValue(combo, out var action))
+            if (matches && s.CodeToAction.TryGetValue(combo, out var action))
             {
                 Run(action);
                 return;
@@ -54,6 +53,8 @@ public static partial class CheatService
     }
 
     /// <summary>The key went down this frame, or is held past the repeat delay.</summary>
-    public static bool GetKeyDownOrHeld(Key keyCode) =>
-        Input.GetKeyDown(keyCode) || (Input.GetKey(keyCode) && keyRepeatCounter < 0f);
+    public static bool GetKeyDownOrHeld(Key keyCode) => GetKeyDownOrHeld(S, keyCode);
+
+    private static bool GetKeyDownOrHeld(Registry s, Key keyCode) =>
+        Input.GetKeyDown(keyCode) || (Input.GetKey(keyCode) && s.KeyRepeatCounter < 0f);
 }

@@ -9,9 +9,10 @@ public static partial class CheatService
     {
         ArgumentNullException.ThrowIfNull(cheat);
         List<string>? names = null;
-        foreach (var combo in CodeOrder)
+        var s = S;
+        foreach (var combo in s.CodeOrder)
         {
-            if (CodeToAction.TryGetValue(combo, out var action) && ActionToInstance.TryGetValue(action, out var owner) && ReferenceEquals(owner, cheat))
+            if (s.CodeToAction.TryGetValue(combo, out var action) && s.ActionToInstance.TryGetValue(action, out var owner) && ReferenceEquals(owner, cheat))
             {
                 (names ??= []).Add(Name(combo));
             }

@@ -4,16 +4,13 @@ namespace Ferrovane.Cheats;
 
 public static partial class CheatService
 {
-    private static readonly Dictionary<Type, Prefab> CheatViewTemplateByDataSource = [];
-    private static readonly Dictionary<Type, Action<ICheat, Transform>> InstantiateMethods = [];
-
     /// <summary>Remembers the row template for cheats of type T; its root carries a <see cref="BaseCheatView{T}"/>.</summary>
     public static void RegisterCheatViewTemplate<T>(Prefab template)
         where T : class, ICheat
     {
         ArgumentNullException.ThrowIfNull(template);
-        CheatViewTemplateByDataSource.Add(typeof(T), template);
-        InstantiateMethods.Add(typeof(T), (cheat, parent) =>
+        S.CheatViewTemplateByDataSource.Add(typeof(T), template);
+        S.InstantiateMethods.Add(typeof(T), (cheat, parent) =>
         {
             // built asleep, so the row is filled before any of its components wakes
             var asleep = new Prefab(template.Name, () =>
@@ -33,8 +30,8 @@ public static partial class CheatService
     public static void UnregisterCheatViewTemplate<T>(Prefab? template = null)
         where T : class, ICheat
     {
-        CheatViewTemplateByDataSource.Remove(typeof(T));
-        InstantiateMethods.Remove(typeof(T));
+        S.CheatViewTemplateByDataSource.Remove(typeof(T));
+        S.InstantiateMethods.Remove(typeof(T));
     }
 
     /// <summary>Builds the cheat's row under the parent from the template of its class or the nearest base class.</summary>
@@ -42,9 +39,10 @@ public static partial class CheatService
     {
         ArgumentNullException.ThrowIfNull(cheat);
         ArgumentNullException.ThrowIfNull(parent);
+        var methods = S.InstantiateMethods;
         for (var type = cheat.GetType(); type is not null; type = type.BaseType)
         {
-            if (InstantiateMethods.TryGetValue(type, out var instantiate))
+            if (methods.TryGetValue(type, out var instantiate))
             {
                 instantiate(cheat, parent);
                 return;

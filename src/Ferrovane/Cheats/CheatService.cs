@@ -7,7 +7,7 @@ using R3;
 namespace Ferrovane.Cheats;
 
 /// <summary>
-/// The process-wide registry of developer cheats: the cheats the panel lists, their keyboard shortcuts, the panel's
+/// The host's registry of developer cheats: the cheats the panel lists, their keyboard shortcuts, the panel's
 /// own shortcut and one row template per kind of cheat.
 /// </summary>
 public static partial class CheatService
@@ -15,68 +15,65 @@ public static partial class CheatService
     private const BindingFlags ActionMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static readonly QVLogger Log = QVLogger.GetLogger(typeof(CheatService));
-    private static readonly Dictionary<KeyCodeModifierCombo, CheatAction> CodeToAction = [];
-    private static readonly List<KeyCodeModifierCombo> CodeOrder = [];
-    private static readonly Dictionary<CheatKeyboardShortcutBindingAttribute, CheatAction> BindingToAction = [];
-    private static readonly Dictionary<CheatAction, ICheat> ActionToInstance = new(ReferenceEqualityComparer.Instance);
-
-    private static IDisposable? keyCheck;
-    private static OpenCheatUI? openCheatUI;
-    private static Action? toggleCheatsAction;
-    private static KeyCodeModifierCombo? openCheatsKeyCombo;
-
-    static CheatService() => StaticResets.Register(ResetProcess);
 
     /// <summary>The master switch; the key check does nothing while it is off.</summary>
-    public static ReactiveProperty<bool> AreCheatsEnabled { get; private set; } = new(false);
+    public static ReactiveProperty<bool> AreCheatsEnabled => S.AreCheatsEnabled;
 
     /// <summary>Second switch of the key check.</summary>
-    public static bool EnabledKeyboardShortcuts { get; set; } = true;
+    public static bool EnabledKeyboardShortcuts
+    {
+        get => S.EnabledKeyboardShortcuts;
+        set => S.EnabledKeyboardShortcuts = value;
+    }
 
     /// <summary>The cheats the panel lists, in registration order.</summary>
-    public static ObservableList<ICheat> AvailableCheats { get; private set; } = [];
+    public static ObservableList<ICheat> AvailableCheats => S.AvailableCheats;
 
-    public static bool IsKeyCheckRunning => keyCheck is not null;
+    public static bool IsKeyCheckRunning => S.KeyCheck is not null;
 
-    public static Action? ToggleCheatsAction => toggleCheatsAction;
+    public static Action? ToggleCheatsAction => S.ToggleCheatsAction;
 
-    public static KeyCodeModifierCombo? OpenCheatsKeyCombo => openCheatsKeyCombo;
+    public static KeyCodeModifierCombo? OpenCheatsKeyCombo => S.OpenCheatsKeyCombo;
 
     /// <summary>The bound shortcuts in the order the key check tries them.</summary>
-    public static IReadOnlyList<KeyCodeModifierCombo> BoundCombinations => CodeOrder;
+    public static IReadOnlyList<KeyCodeModifierCombo> BoundCombinations => S.CodeOrder;
+
+    private static Registry S => HostServices.Current.Get<Registry>();
 
     public static void RegisterCheatOpenHandler(Action action, Key keyCode, KeyModifier modifier)
     {
         ArgumentNullException.ThrowIfNull(action);
+        var s = S;
         var combo = new KeyCodeModifierCombo(keyCode, modifier);
-        toggleCheatsAction = action;
-        openCheatsKeyCombo = combo;
-        openCheatUI = new OpenCheatUI(action);
+        s.ToggleCheatsAction = action;
+        s.OpenCheatsKeyCombo = combo;
+        s.OpenCheatUI = new OpenCheatUI(action);
         var method = typeof(OpenCheatUI).GetMethod(nameof(OpenCheatUI.ExecuteOpenUIAction))!;
         var bound = new CheatAction(method, new CheatKeyboardShortcutBindingAttribute(keyCode, modifier));
         Bind(combo, bound);
-        ActionToInstance[bound] = openCheatUI;
+        s.ActionToInstance[bound] = s.OpenCheatUI;
     }
 
     public static void UnregisterCheatOpenHandler()
     {
-        if (openCheatsKeyCombo is { } combo)
+        var s = S;
+        if (s.OpenCheatsKeyCombo is { } combo)
         {
             Unbind(combo);
         }
 
-        foreach (var (action, owner) in ActionToInstance)
+        foreach (var (action, owner) in s.ActionToInstance)
         {
-            if (ReferenceEquals(owner, openCheatUI))
+            if (ReferenceEquals(owner, s.OpenCheatUI))
             {
-                ActionToInstance.Remove(action);
+                s.ActionToInstance.Remove(action);
                 break;
             }
         }
 
-        openCheatUI = null;
-        toggleCheatsAction = null;
-        openCheatsKeyCombo = null;
+        s.OpenCheatUI = null;
+        s.ToggleCheatsAction = null;
+        s.OpenCheatsKeyCombo = null;
     }
 
     public static void RegisterCheats(IEnumerable<ICheat> cheats, ICheatGroup? group = null)
@@ -92,13 +89,14 @@ public static partial class CheatService
     public static void RegisterCheat(ICheat cheat, ICheatGroup? group = null)
     {
         ArgumentNullException.ThrowIfNull(cheat);
-        AvailableCheats.Add(cheat);
+        var s = S;
+        s.AvailableCheats.Add(cheat);
         foreach (var (method, binding) in BoundActionsOf(cheat.GetType()))
         {
             var combo = new KeyCodeModifierCombo(binding.KeyCode, binding.KeyModifier);
-            if (CodeToAction.TryGetValue(combo, out var holder))
+            if (s.CodeToAction.TryGetValue(combo, out var holder))
             {
-                var holderName = ActionToInstance.TryGetValue(holder, out var owner) ? owner.GetType().Name : holder.Method.DeclaringType?.Name;
+                var holderName = s.ActionToInstance.TryGetValue(holder, out var owner) ? owner.GetType().Name : holder.Method.DeclaringType?.Name;
                 Log.Error(
                     "Cheat key combination {0} + {1} already registered to cheat function: {2}.{3}",
                     binding.KeyCode.ToString(),
@@ -115,13 +113,13 @@ public static partial class CheatService
             }
 
             // equal bindings without a key may come from several cheats; the first one keeps the lookup
-            BindingToAction.TryAdd(binding, action);
-            ActionToInstance[action] = cheat;
+            s.BindingToAction.TryAdd(binding, action);
+            s.ActionToInstance[action] = cheat;
         }
 
-        if (keyCheck is null && CodeToAction.Count > 0)
+        if (s.KeyCheck is null && s.CodeToAction.Count > 0)
         {
-            keyCheck = Observable.EveryUpdate().Subscribe(static _ => CheckInputForCheat());
+            s.KeyCheck = Observable.EveryUpdate().Subscribe(static _ => CheckInputForCheat());
         }
     }
 
@@ -137,27 +135,28 @@ public static partial class CheatService
     public static void UnregisterCheat(ICheat cheat)
     {
         ArgumentNullException.ThrowIfNull(cheat);
-        var owned = ActionToInstance.Where(e => ReferenceEquals(e.Value, cheat)).Select(e => e.Key).ToList();
+        var s = S;
+        var owned = s.ActionToInstance.Where(e => ReferenceEquals(e.Value, cheat)).Select(e => e.Key).ToList();
         foreach (var action in owned)
         {
-            if (CodeToAction.TryGetValue(action.Combo, out var bound) && ReferenceEquals(bound, action))
+            if (s.CodeToAction.TryGetValue(action.Combo, out var bound) && ReferenceEquals(bound, action))
             {
                 Unbind(action.Combo);
             }
 
-            if (BindingToAction.TryGetValue(action.Binding, out var registered) && ReferenceEquals(registered, action))
+            if (s.BindingToAction.TryGetValue(action.Binding, out var registered) && ReferenceEquals(registered, action))
             {
-                BindingToAction.Remove(action.Binding);
+                s.BindingToAction.Remove(action.Binding);
             }
         }
 
         foreach (var action in owned)
         {
-            ActionToInstance.Remove(action);
+            s.ActionToInstance.Remove(action);
         }
 
-        AvailableCheats.Remove(cheat);
-        if (CodeToAction.Count == 0)
+        s.AvailableCheats.Remove(cheat);
+        if (s.CodeToAction.Count == 0)
         {
             StopKeyCheck();
         }
@@ -166,7 +165,7 @@ public static partial class CheatService
     /// <summary>Runs the action bound to exactly this combination, when there is one.</summary>
     public static void InvokeCheatForKeys(Key keyCode, KeyModifier modifier)
     {
-        if (CodeToAction.TryGetValue(new KeyCodeModifierCombo(keyCode, modifier), out var action))
+        if (S.CodeToAction.TryGetValue(new KeyCodeModifierCombo(keyCode, modifier), out var action))
         {
             Run(action);
         }
@@ -176,7 +175,7 @@ public static partial class CheatService
     public static void InvokeCheat(CheatKeyboardShortcutBindingAttribute binding)
     {
         ArgumentNullException.ThrowIfNull(binding);
-        if (BindingToAction.TryGetValue(binding, out var action))
+        if (S.BindingToAction.TryGetValue(binding, out var action))
         {
             Run(action);
         }
@@ -197,7 +196,7 @@ public static partial class CheatService
 
     private static void Run(CheatAction action)
     {
-        if (ActionToInstance.TryGetValue(action, out var owner))
+        if (S.ActionToInstance.TryGetValue(action, out var owner))
         {
             action.Run(owner);
         }
@@ -205,41 +204,24 @@ public static partial class CheatService
 
     private static void Bind(KeyCodeModifierCombo combo, CheatAction action)
     {
-        CodeToAction[combo] = action;
-        CodeOrder.Add(combo);
+        var s = S;
+        s.CodeToAction[combo] = action;
+        s.CodeOrder.Add(combo);
     }
 
     private static void Unbind(KeyCodeModifierCombo combo)
     {
-        if (CodeToAction.Remove(combo))
+        var s = S;
+        if (s.CodeToAction.Remove(combo))
         {
-            CodeOrder.Remove(combo);
+            s.CodeOrder.Remove(combo);
         }
     }
 
     private static void StopKeyCheck()
     {
-        keyCheck?.Dispose();
-        keyCheck = null;
-    }
-
-    private static void ResetProcess()
-    {
-        StopKeyCheck();
-        CodeToAction.Clear();
-        CodeOrder.Clear();
-        BindingToAction.Clear();
-        ActionToInstance.Clear();
-        CheatViewTemplateByDataSource.Clear();
-        InstantiateMethods.Clear();
-        openCheatUI = null;
-        toggleCheatsAction = null;
-        openCheatsKeyCombo = null;
-        keyRepeatCounter = 0f;
-        EnabledKeyboardShortcuts = true;
-        AreCheatsEnabled.Dispose();
-        AreCheatsEnabled = new ReactiveProperty<bool>(false);
-        AvailableCheats.Dispose();
-        AvailableCheats = [];
+        var s = S;
+        s.KeyCheck?.Dispose();
+        s.KeyCheck = null;
     }
 }

@@ -12,14 +12,15 @@ public static class BigNumber
 
     private static readonly string[] MyNum = BuildSuffixes();
 
-    // the language's culture goes with the rest of the process-wide state when a host starts afresh
-    static BigNumber() => Engine.StaticResets.Register(static () => CultureOverride = null);
-
     /// <summary>The suffix table: index = number of divisions by 1000.</summary>
     public static IReadOnlyList<string> Suffixes => MyNum;
 
     /// <summary>Culture for number formatting; while null the current thread culture applies.</summary>
-    public static CultureInfo? CultureOverride { get; set; }
+    public static CultureInfo? CultureOverride
+    {
+        get => Engine.HostServices.Current.Get<Setting>().Culture;
+        set => Engine.HostServices.Current.Get<Setting>().Culture = value;
+    }
 
     public static void SetCultureOverride(CultureInfo? culture) => CultureOverride = culture;
 
@@ -89,5 +90,11 @@ public static class BigNumber
 
         table.Add("IN.FIN M");
         return [.. table];
+    }
+
+    // the host's language culture
+    private sealed class Setting
+    {
+        public CultureInfo? Culture { get; set; }
     }
 }

@@ -13,7 +13,7 @@ public enum AlwaysShow
 
 /// <summary>
 /// Countdown texts of at most two units ("2m 5s", "1d 1h") from cached number-and-unit strings, so that a
-/// countdown refreshed every frame allocates little. Main thread only.
+/// countdown refreshed every frame allocates little. Each host has its own, in its language. Main thread only.
 /// </summary>
 public static class FormatExtensions
 {
@@ -25,29 +25,24 @@ public static class FormatExtensions
     /// <summary>The last day entry stands for this many days and more.</summary>
     public const int MaxDays = 100;
 
-    private static readonly string[] PrecalculatedSeconds = new string[60];
-    private static readonly string[] PrecalculatedMinutes = new string[60];
-    private static readonly string[] PrecalculatedHours = new string[24];
-    private static readonly string[] PrecalculatedDays = new string[MaxDays + 1];
-    private static readonly StringBuilder Sb = new(32);
-    private static bool generated;
-
-    static FormatExtensions() => Engine.StaticResets.Register(ResetTimeStrings);
+    private static Strings S => Engine.HostServices.Current.Get<Strings>();
 
     /// <summary>Fills the caches; until then every countdown is empty.</summary>
     public static void GenerateTimeStrings(string secondPostfix, string minutePostfix, string hourPostfix, string dayPostfix)
     {
-        Fill(PrecalculatedSeconds, secondPostfix);
-        Fill(PrecalculatedMinutes, minutePostfix);
-        Fill(PrecalculatedHours, hourPostfix);
-        Fill(PrecalculatedDays, dayPostfix);
-        PrecalculatedDays[MaxDays] = MaxDays.ToString(System.Globalization.CultureInfo.InvariantCulture) + "+" + dayPostfix;
-        generated = true;
+        var s = S;
+        Fill(s.PrecalculatedSeconds, secondPostfix);
+        Fill(s.PrecalculatedMinutes, minutePostfix);
+        Fill(s.PrecalculatedHours, hourPostfix);
+        Fill(s.PrecalculatedDays, dayPostfix);
+        s.PrecalculatedDays[MaxDays] = MaxDays.ToString(System.Globalization.CultureInfo.InvariantCulture) + "+" + dayPostfix;
+        s.Generated = true;
     }
 
     public static string ToCountdown(this float seconds)
     {
-        if (!generated)
+        var s = S;
+        if (!s.Generated)
         {
             return string.Empty;
         }
@@ -55,31 +50,31 @@ public static class FormatExtensions
         // negative and not-a-number amounts count as 0; anything at or beyond the last day entry is that entry
         if (!(seconds > 0))
         {
-            return PrecalculatedSeconds[0];
+            return s.PrecalculatedSeconds[0];
         }
 
         if (seconds >= (float)MaxDays * HOURS_CUTOFF)
         {
-            return PrecalculatedDays[MaxDays];
+            return s.PrecalculatedDays[MaxDays];
         }
 
         int t = (int)seconds;
         if (t < SECONDS_CUTOFF)
         {
-            return PrecalculatedSeconds[t];
+            return s.PrecalculatedSeconds[t];
         }
 
         if (t < MINUTES_CUTOFF)
         {
-            return Compose(PrecalculatedMinutes[t / 60], PrecalculatedSeconds[t % 60]);
+            return Compose(s, s.PrecalculatedMinutes[t / 60], s.PrecalculatedSeconds[t % 60]);
         }
 
         if (t < HOURS_CUTOFF)
         {
-            return Compose(PrecalculatedHours[t / 3600], PrecalculatedMinutes[t / 60 % 60]);
+            return Compose(s, s.PrecalculatedHours[t / 3600], s.PrecalculatedMinutes[t / 60 % 60]);
         }
 
-        return Compose(PrecalculatedDays[t / 86400], PrecalculatedHours[t / 3600 % 24]);
+        return Compose(s, s.PrecalculatedDays[t / 86400], s.PrecalculatedHours[t / 3600 % 24]);
     }
 
     public static string ToCountdown(this double seconds) => ToCountdown((float)seconds);
@@ -90,7 +85,8 @@ public static class FormatExtensions
     /// <summary>A duration that is not negative; the smaller units named by <paramref name="alwaysShow"/> follow a long one.</summary>
     public static string ToCountdown(this TimeSpan duration, AlwaysShow alwaysShow)
     {
-        if (!generated)
+        var s = S;
+        if (!s.Generated)
         {
             return string.Empty;
         }
@@ -102,55 +98,45 @@ public static class FormatExtensions
 
         if (duration.TotalSeconds < 60)
         {
-            return PrecalculatedSeconds[duration.Seconds];
+            return s.PrecalculatedSeconds[duration.Seconds];
         }
 
         if (duration.TotalMinutes < 60)
         {
-            return Compose(PrecalculatedMinutes[duration.Minutes], PrecalculatedSeconds[duration.Seconds]);
+            return Compose(s, s.PrecalculatedMinutes[duration.Minutes], s.PrecalculatedSeconds[duration.Seconds]);
         }
 
-        bool seconds = ((int)alwaysShow & 1) != 0;
-        bool minutes = ((int)alwaysShow & 2) != 0;
-        Sb.Clear();
+        bool withSeconds = ((int)alwaysShow & 1) != 0;
+        bool withMinutes = ((int)alwaysShow & 2) != 0;
+        s.Sb.Clear();
         if (duration.TotalHours < 24)
         {
-            Sb.Append(PrecalculatedHours[(int)duration.TotalHours]).Append(NON_BREAKING_SPACE).Append(PrecalculatedMinutes[duration.Minutes]);
-            if (seconds)
+            s.Sb.Append(s.PrecalculatedHours[(int)duration.TotalHours]).Append(NON_BREAKING_SPACE).Append(s.PrecalculatedMinutes[duration.Minutes]);
+            if (withSeconds)
             {
-                Sb.Append(PrecalculatedSeconds[duration.Seconds]);
+                s.Sb.Append(s.PrecalculatedSeconds[duration.Seconds]);
             }
 
-            return Sb.ToString();
+            return s.Sb.ToString();
         }
 
         if (duration.Days >= MaxDays)
         {
-            return PrecalculatedDays[MaxDays];
+            return s.PrecalculatedDays[MaxDays];
         }
 
-        Sb.Append(PrecalculatedDays[duration.Days]).Append(NON_BREAKING_SPACE).Append(PrecalculatedHours[duration.Hours]);
-        if (minutes)
+        s.Sb.Append(s.PrecalculatedDays[duration.Days]).Append(NON_BREAKING_SPACE).Append(s.PrecalculatedHours[duration.Hours]);
+        if (withMinutes)
         {
-            Sb.Append(PrecalculatedMinutes[duration.Minutes]);
+            s.Sb.Append(s.PrecalculatedMinutes[duration.Minutes]);
         }
 
-        if (seconds)
+        if (withSeconds)
         {
-            Sb.Append(PrecalculatedSeconds[duration.Seconds]);
+            s.Sb.Append(s.PrecalculatedSeconds[duration.Seconds]);
         }
 
-        return Sb.ToString();
-    }
-
-    /// <summary>Forgets the caches, as before <see cref="GenerateTimeStrings"/>.</summary>
-    internal static void ResetTimeStrings()
-    {
-        Array.Clear(PrecalculatedSeconds);
-        Array.Clear(PrecalculatedMinutes);
-        Array.Clear(PrecalculatedHours);
-        Array.Clear(PrecalculatedDays);
-        generated = false;
+        return s.Sb.ToString();
     }
 
     private static void Fill(string[] cache, string postfix)
@@ -161,9 +147,25 @@ public static class FormatExtensions
         }
     }
 
-    private static string Compose(string larger, string smaller)
+    private static string Compose(Strings s, string larger, string smaller)
     {
-        Sb.Clear();
-        return Sb.Append(larger).Append(NON_BREAKING_SPACE).Append(smaller).ToString();
+        s.Sb.Clear();
+        return s.Sb.Append(larger).Append(NON_BREAKING_SPACE).Append(smaller).ToString();
+    }
+
+    // one host's countdown parts, in its language, and the scratch builder of its main thread
+    private sealed class Strings
+    {
+        public string[] PrecalculatedSeconds { get; } = new string[60];
+
+        public string[] PrecalculatedMinutes { get; } = new string[60];
+
+        public string[] PrecalculatedHours { get; } = new string[24];
+
+        public string[] PrecalculatedDays { get; } = new string[MaxDays + 1];
+
+        public StringBuilder Sb { get; } = new(32);
+
+        public bool Generated { get; set; }
     }
 }

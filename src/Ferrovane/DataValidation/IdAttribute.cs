@@ -4,7 +4,5 @@ namespace Ferrovane.DataValidation;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class IdAttribute : Attribute
 {
-    private static readonly List<string> IdFields = ["Id", "Name"];
-
-    internal static IReadOnlyList<string> Fields => IdFields;
+    internal static IReadOnlyList<string> Fields { get; } = Array.AsReadOnly(["Id", "Name"]);
 }

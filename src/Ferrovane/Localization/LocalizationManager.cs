@@ -4,15 +4,13 @@ using Ferrovane.Logger;
 namespace Ferrovane.Localization;
 
 /// <summary>
-/// The process-wide text lookup: the current table language and its culture, the installed controller and
+/// The host's text lookup: the current table language and its culture, the installed controller and
 /// tables, key modifiers, named-parameter formatting and the language-change event. Main thread only.
 /// </summary>
 public sealed partial class LocalizationManager
 {
     public const string KeyPrefix = "ID_";
     public const string FormatError = "!-ERROR-!";
-
-    private static LocalizationManager? instance;
 
     private readonly QVLogger logger = QVLogger.GetLogger<LocalizationManager>();
     private List<SimpleStringModifier>? modifiers;
@@ -32,7 +30,14 @@ public sealed partial class LocalizationManager
         Error = 3,
     }
 
-    public static LocalizationManager Instance => instance ??= new LocalizationManager();
+    public static LocalizationManager Instance
+    {
+        get
+        {
+            var shared = S;
+            return shared.Manager ??= new LocalizationManager();
+        }
+    }
 
     /// <summary>The manager, with the framework's default controller and English installed when it has no controller yet (tools, tests).</summary>
     public static LocalizationManager EditorInstance
@@ -51,10 +56,18 @@ public sealed partial class LocalizationManager
     }
 
     /// <summary>Wrap every localized text in "!-" and "-!".</summary>
-    public static bool ShowDebug { get; set; }
+    public static bool ShowDebug
+    {
+        get => S.ShowDebug;
+        set => S.ShowDebug = value;
+    }
 
     /// <summary>Show keys instead of the texts found for them.</summary>
-    public static bool ShowKeys { get; set; }
+    public static bool ShowKeys
+    {
+        get => S.ShowKeys;
+        set => S.ShowKeys = value;
+    }
 
     /// <summary>Progress of the last table load, as the controllers write it.</summary>
     public State ManagerState { get; set; }
@@ -88,10 +101,7 @@ public sealed partial class LocalizationManager
     /// <summary>Whether a text has the form of a key: not empty and starting with "ID_".</summary>
     public static bool IsLocalizableKey(string? text) => !string.IsNullOrEmpty(text) && text.StartsWith(KeyPrefix, StringComparison.Ordinal);
 
-    /// <summary>A fresh manager; for tests, which must not share the process-wide one.</summary>
-    internal static void ResetInstance() => instance = null;
-
-    static LocalizationManager() => Engine.StaticResets.Register(ResetInstance);
+    private static Shared S => Engine.HostServices.Current.Get<Shared>();
 
     /// <summary>
     /// Switches to a language (mapped by the controller). The same language completes at once without a reload.
@@ -233,8 +243,9 @@ public sealed partial class LocalizationManager
             return key ?? "";
         }
 
-        string result = TryLocalize(key, out string? value) && !ShowKeys ? value! : key;
-        return ShowDebug ? "!-" + result + "-!" : result;
+        var shared = S;
+        string result = TryLocalize(key, out string? value) && !shared.ShowKeys ? value! : key;
+        return shared.ShowDebug ? "!-" + result + "-!" : result;
     }
 
     public void AddModifer(SimpleStringModifier modifier)
@@ -260,5 +271,15 @@ public sealed partial class LocalizationManager
         }
 
         return key;
+    }
+
+    // the host's manager and its debug switches
+    private sealed class Shared
+    {
+        public LocalizationManager? Manager { get; set; }
+
+        public bool ShowDebug { get; set; }
+
+        public bool ShowKeys { get; set; }
     }
 }

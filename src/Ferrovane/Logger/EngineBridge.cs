@@ -9,7 +9,7 @@ namespace Ferrovane.Logger;
 /// </summary>
 public static class EngineBridge
 {
-    /// <summary>Sets the common properties, registers the device log and initializes the logger, once per process.</summary>
+    /// <summary>Sets the common properties, registers the device log and initializes the logger, once per host.</summary>
     public static void EngineInitialize()
     {
         if (QVLogger.Initialized)

@@ -1,55 +1,81 @@
 namespace Ferrovane.Logger;
 
 /// <summary>
-/// The one logger per name, and the level tree that gives each its level: none until the tree is configured,
-/// then the deepest matching pattern's. Safe from any thread.
+/// The one logger per name of each host, and the level tree that gives each its level: none until the tree is
+/// configured, then the deepest matching pattern's, unless set by hand since. A logger reads its level from the
+/// current host, so one kept from another host (in a static field) logs at this host's level; it keeps the last level
+/// it read, stamped with the host's number and level version, and reads again only when either changed. Safe from
+/// any thread.
 /// </summary>
 internal static class LoggerRegistry
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, QVLogger> Loggers = new(StringComparer.Ordinal);
-    private static List<LogLevelNode> levels = [];
-    private static bool configured;
+    private const int VersionBits = 24;
 
-    /// <summary>The logger of this name, made on first request with the level the tree gives it.</summary>
+    // numbers each host's levels, so a logger can tell whose level it holds
+    private static int lastNumber;
+
+    /// <summary>The logger of this name, made on first request in this host.</summary>
     public static QVLogger Get(string name, Action<LogEntry> publish)
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            if (Loggers.TryGetValue(name, out var existing))
+            if (s.Loggers.TryGetValue(name, out var existing))
             {
                 return existing;
             }
 
-            var level = configured ? LogLevelTree.BestMatch(levels, name) ?? LogLevel.None : LogLevel.None;
-            var logger = new QVLogger(name, publish, level);
-            Loggers.Add(name, logger);
+            var logger = new QVLogger(name, publish);
+            s.Loggers.Add(name, logger);
             return logger;
         }
     }
 
-    /// <summary>Takes the tree and re-levels every logger made so far.</summary>
-    public static void Configure(List<LogLevelNode> tree)
+    /// <summary>The logger's level in the current host; the gate of every log call, so it allocates nothing.</summary>
+    public static LogLevel LevelOf(QVLogger logger)
     {
-        lock (Gate)
+        var s = S;
+        long seen = Volatile.Read(ref logger.LevelSeen);
+        return (seen & ~0xFFL) == s.Stamp ? (LogLevel)(seen & 0xFF) : ReadLevel(s, logger);
+    }
+
+    /// <summary>Sets the level of the logger's name in the current host, until the tree is configured again.</summary>
+    public static void SetLevel(QVLogger logger, LogLevel level)
+    {
+        var s = S;
+        lock (s.Gate)
         {
-            levels = tree;
-            configured = true;
-            foreach (var logger in Loggers.Values)
-            {
-                logger.CurrentLevel = LogLevelTree.BestMatch(levels, logger.Name) ?? LogLevel.None;
-            }
+            s.ByHand[logger.Name] = level;
+            // other loggers of the name (kept from other hosts) read it again
+            s.NextVersion();
+            Volatile.Write(ref logger.LevelSeen, s.Stamp | (byte)level);
         }
     }
 
-    /// <summary>Forgets every logger and the tree.</summary>
+    /// <summary>Takes the tree; every logger reads its level from it again.</summary>
+    public static void Configure(List<LogLevelNode> tree)
+    {
+        var s = S;
+        lock (s.Gate)
+        {
+            s.Tree = tree;
+            s.Configured = true;
+            s.ByHand.Clear();
+            s.NextVersion();
+        }
+    }
+
+    /// <summary>Forgets every logger and the tree of this host.</summary>
     public static void Clear()
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            Loggers.Clear();
-            levels = [];
-            configured = false;
+            s.Loggers.Clear();
+            s.ByHand.Clear();
+            s.Tree = [];
+            s.Configured = false;
+            s.NextVersion();
         }
     }
 
@@ -62,5 +88,51 @@ internal static class LoggerRegistry
         }
 
         return string.IsNullOrEmpty(type.Namespace) ? type.Name : type.Namespace + "." + type.Name;
+    }
+
+    private static Levels S => Engine.HostServices.Current.Get<Levels>();
+
+    private static LogLevel ReadLevel(Levels s, QVLogger logger)
+    {
+        lock (s.Gate)
+        {
+            var level = s.ByHand.TryGetValue(logger.Name, out var set)
+                ? set
+                : s.Configured ? LogLevelTree.BestMatch(s.Tree, logger.Name) ?? LogLevel.None : LogLevel.None;
+            Volatile.Write(ref logger.LevelSeen, s.Stamp | (byte)level);
+            return level;
+        }
+    }
+
+    /// <summary>One host's loggers and levels.</summary>
+    private sealed class Levels
+    {
+        private readonly long number = Interlocked.Increment(ref lastNumber);
+        private int version;
+        private long stamp;
+
+        public Levels() => stamp = StampOf(number, version);
+
+        public Lock Gate { get; } = new();
+
+        public Dictionary<string, QVLogger> Loggers { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, LogLevel> ByHand { get; } = new(StringComparer.Ordinal);
+
+        public List<LogLevelNode> Tree { get; set; } = [];
+
+        public bool Configured { get; set; }
+
+        /// <summary>The host's number and level version, in the bits above a level's byte; never 0, which no logger has read.</summary>
+        public long Stamp => Volatile.Read(ref stamp);
+
+        /// <summary>Under the gate: every logger's level read so far in this host is out of date.</summary>
+        public void NextVersion()
+        {
+            version = (version + 1) & ((1 << VersionBits) - 1);
+            Volatile.Write(ref stamp, StampOf(number, version));
+        }
+
+        private static long StampOf(long number, int version) => (number << (VersionBits + 8)) | ((long)version << 8);
     }
 }

@@ -1,20 +1,21 @@
 namespace Ferrovane.Logger;
 
-/// <summary>The loggers' shared side: publishers, common properties, the history, start-up and reset.</summary>
+/// <summary>Each host's side of the loggers: publishers, common properties, the history, start-up and reset.</summary>
 public sealed partial class QVLogger
 {
     /// <summary>Adds a publisher; before <see cref="Initialize"/> it waits to be subscribed there.</summary>
     public static void AddPublisher(ILogPublisher publisher)
     {
         ArgumentNullException.ThrowIfNull(publisher);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            publishers = [.. publishers, publisher];
+            s.Publishers = [.. s.Publishers, publisher];
         }
 
-        if (Initialized)
+        if (s.Initialized)
         {
-            LogPublished += publisher.Publish;
+            s.LogPublished += publisher.Publish;
             GetLogger<QVLogger>().Debug(AddedPublisherMessage, ("publisher", FullTypeName(publisher.GetType())));
         }
     }
@@ -23,9 +24,10 @@ public sealed partial class QVLogger
     public static void SetCommonProperty(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            var copy = commonProperties.ToArray();
+            var copy = s.CommonProperties.ToArray();
             var index = Array.FindIndex(copy, p => string.Equals(p.Key, key, StringComparison.Ordinal));
             if (index >= 0)
             {
@@ -36,50 +38,52 @@ public sealed partial class QVLogger
                 copy = [.. copy, new(key, value)];
             }
 
-            Volatile.Write(ref commonProperties, copy);
+            Volatile.Write(ref s.CommonProperties, copy);
         }
     }
 
     /// <summary>Republishes exceptions the engine reports on its log as <see cref="LogLevel.Exception"/> entries.</summary>
     public static void CaptureUnhandledExceptions()
     {
-        if (captureUnhandled)
+        var s = S;
+        if (s.CaptureUnhandled)
         {
             return;
         }
 
-        captureUnhandled = true;
-        Engine.Application.LogMessageReceived += EngineHook;
+        s.CaptureUnhandled = true;
+        Engine.Application.LogMessageReceived += s.EngineHook;
     }
 
     /// <summary>Builds the level tree, re-levels existing loggers and subscribes the publishers, once.</summary>
     public static void Initialize()
     {
-        if (Initialized)
+        var s = S;
+        if (s.Initialized)
         {
             return;
         }
 
-        LoggerRegistry.Configure(LogLevelTree.Build(ConfigurationFactory()));
+        LoggerRegistry.Configure(LogLevelTree.Build(s.ConfigurationFactory()));
 
         var announcements = new List<LogEntry>();
-        foreach (var publisher in Volatile.Read(ref publishers))
+        foreach (var publisher in Volatile.Read(ref s.Publishers))
         {
-            LogPublished += publisher.Publish;
+            s.LogPublished += publisher.Publish;
             announcements.Add(new LogEntry(
                 FullTypeName(typeof(QVLogger)),
                 [new KeyValuePair<string, string>("publisher", FullTypeName(publisher.GetType()))],
-                CopyCommonProperties(),
+                CopyCommonProperties(s),
                 LogLevel.Debug,
-                UtcNow(),
+                UtcNow(s),
                 AddedPublisherMessage,
                 null,
                 null,
                 null));
         }
 
-        LogPublished += RecordHistory;
-        Initialized = true;
+        s.LogPublished += s.RecordHistory;
+        s.Initialized = true;
 
         var own = GetLogger<QVLogger>();
         foreach (var entry in announcements)
@@ -91,63 +95,52 @@ public sealed partial class QVLogger
     /// <summary>Disposes the publishers and forgets every logger, subscriber and history entry; common properties stay.</summary>
     public static void Reset()
     {
-        ConfigurationFactory = LoggerConfiguration.FromConfigFile;
-        foreach (var publisher in Volatile.Read(ref publishers))
+        var s = S;
+        s.ConfigurationFactory = LoggerConfiguration.FromConfigFile;
+        foreach (var publisher in Volatile.Read(ref s.Publishers))
         {
             publisher.Dispose();
         }
 
-        lock (Gate)
+        lock (s.Gate)
         {
-            publishers = [];
+            s.Publishers = [];
         }
 
         LoggerRegistry.Clear();
 
-        LogPublished = null;
-        lock (HistoryEntries)
+        s.ClearSubscribers();
+        lock (s.History)
         {
-            HistoryEntries.Clear();
+            s.History.Clear();
         }
 
-        if (captureUnhandled)
+        if (s.CaptureUnhandled)
         {
-            captureUnhandled = false;
-            Engine.Application.LogMessageReceived -= EngineHook;
+            s.CaptureUnhandled = false;
+            Engine.Application.LogMessageReceived -= s.EngineHook;
         }
 
-        Initialized = false;
+        s.Initialized = false;
     }
 
-    /// <summary>Forgets the common properties; only a fresh test process needs this.</summary>
-    internal static void ClearCommonProperties() => Volatile.Write(ref commonProperties, []);
-
     /// <summary>The engine's log callback: exception reports go to every publisher directly, levels aside.</summary>
-    internal static void HandleEngineException(string message, string stackTrace, Engine.LogType type)
+    internal static void HandleEngineException(string message, string stackTrace, Engine.LogType type) =>
+        HandleEngineException(S, message, stackTrace, type);
+
+    private static void HandleEngineException(Outlets s, string message, string stackTrace, Engine.LogType type)
     {
         if (type != Engine.LogType.Exception)
         {
             return;
         }
 
-        var entry = new LogEntry(EngineLoggerName, CopyCommonProperties(), LogLevel.Exception, UtcNow(), message, null, null, stackTrace);
-        foreach (var publisher in Volatile.Read(ref publishers))
+        var entry = new LogEntry(EngineLoggerName, CopyCommonProperties(s), LogLevel.Exception, UtcNow(s), message, null, null, stackTrace);
+        foreach (var publisher in Volatile.Read(ref s.Publishers))
         {
             if (publisher is not EngineConsoleLogPublisher)
             {
                 publisher.Publish(entry);
-            }
-        }
-    }
-
-    private static void Record(LogEntry entry)
-    {
-        lock (HistoryEntries)
-        {
-            HistoryEntries.Enqueue(entry);
-            if (HistoryEntries.Count > DEFAULT_LOG_HISTORY_SIZE)
-            {
-                HistoryEntries.Dequeue();
             }
         }
     }

@@ -7,8 +7,10 @@ namespace Ferrovane.Logger;
 /// <summary>
 /// A named logger. Each call is gated by <see cref="CurrentLevel"/> before anything is
 /// allocated; a call that passes becomes a <see cref="LogEntry"/> on <see cref="LogPublished"/>.
-/// Loggers are made once per name through <see cref="GetLogger{T}"/> (<see cref="LoggerRegistry"/>); levels come from
-/// "logger-config" per dotted name prefix (<see cref="LoggerConfiguration"/>, <see cref="LogLevelTree"/>).
+/// Loggers are made once per name and host through <see cref="GetLogger{T}"/> (<see cref="LoggerRegistry"/>); levels come
+/// from "logger-config" per dotted name prefix (<see cref="LoggerConfiguration"/>, <see cref="LogLevelTree"/>). Publishers,
+/// common properties, the history and the levels belong to the current host, so a logger kept in a static field logs
+/// into whichever host is current, at that host's level.
 /// </summary>
 public sealed partial class QVLogger
 {
@@ -19,30 +21,13 @@ public sealed partial class QVLogger
 
     private const string AddedPublisherMessage = "Added log publisher [{publisher}]";
 
-    private static readonly object Gate = new();
-    private static readonly Queue<LogEntry> HistoryEntries = new(DEFAULT_LOG_HISTORY_SIZE + 1);
-    private static readonly Action<LogEntry> SharedPublish = entry => LogPublished?.Invoke(entry);
-    private static readonly Action<LogEntry> RecordHistory = Record;
-    private static readonly Engine.LogCallback EngineHook = HandleEngineException;
-
-    // Copy-on-write so that any logging thread can read them without a lock.
-    private static ILogPublisher[] publishers = [];
-    private static KeyValuePair<string, string>[] commonProperties = [];
-
-    private static bool captureUnhandled;
+    private static readonly Action<LogEntry> SharedPublish = static entry => S.Publish(entry);
 
     private readonly Action<LogEntry> publish;
 
-    static QVLogger()
-    {
-        Reset();
-        Engine.StaticResets.Register(static () =>
-        {
-            Reset();
-            ClearCommonProperties();
-            Clock = TimeProvider.System;
-        });
-    }
+    // a registry logger's level is the current host's for its name; any other keeps its own
+    private readonly bool hostLeveled;
+    private LogLevel ownLevel;
 
     public QVLogger(string name, Action<LogEntry> publisher, LogLevel level)
     {
@@ -50,40 +35,76 @@ public sealed partial class QVLogger
         ArgumentNullException.ThrowIfNull(publisher);
         Name = name;
         publish = publisher;
-        CurrentLevel = level;
+        ownLevel = level;
     }
 
+    /// <summary>A registry logger: its level comes from the current host.</summary>
+    internal QVLogger(string name, Action<LogEntry> publisher)
+        : this(name, publisher, LogLevel.None) => hostLeveled = true;
+
     /// <summary>Subscribers are called in subscription order, on the thread that logged.</summary>
-    public static event Action<LogEntry>? LogPublished;
+    public static event Action<LogEntry>? LogPublished
+    {
+        add => S.LogPublished += value;
+        remove => S.LogPublished -= value;
+    }
 
     /// <summary>Yields the logger-name patterns and their levels; put back to the default by <see cref="Reset"/>.</summary>
-    public static Func<IEnumerable<KeyValuePair<string, LogLevel>>> ConfigurationFactory { get; set; } = LoggerConfiguration.FromConfigFile;
+    public static Func<IEnumerable<KeyValuePair<string, LogLevel>>> ConfigurationFactory
+    {
+        get => S.ConfigurationFactory;
+        set => S.ConfigurationFactory = value;
+    }
 
-    public static bool Initialized { get; private set; }
+    public static bool Initialized => S.Initialized;
 
     /// <summary>Where timestamps come from; tests pin it.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static TimeProvider Clock
+    {
+        get => S.Clock;
+        set => S.Clock = value;
+    }
 
     public string Name { get; }
 
-    public LogLevel CurrentLevel { get; set; }
+    public LogLevel CurrentLevel
+    {
+        get => hostLeveled ? LoggerRegistry.LevelOf(this) : ownLevel;
+        set
+        {
+            if (hostLeveled)
+            {
+                LoggerRegistry.SetLevel(this, value);
+            }
+            else
+            {
+                ownLevel = value;
+            }
+        }
+    }
+
+    /// <summary>The level this logger last read from a host, with that host's number and level version (see <see cref="LoggerRegistry"/>).</summary>
+    internal long LevelSeen;
 
     /// <summary>The last <see cref="DEFAULT_LOG_HISTORY_SIZE"/> published entries, oldest first.</summary>
     public static IReadOnlyList<LogEntry> History
     {
         get
         {
-            lock (HistoryEntries)
+            var s = S;
+            lock (s.History)
             {
-                return [.. HistoryEntries];
+                return [.. s.History];
             }
         }
     }
 
     /// <summary>The common properties as they stand, in order of first setting.</summary>
-    public static IReadOnlyList<KeyValuePair<string, string>> CommonProperties => Volatile.Read(ref commonProperties);
+    public static IReadOnlyList<KeyValuePair<string, string>> CommonProperties => Volatile.Read(ref S.CommonProperties);
 
-    public static IReadOnlyList<ILogPublisher> Publishers => Volatile.Read(ref publishers);
+    public static IReadOnlyList<ILogPublisher> Publishers => Volatile.Read(ref S.Publishers);
+
+    private static Outlets S => Engine.HostServices.Current.Get<Outlets>();
 
     public static QVLogger GetLogger<T>() => GetLoggerInternal(FullTypeName(typeof(T)));
 
@@ -299,10 +320,13 @@ public sealed partial class QVLogger
         return result;
     }
 
-    private static KeyValuePair<string, string>[] CopyCommonProperties() => [.. Volatile.Read(ref commonProperties)];
+    private static KeyValuePair<string, string>[] CopyCommonProperties(Outlets s) => [.. Volatile.Read(ref s.CommonProperties)];
 
-    private static DateTime UtcNow() => Clock.GetUtcNow().UtcDateTime;
+    private static DateTime UtcNow(Outlets s) => s.Clock.GetUtcNow().UtcDateTime;
 
-    private void Emit(LogLevel level, string message, KeyValuePair<string, string>[]? args, Exception? exception, StackTrace stackTrace) =>
-        publish(new LogEntry(Name, args, CopyCommonProperties(), level, UtcNow(), message, stackTrace, exception, null));
+    private void Emit(LogLevel level, string message, KeyValuePair<string, string>[]? args, Exception? exception, StackTrace stackTrace)
+    {
+        var s = S;
+        publish(new LogEntry(Name, args, CopyCommonProperties(s), level, UtcNow(s), message, stackTrace, exception, null));
+    }
 }

@@ -2,34 +2,39 @@ using System.Text;
 
 namespace Ferrovane.StateTree;
 
-/// <summary>Path helpers of the state tree. Main thread only: the scratch storage is shared.</summary>
+/// <summary>Path helpers of the state tree; safe on any thread, each thread has its own scratch storage.</summary>
 public static class TreeStateUtils
 {
-    private static readonly List<TreeState> ScratchStates = new(16);
-    private static readonly StringBuilder ScratchText = new();
+    [ThreadStatic]
+    private static List<TreeState>? scratchStates;
+
+    [ThreadStatic]
+    private static StringBuilder? scratchText;
 
     /// <summary>The names of the root, ..., <paramref name="state"/> joined by "/".</summary>
     public static string CalculatePath(TreeState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        ScratchStates.Clear();
+        var states = scratchStates ??= new List<TreeState>(16);
+        var text = scratchText ??= new StringBuilder();
+        states.Clear();
         for (TreeState? s = state; s is not null; s = s.Machine)
         {
-            ScratchStates.Add(s);
+            states.Add(s);
         }
 
-        ScratchText.Clear();
-        for (var i = ScratchStates.Count - 1; i >= 0; i--)
+        text.Clear();
+        for (var i = states.Count - 1; i >= 0; i--)
         {
-            ScratchText.Append(ScratchStates[i].Name);
+            text.Append(states[i].Name);
             if (i > 0)
             {
-                ScratchText.Append('/');
+                text.Append('/');
             }
         }
 
-        ScratchStates.Clear();
-        return ScratchText.ToString();
+        states.Clear();
+        return text.ToString();
     }
 
     /// <summary>The first state from <paramref name="start"/> upwards whose table has the name.</summary>

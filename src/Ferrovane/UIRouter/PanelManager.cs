@@ -16,10 +16,12 @@ public abstract class PanelManager : Behaviour
         Closed = 3,
     }
 
-    static PanelManager() => StaticResets.Register(static () => Instance = null);
-
-    /// <summary>The router that woke last.</summary>
-    public static PanelManager? Instance { get; protected set; }
+    /// <summary>The host's router that woke last.</summary>
+    public static PanelManager? Instance
+    {
+        get => HostServices.Current.Find<Shared>()?.Router;
+        protected set => HostServices.Current.Get<Shared>().Router = value;
+    }
 
     /// <summary>Told after each creation, destruction, completed open and completed close.</summary>
     public Action<UIEvent, Type>? OnUIStateChanged { get; set; }
@@ -72,4 +74,9 @@ public abstract class PanelManager : Behaviour
         where T : UINode => GetSceneObjectByNode(typeof(T));
 
     public abstract GameObject GetSceneObjectByNode(Type node);
+
+    private sealed class Shared
+    {
+        public PanelManager? Router { get; set; }
+    }
 }

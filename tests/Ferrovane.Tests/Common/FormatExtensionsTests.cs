@@ -79,7 +79,8 @@ public sealed class FormatExtensionsTests : IDisposable
     [Fact]
     public void Before_the_strings_are_generated_every_countdown_is_empty()
     {
-        FormatExtensions.ResetTimeStrings();
+        // a new host has its own strings, none generated yet
+        using var fresh = new Engine.EngineHost(new Engine.SimulatedClock());
 
         Assert.Equal(string.Empty, 45f.ToCountdown());
         Assert.Equal(string.Empty, 4000f.ToCountdown());

@@ -8,7 +8,6 @@ public class LocalizationFixture : IDisposable
 {
     public LocalizationFixture(Dictionary<string, Dictionary<string, string>> tables)
     {
-        LocalizationManager.ResetInstance();
         Host = HeadlessHost.Create();
         Controller = new TableController(tables);
         Manager.Controller = Controller;
@@ -23,7 +22,6 @@ public class LocalizationFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        LocalizationManager.ResetInstance();
         GC.SuppressFinalize(this);
     }
 

@@ -9,14 +9,12 @@ using Tavrin.Localization;
 namespace Tavrin.Tests.Localization;
 
 [Collection(EngineStateCollection.Name)]
-public sealed class TavrenLocalizationControllerTests : IDisposable
+public sealed class TavrenLocalizationControllerTests
 {
     private readonly TavrenLocalizationController controller = new();
     private readonly LocalizationManager manager = new();
 
     public TavrenLocalizationControllerTests() => manager.Controller = controller;
-
-    public void Dispose() => LocalizationManager.ResetInstance();
 
     [Theory]
     [InlineData("en-US", "en", false)]

@@ -44,7 +44,6 @@ public sealed class BossHudViewTests : IDisposable
     {
         vm.Dispose();
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private bool BarShown => view.healthBarObject!.ActiveInHierarchy;

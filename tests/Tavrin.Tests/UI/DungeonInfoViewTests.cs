@@ -32,7 +32,6 @@ public sealed class DungeonInfoViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     /// <summary>Floors 1 to 4 of 40, 50, 30 and 0 rows; 2 and 4 are boss floors.</summary>

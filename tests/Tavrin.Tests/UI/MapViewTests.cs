@@ -66,7 +66,6 @@ public sealed class MapViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     [Fact]

@@ -42,7 +42,6 @@ public sealed class NavigationMenuViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private float Width => view.contentContainer!.Rect.Width;

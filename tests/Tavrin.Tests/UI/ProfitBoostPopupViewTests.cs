@@ -37,7 +37,6 @@ public sealed class ProfitBoostPopupViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private ProfitBoostPopupView Open()

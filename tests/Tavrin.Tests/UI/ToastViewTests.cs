@@ -43,7 +43,6 @@ public sealed class ToastViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private LootToastMessage Loot(string name, int rank, double difference) => new()

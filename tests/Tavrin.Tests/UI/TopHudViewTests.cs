@@ -55,7 +55,6 @@ public sealed class TopHudViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private string Progress => player.ReadLabel("Progress/Track/Progress Text");

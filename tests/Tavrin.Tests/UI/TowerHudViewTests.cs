@@ -37,7 +37,6 @@ public sealed class TowerHudViewTests : IDisposable
         clock.Dispose();
         counters.ForEach(c => c.Dispose());
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private (TopHudTowerView View, TopHudTowerViewModel Model) Top(bool timed)

@@ -43,6 +43,5 @@ internal sealed class UIRootFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 }

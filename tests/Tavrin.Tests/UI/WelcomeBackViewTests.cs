@@ -35,7 +35,6 @@ public sealed class WelcomeBackViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private WelcomeBackView OpenWelcome(TimeSpan away, Observable<bool> ready)

@@ -50,13 +50,19 @@ public sealed class QVAssetBundle : IAssetBundle
 /// <summary>Wraps the platform bundle loader: configured once from the remote game configuration.</summary>
 public sealed class AssetBundleManager : IAssetBundleManager
 {
-    private static AssetBundleManager? instance;
-
-    static AssetBundleManager() => Engine.StaticResets.Register(static () => instance = null);
-
     internal AssetBundleManager(BundleLoader loader) => Loader = loader;
 
-    public static AssetBundleManager Instance => instance ??= new AssetBundleManager(new BundleLoader());
+    public static AssetBundleManager Instance
+    {
+        get
+        {
+            var shared = Engine.HostServices.Current.Get<Shared>();
+            lock (shared)
+            {
+                return shared.Manager ??= new AssetBundleManager(new BundleLoader());
+            }
+        }
+    }
 
     public BundleLoader Loader { get; }
 
@@ -86,9 +92,22 @@ public sealed class AssetBundleManager : IAssetBundleManager
     public void Dispose()
     {
         Loader.Dispose();
-        if (ReferenceEquals(instance, this))
+        var shared = Engine.HostServices.Current.Find<Shared>();
+        if (shared is not null)
         {
-            instance = null;
+            lock (shared)
+            {
+                if (ReferenceEquals(shared.Manager, this))
+                {
+                    shared.Manager = null;
+                }
+            }
         }
+    }
+
+    // the host's shared manager, until it is disposed
+    private sealed class Shared
+    {
+        public AssetBundleManager? Manager { get; set; }
     }
 }

@@ -5,44 +5,40 @@ namespace Ferrovane.Assets.Bundles;
 /// <summary>
 /// The loader's table from a bundle entry's logical kind to the function that makes its asset from the
 /// entry's name and bytes. "TextAsset" is built in; the game adds its own kinds (its "MapChunk") at start-up.
+/// Each host has its own table.
 /// </summary>
 public static class BundleAssetConverters
 {
-    private static readonly Lock Gate = new();
-    private static Dictionary<string, Func<string, byte[], object>> converters = Defaults();
-
-    static BundleAssetConverters() => Engine.StaticResets.Register(Reset);
+    private static Table S => HostServices.Current.Get<Table>();
 
     /// <summary>Adds or replaces the converter of a kind.</summary>
     public static void Register(string kind, Func<string, byte[], object> converter)
     {
         ArgumentException.ThrowIfNullOrEmpty(kind);
         ArgumentNullException.ThrowIfNull(converter);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            converters = new Dictionary<string, Func<string, byte[], object>>(converters, StringComparer.Ordinal) { [kind] = converter };
+            s.Converters = new Dictionary<string, Func<string, byte[], object>>(s.Converters, StringComparer.Ordinal) { [kind] = converter };
         }
     }
 
     public static bool TryGet(string kind, out Func<string, byte[], object> converter)
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            return converters.TryGetValue(kind, out converter!);
+            return s.Converters.TryGetValue(kind, out converter!);
         }
     }
 
-    /// <summary>Back to the built-in kinds only; for tests.</summary>
-    internal static void Reset()
+    private sealed class Table
     {
-        lock (Gate)
-        {
-            converters = Defaults();
-        }
-    }
+        public Lock Gate { get; } = new();
 
-    private static Dictionary<string, Func<string, byte[], object>> Defaults() => new(StringComparer.Ordinal)
-    {
-        [BundleFormat.TextAssetKind] = static (name, bytes) => new TextAsset(name, bytes),
-    };
+        public Dictionary<string, Func<string, byte[], object>> Converters { get; set; } = new(StringComparer.Ordinal)
+        {
+            [BundleFormat.TextAssetKind] = static (name, bytes) => new TextAsset(name, bytes),
+        };
+    }
 }

@@ -33,10 +33,6 @@ public sealed class SessionManager : ISessionManager
     /// <summary>Seconds away after which the focus monitor starts a new session.</summary>
     public const int SESSION_END_THRESHOLD = 300;
 
-    private static bool isFromBackground;
-
-    static SessionManager() => StaticResets.Register(ResetProcess);
-
     private readonly StatisticMap statistics;
     private readonly QVLogger logger = QVLogger.GetLogger<SessionManager>();
     private readonly IAnalyticTimeProvider timeProvider;
@@ -200,11 +196,16 @@ public sealed class SessionManager : ISessionManager
         }
 
         CrashHandler.OnSessionStarted(id);
-        logger.Debug("Starting new session: {0}, fromBackground={1}, numSessions={2}", id, isFromBackground ? "True" : "False", Long(TOTAL_SESSIONS).Value);
-        messageBroker.Publish(new SessionStartedEvent((int)Time.RealtimeSinceStartup, isFromBackground));
-        isFromBackground = true;
+        // only the first session of a run is not from the background
+        var run = HostServices.Current.Get<Run>();
+        logger.Debug("Starting new session: {0}, fromBackground={1}, numSessions={2}", id, run.IsFromBackground ? "True" : "False", Long(TOTAL_SESSIONS).Value);
+        messageBroker.Publish(new SessionStartedEvent((int)Time.RealtimeSinceStartup, run.IsFromBackground));
+        run.IsFromBackground = true;
     }
 
     /// <summary>The process starts over (tests).</summary>
-    internal static void ResetProcess() => isFromBackground = false;
+    private sealed class Run
+    {
+        public bool IsFromBackground { get; set; }
+    }
 }

@@ -8,32 +8,23 @@ using SdkApi = Sdk.AppsFlyer.AppsFlyer;
 namespace Ferrovane.Services.AppsFlyer;
 
 /// <summary>
-/// Receives the attribution SDK's callbacks for the rest of the run. Found links go to the shared queue the service
+/// Receives the attribution SDK's callbacks for the rest of the run. Found links go to the host's queue the service
 /// drains. Conversion data names the install's campaign and device: it is published, never logged.
 /// </summary>
 public sealed class AppsFlyerTrackerCallbacks : IAppsFlyerConversionData
 {
-    private static readonly Queue<DeepLinkEventsArgs> SharedQueue = new();
-    private static AppsFlyerTrackerCallbacks? current;
-
     private readonly QVLogger logger = QVLogger.GetLogger(typeof(AppsFlyerTrackerCallbacks));
     private readonly ReactiveProperty<string> conversionData = new("");
 
-    static AppsFlyerTrackerCallbacks() => StaticResets.Register(static () =>
-    {
-        SharedQueue.Clear();
-        current = null;
-    });
-
     /// <summary>The one callbacks object of the run, or null before the SDK was first started.</summary>
-    public static AppsFlyerTrackerCallbacks? Current => current;
+    public static AppsFlyerTrackerCallbacks? Current => HostServices.Current.Find<Run>()?.Callbacks;
 
     /// <summary>Found deep links, oldest first; filled even before any service exists.</summary>
-    public static Queue<DeepLinkEventsArgs> DeepLinkQueue => SharedQueue;
+    public static Queue<DeepLinkEventsArgs> DeepLinkQueue => HostServices.Current.Get<Run>().DeepLinks;
 
     public ReadOnlyReactiveProperty<string> ConversionData => conversionData;
 
-    public static AppsFlyerTrackerCallbacks Create() => current = new AppsFlyerTrackerCallbacks();
+    public static AppsFlyerTrackerCallbacks Create() => HostServices.Current.Get<Run>().Callbacks = new AppsFlyerTrackerCallbacks();
 
     public void OnConversionDataSuccess(string conversionData)
     {
@@ -80,7 +71,7 @@ public sealed class AppsFlyerTrackerCallbacks : IAppsFlyerConversionData
             default:
                 SdkApi.AFLog("OnDeepLink", link.IsDeferred ? "This is a deferred deep link" : "This is a direct deep link");
                 logger.Debug("deepLinkValue=" + TextForm(link.DeepLink));
-                SharedQueue.Enqueue(link);
+                DeepLinkQueue.Enqueue(link);
                 break;
         }
     }
@@ -91,4 +82,12 @@ public sealed class AppsFlyerTrackerCallbacks : IAppsFlyerConversionData
         IReadOnlyDictionary<string, object?> map => "{" + string.Join(", ", map.Select(e => e.Key + ":" + TextForm(e.Value))) + "}",
         _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "",
     };
+
+    // the host's callbacks object and the links found so far
+    private sealed class Run
+    {
+        public Queue<DeepLinkEventsArgs> DeepLinks { get; } = new();
+
+        public AppsFlyerTrackerCallbacks? Callbacks { get; set; }
+    }
 }

@@ -5,15 +5,11 @@ namespace Ferrovane.Services.Facebook;
 
 /// <summary>
 /// Starts the social SDK and reports an app activation once it is ready and on each return from the background.
-/// One controller per process: a later copy destroys its own object at once.
+/// One controller per host: a later copy destroys its own object at once.
 /// </summary>
 public sealed class FacebookController : Behaviour
 {
-    private static FacebookController? instance;
-
-    static FacebookController() => StaticResets.Register(static () => instance = null);
-
-    public static FacebookController? Instance => instance;
+    public static FacebookController? Instance => HostServices.Current.Find<Shared>()?.Controller;
 
     /// <summary>Bound in the scene: turns on the SDK's automatic app events and advertiser-id collection.</summary>
     public static void OnGameStarted()
@@ -24,13 +20,14 @@ public sealed class FacebookController : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null)
+        var shared = HostServices.Current.Get<Shared>();
+        if (shared.Controller != null)
         {
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
+        shared.Controller = this;
         if (FB.IsInitialized)
         {
             FB.ActivateApp();
@@ -51,9 +48,15 @@ public sealed class FacebookController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var shared = HostServices.Current.Find<Shared>();
+        if (shared is not null && shared.Controller == this)
         {
-            instance = null;
+            shared.Controller = null;
         }
+    }
+
+    private sealed class Shared
+    {
+        public FacebookController? Controller { get; set; }
     }
 }

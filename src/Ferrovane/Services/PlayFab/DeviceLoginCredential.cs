@@ -15,30 +15,20 @@ public static class DeviceLoginCredential
 
     private const int SecretBytes = 32;
 
-    private static readonly Lock Gate = new();
-    private static (string Folder, string Secret)? cached;
-
-    static DeviceLoginCredential() => StaticResets.Register(static () =>
-    {
-        lock (Gate)
-        {
-            cached = null;
-        }
-    });
-
     /// <summary>The install's credential, made on first use.</summary>
     public static string GetOrCreate()
     {
         string folder = Application.PersistentDataPath;
-        lock (Gate)
+        var known = HostServices.Current.Get<Known>();
+        lock (known)
         {
-            if (cached is { } known && known.Folder == folder)
+            if (known.Folder == folder && known.Secret is { } secret)
             {
-                return known.Secret;
+                return secret;
             }
 
-            string secret = Read(Path.Combine(folder, FileName)) ?? Create(Path.Combine(folder, FileName));
-            cached = (folder, secret);
+            secret = Read(Path.Combine(folder, FileName)) ?? Create(Path.Combine(folder, FileName));
+            (known.Folder, known.Secret) = (folder, secret);
             return secret;
         }
     }
@@ -93,5 +83,13 @@ public static class DeviceLoginCredential
         }
 
         return secret;
+    }
+
+    // the host's credential once read or made, with the folder it belongs to
+    private sealed class Known
+    {
+        public string? Folder { get; set; }
+
+        public string? Secret { get; set; }
     }
 }

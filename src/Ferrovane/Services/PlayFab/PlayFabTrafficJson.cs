@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -12,7 +13,7 @@ internal static class PlayFabTrafficJson
 {
     public const string Redacted = "[redacted]";
 
-    private static readonly HashSet<string> SecretNames = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenSet<string> SecretNames = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
     {
         "AndroidDeviceId",
         "DeviceId",
@@ -22,7 +23,7 @@ internal static class PlayFabTrafficJson
         "X-Authorization",
         "X-EntityToken",
         "Password",
-    };
+    }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
     {

@@ -23,8 +23,12 @@ public sealed class BundleLoaderTests : IDisposable
         SynchronizationContext.SetSynchronizationContext(outer);
         server = new LoopbackHttpServer(request =>
             files.TryGetValue(request.Path, out var body) ? (200, body) : (404, Encoding.UTF8.GetBytes("missing")));
-        BundleAssetConverters.Register("MapChunk", (name, bytes) => new Chunk(name, Encoding.UTF8.GetString(bytes)));
+        RegisterChunks();
     }
+
+    // the game's own kind, registered in each host as the game does at start
+    private static void RegisterChunks() =>
+        BundleAssetConverters.Register("MapChunk", (name, bytes) => new Chunk(name, Encoding.UTF8.GetString(bytes)));
 
     public void Dispose()
     {
@@ -159,6 +163,7 @@ public sealed class BundleLoaderTests : IDisposable
     {
         ServeGoodAndTampered();
         using var frames = Engine.Testing.HeadlessHost.Create();
+        RegisterChunks();
         SynchronizationContext.SetSynchronizationContext(frames.Host.MainContext);
         int main = Environment.CurrentManagedThreadId;
         using var manager = NewManager();

@@ -24,7 +24,6 @@ public sealed class SessionManagerTests : LoggerTestBase
     public SessionManagerTests()
     {
         host = HeadlessHost.Create();
-        SessionManager.ResetProcess();
         broker.Receive<SessionStartedEvent>().Subscribe(published.Add);
         broker.Receive<SessionEndedEvent>().Subscribe(published.Add);
         broker.Receive<CrashDetectedEvent>().Subscribe(published.Add);

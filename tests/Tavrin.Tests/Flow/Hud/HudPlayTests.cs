@@ -34,7 +34,6 @@ public sealed class HudPlayTests : IDisposable
 
     public void Dispose()
     {
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
         rig.Dispose();
         data.Dispose();
     }

@@ -30,7 +30,6 @@ public sealed class FloorMetaPlayTests : IDisposable
 
     public void Dispose()
     {
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
         rig.Dispose();
         data.Dispose();
     }

@@ -64,7 +64,6 @@ internal sealed class MetaGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        LocalizationManager.ResetInstance();
         folder.Dispose();
     }
 }

@@ -38,7 +38,6 @@ public sealed class BossResultFlowTests : IDisposable
 
     public void Dispose()
     {
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
         rig.Dispose();
         data.Dispose();
     }

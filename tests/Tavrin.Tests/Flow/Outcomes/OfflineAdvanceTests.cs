@@ -22,7 +22,6 @@ public sealed class OfflineAdvanceTests : IDisposable
     public void Dispose()
     {
         fixture?.Dispose();
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
     }
 
     private OfflineFloor Floor(TimeSpan away, float multiplier = 2.5f) => fixture = new OfflineFloor(away, multiplier);

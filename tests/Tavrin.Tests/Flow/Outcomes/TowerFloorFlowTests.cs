@@ -37,7 +37,6 @@ public sealed class TowerFloorFlowTests : IDisposable
 
     public void Dispose()
     {
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
         rig.Dispose();
         data.Dispose();
     }

@@ -30,7 +30,6 @@ public sealed class FtueCraftingTrackTests : IDisposable
 
     public void Dispose()
     {
-        Ferrovane.Localization.LocalizationManager.ResetInstance();
         rig.Dispose();
         data.Dispose();
     }

@@ -37,7 +37,6 @@ public sealed class MetaListViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private static ActiveQuestModel Daily(string id, bool claimed)

@@ -36,7 +36,6 @@ public sealed class RewardsOverlayViewTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        LocalizationManager.ResetInstance();
     }
 
     private bool HasMore => view.rootAnimator!.GetBool(RewardsOverlayView.HasMoreFlag);

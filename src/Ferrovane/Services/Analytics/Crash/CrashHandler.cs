@@ -14,27 +14,21 @@ public static class CrashHandler
     public const string SESSION_ACTIVE_INDICATOR_KEY = "SESSION_ACTIVE_INDICATOR_KEY";
     public const string SESSION_KEY = "Session";
 
-    private static readonly Dictionary<string, object?> Details = new(StringComparer.Ordinal);
-
-    // the session's mark was lifted by a pause and written again by a resume in this running process
-    private static bool resumedAfterPause;
-    private static bool pausedNow;
-
-    static CrashHandler() => StaticResets.Register(Reset);
-
     public static bool CrashDetected => DevicePrefs.HasKey(SESSION_ACTIVE_INDICATOR_KEY);
 
     public static string CrashDetails => DevicePrefs.GetString(SESSION_ACTIVE_INDICATOR_KEY, "");
 
-    public static IReadOnlyDictionary<string, object?> SessionDetails => Details;
+    public static IReadOnlyDictionary<string, object?> SessionDetails => S.Details;
 
     /// <summary>
     /// Whether the current session's mark is there only because this running game was paused and
     /// resumed: a session ended after that did not crash, though the mark is present.
     /// </summary>
-    public static bool ResumedAfterPause => resumedAfterPause;
+    public static bool ResumedAfterPause => S.ResumedAfterPause;
 
     private static QVLogger Logger => QVLogger.GetLogger(typeof(CrashHandler));
+
+    private static Session S => HostServices.Current.Get<Session>();
 
     /// <summary>Forwards the host's pause and quit notifications; returns what undoes it.</summary>
     public static IDisposable AttachTo(EngineHost host)
@@ -48,36 +42,38 @@ public static class CrashHandler
     public static void AddOrUpdateSessionContextDetails(string key, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Details[key] = value;
+        S.Details[key] = value;
     }
 
     public static void RemoveSessionContextDetails(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Details.Remove(key);
+        S.Details.Remove(key);
     }
 
     public static void OnSessionStarted(string sessionId)
     {
         Logger.Debug("OnSessionStarted");
-        Details.Clear();
-        Details[SESSION_KEY] = sessionId;
-        resumedAfterPause = false;
-        UpdateDetailsJson();
+        var s = S;
+        s.Details.Clear();
+        s.Details[SESSION_KEY] = sessionId;
+        s.ResumedAfterPause = false;
+        UpdateDetailsJson(s);
     }
 
     public static void ApplicationPaused(bool paused)
     {
         Logger.Debug("ApplicationPaused: {0}", paused ? "True" : "False");
+        var s = S;
         if (!paused)
         {
-            resumedAfterPause |= pausedNow;
-            pausedNow = false;
-            UpdateDetailsJson();
+            s.ResumedAfterPause |= s.PausedNow;
+            s.PausedNow = false;
+            UpdateDetailsJson(s);
             return;
         }
 
-        pausedNow = true;
+        s.PausedNow = true;
         DeleteMark();
     }
 
@@ -87,13 +83,6 @@ public static class CrashHandler
         DeleteMark();
     }
 
-    private static void Reset()
-    {
-        Details.Clear();
-        resumedAfterPause = false;
-        pausedNow = false;
-    }
-
     private static void DeleteMark()
     {
         DevicePrefs.DeleteKey(SESSION_ACTIVE_INDICATOR_KEY);
@@ -101,10 +90,10 @@ public static class CrashHandler
         Logger.Debug("Deleted " + SESSION_ACTIVE_INDICATOR_KEY);
     }
 
-    private static void UpdateDetailsJson()
+    private static void UpdateDetailsJson(Session s)
     {
         Logger.Debug("UpdateDetailsJSON");
-        DevicePrefs.SetString(SESSION_ACTIVE_INDICATOR_KEY, JsonConvert.SerializeObject(Details));
+        DevicePrefs.SetString(SESSION_ACTIVE_INDICATOR_KEY, JsonConvert.SerializeObject(s.Details));
         DevicePrefs.Save();
         Logger.Debug("Saved device preferences");
     }
@@ -116,5 +105,16 @@ public static class CrashHandler
             host.PauseChanged -= ApplicationPaused;
             host.Quitting -= ApplicationQuitting;
         }
+    }
+
+    // one host's session details and what its pauses did
+    private sealed class Session
+    {
+        public Dictionary<string, object?> Details { get; } = new(StringComparer.Ordinal);
+
+        // the session's mark was lifted by a pause and written again by a resume in this running game
+        public bool ResumedAfterPause { get; set; }
+
+        public bool PausedNow { get; set; }
     }
 }
