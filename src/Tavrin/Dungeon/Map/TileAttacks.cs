@@ -4,7 +4,6 @@ using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Progression.Dungeons;
-using Tavrin.Progression.Events;
 using static Tavrin.Dungeon.Map.TileManager;
 
 namespace Tavrin.Dungeon.Map;
