@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Animation;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
+using Ferrovane.Common;
 using Tavrin.Dungeon.Obstacles;
 
 namespace Tavrin.Dungeon.Map;
@@ -13,7 +14,7 @@ namespace Tavrin.Dungeon.Map;
 /// The scene side of one obstacle: its model, its reaction to hits, the counter-attack of monsters against the
 /// heroes who hit them, its quick-time prompts, its destruction with loot and special items, and its floating bar.
 /// </summary>
-public partial class TileObject : Behaviour
+public class TileObject : Behaviour
 {
     public const string AnimationStateParameter = "state";
     public const string ShakingState = "Shaking";
@@ -24,6 +25,23 @@ public partial class TileObject : Behaviour
     public const int StrikeState = 2;
     public const int DeathState = 5;
 
+    public const string NoCoinsEffect = "ExplosionNoCoins";
+    public const string EnemyDeathEffect = "ExplosionDeathEnemy";
+    public const string BossDeathEffect = "ExplosionDeathEnemyBoss";
+    public const string EnemyDeathSound = "Enemy_Death_Smoke";
+    public const string CriticalFindSound = "CriticalFind";
+    public const string ResourceSound = "Resource_Collection";
+    public const string OpenChestFlag = "OpenChest";
+
+    public const string AbilityIconsFolder = "Icons/Abilities/";
+    public const string AbilityIconPrefix = "AbilityIcon_";
+    public const string PromptBlowEffectPath = "ParticlePrefabs/ExplosionQTE";
+    public const double PromptBlowPower = 200;
+
+    public const string TimeIconPath = "Icons/Ingredients/Time";
+    public const float RocketFlightTime = 0.5f;
+    public const float RocketTilePause = 0.15f;
+    public const float BarrelTilePause = 0.1f;
 
     public string? destructionParticleID;
     public string? damageParticleID;
@@ -53,9 +71,36 @@ public partial class TileObject : Behaviour
     public List<Material> objectMaterials = [];
     public Vector3 cameraOffsetDistance;
 
+    public bool isQTEEnabled;
+    public int attacksBeforeStartingQTEMin = 3;
+    public int attacksBeforeStartingQTEMax = 5;
+    public float QTEExecutionTime = 2f;
+    public int attackCounter;
+    public bool isPerformingQTE;
+    public Character? selectedQTECharacter;
+    public GameObject? QTEWidget;
+    public SpriteRenderer? selectedCharacterSpecialIcon;
+    public bool failedQTEEvent = true;
+    public int attacksBeforeStartingQTE;
+    public ParticleSystem? QTEParticle;
+    public string? audioClipQTECharge;
+    public string? audioClipQTEAttack;
+
+    private readonly ObstacleCounterAttack counterAttack;
+    private readonly ObstacleDestruction destruction;
+    private readonly ObstacleSpecialItems specialItems;
     private IHealthBarWidget? healthBar;
     private Transform? cameraTransform;
     private TileManager? tiles;
+    private int stateWithoutAnimator;
+
+    public TileObject()
+    {
+        counterAttack = new ObstacleCounterAttack(this);
+        Prompt = new ObstaclePrompt(this);
+        destruction = new ObstacleDestruction(this);
+        specialItems = new ObstacleSpecialItems(this);
+    }
 
     public ObstacleModel? ObstacleModel { get; private set; }
 
@@ -70,6 +115,27 @@ public partial class TileObject : Behaviour
 
     /// <summary>The held floating bar, or none.</summary>
     public IHealthBarWidget? HeldHealthBar => healthBar;
+
+    /// <summary>The hero the running prompt waits for, or none.</summary>
+    public Character? SelectedCharacter => selectedQTECharacter;
+
+    /// <summary>The "state" last set, read back from the controller when there is one.</summary>
+    public int CurrentAnimState => animator is { HasController: true } a ? a.GetInteger(AnimationStateParameter) : stateWithoutAnimator;
+
+    internal ObstaclePrompt Prompt { get; }
+
+    internal int AnimState
+    {
+        set
+        {
+            if (animator is { HasController: true } a)
+            {
+                a.SetInteger(AnimationStateParameter, value);
+            }
+
+            stateWithoutAnimator = value;
+        }
+    }
 
     public virtual void SetObstacleModel(ObstacleModel model) => ObstacleModel = model;
 
@@ -95,7 +161,7 @@ public partial class TileObject : Behaviour
         cameraTransform = Engine.Camera.Main?.Transform;
         if (isQTEEnabled)
         {
-            DrawPromptThreshold();
+            Prompt.DrawPromptThreshold();
         }
     }
 
@@ -148,29 +214,86 @@ public partial class TileObject : Behaviour
         base.OnDestroy();
     }
 
-    private int AnimState
+    /// <summary>A hero's normal attack (or area damage, with no hero) has been applied to the model.</summary>
+    public virtual void AttackedByNormalAttack(Character? characterAttacking)
     {
-        set
-        {
-            if (animator is { HasController: true } a)
-            {
-                a.SetInteger(AnimationStateParameter, value);
-            }
-
-            stateWithoutAnimator = value;
-        }
+        PlaySound(audioClipHitID);
+        StartHitReaction();
+        DestroyObjectIfNeeded(characterAttacking);
+        counterAttack.ListAttacker(characterAttacking);
     }
 
-    private int stateWithoutAnimator;
+    /// <summary>A hero's special attack has been applied; it does not make the monster strike back at that hero.</summary>
+    public virtual void AttackedBySpecialAttack(Character? characterAttacking)
+    {
+        StartHitReaction();
+        DestroyObjectIfNeeded(characterAttacking);
+    }
 
-    /// <summary>The "state" last set, read back from the controller when there is one.</summary>
-    public int CurrentAnimState => animator is { HasController: true } a ? a.GetInteger(AnimationStateParameter) : stateWithoutAnimator;
+    /// <summary>Stepped by the tile map every frame, last object first.</summary>
+    public virtual void ActiveUpdate(float dt)
+    {
+        if (initialized && ObstacleModel is { } model && TileManager.IsEnemy(model) && model.CurrentHealth.Value > 0 && !isPerformingQTE)
+        {
+            counterAttack.CounterAttack(dt);
+        }
 
-    private static void PlaySound(string? id)
+        UpdateVisibility();
+    }
+
+    /// <summary>A hero's special attack is starting on this object: the prompt's own hero answers it.</summary>
+    public virtual void CheckQTERequirement(Character characterAttacking) => Prompt.CheckQTERequirement(characterAttacking);
+
+    /// <summary>Destroys the object the first time its model's health is down: rewards, effects, special item, clean-up.</summary>
+    public void DestroyObjectIfNeeded(Character? characterAttacking) => destruction.DestroyObjectIfNeeded(characterAttacking);
+
+    public void ShowCurrencyRewardParticle(double currencyReward) =>
+        healthBar?.SetRewardValue(BigNumber.ToFormattedNumberFloorUnder1K(currencyReward));
+
+    public void SpecialItemEffects(Character? characterAttacking) => specialItems.SpecialItemEffects(characterAttacking);
+
+    /// <summary>Flies the visual a fixed step per frame for the duration, then removes it.</summary>
+    public IEnumerator MoveObjectToPositionAndDestroyAfter(Vector3 direction, float timeToDoTransition) =>
+        specialItems.MoveObjectToPositionAndDestroyAfter(direction, timeToDoTransition);
+
+    /// <summary>Ends the obstacles on the tiles one after another; empty entries are skipped without a pause.</summary>
+    public IEnumerator DamageSelectedTiles(List<TileModel?> selectedTiles, float timeToDestroyEachTile) =>
+        specialItems.DamageSelectedTiles(selectedTiles, timeToDestroyEachTile);
+
+    internal static void PlaySound(string? id)
     {
         if (!string.IsNullOrEmpty(id))
         {
             DungeonAudio.Instance?.PlaySound(id);
+        }
+    }
+
+    // the shake is all a hit reaction does; nothing follows its short wait, so it needs no routine
+    private void StartHitReaction()
+    {
+        if (GameObject.ActiveInHierarchy && animator is not null && (ObstacleModel?.Type == ObstacleType.Normal || isTowerChest))
+        {
+            animator.Play(ShakingState);
+        }
+    }
+
+    private void UpdateVisibility()
+    {
+        if (cameraTransform is null || ObstacleObject is null)
+        {
+            return;
+        }
+
+        Vector3 camera = cameraTransform.Position;
+        cameraOffsetDistance = new Vector3(camera.X, 0f, camera.Z);
+        float distance = Vector3.Distance(cameraOffsetDistance, ObstacleObject.Transform.Position);
+        if (distance > HideDistance)
+        {
+            ObstacleObject.SetActive(false);
+        }
+        else if (!ObstacleObject.ActiveSelf)
+        {
+            ObstacleObject.SetActive(true);
         }
     }
 }

@@ -7,20 +7,16 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon.Effects;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Obstacles;
+using static Tavrin.Dungeon.Map.TileObject;
 
 namespace Tavrin.Dungeon.Map;
 
-// Special items fired on destruction: rockets, barrels, the squad's damage boost, extra ability uses, extra time.
-public partial class TileObject
+/// <summary>Special items fired on destruction: rockets, barrels, the squad's damage boost, extra ability uses, extra time.</summary>
+internal sealed class ObstacleSpecialItems(TileObject owner)
 {
-    public const string TimeIconPath = "Icons/Ingredients/Time";
-    public const float RocketFlightTime = 0.5f;
-    public const float RocketTilePause = 0.15f;
-    public const float BarrelTilePause = 0.1f;
-
     public void SpecialItemEffects(Character? characterAttacking)
     {
-        if (ObstacleModel is not { } model || Tiles is not { } board || board.GetTile(model.ParentTileID) is not { } parent)
+        if (owner.ObstacleModel is not { } model || owner.Tiles is not { } board || board.GetTile(model.ParentTileID) is not { } parent)
         {
             return;
         }
@@ -34,8 +30,8 @@ public partial class TileObject
                 line.Add(board.GetTile(parent.RowID + (rocket.Row * i), parent.ColumnID + (rocket.Column * i)));
             }
 
-            StartRoutine(MoveObjectToPositionAndDestroyAfter(rocket.Step, RocketFlightTime));
-            StartRoutine(DamageSelectedTiles(line, RocketTilePause));
+            owner.StartRoutine(MoveObjectToPositionAndDestroyAfter(rocket.Step, RocketFlightTime));
+            owner.StartRoutine(DamageSelectedTiles(line, RocketTilePause));
             return;
         }
 
@@ -48,7 +44,7 @@ public partial class TileObject
                     around.Add(board.GetTile(parent.RowID + row, parent.ColumnID + column));
                 }
 
-                StartRoutine(DamageSelectedTiles(around, BarrelTilePause));
+                owner.StartRoutine(DamageSelectedTiles(around, BarrelTilePause));
                 break;
             case SpecialItemKinds.DamageMultiplier:
                 foreach (Character hero in board.Heroes?.Characters ?? [])
@@ -62,23 +58,8 @@ public partial class TileObject
                 break;
             case SpecialItemKinds.AddTime:
                 SpecialItemTargets.TimeTrial?.AddTime(model.ObstacleEffectQty);
-                healthBar?.SetCraftingRewardValue(TimeIconPath, "+" + BigNumber.ToFormattedNumberFloorUnder1K(model.ObstacleEffectQty));
+                owner.HeldHealthBar?.SetCraftingRewardValue(TimeIconPath, "+" + BigNumber.ToFormattedNumberFloorUnder1K(model.ObstacleEffectQty));
                 break;
-        }
-    }
-
-    private static void AddAbilityUses(Character? hero, int amount)
-    {
-        if (SpecialItemTargets.AbilityUses is not { } uses)
-        {
-            return;
-        }
-
-        string? heroId = uses.IsSharedCounterActive ? null : hero?.Model?.Id;
-        // area damage on a per-hero counter names no hero, and the HUD may not list the one named
-        if ((!uses.IsSharedCounterActive && heroId is null) || !uses.AddRemainingUses(heroId, amount))
-        {
-            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[TileObject] No ability counter for hero [{0}]; {1} extra uses dropped", heroId ?? "none", amount));
         }
     }
 
@@ -88,19 +69,19 @@ public partial class TileObject
         float elapsed = 0f;
         while (elapsed <= timeToDoTransition)
         {
-            if (ObstacleObject is not null)
+            if (owner.ObstacleObject is not null)
             {
-                ObstacleObject.Transform.LocalPosition += direction;
+                owner.ObstacleObject.Transform.LocalPosition += direction;
             }
 
             elapsed += Time.DeltaTime;
             yield return null;
         }
 
-        if (ObstacleObject is not null)
+        if (owner.ObstacleObject is not null)
         {
-            Destroy(ObstacleObject);
-            ObstacleObject = null;
+            EngineObject.Destroy(owner.ObstacleObject);
+            owner.ObstacleObject = null;
         }
     }
 
@@ -111,7 +92,7 @@ public partial class TileObject
         var pause = new WaitForSeconds(timeToDestroyEachTile);
         foreach (TileModel? tile in selectedTiles)
         {
-            if (tile is null || Tiles is not { } board)
+            if (tile is null || owner.Tiles is not { } board)
             {
                 continue;
             }
@@ -140,6 +121,21 @@ public partial class TileObject
             }
 
             yield return pause;
+        }
+    }
+
+    private static void AddAbilityUses(Character? hero, int amount)
+    {
+        if (SpecialItemTargets.AbilityUses is not { } uses)
+        {
+            return;
+        }
+
+        string? heroId = uses.IsSharedCounterActive ? null : hero?.Model?.Id;
+        // area damage on a per-hero counter names no hero, and the HUD may not list the one named
+        if ((!uses.IsSharedCounterActive && heroId is null) || !uses.AddRemainingUses(heroId, amount))
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "[TileObject] No ability counter for hero [{0}]; {1} extra uses dropped", heroId ?? "none", amount));
         }
     }
 }

@@ -11,70 +11,60 @@ using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Obstacles;
 using Tavrin.Progression.Events;
 using Tavrin.Progression.Rewards;
+using static Tavrin.Dungeon.Map.TileObject;
 
 namespace Tavrin.Dungeon.Map;
 
-// Destruction, once: rewards and their readouts, the destruction effects, the special item and the clean-up.
-public partial class TileObject
+/// <summary>An obstacle's destruction, once: rewards and their readouts, the destruction effects, the special item and the clean-up.</summary>
+internal sealed class ObstacleDestruction(TileObject owner)
 {
-    public const string NoCoinsEffect = "ExplosionNoCoins";
-    public const string EnemyDeathEffect = "ExplosionDeathEnemy";
-    public const string BossDeathEffect = "ExplosionDeathEnemyBoss";
-    public const string EnemyDeathSound = "Enemy_Death_Smoke";
-    public const string CriticalFindSound = "CriticalFind";
-    public const string ResourceSound = "Resource_Collection";
-    public const string OpenChestFlag = "OpenChest";
-
     private static readonly WaitForSeconds DeathEffectWait = new(3f);
 
     /// <summary>Destroys the object the first time its model's health is down: rewards, effects, special item, clean-up.</summary>
     public void DestroyObjectIfNeeded(Character? characterAttacking)
     {
-        if (ObstacleModel is not { } model || model.CurrentHealth.Value > 0 || isDestroyed)
+        if (owner.ObstacleModel is not { } model || model.CurrentHealth.Value > 0 || owner.isDestroyed)
         {
             return;
         }
 
-        isDestroyed = true;
-        Tiles?.RemoveTileObject(this);
-        if (RigidBody is not null)
+        owner.isDestroyed = true;
+        owner.Tiles?.RemoveTileObject(owner);
+        if (owner.RigidBody is not null)
         {
-            RigidBody.IsKinematic = false;
+            owner.RigidBody.IsKinematic = false;
         }
 
         GameObject? effect = null;
         if (model.RewardDatas.Length > 0 && GrantAndShowRewards(model) is var sum && sum > 0)
         {
-            ShowCurrencyRewardParticle(sum);
-            effect = SpawnHere(destructionParticleID);
+            owner.ShowCurrencyRewardParticle(sum);
+            effect = SpawnHere(owner.destructionParticleID);
         }
-        else if (!isBossEnemy)
+        else if (!owner.isBossEnemy)
         {
             effect = SpawnHere(NoCoinsEffect);
         }
 
-        SpecialItemEffects(characterAttacking);
+        owner.SpecialItemEffects(characterAttacking);
         if (TileManager.IsEnemy(model))
         {
-            AnimState = DeathState;
+            owner.AnimState = DeathState;
         }
-        else if (ObstacleObject is not null && !model.ObstacleEffectType.Contains("Rocket", StringComparison.Ordinal))
+        else if (owner.ObstacleObject is not null && !model.ObstacleEffectType.Contains("Rocket", StringComparison.Ordinal))
         {
-            Destroy(ObstacleObject);
-            ObstacleObject = null;
+            EngineObject.Destroy(owner.ObstacleObject);
+            owner.ObstacleObject = null;
         }
 
-        PlaySound(audioClipDestructionID);
-        StartRoutine(CleanupEndDestroy(effect));
+        PlaySound(owner.audioClipDestructionID);
+        owner.StartRoutine(CleanupEndDestroy(effect));
     }
-
-    public void ShowCurrencyRewardParticle(double currencyReward) =>
-        healthBar?.SetRewardValue(BigNumber.ToFormattedNumberFloorUnder1K(currencyReward));
 
     /// <summary>Grants the obstacle's rewards, shows each, and returns the soft currency they came to.</summary>
     private double GrantAndShowRewards(ObstacleModel model)
     {
-        TileManager? board = Tiles;
+        TileManager? board = owner.Tiles;
         var cells = new List<TileCoordinate>(model.OccupiedTiles.Count);
         foreach (TileModel tile in model.OccupiedTiles)
         {
@@ -120,10 +110,10 @@ public partial class TileObject
 
     private void ShowLoot(PendingEquipmentModel equipment)
     {
-        Transform? container = Tiles?.TileContainer;
+        Transform? container = owner.Tiles?.TileContainer;
         if (container is not null && ObstacleWidgets.Instance?.GetLootWidget() is { } loot)
         {
-            loot.SetTarget(container, Transform, stayOnFixedPoint: false);
+            loot.SetTarget(container, owner.Transform, stayOnFixedPoint: false);
             loot.SetEquipment(equipment);
         }
 
@@ -137,7 +127,7 @@ public partial class TileObject
         };
         if (burst is not null && container is not null)
         {
-            TemplatePoolManager.Instance?.SpawnParticleFromPool(burst, container, Transform.LocalPosition, true, false);
+            TemplatePoolManager.Instance?.SpawnParticleFromPool(burst, container, owner.Transform.LocalPosition, true, false);
         }
     }
 
@@ -149,7 +139,7 @@ public partial class TileObject
             return;
         }
 
-        if (healthBar is null)
+        if (owner.HeldHealthBar is not { } healthBar)
         {
             return;
         }
@@ -168,30 +158,30 @@ public partial class TileObject
     }
 
     private GameObject? SpawnHere(string? id) =>
-        string.IsNullOrEmpty(id) ? null : TemplatePoolManager.Instance?.SpawnParticleFromPool(id, Transform, Vector3.Zero, false, true);
+        string.IsNullOrEmpty(id) ? null : TemplatePoolManager.Instance?.SpawnParticleFromPool(id, owner.Transform, Vector3.Zero, false, true);
 
     private IEnumerator CleanupEndDestroy(GameObject? effect)
     {
-        if (isTowerChest)
+        if (owner.isTowerChest)
         {
-            animator?.SetTrigger(OpenChestFlag);
+            owner.animator?.SetTrigger(OpenChestFlag);
             yield return null;
             yield break;
         }
 
-        yield return new WaitForSeconds(timeToDestroy);
-        if (ObstacleModel is { } model && TileManager.IsEnemy(model))
+        yield return new WaitForSeconds(owner.timeToDestroy);
+        if (owner.ObstacleModel is { } model && TileManager.IsEnemy(model))
         {
-            string death = isBossEnemy || model.Type == ObstacleType.Boss ? BossDeathEffect : EnemyDeathEffect;
-            TemplatePoolManager.Instance?.SpawnParticleFromPool(death, deathParticleSpawnPoint ?? Transform, Vector3.Zero, false, true);
+            string death = owner.isBossEnemy || model.Type == ObstacleType.Boss ? BossDeathEffect : EnemyDeathEffect;
+            TemplatePoolManager.Instance?.SpawnParticleFromPool(death, owner.deathParticleSpawnPoint ?? owner.Transform, Vector3.Zero, false, true);
             PlaySound(EnemyDeathSound);
-            ObstacleObject?.SetActive(false);
+            owner.ObstacleObject?.SetActive(false);
             yield return DeathEffectWait;
-            Destroy(GameObject);
+            EngineObject.Destroy(owner.GameObject);
             yield break;
         }
 
         effect?.Transform.SetParent(null);
-        Destroy(GameObject);
+        EngineObject.Destroy(owner.GameObject);
     }
 }
