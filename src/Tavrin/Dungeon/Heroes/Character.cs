@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Reactive;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Map;
+using Tavrin.Progression.Events;
 
 namespace Tavrin.Dungeon.Heroes;
 
@@ -12,7 +14,7 @@ namespace Tavrin.Dungeon.Heroes;
 /// fires, takes monsters' hits, falls and gets up, regenerates and levels. The numbers live in the floor
 /// model; this holds only the frame-to-frame state.
 /// </summary>
-public partial class Character : Behaviour
+public class Character : Behaviour
 {
     public enum DamageType
     {
@@ -41,9 +43,22 @@ public partial class Character : Behaviour
     /// <summary>A fixed step per frame, not scaled by time.</summary>
     public const float RunStep = 0.025f;
 
-    private static readonly int AttackHash = Animator.StringToHash("Attack");
-    private static readonly int AttackWeaponHash = Animator.StringToHash("AttackWeapon");
-    private static readonly WaitForSeconds AttackVisualWait = new(0.45f);
+    /// <summary>Each power level of difference scales a monster's hit by this (a single-precision constant).</summary>
+    public const float PowerStep = 1.41422f;
+
+    /// <summary>The share of the maximum regenerated every two seconds (a single-precision constant).</summary>
+    public const float RegenShare = 0.1f;
+
+    public const float RegenInterval = 2f;
+
+    public const float InvincibilityAfterRevive = 5f;
+
+    public const string SpecialAbilityParticlesFolder = "SpecialAbilityParticles/";
+
+    /// <summary>Rings farther than this from the hero are never struck.</summary>
+    public const int MaxRing = 4;
+
+    public const float RingDelay = 0.1f;
 
     public bool Initialized;
     public bool waitingForSpecialAbility;
@@ -67,11 +82,17 @@ public partial class Character : Behaviour
     private TileManager? tiles;
     private ITileCombat? combat;
     private GameManager? game;
-    private AttackVisual? attackVisual;
+    private readonly HeroMovement movement;
+    private readonly HeroVitals vitals;
+    private readonly HeroAbility ability;
+    private HeroAttackVisual? attackVisual;
     private CharacterAnimationStates stateWithoutAnimator;
 
     public Character()
     {
+        movement = new HeroMovement(this);
+        vitals = new HeroVitals(this);
+        ability = new HeroAbility(this);
         animationStateHash = Animator.StringToHash(ANIMATION_STATE_NAME);
         objectMaterials = [];
         damageMultiplier = 1.0;
@@ -105,7 +126,25 @@ public partial class Character : Behaviour
 
     public bool IsPerformingSpecialAbility => isPerformingSpecialAbility;
 
-    private FloorCharacterModel M => Model ?? throw new InvalidOperationException("The hero has no floor model yet.");
+    /// <summary>Yaw about the vertical axis in whole degrees, 0 to 360, halves to even.</summary>
+    public float Yaw
+    {
+        get
+        {
+            float y = Transform.LocalEulerAngles.Y % 360f;
+            if (y < 0f)
+            {
+                y += 360f;
+            }
+
+            return MathF.Round(y, MidpointRounding.ToEven);
+        }
+    }
+
+    /// <summary>The running ability sequence, if any; it ends with the hero.</summary>
+    public Task? AbilityTask { get; private set; }
+
+    internal FloorCharacterModel M => Model ?? throw new InvalidOperationException("The hero has no floor model yet.");
 
     public void Init()
     {
@@ -211,7 +250,7 @@ public partial class Character : Behaviour
         ArgumentNullException.ThrowIfNull(obstacleModel);
         if (attackVisual is not { Running: false })
         {
-            attackVisual = new AttackVisual(this);
+            attackVisual = new HeroAttackVisual(this);
         }
 
         attackVisual.Begin(obstacleModel);
@@ -224,69 +263,81 @@ public partial class Character : Behaviour
         damageMultiplierTimer = timer;
     }
 
-    private float DistanceToTarget() =>
-        targetPosition is null ? 0f : Vector3.Distance(Transform.LocalPosition, targetPosition.LocalPosition);
+    public void DoLateUpdate() => movement.DoLateUpdate();
 
-    private sealed class AttackVisual(Character hero) : IEnumerator
+    public void DoUpdate(float dt) => vitals.DoUpdate(dt);
+
+    /// <summary>A monster's hit: each power level of difference scales it by <see cref="PowerStep"/>; defence adds to the hero's power.</summary>
+    public void AttackedByIdleMapEnemy(double damageReceived, double enemyPowerLevel, DamageType type, ObstacleModel enemy, Team team) =>
+        vitals.AttackedByIdleMapEnemy(damageReceived, enemyPowerLevel, enemy);
+
+    /// <summary>Adds attack upgrades and recomputes the mining level; the event goes out also when the level stays.</summary>
+    public void UpgradeDamage(int upgrade)
     {
-        private int step;
-        private bool weapon;
-        private string? rememberedState;
-
-        public bool Running { get; private set; }
-
-        public object? Current { get; private set; }
-
-        public void Begin(ObstacleModel obstacle)
-        {
-            step = 0;
-            weapon = TileManager.IsEnemy(obstacle);
-            rememberedState = null;
-            Current = null;
-            Running = true;
-        }
-
-        public bool MoveNext()
-        {
-            if (step == 0)
-            {
-                step = 1;
-                hero.isAttacking = true;
-                if (hero.animator is { } animator)
-                {
-                    hero.monsterFX?.EnableWeapon(weapon);
-                    if (!hero.isPerformingSpecialAbility && animator.HasController)
-                    {
-                        animator.CrossFade(weapon ? AttackWeaponHash : AttackHash, 0.25f);
-                        hero.SetAnimState(weapon ? CharacterAnimationStates.AttackWeapon : CharacterAnimationStates.Attack);
-                    }
-
-                    rememberedState = animator.GetCurrentStateName();
-                }
-
-                Current = AttackVisualWait;
-                return true;
-            }
-
-            if (step == 1)
-            {
-                step = 2;
-                Current = null;
-                Running = false;
-                if (rememberedState != DeathStateName && hero.Model is { } model && model.Health.Value > 0 && hero.currentTargetTile is not null)
-                {
-                    hero.monsterFX?.PlayParticle(MonsterFX.ParticleType.hit);
-                    if (weapon)
-                    {
-                        hero.monsterFX?.PlayAudioClip(MonsterFX.AudioClipType.hit);
-                    }
-                }
-            }
-
-            Running = false;
-            return false;
-        }
-
-        public void Reset() => step = 0;
+        FloorCharacterModel m = M;
+        m.AttackUpgrade.Value += upgrade;
+        double before = m.MiningLevel.Value;
+        double after = ((int)m.AttackUpgrade.Value / m.LevelUpUpgradeThreshold) + 1;
+        m.MiningLevel.Value = after;
+        MessageBroker.Default.Publish(new CharacterLeveledEvent(m.Id, before, after));
     }
+
+    public void SetCharacterAnimationsAfterBeatingBoss()
+    {
+        monsterFX?.StopParticle(MonsterFX.ParticleType.knockOut);
+        monsterFX?.PlayAudioClip(MonsterFX.AudioClipType.revive);
+        isCelebratingBossDefeat = true;
+        M.IsIdleWaiting.Value = true;
+        M.AbilityCooldownRemaining.Value = M.SpecialAbilityCooldown;
+    }
+
+    public static Quaternion YawRotation(float yawDegrees) => Quaternion.CreateFromYawPitchRoll(yawDegrees * (MathF.PI / 180f), 0f, 0f);
+
+    public virtual void WaitForSpecialAbility(bool isWaiting)
+    {
+        waitingForSpecialAbility = isWaiting;
+        if (isWaiting)
+        {
+            SetAnimState(CharacterAnimationStates.Idle);
+        }
+    }
+
+    public void SelectTargetTiles(TileSelectionType tileSelectionType)
+    {
+        if (Model is null || Model.Health.Value <= 0 || currentTargetTile is null)
+        {
+            return;
+        }
+
+        AbilityTask = AttackOrSelectTiles(tileSelectionType, Model.FootPrint, RingDelay);
+    }
+
+    /// <summary>Fires the ability: counts the use, strikes the footprint and starts the squad's shared cooldown.</summary>
+    public void SpecialAttack()
+    {
+        if (Model is null || Model.Health.Value <= 0 || currentTargetTile is null)
+        {
+            return;
+        }
+
+        Tiles?.IncrementAbilityTriggeredCount();
+        SelectTargetTiles(TileSelectionType.Attack);
+        Model.AbilityCooldownRemaining.Value = Model.SpecialAbilityCooldown;
+    }
+
+    /// <summary>Highlights the footprint, or strikes it ring by ring with real-time waits; stops when the hero goes.</summary>
+    public Task AttackOrSelectTiles(TileSelectionType tileSelectionType, string footprint, float delay) =>
+        ability.AttackOrSelectTiles(tileSelectionType, footprint, delay);
+
+    /// <summary>One struck tile: the prompt is told, the particle shows, and a second later the obstacle is hit if it still stands.</summary>
+    public virtual IEnumerator AttackTileSpecial(TileInfo tile, char characterInFootPrint) => ability.AttackTileSpecial(tile, characterInFootPrint);
+
+    protected override void OnDestroy()
+    {
+        ability.End();
+        base.OnDestroy();
+    }
+
+    internal float DistanceToTarget() =>
+        targetPosition is null ? 0f : Vector3.Distance(Transform.LocalPosition, targetPosition.LocalPosition);
 }

@@ -4,66 +4,26 @@ using Engine;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Camera;
 using Tavrin.Dungeon.Map;
+using static Tavrin.Dungeon.Heroes.Character;
 
 namespace Tavrin.Dungeon.Heroes;
 
-// The special ability: arming highlights the footprint, firing strikes it ring by ring.
-public partial class Character
+/// <summary>A hero's special ability: arming highlights the footprint, firing strikes it ring by ring.</summary>
+internal sealed class HeroAbility(Character hero)
 {
-    public const string SpecialAbilityParticlesFolder = "SpecialAbilityParticles/";
-
-    /// <summary>Rings farther than this from the hero are never struck.</summary>
-    public const int MaxRing = 4;
-
-    public const float RingDelay = 0.1f;
-
     private static readonly WaitForSeconds BeforeParticle = new(0.5f);
     private static readonly WaitForSeconds BeforeStrike = new(1f);
     private static readonly Vector3 ParticleRaise = new(0f, 0.5f, 0f);
 
     private CancellationTokenSource? abilityLifetime;
 
-    /// <summary>The running ability sequence, if any; it ends with the hero.</summary>
-    public Task? AbilityTask { get; private set; }
-
-    public virtual void WaitForSpecialAbility(bool isWaiting)
-    {
-        waitingForSpecialAbility = isWaiting;
-        if (isWaiting)
-        {
-            SetAnimState(CharacterAnimationStates.Idle);
-        }
-    }
-
-    public void SelectTargetTiles(TileSelectionType tileSelectionType)
-    {
-        if (Model is null || Model.Health.Value <= 0 || currentTargetTile is null)
-        {
-            return;
-        }
-
-        AbilityTask = AttackOrSelectTiles(tileSelectionType, Model.FootPrint, RingDelay);
-    }
-
-    /// <summary>Fires the ability: counts the use, strikes the footprint and starts the squad's shared cooldown.</summary>
-    public void SpecialAttack()
-    {
-        if (Model is null || Model.Health.Value <= 0 || currentTargetTile is null)
-        {
-            return;
-        }
-
-        Tiles?.IncrementAbilityTriggeredCount();
-        SelectTargetTiles(TileSelectionType.Attack);
-        Model.AbilityCooldownRemaining.Value = Model.SpecialAbilityCooldown;
-    }
-
     /// <summary>Highlights the footprint, or strikes it ring by ring with real-time waits; stops when the hero goes.</summary>
     public async Task AttackOrSelectTiles(TileSelectionType tileSelectionType, string footprint, float delay)
     {
         ArgumentNullException.ThrowIfNull(footprint);
-        TileManager? board = Tiles;
-        if (board is null || Model is null)
+        TileManager? board = hero.Tiles;
+        FloorCharacterModel? model = hero.Model;
+        if (board is null || model is null)
         {
             return;
         }
@@ -71,7 +31,7 @@ public partial class Character
         List<TileFootPrintOffset> offsets = TileManager.ParseFootPrint(footprint);
         if (tileSelectionType == TileSelectionType.Select)
         {
-            foreach (TileModel? tile in board.GetTilesInFootPrintMinusRegistration(new TileCoordinate(Model.CurrentRow.Value, Model.CurrentColumn.Value), footprint))
+            foreach (TileModel? tile in board.GetTilesInFootPrintMinusRegistration(new TileCoordinate(model.CurrentRow.Value, model.CurrentColumn.Value), footprint))
             {
                 if (tile is not null)
                 {
@@ -86,10 +46,10 @@ public partial class Character
         CancellationToken token = abilityLifetime.Token;
         try
         {
-            isPerformingSpecialAbility = true;
-            monsterFX?.PlayParticle(MonsterFX.ParticleType.specialAbilityChargeParticle);
-            SetAnimState(CharacterAnimationStates.SpecialAbility);
-            monsterFX?.PlayAudioClip(MonsterFX.AudioClipType.special);
+            hero.isPerformingSpecialAbility = true;
+            hero.monsterFX?.PlayParticle(MonsterFX.ParticleType.specialAbilityChargeParticle);
+            hero.SetAnimState(CharacterAnimationStates.SpecialAbility);
+            hero.monsterFX?.PlayAudioClip(MonsterFX.AudioClipType.special);
             for (int ring = 0; ring <= MaxRing; ring++)
             {
                 bool any = false;
@@ -102,11 +62,11 @@ public partial class Character
 
                     any = true;
                     // read afresh each ring: the hero may have been moved meanwhile
-                    TileModel? tile = board.GetTile(Model.CurrentRow.Value + offset.Row, Model.CurrentColumn.Value + offset.Column);
+                    TileModel? tile = board.GetTile(hero.Model!.CurrentRow.Value + offset.Row, hero.Model.CurrentColumn.Value + offset.Column);
                     TileInfo? view = tile is null ? null : board.GetTileInfo(tile);
                     if (view is not null)
                     {
-                        StartRoutine(AttackTileSpecial(view, offset.Character));
+                        hero.StartRoutine(hero.AttackTileSpecial(view, offset.Character));
                     }
                 }
 
@@ -117,10 +77,10 @@ public partial class Character
             }
 
             await MainThread.Delay(2000, token, realtime: true);
-            isPerformingSpecialAbility = false;
-            monsterFX?.StopParticle(MonsterFX.ParticleType.specialAbilityChargeParticle);
+            hero.isPerformingSpecialAbility = false;
+            hero.monsterFX?.StopParticle(MonsterFX.ParticleType.specialAbilityChargeParticle);
             await MainThread.Delay(500, token, realtime: true);
-            SetAnimState(CharacterAnimationStates.Idle);
+            hero.SetAnimState(CharacterAnimationStates.Idle);
             board.ResetAllTileSelections();
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
@@ -130,20 +90,20 @@ public partial class Character
     }
 
     /// <summary>One struck tile: the prompt is told, the particle shows, and a second later the obstacle is hit if it still stands.</summary>
-    public virtual IEnumerator AttackTileSpecial(TileInfo tile, char characterInFootPrint)
+    public IEnumerator AttackTileSpecial(TileInfo tile, char characterInFootPrint)
     {
         ArgumentNullException.ThrowIfNull(tile);
-        TileManager? board = Tiles;
+        TileManager? board = hero.Tiles;
         TileModel? model = tile.TileModel;
         bool hadObject = false;
         if (board is not null && model?.Obstacle is { } obstacle && board.TileObjectsByModel.TryGetValue(obstacle, out TileObject? tileObject))
         {
             hadObject = true;
-            tileObject.CheckQTERequirement(this);
+            tileObject.CheckQTERequirement(hero);
         }
 
         yield return BeforeParticle;
-        if (Resources.Load<Prefab>(SpecialAbilityParticlesFolder + M.Id) is { } template)
+        if (Resources.Load<Prefab>(SpecialAbilityParticlesFolder + hero.M.Id) is { } template)
         {
             GameObject particle = template.Instantiate();
             particle.Transform.Position = tile.Transform.Position + ParticleRaise;
@@ -159,17 +119,17 @@ public partial class Character
         yield return BeforeStrike;
         if (hadObject && model is not null && TileManager.GetObstacle(model) is { } standing && standing.CurrentHealth.Value > 0)
         {
-            float multiplier = M.GetAbilityMultiplier(characterInFootPrint);
-            Combat?.AttackTile(model, M.Attack * multiplier, multiplier, AttackType.Special, DamageType.Critical, M);
+            float multiplier = hero.M.GetAbilityMultiplier(characterInFootPrint);
+            hero.Combat?.AttackTile(model, hero.M.Attack * multiplier, multiplier, AttackType.Special, DamageType.Critical, hero.M);
         }
     }
 
-    protected override void OnDestroy()
+    /// <summary>Ends the running sequence with the hero.</summary>
+    public void End()
     {
         abilityLifetime?.Cancel();
         abilityLifetime?.Dispose();
         abilityLifetime = null;
-        base.OnDestroy();
     }
 
     private static int Milliseconds(float seconds) => (int)MathF.Round(seconds * 1000f);
