@@ -13,7 +13,8 @@ internal readonly record struct TypeUse(string FromNamespace, string From, strin
 /// Reads from a compiled assembly which of its top-level types uses which: base types, interfaces, generic
 /// constraints, attributes, field, method, property and event signatures, locals, catch clauses, and every type,
 /// method and field token in the method bodies. A nested type (closures, iterators, state machines) counts as its
-/// outermost type. Constants are inlined by the compiler and leave no trace, so a use through a const alone is not seen.
+/// outermost type. Constants are inlined by the compiler and leave no trace here (<see cref="ConstantUses"/> reads
+/// them from the source), and a <c>typeof</c> given to an attribute is stored as text and not read.
 /// </summary>
 internal static class TypeUses
 {
