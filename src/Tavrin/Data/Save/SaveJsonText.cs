@@ -46,7 +46,16 @@ internal static class SaveJsonText
     /// <summary>Writes a finite double; returns the bytes written.</summary>
     public static int WriteNumber(double value, Span<byte> destination)
     {
-        value.TryFormat(destination, out int written, "R", CultureInfo.InvariantCulture);
+        int written;
+        // a whole number below 1e15 is its digits in the shortest round-trip form too: the common case, made cheaply
+        if (Math.Abs(value) < 1e15 && value == Math.Floor(value) && !(value == 0 && double.IsNegative(value)))
+        {
+            ((long)value).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            value.TryFormat(destination, out written, "R", CultureInfo.InvariantCulture);
+        }
         return EnsureDecimalPlace(destination, written);
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Tavrin.Data.Models;
 
 namespace Tavrin.Data.Save;
@@ -11,7 +9,7 @@ namespace Tavrin.Data.Save;
 /// empty entries are dropped, and a file without the sections every save holds is noted. Each change
 /// is one line of the returned list; an empty list means the save read whole.
 /// </summary>
-public static class SaveValueCheck
+public static partial class SaveValueCheck
 {
     /// <summary>Far above anything play earns, far enough below the largest double that sums and products stay finite.</summary>
     public const double MaxAmount = Models.Amounts.Max;
@@ -21,8 +19,6 @@ public static class SaveValueCheck
 
     /// <summary>A day of profit boost: more than any number of ads can add.</summary>
     public const double MaxBoostSeconds = 86_400;
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsOf = [];
 
     public static IReadOnlyList<string> Mend(CombinedSaveData save)
     {
@@ -263,81 +259,38 @@ public static class SaveValueCheck
         return clamped;
     }
 
-    /// <summary>Every double and single left anywhere in the records: NaN becomes 0, the rest is kept within ±<see cref="MaxAmount"/>.</summary>
-    private static void MendNumbers(CombinedSaveData save, List<string> found)
-    {
+    /// <summary>Every double left anywhere in the records: NaN becomes 0, the rest is kept within ±<see cref="MaxAmount"/>.</summary>
+    private static void MendNumbers(CombinedSaveData save, List<string> found) =>
         // the path of a number is only spelled out when one is mended
-        var path = new NumberPath();
-        MendNumbers(save, path, found, depth: 0);
+        Numbers(save, new NumberPath(), found);
+
+    private static double Number(double value, string name, NumberPath path, List<string> found)
+    {
+        if (IsSound(value))
+        {
+            return value;
+        }
+        path.Push(name, 0);
+        double mended = Sound(value, path.Spell(), found);
+        path.Pop();
+        return mended;
     }
 
-    private static void MendNumbers(object record, NumberPath path, List<string> found, int depth)
+    private static void Numbers(Dictionary<string, double>? map, string name, NumberPath path, List<string> found)
     {
-        if (depth > 32)
+        if (map is null)
         {
             return;
         }
-        foreach (FieldInfo field in Fields(record.GetType()))
+        foreach (var (_, amount) in map)
         {
-            Type type = field.FieldType;
-            path.Push(field.Name, 0);
-            if (type == typeof(double))
+            if (!IsSound(amount))
             {
-                double value = (double)field.GetValue(record)!;
-                if (!IsSound(value))
-                {
-                    field.SetValue(record, Sound(value, path.Spell(), found));
-                }
+                path.Push(name, 0);
+                MendMap(map, path.Spell(), found);
+                path.Pop();
+                return;
             }
-            else if (type == typeof(float))
-            {
-                float value = (float)field.GetValue(record)!;
-                if (!IsSound(value))
-                {
-                    field.SetValue(record, (float)Sound(value, path.Spell(), found));
-                }
-            }
-            else if (field.GetValue(record) is { } child)
-            {
-                MendChild(child, path, found, depth);
-            }
-            path.Pop();
-        }
-    }
-
-    private static void MendChild(object child, NumberPath path, List<string> found, int depth)
-    {
-        switch (child)
-        {
-            case string:
-                return;
-            case Dictionary<string, double> map:
-                foreach (var (key, amount) in map)
-                {
-                    if (!IsSound(amount))
-                    {
-                        MendMap(map, path.Spell(), found);
-                        return;
-                    }
-                }
-                return;
-            case IList list:
-                for (int i = 0; i < list.Count; i++)
-                {
-                    if (list[i] is { } item && IsRecord(item.GetType()))
-                    {
-                        path.Push(null, i);
-                        MendNumbers(item, path, found, depth + 1);
-                        path.Pop();
-                    }
-                }
-                return;
-            default:
-                if (IsRecord(child.GetType()))
-                {
-                    MendNumbers(child, path, found, depth + 1);
-                }
-                return;
         }
     }
 
@@ -401,23 +354,5 @@ public static class SaveValueCheck
         double mended = double.IsNaN(value) ? 0 : Math.Clamp(value, -MaxAmount, MaxAmount);
         found.Add(at + ": " + value.ToString("R", CultureInfo.InvariantCulture) + " becomes " + mended.ToString("R", CultureInfo.InvariantCulture));
         return mended;
-    }
-
-    private static bool IsRecord(Type type) =>
-        type.IsClass && type.Namespace is { } ns && (ns.StartsWith("Tavrin", StringComparison.Ordinal) || ns.StartsWith("Ferrovane", StringComparison.Ordinal));
-
-    private static FieldInfo[] Fields(Type type)
-    {
-        lock (FieldsOf)
-        {
-            if (!FieldsOf.TryGetValue(type, out FieldInfo[]? fields))
-            {
-                // a field of any other value type holds no record (structs are not walked) and no number to mend
-                fields = [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-                    .Where(f => !f.FieldType.IsValueType || f.FieldType == typeof(double) || f.FieldType == typeof(float))];
-                FieldsOf.Add(type, fields);
-            }
-            return fields;
-        }
     }
 }
