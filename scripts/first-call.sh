@@ -6,14 +6,16 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-3}"
 cpus="${2:-}"
-out="$(mktemp -d)"
+# inside the checkout: the HUD floor finds the English table above its folder
+mkdir -p artifacts
+out="$(mktemp -d -p artifacts first-call.XXXXXX)"
 trap 'rm -rf "$out"' EXIT
 rid="$(dotnet --info | awk '/RID:/ {print $2; exit}')"
-dotnet publish benchmarks/Tavrin.Benchmarks -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out" -nologo -v q >/dev/null
+dotnet publish benchmarks/Tavrin.Benchmarks -c Release -r "$rid" -o "$out" -nologo -v q >/dev/null
 pin=()
 [ -n "$cpus" ] && pin=(taskset -c "$cpus")
 echo "$(nproc) cores, ${cpus:+pinned to $cpus, }load $(cut -d' ' -f1-3 /proc/loadavg)"
-for case in offline-open offline-rocks save load; do
+for case in ${CASES:-offline-open offline-rocks save load first-minute}; do
   for _ in $(seq "$runs"); do
     "${pin[@]}" "$out/Tavrin.Benchmarks" --first-call "$case" 2>/dev/null | grep -F "$case:"
   done

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tavrin.Tests.Dungeon.Heroes;
 
 namespace Tavrin.Benchmarks.FirstCall;
@@ -13,12 +14,14 @@ internal static class FirstCallProbe
 {
     public const string Option = "--first-call";
 
-    private static readonly Dictionary<string, Func<FirstCallSample>> Cases = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<StringBuilder, FirstCallSample>> Cases = new(StringComparer.Ordinal)
     {
-        ["offline-open"] = () => Offline(open: true),
-        ["offline-rocks"] = () => Offline(open: false),
-        ["save"] = () => SaveFirstCall.Save("228 KB"),
-        ["load"] = () => SaveFirstCall.Load("228 KB"),
+        ["offline-open"] = _ => Offline(open: true),
+        ["offline-rocks"] = _ => Offline(open: false),
+        ["save"] = _ => SaveFirstCall.Save("228 KB"),
+        ["load"] = _ => SaveFirstCall.Load("228 KB"),
+        ["first-minute"] = FramesFirstCall.FirstMinute,
+        ["paced-minute"] = FramesFirstCall.PacedMinute,
     };
 
     static FirstCallProbe()
@@ -27,29 +30,50 @@ internal static class FirstCallProbe
         foreach (string size in Data.Save.SaveSizes.Names)
         {
             string kb = size.Split(' ')[0];
-            Cases["save-" + kb] = () => SaveFirstCall.Save(size);
-            Cases["load-" + kb] = () => SaveFirstCall.Load(size);
-            Cases["raw-save-" + kb] = () => SaveFirstCall.RawSaveFirst(size);
-            Cases["raw-load-" + kb] = () => SaveFirstCall.RawLoadFirst(size);
+            Cases["save-" + kb] = _ => SaveFirstCall.Save(size);
+            Cases["load-" + kb] = _ => SaveFirstCall.Load(size);
+            Cases["raw-save-" + kb] = _ => SaveFirstCall.RawSaveFirst(size);
+            Cases["raw-load-" + kb] = _ => SaveFirstCall.RawLoadFirst(size);
         }
     }
 
     public static int Run(string[] names)
     {
+        if (names.Length == 2 && names[0] == "--jitted" && Cases.ContainsKey(names[1]))
+        {
+            return Jitted(names[1]);
+        }
+
         if (names.Length == 0 || names.Any(n => !Cases.ContainsKey(n)))
         {
             Console.Error.WriteLine("cases: " + string.Join(", ", Cases.Keys));
             return 2;
         }
 
+        var detail = new StringBuilder();
         foreach (string name in names)
         {
-            FirstCallSample s = Cases[name]();
+            FirstCallSample s = Cases[name](detail);
             Console.Out.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{name}: {s.Game.Wall:F2} ms ({s.Game.Cpu:F2} ms on the thread, {s.Bytes / 1024.0:F0} KB), floor {s.Floor.Wall:F2} ms ({s.Floor.Cpu:F2}), ratio {s.Game.Wall / s.Floor.Wall:F1}x ({s.Game.Cpu / s.Floor.Cpu:F1}x)"));
+                $"{name}: {s.Game.Wall:F2} ms ({s.Game.Cpu:F2} ms on the thread, {s.Bytes / 1024.0:F0} KB), floor {s.Floor.Wall:F2} ms ({s.Floor.Cpu:F2}), ratio {s.Game.Wall / s.Floor.Wall:F1}x ({s.Game.Cpu / s.Floor.Cpu:F1}x){detail}"));
+            detail.Clear();
         }
 
+        return 0;
+    }
+
+    private static int Jitted(string name)
+    {
+        using var log = JitLog.Listen();
+        _ = Cases[name](new StringBuilder());
+        // the runtime's events reach the listener on a thread of their own, a moment after they happen
+        using (var settle = new ManualResetEventSlim())
+        {
+            settle.Wait(TimeSpan.FromSeconds(2));
+        }
+
+        log.Print(Console.Out, tier: int.Parse(Environment.GetEnvironmentVariable("JIT_TIER") ?? "3", CultureInfo.InvariantCulture), top: 4000);
         return 0;
     }
 

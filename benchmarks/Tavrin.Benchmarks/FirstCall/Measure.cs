@@ -7,6 +7,7 @@ internal readonly record struct Measure(double Wall, double Cpu)
 {
     public static Measure Of(Action run)
     {
+        using var jit = JitLog.Recording();
         double cpu = ThreadClock.Milliseconds();
         long start = Stopwatch.GetTimestamp();
         run();
