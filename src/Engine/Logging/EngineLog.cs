@@ -14,8 +14,6 @@ public static class EngineLog
     // a handler that logs gets its entry through the sinks, but deep re-entry stops at standard error
     private const int MaxNesting = 3;
 
-    private static readonly Lock Gate = new();
-
     [ThreadStatic]
     private static int nesting;
 
@@ -30,7 +28,7 @@ public static class EngineLog
 
     private static void AddSink(Outlets s, ILogSink sink)
     {
-        lock (Gate)
+        lock (s.Gate)
         {
             if (Array.IndexOf(s.Sinks, sink) < 0)
             {
@@ -43,7 +41,7 @@ public static class EngineLog
 
     private static bool RemoveSink(Outlets s, ILogSink sink)
     {
-        lock (Gate)
+        lock (s.Gate)
         {
             int index = Array.IndexOf(s.Sinks, sink);
             if (index < 0)
@@ -68,7 +66,7 @@ public static class EngineLog
     internal static void AddCallback(LogCallback? handler)
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Callbacks += handler;
         }
@@ -77,7 +75,7 @@ public static class EngineLog
     internal static void RemoveCallback(LogCallback? handler)
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Callbacks -= handler;
         }
@@ -183,6 +181,9 @@ public static class EngineLog
     /// <summary>Where one host's entries go.</summary>
     private sealed class Outlets
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public ILogSink[] Sinks = [StandardErrorLogSink.Instance];
         public LogCallback? Callbacks;
     }

@@ -8,8 +8,6 @@ namespace Engine;
 /// </summary>
 public static partial class Application
 {
-    private static readonly Lock Gate = new();
-
     private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
@@ -21,7 +19,7 @@ public static partial class Application
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.PersistentDataPath ??= DefaultDataFolder();
                 if (!s.PersistentCreated)
@@ -36,7 +34,7 @@ public static partial class Application
         {
             string full = Path.GetFullPath(value);
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.PersistentDataPath = full;
                 s.PersistentCreated = false;
@@ -57,7 +55,7 @@ public static partial class Application
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.TemporaryCachePath ??= DefaultCacheFolder();
                 if (!s.CacheCreated)
@@ -72,7 +70,7 @@ public static partial class Application
         {
             string full = Path.GetFullPath(value);
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.TemporaryCachePath = full;
                 s.CacheCreated = false;
@@ -114,7 +112,7 @@ public static partial class Application
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.Culture ??= CultureInfo.CurrentCulture;
             }
@@ -123,7 +121,7 @@ public static partial class Application
         {
             ArgumentNullException.ThrowIfNull(value);
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.Culture = value;
             }
@@ -282,6 +280,9 @@ public static partial class Application
     /// <summary>What one host knows of the application; a new host starts as a fresh process does.</summary>
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public string? PersistentDataPath;
         public string? TemporaryCachePath;
         public bool PersistentCreated;

@@ -7,8 +7,6 @@ namespace Engine;
 /// </summary>
 public static class DataFolderAccess
 {
-    private static readonly Lock Gate = new();
-
     private static State S => HostServices.Current.Get<State>();
 
     /// <summary>True when nothing can be written to <see cref="Application.PersistentDataPath"/>; nothing is saved this run.</summary>
@@ -18,7 +16,7 @@ public static class DataFolderAccess
         {
             string folder = Application.PersistentDataPath;
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 if (!string.Equals(folder, s.CheckedFolder, StringComparison.Ordinal))
                 {
@@ -47,7 +45,7 @@ public static class DataFolderAccess
     internal static void Forget()
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.CheckedFolder = null;
             s.ReadOnly = false;
@@ -80,6 +78,9 @@ public static class DataFolderAccess
 
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public string? CheckedFolder;
         public bool ReadOnly;
     }

@@ -11,8 +11,6 @@ public static class DevicePrefs
 {
     internal const string FileName = "prefs.json";
 
-    private static readonly Lock Gate = new();
-
     private static State S => HostServices.Current.Get<State>();
 
     private static PrefsStore Store
@@ -43,7 +41,8 @@ public static class DevicePrefs
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
             return Store.Values.ContainsKey(key);
         }
@@ -52,7 +51,8 @@ public static class DevicePrefs
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
             Store.Delete(key);
         }
@@ -60,7 +60,8 @@ public static class DevicePrefs
 
     public static void DeleteAll()
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
             Store.DeleteAll();
         }
@@ -74,7 +75,7 @@ public static class DevicePrefs
     public static void Save()
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             var store = s.Store;
             if (store is null || !store.HasChanges || DataFolderAccess.IsReadOnly)
@@ -97,7 +98,7 @@ public static class DevicePrefs
     internal static void Unload()
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Store = null;
         }
@@ -107,7 +108,8 @@ public static class DevicePrefs
     private static T Get<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
             return Store.Values.TryGetValue(key, out var v) && v is T typed ? typed : defaultValue;
         }
@@ -116,7 +118,8 @@ public static class DevicePrefs
     private static void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
             Store.Set(key, value);
         }
@@ -125,6 +128,9 @@ public static class DevicePrefs
     /// <summary>One host's in-memory copy of the file.</summary>
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public PrefsStore? Store;
     }
 }

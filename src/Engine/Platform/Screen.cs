@@ -3,8 +3,6 @@ namespace Engine;
 /// <summary>The screen (window) the game draws to, in pixels; the host keeps it current.</summary>
 public static class Screen
 {
-    private static readonly Lock Gate = new();
-
     private static State S => HostServices.Current.Get<State>();
 
     public static int Width
@@ -12,7 +10,7 @@ public static class Screen
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.Width;
             }
@@ -24,7 +22,7 @@ public static class Screen
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.Height;
             }
@@ -37,7 +35,7 @@ public static class Screen
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.SafeArea ?? new Rect(0, 0, s.Width, s.Height);
             }
@@ -49,7 +47,7 @@ public static class Screen
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.Dpi;
             }
@@ -62,7 +60,7 @@ public static class Screen
         ArgumentOutOfRangeException.ThrowIfNegative(pixelWidth);
         ArgumentOutOfRangeException.ThrowIfNegative(pixelHeight);
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Width = pixelWidth;
             s.Height = pixelHeight;
@@ -74,7 +72,7 @@ public static class Screen
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(dotsPerInch);
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Dpi = dotsPerInch;
         }
@@ -83,6 +81,9 @@ public static class Screen
     /// <summary>One host's screen; a new host starts with the size and density a fresh process has.</summary>
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public int Width = 540;
         public int Height = 960;
         public Rect? SafeArea;

@@ -8,8 +8,6 @@ public static class SystemInfo
 {
     internal const string DeviceIdentifierFileName = "device-identifier.txt";
 
-    private static readonly Lock Gate = new();
-
     private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
@@ -23,7 +21,7 @@ public static class SystemInfo
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.DeviceUniqueIdentifier ??= LoadOrCreateIdentifier(s);
                 if (!s.IdentifierStored)
@@ -44,7 +42,7 @@ public static class SystemInfo
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 _ = DeviceUniqueIdentifier;
                 return s.IdentifierStored;
@@ -58,7 +56,7 @@ public static class SystemInfo
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.DeviceModel ??= ReadDeviceModel();
             }
@@ -67,7 +65,7 @@ public static class SystemInfo
         {
             ArgumentNullException.ThrowIfNull(value);
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.DeviceModel = value;
             }
@@ -91,7 +89,7 @@ public static class SystemInfo
     internal static void ForgetDeviceIdentifier()
     {
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.DeviceUniqueIdentifier = null;
             s.IdentifierStored = false;
@@ -213,6 +211,9 @@ public static class SystemInfo
     /// <summary>What one host knows of the device.</summary>
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public string? DeviceUniqueIdentifier;
         public bool IdentifierStored;
         public string? DeviceModel;

@@ -9,8 +9,6 @@ namespace Engine;
 /// </summary>
 public static class EngineRandom
 {
-    private static readonly Lock Gate = new();
-
     private static Generator S => HostServices.Current.Get<Generator>();
 
     private static RandomState InitialState()
@@ -32,7 +30,7 @@ public static class EngineRandom
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return s.State;
             }
@@ -44,7 +42,7 @@ public static class EngineRandom
                 throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(value));
             }
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 s.State = value;
             }
@@ -56,7 +54,7 @@ public static class EngineRandom
     {
         var seeded = RandomState.FromSeed(seed);
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.State = seeded;
         }
@@ -75,7 +73,7 @@ public static class EngineRandom
         }
 
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.State = streamState;
             T value = draw(arg);
@@ -88,7 +86,7 @@ public static class EngineRandom
 
     private static uint NextUInt(Generator s)
     {
-        lock (Gate)
+        lock (s.Gate)
         {
             return s.State.NextUInt();
         }
@@ -103,7 +101,7 @@ public static class EngineRandom
         }
 
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.State = streamState;
             int value = RangeOn(s, minInclusive, maxExclusive);
@@ -184,6 +182,9 @@ public static class EngineRandom
     /// <summary>One host's generator; a new host starts unseeded, as a fresh process does.</summary>
     private sealed class Generator
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public RandomState State = InitialState();
     }
 }

@@ -9,8 +9,6 @@ namespace Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Lock Gate = new();
-
     private static readonly string[] TextExtensions = [".txt", ".csv", ".tsv", ".bytes", ".artifact", ".xml", ".yaml", ".yml", ".md", ".html"];
 
     private static State S => HostServices.Current.Get<State>();
@@ -24,7 +22,7 @@ public static class Resources
         get
         {
             var s = S;
-            lock (Gate)
+            lock (s.Gate)
             {
                 return Root(s);
             }
@@ -39,7 +37,7 @@ public static class Resources
     {
         string? full = folder is null ? null : Path.GetFullPath(folder);
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.ContentRoot = full ?? FindDefaultRoot();
             s.ContentRootSet = true;
@@ -59,7 +57,7 @@ public static class Resources
         ArgumentNullException.ThrowIfNull(loader);
         string key = extension.StartsWith('.') ? extension : "." + extension;
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Loaders[key] = loader;
         }
@@ -74,7 +72,7 @@ public static class Resources
             throw new ArgumentException($"\"{path}\" is not a resource path (\"/\" separators, no \"..\", no root).", nameof(path));
         }
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             s.Registered[key] = ResourceEntry.ForObject(key, asset);
         }
@@ -88,7 +86,7 @@ public static class Resources
             return false;
         }
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             return s.Registered.Remove(key);
         }
@@ -102,7 +100,7 @@ public static class Resources
             return false;
         }
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             return s.Registered.ContainsKey(key) || Catalogue(s).ContainsKey(key);
         }
@@ -123,7 +121,7 @@ public static class Resources
             return null;
         }
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             bool found = false;
             if (s.Registered.TryGetValue(key, out var registered))
@@ -177,7 +175,7 @@ public static class Resources
         }
 
         var s = S;
-        lock (Gate)
+        lock (s.Gate)
         {
             var keys = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
             foreach (var name in Catalogue(s).Keys)
@@ -263,6 +261,9 @@ public static class Resources
     /// <summary>One host's catalogue: a new host lists the content root afresh and has no registrations.</summary>
     private sealed class State
     {
+        /// <summary>Guards this host's share only, so hosts side by side never wait on each other.</summary>
+        public Lock Gate { get; } = new();
+
         public State()
         {
             foreach (var extension in TextExtensions)
