@@ -7,7 +7,8 @@ public sealed class AdWatchService : IAdWatchService, IDisposable
 {
     public const string TotalAdsWatchedField = "total_ads_watched";
 
-    private static readonly ReadOnlyReactiveProperty<bool> Never = new ReactiveProperty<bool>(false);
+    // what an ad kind with no provider answers; the service's own, so no two hosts subscribe to one property
+    private readonly ReadOnlyReactiveProperty<bool> never = new ReactiveProperty<bool>(false);
 
     private readonly ReactiveProperty<int> interstitialsWatched = new(0);
     private readonly ReactiveProperty<int> rewardedVideoAdsWatched = new(0);
@@ -79,7 +80,7 @@ public sealed class AdWatchService : IAdWatchService, IDisposable
             AdType.RewardedVideo => facade.IsRewardedAdReady(placementDefinition.PlacementString),
             AdType.Interstitial => facade.IsInterstitialReady(placementDefinition.PlacementString),
             AdType.OfferWall => facade.IsOfferwallReady(placementDefinition.PlacementString),
-            _ => Never,
+            _ => never,
         };
     }
 
