@@ -39,7 +39,10 @@ public class SaveFastJsonTests
     {
         foreach (var save in new[] { SampleSaves.Early(abilityLevel: 3), SampleSaves.LateGame(), SampleSaves.Build(heroes: 5, dungeons: 150, runs: 6, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60) })
         {
-            Assert.Equal(NewtonsoftBytes(save), FastBytes(save));
+            byte[] written = FastBytes(save);
+            Assert.Equal(NewtonsoftBytes(save), written);
+            // read back by the fast reader itself, not given up to the Newtonsoft one
+            Assert.Equal(written, NewtonsoftBytes(CombinedSaveJson.TryRead(written) ?? throw new InvalidOperationException("given up")));
         }
     }
 
