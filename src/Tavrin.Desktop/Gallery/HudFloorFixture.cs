@@ -48,6 +48,9 @@ internal sealed class HudFloorDriver : Behaviour
 
     public BuiltTree? Tree { get; private set; }
 
+    // the boss HUD's model, where the boss rules would write
+    private readonly FloorHudModels hudModels = new();
+
     protected override void Start()
     {
         var storage = TavrinStorage.Instance;
@@ -83,13 +86,17 @@ internal sealed class HudFloorDriver : Behaviour
         var tree = new TreeBuilder("HUD Floor Tree", "Root");
         tree.Root.State("Floor", floor => floor.Sequential()
             .Activity<InitCommonGameStateUIActivity>()
-            .Activity<InitGameStateUIActivity>(a => a.isBossLevel = Boss));
+            .Activity<InitGameStateUIActivity>(a =>
+            {
+                a.isBossLevel = Boss;
+                a.HudModels = hudModels;
+            }));
         Tree = tree.Build();
     }
 
     protected override void Update()
     {
-        if (Boss && FloorHudModels.BossHud is { } boss && boss.BossName.Value.Length == 0)
+        if (Boss && hudModels.BossHud is { } boss && boss.BossName.Value.Length == 0)
         {
             // what the boss rules write on a boss floor
             boss.BossName.Value = "Goblin Chief";

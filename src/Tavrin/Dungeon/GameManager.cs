@@ -51,8 +51,8 @@ public sealed class GameManager : Behaviour, IDungeonGameState, IRewardGameManag
     /// <summary>The board's boss-availability rule; the board's own once it has one, unless set.</summary>
     public IBossAvailability? BossAvailability { get; set; }
 
-    /// <summary>The bottom HUD, once it is open.</summary>
-    public static IHeroStatsBumpTarget? BottomHud { get; set; }
+    /// <summary>The bottom HUD, once it is open: the one it put in the host's services.</summary>
+    public static IHeroStatsBumpTarget? BottomHud => HostServices.Current.Find<IHeroStatsBumpTarget>();
 
     public void Init(AvailableDungeonModel availableDungeonModel, ActiveDungeonModel activeDungeonModel)
     {

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tavrin.Dungeon.Obstacles;
 
 /// <summary>The tower bottom HUD's ability counters that an "AddAbilityUses" item adds to.</summary>
@@ -10,12 +12,15 @@ public interface ITowerAbilityUses
     bool AddRemainingUses(string? heroId, int amount);
 }
 
-/// <summary>Where special items find the parts of the game they reach into; set by the dungeon scene.</summary>
+/// <summary>
+/// Where special items find the parts of the game they reach into: the host's services that the tower HUD and
+/// the dungeon's set-up put there while they are open.
+/// </summary>
 public static class SpecialItemTargets
 {
-    public static ITowerAbilityUses? AbilityUses { get; set; }
+    public static ITowerAbilityUses? AbilityUses => HostServices.Current.Find<ITowerAbilityUses>();
 
-    public static DungeonTimeTrialManager? TimeTrial { get; set; }
+    public static DungeonTimeTrialManager? TimeTrial => HostServices.Current.Find<DungeonTimeTrialManager>();
 }
 
 /// <summary>The kinds of special item, by the exact text of the obstacle's effect type.</summary>

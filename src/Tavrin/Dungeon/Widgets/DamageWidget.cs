@@ -36,11 +36,6 @@ public sealed class DamageWidget : Widget, IDamageWidget
     public Color normalGradient = Color.White;
     public Color criticalGradient = new(1f, 0.8f, 0.2f, 1f);
 
-    /// <summary>The boss HUD's damage-number anchor and the camera that shows it, once a boss HUD is open.</summary>
-    public static Transform? BossAnchor { get; set; }
-
-    public static EngineCamera? HudCamera { get; set; }
-
     /// <summary>The tilt of the latest number, in whole degrees.</summary>
     public int Tilt { get; private set; }
 
@@ -54,9 +49,10 @@ public sealed class DamageWidget : Widget, IDamageWidget
         if (obstacleType == ObstacleType.Boss)
         {
             offset = new Vector3(0, 0, target is null ? 0 : (tile.Position.Z - target.Position.Z) * 0.7f);
-            if (BossAnchor is { } anchor)
+            // the boss HUD's anchor and the camera that shows it, once a boss HUD is open
+            if (Hud?.BossAnchor is { } anchor)
             {
-                PlaceAt(anchor.Position + offset, HudCamera ?? SecondDungeonCamera() ?? mainCamera);
+                PlaceAt(anchor.Position + offset, Hud.HudCamera ?? SecondDungeonCamera() ?? mainCamera);
             }
 
             return;

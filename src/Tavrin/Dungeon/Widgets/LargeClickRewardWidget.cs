@@ -56,9 +56,6 @@ public sealed class LargeClickRewardWidget : Widget
     private string shortAppearState = ShortAppear;
     private bool clicked;
 
-    /// <summary>The open HUD's resource bar; set by the HUD.</summary>
-    public static IResourceBar? ResourceBar { get; set; }
-
     /// <summary>Where the card's sounds play; the audio manager when none is given.</summary>
     public IDungeonAudio? Audio { get; set; }
 
@@ -86,7 +83,7 @@ public sealed class LargeClickRewardWidget : Widget
             FtueTargetMarks.Set(buttonCollect.GameObject, FtueTargetId.CollectLootButton, rewardable is CraftingResource);
         }
 
-        barItem = ResourceBar?.GetFreeResourceItem();
+        barItem = Hud?.ResourceBar?.GetFreeResourceItem();
         rewardHistory = reward;
         Rewardable = rewardable;
         longAppearState = LongAppear;

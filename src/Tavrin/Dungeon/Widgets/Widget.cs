@@ -19,6 +19,9 @@ public class Widget : Behaviour
     /// <summary>The overlay canvas's rectangle, given by the widget manager.</summary>
     public RectTransform? canvasRect;
 
+    /// <summary>What the open HUD lends the widgets, given by the widget manager.</summary>
+    public HudTargets? Hud { get; set; }
+
     /// <summary>World offset added to the target's position.</summary>
     public Vector3 offset;
 

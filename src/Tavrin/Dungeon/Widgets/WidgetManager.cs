@@ -35,6 +35,9 @@ public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
     private readonly List<Widget> largeClickRewardWidgets = [];
     private readonly List<LargeClickRewardWidget> rewardQueue = [];
 
+    /// <summary>The boss anchor, its camera and the resource bar of the open HUD, lent to every widget made here.</summary>
+    public HudTargets Hud { get; } = new();
+
     /// <summary>The device preference "ShowEnemyLevelsOnHealthbars", given to every bar.</summary>
     public ReadOnlyReactiveProperty<bool>? ShowEnemyLevelsOnHealthbars { get; set; }
 
@@ -181,6 +184,7 @@ public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
         GameObject made = template.Instantiate(parent ?? Transform);
         T widget = made.GetComponent<T>() ?? throw new InvalidOperationException($"The template [{template.Name}] has no {typeof(T).Name}.");
         widget.canvasRect = canvasRect;
+        widget.Hud = Hud;
         return widget;
     }
 

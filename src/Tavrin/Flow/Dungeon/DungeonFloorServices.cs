@@ -43,9 +43,12 @@ public sealed class DungeonFloorServices : IFloorJudgeServices, IDisposable
         }
     }
 
-    public BossHudViewModel BossHud => FloorHudModels.BossHud ?? spareBossHud;
+    /// <summary>Where the open HUD puts the models the rules write into; the tree hands it to its HUD activities.</summary>
+    public FloorHudModels HudModels { get; } = new();
 
-    public TopHudTowerViewModel TowerHud => FloorHudModels.TowerHud ?? SpareTowerHud();
+    public BossHudViewModel BossHud => HudModels.BossHud ?? spareBossHud;
+
+    public TopHudTowerViewModel TowerHud => HudModels.TowerHud ?? SpareTowerHud();
 
     public IReadOnlyList<MapRegionModel> Regions => TavrinServices.App.MapRegionsManager?.GetRegions() ?? [];
 

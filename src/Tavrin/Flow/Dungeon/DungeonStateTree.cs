@@ -1,3 +1,4 @@
+using Engine;
 using Ferrovane.StateTree;
 using Tavrin.DevTools;
 using Tavrin.Dungeon.Rules;
@@ -18,15 +19,15 @@ namespace Tavrin.Flow.Dungeon;
 /// </summary>
 public static class DungeonStateTree
 {
-    /// <summary>What the boss and tower rules read; one for the tree, answering from the registry.</summary>
-    public static DungeonFloorServices FloorServices { get; private set; } = new();
-
     /// <summary>Adds the dungeon's top state to the game machine; its children are the floor's states.</summary>
     public static void Build(StateBuilder game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        FloorServices.Dispose();
-        FloorServices = new DungeonFloorServices();
+        // what the boss and tower rules read and the HUDs write into, one for the tree; the host disposes it
+        var services = new DungeonFloorServices();
+        var host = HostServices.Current;
+        host.Find<DungeonFloorServices>()?.Dispose();
+        host.Set(services);
         // the tutorial is set up beside the game scene and stays while the game does, on the map as in a dungeon
         game.Activity<InitFtueActivity>()
             .Activity<MonitorAndAdvanceTimePlayedActivity>()
@@ -39,10 +40,10 @@ public static class DungeonStateTree
                         a.GotoGameTransition = new(N.EnterDungeon);
                         a.GotoMapTransition = new(N.GotoMap);
                     }))
-                .Machine(S.DungeonRun, Run));
+                .Machine(S.DungeonRun, run => Run(run, services)));
     }
 
-    private static void Run(StateBuilder run) => run.Sequential()
+    private static void Run(StateBuilder run, DungeonFloorServices services) => run.Sequential()
         .Activity<InitDungeonManagers>(a => a.FallbackTransition = new(N.GotoMap))
         .Activity<LoadDungeonCheatsActivity>()
         .Transition(N.LoadNextLevel, S.FloorLoad)
@@ -59,12 +60,12 @@ public static class DungeonStateTree
             .Transition(N.IdleWithoutOffline, S.IdleFloor)
             .Transition(N.BossFloor, S.BossFloor)
             .Transition(N.TowerFloor, S.TowerFloor))
-        .Machine(S.IdleOfflineFloor, floor => IdleFloor(floor, S.IdleOfflinePlay, withOffline: true))
-        .Machine(S.IdleFloor, floor => IdleFloor(floor, S.IdlePlay, withOffline: false))
-        .Machine(S.BossFloor, BossFloor)
-        .Machine(S.TowerFloor, TowerFloor);
+        .Machine(S.IdleOfflineFloor, floor => IdleFloor(floor, services, S.IdleOfflinePlay, withOffline: true))
+        .Machine(S.IdleFloor, floor => IdleFloor(floor, services, S.IdlePlay, withOffline: false))
+        .Machine(S.BossFloor, floor => BossFloor(floor, services))
+        .Machine(S.TowerFloor, floor => TowerFloor(floor, services));
 
-    private static void IdleFloor(StateBuilder floor, string play, bool withOffline)
+    private static void IdleFloor(StateBuilder floor, DungeonFloorServices services, string play, bool withOffline)
     {
         floor.Sequential()
             .Activity<InitCommonGameStateUIActivity>();
@@ -76,18 +77,18 @@ public static class DungeonStateTree
 
         floor.Activity<LoadDungeonVisuals>()
             .Activity<LoadFloorActivity>()
-            .Activity<InitGameStateUIActivity>(Hud)
+            .Activity<InitGameStateUIActivity>(a => Hud(a, services, boss: false))
             .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
             .Activity<ResolveLoadingScreenActivity>(FloorLoaded)
             .State(play, p => Ticks(p));
     }
 
-    private static void BossFloor(StateBuilder floor) => floor.Sequential()
+    private static void BossFloor(StateBuilder floor, DungeonFloorServices services) => floor.Sequential()
         .Activity<InitCommonGameStateUIActivity>()
         .Activity<LoadDungeonVisuals>()
         .Activity<LoadFloorActivity>()
         .Activity<LoadBossFloorActivity>()
-        .Activity<InitGameStateUIActivity>(a => Hud(a, boss: true))
+        .Activity<InitGameStateUIActivity>(a => Hud(a, services, boss: true))
         .Activity<MonitorApplicationFocusAndRebootActivity>(FocusReload)
         .Activity<ResolveLoadingScreenActivity>(FloorLoaded)
         .Transition(N.BossWin, S.BossWon)
@@ -95,7 +96,7 @@ public static class DungeonStateTree
         .State(S.BossPlay, play => Ticks(play
             .Activity<EvaluateBossRulesActivity>(a =>
             {
-                a.Services = FloorServices;
+                a.Services = services;
                 a.winTransition = new(N.BossWin);
                 a.lossTransition = new(N.BossLoss);
             })))
@@ -106,13 +107,14 @@ public static class DungeonStateTree
         }))
         .State(S.BossLost, lost => lost.Activity<VisualizeBossLossActivity>(a => a.backToIdle = new(N.LoadNextLevel)));
 
-    private static void TowerFloor(StateBuilder floor) => floor.Sequential()
+    private static void TowerFloor(StateBuilder floor, DungeonFloorServices services) => floor.Sequential()
         .Activity<InitCommonGameStateUIActivity>()
         .Activity<LoadDungeonVisuals>()
         .Activity<LoadFloorActivity>()
         .Activity<LoadTowerFloorActivity>()
         .Activity<InitTowerGameStateUIActivity>(a =>
         {
+            a.HudModels = services.HudModels;
             a.LoadMap = new(N.GotoMap);
             a.LoadMainMenu = new(N.ReloadGame);
             a.ChangeLanguageTransition = new(N.ReloadGame);
@@ -124,7 +126,7 @@ public static class DungeonStateTree
         .State(S.TowerPlay, play => Ticks(play
             .Activity<EvaluateTowerRulesActivity>(a =>
             {
-                a.Services = FloorServices;
+                a.Services = services;
                 a.winTransition = new(N.TowerWin);
                 a.lossTransition = new(N.TowerLoss);
             })))
@@ -134,12 +136,11 @@ public static class DungeonStateTree
     /// <summary>A floor's last step takes down the loading screen that led to it; the floor's play state follows by itself.</summary>
     private static void FloorLoaded(ResolveLoadingScreenActivity resolve) => resolve.Transition = new();
 
-    /// <summary>The dungeon HUD of an idle or a boss floor and its four ways out of the floor.</summary>
-    private static void Hud(InitGameStateUIActivity hud) => Hud(hud, boss: false);
-
-    private static void Hud(InitGameStateUIActivity hud, bool boss)
+    /// <summary>The dungeon HUD of an idle or a boss floor, the models it shares with the rules, and its four ways out of the floor.</summary>
+    private static void Hud(InitGameStateUIActivity hud, DungeonFloorServices services, bool boss)
     {
         hud.isBossLevel = boss;
+        hud.HudModels = services.HudModels;
         hud.LoadNextLevelTransition = new(N.LoadNextLevel);
         hud.LoadMap = new(N.GotoMap);
         hud.LoadMainMenu = new(N.ReloadGame);

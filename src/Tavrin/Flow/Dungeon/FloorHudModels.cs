@@ -4,19 +4,12 @@ namespace Tavrin.Flow.Dungeon;
 
 /// <summary>
 /// The HUD models the floor rules write into: the HUD activity that opens the boss HUD or the tower top HUD
-/// puts its fresh model here on loading and takes it away on unloading.
+/// puts its fresh model here on loading and takes it away on unloading. The dungeon's tree hands one to its
+/// HUD activities and to the rules' services.
 /// </summary>
-public static class FloorHudModels
+public sealed class FloorHudModels
 {
-    static FloorHudModels() => Engine.StaticResets.Register(Reset);
+    public BossHudViewModel? BossHud { get; set; }
 
-    public static BossHudViewModel? BossHud { get; set; }
-
-    public static TopHudTowerViewModel? TowerHud { get; set; }
-
-    public static void Reset()
-    {
-        BossHud = null;
-        TowerHud = null;
-    }
+    public TopHudTowerViewModel? TowerHud { get; set; }
 }

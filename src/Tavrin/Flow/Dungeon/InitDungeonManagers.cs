@@ -275,7 +275,7 @@ public sealed class InitDungeonManagers : TreeStateActivity
         widgets.ShowEnemyLevelsOnHealthbars = app.SharedDevicePrefsService.ShowEnemyLevelsOnHealthbars;
         WidgetManager.Instance = widgets;
         ObstacleWidgets.Instance = widgets;
-        SpecialItemTargets.TimeTrial = dungeonTimeTrialManager;
+        HostServices.Current.Set(dungeonTimeTrialManager);
     }
 
     private void DisconnectFloor()
@@ -293,7 +293,7 @@ public sealed class InitDungeonManagers : TreeStateActivity
 
         if (ReferenceEquals(SpecialItemTargets.TimeTrial, dungeonTimeTrialManager))
         {
-            SpecialItemTargets.TimeTrial = null;
+            HostServices.Current.Set<DungeonTimeTrialManager>(null);
         }
     }
 

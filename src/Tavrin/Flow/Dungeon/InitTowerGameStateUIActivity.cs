@@ -47,6 +47,9 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
     /// <summary>No action of the tower HUD fires it; kept for the same role as on idle floors.</summary>
     public TreeTransition LoadNextLevelTransition { get; set; } = new(TreeNames.LoadNextLevel);
 
+    /// <summary>Where the top HUD's model goes for the tower rules to write into; the tree hands over the one its rules read.</summary>
+    public FloorHudModels HudModels { get; set; } = new();
+
     public TopHudTowerViewModel? topHudViewModel { get; private set; }
 
     /// <summary>The title's key by the dungeon's mode; none for a mode that is not a tower's.</summary>
@@ -87,9 +90,9 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
         FlowPanels.Destroy<ResourceStatsNode>();
         FlowPanels.Destroy<RewardsOverlayNode>();
         FlowPanels.Destroy<BossFailedOverlayNode>();
-        if (topHudViewModel is not null && ReferenceEquals(FloorHudModels.TowerHud, topHudViewModel))
+        if (topHudViewModel is not null && ReferenceEquals(HudModels.TowerHud, topHudViewModel))
         {
-            FloorHudModels.TowerHud = null;
+            HudModels.TowerHud = null;
         }
 
         topHudViewModel?.Dispose();
@@ -146,7 +149,7 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
 
         topHudViewModel = vm;
         // the tower rules write the boss's values here while the floor runs
-        FloorHudModels.TowerHud = vm;
+        HudModels.TowerHud = vm;
         if (FlowPanels.View<TopHUDTowerNode, TopHudTowerView>() is { } view)
         {
             view.ViewModel = vm;

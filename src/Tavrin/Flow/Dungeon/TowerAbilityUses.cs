@@ -1,3 +1,4 @@
+using Engine;
 using Tavrin.Dungeon.Obstacles;
 using Tavrin.UI.ViewModels;
 
@@ -31,7 +32,7 @@ public sealed class TowerAbilityUses(BottomHudTowerViewModel hud) : ITowerAbilit
     public static TowerAbilityUses Attach(BottomHudTowerViewModel hud)
     {
         var uses = new TowerAbilityUses(hud);
-        SpecialItemTargets.AbilityUses = uses;
+        HostServices.Current.Set<ITowerAbilityUses>(uses);
         return uses;
     }
 
@@ -40,7 +41,7 @@ public sealed class TowerAbilityUses(BottomHudTowerViewModel hud) : ITowerAbilit
     {
         if (uses is not null && ReferenceEquals(SpecialItemTargets.AbilityUses, uses))
         {
-            SpecialItemTargets.AbilityUses = null;
+            HostServices.Current.Set<ITowerAbilityUses>(null);
         }
     }
 }

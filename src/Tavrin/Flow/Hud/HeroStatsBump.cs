@@ -1,3 +1,4 @@
+using Engine;
 using R3;
 using Tavrin.Dungeon;
 
@@ -26,7 +27,7 @@ public sealed class HeroStatsBump(ReactiveProperty<string> heroStatsToBump) : IH
     public static HeroStatsBump Attach(ReactiveProperty<string> heroStatsToBump)
     {
         var bump = new HeroStatsBump(heroStatsToBump);
-        GameManager.BottomHud = bump;
+        HostServices.Current.Set<IHeroStatsBumpTarget>(bump);
         return bump;
     }
 
@@ -35,7 +36,7 @@ public sealed class HeroStatsBump(ReactiveProperty<string> heroStatsToBump) : IH
     {
         if (bump is not null && ReferenceEquals(GameManager.BottomHud, bump))
         {
-            GameManager.BottomHud = null;
+            HostServices.Current.Set<IHeroStatsBumpTarget>(null);
         }
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class InitGameStateUIActivity
         var vm = new BossHudViewModel();
         bossHudViewModel = vm;
         // the boss rules write the boss's values here while the floor runs
-        FloorHudModels.BossHud = vm.Boss;
+        HudModels.BossHud = vm.Boss;
         if (InitCommonGameStateUIActivity.View<BossHUDNode, BossHudView>() is { } view)
         {
             view.ViewModel = vm;

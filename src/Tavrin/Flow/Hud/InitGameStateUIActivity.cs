@@ -34,6 +34,9 @@ public sealed partial class InitGameStateUIActivity : TreeStateActivity
     /// <summary>True on the instance that serves boss floors.</summary>
     public bool isBossLevel { get; set; }
 
+    /// <summary>Where the boss HUD's model goes for the boss rules to write into; the tree hands over the one its rules read.</summary>
+    public Tavrin.Flow.Dungeon.FloorHudModels HudModels { get; set; } = new();
+
     /// <summary>The top HUD's model of the idle floor last loaded; untouched on boss floors.</summary>
     public TopHudViewModel? topHudViewModel { get; private set; }
 
@@ -80,9 +83,9 @@ public sealed partial class InitGameStateUIActivity : TreeStateActivity
         router.Destroy<ResourceStatsNode>().FireAndForget();
         router.Destroy<GameQuestsNode>().FireAndForget();
         router.Destroy<RewardsOverlayNode>().FireAndForget();
-        if (bossHudViewModel is not null && ReferenceEquals(Tavrin.Flow.Dungeon.FloorHudModels.BossHud, bossHudViewModel.Boss))
+        if (bossHudViewModel is not null && ReferenceEquals(HudModels.BossHud, bossHudViewModel.Boss))
         {
-            Tavrin.Flow.Dungeon.FloorHudModels.BossHud = null;
+            HudModels.BossHud = null;
         }
 
         bossHudViewModel?.Dispose();

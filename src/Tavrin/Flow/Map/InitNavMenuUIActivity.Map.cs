@@ -14,9 +14,6 @@ namespace Tavrin.Flow.Map;
 /// <summary>The map tab's model and actions: the dungeon info popup and the launch, the tower selection and its floor popups.</summary>
 public sealed partial class InitNavMenuUIActivity
 {
-    /// <summary>Opens the shrine (the party upgrades); set by whoever owns that screen.</summary>
-    public static Action<InitNavMenuUIActivity>? OpenShrine { get; set; }
-
     /// <summary>The map tab's model over the managers' own collections, so dungeons they add or remove appear without a rebuild.</summary>
     public MapViewModel BuildMapModel()
     {
@@ -27,7 +24,7 @@ public sealed partial class InitNavMenuUIActivity
             OnLaunchDungeonClicked = ShowDungeonInfoPanel,
             OnTowerClicked = ShowTowerDungeonSelection,
             OnSettingsClicked = static () => FlowPanels.Open<SettingsNode>(),
-            OnOpenPartyUpgradesClicked = () => OpenShrine?.Invoke(this),
+            OnOpenPartyUpgradesClicked = () => Screens?.OpenShrine(this),
             PartyPower = app.CharacterManager?.GetPartyPowerWithEffects() ?? new ReactiveProperty<double>(0),
             AvailableDungeons = app.DungeonsManager?.GetAvailableDungeonModels() ?? [],
             RegionModels = app.MapRegionsManager?.GetRegions() ?? [],

@@ -30,13 +30,11 @@ public sealed partial class InitNavMenuUIActivity : TreeStateActivity
     /// <summary>Fired by the settings panel's quit button.</summary>
     public TreeTransition LoadMainMenu { get; set; } = new();
 
-    /// <summary>Sets the shared settings panel's fields and actions as the dungeon HUD does, with this activity's transitions.</summary>
-    public static Action<InitNavMenuUIActivity>? SettingsFiller { get; set; }
+    /// <summary>The screens the map's actions open and fill (hero details, quests, shrine, rewards, settings); handed over by the tree's builder.</summary>
+    public IMapScreens? Screens { get; set; }
 
     /// <summary>The menu's model as the loading hook built it; the arrival sequence reads it.</summary>
     public NavigationMenuViewModel? MenuModel { get; private set; }
-
-    static InitNavMenuUIActivity() => Engine.StaticResets.Register(ResetHooks);
 
     /// <summary>The panels of the map state in the order they are created, with their parents.</summary>
     public static readonly IReadOnlyList<(Type Parent, Type Node)> Panels =
@@ -74,7 +72,7 @@ public sealed partial class InitNavMenuUIActivity : TreeStateActivity
             }
         }
 
-        SetRewardQueueComplete?.Invoke();
+        Screens?.SetRewardQueueComplete();
         if (FlowPanels.View<NavigationMenuNode, NavigationMenuView>() is not { } menuView)
         {
             return;
@@ -84,8 +82,8 @@ public sealed partial class InitNavMenuUIActivity : TreeStateActivity
         menuView.EnableClickBlocker();
         menu.BlockNavBarClicks = true;
         menu.MapViewModel = BuildMapModel();
-        menu.HeroDetailsViewModel = BuildHeroDetails?.Invoke(this);
-        menu.QuestsViewModel = BuildQuests?.Invoke(this);
+        menu.HeroDetailsViewModel = Screens?.BuildHeroDetails(this);
+        menu.QuestsViewModel = Screens?.BuildQuests(this);
         menu.IsHeroUpgradeAvailable = HeroUpgradeAvailable();
         menu.AreQuestsAvailable = TavrinStorage.Instance.AreQuestsEnabled;
         menu.IsQuestClaimAvailable = App.QuestsManager?.ShouldBadge ?? new ReactiveProperty<bool>(false);
@@ -128,25 +126,8 @@ public sealed partial class InitNavMenuUIActivity : TreeStateActivity
         }
     }
 
-    /// <summary>Builds the Details tab's model (the hero entries and the craft and bonus actions); set by whoever owns that screen.</summary>
-    public static Func<InitNavMenuUIActivity, object?>? BuildHeroDetails { get; set; }
-
-    /// <summary>Builds the Quests tab's model with its claim actions; set by whoever owns that screen.</summary>
-    public static Func<InitNavMenuUIActivity, object?>? BuildQuests { get; set; }
-
-    /// <summary>Points the rewards overlay's end at closing it; set by whoever owns the overlay.</summary>
-    public static Action? SetRewardQueueComplete { get; set; } = static () => { };
-
-    public void InitSettings() => SettingsFiller?.Invoke(this);
-
-    /// <summary>Back to a process with no screen owners' hooks set.</summary>
-    public static void ResetHooks()
-    {
-        SettingsFiller = null;
-        BuildHeroDetails = null;
-        BuildQuests = null;
-        SetRewardQueueComplete = static () => { };
-    }
+    /// <summary>Sets the shared settings panel's fields and actions as the dungeon HUD does, with this activity's transitions.</summary>
+    public void InitSettings() => Screens?.FillSettings(this);
 
     /// <summary>Fires a transition of this activity through its state's tree.</summary>
     public void Fire(TreeTransition transition)

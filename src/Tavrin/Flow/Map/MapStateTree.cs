@@ -15,11 +15,12 @@ public static class MapStateTree
     public static void Build(StateBuilder game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        Meta.MapHooks.Register();
+        var screens = new Meta.MapHooks();
         game.Machine(S.Map, map => map.Sequential()
             .Activity<MonitorForRegionUnlocksActivity>()
             .Activity<InitNavMenuUIActivity>(a =>
             {
+                a.Screens = screens;
                 a.launchDungeonTransition = new(N.EnterDungeon);
                 a.ChangeLanguageTransition = new(N.ReloadGame);
                 a.LoadMainMenu = new(N.LoadMainMenu);

@@ -10,19 +10,19 @@ using Tavrin.UI.Views;
 namespace Tavrin.Flow.Meta;
 
 /// <summary>
-/// The map state's use of the hero details, quests, shrine, rewards overlay and settings: the navigation
-/// activity's hooks, set whenever the map's states are built (a new process or host starts with none).
+/// The map state's use of the hero details, quests, shrine, rewards overlay and settings, handed to the
+/// navigation activity when the map's states are built.
 /// </summary>
-public static class MapHooks
+public sealed class MapHooks : IMapScreens
 {
-    public static void Register()
-    {
-        InitNavMenuUIActivity.BuildHeroDetails = _ => HeroDetailsOfTheParty();
-        InitNavMenuUIActivity.BuildQuests = _ => TavrinServices.App.QuestsManager is { } quests ? QuestsFlow.BuildViewModel(quests, null) : null;
-        InitNavMenuUIActivity.SetRewardQueueComplete = RewardsOverlayFlow.Wire;
-        InitNavMenuUIActivity.OpenShrine = _ => OpenShrine();
-        InitNavMenuUIActivity.SettingsFiller = FillSettings;
-    }
+    public object? BuildHeroDetails(InitNavMenuUIActivity map) => HeroDetailsOfTheParty();
+
+    public object? BuildQuests(InitNavMenuUIActivity map) =>
+        TavrinServices.App.QuestsManager is { } quests ? QuestsFlow.BuildViewModel(quests, null) : null;
+
+    public void SetRewardQueueComplete() => RewardsOverlayFlow.Wire();
+
+    public void OpenShrine(InitNavMenuUIActivity map) => OpenShrine();
 
     /// <summary>The Details page's model: every hero of the party, the first on screen; it has no close button.</summary>
     private static Data.Factories.HeroDetailsViewModel? HeroDetailsOfTheParty()
@@ -55,7 +55,7 @@ public static class MapHooks
         router.Open<PartyUpgradesNode>().FireAndForget();
     }
 
-    private static void FillSettings(InitNavMenuUIActivity map)
+    public void FillSettings(InitNavMenuUIActivity map)
     {
         PanelManager? router = PanelManager.Instance;
         if (router is null || !router.HasNode<SettingsNode>() || PanelUtils.Get<SettingsNode, SettingsView>() is not { } settings)

@@ -86,7 +86,7 @@ public sealed class GameManagerTests
     {
         using PartyFloor floor = new PartyFloor(Rows(2), tick: false);
         var hud = new BumpRecorder();
-        GameManager.BottomHud = hud;
+        HostServices.Current.Set<IHeroStatsBumpTarget>(hud);
         try
         {
             TavrinStorage.Instance.HeroesToUpdateAfterToast.AddRange(["Thaz", "Dal", "Thaz"]);
@@ -96,7 +96,7 @@ public sealed class GameManagerTests
         }
         finally
         {
-            GameManager.BottomHud = null;
+            HostServices.Current.Set<IHeroStatsBumpTarget>(null);
         }
     }
 

@@ -84,8 +84,8 @@ internal sealed class CombatFloor : IDisposable
     {
         Events.Dispose();
         ObstacleWidgets.Instance = null;
-        SpecialItemTargets.AbilityUses = null;
-        SpecialItemTargets.TimeTrial = null;
+        HostServices.Current.Set<ITowerAbilityUses>(null);
+        HostServices.Current.Set<DungeonTimeTrialManager>(null);
         Rewards.Dispose();
         Party.Dispose();
     }

@@ -170,7 +170,7 @@ public sealed class DestructionTests
     {
         using var floor = new CombatFloor([".....", "T...."]);
         var uses = new RecordingUses(shared, floor.Heroes[0].Model!.Id);
-        SpecialItemTargets.AbilityUses = uses;
+        HostServices.Current.Set<ITowerAbilityUses>(uses);
 
         Break(floor, 1, 0, attacker < 0 ? null : floor.Heroes[attacker]);
 
@@ -194,7 +194,7 @@ public sealed class DestructionTests
     {
         using var floor = new CombatFloor([".....", "T...."]);
         var uses = new RecordingUses(false, "someone_else");
-        SpecialItemTargets.AbilityUses = uses;
+        HostServices.Current.Set<ITowerAbilityUses>(uses);
 
         Break(floor, 1, 0, floor.Heroes[0]);
 
@@ -206,7 +206,7 @@ public sealed class DestructionTests
     public void An_hourglass_adds_its_seconds_to_the_time_trial_and_shows_them()
     {
         using var floor = new CombatFloor([".....", "H...."]);
-        SpecialItemTargets.TimeTrial = floor.Party.TimeTrial;
+        HostServices.Current.Set(floor.Party.TimeTrial);
         float before = floor.Party.TimeTrial.TimeRemaining.CurrentValue;
         floor.ObjectAt(1, 0).GetHealthBar();
 

@@ -156,27 +156,19 @@ public sealed class WidgetTests
     public void ABossNumberStaysAtTheHudAnchor()
     {
         using var stage = new WidgetStage();
-        DamageWidget.BossAnchor = WidgetStage.Point(new Vector3(0, 2, 0));
-        DamageWidget.HudCamera = stage.Camera;
-        try
-        {
-            Transform boss = WidgetStage.Point(new Vector3(3, 0, 8));
-            DamageWidget widget = stage.Manager.GetDamageWidget();
-            widget.Configure(boss, WidgetStage.Point(new Vector3(3, 1, 6)), ObstacleType.Boss);
-            widget.SetNumberValue(9, Character.DamageType.Critical);
-            Vector2 placed = widget.Rect!.AnchoredPosition;
-            boss.Position = new Vector3(-3, 0, 2);
-            stage.Host.RunFrames(2);
+        stage.Manager.Hud.BossAnchor = WidgetStage.Point(new Vector3(0, 2, 0));
+        stage.Manager.Hud.HudCamera = stage.Camera;
+        Transform boss = WidgetStage.Point(new Vector3(3, 0, 8));
+        DamageWidget widget = stage.Manager.GetDamageWidget();
+        widget.Configure(boss, WidgetStage.Point(new Vector3(3, 1, 6)), ObstacleType.Boss);
+        widget.SetNumberValue(9, Character.DamageType.Critical);
+        Vector2 placed = widget.Rect!.AnchoredPosition;
+        boss.Position = new Vector3(-3, 0, 2);
+        stage.Host.RunFrames(2);
 
-            Assert.Null(widget.Target);
-            Assert.Equal(placed, widget.Rect.AnchoredPosition);
-            Assert.Equal(BigNumber.ToFormattedNumber(9), widget.specialOrCriticalValue!.Content);
-        }
-        finally
-        {
-            DamageWidget.BossAnchor = null;
-            DamageWidget.HudCamera = null;
-        }
+        Assert.Null(widget.Target);
+        Assert.Equal(placed, widget.Rect.AnchoredPosition);
+        Assert.Equal(BigNumber.ToFormattedNumber(9), widget.specialOrCriticalValue!.Content);
     }
 
     [Theory]
@@ -202,41 +194,34 @@ public sealed class WidgetTests
     {
         using var stage = new WidgetStage();
         var bar = new RecordingBar();
-        LargeClickRewardWidget.ResourceBar = bar;
+        stage.Manager.Hud.ResourceBar = bar;
         var sounds = new SoundRecorder();
-        try
-        {
-            var resource = new CraftingResource { Id = "iron", Icon = "iron" };
-            var entry = new RewardHistoryModel(new RewardData { RewardId = "iron", Amount = 3 }, resource, 10, 3, null, [new CriticalInDungeonRewardContext()]);
-            LargeClickRewardWidget card = stage.Manager.GetLargeClickRewardWidget();
-            card.Audio = sounds;
-            card.Configure(entry, resource);
-            Assert.Equal(LargeClickRewardWidget.LongAppearBonus, card.AppearState(true));
-            Assert.Equal(LargeClickRewardWidget.ShortAppearBonus, card.AppearState(false));
-            Assert.Equal("x3", card.amountText!.Content);
-            Assert.False(card.IsClickable);
+        var resource = new CraftingResource { Id = "iron", Icon = "iron" };
+        var entry = new RewardHistoryModel(new RewardData { RewardId = "iron", Amount = 3 }, resource, 10, 3, null, [new CriticalInDungeonRewardContext()]);
+        LargeClickRewardWidget card = stage.Manager.GetLargeClickRewardWidget();
+        card.Audio = sounds;
+        card.Configure(entry, resource);
+        Assert.Equal(LargeClickRewardWidget.LongAppearBonus, card.AppearState(true));
+        Assert.Equal(LargeClickRewardWidget.ShortAppearBonus, card.AppearState(false));
+        Assert.Equal("x3", card.amountText!.Content);
+        Assert.False(card.IsClickable);
 
-            int collected = 0;
-            card.GameObject.SetActive(true);
-            card.Animate(() => collected++, longAppear: true);
-            card.OnAppearAnimFinished();
-            Assert.True(card.IsClickable);
-            card.buttonCollect!.OnClick.Invoke();
-            card.buttonCollect.OnClick.Invoke();
-            Assert.Equal(100, card.canvas!.SortingOrder);
-            Assert.Equal([10.0], bar.Slot.Amounts);
+        int collected = 0;
+        card.GameObject.SetActive(true);
+        card.Animate(() => collected++, longAppear: true);
+        card.OnAppearAnimFinished();
+        Assert.True(card.IsClickable);
+        card.buttonCollect!.OnClick.Invoke();
+        card.buttonCollect.OnClick.Invoke();
+        Assert.Equal(100, card.canvas!.SortingOrder);
+        Assert.Equal([10.0], bar.Slot.Amounts);
 
-            card.OnHideAnimFinished();
-            Assert.Equal(1, collected);
-            Assert.Equal([10.0, 13.0], bar.Slot.Amounts);
-            Assert.Equal(["Reward_Rune", "Rune_Collect"], sounds.Played);
-            Assert.Null(card.Rewardable);
-            Assert.True(card.IsIdle);
-        }
-        finally
-        {
-            LargeClickRewardWidget.ResourceBar = null;
-        }
+        card.OnHideAnimFinished();
+        Assert.Equal(1, collected);
+        Assert.Equal([10.0, 13.0], bar.Slot.Amounts);
+        Assert.Equal(["Reward_Rune", "Rune_Collect"], sounds.Played);
+        Assert.Null(card.Rewardable);
+        Assert.True(card.IsIdle);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Engine;
 using R3;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
@@ -11,7 +12,7 @@ public sealed class HeroStatsBumpTests : IDisposable
 {
     public void Dispose()
     {
-        GameManager.BottomHud = null;
+        HostServices.Current.Set<IHeroStatsBumpTarget>(null);
         TavrinStorage.Instance.HeroesToUpdateAfterToast.Clear();
     }
 

@@ -76,7 +76,8 @@ public sealed class TowerFloorFlowTests : IDisposable
         Assert.Matches("^01:(29|30)$", player.ReadLabel("Top HUD Tower/Rows/Boss/Timer"));
         Assert.Equal("3", player.ReadLabel("Bottom HUD Tower/Cards/Hero Card 1/Uses Left/Uses Left Text"));
         var hud = rig.Tree!.Activity<InitTowerGameStateUIActivity>();
-        Assert.Same(hud.topHudViewModel, FloorHudModels.TowerHud);
+        // the tower rules write into the model the HUD shows
+        Assert.Same(hud.topHudViewModel, rig.Tree.Activity<EvaluateTowerRulesActivity>().Services!.TowerHud);
         var heroes = hud.bottomHudViewModel!.Heroes;
         Assert.All(heroes, h => Assert.Same(heroes[0].AbilityUsesRemaining, h.AbilityUsesRemaining));
     }
