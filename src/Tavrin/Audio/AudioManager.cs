@@ -26,7 +26,12 @@ public sealed class AudioManager : Behaviour, IDungeonAudio
     private bool isStoppingAllOtherSounds;
     private bool subscribed;
 
-    public static AudioManager? Instance { get; private set; }
+    /// <summary>The current host's audio manager, once one is awake.</summary>
+    public static AudioManager? Instance
+    {
+        get => HostServices.Current.Find<AudioManager>();
+        private set => HostServices.Current.Set(value);
+    }
 
     /// <summary>The sound-effect pool.</summary>
     public AudioSource[] Sources { get; set; } = [];

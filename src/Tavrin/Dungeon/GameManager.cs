@@ -18,7 +18,11 @@ public sealed class GameManager : Behaviour, IDungeonGameState, IRewardGameManag
     public const string MousePressMessage = "OnMouseDown";
 
     /// <summary>The current game manager; stays set until the next dungeon's <see cref="Init"/>.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance
+    {
+        get => HostServices.Current.Find<GameManager>();
+        set => HostServices.Current.Set(value);
+    }
 
     private MapType mapType;
     private TileManager? tiles;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tavrin.Dungeon;
 
 /// <summary>The audio manager's calls the dungeon scene makes; absent until the audio layer exists.</summary>
@@ -15,5 +17,9 @@ public interface IDungeonAudio
 /// <summary>Where the dungeon finds the audio manager: set by the audio layer when it starts.</summary>
 public static class DungeonAudio
 {
-    public static IDungeonAudio? Instance { get; set; }
+    public static IDungeonAudio? Instance
+    {
+        get => HostServices.Current.Find<IDungeonAudio>();
+        set => HostServices.Current.Set(value);
+    }
 }

@@ -28,8 +28,12 @@ public static class GameScene
     /// <summary>The widget canvas's reference size: the portrait screen the UI is laid out for.</summary>
     public static readonly Vector2 ReferenceResolution = new(540, 960);
 
-    /// <summary>Hooks that add their own objects to the scene as it is built (the tutorial adds its component).</summary>
-    public static event Action<GameSceneObjects>? Building;
+    /// <summary>Hooks that add their own objects to the current host's scene as it is built (the tutorial adds its component).</summary>
+    public static event Action<GameSceneObjects>? Building
+    {
+        add => HostServices.Current.Get<Hooks>().Building += value;
+        remove => HostServices.Current.Get<Hooks>().Building -= value;
+    }
 
     /// <summary>Lets <see cref="SceneManager"/> build the scene by name.</summary>
     public static void Register()
@@ -48,7 +52,7 @@ public static class GameScene
         InputManager input = managers.AddComponent<InputManager>();
         WidgetManager widgets = WidgetLayer.Build(ReferenceResolution);
         var objects = new GameSceneObjects(game, squad, input, widgets, floor.Tiles);
-        Building?.Invoke(objects);
+        HostServices.Current.Get<Hooks>().Building?.Invoke(objects);
         return objects;
     }
 
@@ -78,5 +82,10 @@ public static class GameScene
         return game is null || squad is null || input is null || widgets is null || tiles is null
             ? null
             : new GameSceneObjects(game, squad, input, widgets, tiles);
+    }
+
+    private sealed class Hooks
+    {
+        public Action<GameSceneObjects>? Building;
     }
 }

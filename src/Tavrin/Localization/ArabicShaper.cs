@@ -70,13 +70,28 @@ public static class ArabicShaper
     };
 
     /// <summary>Keep the diacritics (tashkeel); off removes them.</summary>
-    public static bool ShowTashkeel { get; set; }
+    public static bool ShowTashkeel
+    {
+        get => S.ShowTashkeel;
+        set => S.ShowTashkeel = value;
+    }
 
     /// <summary>Write a shadda and the vowel after it as one combined mark.</summary>
-    public static bool CombineTashkeel { get; set; }
+    public static bool CombineTashkeel
+    {
+        get => S.CombineTashkeel;
+        set => S.CombineTashkeel = value;
+    }
 
     /// <summary>Write digits as Arabic-Indic digits.</summary>
-    public static bool UseHinduNumbers { get; set; }
+    public static bool UseHinduNumbers
+    {
+        get => S.UseHinduNumbers;
+        set => S.UseHinduNumbers = value;
+    }
+
+    // the switches are the current host's: two hosts shaping at once keep their own
+    private static Switches S => Engine.HostServices.Current.Get<Switches>();
 
     public static bool IsTashkeel(char c) => c is >= '\u064B' and <= '\u0652' or '\u0670';
 
@@ -85,21 +100,22 @@ public static class ArabicShaper
     {
         ArgumentNullException.ThrowIfNull(line);
         var logical = new StringBuilder(line.Length);
+        var switches = S;
         for (int i = 0; i < line.Length; i++)
         {
             char c = line[i];
-            if (IsTashkeel(c) && !ShowTashkeel)
+            if (IsTashkeel(c) && !switches.ShowTashkeel)
             {
                 continue;
             }
 
-            if (c == Shadda && CombineTashkeel && i + 1 < line.Length && line[i + 1] is >= '\u064C' and <= '\u0650')
+            if (c == Shadda && switches.CombineTashkeel && i + 1 < line.Length && line[i + 1] is >= '\u064C' and <= '\u0650')
             {
                 logical.Append((char)('\uFC5E' + (line[++i] - '\u064C')));
                 continue;
             }
 
-            logical.Append(UseHinduNumbers && c is >= '0' and <= '9' ? (char)('\u0660' + (c - '0')) : c);
+            logical.Append(switches.UseHinduNumbers && c is >= '0' and <= '9' ? (char)('\u0660' + (c - '0')) : c);
         }
 
         return Visual(Shape(logical.ToString()));
@@ -184,4 +200,11 @@ public static class ArabicShaper
     }
 
     private static bool IsLeftToRight(char c) => char.IsAsciiLetterOrDigit(c) || c is >= '\u0660' and <= '\u0669' || (char.IsLetter(c) && c < '\u0590');
+
+    private sealed class Switches
+    {
+        public bool ShowTashkeel;
+        public bool CombineTashkeel;
+        public bool UseHinduNumbers;
+    }
 }

@@ -20,10 +20,20 @@ public sealed class MeshTextFormatter : TextFormatter
     public bool EnableForceFixInRTL { get; set; }
 
     /// <summary>The shaping routine for Thai texts; the engine's shaper needs none, so the text passes as it is.</summary>
-    public static Func<string, string> ThaiFix { get; set; } = static text => text;
+    public static Func<string, string> ThaiFix
+    {
+        get => S.ThaiFix;
+        set => S.ThaiFix = value;
+    }
 
     /// <summary>The correction routine for Devanagari texts; the engine's shaper needs none, so the text passes as it is.</summary>
-    public static Func<string, string> DevanagariFix { get; set; } = static text => text;
+    public static Func<string, string> DevanagariFix
+    {
+        get => S.DevanagariFix;
+        set => S.DevanagariFix = value;
+    }
+
+    private static State S => Engine.HostServices.Current.Get<State>();
 
     public static IReadOnlyList<string> DisableAutoCasing => DisableAutoCasingLanguages;
 
@@ -70,4 +80,10 @@ public sealed class MeshTextFormatter : TextFormatter
     }
 
     protected override string? GetTextImpl() => textObject is Text label ? label.Content : null;
+
+    private sealed class State
+    {
+        public Func<string, string> ThaiFix = static text => text;
+        public Func<string, string> DevanagariFix = static text => text;
+    }
 }

@@ -102,7 +102,6 @@ internal sealed class LoadedFloor : IDisposable
             run.Dispose();
         }
 
-        TavrinStorage.Reset();
         foreach (string path in ArtCatalogue.Paths)
         {
             Resources.Unregister(path);

@@ -8,16 +8,11 @@ namespace Tavrin.Art.Map;
 /// <summary>
 /// The world map's drawn sprites, generated once and shared: a faceted island per theme in its palette (land in
 /// flat-shaded wedges, a pale shore and a dark cliff below), a cloud of overlapping puffs for locked regions, and
-/// the tower and shrine silhouettes. Seeded, so the map looks the same on every run.
+/// the tower and shrine silhouettes. Seeded, so the map looks the same on every run. Each host keeps its own.
 /// </summary>
 public static class MapSprites
 {
-    private static readonly Dictionary<string, Sprite> Islands = new(StringComparer.Ordinal);
-    private static Sprite? cloud;
-    private static Sprite? tower;
-    private static Sprite? shrine;
-
-    static MapSprites() => StaticResets.Register(Reset);
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>The deep water behind the islands.</summary>
     public static readonly Color Sea = new(0.09f, 0.2f, 0.33f, 1f);
@@ -27,25 +22,20 @@ public static class MapSprites
     /// <summary>The dotted road between nodes.</summary>
     public static readonly Color Path = new(0.98f, 0.9f, 0.7f, 0.85f);
 
-    public static Sprite Island(string theme) =>
-        Islands.TryGetValue(theme, out var s) ? s : Islands[theme] = MakeIsland(ThemePalette.For(theme), Seed(theme));
+    public static Sprite Island(string theme)
+    {
+        var islands = S.Islands;
+        return islands.TryGetValue(theme, out var s) ? s : islands[theme] = MakeIsland(ThemePalette.For(theme), Seed(theme));
+    }
 
     /// <summary>A small rocky islet in the first theme's stone, for the tower and the shrine.</summary>
     public static Sprite Islet => Island("Islet");
 
-    public static Sprite Cloud => cloud ??= MakeCloud();
+    public static Sprite Cloud => S.Cloud ??= MakeCloud();
 
-    public static Sprite Tower => tower ??= MakeTower();
+    public static Sprite Tower => S.Tower ??= MakeTower();
 
-    public static Sprite Shrine => shrine ??= MakeShrine();
-
-    public static void Reset()
-    {
-        Islands.Clear();
-        cloud = null;
-        tower = null;
-        shrine = null;
-    }
+    public static Sprite Shrine => S.Shrine ??= MakeShrine();
 
     private static int Seed(string theme)
     {
@@ -225,5 +215,13 @@ public static class MapSprites
         rgba[o + 1] = (byte)(Mathf.Clamp01(c.G) * 255);
         rgba[o + 2] = (byte)(Mathf.Clamp01(c.B) * 255);
         rgba[o + 3] = (byte)(Mathf.Clamp01(alpha) * 255);
+    }
+
+    private sealed class State
+    {
+        public Dictionary<string, Sprite> Islands { get; } = new(StringComparer.Ordinal);
+        public Sprite? Cloud;
+        public Sprite? Tower;
+        public Sprite? Shrine;
     }
 }

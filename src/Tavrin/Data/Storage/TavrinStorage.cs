@@ -10,16 +10,14 @@ namespace Tavrin.Data.Storage;
 /// <remarks>Partial so that the tutorial model and its flag views can live beside the models.</remarks>
 public sealed partial class TavrinStorage
 {
-    private static TavrinStorage? instance;
-
     private readonly Dictionary<StorageKey, object?> slots = [];
 
     private TavrinStorage()
     {
     }
 
-    /// <summary>The shared store, created on first access.</summary>
-    public static TavrinStorage Instance => instance ??= new TavrinStorage();
+    /// <summary>The current host's store, created on first access.</summary>
+    public static TavrinStorage Instance => Engine.HostServices.Current.Get<Holder>().Store;
 
     public GameDefinitionData? DefinitionData { get; set; }
 
@@ -27,14 +25,6 @@ public sealed partial class TavrinStorage
 
     /// <summary>Ids of heroes whose stats are bumped once the equipment toast closes, in the order they equipped.</summary>
     public List<string> HeroesToUpdateAfterToast { get; } = [];
-
-    static TavrinStorage() => Engine.StaticResets.Register(Reset);
-
-    /// <summary>Drops the shared store; the next access creates a fresh, empty one.</summary>
-    public static void Reset()
-    {
-        instance = null;
-    }
 
     /// <summary>Stores <paramref name="value"/> in the slot, replacing what was there.</summary>
     public static void Put<T>(StorageKey key, T value)
@@ -99,4 +89,9 @@ public sealed partial class TavrinStorage
 
     private GameDefinitionData Definitions =>
         DefinitionData ?? throw new InvalidOperationException("The definitions are read before they were loaded.");
+
+    private sealed class Holder
+    {
+        public TavrinStorage Store { get; } = new();
+    }
 }

@@ -29,10 +29,18 @@ public sealed partial class CameraFOVResize : Behaviour
     private const float DefaultShiftX = -2.31f;
 
     /// <summary>The last one started.</summary>
-    public static CameraFOVResize? instance;
+    public static CameraFOVResize? instance
+    {
+        get => HostServices.Current.Find<CameraFOVResize>();
+        set => HostServices.Current.Set(value);
+    }
 
     /// <summary>The safe area last applied; zero at start.</summary>
-    public static Rect lastSafeArea;
+    public static Rect lastSafeArea
+    {
+        get => HostServices.Current.Get<SafeArea>().Last;
+        set => HostServices.Current.Get<SafeArea>().Last = value;
+    }
 
     private ColorGrading? colorGrading;
 
@@ -124,7 +132,8 @@ public sealed partial class CameraFOVResize : Behaviour
         }
 
         Rect safe = Screen.SafeArea;
-        if (safe.X != lastSafeArea.X || safe.Y != lastSafeArea.Y || safe.Width != lastSafeArea.Width || safe.Height != lastSafeArea.Height)
+        Rect last = lastSafeArea;
+        if (safe.X != last.X || safe.Y != last.Y || safe.Width != last.Width || safe.Height != last.Height)
         {
             ApplySafeArea(safe);
         }
@@ -191,5 +200,10 @@ public sealed partial class CameraFOVResize : Behaviour
             default:
                 break;
         }
+    }
+
+    private sealed class SafeArea
+    {
+        public Rect Last;
     }
 }

@@ -19,7 +19,11 @@ public sealed class TemplatePoolManager : Behaviour
 
     private readonly PrefabPool maker = new("ParticlePool", Resolve);
 
-    public static TemplatePoolManager? Instance { get; private set; }
+    public static TemplatePoolManager? Instance
+    {
+        get => HostServices.Current.Find<TemplatePoolManager>();
+        private set => HostServices.Current.Set(value);
+    }
 
     /// <summary>The pooled ids, each with its objects.</summary>
     public List<ParticleTemplatePool> ParticleTemplatePools { get; } = [];

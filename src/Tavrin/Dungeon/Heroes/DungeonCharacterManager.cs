@@ -19,7 +19,11 @@ public sealed partial class DungeonCharacterManager : Behaviour, IDungeonSquad, 
     public const string TemplateFolder = "TileMonsters/";
 
     /// <summary>The current squad manager, or none.</summary>
-    public static DungeonCharacterManager? instance;
+    public static DungeonCharacterManager? instance
+    {
+        get => HostServices.Current.Find<DungeonCharacterManager>();
+        set => HostServices.Current.Set(value);
+    }
 
     private readonly Dictionary<FloorCharacterModel, float> attackTimes = [];
     private readonly List<Character> characters = [];

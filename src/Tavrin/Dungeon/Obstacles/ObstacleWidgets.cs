@@ -61,5 +61,9 @@ public interface IObstacleWidgets
 /// <summary>Where obstacles find the widget manager: set by the dungeon scene when its widgets exist.</summary>
 public static class ObstacleWidgets
 {
-    public static IObstacleWidgets? Instance { get; set; }
+    public static IObstacleWidgets? Instance
+    {
+        get => HostServices.Current.Find<IObstacleWidgets>();
+        set => HostServices.Current.Set(value);
+    }
 }

@@ -55,7 +55,7 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
     public ReadOnlyReactiveProperty<bool>? DebugShowHealthbarLevels { get; set; }
 
     /// <summary>Finds a resource's icon by its path; the icon database once the interface has one.</summary>
-    public static Func<string, Sprite?> IconLookup { get; set; } = path => Resources.Load<Sprite>(path);
+    public static Sprite? IconLookup(string path) => Resources.Load<Sprite>(path);
 
     public bool IsHiding => hideRemaining >= 0;
 

@@ -10,12 +10,12 @@ internal static class NumberTexts
 {
     private const int Capacity = 512;
 
-    private static readonly Dictionary<double, string> FormattedCache = [];
-    private static readonly Dictionary<double, string> NoDecimals = [];
+    // the texts follow the host's number format, so each host keeps its own
+    private static Caches S => Engine.HostServices.Current.Get<Caches>();
 
-    public static string Formatted(double value) => Get(FormattedCache, value, BigNumber.ToFormattedNumber);
+    public static string Formatted(double value) => Get(S.Formatted, value, BigNumber.ToFormattedNumber);
 
-    public static string FormattedNoDecimals(double value) => Get(NoDecimals, value, BigNumber.ToFormattedNumberNoDecimals);
+    public static string FormattedNoDecimals(double value) => Get(S.NoDecimals, value, BigNumber.ToFormattedNumberNoDecimals);
 
     private static string Get(Dictionary<double, string> cache, double value, Func<double, string> format)
     {
@@ -32,5 +32,12 @@ internal static class NumberTexts
         text = format(value);
         cache.Add(value, text);
         return text;
+    }
+
+    private sealed class Caches
+    {
+        public Dictionary<double, string> Formatted { get; } = [];
+
+        public Dictionary<double, string> NoDecimals { get; } = [];
     }
 }

@@ -69,12 +69,21 @@ public sealed class UpgradeWidget : Widget
 {
     public const string RiseState = "animateUp2";
 
-    public static float cleanupTime = 1f;
+    public static float cleanupTime
+    {
+        get => HostServices.Current.Get<Cleanup>().Seconds;
+        set => HostServices.Current.Get<Cleanup>().Seconds = value;
+    }
 
     public Text? numberValue;
     public Animator? animator;
 
     private float cleanupRemaining = -1f;
+
+    private sealed class Cleanup
+    {
+        public float Seconds = 1f;
+    }
 
     public void SetNumberValue(double value)
     {
@@ -107,12 +116,12 @@ public sealed class UpgradeWidget : Widget
 /// <summary>"+" or "-" before a magnitude without decimals, kept for reuse as the other number texts are.</summary>
 internal static class SignedTexts
 {
-    private static readonly Dictionary<double, string> PlusCache = [];
-    private static readonly Dictionary<double, string> MinusCache = [];
+    // the texts follow the host's number format, so each host keeps its own
+    private static Caches S => HostServices.Current.Get<Caches>();
 
-    public static string Plus(double magnitude) => Get(PlusCache, "+", magnitude);
+    public static string Plus(double magnitude) => Get(S.Plus, "+", magnitude);
 
-    public static string Minus(double magnitude) => Get(MinusCache, "-", magnitude);
+    public static string Minus(double magnitude) => Get(S.Minus, "-", magnitude);
 
     private static string Get(Dictionary<double, string> cache, string sign, double magnitude)
     {
@@ -128,5 +137,12 @@ internal static class SignedTexts
         }
 
         return text;
+    }
+
+    private sealed class Caches
+    {
+        public Dictionary<double, string> Plus { get; } = [];
+
+        public Dictionary<double, string> Minus { get; } = [];
     }
 }

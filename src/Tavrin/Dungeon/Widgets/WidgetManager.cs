@@ -14,7 +14,11 @@ namespace Tavrin.Dungeon.Widgets;
 /// </summary>
 public sealed class WidgetManager : Behaviour, IObstacleWidgets, IHeroWidgets
 {
-    public static WidgetManager? Instance;
+    public static WidgetManager? Instance
+    {
+        get => HostServices.Current.Find<WidgetManager>();
+        set => HostServices.Current.Set(value);
+    }
 
     public Transform? healthWidgetParent;
     public Transform? generalWidgetParent;

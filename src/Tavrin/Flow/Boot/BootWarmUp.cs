@@ -14,18 +14,17 @@ namespace Tavrin.Flow.Boot;
 /// </summary>
 public static class BootWarmUp
 {
-    private static Task? audio;
-
-    static BootWarmUp() => StaticResets.Register(Reset);
-
     /// <summary>Whether the sounds decoded ahead are ready, or none are being decoded.</summary>
-    public static bool AudioReady => audio?.IsCompleted ?? true;
+    public static bool AudioReady => HostServices.Current.Find<State>()?.Audio.IsCompleted ?? true;
 
-    /// <summary>The program calls it once, before the window opens.</summary>
+    /// <summary>
+    /// The program calls it once, before the window opens and after its host exists: the sounds decode into
+    /// the current host's resource cache (the workers carry the flow, so the host with it).
+    /// </summary>
     public static void Start()
     {
         _ = Quietly(IconCatalogue.PaintAhead());
-        audio = Quietly(Task.Run(DecodeAudio));
+        HostServices.Current.Set(new State(Quietly(Task.Run(DecodeAudio))));
     }
 
     private static void DecodeAudio()
@@ -51,5 +50,8 @@ public static class BootWarmUp
         }
     }
 
-    private static void Reset() => audio = null;
+    private sealed class State(Task audio)
+    {
+        public Task Audio { get; } = audio;
+    }
 }

@@ -6,18 +6,22 @@ namespace Tavrin.Flow.Dungeon;
 /// </summary>
 public static class ForegroundReload
 {
-    private static bool pending;
-
-    static ForegroundReload() => Engine.StaticResets.Register(static () => pending = false);
+    private static State S => Engine.HostServices.Current.Get<State>();
 
     /// <summary>The floor in play is being left for a reload.</summary>
-    public static void Mark() => pending = true;
+    public static void Mark() => S.Pending = true;
 
     /// <summary>True once after <see cref="Mark"/>: the floor now resuming was left for a reload.</summary>
     public static bool Take()
     {
-        bool was = pending;
-        pending = false;
+        var s = S;
+        bool was = s.Pending;
+        s.Pending = false;
         return was;
+    }
+
+    private sealed class State
+    {
+        public bool Pending;
     }
 }

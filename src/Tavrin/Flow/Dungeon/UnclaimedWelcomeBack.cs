@@ -8,14 +8,19 @@ namespace Tavrin.Flow.Dungeon;
 /// </summary>
 public static class UnclaimedWelcomeBack
 {
-    static UnclaimedWelcomeBack() => Engine.StaticResets.Register(static () => Coins.Value = 0);
-
-    public static ReactiveProperty<double> Coins { get; } = new(0);
+    public static ReactiveProperty<double> Coins => Engine.HostServices.Current.Get<State>().Coins;
 
     /// <summary>The run's coins as the counter shows them: without those not claimed yet.</summary>
     public static Observable<double> Shown(ReadOnlyReactiveProperty<double> runCoins)
     {
         ArgumentNullException.ThrowIfNull(runCoins);
         return runCoins.CombineLatest(Coins, static (coins, unclaimed) => Math.Max(0, coins - unclaimed));
+    }
+
+    private sealed class State : IDisposable
+    {
+        public ReactiveProperty<double> Coins { get; } = new(0);
+
+        public void Dispose() => Coins.Dispose();
     }
 }

@@ -35,10 +35,12 @@ public sealed partial class Ftue : Behaviour
     // steps dropped because their target never came; see ActivateFtueStep
     private readonly HashSet<string> droppedUnseen = new(StringComparer.Ordinal);
 
-    static Ftue() => StaticResets.Register(static () => Instance = null);
-
-    /// <summary>The tutorial that woke last.</summary>
-    public static Ftue? Instance { get; private set; }
+    /// <summary>The tutorial that woke last on the current host.</summary>
+    public static Ftue? Instance
+    {
+        get => HostServices.Current.Find<Ftue>();
+        private set => HostServices.Current.Set(value);
+    }
 
     public IReadOnlyList<FtueStepConfig> FtueStepConfigs { get; set; } = FtueTracks.Main;
 

@@ -22,17 +22,21 @@ public sealed class FtueTarget : Behaviour
     private bool idSet;
     private bool awake;
 
-    static FtueTarget() => StaticResets.Register(static () =>
+    /// <summary>Raised when a marker of the current host wakes.</summary>
+    public static event Action<FtueTarget>? OnSpawned
     {
-        OnSpawned = null;
-        OnDestroyed = null;
-    });
+        add => S.Spawned += value;
+        remove => S.Spawned -= value;
+    }
 
-    /// <summary>Raised when a marker wakes.</summary>
-    public static event Action<FtueTarget>? OnSpawned;
+    /// <summary>Raised when a marker of the current host is destroyed.</summary>
+    public static event Action<FtueTarget>? OnDestroyed
+    {
+        add => S.Destroyed += value;
+        remove => S.Destroyed -= value;
+    }
 
-    /// <summary>Raised when a marker is destroyed.</summary>
-    public static event Action<FtueTarget>? OnDestroyed;
+    private static State S => HostServices.Current.Get<State>();
 
     /// <summary>
     /// What the marker is. Screens built in code set it after adding the marker, when it has already woken:
@@ -52,14 +56,14 @@ public sealed class FtueTarget : Behaviour
 
             if (awake && idSet)
             {
-                OnDestroyed?.Invoke(this);
+                S.Destroyed?.Invoke(this);
             }
 
             id = value;
             idSet = true;
             if (awake)
             {
-                OnSpawned?.Invoke(this);
+                S.Spawned?.Invoke(this);
             }
         }
     }
@@ -129,7 +133,7 @@ public sealed class FtueTarget : Behaviour
         awake = true;
         if (idSet)
         {
-            OnSpawned?.Invoke(this);
+            S.Spawned?.Invoke(this);
         }
     }
 
@@ -138,7 +142,7 @@ public sealed class FtueTarget : Behaviour
     {
         if (idSet)
         {
-            OnSpawned?.Invoke(this);
+            S.Spawned?.Invoke(this);
         }
     }
 
@@ -147,7 +151,7 @@ public sealed class FtueTarget : Behaviour
         disposables.Dispose();
         if (idSet)
         {
-            OnDestroyed?.Invoke(this);
+            S.Destroyed?.Invoke(this);
         }
     }
 
@@ -214,5 +218,11 @@ public sealed class FtueTarget : Behaviour
 
             canvas = null;
         }
+    }
+
+    private sealed class State
+    {
+        public Action<FtueTarget>? Spawned;
+        public Action<FtueTarget>? Destroyed;
     }
 }

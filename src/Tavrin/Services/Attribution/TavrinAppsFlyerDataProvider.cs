@@ -15,19 +15,16 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
     private const string Unknown = "[unknown]";
     private const string MediationNetwork = "ApplovinMax";
 
-    private static string? sessionId;
-
     private readonly QVLogger logger = QVLogger.GetLogger(typeof(TavrinAppsFlyerDataProvider));
     private string? customerUserId;
     private IAppsFlyerAnalyticExtension[] extensions = [];
-
-    static TavrinAppsFlyerDataProvider() => StaticResets.Register(static () => sessionId = null);
 
     public string PlayFabId => currentUser?.PlayfabID ?? Unknown;
 
     public string PlayerId => currentUser?.PlayfabID ?? Unknown;
 
-    public string SessionId => sessionId ??= Guid.NewGuid().ToString("D");
+    /// <summary>One id per session: the same for every provider of the host.</summary>
+    public string SessionId => HostServices.Current.Get<Session>().Id;
 
     public string CustomerUserId
     {
@@ -110,7 +107,7 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
         Sdk.AppsFlyer.AppsFlyer.LogAdRevenue(adInfo.NetworkName, MediationNetwork, "USD", adInfo.Revenue, parameters);
     }
 
-    public void ResetSession() => sessionId = null;
+    public void ResetSession() => HostServices.Current.Set<Session>(null);
 
     public void AddCustomFields(ref Dictionary<string, string> eventData)
     {
@@ -126,5 +123,10 @@ public sealed class TavrinAppsFlyerDataProvider(AdWatchService adWatchService, C
         }
 
         extensions = [];
+    }
+
+    private sealed class Session
+    {
+        public string Id { get; } = Guid.NewGuid().ToString("D");
     }
 }

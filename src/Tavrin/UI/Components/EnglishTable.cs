@@ -12,7 +12,11 @@ public static class EnglishTable
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "Localization", "en.tsv");
 
     /// <summary>The table language the screens shown without the boot speak; "en" unless set.</summary>
-    public static string Language { get; set; } = "en";
+    public static string Language
+    {
+        get => Engine.HostServices.Current.Get<State>().Language;
+        set => Engine.HostServices.Current.Get<State>().Language = value;
+    }
 
     public static void Load(string? path = null)
     {
@@ -41,5 +45,10 @@ public static class EnglishTable
 
         manager.DataManager = table;
         manager.CurrentLanguage = "en";
+    }
+
+    private sealed class State
+    {
+        public string Language = "en";
     }
 }

@@ -31,18 +31,23 @@ public static class UISprites
     /// <summary>Star discs, one per rarity from common up.</summary>
     public static Sprite[] RarityStars => rarityStars ??= [.. RarityColors.Select(c => MakeDisc(32, c))];
 
+    // painted from the colour alone and never changed, so every host shares them; hosts on other threads paint too
+    private static readonly Lock TintGate = new();
     private static readonly Dictionary<Color, Sprite> TintedPanels = [];
 
     /// <summary>The rounded panel drawn in a colour, for faces that swap sprites (active and inactive buttons); one per colour.</summary>
     public static Sprite RoundedIn(Color tint)
     {
-        if (!TintedPanels.TryGetValue(tint, out Sprite? sprite))
+        lock (TintGate)
         {
-            sprite = MakeRounded(48, 16, tint);
-            TintedPanels[tint] = sprite;
-        }
+            if (!TintedPanels.TryGetValue(tint, out Sprite? sprite))
+            {
+                sprite = MakeRounded(48, 16, tint);
+                TintedPanels[tint] = sprite;
+            }
 
-        return sprite;
+            return sprite;
+        }
     }
 
     private static readonly Dictionary<Color, Sprite> TintedDiscs = [];
@@ -50,13 +55,16 @@ public static class UISprites
     /// <summary>The disc drawn in a colour (earned and unearned stars); one per colour.</summary>
     public static Sprite DiscIn(Color tint)
     {
-        if (!TintedDiscs.TryGetValue(tint, out Sprite? sprite))
+        lock (TintGate)
         {
-            sprite = MakeDisc(32, tint);
-            TintedDiscs[tint] = sprite;
-        }
+            if (!TintedDiscs.TryGetValue(tint, out Sprite? sprite))
+            {
+                sprite = MakeDisc(32, tint);
+                TintedDiscs[tint] = sprite;
+            }
 
-        return sprite;
+            return sprite;
+        }
     }
 
     private static Sprite MakeRounded(int size, int radius, Color? tint = null)

@@ -17,7 +17,7 @@ public enum ResourceItemType
 public sealed class ResourceItemSubView : Behaviour
 {
     /// <summary>Finds a resource's icon by its path; icons the catalogue lacks show none.</summary>
-    public static Func<string, Sprite?> IconLookup { get; set; } = path => Resources.Load<Sprite>(path);
+    public static Sprite? IconLookup(string path) => Resources.Load<Sprite>(path);
 
     public Sprite? spriteRune { get; set; }
 

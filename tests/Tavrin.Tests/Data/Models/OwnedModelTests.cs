@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Ferrovane.Conditions;
 using Ferrovane.Statistics;
 using R3;
@@ -108,14 +109,14 @@ public class OwnedModelTests
     [Fact]
     public void The_store_shows_the_attached_tutorials_flags()
     {
-        TavrinStorage.Reset();
+        // a host of its own: a store no tutorial was attached to
+        using var host = HeadlessHost.Create();
         Assert.Throws<InvalidOperationException>(() => TavrinStorage.Instance.IsSavingEnabled);
 
         var model = new FTUEModel();
         TavrinStorage.Instance.FtueModel = model;
         Assert.Same(model.IsSavingEnabled, TavrinStorage.Instance.IsSavingEnabled);
         Assert.Same(model.IsProfitBoosterEnabled, TavrinStorage.Instance.IsProfitBoosterEnabled);
-        TavrinStorage.Reset();
     }
 
     [Fact]

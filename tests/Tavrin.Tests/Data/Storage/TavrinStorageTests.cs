@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Storage;
@@ -8,9 +9,10 @@ namespace Tavrin.Tests.Data.Storage;
 [Collection(EngineStateCollection.Name)]
 public sealed class TavrinStorageTests : IDisposable
 {
-    public TavrinStorageTests() => TavrinStorage.Reset();
+    // each test's store is its host's
+    private readonly HeadlessHost host = HeadlessHost.Create();
 
-    public void Dispose() => TavrinStorage.Reset();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Each_slot_keeps_its_own_value_and_a_second_put_replaces_the_first()
@@ -67,14 +69,14 @@ public sealed class TavrinStorageTests : IDisposable
     }
 
     [Fact]
-    public void Reset_gives_a_fresh_store_with_empty_slots_and_no_definitions()
+    public void A_new_host_starts_with_a_fresh_store_with_empty_slots_and_no_definitions()
     {
         TavrinStorage before = TavrinStorage.Instance;
         TavrinStorage.Put(StorageKey.CURRENT_USER, new CurrentUser());
         before.UpdateDefinitions(new GameDefinitionData(), []);
         before.HeroesToUpdateAfterToast.Add("Dal");
 
-        TavrinStorage.Reset();
+        using var restarted = HeadlessHost.Create();
 
         Assert.NotSame(before, TavrinStorage.Instance);
         Assert.Same(TavrinStorage.Instance, TavrinStorage.Instance);

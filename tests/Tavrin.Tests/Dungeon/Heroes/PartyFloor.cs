@@ -156,7 +156,6 @@ internal sealed class PartyFloor : IDisposable
     public void Dispose()
     {
         TimeTrial.Dispose();
-        TavrinStorage.Reset();
         foreach (string path in ArtCatalogue.Paths)
         {
             Resources.Unregister(path);

@@ -24,7 +24,6 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture()
     {
         Host = HeadlessHost.Create();
-        TavrinStorage.Reset();
         var root = new GameObject("Board");
         Container = new GameObject("TileContainer").Transform;
         Container.SetParent(root.Transform, worldPositionStays: false);
@@ -196,7 +195,6 @@ internal sealed class BoardFixture : IDisposable
             Resources.Unregister(path);
         }
 
-        TavrinStorage.Reset();
         Squad.Dispose();
         Host.Dispose();
     }

@@ -214,7 +214,6 @@ internal sealed class JudgeTree : IFloorJudgeServices, IJudgedFloor, IDisposable
         BossHud.Dispose();
         TowerHud.Dispose();
         timeLeft.Dispose();
-        TavrinStorage.Reset();
         Host.Dispose();
     }
 
