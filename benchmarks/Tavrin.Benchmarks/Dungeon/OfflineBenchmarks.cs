@@ -9,7 +9,9 @@ namespace Tavrin.Benchmarks.Dungeon;
 /// A day away on a late-game floor: strong heroes on a looping map of rocks, breaking through until the rows
 /// outgrow them; and a day on an open floor, the most completions a day can hold (every hero a row a second).
 /// Beside it its floor: the same hero steps walked over plain arrays. The cold job is a new process's first
-/// call, what the welcome back pays after a start; the warm one the call again and again.
+/// call, what the welcome back pays after a start; the warm one the call again and again. The jobs run the
+/// benchmarks as built, compiled as they run; the shipped program's precompiled image is timed by
+/// <c>scripts/first-call.sh</c> (cases offline-open, offline-rocks).
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1, id: "Cold")]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8, id: "Warm")]

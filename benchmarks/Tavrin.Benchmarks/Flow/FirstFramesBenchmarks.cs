@@ -7,7 +7,9 @@ namespace Tavrin.Benchmarks.Flow;
 /// <summary>
 /// The first minute of frames (3,600) of a floor in play with its whole HUD, headless, beside the same floor's
 /// minute once it has run a minute already: what the first frames pay over the steady ones while code compiles,
-/// caches fill and pools grow. In the cold job both start in a new process, as after a player's start.
+/// caches fill and pools grow. In the cold job both start in a new process, as after a player's start. The jobs
+/// run the benchmarks as built, compiled as they run; the shipped program's precompiled image is timed by
+/// <c>scripts/first-call.sh</c> (case first-minute, flat out as here, and paced-minute, at 60 frames a second).
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1, id: "Cold")]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, id: "Warm")]

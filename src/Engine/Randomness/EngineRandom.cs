@@ -104,16 +104,24 @@ public static class EngineRandom
         lock (s.Gate)
         {
             s.State = streamState;
-            int value = RangeOn(s, minInclusive, maxExclusive);
+            int value = RangeHeld(s, minInclusive, maxExclusive);
             streamState = s.State;
             return value;
         }
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive) => RangeOn(S, minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive)
+    {
+        var s = S;
+        lock (s.Gate)
+        {
+            return RangeHeld(s, minInclusive, maxExclusive);
+        }
+    }
 
-    private static int RangeOn(Generator s, int minInclusive, int maxExclusive)
+    // the caller holds the gate: taking it again from inside is the lock's slow path, once per tile of a floor
+    private static int RangeHeld(Generator s, int minInclusive, int maxExclusive)
     {
         if (minInclusive >= maxExclusive)
         {
@@ -121,7 +129,7 @@ public static class EngineRandom
         }
         ulong span = (ulong)((long)maxExclusive - minInclusive);
         // multiply-shift keeps the draw in range without a division
-        ulong offset = (NextUInt(s) * span) >> 32;
+        ulong offset = (s.State.NextUInt() * span) >> 32;
         return (int)(minInclusive + (long)offset);
     }
 

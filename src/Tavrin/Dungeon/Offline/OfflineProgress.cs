@@ -30,6 +30,8 @@ internal sealed class OfflineProgress(TileManager tiles)
     // rows of tiles behind the rearmost hero that may be dropped early; nothing reads them again
     private const int PruneEvery = 64;
 
+    private const int ClockMask = 255;
+
     private readonly List<OfflineAction> actions = [];
     private readonly List<RewardHistoryModel?> granted = [];
     private readonly Dictionary<ObstacleModel, OfflineCharacterAttackObstacleAction> attacksByObstacle = [];
@@ -65,9 +67,11 @@ internal sealed class OfflineProgress(TileManager tiles)
         // a negative time away counts as none
         double remaining = double.IsNaN(diffInSeconds) ? 0 : diffInSeconds;
         int prunedAt = startRow;
+        int steps = 0;
         while (remaining > 0)
         {
-            if (Stopwatch.GetTimestamp() > deadline)
+            // the clock is read every few hundred steps: a day on an open floor takes ~4*10^5 of them
+            if ((++steps & ClockMask) == 0 && Stopwatch.GetTimestamp() > deadline)
             {
                 Debug.LogError("Offline calculatioin took more than 10 seconds we're probally stuck infinitley breaking out");
                 break;
