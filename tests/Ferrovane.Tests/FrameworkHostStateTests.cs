@@ -39,6 +39,7 @@ public class FrameworkHostStateTests
         ["session details"] = (i => CrashHandler.AddOrUpdateSessionContextDetails("k", i), () => CrashHandler.SessionDetails.TryGetValue("k", out var v) ? Text((int)v!) : "", ""),
         ["log properties"] = (i => QVLogger.SetCommonProperty("Host", "h" + i), () => string.Join(",", QVLogger.CommonProperties.Select(p => p.Value)), ""),
         ["log level of a kept logger"] = (i => Configure((LogLevel)i), () => Kept.CurrentLevel.ToString(), "None"),
+        ["log gate of a kept logger"] = (i => Configure((LogLevel)i), () => string.Concat(Enum.GetValues<LogLevel>().Select(l => Kept.IsEnabled(l) ? "1" : "0")), "0000001"),
         ["log outlets"] = (i => Publish(i), () => string.Join(",", QVLogger.History.Select(e => e.Message)), ""),
     };
 

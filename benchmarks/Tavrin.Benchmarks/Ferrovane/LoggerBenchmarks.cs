@@ -36,3 +36,28 @@ public class LoggerBenchmarks
     [Benchmark]
     public void Enabled_named_value_no_subscriber() => loud.Debug("Tick {frame}", ("frame", frame++));
 }
+
+/// <summary>A disabled call when no host lets anything that verbose through, as with the game's own levels (Info and up).</summary>
+[MemoryDiagnoser]
+public class LoggerBelowEveryHostBenchmarks
+{
+    private QVLogger quiet = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        QVLogger.Reset();
+        QVLogger.ConfigurationFactory = () => [new("*", LogLevel.Info)];
+        QVLogger.Initialize();
+        quiet = QVLogger.GetLogger("Bench.Quiet");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => QVLogger.Reset();
+
+    [Benchmark]
+    public void Debug_below_every_host() => quiet.Debug("Tick");
+
+    [Benchmark]
+    public bool Gate_of_a_level_a_host_lets_through() => quiet.IsEnabled(LogLevel.Info);
+}

@@ -14,6 +14,9 @@ internal static class LoggerRegistry
     // numbers each host's levels, so a logger can tell whose level it holds
     private static int lastNumber;
 
+    // the most verbose level any host has set so far: a call below it is off in every host, so its gate needs no host
+    private static int floor = (int)LogLevel.None;
+
     /// <summary>The logger of this name, made on first request in this host.</summary>
     public static QVLogger Get(string name, Action<LogEntry> publish)
     {
@@ -39,10 +42,16 @@ internal static class LoggerRegistry
         return (seen & ~0xFFL) == s.Stamp ? (LogLevel)(seen & 0xFF) : ReadLevel(s, logger);
     }
 
+    /// <summary>Whether a call at this level passes the logger in the current host.</summary>
+    public static bool IsEnabled(QVLogger logger, LogLevel level) =>
+        (int)level >= Volatile.Read(ref floor) && level >= LevelOf(logger);
+
     /// <summary>Sets the level of the logger's name in the current host, until the tree is configured again.</summary>
     public static void SetLevel(QVLogger logger, LogLevel level)
     {
         var s = S;
+        // lowered before any logger can read the level
+        LowerFloor(level);
         lock (s.Gate)
         {
             s.ByHand[logger.Name] = level;
@@ -56,6 +65,7 @@ internal static class LoggerRegistry
     public static void Configure(List<LogLevelNode> tree)
     {
         var s = S;
+        LowerFloor(MostVerbose(tree));
         lock (s.Gate)
         {
             s.Tree = tree;
@@ -91,6 +101,41 @@ internal static class LoggerRegistry
     }
 
     private static Levels S => Engine.HostServices.Current.Get<Levels>();
+
+    private static void LowerFloor(LogLevel level)
+    {
+        int seen = Volatile.Read(ref floor);
+        while ((int)level < seen)
+        {
+            int before = Interlocked.CompareExchange(ref floor, (int)level, seen);
+            if (before == seen)
+            {
+                return;
+            }
+
+            seen = before;
+        }
+    }
+
+    private static LogLevel MostVerbose(List<LogLevelNode> nodes)
+    {
+        var most = LogLevel.None;
+        foreach (var node in nodes)
+        {
+            if (node.Level is { } level && level < most)
+            {
+                most = level;
+            }
+
+            var below = MostVerbose(node.Children);
+            if (below < most)
+            {
+                most = below;
+            }
+        }
+
+        return most;
+    }
 
     private static LogLevel ReadLevel(Levels s, QVLogger logger)
     {

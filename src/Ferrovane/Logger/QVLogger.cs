@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Ferrovane.Logger;
 
 /// <summary>
-/// A named logger. Each call is gated by <see cref="CurrentLevel"/> before anything is
+/// A named logger. Each call is gated by <see cref="IsEnabled"/> (its <see cref="CurrentLevel"/>) before anything is
 /// allocated; a call that passes becomes a <see cref="LogEntry"/> on <see cref="LogPublished"/>.
 /// Loggers are made once per name and host through <see cref="GetLogger{T}"/> (<see cref="LoggerRegistry"/>); levels come
 /// from "logger-config" per dotted name prefix (<see cref="LoggerConfiguration"/>, <see cref="LogLevelTree"/>). Publishers,
@@ -123,12 +123,13 @@ public sealed partial class QVLogger
 
     public void SetLevel(LogLevel level) => CurrentLevel = level;
 
-    public bool IsEnabled(LogLevel level) => level >= CurrentLevel;
+    /// <summary>The gate of every call: allocates nothing, and a level no host lets through costs one comparison.</summary>
+    public bool IsEnabled(LogLevel level) => hostLeveled ? LoggerRegistry.IsEnabled(this, level) : level >= ownLevel;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Trace(string message)
     {
-        if (LogLevel.Trace >= CurrentLevel)
+        if (IsEnabled(LogLevel.Trace))
         {
             Emit(LogLevel.Trace, message, null, null, CaptureCaller());
         }
@@ -137,7 +138,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Trace(string message, params ReadOnlySpan<object?> args)
     {
-        if (LogLevel.Trace >= CurrentLevel)
+        if (IsEnabled(LogLevel.Trace))
         {
             Emit(LogLevel.Trace, message, Positional(args), null, CaptureCaller());
         }
@@ -146,7 +147,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Debug(string message)
     {
-        if (LogLevel.Debug >= CurrentLevel)
+        if (IsEnabled(LogLevel.Debug))
         {
             Emit(LogLevel.Debug, message, null, null, CaptureCaller());
         }
@@ -155,7 +156,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Debug<T>(string message, (string Name, T Value) arg)
     {
-        if (LogLevel.Debug >= CurrentLevel)
+        if (IsEnabled(LogLevel.Debug))
         {
             Emit(LogLevel.Debug, message, Named(arg), null, CaptureCaller());
         }
@@ -164,7 +165,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Debug(string message, params ReadOnlySpan<object?> args)
     {
-        if (LogLevel.Debug >= CurrentLevel)
+        if (IsEnabled(LogLevel.Debug))
         {
             Emit(LogLevel.Debug, message, Positional(args), null, CaptureCaller());
         }
@@ -173,7 +174,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Info(string message)
     {
-        if (LogLevel.Info >= CurrentLevel)
+        if (IsEnabled(LogLevel.Info))
         {
             Emit(LogLevel.Info, message, null, null, CaptureCaller());
         }
@@ -182,7 +183,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Info<T>(string message, (string Name, T Value) arg)
     {
-        if (LogLevel.Info >= CurrentLevel)
+        if (IsEnabled(LogLevel.Info))
         {
             Emit(LogLevel.Info, message, Named(arg), null, CaptureCaller());
         }
@@ -191,7 +192,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Info(string message, params ReadOnlySpan<object?> args)
     {
-        if (LogLevel.Info >= CurrentLevel)
+        if (IsEnabled(LogLevel.Info))
         {
             Emit(LogLevel.Info, message, Positional(args), null, CaptureCaller());
         }
@@ -200,7 +201,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Warning(string message)
     {
-        if (LogLevel.Warning >= CurrentLevel)
+        if (IsEnabled(LogLevel.Warning))
         {
             Emit(LogLevel.Warning, message, null, null, CaptureCaller());
         }
@@ -209,7 +210,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Warning<T1, T2>(string message, (string Name, T1 Value) arg1, (string Name, T2 Value) arg2)
     {
-        if (LogLevel.Warning >= CurrentLevel)
+        if (IsEnabled(LogLevel.Warning))
         {
             KeyValuePair<string, string>[] args = [new(arg1.Name, LogEntry.ValueToText(arg1.Value)), new(arg2.Name, LogEntry.ValueToText(arg2.Value))];
             Emit(LogLevel.Warning, message, args, null, CaptureCaller());
@@ -219,7 +220,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Warning(string message, params ReadOnlySpan<object?> args)
     {
-        if (LogLevel.Warning >= CurrentLevel)
+        if (IsEnabled(LogLevel.Warning))
         {
             Emit(LogLevel.Warning, message, Positional(args), null, CaptureCaller());
         }
@@ -228,7 +229,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Error(string message)
     {
-        if (LogLevel.Error >= CurrentLevel)
+        if (IsEnabled(LogLevel.Error))
         {
             Emit(LogLevel.Error, message, null, null, CaptureCaller());
         }
@@ -237,7 +238,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Error<T>(string message, (string Name, T Value) arg)
     {
-        if (LogLevel.Error >= CurrentLevel)
+        if (IsEnabled(LogLevel.Error))
         {
             Emit(LogLevel.Error, message, Named(arg), null, CaptureCaller());
         }
@@ -246,7 +247,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Error(string message, params ReadOnlySpan<object?> args)
     {
-        if (LogLevel.Error >= CurrentLevel)
+        if (IsEnabled(LogLevel.Error))
         {
             Emit(LogLevel.Error, message, Positional(args), null, CaptureCaller());
         }
@@ -256,7 +257,7 @@ public sealed partial class QVLogger
     public void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        if (LogLevel.Exception >= CurrentLevel)
+        if (IsEnabled(LogLevel.Exception))
         {
             Emit(LogLevel.Exception, FullTypeName(exception.GetType()), null, exception, CaptureCaller());
         }
@@ -265,7 +266,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Exception(string message, Exception exception)
     {
-        if (LogLevel.Exception >= CurrentLevel)
+        if (IsEnabled(LogLevel.Exception))
         {
             Emit(LogLevel.Exception, message, null, exception, CaptureCaller());
         }
@@ -275,7 +276,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Log(LogLevel level, string message)
     {
-        if (level >= CurrentLevel)
+        if (IsEnabled(level))
         {
             Emit(level, message, null, null, CaptureCaller());
         }
@@ -284,7 +285,7 @@ public sealed partial class QVLogger
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Log(LogLevel level, string message, params ReadOnlySpan<object?> args)
     {
-        if (level >= CurrentLevel)
+        if (IsEnabled(level))
         {
             Emit(level, message, Positional(args), null, CaptureCaller());
         }
@@ -293,7 +294,7 @@ public sealed partial class QVLogger
     /// <summary>Publishes a ready entry if its level is enabled on this logger.</summary>
     public void Raw(LogEntry entry)
     {
-        if (entry.LogLevel >= CurrentLevel)
+        if (IsEnabled(entry.LogLevel))
         {
             publish(entry);
         }
