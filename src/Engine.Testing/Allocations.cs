@@ -8,7 +8,7 @@ public static class Allocations
     /// first that allocated nothing). A collection that other threads set off can add a few kilobytes to this
     /// thread's count though it allocated nothing; an allocation of the work's own shows in every run.
     /// </summary>
-    public static long Least(Action work, int runs = 4)
+    public static long Least(Action work, int runs = 8)
     {
         ArgumentNullException.ThrowIfNull(work);
         ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);

@@ -24,7 +24,6 @@ public sealed class HeadlessHost : IDisposable
 
     private HeadlessHost(string? contentRoot, string? dataRoot)
     {
-        HostTurns.Enter(this);
         if (dataRoot is null)
         {
             // Never the player's real folder: a fresh one per host, removed when the host goes.
@@ -158,7 +157,6 @@ public sealed class HeadlessHost : IDisposable
             }
         }
 
-        HostTurns.Leave(this);
     }
 }
 

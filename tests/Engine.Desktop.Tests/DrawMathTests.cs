@@ -8,7 +8,6 @@ namespace Engine.Desktop.Tests;
 /// What the window draws must line up with what the engine computes: a point lands on the same pixel
 /// through the GL matrices as through the camera's own projection, so a tap's ray hits what is drawn there.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DrawMathTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -3,7 +3,6 @@ using Engine.Particles;
 
 namespace Engine.Desktop.Tests;
 
-[Collection(EngineStateCollection.Name)]
 public class ParticlePassTests
 {
     [Fact]

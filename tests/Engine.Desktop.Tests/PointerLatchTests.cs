@@ -7,7 +7,6 @@ namespace Engine.Desktop.Tests;
 /// Mouse clicks sampled between frames, as the window samples them while it waits, reach a button whole: a click
 /// quicker than a frame is one click, two quick clicks are two, and a click held over frames is one.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PointerLatchTests
 {
     private static readonly Vector2 OnButton = new(50, 550);

@@ -2,7 +2,6 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Tests;
 
-[Collection(EngineStateCollection.Name)]
 public class RaylibBridgeTests
 {
     [Fact]
@@ -38,7 +37,6 @@ public class RaylibBridgeTests
 }
 
 /// <summary>A held key, as the system repeats it, is one press; a modifier is read as held.</summary>
-[Collection(EngineStateCollection.Name)]
 public class RaylibKeyRepeatTests
 {
     private readonly HashSet<KeyboardKey> held = [];

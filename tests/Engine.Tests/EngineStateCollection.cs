@@ -1,31 +1,12 @@
 namespace Engine.Tests;
 
 /// <summary>
-/// Test classes that touch process-wide statics (registries, shared instances, the logger's events, the shared
-/// generator) run here, one at a time, after the classes that run in parallel. Headless hosts take turns on
-/// their own and reset the statics when a test's first host is made and when its last goes, so no test resets
-/// them itself; a class whose parallel neighbours could see its static changes belongs here.
+/// Hosts keep their state apart, so test classes run in parallel, hosts and all. A class that changes what no host
+/// can keep apart (environment variables, the console, R3's process-wide defaults, signal handlers, runtime
+/// switches) runs here, one at a time, after the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class EngineStateCollection
 {
     public const string Name = "Engine state";
-}
-
-/// <summary>Earlier names of the same collection, for test classes written before there was one.</summary>
-public static class PlatformCollection
-{
-    public const string Name = EngineStateCollection.Name;
-}
-
-/// <inheritdoc cref="PlatformCollection"/>
-public static class ResourcesCollection
-{
-    public const string Name = EngineStateCollection.Name;
-}
-
-/// <inheritdoc cref="PlatformCollection"/>
-public static class SharedGeneratorCollection
-{
-    public const string Name = EngineStateCollection.Name;
 }

@@ -15,7 +15,6 @@ namespace Ferrovane.Tests;
 /// The framework keeps its registries, shared instances, caches and the logger's outlets in the host: hosts in
 /// parallel flows each see only what they set, and a new host starts as a fresh process would.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public class FrameworkHostStateTests
 {
     private const int Hosts = 3;

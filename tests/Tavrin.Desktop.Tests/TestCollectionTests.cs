@@ -1,64 +1,94 @@
-using Tavrin.Desktop.Tests.Architecture;
 using System.Text.RegularExpressions;
+using Tavrin.Desktop.Tests.Architecture;
 
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>
-/// Test classes run in parallel, so a class that makes a headless host (itself or through a fixture of its project)
-/// must say which serial collection it runs in; otherwise its static resets land in the middle of its neighbours.
+/// Test classes run in parallel, hosts and all: each host keeps its own state. What a host cannot keep apart is the
+/// process itself (environment variables, the console, R3's process-wide defaults, signal handlers, thread pool and
+/// runtime switches); a class that changes any of those runs in its project's serial collection, and a class there
+/// says so by changing one of them.
 /// </summary>
 public partial class TestCollectionTests
 {
     [Fact]
-    public void Every_test_class_that_makes_a_headless_host_names_its_collection()
+    public void Only_classes_that_change_the_process_run_in_the_serial_collection_and_all_of_them_do()
     {
         string root = ArchitectureTests.RepoRoot();
-        var missing = new List<string>();
+        var unsafeNeighbours = new List<string>();
+        var needlesslySerial = new List<string>();
+        foreach (var (file, name, attributes, body) in TestClasses(root))
+        {
+            bool serial = attributes.Contains("EngineStateCollection.Name", StringComparison.Ordinal);
+            bool changesProcess = ProcessChange().IsMatch(body);
+            if (changesProcess && !serial)
+            {
+                unsafeNeighbours.Add($"{Path.GetRelativePath(root, file)}: {name}");
+            }
+            else if (serial && !changesProcess)
+            {
+                needlesslySerial.Add($"{Path.GetRelativePath(root, file)}: {name}");
+            }
+        }
+
+        Assert.True(unsafeNeighbours.Count == 0,
+            "These test classes change the process's own state; add [Collection(EngineStateCollection.Name)]:"
+            + Environment.NewLine + string.Join(Environment.NewLine, unsafeNeighbours));
+        Assert.True(needlesslySerial.Count == 0,
+            "These test classes run one at a time but change nothing of the process; hosts keep their state apart, so let them run in parallel:"
+            + Environment.NewLine + string.Join(Environment.NewLine, needlesslySerial));
+    }
+
+    [Fact]
+    public void The_process_change_pattern_finds_each_kind_and_leaves_reads_alone()
+    {
+        string[] changes =
+        [
+            "Environment.SetEnvironmentVariable(\"X\", \"1\");",
+            "Console.SetOut(writer);",
+            "ObservableSystem.DefaultTimeProvider = clock;",
+            "ObservableSystem.RegisterUnhandledExceptionHandler(h);",
+            "using var s = PosixSignalRegistration.Create(PosixSignal.SIGINT, h);",
+            "ThreadPool.SetMinThreads(4, 4);",
+            "AppContext.SetSwitch(\"X\", true);",
+            "CultureInfo.DefaultThreadCurrentCulture = culture;",
+        ];
+        string[] reads = ["var now = ObservableSystem.DefaultTimeProvider.GetUtcNow();", "Environment.GetEnvironmentVariable(\"X\")", "Console.Out.Flush();"];
+
+        Assert.All(changes, c => Assert.Matches(ProcessChange(), c));
+        Assert.All(reads, r => Assert.DoesNotMatch(ProcessChange(), r));
+    }
+
+    private static IEnumerable<(string File, string Name, string Attributes, string Body)> TestClasses(string root)
+    {
         foreach (string project in Directory.GetDirectories(Path.Combine(root, "tests")))
         {
-            var files = Directory.GetFiles(project, "*.cs", SearchOption.AllDirectories)
-                .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                    && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-                .ToDictionary(f => f, File.ReadAllText);
-            // helpers of this project that make a host, so a class using one makes a host too
-            var hostMakers = new HashSet<string>(StringComparer.Ordinal) { "HeadlessHost" };
-            foreach (string text in files.Values.Where(t => t.Contains("HeadlessHost.Create", StringComparison.Ordinal) && !IsTestFile(t)))
+            foreach (string file in Directory.GetFiles(project, "*.cs", SearchOption.AllDirectories))
             {
-                hostMakers.UnionWith(TypeDeclaration().Matches(text).Select(m => m.Groups[1].Value));
-            }
-
-            foreach (var (file, text) in files)
-            {
-                if (file.EndsWith(nameof(TestCollectionTests) + ".cs", StringComparison.Ordinal))
+                if (file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    || file.EndsWith(nameof(TestCollectionTests) + ".cs", StringComparison.Ordinal))
                 {
                     continue;
                 }
 
-                // each top-level class of the file, with the attributes just above it
+                string text = File.ReadAllText(file);
                 var classes = TopLevelClass().Matches(text);
                 for (int i = 0; i < classes.Count; i++)
                 {
                     int end = i + 1 < classes.Count ? classes[i + 1].Index : text.Length;
                     string body = text[classes[i].Index..end];
-                    if (IsTestFile(body) && !classes[i].Groups["attributes"].Value.Contains("[Collection(", StringComparison.Ordinal)
-                        && hostMakers.Any(name => Regex.IsMatch(body, $@"\b{name}\b")))
+                    if (body.Contains("[Fact", StringComparison.Ordinal) || body.Contains("[Theory", StringComparison.Ordinal))
                     {
-                        missing.Add($"{Path.GetRelativePath(root, file)}: {classes[i].Groups["name"].Value}");
+                        yield return (file, classes[i].Groups["name"].Value, classes[i].Groups["attributes"].Value, body);
                     }
                 }
             }
         }
-
-        Assert.True(missing.Count == 0,
-            "These test classes make a headless host but name no collection; add [Collection(EngineStateCollection.Name)]:"
-            + Environment.NewLine + string.Join(Environment.NewLine, missing));
     }
 
-    private static bool IsTestFile(string text) =>
-        text.Contains("[Fact", StringComparison.Ordinal) || text.Contains("[Theory", StringComparison.Ordinal);
-
-    [GeneratedRegex(@"\b(?:class|record|struct) (\w+)")]
-    private static partial Regex TypeDeclaration();
+    [GeneratedRegex(@"Environment\.SetEnvironmentVariable|Console\.Set(?:Out|Error|In)\b|ObservableSystem\.(?:Default\w+\s*=|Register)|PosixSignalRegistration\.Create|ThreadPool\.Set|AppContext\.SetSwitch|CultureInfo\.DefaultThreadCurrent\w*\s*=")]
+    private static partial Regex ProcessChange();
 
     [GeneratedRegex(@"(?<attributes>(?:^\[[^\n]*\n)*)^(?:public|internal) (?:sealed |partial |abstract |static )*class (?<name>\w+)", RegexOptions.Multiline)]
     private static partial Regex TopLevelClass();

@@ -2,7 +2,6 @@ using Engine.Animation;
 
 namespace Engine.Tests.Animation;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AnimatorPlaybackTests
 {
     private const float Frame = 1f / 60f;

@@ -6,7 +6,6 @@ using Engine.UI;
 namespace Engine.Tests.Animation;
 
 /// <summary>Stands for a UI node: counts its animation callbacks and hides its object when closed.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class NodeReceiver : Behaviour
 {
     public int Opened { get; private set; }
@@ -22,7 +21,6 @@ public sealed class NodeReceiver : Behaviour
     }
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

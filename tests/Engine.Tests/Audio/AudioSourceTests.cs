@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

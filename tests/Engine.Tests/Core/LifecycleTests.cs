@@ -2,11 +2,10 @@ using Engine.Testing;
 
 namespace Engine.Tests.Core;
 
-/// <summary>Records every hook it receives into a shared journal, tagged with the object's name.</summary>
-[Collection(EngineStateCollection.Name)]
+/// <summary>Records every hook it receives into its host's journal, tagged with the object's name.</summary>
 public sealed class Recorder : Behaviour
 {
-    public static List<string> Journal { get; } = new();
+    public static List<string> Journal => HostServices.Current.Get<JournalEntries>();
 
     public Action<Recorder>? OnAwake { get; set; }
 
@@ -41,7 +40,6 @@ public sealed class Recorder : Behaviour
     protected override void OnApplicationPause(bool paused) => Note($"Pause({paused})");
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
@@ -222,3 +220,6 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+/// <summary>One host's journal: tests side by side each read their own.</summary>
+public sealed class JournalEntries : List<string>;

@@ -2,7 +2,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Core;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class MessageAndLookupTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

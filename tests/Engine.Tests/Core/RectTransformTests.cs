@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Core;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class RectTransformTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

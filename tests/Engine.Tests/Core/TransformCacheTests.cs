@@ -8,7 +8,6 @@ namespace Engine.Tests.Core;
 /// World matrices and rectangles are cached: after any mix of changes and reads, every node must read what a tree
 /// built fresh from the same final values reads.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TransformCacheTests : IDisposable
 {
     private const int Nodes = 8;

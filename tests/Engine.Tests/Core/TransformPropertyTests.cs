@@ -4,7 +4,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Core;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TransformPropertyTests : IDisposable
 {
     private static readonly Gen<Vector3> Angles =

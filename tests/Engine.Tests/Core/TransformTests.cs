@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Core;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TransformTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Input;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class InputTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

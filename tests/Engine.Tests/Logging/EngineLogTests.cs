@@ -5,7 +5,6 @@ using Engine;
 namespace Engine.Tests.Logging;
 
 // Other tests log too, so every check looks only at entries carrying its own marker.
-[Collection(EngineStateCollection.Name)]
 public sealed class EngineLogTests
 {
     private static string Marker() => "m" + Guid.NewGuid().ToString("N");

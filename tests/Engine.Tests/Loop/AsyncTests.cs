@@ -3,7 +3,6 @@ using R3;
 
 namespace Engine.Tests.Loop;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AsyncTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Loop;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
@@ -31,7 +30,6 @@ public sealed class FrameAllocationTests : IDisposable
 }
 
 /// <summary>The scene measured by the allocation test and the frame benchmark.</summary>
-[Collection(EngineStateCollection.Name)]
 public static class BusyScene
 {
     public static long Ticks { get; private set; }

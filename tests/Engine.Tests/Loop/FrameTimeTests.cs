@@ -3,7 +3,6 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.Loop;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FrameTimeTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

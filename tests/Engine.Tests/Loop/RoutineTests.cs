@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Loop;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -2,7 +2,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Loop;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class WorkerThreadTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

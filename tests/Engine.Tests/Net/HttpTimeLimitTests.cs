@@ -4,7 +4,6 @@ using Engine.Testing;
 namespace Engine.Tests.Net;
 
 /// <summary>The request's time limit measured on a clock the test moves, so no test waits on real time.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HttpTimeLimitTests : IDisposable
 {
     private readonly LoopbackServer server = new();

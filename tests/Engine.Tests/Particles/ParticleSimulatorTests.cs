@@ -5,7 +5,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Particles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ParticleSimulatorTests
 {
     private const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Particles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

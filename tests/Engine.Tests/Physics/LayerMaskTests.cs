@@ -1,6 +1,5 @@
 namespace Engine.Tests.Physics;
 
-[Collection(EngineStateCollection.Name)]
 public class LayerMaskTests
 {
     [Theory]

@@ -6,7 +6,6 @@ namespace Engine.Tests.Physics;
 // the engine's Physics class, not this test folder's namespace
 using Physics = Engine.Physics;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class RaycastTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

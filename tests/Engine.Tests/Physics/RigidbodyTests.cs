@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class RigidbodyTests : IDisposable
 {
     private const float Dt = HeadlessHost.FixedDelta;

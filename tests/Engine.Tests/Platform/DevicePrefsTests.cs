@@ -3,7 +3,6 @@ using Engine;
 
 namespace Engine.Tests.Platform;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class DevicePrefsTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

@@ -4,7 +4,6 @@ using Engine;
 namespace Engine.Tests.Platform;
 
 /// <summary>Files the game reads from outside: FIFOs, links to devices, huge files, other copies of the game writing at once.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class OutsideFileTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

@@ -4,7 +4,6 @@ using Tavrin.Testing;
 namespace Engine.Tests.Platform;
 
 /// <summary>A data folder on a read-only file system: found once, told once, and nothing waits on it or tries again.</summary>
-[Collection(EngineStateCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ReadOnlyDataFolderTests : IDisposable
 {

@@ -4,7 +4,6 @@ using Newtonsoft.Json;
 
 namespace Engine.Tests.Randomness;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class EngineRandomTests
 {
     private static int[] Draw(int count)

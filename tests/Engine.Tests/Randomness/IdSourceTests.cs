@@ -2,7 +2,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Randomness;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class IdSourceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class CameraTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

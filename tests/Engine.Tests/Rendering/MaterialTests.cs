@@ -2,7 +2,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class MaterialTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

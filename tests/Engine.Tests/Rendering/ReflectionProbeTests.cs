@@ -1,6 +1,5 @@
 namespace Engine.Tests.Rendering;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ReflectionProbeTests
 {
     [Theory]

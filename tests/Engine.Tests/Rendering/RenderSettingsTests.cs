@@ -2,7 +2,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
-[Collection(EngineStateCollection.Name)]
 public class RenderSettingsTests
 {
     [Fact]

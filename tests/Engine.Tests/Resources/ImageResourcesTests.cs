@@ -4,7 +4,6 @@ using StbImageWriteSharp;
 
 namespace Engine.Tests.Resources;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ImageResourcesTests : IDisposable
 {
     private static readonly byte[] Red = [255, 0, 0, 255];

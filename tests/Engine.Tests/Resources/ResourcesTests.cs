@@ -3,7 +3,6 @@ using Engine;
 
 namespace Engine.Tests.Resources;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempContent content = new();
@@ -183,7 +182,6 @@ public sealed class ResourcesTests : IDisposable
     }
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class WavDecoderTests
 {
     public static TheoryData<ushort, ushort, byte[], bool, float[]> Formats => new()

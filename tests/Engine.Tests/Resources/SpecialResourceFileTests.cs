@@ -3,7 +3,6 @@ using Engine;
 
 namespace Engine.Tests.Resources;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SpecialResourceFileTests : IDisposable
 {
     private readonly TempContent content = new();

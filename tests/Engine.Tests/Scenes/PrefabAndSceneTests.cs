@@ -3,7 +3,6 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.Scenes;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PrefabAndSceneTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

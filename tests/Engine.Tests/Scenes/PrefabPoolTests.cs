@@ -5,7 +5,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Scenes;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PrefabPoolTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -6,7 +6,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Testing;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayerTests : IDisposable
 {
     private static readonly LabelStyle Body = new(16);

@@ -2,7 +2,6 @@ using Engine.Text;
 
 namespace Engine.Tests.Text;
 
-[Collection(EngineStateCollection.Name)]
 public class FontResourceTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class EasingTests
 {
     public static TheoryData<Ease> AllEases()

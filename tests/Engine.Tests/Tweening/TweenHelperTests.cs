@@ -6,7 +6,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TweenHelperTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -3,7 +3,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private const float Frame = 1f / 60f;

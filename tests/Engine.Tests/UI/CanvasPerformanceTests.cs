@@ -50,7 +50,6 @@ internal sealed class BusyCanvas : IDisposable
     public void Dispose() => Ui.Dispose();
 }
 
-[Collection(EngineStateCollection.Name)]
 public class CanvasPerformanceTests
 {
     [Fact]

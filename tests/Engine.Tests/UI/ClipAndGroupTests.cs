@@ -4,7 +4,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class ClipAndGroupTests
 {
     private static UIDrawItem ItemOf(Graphic g)

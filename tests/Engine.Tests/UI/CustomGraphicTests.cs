@@ -33,7 +33,6 @@ internal sealed class BrokenGraphic : Graphic
     protected override void OnPopulateMesh(VertexHelper vh) => throw new InvalidOperationException("broken on purpose");
 }
 
-[Collection(EngineStateCollection.Name)]
 public class CustomGraphicTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class ImageMeshTests
 {
     private static Texture2D Texture(int w, int h, Func<int, int, byte>? alpha = null)

@@ -10,7 +10,6 @@ namespace Engine.Tests.UI;
 /// Labels measure on demand and remember what they measured: what they report must still follow every change, and
 /// a short-lived label must cost little once the first one has come and gone.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class LabelCostTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

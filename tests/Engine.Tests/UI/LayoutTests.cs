@@ -4,7 +4,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class LayoutTests
 {
     private static void AssertRect(Rect expected, Rect actual)

@@ -53,7 +53,6 @@ internal sealed class LeftHalfFilter : Behaviour, ICanvasRaycastFilter
     }
 }
 
-[Collection(EngineStateCollection.Name)]
 public class PointerTests
 {
     private sealed class Scene : IDisposable

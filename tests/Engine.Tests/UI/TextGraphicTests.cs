@@ -5,7 +5,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class TextGraphicTests
 {
     private static (UIFixture Ui, Engine.UI.Text Label) Label(string content, float w, float h, Action<Engine.UI.Text>? setup = null)

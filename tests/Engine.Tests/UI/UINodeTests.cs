@@ -5,7 +5,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class UINodeTests
 {
     // the test fonts, so labels never build the shared chain from whatever content root an earlier test left

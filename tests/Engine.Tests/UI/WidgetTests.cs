@@ -5,7 +5,6 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection(EngineStateCollection.Name)]
 public class WidgetTests
 {
     private static Toggle MakeToggle(UIFixture ui, string name, float x, ToggleGroup? group = null)

@@ -4,7 +4,6 @@ using Ferrovane.Assets;
 
 namespace Ferrovane.Tests.Assets;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AssetManagerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

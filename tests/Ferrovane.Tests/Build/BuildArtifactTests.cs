@@ -3,7 +3,6 @@ using Ferrovane.Build;
 
 namespace Ferrovane.Tests.Build;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BuildArtifactTests : IDisposable
 {
     private readonly LogCapture log = EngineLog.Capture();

@@ -6,7 +6,6 @@ using R3;
 
 namespace Ferrovane.Tests.Cheats;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class CheatServiceTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

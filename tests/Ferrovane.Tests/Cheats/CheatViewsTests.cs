@@ -8,7 +8,6 @@ using R3;
 namespace Ferrovane.Tests.Cheats;
 
 /// <summary>The cheat panel and its button and switch rows, driven by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class CheatViewsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -3,7 +3,6 @@ using Engine.Testing;
 
 namespace Ferrovane.Tests.Common;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FormatExtensionsTests : IDisposable
 {
     private const string Nbsp = "\u00A0";

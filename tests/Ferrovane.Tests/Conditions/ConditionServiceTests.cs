@@ -5,7 +5,6 @@ using R3;
 
 namespace Ferrovane.Tests.Conditions;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ConditionServiceTests : IDisposable
 {
     private readonly LogCapture log = EngineLog.Capture();

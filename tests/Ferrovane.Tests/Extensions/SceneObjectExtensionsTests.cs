@@ -4,7 +4,6 @@ using Ferrovane.Extensions;
 
 namespace Ferrovane.Tests.Extensions;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SceneObjectExtensionsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

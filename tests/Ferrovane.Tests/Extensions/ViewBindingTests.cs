@@ -7,7 +7,6 @@ using R3;
 
 namespace Ferrovane.Tests.Extensions;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ViewBindingTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -4,7 +4,6 @@ using Ferrovane.Tests.Logger;
 
 namespace Ferrovane.Tests.GrantRewards;
 
-[Collection(EngineStateCollection.Name)]
 public class GrantRewardServiceTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

@@ -3,7 +3,6 @@ using Ferrovane.Localization;
 
 namespace Ferrovane.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class DefaultLocalizationControllerTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tavrin-loc-").FullName;

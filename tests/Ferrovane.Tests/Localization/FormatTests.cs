@@ -2,7 +2,6 @@ using Ferrovane.Localization;
 
 namespace Ferrovane.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FormatTests : IDisposable
 {
     private readonly LocalizationManager manager = new();

@@ -3,7 +3,6 @@ using Ferrovane.Localization;
 namespace Ferrovane.Tests.Localization;
 
 /// <summary>Lists join by the rule of the current language's table, and by ", " where a table has none.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ListJoinTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Ferrovane.Tests.Logger;
 
 namespace Ferrovane.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LocalizationManagerTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

@@ -3,7 +3,6 @@ using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LoggerConfigFileTests : LoggerTestBase
 {
     private readonly string cache = Directory.CreateTempSubdirectory("ferrovane-cache-").FullName;

@@ -2,7 +2,6 @@ using Ferrovane.Logger;
 
 namespace Ferrovane.Tests.Logger;
 
-[Collection(EngineStateCollection.Name)]
 public class LoggerConfigurationTests : LoggerTestBase
 {
     [Theory]

@@ -6,7 +6,6 @@ using ManualTimeProvider = Engine.Testing.ManualTimeProvider;
 
 namespace Ferrovane.Tests.Logger;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LogglyLogPublisherTests : LoggerTestBase
 {
     private readonly ManualTimeProvider clock = new();

@@ -5,7 +5,6 @@ using Sdk.Android;
 
 namespace Ferrovane.Tests.Logger;
 
-[Collection(EngineStateCollection.Name)]
 public sealed partial class NativeLogPublisherTests : LoggerTestBase
 {
     private readonly AndroidLoggerFake device = new();

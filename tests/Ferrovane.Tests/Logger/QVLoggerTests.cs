@@ -5,7 +5,6 @@ using Engine.Testing;
 
 namespace Ferrovane.Tests.Logger;
 
-[Collection(EngineStateCollection.Name)]
 public class QVLoggerTests : LoggerTestBase
 {
     private const string OwnName = "Ferrovane.Logger.QVLogger";

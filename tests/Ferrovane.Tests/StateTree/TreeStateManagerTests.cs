@@ -4,7 +4,6 @@ using Ferrovane.StateTree;
 
 namespace Ferrovane.Tests.StateTree;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TreeStateManagerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

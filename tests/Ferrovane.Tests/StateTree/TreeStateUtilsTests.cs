@@ -3,7 +3,6 @@ using Ferrovane.StateTree;
 
 namespace Ferrovane.Tests.StateTree;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TreeStateUtilsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

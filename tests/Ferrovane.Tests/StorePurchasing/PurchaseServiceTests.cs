@@ -7,7 +7,6 @@ using R3;
 
 namespace Ferrovane.Tests.StorePurchasing;
 
-[Collection(EngineStateCollection.Name)]
 public class PurchaseServiceTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

@@ -6,29 +6,21 @@ using Router = Ferrovane.UIRouter.UIRouter;
 
 namespace Ferrovane.Tests.UIRouter;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class MenuNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ShopNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ShopItemNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class MapNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SettingsNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class QuestsNode : UINode;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PopupNode : UINode;
 
 /// <summary>Counts wake-ups, so a test can tell a copy that never woke.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class WakeProbe : Behaviour
 {
     public int Awakened { get; private set; }
@@ -36,7 +28,6 @@ public sealed class WakeProbe : Behaviour
     protected override void Awake() => Awakened++;
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class UIRouterTests : IDisposable
 {
     // 0.1 s open and close clips: six frames at the fixed delta

@@ -5,7 +5,6 @@ using Ferrovane.Variables;
 
 namespace Ferrovane.Tests.Variables;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class GenericStringBasedVarProviderTests : LoggerTestBase
 {
     private readonly RecordingPublisher log = new();

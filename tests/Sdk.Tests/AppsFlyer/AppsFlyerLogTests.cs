@@ -3,7 +3,6 @@ using SdkAppsFlyer = Sdk.AppsFlyer.AppsFlyer;
 
 namespace Sdk.Tests.AppsFlyer;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AppsFlyerLogTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Sdk.PlayFab;
 namespace Sdk.Tests.PlayFab;
 
 /// <summary>The built-in backend: logins, "DataConfig" and the player's read-only data from the shipped resources.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class EmbeddedPlayFabTransportTests : IDisposable
 {
     private static readonly GetPlayerCombinedInfoRequestParams AskAll = new()

@@ -8,7 +8,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Art;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ArtCatalogueTests : IDisposable
 {
     private static readonly string BalanceFolder = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");

@@ -11,7 +11,6 @@ using Tavrin.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Art;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroArtTests : IDisposable
 {
     private static readonly string BalanceFolder = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");

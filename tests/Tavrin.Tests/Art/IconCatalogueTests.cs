@@ -7,7 +7,6 @@ using Tavrin.UI.Components;
 
 namespace Tavrin.Tests.Art;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class IconCatalogueTests : IDisposable
 {
     private static readonly string BalanceFolder = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");

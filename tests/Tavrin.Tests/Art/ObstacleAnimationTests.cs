@@ -7,7 +7,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Art;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ObstacleAnimationTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -5,7 +5,6 @@ using Tavrin.Audio;
 
 namespace Tavrin.Tests.Audio;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -5,7 +5,6 @@ using Tavrin.Audio;
 namespace Tavrin.Tests.Audio;
 
 /// <summary>The shipped sounds: every id and clip path the game uses resolves, loudness is even, nothing clips.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SoundContentTests : IDisposable
 {
     // the effect ids the game's code plays by name

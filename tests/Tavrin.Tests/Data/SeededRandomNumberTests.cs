@@ -5,7 +5,6 @@ using Tavrin.Data;
 
 namespace Tavrin.Tests.Data;
 
-[Collection(EngineStateCollection.Name)]
 public class SeededRandomNumberTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.DevTools;
 
 /// <summary>The cheats as the program boots: the backend's "overrides" record is the only switch.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class CheatBootTests : IDisposable
 {
     private readonly DataFolder data = new();

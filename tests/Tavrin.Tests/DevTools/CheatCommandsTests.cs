@@ -11,7 +11,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 
 namespace Tavrin.Tests.DevTools;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class CheatCommandsTests : IDisposable
 {
     private readonly DataFolder folder = new();

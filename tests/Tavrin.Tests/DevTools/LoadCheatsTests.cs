@@ -15,7 +15,6 @@ using Tavrin.Tests.Flow;
 
 namespace Tavrin.Tests.DevTools;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LoadCheatsTests : IDisposable
 {
     private readonly DataFolder folder = new();

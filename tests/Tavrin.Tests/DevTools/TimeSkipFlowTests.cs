@@ -10,7 +10,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.DevTools;
 
 /// <summary>The cheat keys a developer presses on a floor, played from a fresh install with the cheats on.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TimeSkipFlowTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -5,7 +5,6 @@ using Tavrin.Tests.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Dungeon;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorFrameTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Tavrin.Flow.Registry;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class AnalyticsStepsTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -11,7 +11,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow;
 
 /// <summary>The program's boot played by clicks, headless, from a fresh data folder or over an earlier run's save.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed partial class BootFlowTests : IDisposable
 {
     private readonly DataFolder data = new();

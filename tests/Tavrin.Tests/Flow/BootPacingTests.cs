@@ -14,7 +14,6 @@ namespace Tavrin.Tests.Flow;
 /// its static screens, the main menu built while the splash stands still, and the sounds decoded ahead
 /// reaching the audio manager once the splash is gone.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BootPacingTests : IDisposable
 {
     private const int Loading = ConfigureAppActivity.LoadingFrameRate;

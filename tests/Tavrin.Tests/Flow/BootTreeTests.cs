@@ -6,7 +6,6 @@ using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BootTreeTests : IDisposable
 {
     private readonly DataFolder data = new();

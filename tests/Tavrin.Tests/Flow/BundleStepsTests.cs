@@ -9,7 +9,6 @@ using Tavrin.Registry;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BundleStepsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

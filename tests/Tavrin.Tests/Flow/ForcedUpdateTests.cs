@@ -5,7 +5,6 @@ using Tavrin.Flow.Boot;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ForcedUpdateTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -5,7 +5,6 @@ using Tavrin.Testing;
 namespace Tavrin.Tests.Flow;
 
 /// <summary>A fresh install on a full disk: the device's identifier stays the one in memory, is tried again at each save, and nothing is written under it until it is stored.</summary>
-[Collection(EngineStateCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class FullDiskTests
 {

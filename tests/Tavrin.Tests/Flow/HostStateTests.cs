@@ -15,7 +15,6 @@ namespace Tavrin.Tests.Flow;
 /// The game's shared state is its host's: hosts made in flows running side by side each read back what they
 /// wrote, though every one wrote before any read, and a host made afterwards starts as a fresh process does.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HostStateTests
 {
     private const int Hosts = 6;

@@ -14,7 +14,6 @@ using Tavrin.Tests.Localization;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LanguageStepsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -11,7 +11,6 @@ using Tavrin.UI.Templates;
 namespace Tavrin.Tests.Flow;
 
 /// <summary>The loading screens around a load: which screen a load shows, and when the last step takes them down.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class LoadingScreenStepsTests : IDisposable
 {
     private const string Go = "Go";

@@ -12,7 +12,6 @@ using Tavrin.Services.ClientOverrides;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LoginTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

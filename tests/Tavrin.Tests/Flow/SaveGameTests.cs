@@ -8,7 +8,6 @@ using Tavrin.Dungeon;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveGameTests
 {
     private static readonly string[] SectionOrder =

@@ -12,7 +12,6 @@ using Tavrin.Registry;
 
 namespace Tavrin.Tests.Flow;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveLoadTests
 {
     // slots filled by the language, backend, login and bundle steps, not by the save load

@@ -7,7 +7,6 @@ namespace Tavrin.Tests.Flow;
 /// A real boot over a save that holds what play cannot make, or what the balance no longer has: the game
 /// boots into something playable, the player is told, and the file as it was is kept before the next save.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveRepairTests
 {
     public static TheoryData<string, string> Damage() => new()

@@ -3,7 +3,6 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ArabicFixerTests : IDisposable
 {
     private readonly Engine.Testing.HeadlessHost host = Engine.Testing.HeadlessHost.Create();

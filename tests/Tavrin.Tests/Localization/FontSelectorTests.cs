@@ -6,7 +6,6 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FontSelectorTests : IDisposable
 {
     private static readonly string FontFolder = FindFonts();

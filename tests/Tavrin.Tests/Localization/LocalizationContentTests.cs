@@ -14,7 +14,6 @@ namespace Tavrin.Tests.Localization;
 /// parameters, rich-text tags and line breaks; the packed streams match their sources; the balance's keys and the
 /// keys the code names are all there; and every character a table shows has a glyph in the font its language gets.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed partial class LocalizationContentTests
 {
     private static readonly string Root = FindRoot();

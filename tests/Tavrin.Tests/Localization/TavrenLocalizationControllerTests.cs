@@ -8,7 +8,6 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TavrenLocalizationControllerTests
 {
     private readonly TavrenLocalizationController controller = new();

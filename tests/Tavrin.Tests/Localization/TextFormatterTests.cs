@@ -5,7 +5,6 @@ using Tavrin.Localization;
 
 namespace Tavrin.Tests.Localization;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TextFormatterTests : LocalizationFixture
 {
     public TextFormatterTests()

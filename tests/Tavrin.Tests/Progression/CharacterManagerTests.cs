@@ -14,7 +14,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class CharacterManagerTests
 {
     public static TheoryData<double[], double> TeamPowers => new()

@@ -8,7 +8,6 @@ using Tavrin.Progression.Managers;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ConditionKindTests : IDisposable
 {
     private readonly ApplicationDataModel data = new();

@@ -7,7 +7,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class CraftingAndHealthRewardTests
 {
     private static EquipmentEffectModel Upgrade(EquipmentEffectType type, double level, string? themeTag = null) => new(

@@ -8,7 +8,6 @@ using static Tavrin.Tests.Progression.CraftingFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class CraftingRecipeManagerTests : IDisposable
 {
     private readonly CraftingFixture fixture = new();

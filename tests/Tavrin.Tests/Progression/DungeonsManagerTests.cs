@@ -10,7 +10,6 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class DungeonsManagerTests
 {
     private readonly FakeDungeonServices services = new();

@@ -8,7 +8,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class EquipmentLootTests
 {
     private static readonly (int, int)[] SixTiles = [(0, 0), (2, 0), (1, 1), (2, 1), (0, 2), (1, 2)];

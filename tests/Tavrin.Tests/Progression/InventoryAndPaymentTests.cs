@@ -12,7 +12,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class InventoryAndPaymentTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed partial class MapRegionsManagerTests : IDisposable
 {
     private readonly FakeDungeonServices services = new();

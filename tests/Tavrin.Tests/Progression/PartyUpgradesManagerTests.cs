@@ -9,7 +9,6 @@ using Tavrin.Services.Analytics.Events;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PartyUpgradesManagerTests
 {
     private static readonly EquipmentEffectDefinitionData Daily = new()

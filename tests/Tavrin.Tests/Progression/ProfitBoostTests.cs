@@ -8,7 +8,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class ProfitBoostTests
 {
     private static (DungeonProfitBoostService Boost, FakeAdWatchService Ads, ActiveDungeonModel Run, ApplicationDataModel Data) Boost(bool firstFree = false, ApplicationDataModel? data = null)

@@ -15,7 +15,6 @@ using static Tavrin.Tests.Progression.QuestFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class QuestMonitorTests
 {
     private static readonly CraftingResource OreResource = new() { Id = "ore" };

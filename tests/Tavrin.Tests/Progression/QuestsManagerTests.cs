@@ -16,7 +16,6 @@ namespace Tavrin.Tests.Progression;
 /// A curated chain (two monsters, then a tower run; a hero level on the side), then daily sets of
 /// three from four rule types, refreshed every hour.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class QuestsManagerTests : IDisposable
 {
     private readonly FakeQuestServices services = new();

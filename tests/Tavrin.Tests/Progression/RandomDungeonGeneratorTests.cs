@@ -8,7 +8,6 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class RandomDungeonGeneratorTests
 {
     private static RandomDungeonDefinitionSaveData Generate(int seed, DungeonGameModeType mode = DungeonGameModeType.Idle, DungeonBalance? balance = null, string theme = Cave) =>

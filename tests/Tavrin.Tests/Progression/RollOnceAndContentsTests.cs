@@ -9,7 +9,6 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class RollOnceAndContentsTests
 {
     private readonly FakeDungeonServices services = new();
@@ -146,7 +145,6 @@ public class RollOnceAndContentsTests
     }
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class MinionsTextTests : LocalizationFixture
 {
     public MinionsTextTests()

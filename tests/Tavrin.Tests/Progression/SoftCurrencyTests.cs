@@ -7,7 +7,6 @@ using static Tavrin.Tests.Progression.EconomyFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public class SoftCurrencyTests
 {
     private static readonly SCRewardRule Coins = new() { Id = "coins", BaseAmount = 10 };

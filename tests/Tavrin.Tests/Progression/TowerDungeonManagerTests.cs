@@ -9,7 +9,6 @@ using static Tavrin.Tests.Progression.DungeonFixture;
 
 namespace Tavrin.Tests.Progression;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TowerDungeonManagerTests : IDisposable
 {
     private static readonly TowerRegionDefinitionData Floors = new() { ID = "A", DungeonGameModeType = DungeonGameModeType.Tower, Prefix = "tower" };

@@ -8,7 +8,6 @@ using Tavrin.Services.ClientOverrides;
 namespace Tavrin.Tests.Services;
 
 /// <summary>From the install's secret through the queue and the embedded backend to the player's overrides, as the boot will run it.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BackendOverridesFlowTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -7,7 +7,6 @@ using Tavrin.Services.ClientOverrides;
 namespace Tavrin.Tests.Services;
 
 /// <summary>The "overrides" record into the model and the logger configuration copy.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ClientOverrideServiceTests : IDisposable
 {
     private readonly HeadlessHost host;

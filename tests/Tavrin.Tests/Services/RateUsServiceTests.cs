@@ -9,7 +9,6 @@ using Tavrin.Services.RateUs;
 namespace Tavrin.Tests.Services;
 
 /// <summary>The review milestones, the saved counters, and the review flow over the store's stand-in.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class RateUsServiceTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -8,7 +8,6 @@ using Tavrin.Services.Support;
 namespace Tavrin.Tests.Services;
 
 /// <summary>The game's support controller: its issue fields from the login answer, and the unread count it keeps fresh.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SupportControllerTests : IDisposable
 {
     private readonly HeadlessHost host;

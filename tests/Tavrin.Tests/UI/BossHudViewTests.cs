@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The boss HUD read and clicked as a player would: the health bar with its trailing damage bar, colours, levels and buttons.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BossHudViewTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The hero cards played through the pointer: health or revive, the ability button's press and cancel, cooldown and bumps.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BottomHudViewTests : IDisposable
 {
     private readonly HeadlessHost host;

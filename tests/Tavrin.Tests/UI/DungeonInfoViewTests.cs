@@ -17,7 +17,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The dungeon info popup: its progress line, boss list, buttons and the details camera it switches.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DungeonInfoViewTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The main menu, the intro story and the transition screens, opened through the router and played by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FrontScreensTests : IDisposable
 {
     private readonly UIRootFixture ui = new();

@@ -15,7 +15,6 @@ namespace Tavrin.Tests.UI;
 /// The hero cards' looks by the hero's names (portrait, ability icon and frame, each with its inactive look) and
 /// their power-up burst, on the dungeon's and the tower's bottom HUDs.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroCardLooksTests : IDisposable
 {
     private const string Dal = "Dal";

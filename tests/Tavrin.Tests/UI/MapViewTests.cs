@@ -18,7 +18,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The world map read and clicked as a player would, over regions and dungeons the test makes.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MapViewTests : IDisposable
 {
     private const string GlacierLock = "Region glacier/Lock";

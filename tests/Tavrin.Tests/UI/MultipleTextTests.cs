@@ -8,7 +8,6 @@ using Tavrin.UI.Components;
 namespace Tavrin.Tests.UI;
 
 /// <summary>An effect's multiple reads as the effect it gives, in the language's decimal mark.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MultipleTextTests
 {
     [Theory]

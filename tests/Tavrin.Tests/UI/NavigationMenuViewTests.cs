@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The navigation menu's bar and panel slides, clicked as a player would.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class NavigationMenuViewTests : IDisposable
 {
     private const string Quests = "Bar/Quests Tab/Quests Button";

@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The popup and the settings screen, created hidden as at boot, opened through the router and played by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PopupAndSettingsTests : IDisposable
 {
     private readonly UIRootFixture ui = new();

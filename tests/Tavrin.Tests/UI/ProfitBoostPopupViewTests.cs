@@ -11,7 +11,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The profit-boost popup following a boost live, read and clicked as a player would; and the boss-failed overlay.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ProfitBoostPopupViewTests : IDisposable
 {
     private readonly HeadlessHost host;

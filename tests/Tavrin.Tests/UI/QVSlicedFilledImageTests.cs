@@ -7,7 +7,6 @@ using Tavrin.UI.Components;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The bar image's fill through the nine-slice grid, its clamped setter and its touch filter.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class QVSlicedFilledImageTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -10,7 +10,6 @@ using Tavrin.UI.Templates;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The resource bar's slots showing totals and gains, and the scrolling background texture.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ResourceBarTests : IDisposable
 {
     private readonly HeadlessHost host;

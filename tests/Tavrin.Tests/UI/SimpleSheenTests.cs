@@ -7,7 +7,6 @@ using Tavrin.UI.Components;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The light sweep across a raw image, stepped in game time: its own material, once or looped with one pause.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SimpleSheenTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -10,7 +10,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The toast panel played by clicks: the queue, the page dots, answering once, and closing after the last.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ToastViewTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -12,7 +12,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The dungeon top HUD read and clicked as a player would, over a view model the test drives.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TopHudViewTests : IDisposable
 {
     private readonly HeadlessHost host;

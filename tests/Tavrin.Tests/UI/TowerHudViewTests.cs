@@ -12,7 +12,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The tower HUDs read and pressed as a player would: the countdown, the title and floor, and the ability-use counters.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TowerHudViewTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -11,7 +11,6 @@ using static Tavrin.Services.Analytics.Events.UIInteraction;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The screens' shared helpers: version line, shown power, reward flattening, the icon cache, links, the layout scalers and the spinner's flip book.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class UIHelpersTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

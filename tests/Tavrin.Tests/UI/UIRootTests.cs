@@ -10,7 +10,6 @@ using TemplateNode = Ferrovane.UIRouter.UINode;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The UI scene as built: the node catalogue in place, panels reached by node type, layers' one-at-a-time rule.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class UIRootTests : IDisposable
 {
     private static readonly Type[] LayerTypes =

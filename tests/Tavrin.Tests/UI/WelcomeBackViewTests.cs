@@ -14,7 +14,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI;
 
 /// <summary>The welcome-back and resource-stats screens read and clicked as a player would.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class WelcomeBackViewTests : IDisposable
 {
     private readonly HeadlessHost host;

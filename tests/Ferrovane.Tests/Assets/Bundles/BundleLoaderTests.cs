@@ -7,7 +7,6 @@ using R3;
 
 namespace Ferrovane.Tests.Assets.Bundles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BundleLoaderTests : IDisposable
 {
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);

@@ -6,7 +6,6 @@ using Ferrovane.Assets.Bundles;
 
 namespace Ferrovane.Tests.Assets.Bundles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BundlePackerTests : IDisposable
 {
     private readonly Engine.Testing.HeadlessHost host;

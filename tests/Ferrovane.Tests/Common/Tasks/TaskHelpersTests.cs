@@ -5,7 +5,6 @@ using Ferrovane.Tests.Logger;
 
 namespace Ferrovane.Tests.Common.Tasks;
 
-[Collection(EngineStateCollection.Name)]
 public class TaskHelpersTests : LoggerTestBase
 {
     [Fact]

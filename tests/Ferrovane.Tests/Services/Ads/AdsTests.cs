@@ -8,7 +8,6 @@ using R3;
 namespace Ferrovane.Tests.Services.Ads;
 
 /// <summary>The facade's show sequence and readiness cache, and the ad-watch counters.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class AdsTests : LoggerTestBase
 {
     private static readonly AdPlacementDefinition ProfitBoost = new("adplacement.rewarded.profitboost", AdType.RewardedVideo, "ProfitBoost");

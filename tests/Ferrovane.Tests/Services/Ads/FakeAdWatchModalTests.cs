@@ -6,7 +6,6 @@ using Ferrovane.Services.Ads;
 namespace Ferrovane.Tests.Services.Ads;
 
 /// <summary>The developer's ad panel: which outcomes each ad type offers, picked by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FakeAdWatchModalTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

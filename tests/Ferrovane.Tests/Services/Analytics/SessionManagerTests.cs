@@ -12,7 +12,6 @@ using static Ferrovane.Services.Analytics.SessionStatisticConstants;
 namespace Ferrovane.Tests.Services.Analytics;
 
 /// <summary>Sessions as statistics: start, resume, termination, foreground counting, and the crash mark they read.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SessionManagerTests : LoggerTestBase
 {
     private readonly HeadlessHost host;
@@ -187,7 +186,6 @@ public sealed class SessionManagerTests : LoggerTestBase
 }
 
 /// <summary>The crash mark on its own, and the date toolkit.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class CrashHandlerAndDateUtilsTests : LoggerTestBase
 {
     private readonly HeadlessHost host;

@@ -11,7 +11,6 @@ using SdkApi = Sdk.CleverTap.CleverTap;
 namespace Ferrovane.Tests.Services.CleverTap;
 
 /// <summary>The engagement layer over the SDK stand-in: start-up once, login once per id, events, attributes, variables.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class CleverTapServiceTests : IDisposable
 {
     private static readonly QVCleverTapConfig Config = QVCleverTapConfig.Parse("""

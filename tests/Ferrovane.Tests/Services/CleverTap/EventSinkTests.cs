@@ -7,7 +7,6 @@ using Sdk.StandIn;
 namespace Ferrovane.Tests.Services.CleverTap;
 
 /// <summary>The stand-ins' event sink: JSON lines in a capped file, posted when an endpoint is set, nothing without consent.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class EventSinkTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -6,7 +6,6 @@ using Ferrovane.Services.DeepLinks;
 namespace Ferrovane.Tests.Services.DeepLinks;
 
 /// <summary>The service's sources, scheme and route checks, and the command handler.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DeepLinkServiceTests : IDisposable
 {
     private static readonly DeepLinkServiceConfig Config = DeepLinkServiceConfig.Parse("""

@@ -7,7 +7,6 @@ using Ferrovane.Services.DeepLinks;
 namespace Ferrovane.Tests.Services.DeepLinks;
 
 /// <summary>Deep-link URLs split into route, ordered and named arguments, and combined into typed values.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DeepLinkURLUtilsTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

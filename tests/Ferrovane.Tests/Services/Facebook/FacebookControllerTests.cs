@@ -7,7 +7,6 @@ using HeadlessHost = Engine.Testing.HeadlessHost;
 namespace Ferrovane.Tests.Services.Facebook;
 
 /// <summary>The social starter: one controller, activations after start-up and on each resume, none without consent.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FacebookControllerTests : IDisposable
 {
     private readonly HeadlessHost host;

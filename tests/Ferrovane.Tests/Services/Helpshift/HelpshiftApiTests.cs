@@ -11,7 +11,6 @@ using Sdk.Helpshift;
 namespace Ferrovane.Tests.Services.Helpshift;
 
 /// <summary>The support layer over the SDK stand-in: install, logins, issue fields, events and counts.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HelpshiftApiTests : LoggerTestBase
 {
     private readonly HeadlessHost host;

@@ -8,7 +8,6 @@ using Ferrovane.Tests.Logger;
 namespace Ferrovane.Tests.Services.MaxSdkAds;
 
 /// <summary>Loaders with their back-off, and shows with their waits and watchdog, driven frame by frame.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MaxSdkAdProviderTests : LoggerTestBase
 {
     private const string Config = """

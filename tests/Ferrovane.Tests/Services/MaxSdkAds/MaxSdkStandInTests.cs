@@ -13,7 +13,6 @@ using MaxSdkClient = Sdk.MaxSdk.MaxSdk;
 namespace Ferrovane.Tests.Services.MaxSdkAds;
 
 /// <summary>The bridge over the mediation stand-in, and whole shows from the facade to the stand-in's presenters.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MaxSdkStandInTests : LoggerTestBase
 {
     private const string Config = """

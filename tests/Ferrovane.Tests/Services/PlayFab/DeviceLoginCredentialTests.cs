@@ -5,7 +5,6 @@ using Ferrovane.Services.PlayFab;
 namespace Ferrovane.Tests.Services.PlayFab;
 
 /// <summary>The install's backend secret: random, kept, private to the user, and not the device identifier.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DeviceLoginCredentialTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Engine.Testing;
 namespace Ferrovane.Tests.Services.PlayFab;
 
 /// <summary>The request queue: one start per drain, completion only in a drain, cancellation at any point.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabCommunicatorTests : BackendTestBase
 {
     private readonly List<(string Request, Action<string> Ok, Action<PlayFabError> Fail)> sent = [];

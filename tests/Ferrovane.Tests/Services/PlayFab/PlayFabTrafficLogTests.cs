@@ -6,7 +6,6 @@ using Sdk.PlayFab;
 namespace Ferrovane.Tests.Services.PlayFab;
 
 /// <summary>The traffic and error logs: what they say at each level, and that no secret reaches them.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabTrafficLogTests : BackendTestBase
 {
     private const string Credential = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
@@ -73,7 +72,6 @@ public sealed class PlayFabTrafficLogTests : BackendTestBase
 }
 
 /// <summary>Above trace the traffic log names the objects only.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabTrafficLogAtDebugTests : BackendTestBase
 {
     public PlayFabTrafficLogAtDebugTests()

@@ -6,7 +6,6 @@ using Sdk.PlayFab;
 namespace Ferrovane.Tests.Services.PlayFab;
 
 /// <summary>Login and cloud-script calls through the queue: the revision the login chose, the script's log lines.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayFabWrapperTests : BackendTestBase
 {
     private readonly ScriptedTransport transport = new();

@@ -5,7 +5,6 @@ using Tavrin.Data.Definitions;
 
 namespace Tavrin.Tests.Data.Content;
 
-[Collection(EngineStateCollection.Name)]
 public class ContentCheckTests
 {
     private static readonly string BalanceFolder = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");

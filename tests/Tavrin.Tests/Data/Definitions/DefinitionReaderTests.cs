@@ -6,7 +6,6 @@ using Tavrin.Tests.Data.Fixtures;
 
 namespace Tavrin.Tests.Data.Definitions;
 
-[Collection(EngineStateCollection.Name)]
 public class DefinitionReaderTests
 {
     [Fact]

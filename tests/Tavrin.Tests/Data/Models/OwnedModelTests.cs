@@ -10,7 +10,6 @@ using static Tavrin.Tests.Data.Models.ModelFixture;
 
 namespace Tavrin.Tests.Data.Models;
 
-[Collection(EngineStateCollection.Name)]
 public class OwnedModelTests
 {
     private static readonly PartyUpgradeRecipeDefinitionData Shrine = new() { ID = "shrine", EffectID = "fx", UpgradeIncrease = 1 };

@@ -3,7 +3,6 @@ using Tavrin.Data.Save;
 
 namespace Tavrin.Tests.Data.Save;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class LegacySaveTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -5,7 +5,6 @@ using Tavrin.Tests.Data.Generators;
 
 namespace Tavrin.Tests.Data.Save;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveFileSafetyTests : IDisposable
 {
     private const string User = "device-1";

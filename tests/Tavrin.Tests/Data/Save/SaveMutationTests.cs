@@ -9,7 +9,6 @@ namespace Tavrin.Tests.Data.Save;
 /// check stands between them and the values): a load never throws, what it gives is always writable
 /// again, and a second load of that write reads whole.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveMutationTests
 {
     private const string User = "device-1";

@@ -7,7 +7,6 @@ namespace Tavrin.Tests.Data.Save;
 /// Saves whose bytes are sound but whose values are not: each value is put right or the backup is
 /// loaded, the player is told, and saving goes on.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveValueTests : IDisposable
 {
     private const string User = "device-1";

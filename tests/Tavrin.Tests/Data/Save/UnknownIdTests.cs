@@ -3,7 +3,6 @@ using Tavrin.Data.Save;
 
 namespace Tavrin.Tests.Data.Save;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class UnknownIdTests : IDisposable
 {
     private const string User = "device-1";

@@ -6,7 +6,6 @@ using Tavrin.Tests.Data.Save;
 
 namespace Tavrin.Tests.Data.Settings;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TempFolder folder = new();

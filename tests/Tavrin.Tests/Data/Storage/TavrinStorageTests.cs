@@ -6,7 +6,6 @@ using Tavrin.Tests.Data.Fixtures;
 
 namespace Tavrin.Tests.Data.Storage;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TavrinStorageTests : IDisposable
 {
     // each test's store is its host's

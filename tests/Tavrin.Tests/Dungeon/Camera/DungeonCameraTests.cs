@@ -6,7 +6,6 @@ using EngineCamera = Engine.Camera;
 
 namespace Tavrin.Tests.Dungeon.Camera;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class DungeonCameraTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

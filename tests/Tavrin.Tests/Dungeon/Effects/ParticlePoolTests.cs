@@ -7,7 +7,6 @@ using Tavrin.Dungeon.Effects;
 
 namespace Tavrin.Tests.Dungeon.Effects;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ParticlePoolTests : IDisposable
 {
     private const string Spark = "TestSpark";

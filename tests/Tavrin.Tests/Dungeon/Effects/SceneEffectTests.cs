@@ -10,7 +10,6 @@ using Tavrin.Tests.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Effects;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class SceneEffectTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Effects;
 
 namespace Tavrin.Tests.Dungeon.Effects;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class StopMotionTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();

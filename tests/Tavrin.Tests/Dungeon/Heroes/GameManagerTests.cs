@@ -11,7 +11,6 @@ using Tavrin.Dungeon.Heroes;
 namespace Tavrin.Tests.Dungeon.Heroes;
 
 /// <summary>The game manager's progress and save snapshot, the time trial's clock, and hero taps.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class GameManagerTests
 {
     private static string[] Rows(int count, int bossRow = -1) =>

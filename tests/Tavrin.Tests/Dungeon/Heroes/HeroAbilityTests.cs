@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Heroes;
 namespace Tavrin.Tests.Dungeon.Heroes;
 
 /// <summary>Firing a footprint ring by ring on real-time waits, on a floor whose managers do not tick.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroAbilityTests
 {
     // the heroes stand on row 0 among rocks, so a ring-0 cell has something to strike

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Heroes;
 namespace Tavrin.Tests.Dungeon.Heroes;
 
 /// <summary>The squad's cadence and the hero's own rules, each stepped by hand on a floor whose managers do not tick.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroBehaviourTests
 {
     private static readonly string[] Wall = [".....", "RRRRR", "RRRRR", "....."];

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Heroes;
 namespace Tavrin.Tests.Dungeon.Heroes;
 
 /// <summary>How rewards show on a hero: the equipment comparison, the upgrade number, the heal, the loot-finder glow.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroRewardVisualTests
 {
     private static readonly string[] Wall = [".....", "RRRRR"];

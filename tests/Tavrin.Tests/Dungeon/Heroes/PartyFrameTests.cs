@@ -2,7 +2,6 @@ using Tavrin.Dungeon.Heroes;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PartyFrameTests
 {
     [Fact]

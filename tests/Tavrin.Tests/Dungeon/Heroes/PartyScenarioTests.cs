@@ -10,7 +10,6 @@ using Tavrin.Progression.Events;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PartyScenarioTests
 {
     /// <summary>Column 0 is open, so its hero runs to the leash; the other four break rocks row by row.</summary>

@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Map;
 namespace Tavrin.Tests.Dungeon.Map;
 
 /// <summary>Two boards on two hosts at once: each host's scene finds its own tile manager and asset finder.</summary>
-[Collection(EngineStateCollection.Name)]
 public class BoardPerHostTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class EnemyPowerTests
 {
     [Fact]

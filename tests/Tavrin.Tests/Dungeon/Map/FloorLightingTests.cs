@@ -7,7 +7,6 @@ using EngineCamera = Engine.Camera;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorLightingTests
 {
     private sealed class Lit : IDisposable

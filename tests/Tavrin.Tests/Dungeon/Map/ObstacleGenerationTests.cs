@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class ObstacleGenerationTests
 {
     public static TheoryData<int[]> WeightSets => new() { new[] { 1, 1, 1 }, new[] { 0, 5 }, new[] { 2, 3, 1 } };

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TileAssetTests
 {
     [Theory]

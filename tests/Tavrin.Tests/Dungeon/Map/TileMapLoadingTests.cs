@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TileMapLoadingTests
 {
     public static TheoryData<DungeonGameModeType, MapType, bool, int, int, int, int> Floors => new()

@@ -8,7 +8,6 @@ using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Tests.Dungeon.Map;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TileStreamingTests
 {
     private static ActiveFloorModel IdleFloor(BoardFixture board, MapType mapType = MapType.Idle)

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BlowBonusTests
 {
     public static TheoryData<string[], EquipmentEffectType, double> Cases => new()

@@ -7,7 +7,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class BossAvailabilityTests
 {
     private const string BossChunk = "boss_rows";

@@ -9,7 +9,6 @@ using Tavrin.Dungeon.Obstacles;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class DestructionTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Map;
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
 /// <summary>The whole floor ticking: heroes strike monsters through the board, the monsters answer, and a tap answers a prompt.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PromptScenarioTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class PromptTests
 {
     /// <summary>The prompt's show and its charge with the default time, and a little more.</summary>

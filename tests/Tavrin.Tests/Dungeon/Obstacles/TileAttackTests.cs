@@ -7,7 +7,6 @@ using Tavrin.Progression.Events;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TileAttackTests
 {
     /// <summary>Enough frames for a hero's attack visual and the checks after it.</summary>

@@ -15,7 +15,6 @@ public sealed class TileViewTests
         Assert.Equal(expected, TileInfo.DamageFigure(multiplier, level, visualBonus), 9);
 }
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TileLookTests
 {
     [Fact]

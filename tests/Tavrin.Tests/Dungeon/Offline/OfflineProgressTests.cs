@@ -10,7 +10,6 @@ using Tavrin.Tests.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Offline;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class OfflineProgressTests
 {
     private static readonly string[] Open = [.. Enumerable.Repeat(".....", 30)];

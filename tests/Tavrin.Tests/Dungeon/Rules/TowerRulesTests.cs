@@ -5,7 +5,6 @@ using Tavrin.Services.Analytics.Events;
 
 namespace Tavrin.Tests.Dungeon.Rules;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class TowerRulesTests
 {
     public static TheoryData<bool, float, double[], bool[], int[], string?, string?> Losses => new()

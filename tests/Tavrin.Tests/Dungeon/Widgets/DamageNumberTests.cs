@@ -7,7 +7,6 @@ using Tavrin.Dungeon.Widgets;
 namespace Tavrin.Tests.Dungeon.Widgets;
 
 /// <summary>Damage numbers as a player sees them: they rise and go, leave with their tile, and never stand cut at the screen's edge.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DamageNumberTests
 {
     [Fact]

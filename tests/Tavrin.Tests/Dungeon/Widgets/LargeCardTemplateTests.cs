@@ -12,7 +12,6 @@ namespace Tavrin.Tests.Dungeon.Widgets;
 /// until every card is collected, so a card that never takes the tap, or never says it was collected, holds
 /// the game for good.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class LargeCardTemplateTests
 {
     [Theory]

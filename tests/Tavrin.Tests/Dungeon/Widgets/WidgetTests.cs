@@ -11,7 +11,6 @@ using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Tests.Dungeon.Widgets;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class WidgetTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Dungeon;
 
 /// <summary>The whole program's boot from a save that holds an idle run, to a floor played by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BootToFloorTests : IDisposable
 {
     private readonly DataFolder data = new();

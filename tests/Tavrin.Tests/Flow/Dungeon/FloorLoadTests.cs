@@ -8,7 +8,6 @@ using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Tests.Flow.Dungeon;
 
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorLoadTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -13,7 +13,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Dungeon;
 
 /// <summary>The dungeon set-up and teardown, the boss and tower steps, and the floor tick, on the real tree.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorStepsTests : IDisposable
 {
     private readonly DataFolder data = new();

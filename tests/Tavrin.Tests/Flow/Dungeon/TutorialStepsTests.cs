@@ -10,7 +10,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Dungeon;
 
 /// <summary>The tutorial's set-up beside the game scene and its tick on a floor in play.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TutorialStepsTests : IDisposable
 {
     private readonly DataFolder data = new();

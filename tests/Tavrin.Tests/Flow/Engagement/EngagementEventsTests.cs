@@ -20,7 +20,6 @@ using SdkApi = Sdk.CleverTap.CleverTap;
 namespace Tavrin.Tests.Flow.Engagement;
 
 /// <summary>The game's records as engagement events and profile attributes, read back from the engagement sink.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class EngagementEventsTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -9,7 +9,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.Flow.Hud;
 
 /// <summary>The dungeon HUD of idle and boss floors loaded by the tree over a floor in play, read and clicked as a player would.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DungeonHudTests
 {
     [Fact]
@@ -142,7 +141,6 @@ public sealed class DungeonHudTests
 }
 
 /// <summary>What a floor in play costs with the whole dungeon HUD up.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class DungeonHudFrameTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Tavrin.Flow.Hud;
 namespace Tavrin.Tests.Flow.Hud;
 
 /// <summary>The bump after the loot toasts reaches whichever bottom HUD is attached, and nothing fails without one.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroStatsBumpTests : IDisposable
 {
     public void Dispose()

@@ -18,7 +18,6 @@ namespace Tavrin.Tests.Flow.Hud;
 /// answers a loot toast, buys profit-boost time with the free watch and then an ad in the stand-in overlay, and
 /// fights the boss, all by clicks.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HudPlayTests : IDisposable
 {
     private readonly DataFolder data = new();

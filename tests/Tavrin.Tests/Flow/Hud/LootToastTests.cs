@@ -10,7 +10,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.Flow.Hud;
 
 /// <summary>The pending loot of a floor answered from the toast panel by clicks: equip or sell, in the collection's order.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class LootToastTests
 {
     private const string Dal = "Dal";

@@ -8,7 +8,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.Flow.Hud;
 
 /// <summary>The top HUD's profit boost: the popup opened by its button and an ad watched from it behind the click blocker.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ProfitBoostWatchTests
 {
     private static void OpenPopup(HudFloor floor)

@@ -9,7 +9,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Map;
 
 /// <summary>The whole program from a fresh install to a playable first floor, played by clicks only.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FreshInstallMapTests : IDisposable
 {
     private const string FirstNode = "Navigation Menu/Content/Map Panel/Map2/World/Islands/Region caverns/Anchors/Anchor 0/Dungeon Node";

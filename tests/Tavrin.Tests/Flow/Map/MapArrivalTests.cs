@@ -8,7 +8,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Map;
 
 /// <summary>A new game's first arrival on the map and the launch of its first dungeon, played by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MapArrivalTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -9,7 +9,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Map;
 
 /// <summary>The map's arrival after a won dungeon: the crumble, the removal, the rise of the replacement and the region unlocks, paced as the player sees them.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MapSequenceTests : IDisposable
 {
     // a region's dungeon stands on the anchor its number in the region picks: the first on 0, the next on 1

@@ -7,7 +7,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Map;
 
 /// <summary>The tower opened by the tutorial while the map is shown, its selection and floor popups, and a tower launch, by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MapTowerTests : IDisposable
 {
     private readonly DataFolder data = new();

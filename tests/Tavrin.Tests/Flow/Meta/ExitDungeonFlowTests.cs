@@ -10,7 +10,6 @@ using Tavrin.UI.Nodes;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The exit popup over a floor in play: confirming records the progress, reports the abandon and leaves for the map.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class ExitDungeonFlowTests
 {
     private const string Popup = "Popup/Card/Buttons";

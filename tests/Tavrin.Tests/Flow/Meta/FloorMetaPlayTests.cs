@@ -10,7 +10,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The hero details, quests and exit panels over a floor played through the real dungeon states, by clicks.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorMetaPlayTests : IDisposable
 {
     private readonly DataFolder data = new();

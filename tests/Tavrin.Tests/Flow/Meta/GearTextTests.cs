@@ -10,7 +10,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The gear texts over the shipped balance: tag parameters, the slot key in any culture, the effect lines.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class GearTextTests : IDisposable
 {
     private readonly MetaGame game = new();

@@ -10,7 +10,6 @@ using static Tavrin.Data.Constants.StaticConstants;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The hero details panel over a new game, opened and played by clicks: ability grids, crafting, star bonus.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class HeroDetailsFlowTests : IDisposable
 {
     private const string Page = "Hero Details/Card/Body/Ability Page";

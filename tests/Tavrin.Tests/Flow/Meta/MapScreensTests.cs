@@ -7,7 +7,6 @@ using Tavrin.UI.Nodes;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The map's Details and Quests tabs over the real map states: a hero's grids, and a quest claimed with its card.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MapScreensTests : IDisposable
 {
     private const string Details = "Navigation Menu/Content/Details Panel/Hero Details";

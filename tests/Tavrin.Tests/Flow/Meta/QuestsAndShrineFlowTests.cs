@@ -12,7 +12,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>Claiming quests and buying shrine upgrades by clicks over a new game, each reward shown card by card.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class QuestsAndShrineFlowTests : IDisposable
 {
     private const string List = "Game Quests/Frame/Quest List";

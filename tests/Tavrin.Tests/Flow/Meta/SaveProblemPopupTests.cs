@@ -16,7 +16,6 @@ namespace Tavrin.Tests.Flow.Meta;
 /// A real boot over a data folder whose save the game had to put right: once the map or the floor is up the player
 /// reads on the popup what happened, once, and closes it by its button.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SaveProblemPopupTests : IDisposable
 {
     private readonly DataFolder data = new();

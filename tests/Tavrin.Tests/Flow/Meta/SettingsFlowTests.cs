@@ -9,7 +9,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.Flow.Meta;
 
 /// <summary>The settings panel filled by the flow over a new game and played by clicks: copy id, links, language, quit.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SettingsFlowTests : IDisposable
 {
     private readonly MetaGame game = new();

@@ -16,7 +16,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>A boss floor of the real tree won and lost: the overlay, the darkening and its undoing, the retreat, the next floor and the resources.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BossResultFlowTests : IDisposable
 {
     private readonly DataFolder data = new();

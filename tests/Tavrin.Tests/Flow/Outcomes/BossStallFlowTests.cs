@@ -23,7 +23,6 @@ namespace Tavrin.Tests.Flow.Outcomes;
 /// The first dungeon's boss floor played on the real tree: a fight no blow can decide any more is lost, and the
 /// heroes of every column reach the boss the content places.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class BossStallFlowTests : IDisposable
 {
     private const int Fps = 60;

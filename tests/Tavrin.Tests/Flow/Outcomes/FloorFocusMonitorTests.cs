@@ -13,7 +13,6 @@ using Tavrin.Tests.Dungeon.Heroes;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>The floor's focus monitor driven by the host's focus: the quest timer after every absence, the reload after a long one.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FloorFocusMonitorTests : IDisposable
 {
     private PartyFloor? floor;

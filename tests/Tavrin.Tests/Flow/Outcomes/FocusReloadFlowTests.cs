@@ -9,7 +9,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>The real dungeon tree sent to the background and back: a long absence reloads the idle floor with the time away granted.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FocusReloadFlowTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -14,7 +14,6 @@ using Tavrin.UI.Nodes;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>The offline advance on entering an idle floor: the earnings, the two preferences, the welcome-back panel and its ad.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class OfflineAdvanceTests : IDisposable
 {
     private OfflineFloor? fixture;

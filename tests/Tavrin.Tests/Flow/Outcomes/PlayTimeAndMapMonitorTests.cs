@@ -6,7 +6,6 @@ using Tavrin.Flow.Dungeon;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>The play-time monitor and the map's save monitor over a booted game, driven by the host's focus and quit.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class PlayTimeAndMapMonitorTests : IDisposable
 {
     private readonly DataFolder data = new();

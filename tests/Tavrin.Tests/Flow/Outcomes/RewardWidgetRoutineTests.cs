@@ -9,7 +9,6 @@ using Tavrin.Tests.Dungeon.Widgets;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>The won floor's reward cards: one at a time in the centre, each after the one before was collected, and a second after the last.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class RewardWidgetRoutineTests
 {
     private sealed class Runner : Behaviour

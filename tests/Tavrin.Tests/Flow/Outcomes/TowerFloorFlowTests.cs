@@ -16,7 +16,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Outcomes;
 
 /// <summary>A tower floor of the real tree: its HUD from the rule set, and every result ending on the map.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TowerFloorFlowTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -10,7 +10,6 @@ namespace Tavrin.Tests.Flow.Session;
 /// again each time: every start reaches a floor, and what it loads is never older than the last save the killed
 /// run had finished.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 20;

@@ -5,7 +5,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Session;
 
 /// <summary>The same first session played twice, same clicks on the same fixed frames and simulated clock, saves the same bytes.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed partial class DeterminismTests : IDisposable
 {
     private readonly DataFolder first = new();

@@ -13,7 +13,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Session;
 
 /// <summary>The first session of a fresh install, played by clicks through the real boot, checked after every stage.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed partial class FirstSessionTests : IDisposable
 {
     private const string BoostButton = "Top HUD/Rows/Actions/Profit Boost/Boost Button";

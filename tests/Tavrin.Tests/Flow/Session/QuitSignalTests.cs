@@ -8,7 +8,6 @@ namespace Tavrin.Tests.Flow.Session;
 /// then sent SIGTERM or SIGINT: it saves as quitting does and exits, and the next start goes straight back to
 /// the floor with at least what it had.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class QuitSignalTests : IDisposable
 {
     private static readonly TimeSpan LinePatience = TimeSpan.FromMinutes(2);

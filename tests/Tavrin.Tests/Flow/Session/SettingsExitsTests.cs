@@ -8,7 +8,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Session;
 
 /// <summary>The settings panel's ways out, played by clicks from a fresh install: where each leads and what it costs.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class SettingsExitsTests : IDisposable
 {
     private const string Quit = "Settings/Card/Leave And Privacy/Quit";

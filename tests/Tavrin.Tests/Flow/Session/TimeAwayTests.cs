@@ -13,7 +13,6 @@ namespace Tavrin.Tests.Flow.Session;
 /// back through its offline branch and the welcome-back panel shows what the floor earned meanwhile, which joins
 /// the coin counter on the claim.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class TimeAwayTests : IDisposable
 {
     private readonly DataFolder data = new();

@@ -4,7 +4,6 @@ using C = Tavrin.Progression.Tutorial.FtueTriggerConditionType;
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>Every trigger kind: what makes it hold, what does not, and the missing service or panel that fails it quietly.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueConditionTests : IDisposable
 {
     private readonly FtueRig rig = new();

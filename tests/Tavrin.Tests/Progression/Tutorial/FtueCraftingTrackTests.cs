@@ -10,7 +10,6 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>The crafting track on a floor, played by clicks: the first hero's portrait, then the gauntlet's page of his details.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueCraftingTrackTests : IDisposable
 {
     private const string FirstCard = "Bottom HUD/Cards/Hero Card 1/";

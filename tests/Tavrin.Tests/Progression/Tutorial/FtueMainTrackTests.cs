@@ -17,7 +17,6 @@ namespace Tavrin.Tests.Progression.Tutorial;
 /// The main track of a new game played by clicks through the real dungeon and map states, each step pointing at
 /// the marker its screen carries: ability, power-up, hero details, the gear page, the booster, the boss, the map.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueMainTrackTests : IDisposable
 {
     private const string FirstCard = "Bottom HUD/Cards/Hero Card 1/";

@@ -12,7 +12,6 @@ namespace Tavrin.Tests.Progression.Tutorial;
 /// The map's tracks after the main one, played by clicks on the real map: the quests button, the tower and its
 /// selection's enter button, and the desert's dungeon once the desert has opened, each on its screen's own marker.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueMapTracksTests : IDisposable
 {
     private readonly DataFolder data = new();

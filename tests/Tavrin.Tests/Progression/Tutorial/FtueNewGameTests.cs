@@ -19,7 +19,6 @@ namespace Tavrin.Tests.Progression.Tutorial;
 /// A new game's first floor through the real dungeon states, with the game scene's tutorial reading the game
 /// through the registry: the first step pauses the party under Dal's bubble, and the ability button ends it.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueNewGameTests : IDisposable
 {
     private const string AbilityButton = "Bottom HUD/Cards/Hero Card 1/Ability";

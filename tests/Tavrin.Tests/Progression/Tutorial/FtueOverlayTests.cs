@@ -8,7 +8,6 @@ using C = Tavrin.Progression.Tutorial.FtueTriggerConditionType;
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>The tutorial panel in the game's UI root, played by clicks: the bubble, the darkening, the arrow and the target pulled in front.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueOverlayTests : IDisposable
 {
     private const string Panel = "UI Root/Root/FTUE Layer/Ftue";

@@ -6,7 +6,6 @@ using C = Tavrin.Progression.Tutorial.FtueTriggerConditionType;
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>How the tracks are walked: one start per tick, skips, a waiting secondary track, repeatable steps, the clock and a target that never comes.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueRulesTests : IDisposable
 {
     private readonly FtueRig rig = new();

@@ -8,7 +8,6 @@ namespace Tavrin.Tests.Progression.Tutorial;
 /// The game's tutorial over a first session, by clicks on marked fixture widgets in the game's UI root: each
 /// step shows when the game reaches its moment, and the features come on in turn.
 /// </summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueSessionTests : IDisposable
 {
     private const string Hud = "UI Root/Root/HUD Layer/Fixture HUD/";

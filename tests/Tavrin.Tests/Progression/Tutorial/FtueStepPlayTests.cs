@@ -6,7 +6,6 @@ using C = Tavrin.Progression.Tutorial.FtueTriggerConditionType;
 namespace Tavrin.Tests.Progression.Tutorial;
 
 /// <summary>Steps played through the tick: triggering, the delay behind the blocker, the wait for the target, showing, completing.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class FtueStepPlayTests : IDisposable
 {
     private readonly FtueRig rig = new();

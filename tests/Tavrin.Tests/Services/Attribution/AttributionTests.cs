@@ -15,7 +15,6 @@ using SdkApi = Sdk.AppsFlyer.AppsFlyer;
 namespace Tavrin.Tests.Services.Attribution;
 
 /// <summary>The attribution layer and the game's data provider over the SDK stand-in, read back from the attribution sink.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class AttributionTests : IDisposable
 {
     private static readonly AppsFlyerConfig Config = new("DEVKEY-SECRET", "id123", "id123-dev");

@@ -6,7 +6,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI.Meta;
 
 /// <summary>The ability grid's texts: the hero's cell, the strikes and the row shift for strikes behind the hero.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class AbilityMapTests
 {
     public static TheoryData<AbilityCellOffset[], int, int, (int Cell, string Text)[]> Maps => new()

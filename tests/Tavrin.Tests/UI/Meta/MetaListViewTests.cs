@@ -16,7 +16,6 @@ using Tavrin.UI.ViewModels;
 namespace Tavrin.Tests.UI.Meta;
 
 /// <summary>The quest list's daily header and footer and the shrine's star row over models the test drives.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class MetaListViewTests : IDisposable
 {
     private const string List = "Game Quests/Frame/Quest List";

@@ -10,7 +10,6 @@ using Tavrin.UI.Views;
 namespace Tavrin.Tests.UI.Meta;
 
 /// <summary>The rewards overlay's queue tapped through card by card.</summary>
-[Collection(EngineStateCollection.Name)]
 public sealed class RewardsOverlayViewTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
