@@ -66,6 +66,8 @@ public sealed class CleverTapServiceTests : IDisposable
     public async Task Credentials_and_the_device_id_never_reach_a_log_or_the_sink()
     {
         await Initialize("player-1");
+        // the sink writes behind the calls; read the file once it holds what was sent
+        await SdkApi.Sink.FlushAsync();
 
         var everything = string.Join("\n", messages) + string.Join("\n", log.Select(e => e.Message)) + File.ReadAllText(SdkApi.Sink.FilePath);
         Assert.DoesNotContain("SECRET", everything, StringComparison.Ordinal);
