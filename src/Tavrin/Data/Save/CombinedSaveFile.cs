@@ -33,7 +33,7 @@ public static class CombinedSaveFile
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(migrations);
         var bound = service.ReadSave(userId, text => Bind(text, migrations, definitions), static b => b.LeftOut);
-        var read = new SaveReadResult<CombinedSaveData>(bound.Value?.Data, bound.Text, bound.SourcePath, bound.FromBackup, bound.KeptAside);
+        var read = bound.With(bound.Value?.Data);
         if (bound.Value is not { } value)
         {
             return new CombinedSaveLoadResult(null, read, []);

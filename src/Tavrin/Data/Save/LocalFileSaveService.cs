@@ -156,7 +156,7 @@ public sealed class LocalFileSaveService
             // the user's folder is a link: nothing behind it is the player's save
             logger.Error("The save folder {0} is refused: {1}", e.Path, e.Message);
             Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [e.Path]));
-            return new SaveReadResult<T>(null, null, null, false, keptAside);
+            return new SaveReadResult<T>(null, (string?)null, null, false, keptAside);
         }
         bool mainMissing = !SaveFileEntries.Exists(main);
         SaveReadResult<T>? partlyRead = null;
@@ -167,13 +167,13 @@ public sealed class LocalFileSaveService
             {
                 continue;
             }
-            string text;
+            SaveText text;
             T value;
             try
             {
                 byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
-                text = SaveFileEntries.Decode(bytes, out _, out ReadOnlyMemory<byte> document);
-                value = read(new SaveText(text, document)) ?? throw new InvalidDataException("The save reads as nothing.");
+                text = SaveFileEntries.Read(bytes);
+                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {
@@ -238,7 +238,7 @@ public sealed class LocalFileSaveService
         {
             Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [.. keptAside, .. leftInPlace]));
         }
-        return new SaveReadResult<T>(null, null, null, false, keptAside);
+        return new SaveReadResult<T>(null, (string?)null, null, false, keptAside);
     }
 
     /// <summary>

@@ -21,41 +21,30 @@ internal static class SaveFileEntries
     /// The save's text, once its checksum matches or, without one, it is strict JSON. The checksum
     /// member stays in the text: binders pass over it.
     /// </summary>
-    /// <exception cref="InvalidDataException">The checksum does not match, or the text is not strict JSON.</exception>
-    /// <exception cref="DecoderFallbackException">The bytes are not UTF-8.</exception>
-    public static string Decode(byte[] bytes, out bool checksummed) => Decode(bytes, out checksummed, out _);
-
-    /// <summary>
-    /// As <see cref="Decode(byte[], out bool)"/>; <paramref name="document"/> is the document without its
-    /// checksum member, in <paramref name="bytes"/> (the member's first byte is overwritten by the closing brace).
-    /// </summary>
-    public static string Decode(byte[] bytes, out bool checksummed, out ReadOnlyMemory<byte> document)
+    /// <exception cref="InvalidDataException">The checksum does not match, the text is not strict JSON, or the bytes are not UTF-8.</exception>
+    public static string Decode(byte[] bytes, out bool checksummed)
     {
-        string text = DecodeWhole(bytes, out checksummed, out int start, out int kept);
-        if (checksummed)
-        {
-            // the text is made: the bytes can end where the checksum member began
-            bytes[start + kept] = (byte)'}';
-            document = bytes.AsMemory(start, kept + 1);
-        }
-        else
-        {
-            document = bytes.AsMemory(start);
-        }
-        return text;
+        var save = Read(bytes);
+        checksummed = save.Checksummed;
+        return save.Text;
     }
 
-    private static string DecodeWhole(byte[] bytes, out bool checksummed, out int start, out int kept)
+    /// <summary>
+    /// The save in <paramref name="bytes"/> once its checksum matches or, without one, it is strict JSON, and it
+    /// is UTF-8; its text is made only when asked for. The bytes become the document without its checksum
+    /// member (the member's first byte is overwritten by the closing brace).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The checksum does not match, the text is not strict JSON, or the bytes are not UTF-8.</exception>
+    public static SaveText Read(byte[] bytes)
     {
         ReadOnlySpan<byte> document = bytes;
-        start = 0;
+        int start = 0;
         if (document.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             document = document[3..];
             start = 3;
         }
-        kept = SaveChecksum.Strip(document, out bool found).Length;
-        checksummed = found;
+        int kept = SaveChecksum.Strip(document, out bool found).Length;
         if (!found)
         {
             // a "Checksum" member that is not a well-formed last member is a damaged one
@@ -67,7 +56,12 @@ internal static class SaveFileEntries
             // JSON; any other file is scanned (and bound with the reader's own checks, see SaveJson)
             StrictJson.Scan(document);
         }
-        return StrictUtf8.GetString(document);
+        // a damaged file is noticed here instead of read as replacement characters
+        if (!System.Text.Unicode.Utf8.IsValid(document))
+        {
+            throw new InvalidDataException("The save is not UTF-8.");
+        }
+        return new SaveText(bytes, start, found ? start + kept : -1);
     }
 
     public static bool Exists(string path) => RegularFile.KindOf(path) != FileKind.Missing;

@@ -26,5 +26,31 @@ public sealed record SaveFileProblem(string UserId, SaveFileProblemKind Kind, IR
 }
 
 /// <summary>The outcome of reading a user's save: the value, or null when no readable file was found.</summary>
-public sealed record SaveReadResult<T>(T? Value, string? Text, string? SourcePath, bool FromBackup, IReadOnlyList<string> KeptAside)
-    where T : class;
+public sealed record SaveReadResult<T>(T? Value, string? SourcePath, bool FromBackup, IReadOnlyList<string> KeptAside)
+    where T : class
+{
+    // the file's text is made from its bytes only when asked for
+    private readonly SaveText? save;
+    private readonly string? text;
+
+    public SaveReadResult(T? value, string? text, string? sourcePath, bool fromBackup, IReadOnlyList<string> keptAside)
+        : this(value, sourcePath, fromBackup, keptAside)
+    {
+        this.text = text;
+    }
+
+    internal SaveReadResult(T? value, SaveText? save, string? sourcePath, bool fromBackup, IReadOnlyList<string> keptAside)
+        : this(value, sourcePath, fromBackup, keptAside)
+    {
+        this.save = save;
+    }
+
+    /// <summary>The file's whole text as read; null when nothing could be read.</summary>
+    public string? Text => text ?? save?.Text;
+
+    /// <summary>The same read, holding <paramref name="value"/>.</summary>
+    internal SaveReadResult<TOther> With<TOther>(TOther? value)
+        where TOther : class => save is not null
+            ? new SaveReadResult<TOther>(value, save, SourcePath, FromBackup, KeptAside)
+            : new SaveReadResult<TOther>(value, text, SourcePath, FromBackup, KeptAside);
+}

@@ -64,6 +64,21 @@ public class SaveFastJsonTests
         Assert.Equal(NewtonsoftBytes(save), FastBytes(save));
     }
 
+    [Fact]
+    public void A_load_read_by_the_fast_reader_still_hands_over_the_files_whole_text()
+    {
+        using var folder = new TempFolder();
+        var service = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+        service.SaveStorage("u1", SampleSaves.Early(abilityLevel: 3));
+        string file = service.GetSaveFilePath("u1");
+
+        var load = CombinedSaveFile.Load(service, "u1", new SaveDataMigrationsManager(), definitions: null);
+
+        // the text is made from the bytes only when asked for, checksum member and all
+        Assert.NotNull(load.SaveData);
+        Assert.Equal(File.ReadAllText(file), load.Read.Text);
+    }
+
     public static TheoryData<double> Numbers() =>
     [
         0, -0.0, 1, -1, 0.1, 0.1 + 0.2, 1e14, 999_999_999_999_999, -999_999_999_999_999, 1e15, 1e16, -4503599627370497, 123456789012345678, 1e21, 1e-5, 1e-7, 5e-324, -1.5e-300,
