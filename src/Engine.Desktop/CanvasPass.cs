@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Text;
 using Engine.UI;
 using Raylib_cs;
-using RenderTexture = Engine.UI.RenderTexture;
+using RenderTexture = Engine.RenderTexture;
 
 namespace Engine.Desktop;
 

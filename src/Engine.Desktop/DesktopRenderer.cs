@@ -132,7 +132,7 @@ public sealed class DesktopRenderer : IRenderHook, IScreenCapture, IDisposable
         }
     }
 
-    private void DrawInto(Camera camera, Engine.UI.RenderTexture rt)
+    private void DrawInto(Camera camera, Engine.RenderTexture rt)
     {
         if (!camera.IsActiveAndEnabled)
         {

@@ -6,7 +6,7 @@ namespace Engine.Desktop.Gallery;
 
 using Color = Engine.Color;
 using Image = Engine.UI.Image;
-using RenderTexture = Engine.UI.RenderTexture;
+using RenderTexture = Engine.RenderTexture;
 
 /// <summary>
 /// A test fixture, not part of the game: one portrait screen with every canvas widget and a line of text in each

@@ -105,7 +105,7 @@ public sealed class Camera : Behaviour
     /// Where this camera draws instead of the screen: a UI raw image showing the same texture shows its picture. The
     /// desktop draws such a camera into it each frame while the camera is enabled; headless nothing is drawn.
     /// </summary>
-    public Engine.UI.RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture { get; set; }
 
     public int PixelWidth => Math.Max(1, Screen.Width);
 

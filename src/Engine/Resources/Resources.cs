@@ -273,7 +273,7 @@ public static class Resources
             Loaders[".json"] = static (path, data) => new JsonAsset(path, data);
             Loaders[".png"] = static (path, data) => Texture2D.Decode(path, data);
             Loaders[".wav"] = static (path, data) => WavDecoder.Decode(path, data);
-            Loaders[".ogg"] = static (path, data) => Engine.Audio.OggDecoder.Decode(path, data);
+            Loaders[".ogg"] = static (path, data) => OggDecoder.Decode(path, data);
             Loaders[".ttf"] = static (path, data) => new FontAsset(path, data);
             Loaders[".otf"] = static (path, data) => new FontAsset(path, data);
             Loaders[".ttc"] = static (path, data) => new FontAsset(path, data);

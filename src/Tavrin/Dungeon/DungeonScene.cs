@@ -63,7 +63,7 @@ public static class DungeonScene
         detailsCamera.CullingMask = 1 << DetailsLayer;
         detailsCamera.ClearFlags = CameraClearFlags.SolidColor;
         detailsCamera.BackgroundColor = DarkFog;
-        detailsCamera.TargetTexture = new Engine.UI.RenderTexture(DetailsTextureWidth, DetailsTextureHeight);
+        detailsCamera.TargetTexture = new Engine.RenderTexture(DetailsTextureWidth, DetailsTextureHeight);
         main.CullingMask = ~detailsCamera.CullingMask;
         CameraFOVResize cameras = rig.AddComponent<CameraFOVResize>();
         cameras.cameras.Add(main);

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Animation;
 
 namespace Tavrin.Art.Map;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Animation;
 
 namespace Tavrin.Art.Obstacles;

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using NVorbis;
 
-namespace Engine.Audio;
+namespace Engine;
 
 /// <summary>Reads Ogg Vorbis files whole into clips (the first logical stream).</summary>
 internal static class OggDecoder

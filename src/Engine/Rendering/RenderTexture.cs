@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// An off-screen target that the desktop renders into and UI draws from (a raw image's texture). Headless it is only
