@@ -1,9 +1,15 @@
 namespace Engine.Animation;
 
 /// <summary>The enabled animators, stepped once per frame in the animation slot in the order they were enabled.</summary>
-internal static class AnimatorSystem
+internal sealed class AnimatorSystem : IFrameTicker
 {
-    public static void Add(Animator animator) => AnimationFrame.Current.Animators.Add(animator);
+    private readonly SteppedList<Animator> animators = new(static (animator, scaled, unscaled) => animator.Tick(scaled, unscaled));
 
-    public static void Remove(Animator animator) => AnimationFrame.Current.Animators.Remove(animator);
+    private static AnimatorSystem Current => AnimationSlot.Step<AnimatorSystem>(AnimationStep.Animators);
+
+    public static void Add(Animator animator) => Current.animators.Add(animator);
+
+    public static void Remove(Animator animator) => Current.animators.Remove(animator);
+
+    public void Tick(FrameSlot slot) => animators.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
 }

@@ -1,14 +1,12 @@
-using Engine.Animation;
-
 namespace Engine.Audio;
 
 /// <summary>The sounding sources, moved on once per frame with the unscaled delta (sound runs in real time).</summary>
-internal sealed class AudioSystem
+internal sealed class AudioSystem : IFrameTicker
 {
     private readonly List<AudioSource> sources = new(16);
     private readonly HashSet<AudioSource> members = new(ReferenceEqualityComparer.Instance);
 
-    public static void Add(AudioSource source) => AnimationFrame.Current.Audio.AddSource(source);
+    public static void Add(AudioSource source) => AnimationSlot.Step<AudioSystem>(AnimationStep.Audio).AddSource(source);
 
     public void AddSource(AudioSource source)
     {
@@ -17,6 +15,8 @@ internal sealed class AudioSystem
             sources.Add(source);
         }
     }
+
+    public void Tick(FrameSlot slot) => Tick(Time.UnscaledDeltaTime);
 
     public void Tick(float unscaledDelta)
     {

@@ -32,7 +32,7 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable()
     {
         Registry.Add(this);
-        PhysicsFrame.EnsureHost(GameObject.Host);
+        _ = AnimationSlot.Step<PhysicsFrame>(GameObject.Host, AnimationStep.Physics);
     }
 
     protected override void OnDisable() => Registry.Remove(this);
@@ -74,16 +74,6 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The physics step in the frame of the host that has bodies.</summary>
     private sealed class PhysicsFrame : IFrameTicker
     {
-        private static readonly PhysicsFrame Instance = new();
-
-        public static void EnsureHost(EngineHost host)
-        {
-            if (!host.Tickers.Contains(FrameSlot.Animation, Instance))
-            {
-                host.Tickers.Add(FrameSlot.Animation, Instance);
-            }
-        }
-
         public void Tick(FrameSlot slot) => StepAll(Time.DeltaTime);
     }
 }

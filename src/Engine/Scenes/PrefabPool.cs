@@ -131,7 +131,7 @@ public sealed class PrefabPool
         }
 
         copy.SetActive(false);
-        Tweening.Tweener.Manager.KillUnder(copy.Transform);
+        AnimationSlot.CopyReturned(copy.Transform);
         CancelInvokes(copy);
         if (copy.IsDestroyed)
         {

@@ -1,7 +1,7 @@
 namespace Engine.Tweening;
 
 /// <summary>Runs the tweens of the current host; ticked once per frame in the engine's animation slot.</summary>
-internal sealed class TweenManager
+internal sealed class TweenManager : IFrameTicker, IPooledCopyUser
 {
     private readonly List<Tween> running = new(128);
     private readonly List<Tween> added = new(32);
@@ -29,6 +29,8 @@ internal sealed class TweenManager
             running.Add(tween);
         }
     }
+
+    public void Tick(FrameSlot slot) => Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     public void Tick(float scaledDelta, float unscaledDelta)
     {
@@ -83,6 +85,9 @@ internal sealed class TweenManager
 
         return killed;
     }
+
+    /// <summary>A pooled copy is handed back: its tweens and those of anything under it are killed without completing.</summary>
+    public void CopyReturned(Transform copy) => KillUnder(copy);
 
     /// <summary>
     /// Kills, without completing, the tweens whose target is an object at or below <paramref name="root"/> or one

@@ -4,7 +4,7 @@ namespace Engine.Tweening;
 public static class Tweener
 {
     /// <summary>The current host's tweens, stepped in its animation slot.</summary>
-    internal static TweenManager Manager => Engine.Animation.AnimationFrame.Current.Tweens;
+    internal static TweenManager Manager => AnimationSlot.Step<TweenManager>(AnimationStep.Tweens);
 
     /// <summary>Number of live top-level tweens.</summary>
     public static int ActiveCount => Manager.Count;

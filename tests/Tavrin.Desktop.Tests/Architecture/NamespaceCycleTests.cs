@@ -9,12 +9,6 @@ public class NamespaceCycleTests
 {
     public static TheoryData<string> ShippedAssemblies() => new("Engine", "Engine.Desktop", "Sdk", "Ferrovane", "Tavrin", "Tavrin.Desktop");
 
-    // loops that are known and due to be broken: the list may only shrink
-    private static readonly Dictionary<string, string[][]> KnownCycles = new()
-    {
-        ["Engine"] = [["Engine", "Engine.Animation", "Engine.Audio", "Engine.Particles", "Engine.Text", "Engine.Tweening", "Engine.UI"]],
-    };
-
     private const string FixturePrefix = "Tavrin.Desktop.Tests.Architecture.Fixtures.";
 
     internal static string AreaOf(string assembly, string ns)
@@ -36,10 +30,7 @@ public class NamespaceCycleTests
         var uses = TypeUses.Read(path).Concat(ConstantUses.Read(path, Path.Combine(ArchitectureTests.RepoRoot(), "src", assembly)));
         var cycles = NamespaceCycles.Find(uses, ns => AreaOf(assembly, ns));
 
-        var known = KnownCycles.GetValueOrDefault(assembly, []).Select(c => string.Join(", ", c)).ToArray();
-        var found = cycles.Select(c => string.Join(", ", c.Namespaces)).ToArray();
-        var gone = known.Except(found).Select(c => "a known loop is broken or changed, take it off the list: " + c);
-        Assert.True(found.SequenceEqual(known), string.Join(Environment.NewLine, gone.Append(NamespaceCycles.Report(cycles))));
+        Assert.True(cycles.Count == 0, NamespaceCycles.Report(cycles));
     }
 
     [Theory]

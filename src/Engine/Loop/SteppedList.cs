@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine;
 
 /// <summary>
 /// Components stepped once per frame in the order they were added. A removal during the step leaves a hole
