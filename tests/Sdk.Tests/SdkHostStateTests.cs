@@ -1,3 +1,4 @@
+using Tavrin.Testing;
 using System.Globalization;
 using Engine;
 using Sdk.Android;
@@ -45,35 +46,14 @@ public class SdkHostStateTests
     public async Task Hosts_in_parallel_flows_see_only_their_own_and_a_new_host_starts_fresh(string name)
     {
         var (set, read, fresh) = Cases[name];
-        // every host writes before any reads, so a shared static would show the last writer to all
-        using var allSet = new CountdownEvent(Hosts);
-
-        async Task<string> Run(int i)
-        {
-            await Task.Yield();
-            using var host = new EngineHost(new SimulatedClock());
-            set(i);
-            allSet.Signal();
-            await Task.Run(() => allSet.Wait(TimeSpan.FromSeconds(30)));
-            // read from a worker started in the flow: it inherits the flow's host
-            return await Task.Run(read);
-        }
-
-        var seen = await Task.WhenAll(Enumerable.Range(1, Hosts).Select(Run));
-        var expected = Enumerable.Range(1, Hosts).Select(i => Expected(set, read, i)).ToArray();
+        var seen = await ParallelHosts.WriteThenRead(Hosts, 1, set, _ => read());
+        var expected = Enumerable.Range(1, Hosts).Select(i => ParallelHosts.Alone(() => { set(i); return read(); })).ToArray();
 
         Assert.Equal(expected, seen);
         using var next = new EngineHost(new SimulatedClock());
         Assert.Equal(fresh, read());
     }
 
-    // what one host alone reads back after writing its number
-    private static string Expected(Action<int> set, Func<string> read, int i)
-    {
-        using var alone = new EngineHost(new SimulatedClock());
-        set(i);
-        return read();
-    }
 
     private static void Repeat(int times, Action action)
     {

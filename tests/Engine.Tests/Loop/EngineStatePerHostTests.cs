@@ -1,3 +1,4 @@
+using Tavrin.Testing;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Audio;
@@ -51,41 +52,15 @@ public class EngineStatePerHostTests
         var (set, read) = Cases[name];
 
         // what one host alone reads, and what a host that set nothing reads
-        var alone = Enumerable.Range(0, Hosts).Select(i => OnFreshHost(() => { set(i); return read(i); })).ToArray();
-        string fresh = OnFreshHost(() => read(Hosts));
+        var alone = Enumerable.Range(0, Hosts).Select(i => ParallelHosts.Alone(() => { set(i); return read(i); })).ToArray();
+        string fresh = ParallelHosts.Alone(() => read(Hosts));
 
-        var allSet = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        int pending = Hosts;
-        async Task<string> Run(int i)
-        {
-            await Task.Yield();
-            using var host = new EngineHost(new SimulatedClock());
-            set(i);
-            if (Interlocked.Decrement(ref pending) == 0)
-            {
-                allSet.SetResult();
-            }
-
-            // every host has set its value before any reads back, on whichever thread the flow resumes
-            await allSet.Task;
-            return await Task.Run(() => read(i));
-        }
-
-        var sideBySide = await Task.WhenAll(Enumerable.Range(0, Hosts).Select(Run));
+        var sideBySide = await ParallelHosts.WriteThenRead(Hosts, 0, set, read);
 
         Assert.Equal(alone, sideBySide);
-        Assert.Equal(fresh, OnFreshHost(() => read(Hosts)));
+        Assert.Equal(fresh, ParallelHosts.Alone(() => read(Hosts)));
     }
 
-    private static string OnFreshHost(Func<string> body)
-    {
-        // a flow of its own, so the host made here is current for nothing else
-        return Task.Run(() =>
-        {
-            using var host = new EngineHost(new SimulatedClock());
-            return body();
-        }).GetAwaiter().GetResult();
-    }
 
     private static string Present(Func<int, bool> has) =>
         string.Join(",", Enumerable.Range(0, Hosts + 1).Where(has));
