@@ -52,7 +52,15 @@ public sealed class DamageWidget : Widget, IDamageWidget
             // the boss HUD's anchor and the camera that shows it, once a boss HUD is open
             if (Hud?.BossAnchor is { } anchor)
             {
-                PlaceAt(anchor.Position + offset, Hud.HudCamera ?? SecondDungeonCamera() ?? mainCamera);
+                if (anchor is RectTransform && Hud.HudCamera is null)
+                {
+                    // an anchor on the screen overlay already stands where the number goes
+                    PlaceAtViewport(RectTransformUtility.WorldToViewportPoint(anchor.Position));
+                }
+                else
+                {
+                    PlaceAt(anchor.Position + offset, Hud.HudCamera ?? SecondDungeonCamera() ?? mainCamera);
+                }
             }
 
             return;

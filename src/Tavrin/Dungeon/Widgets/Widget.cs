@@ -121,6 +121,16 @@ public class Widget : Behaviour
         }
 
         Vector3 viewport = camera.WorldToViewportPoint(world);
+        PlaceAtViewport(new Vector2(viewport.X, viewport.Y));
+    }
+
+    protected void PlaceAtViewport(Vector2 viewport)
+    {
+        if (rectTransform is null || canvasRect is null)
+        {
+            return;
+        }
+
         Vector2 size = canvasRect.Rect.Size;
         rectTransform.AnchoredPosition = new Vector2((viewport.X * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
     }

@@ -34,6 +34,7 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
 
     // the countdown of a floor without a time trial: never moves
     private readonly ReactiveProperty<float> noClock = new(0f);
+    private TopHudTowerView? topHudView;
 
     /// <summary>Fired when the player abandons the tower run.</summary>
     public TreeTransition LoadMap { get; set; } = new(TreeNames.GotoMap);
@@ -97,6 +98,8 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
 
         topHudViewModel?.Dispose();
         topHudViewModel = null;
+        HudWidgetTargets.Withdraw(topHudView);
+        topHudView = null;
         TavrinStorage.Remove(StorageKey.FAILURE_REASON);
     }
 
@@ -153,6 +156,8 @@ public sealed partial class InitTowerGameStateUIActivity : TreeStateActivity
         if (FlowPanels.View<TopHUDTowerNode, TopHudTowerView>() is { } view)
         {
             view.ViewModel = vm;
+            topHudView = view;
+            HudWidgetTargets.Lend(view);
         }
 
         FlowPanels.Open<TopHUDTowerNode>();

@@ -18,6 +18,7 @@ namespace Tavrin.Flow.Hud;
 public sealed partial class InitGameStateUIActivity
 {
     private BossHudViewModel? bossHudViewModel;
+    private BossHudView? bossHudView;
 
     /// <summary>Builds, fills and opens the idle floor's top HUD.</summary>
     public void InitTopHud()
@@ -68,6 +69,8 @@ public sealed partial class InitGameStateUIActivity
         if (InitCommonGameStateUIActivity.View<BossHUDNode, BossHudView>() is { } view)
         {
             view.ViewModel = vm;
+            bossHudView = view;
+            HudWidgetTargets.Lend(view);
         }
 
         TileManager tiles = RequireTiles();

@@ -90,6 +90,8 @@ public sealed partial class InitGameStateUIActivity : TreeStateActivity
 
         bossHudViewModel?.Dispose();
         bossHudViewModel = null;
+        HudWidgetTargets.Withdraw(bossHudView);
+        bossHudView = null;
         // a loss reason written on this floor must not reach the next one
         TavrinStorage.Remove(StorageKey.FAILURE_REASON);
     }

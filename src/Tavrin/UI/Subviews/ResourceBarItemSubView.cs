@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Tweening;
 using Engine.UI;
 using Ferrovane.Common;
+using Tavrin.Dungeon.Widgets;
 
 namespace Tavrin.UI.Subviews;
 
@@ -11,7 +12,7 @@ namespace Tavrin.UI.Subviews;
 /// One slot of the resource bar: shows a collected resource's new total and, when it grew, the amount just
 /// gained, then fades out; a first report (or a lower one) only fades the slot in.
 /// </summary>
-public sealed class ResourceBarItemSubView : Behaviour
+public sealed class ResourceBarItemSubView : Behaviour, IResourceBarSlot
 {
     public const float FadeSeconds = 0.2f;
     public const float GainHoldSeconds = 0.5f;

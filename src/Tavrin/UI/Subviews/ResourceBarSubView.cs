@@ -1,9 +1,10 @@
 using Engine;
+using Tavrin.Dungeon.Widgets;
 
 namespace Tavrin.UI.Subviews;
 
 /// <summary>A row of slots in which collected rewards briefly show their totals; the click-reward widget takes a free slot.</summary>
-public sealed class ResourceBarSubView : Behaviour
+public sealed class ResourceBarSubView : Behaviour, IResourceBar
 {
     public ResourceBarItemSubView[] resourceItems { get; set; } = [];
 
@@ -20,6 +21,8 @@ public sealed class ResourceBarSubView : Behaviour
 
         return null;
     }
+
+    IResourceBarSlot? IResourceBar.GetFreeResourceItem() => GetFreeResourceItem();
 
     protected override void OnEnable()
     {
