@@ -141,9 +141,14 @@ internal static class LoggerRegistry
     {
         lock (s.Gate)
         {
-            var level = s.ByHand.TryGetValue(logger.Name, out var set)
-                ? set
-                : s.Configured ? LogLevelTree.BestMatch(s.Tree, logger.Name) ?? LogLevel.None : LogLevel.None;
+            // a logger kept by several hosts reads again each time another host used it: the tree's answer is
+            // kept per name, so that reading again allocates nothing
+            if (!s.ByHand.TryGetValue(logger.Name, out var level) && !s.Matched.TryGetValue(logger.Name, out level))
+            {
+                level = s.Configured ? LogLevelTree.BestMatch(s.Tree, logger.Name) ?? LogLevel.None : LogLevel.None;
+                s.Matched[logger.Name] = level;
+            }
+
             Volatile.Write(ref logger.LevelSeen, s.Stamp | (byte)level);
             return level;
         }
@@ -164,6 +169,9 @@ internal static class LoggerRegistry
 
         public Dictionary<string, LogLevel> ByHand { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>What the tree gives each name read so far; emptied with every new version.</summary>
+        public Dictionary<string, LogLevel> Matched { get; } = new(StringComparer.Ordinal);
+
         public List<LogLevelNode> Tree { get; set; } = [];
 
         public bool Configured { get; set; }
@@ -174,6 +182,7 @@ internal static class LoggerRegistry
         /// <summary>Under the gate: every logger's level read so far in this host is out of date.</summary>
         public void NextVersion()
         {
+            Matched.Clear();
             version = (version + 1) & ((1 << VersionBits) - 1);
             Volatile.Write(ref stamp, StampOf(number, version));
         }

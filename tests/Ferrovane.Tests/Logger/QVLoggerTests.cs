@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CsCheck;
 using Ferrovane.Logger;
+using Engine;
 using Engine.Testing;
 
 namespace Ferrovane.Tests.Logger;
@@ -324,6 +325,30 @@ public class QVLoggerTests : LoggerTestBase
                 logger.Trace("plain");
             }
         }));
+    }
+
+    [Fact]
+    public void A_logger_kept_by_two_hosts_reads_each_hosts_level_again_without_allocating()
+    {
+        var logger = QVLogger.GetLogger("Kept.By.Two");
+        using var first = new EngineHost(new SimulatedClock());
+        InitializeWith(("*", LogLevel.Info));
+        using var second = new EngineHost(new SimulatedClock());
+        InitializeWith(("*", LogLevel.Warning));
+
+        // each read follows the other host's, so the logger's remembered level is always the other host's
+        long least = long.MaxValue;
+        for (var i = 0; i < 20; i++)
+        {
+            var host = i % 2 == 0 ? first : second;
+            host.MakeCurrent();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool enabled = logger.IsEnabled(LogLevel.Info);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(host == first, enabled);
+        }
+
+        Assert.Equal(0, least);
     }
 
     private sealed class Nested;
