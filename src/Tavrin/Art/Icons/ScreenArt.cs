@@ -24,29 +24,29 @@ public static class ScreenArt
     private static Sprite? cross;
     private static Sprite? chevron;
 
-    public static Sprite Cross => cross ??= new IconPainter(64)
+    public static Sprite Cross => LazyInitializer.EnsureInitialized(ref cross, () => new IconPainter(64)
         .Fill(Union(Capsule(0.25f, 0.25f, 0.75f, 0.75f, 0.07f), Capsule(0.75f, 0.25f, 0.25f, 0.75f, 0.07f)), Color.White, 0)
-        .ToSprite("cross");
+        .ToSprite("cross"));
 
-    public static Sprite Chevron => chevron ??= new IconPainter(64)
+    public static Sprite Chevron => LazyInitializer.EnsureInitialized(ref chevron, () => new IconPainter(64)
         .Fill(Union(Capsule(0.25f, 0.38f, 0.5f, 0.64f, 0.07f), Capsule(0.75f, 0.38f, 0.5f, 0.64f, 0.07f)), Color.White, 0)
-        .ToSprite("chevron");
+        .ToSprite("chevron"));
 
-    public static Sprite Logo => logo ??= PaintLogo();
+    public static Sprite Logo => LazyInitializer.EnsureInitialized(ref logo, () => PaintLogo());
 
-    public static Sprite Spinner => spinner ??= new IconPainter(96)
+    public static Sprite Spinner => LazyInitializer.EnsureInitialized(ref spinner, () => new IconPainter(96)
         .Fill(Ring(0.5f, 0.5f, 0.38f, 0.1f), new Color(1, 1, 1, 0.18f), 0)
         .Fill(Subtract(Ring(0.5f, 0.5f, 0.38f, 0.1f), Box(0.5f, 0.75f, 0.5f, 0.25f)), Gold, 0)
-        .ToSprite("spinner");
+        .ToSprite("spinner"));
 
-    public static Sprite Axe => axe ??= new IconPainter(96)
+    public static Sprite Axe => LazyInitializer.EnsureInitialized(ref axe, () => new IconPainter(96)
         .Outlined(Capsule(0.5f, 0.15f, 0.5f, 0.88f, 0.05f), Wood)
         .Outlined(Polygon(P(0.52f, 0.18f), P(0.86f, 0.08f), P(0.92f, 0.45f), P(0.52f, 0.36f)), Steel)
         .Outlined(Polygon(P(0.48f, 0.18f), P(0.2f, 0.12f), P(0.16f, 0.38f), P(0.48f, 0.34f)), Steel)
-        .ToSprite("axe");
+        .ToSprite("axe"));
 
     /// <summary>The story's pages: the Dark One waking under the mountains, the five dwarves, the dungeon gate.</summary>
-    public static IReadOnlyList<Sprite> StoryPages => pages ??= [PaintDarkOne(), PaintDwarves(), PaintGate()];
+    public static IReadOnlyList<Sprite> StoryPages => LazyInitializer.EnsureInitialized(ref pages, () => [PaintDarkOne(), PaintDwarves(), PaintGate()]);
 
     private static Sprite PaintLogo()
     {

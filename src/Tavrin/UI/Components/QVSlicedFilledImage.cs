@@ -12,8 +12,9 @@ namespace Tavrin.UI.Components;
 public sealed class QVSlicedFilledImage : MaskableGraphic, ILayoutElement, ICanvasRaycastFilter
 {
     // grid lines of the mesh being built; shared, so a mesh is built without allocating
-    private static readonly Vector2[] VertScratch = new Vector2[4];
-    private static readonly Vector2[] UVScratch = new Vector2[4];
+    // each image's own: images of hosts side by side fill their meshes at the same time
+    private readonly Vector2[] vertScratch = new Vector2[4];
+    private readonly Vector2[] uvScratch = new Vector2[4];
 
     private Sprite? spriteField;
     private Sprite? overrideSpriteField;
@@ -171,8 +172,8 @@ public sealed class QVSlicedFilledImage : MaskableGraphic, ILayoutElement, ICanv
         float p = pixelsPerUnit;
         var border = AdjustedBorders(s.Border / p, r);
 
-        var xs = VertScratch;
-        var uvs = UVScratch;
+        var xs = vertScratch;
+        var uvs = uvScratch;
         xs[0] = new Vector2(r.X + (pad.X / p), r.Y + (pad.Y / p));
         xs[1] = new Vector2(r.X + border.X, r.Y + border.Y);
         xs[2] = new Vector2(r.X + r.Width - border.Z, r.Y + r.Height - border.W);
@@ -213,8 +214,8 @@ public sealed class QVSlicedFilledImage : MaskableGraphic, ILayoutElement, ICanv
 
     private void FillHorizontal(VertexHelper vh, Color32 color, bool overlap)
     {
-        var xs = VertScratch;
-        var uvs = UVScratch;
+        var xs = vertScratch;
+        var uvs = uvScratch;
         float fill = (xs[3].X - xs[0].X) * fillAmountField;
         for (int c = 2; c >= 0; c--)
         {
@@ -250,8 +251,8 @@ public sealed class QVSlicedFilledImage : MaskableGraphic, ILayoutElement, ICanv
 
     private void FillVertical(VertexHelper vh, Color32 color)
     {
-        var ys = VertScratch;
-        var uvs = UVScratch;
+        var ys = vertScratch;
+        var uvs = uvScratch;
         float fill = (ys[3].Y - ys[0].Y) * fillAmountField;
         for (int row = 2; row >= 0; row--)
         {

@@ -10,9 +10,9 @@ public static class UISprites
     private static Sprite? disc;
 
     /// <summary>A white rounded square whose corners are its nine-slice border.</summary>
-    public static Sprite Rounded => rounded ??= MakeRounded(48, 16);
+    public static Sprite Rounded => LazyInitializer.EnsureInitialized(ref rounded, () => MakeRounded(48, 16));
 
-    public static Sprite Disc => disc ??= MakeDisc(64);
+    public static Sprite Disc => LazyInitializer.EnsureInitialized(ref disc, () => MakeDisc(64));
 
     /// <summary>The colours of loot by rarity, common to legendary: white, blue, orange.</summary>
     public static readonly Color[] RarityColors =
@@ -26,10 +26,10 @@ public static class UISprites
     private static Sprite[]? rarityStars;
 
     /// <summary>Rounded loot-card backgrounds, one per rarity from common up.</summary>
-    public static Sprite[] RarityPanels => rarityPanels ??= [.. RarityColors.Select(c => MakeRounded(48, 16, c * 0.55f))];
+    public static Sprite[] RarityPanels => LazyInitializer.EnsureInitialized(ref rarityPanels, () => [.. RarityColors.Select(c => MakeRounded(48, 16, c * 0.55f))]);
 
     /// <summary>Star discs, one per rarity from common up.</summary>
-    public static Sprite[] RarityStars => rarityStars ??= [.. RarityColors.Select(c => MakeDisc(32, c))];
+    public static Sprite[] RarityStars => LazyInitializer.EnsureInitialized(ref rarityStars, () => [.. RarityColors.Select(c => MakeDisc(32, c))]);
 
     // painted from the colour alone and never changed, so every host shares them; hosts on other threads paint too
     private static readonly Lock TintGate = new();

@@ -8,7 +8,7 @@ public static class UIStyles
 {
     private static TextStyleSheet? sheet;
 
-    public static TextStyleSheet Sheet => sheet ??= new TextStyleSheet()
+    public static TextStyleSheet Sheet => LazyInitializer.EnsureInitialized(ref sheet, () => new TextStyleSheet()
         .Add(DungeonsManager.DifficultyEasyStyle, "<color=#5BD96A><b>", "</b></color>")
         .Add(DungeonsManager.DifficultyNormalStyle, "<color=#FFC740><b>", "</b></color>")
         .Add(DungeonsManager.DifficultyHardStyle, "<color=#F24D4D><b>", "</b></color>")
@@ -23,5 +23,5 @@ public static class UIStyles
         .Add("HeroGrozon", "<color=#BFD4FF><b>", "</b></color>")
         .Add("HeroHemora", "<color=#7CFF8A><b>", "</b></color>")
         .Add("HeroThaz", "<color=#FF4A4A><b>", "</b></color>")
-        .Add("HeroYoslo", "<color=#C77CFF><b>", "</b></color>");
+        .Add("HeroYoslo", "<color=#C77CFF><b>", "</b></color>"));
 }

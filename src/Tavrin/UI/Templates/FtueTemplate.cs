@@ -23,7 +23,7 @@ public static class FtueTemplate
     private static Sprite? arrow;
 
     /// <summary>A white arrow pointing down.</summary>
-    public static Sprite Arrow => arrow ??= MakeArrow(48);
+    public static Sprite Arrow => LazyInitializer.EnsureInitialized(ref arrow, () => MakeArrow(48));
 
     public static FtueView Build(UINode parent)
     {
