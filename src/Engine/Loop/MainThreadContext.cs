@@ -81,7 +81,28 @@ public sealed class MainThreadContext : SynchronizationContext
     internal void WorkerDone() => Interlocked.Decrement(ref workersRunning);
 
     /// <summary>Blocks until every worker's result is in the queue, or the limit passes; whether they all were.</summary>
-    internal bool WaitForWorkers(TimeSpan limit) => WorkersRunning == 0 || SpinWait.SpinUntil(() => WorkersRunning == 0, limit);
+    internal bool WaitForWorkers(TimeSpan limit)
+    {
+        if (WorkersRunning == 0)
+        {
+            return true;
+        }
+
+        // spun by hand: a frame that waits on a slow worker allocates nothing (a condition delegate would)
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var spinner = default(SpinWait);
+        while (WorkersRunning != 0)
+        {
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline)
+            {
+                return false;
+            }
+
+            spinner.SpinOnce();
+        }
+
+        return true;
+    }
 
     /// <summary>Runs what was posted before this call began.</summary>
     internal void Pump()

@@ -8,6 +8,23 @@ public sealed class WorkerThreadTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    // a frame begins by waiting for work still on a worker; under load that is most frames, and it must not allocate
+    [Fact]
+    public void A_frame_waiting_on_a_worker_allocates_nothing()
+    {
+        var context = host.Host.MainContext;
+        context.WorkerStarted();
+        try
+        {
+            Assert.False(context.WaitForWorkers(TimeSpan.FromMilliseconds(1)));
+            Assert.Equal(0, Allocations.Least(() => context.WaitForWorkers(TimeSpan.FromMilliseconds(1))));
+        }
+        finally
+        {
+            context.WorkerDone();
+        }
+    }
+
     // the work is still held up when the frame begins and is let go only once the test has asked for the frame;
     // the host's next frame still delivers it
     [Fact]

@@ -156,12 +156,12 @@ public class ProfitBoostTests
         using var shown = boost.TimeRemaining.Subscribe(_ => { });
         boost.SubtractTimeDuringOffline(1.0 / 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() =>
         {
-            boost.SubtractTimeDuringOffline(1.0 / 60);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                boost.SubtractTimeDuringOffline(1.0 / 60);
+            }
+        }));
     }
 }

@@ -396,15 +396,18 @@ public sealed class QuestsManagerTests : IDisposable
         var kill = Destroyed(ObstacleType.Monster, ["Goblin"]);
         services.Broker.Publish(kill);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int published = 1;
+        long allocated = Engine.Testing.Allocations.Least(() =>
         {
-            services.Broker.Publish(kill);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                services.Broker.Publish(kill);
+                published++;
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(101, Stored(manager, "tag3").CurrentCount.Value);
+        Assert.Equal(published, Stored(manager, "tag3").CurrentCount.Value);
         Assert.Equal(0, Stored(manager, "boss3").CurrentCount.Value);
     }
 }

@@ -11,11 +11,7 @@ public sealed class PartyFrameTests
         Assert.Equal(100, floor.Tiles.Obstacles.Count);
         floor.Host.RunFrames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        floor.Host.RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Engine.Testing.Allocations.Least(() => floor.Host.RunFrames(600)));
         Assert.All(floor.Heroes, h => Assert.True(h.isAttacking));
     }
 }

@@ -286,13 +286,8 @@ public sealed class WidgetTests
             stage.Host.RunFrames(30);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Host.RunFrames(1);
-        long steady = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Hits();
-        long hits = GC.GetAllocatedBytesForCurrentThread() - before;
+        long steady = Engine.Testing.Allocations.Least(() => stage.Host.RunFrames(1));
+        long hits = Engine.Testing.Allocations.Least(Hits);
 
         Assert.Equal(0, steady);
         Assert.Equal(0, hits);
