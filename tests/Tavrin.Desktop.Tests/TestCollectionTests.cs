@@ -7,7 +7,7 @@ namespace Tavrin.Desktop.Tests;
 /// Test classes run in parallel, hosts and all: each host keeps its own state. What a host cannot keep apart is the
 /// process itself (environment variables, the console, R3's process-wide defaults, signal handlers, thread pool and
 /// runtime switches); a class that changes any of those runs in its project's serial collection, and a class there
-/// says so by changing one of them.
+/// says so by changing one of them, or says why it runs alone in a "// alone: ..." line just above its attributes.
 /// </summary>
 public partial class TestCollectionTests
 {
@@ -17,7 +17,7 @@ public partial class TestCollectionTests
         string root = ArchitectureTests.RepoRoot();
         var unsafeNeighbours = new List<string>();
         var needlesslySerial = new List<string>();
-        foreach (var (file, name, attributes, body) in TestClasses(root))
+        foreach (var (file, name, attributes, body, reason) in TestClasses(root))
         {
             bool serial = attributes.Contains("EngineStateCollection.Name", StringComparison.Ordinal);
             bool changesProcess = ProcessChange().IsMatch(body);
@@ -25,7 +25,7 @@ public partial class TestCollectionTests
             {
                 unsafeNeighbours.Add($"{Path.GetRelativePath(root, file)}: {name}");
             }
-            else if (serial && !changesProcess)
+            else if (serial && !changesProcess && !reason)
             {
                 needlesslySerial.Add($"{Path.GetRelativePath(root, file)}: {name}");
             }
@@ -59,7 +59,7 @@ public partial class TestCollectionTests
         Assert.All(reads, r => Assert.DoesNotMatch(ProcessChange(), r));
     }
 
-    private static IEnumerable<(string File, string Name, string Attributes, string Body)> TestClasses(string root)
+    private static IEnumerable<(string File, string Name, string Attributes, string Body, bool SaysWhyAlone)> TestClasses(string root)
     {
         foreach (string project in Directory.GetDirectories(Path.Combine(root, "tests")))
         {
@@ -80,7 +80,9 @@ public partial class TestCollectionTests
                     string body = text[classes[i].Index..end];
                     if (body.Contains("[Fact", StringComparison.Ordinal) || body.Contains("[Theory", StringComparison.Ordinal))
                     {
-                        yield return (file, classes[i].Groups["name"].Value, classes[i].Groups["attributes"].Value, body);
+                        string lastLineBefore = text[..classes[i].Index].TrimEnd().Split('\n')[^1].Trim();
+                        yield return (file, classes[i].Groups["name"].Value, classes[i].Groups["attributes"].Value, body,
+                            lastLineBefore.StartsWith("// alone:", StringComparison.Ordinal));
                     }
                 }
             }

@@ -13,6 +13,8 @@ using S = Tavrin.Flow.TreeNames.States;
 namespace Tavrin.Tests.Flow.Dungeon;
 
 /// <summary>The dungeon set-up and teardown, the boss and tower steps, and the floor tick, on the real tree.</summary>
+// alone: its steady idle floor measured beside other hosts showed 400 B in some runs, never alone; not yet explained
+[Collection(EngineStateCollection.Name)]
 public sealed class FloorStepsTests : IDisposable
 {
     private readonly DataFolder data = new();
