@@ -147,30 +147,11 @@ internal sealed class LitShaderSet : IDisposable
             Set(fogColor, f.FogColor);
         }
 
-        // a uniform the variant left out has no location, and there is nothing to set
-        private unsafe void Set(int loc, float value)
-        {
-            if (loc >= 0)
-            {
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
-            }
-        }
+        private void Set(int loc, float value) => ShaderUniforms.Set(Shader, loc, value);
 
-        private unsafe void Set(int loc, Vector3 value)
-        {
-            if (loc >= 0)
-            {
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
-            }
-        }
+        private void Set(int loc, Vector3 value) => ShaderUniforms.Set(Shader, loc, value);
 
-        private unsafe void Set(int loc, Vector4 value)
-        {
-            if (loc >= 0)
-            {
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec4);
-            }
-        }
+        private void Set(int loc, Vector4 value) => ShaderUniforms.Set(Shader, loc, value);
 
         private void SetArray<T>(int loc, T[] values, ShaderUniformDataType type)
             where T : unmanaged

@@ -81,20 +81,8 @@ internal sealed class PostShaderSet : IDisposable
 
         public Shader Shader { get; } = s;
 
-        public unsafe void Set(int loc, float value)
-        {
-            if (loc >= 0)
-            {
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
-            }
-        }
+        public void Set(int loc, float value) => ShaderUniforms.Set(Shader, loc, value);
 
-        public unsafe void Set(int loc, Vector3 value)
-        {
-            if (loc >= 0)
-            {
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
-            }
-        }
+        public void Set(int loc, Vector3 value) => ShaderUniforms.Set(Shader, loc, value);
     }
 }
