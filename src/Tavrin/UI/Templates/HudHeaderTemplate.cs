@@ -122,7 +122,8 @@ public static class HudHeaderTemplate
             b.sprite = UISprites.Rounded;
             b.Color = HudPalette.Danger;
         });
-        var damageNumbers = boss.Child("Damage Numbers").Anchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0)).Size(200, 60).Position(0, 60);
+        // just below the panel: world widgets draw under the HUD, so a number inside the panel would be hidden
+        var damageNumbers = boss.Child("Damage Numbers").Anchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0)).Size(200, 60).Position(0, -90);
         view.bossHealthbar = health.Get<QVSlicedFilledImage>();
         view.bossDamagebar = damage.Get<QVSlicedFilledImage>();
         view.healthBarObject = bars.GameObject;
