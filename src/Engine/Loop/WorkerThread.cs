@@ -16,6 +16,21 @@ public static class WorkerThread
             return Task.Run(work, cancellationToken);
         }
 
+        return RunOn(context, work, cancellationToken);
+    }
+
+    /// <summary>
+    /// Work the current host's frames will look for, begun before its loop runs (start-up warm-ups): it counts
+    /// as that loop's worker, so its end lands in the same frame on every run, as <see cref="Run{T}"/>'s does.
+    /// </summary>
+    public static Task BeginForLoop(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        return RunOn(EngineHost.Current.MainContext, () => { work(); return true; }, CancellationToken.None);
+    }
+
+    private static Task<T> RunOn<T>(MainThreadContext context, Func<T> work, CancellationToken cancellationToken)
+    {
         var done = new TaskCompletionSource<T>();
         context.WorkerStarted();
         _ = Task.Run(

@@ -65,6 +65,18 @@ public sealed class WorkerThreadTests : IDisposable
         Assert.IsType<IOException>(work.Exception!.GetBaseException());
     }
 
+    // start-up work begun before the loop runs, on a slow machine: the first frame still sees it done
+    [Fact]
+    public void Work_begun_before_the_loop_runs_is_done_in_its_first_frame_however_slow()
+    {
+        using var slow = new ManualResetEventSlim();
+        Task work = WorkerThread.BeginForLoop(() => slow.Wait(200));
+
+        host.RunFrames(1);
+
+        Assert.True(work.IsCompletedSuccessfully);
+    }
+
     /// <summary>Starts the work from inside a frame, as the game's code does.</summary>
     private Task<int> StartOnLoop(Func<int> body)
     {

@@ -24,7 +24,7 @@ public static class BootWarmUp
     public static void Start()
     {
         _ = Quietly(IconCatalogue.PaintAhead());
-        HostServices.Current.Set(new State(Quietly(Task.Run(DecodeAudio))));
+        HostServices.Current.Set(new State(Quietly(WorkerThread.BeginForLoop(DecodeAudio))));
     }
 
     private static void DecodeAudio()
