@@ -20,6 +20,7 @@ internal static class FirstCallProbe
         ["offline-rocks"] = _ => Offline(open: false),
         ["save"] = _ => SaveFirstCall.Save("228 KB"),
         ["load"] = _ => SaveFirstCall.Load("228 KB"),
+        ["restore"] = RestoreFirstCall.Restore,
         ["first-minute"] = FramesFirstCall.FirstMinute,
         ["paced-minute"] = FramesFirstCall.PacedMinute,
     };

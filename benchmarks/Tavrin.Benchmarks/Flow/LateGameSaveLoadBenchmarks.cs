@@ -64,7 +64,7 @@ public class LateGameSaveLoadBenchmarks
     [Benchmark]
     public bool SaveLateGame() => TavrinServices.App.SaveGame(0);
 
-    private static void GrowLateGame()
+    internal static void GrowLateGame()
     {
         TavrinApplicationInstances app = TavrinServices.App;
         FTUEModel ftue = TavrinStorage.Instance.FtueModel!;

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Tavrin.Benchmarks.Flow;
+using Tavrin.Registry;
+using Tavrin.Tests.Flow;
+
+namespace Tavrin.Benchmarks.FirstCall;
+
+/// <summary>
+/// The first restore in a process, as the boot pays it: the late game of <see cref="LateGameSaveLoadBenchmarks"/>
+/// is grown and saved by a process of its own, then this one reads the balance and restores that file once,
+/// beside its floor (the same file read and parsed as JSON, timed after). The second restore is told after it.
+/// </summary>
+internal static class RestoreFirstCall
+{
+    // set on the process that writes the late game's save into this folder
+    private const string WriteTo = "TAVRIN_LATE_SAVE_TO";
+
+    public static FirstCallSample Restore(StringBuilder detail)
+    {
+        if (Environment.GetEnvironmentVariable(WriteTo) is { Length: > 0 } folder)
+        {
+            return WriteLateSave(folder);
+        }
+
+        using var data = new DataFolder();
+        WriteInOtherProcess(data.Path);
+        using var game = new BootedGame(data.Path);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Measure first = Measure.Of(game.Activity.Load);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (game.Activity.LastLoad?.SaveData is null || game.App.DungeonsManager!.GetActiveDungeonModels().Count == 0)
+        {
+            throw new InvalidOperationException("The late game's save was not restored.");
+        }
+
+        Measure floor = Measure.Of(() => ReadAndParse(game.SaveFile));
+        Measure unload = Measure.Of(game.Activity.Unload);
+        Measure second = Measure.Of(game.Activity.Load);
+        game.Activity.Unload();
+        detail.Append(CultureInfo.InvariantCulture, $"; {new FileInfo(game.SaveFile).Length / 1024.0:F0} KB file, then unload {unload.Wall:F2} ms, second restore {second.Wall:F2} ms ({second.Cpu:F2})");
+        return new FirstCallSample(first, floor, bytes);
+    }
+
+    private static void WriteInOtherProcess(string folder)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(FirstCallProbe.Option);
+        start.ArgumentList.Add("restore");
+        start.Environment[WriteTo] = folder;
+        using Process writer = Process.Start(start)!;
+        _ = writer.StandardError.ReadToEndAsync();
+        _ = writer.StandardOutput.ReadToEnd();
+        writer.WaitForExit();
+        if (writer.ExitCode != 0)
+        {
+            throw new InvalidOperationException("The late game's save was not written.");
+        }
+    }
+
+    /// <summary>The late game grown and saved; its first save is what this sample times, beside the same bytes parsed.</summary>
+    private static FirstCallSample WriteLateSave(string folder)
+    {
+        using var game = new BootedGame(folder).Load().WithSaving();
+        LateGameSaveLoadBenchmarks.GrowLateGame();
+        Measure save = Measure.Of(() => TavrinServices.App.SaveGame(0) ? 0 : throw new InvalidOperationException("The late game did not save."));
+        return new FirstCallSample(save, Measure.Of(() => ReadAndParse(game.SaveFile)), 0);
+    }
+
+    private static int ReadAndParse(string file)
+    {
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
+        return document.RootElement.GetPropertyCount();
+    }
+}
