@@ -85,7 +85,13 @@ public struct RandomState : IEquatable<RandomState>
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            return OutsideJson.Deserialize<RandomState>(json);
+            // read straight through the converter: a restore's first state then builds no serializer contract
+            using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = OutsideJson.DefaultMaxDepth, DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double, Culture = CultureInfo.InvariantCulture };
+            if (!reader.Read())
+            {
+                throw new JsonSerializationException("No JSON content found for a random state.");
+            }
+            return RandomStateJsonConverter.Read(reader);
         }
         catch (JsonException e)
         {
@@ -124,7 +130,10 @@ internal sealed class RandomStateJsonConverter : JsonConverter<RandomState>
         writer.WriteEndObject();
     }
 
-    public override RandomState ReadJson(JsonReader reader, Type objectType, RandomState existingValue, bool hasExistingValue, JsonSerializer serializer)
+    public override RandomState ReadJson(JsonReader reader, Type objectType, RandomState existingValue, bool hasExistingValue, JsonSerializer serializer) => Read(reader);
+
+    /// <summary>The state at the reader's current token.</summary>
+    public static RandomState Read(JsonReader reader)
     {
         if (reader.TokenType != JsonToken.StartObject)
         {

@@ -65,6 +65,30 @@ public sealed class EngineRandomTests
         Assert.Throws<FormatException>(() => RandomState.FromJson(json));
     }
 
+    [Theory]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4}""")]
+    [InlineData("""  /* kept */ {"s0":1,"s1":2,"s2":3,"s3":4} // after""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4} {"s0":5}""")]
+    [InlineData("""{"s0":1,"s0":9,"s1":2,"s2":3,"s3":4,"other":[1]}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4}]""")]
+    [InlineData("""/* only a note */""")]
+    public void Saved_states_read_as_the_serializer_reads_them(string json)
+    {
+        static string Outcome(Func<RandomState> read)
+        {
+            try
+            {
+                return read().ToString();
+            }
+            catch (Exception e) when (e is JsonException or FormatException)
+            {
+                return "refused";
+            }
+        }
+
+        Assert.Equal(Outcome(() => OutsideJson.Deserialize<RandomState>(json)), Outcome(() => RandomState.FromJson(json)));
+    }
+
     [Fact]
     public void Setting_the_all_zero_state_is_refused()
     {
