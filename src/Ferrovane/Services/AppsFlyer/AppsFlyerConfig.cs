@@ -10,7 +10,23 @@ public sealed record AppsFlyerConfig(string DevKey, string AppId, string DevAppI
 
     /// <summary>The built-in asset, or null when it is missing.</summary>
     public static AppsFlyerConfig? LoadFromResources() =>
-        Resources.Exists(ResourcePath) ? OutsideJson.Deserialize<AppsFlyerConfig>(Resources.Load<TextAsset>(ResourcePath)!.Text) : null;
+        Resources.Exists(ResourcePath) ? Parse(Resources.Load<TextAsset>(ResourcePath)!.Text) : null;
+
+    /// <summary>The asset's text; throws a <see cref="Newtonsoft.Json.JsonException"/> when unreadable.</summary>
+    public static AppsFlyerConfig? Parse(string json) => ReadPlain(json) ?? OutsideJson.Deserialize<AppsFlyerConfig>(json);
+
+    /// <summary>The asset in its plain form (all three ids as texts), read without the serializer; null for anything else.</summary>
+    private static AppsFlyerConfig? ReadPlain(string json)
+    {
+        string? devKey = null, appId = null, devAppId = null;
+        return PlainJsonObject.Parse(json) is { Count: 3 } obj
+            && PlainJsonObject.HasOnly(obj, nameof(DevKey), nameof(AppId), nameof(DevAppId))
+            && PlainJsonObject.TryText(obj, nameof(DevKey), ref devKey!)
+            && PlainJsonObject.TryText(obj, nameof(AppId), ref appId!)
+            && PlainJsonObject.TryText(obj, nameof(DevAppId), ref devAppId!)
+                ? new AppsFlyerConfig(devKey!, appId!, devAppId!)
+                : null;
+    }
 }
 
 /// <summary>Published on the global broker when the SDK reports the install's conversion data.</summary>

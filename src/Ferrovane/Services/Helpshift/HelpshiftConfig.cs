@@ -29,7 +29,31 @@ public sealed class HelpshiftConfig
     public static HelpshiftConfig Load()
     {
         var asset = Resources.Exists(ResourcePath) ? Resources.Load<TextAsset>(ResourcePath) : null;
-        return OutsideJson.Deserialize<HelpshiftConfig>(asset?.Text ?? throw new FileNotFoundException("The resource [" + ResourcePath + "] is missing."))
-            ?? new HelpshiftConfig();
+        return Parse(asset?.Text ?? throw new FileNotFoundException("The resource [" + ResourcePath + "] is missing."));
+    }
+
+    /// <summary>The asset's text; throws <see cref="JsonException"/> when unreadable.</summary>
+    public static HelpshiftConfig Parse(string json) => ReadPlain(json) ?? OutsideJson.Deserialize<HelpshiftConfig>(json) ?? new HelpshiftConfig();
+
+    /// <summary>The asset in its plain form, read without the serializer; null for anything else.</summary>
+    private static HelpshiftConfig? ReadPlain(string json)
+    {
+        if (PlainJsonObject.Parse(json) is not { } obj
+            || !PlainJsonObject.HasOnly(obj, nameof(ApiKey), nameof(DomainName), nameof(AppIdiOs), nameof(AppIdAndroid), nameof(ShowAnimations), nameof(InAppNotifications), nameof(FullPrivacy)))
+        {
+            return null;
+        }
+
+        string apiKey = "", domain = "", iosId = "", androidId = "";
+        bool animations = true, notifications = true, privacy = false;
+        return PlainJsonObject.TryText(obj, nameof(ApiKey), ref apiKey)
+            && PlainJsonObject.TryText(obj, nameof(DomainName), ref domain)
+            && PlainJsonObject.TryText(obj, nameof(AppIdiOs), ref iosId)
+            && PlainJsonObject.TryText(obj, nameof(AppIdAndroid), ref androidId)
+            && PlainJsonObject.TryBool(obj, nameof(ShowAnimations), ref animations)
+            && PlainJsonObject.TryBool(obj, nameof(InAppNotifications), ref notifications)
+            && PlainJsonObject.TryBool(obj, nameof(FullPrivacy), ref privacy)
+                ? new HelpshiftConfig { ApiKey = apiKey, DomainName = domain, AppIdiOs = iosId, AppIdAndroid = androidId, ShowAnimations = animations, InAppNotifications = notifications, FullPrivacy = privacy }
+                : null;
     }
 }

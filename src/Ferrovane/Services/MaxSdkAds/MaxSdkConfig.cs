@@ -2,6 +2,7 @@ using Engine;
 using Ferrovane.Logger;
 using Ferrovane.Services.Ads;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Ferrovane.Services.MaxSdkAds;
 
@@ -44,11 +45,27 @@ public sealed class MaxSdkConfig
 
     public static MaxSdkConfig Parse(string json)
     {
-        var config = OutsideJson.Deserialize<MaxSdkConfig>(json) ?? throw new JsonSerializationException("MaxSdkConfig is empty.");
+        var config = ReadPlain(json) ?? OutsideJson.Deserialize<MaxSdkConfig>(json) ?? throw new JsonSerializationException("MaxSdkConfig is empty.");
         config.rewardedAds ??= new MaxSdkAds();
         config.interstitials ??= new MaxSdkAds();
         config.devKey ??= "";
         return config;
+    }
+
+    /// <summary>The asset in its plain form, read without the serializer; null for anything else.</summary>
+    private static MaxSdkConfig? ReadPlain(string json)
+    {
+        var config = new MaxSdkConfig();
+        return PlainJsonObject.Parse(json) is { } obj
+            && PlainJsonObject.HasOnly(obj, nameof(devKey), nameof(rewardedAds), nameof(interstitials), nameof(secondsToWaitForAdToLoad), nameof(secondsBeforeAdWatchTimesOut), nameof(secondsToWaitPostAdPlay))
+            && PlainJsonObject.TryText(obj, nameof(devKey), ref config.devKey)
+            && MaxSdkAds.TryReadPlain(obj, nameof(rewardedAds), config.rewardedAds)
+            && MaxSdkAds.TryReadPlain(obj, nameof(interstitials), config.interstitials)
+            && PlainJsonObject.TryFloat(obj, nameof(secondsToWaitForAdToLoad), ref config.secondsToWaitForAdToLoad)
+            && PlainJsonObject.TryFloat(obj, nameof(secondsBeforeAdWatchTimesOut), ref config.secondsBeforeAdWatchTimesOut)
+            && PlainJsonObject.TryFloat(obj, nameof(secondsToWaitPostAdPlay), ref config.secondsToWaitPostAdPlay)
+                ? config
+                : null;
     }
 
     /// <summary>The ad-unit id for a placement, or null (logged) when the placement has none.</summary>
@@ -76,6 +93,42 @@ public sealed class MaxSdkConfig
 public sealed class MaxSdkAds
 {
     public MaxSdkAdUnit[] Ads { get; set; } = [];
+
+    /// <summary>Fills <paramref name="into"/> from the member when it is absent or a plain <c>{"Ads":[…]}</c>; false otherwise.</summary>
+    internal static bool TryReadPlain(JObject parent, string name, MaxSdkAds into)
+    {
+        switch (parent.Property(name, StringComparison.Ordinal)?.Value)
+        {
+            case null:
+                return true;
+            case JObject obj when PlainJsonObject.HasOnly(obj, nameof(Ads)):
+                if (obj.Property(nameof(Ads), StringComparison.Ordinal)?.Value is not { } list)
+                {
+                    return true;
+                }
+
+                if (list is not JArray array)
+                {
+                    return false;
+                }
+
+                var units = new MaxSdkAdUnit[array.Count];
+                for (int i = 0; i < units.Length; i++)
+                {
+                    if (MaxSdkAdUnit.ReadPlain(array[i]) is not { } unit)
+                    {
+                        return false;
+                    }
+
+                    units[i] = unit;
+                }
+
+                into.Ads = units;
+                return true;
+            default:
+                return false;
+        }
+    }
 }
 
 /// <summary>One placement's ad unit: the name the game asks for and the network's unit ids.</summary>
@@ -105,4 +158,16 @@ public sealed class MaxSdkAdUnit
 
     [JsonIgnore]
     public string IosAdUnit => ios;
+
+    internal static MaxSdkAdUnit? ReadPlain(JToken token)
+    {
+        var unit = new MaxSdkAdUnit();
+        return token is JObject obj
+            && PlainJsonObject.HasOnly(obj, nameof(name), nameof(android), nameof(ios))
+            && PlainJsonObject.TryText(obj, nameof(name), ref unit.name)
+            && PlainJsonObject.TryText(obj, nameof(android), ref unit.android)
+            && PlainJsonObject.TryText(obj, nameof(ios), ref unit.ios)
+                ? unit
+                : null;
+    }
 }
