@@ -30,8 +30,7 @@ public static class AbilityFootprint
         {
             return (footprint, multipliers);
         }
-        // OrderBy is stable: equal levels keep their definition order
-        foreach (CharacterAbilityAugmentData augment in abilityData.Augments.Where(a => a is not null).OrderBy(a => a.Level))
+        foreach (CharacterAbilityAugmentData augment in ByLevel(abilityData.Augments))
         {
             if (augment.Level > abilityLevel)
             {
@@ -50,6 +49,32 @@ public static class AbilityFootprint
             }
         }
         return (footprint, multipliers);
+    }
+
+    /// <summary>
+    /// The augments in ascending level, equal levels in definition order (a stable insertion sort: a LINQ sort keyed
+    /// by an int is compiled on a process's first use, the first hero restored at boot).
+    /// </summary>
+    private static List<CharacterAbilityAugmentData> ByLevel(CharacterAbilityAugmentData[] augments)
+    {
+        var sorted = new List<CharacterAbilityAugmentData>(augments.Length);
+        foreach (CharacterAbilityAugmentData augment in augments)
+        {
+            if (augment is null)
+            {
+                continue;
+            }
+
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].Level > augment.Level)
+            {
+                at--;
+            }
+
+            sorted.Insert(at, augment);
+        }
+
+        return sorted;
     }
 
     /// <summary>The covered cells relative to the anchor, in scan order (rows from the last text row up, each left to right).</summary>

@@ -231,9 +231,8 @@ public sealed partial class CraftingRecipeManager : IDisposable
         foreach (IGrouping<string, CraftingRecipeModel> hero in craftingRecipeModels.GroupBy(r => r.DefinitionData.DwarfID ?? string.Empty))
         {
             var heroGroups = new List<ActiveCraftingRecipeGroupModel>();
-            foreach (IGrouping<UpgradeType, CraftingRecipeModel> byType in hero.GroupBy(r => r.DefinitionData.UpgradeType))
+            foreach ((UpgradeType type, List<CraftingRecipeModel> recipes) in ByType(hero))
             {
-                UpgradeType type = byType.Key;
                 CraftingEquipmentTypeDefinitionData? typeDefinition = equipmentTypes.FirstOrDefault(t => t is not null && t.UpgradeType == type);
                 EquipmentStarBonusEffectsData? bonus = starBonuses.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == type);
                 EquipmentEffectDefinitionData? bonusEffect = bonus is null ? null : effectDefinitions.FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
@@ -242,7 +241,6 @@ public sealed partial class CraftingRecipeManager : IDisposable
                     logger.Error("Recipe group of hero [{0}] for [{1}] lacks its type or star bonus definition; left out", hero.Key, type);
                     continue;
                 }
-                var recipes = byType.ToList();
                 var offers = active.Where(a => recipes.Any(r => ReferenceEquals(r, a.CraftingRecipeModel))).ToList();
                 used.UnionWith(offers);
                 ActiveCraftingRecipeGroupSaveData? record = groupRecords.FirstOrDefault(g => g is not null && g.UpgradeType == type && string.Equals(g.DwarfID, hero.Key, StringComparison.Ordinal));
@@ -268,6 +266,38 @@ public sealed partial class CraftingRecipeManager : IDisposable
         {
             orphan.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The recipes by type, types in order of their first recipe and recipes in their order: by hand, as a LINQ
+    /// grouping keyed by the enum is compiled on its first use (the ready-to-run image lacks it), at every boot.
+    /// </summary>
+    private static List<(UpgradeType Type, List<CraftingRecipeModel> Recipes)> ByType(IEnumerable<CraftingRecipeModel> recipes)
+    {
+        var groups = new List<(UpgradeType Type, List<CraftingRecipeModel> Recipes)>();
+        foreach (CraftingRecipeModel recipe in recipes)
+        {
+            UpgradeType type = recipe.DefinitionData.UpgradeType;
+            List<CraftingRecipeModel>? list = null;
+            foreach ((UpgradeType Type, List<CraftingRecipeModel> Recipes) group in groups)
+            {
+                if (group.Type == type)
+                {
+                    list = group.Recipes;
+                    break;
+                }
+            }
+
+            if (list is null)
+            {
+                list = [];
+                groups.Add((type, list));
+            }
+
+            list.Add(recipe);
+        }
+
+        return groups;
     }
 
     private CraftingRecipeAvailableEvent AvailableEvent(ActiveCraftingRecipeGroupModel group, ActiveCraftingRecipeModel recipe)
