@@ -110,6 +110,40 @@ public static class EngineRandom
         }
     }
 
+    /// <summary>
+    /// <see cref="RangeWith"/> once for each bound in order under one take of the gate: values[i] in [0, bounds[i]).
+    /// Same values and the same states, stream and shared, as the draws one by one; a generated floor's row of tiles.
+    /// </summary>
+    public static void RangesWith(ref RandomState streamState, ReadOnlySpan<int> maxExclusive, Span<int> values)
+    {
+        if (values.Length < maxExclusive.Length)
+        {
+            throw new ArgumentException("Fewer places than bounds.", nameof(values));
+        }
+
+        if (maxExclusive.IsEmpty)
+        {
+            return;
+        }
+
+        if (streamState.IsZero)
+        {
+            throw new ArgumentException("The all-zero state would only ever yield zero.", nameof(streamState));
+        }
+
+        var s = S;
+        lock (s.Gate)
+        {
+            s.State = streamState;
+            for (int i = 0; i < maxExclusive.Length; i++)
+            {
+                values[i] = RangeHeld(s, 0, maxExclusive[i]);
+            }
+
+            streamState = s.State;
+        }
+    }
+
     /// <summary>An integer in [minInclusive, maxExclusive); returns minInclusive when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {

@@ -32,6 +32,9 @@ public sealed class SeededRandomNumber
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="max"/>).</summary>
     public int Range(int min, int max) => EngineRandom.RangeWith(ref state, min, max);
 
+    /// <summary><see cref="Range(int, int)"/> from 0 to each bound in turn, drawn as one step: values[i] in [0, bounds[i]).</summary>
+    public void Ranges(ReadOnlySpan<int> maxExclusive, Span<int> values) => EngineRandom.RangesWith(ref state, maxExclusive, values);
+
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
     public float Range(float min, float max) =>
         EngineRandom.DrawWith(ref state, (min, max), static r => EngineRandom.Range(r.min, r.max));

@@ -190,4 +190,31 @@ public sealed class EngineRandomTests
             Assert.InRange(EngineRandom.OnUnitSphere.Length(), 0.9999f, 1.0001f);
         }
     }
+
+    [Fact]
+    public void Draws_taken_together_match_the_draws_one_by_one_and_leave_the_same_states() =>
+        Gen.Select(Gen.UInt.Array[4], Gen.Int[-2, 40].Array[0, 12]).Sample((w, bounds) =>
+        {
+            var start = new RandomState(w[0] | 1, w[1], w[2], w[3]);
+            var unrelated = new RandomState(7, 7, 7, 7);
+
+            EngineRandom.State = unrelated;
+            RandomState single = start;
+            var expected = new int[bounds.Length];
+            for (int i = 0; i < bounds.Length; i++)
+            {
+                expected[i] = EngineRandom.RangeWith(ref single, 0, bounds[i]);
+            }
+
+            RandomState sharedAfterSingle = EngineRandom.State;
+
+            EngineRandom.State = unrelated;
+            RandomState together = start;
+            var values = new int[bounds.Length];
+            EngineRandom.RangesWith(ref together, bounds, values);
+
+            Assert.Equal(expected, values);
+            Assert.Equal(single, together);
+            Assert.Equal(sharedAfterSingle, EngineRandom.State);
+        });
 }

@@ -12,6 +12,7 @@ namespace Tavrin.Dungeon.Map;
 internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, RowUnloader unloader)
 {
     private readonly List<ObstacleModel> newObstacles = [];
+    private readonly PendingTiles pending = new();
     private readonly Dictionary<string, List<MapRowData>> chunkRows = new(StringComparer.Ordinal);
     private List<MapChunk>? chunkRowsOf;
     private int chunkRowsCount;
@@ -121,6 +122,7 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
     private void LoadChunk(int currentRow, List<MapRowData> rows, string themeID)
     {
         newObstacles.Clear();
+        pending.Clear();
         int row = currentRow;
         // the rows repeat a few tile types: each is looked up once a chunk, not once a tile
         string? lastType = null;
@@ -144,21 +146,27 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
                     continue;
                 }
 
-                generator.CreateTileModel(row, column, lastData, lastEntry, themeID);
+                pending.Add(row, column, lastData, lastEntry, themeID);
             }
 
-            for (int column = 0; column < TileManager.Columns; column++)
+            if (HasObstacle(data))
             {
-                ObstacleModel? obstacle = generator.CreateObstacleFromMapRowData(row, column, ObstacleCell(data, column), themeID);
-                if (obstacle is not null)
+                // an obstacle stands on a tile of its row and draws after the tiles before it
+                pending.Create(generator);
+                for (int column = 0; column < TileManager.Columns; column++)
                 {
-                    newObstacles.Add(obstacle);
+                    ObstacleModel? obstacle = generator.CreateObstacleFromMapRowData(row, column, ObstacleCell(data, column), themeID);
+                    if (obstacle is not null)
+                    {
+                        newObstacles.Add(obstacle);
+                    }
                 }
             }
 
             row++;
         }
 
+        pending.Create(generator);
         foreach (ObstacleModel obstacle in newObstacles)
         {
             RegisterFootprint(obstacle);
@@ -168,6 +176,13 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
         floor.ActiveFloor!.LastRowLoaded = row;
         unloader.UnloadTilesBehindHeroes();
     }
+
+    private static bool HasObstacle(MapRowData row) =>
+        !string.IsNullOrEmpty(row.Tile1_Obstacle)
+        || !string.IsNullOrEmpty(row.Tile2_Obstacle)
+        || !string.IsNullOrEmpty(row.Tile3_Obstacle)
+        || !string.IsNullOrEmpty(row.Tile4_Obstacle)
+        || !string.IsNullOrEmpty(row.Tile5_Obstacle);
 
     private void RegisterFootprint(ObstacleModel obstacle)
     {

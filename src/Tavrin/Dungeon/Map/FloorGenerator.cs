@@ -30,26 +30,29 @@ internal sealed class FloorGenerator(FloorModels floor)
     /// <summary>A tile with its theme's templates already found: a chunk finds them once for each tile type.</summary>
     public TileModel CreateTileModel(int row, int column, TileData tileData, ThemeTemplateData? entry, string themeID)
     {
-        string template = string.Empty;
-        if (entry?.Templates is { Length: > 0 } templates)
-        {
-            template = templates[Draw(templates.Length)];
-        }
-        else
+        string? template = entry?.Templates is { Length: > 0 } templates ? templates[Draw(templates.Length)] : null;
+        return CreateTileModel(row, column, tileData, template, themeID);
+    }
+
+    /// <summary>A tile whose template is drawn already; none when its theme has no templates.</summary>
+    public TileModel CreateTileModel(int row, int column, TileData tileData, string? template, string themeID)
+    {
+        if (template is null)
         {
             Debug.LogWarning($"[TileManager] The tile [{tileData.TileID}] has no templates for theme [{themeID}]");
+            template = string.Empty;
         }
 
         TileModel tile;
         int walk = floor.Walk;
-        if (walk != 0 && floor.SpareTiles.TryPop(out TileModel? spare))
+        if (walk == 0 || !floor.TryTakeSpareTile(out TileModel? spare))
         {
-            spare.Reset(tileData, row, column, template);
-            tile = spare;
+            tile = new TileModel(tileData, row, column, template);
         }
         else
         {
-            tile = new TileModel(tileData, row, column, template);
+            spare.Reset(tileData, row, column, template);
+            tile = spare;
         }
 
         tile.Walk = walk;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -19,6 +20,8 @@ internal sealed class FloorModels
     // tiles made and dropped within one walk are made again as the rows ahead: nothing outside the walk saw them
     private int walk;
     private int walksBegun;
+    private TileModel?[] spares = new TileModel?[64];
+    private int spareCount;
 
     public AvailableDungeonModel? AvailableDungeon { get; set; }
 
@@ -51,8 +54,6 @@ internal sealed class FloorModels
 
     /// <summary>The walk under way, or 0 outside one.</summary>
     public int Walk => walk;
-
-    public Stack<TileModel> SpareTiles { get; } = [];
 
     public string? DungeonID => FloorDefinition?.DungeonID;
 
@@ -161,7 +162,31 @@ internal sealed class FloorModels
     public void EndWalk()
     {
         walk = 0;
-        SpareTiles.Clear();
+        Array.Clear(spares, 0, spareCount);
+        spareCount = 0;
+    }
+
+    public void PutSpareTile(TileModel tile)
+    {
+        if (spareCount == spares.Length)
+        {
+            Array.Resize(ref spares, spareCount * 2);
+        }
+
+        spares[spareCount++] = tile;
+    }
+
+    public bool TryTakeSpareTile([NotNullWhen(true)] out TileModel? tile)
+    {
+        if (spareCount == 0)
+        {
+            tile = null;
+            return false;
+        }
+
+        tile = spares[--spareCount]!;
+        spares[spareCount] = null;
+        return true;
     }
 
     /// <summary>Empties the tile and obstacle lists and their lookups.</summary>

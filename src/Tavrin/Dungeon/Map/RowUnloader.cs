@@ -47,7 +47,7 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
             unloaded = true;
             if (walk != 0 && tile.Walk == walk && !viewed && tile.Obstacle is null)
             {
-                floor.SpareTiles.Push(tile);
+                floor.PutSpareTile(tile);
             }
 
             if (tile.Obstacle is { } obstacle)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrin.Data.Models;
 
 namespace Tavrin.Dungeon.Map;
@@ -24,15 +25,16 @@ internal sealed class TileGrid<T>
     public TileGrid(int columns, int capacityRows = 64)
     {
         this.columns = columns;
-        this.capacityRows = capacityRows;
-        cells = new T?[capacityRows * columns];
+        // a power of two, so a row's place in the ring is a mask, not a division
+        this.capacityRows = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, capacityRows));
+        cells = new T?[this.capacityRows * columns];
     }
 
     public T? this[int row, int column]
     {
         get
         {
-            if (column >= 0 && column < columns && row >= firstRow && row - firstRow < rowCount && cells[Slot(row) + column] is { } held)
+            if ((uint)column < (uint)columns && InWindow(row) && cells[Slot(row) + column] is { } held)
             {
                 return held;
             }
@@ -44,6 +46,28 @@ internal sealed class TileGrid<T>
     /// <summary>Puts the item in its cell unless the cell holds one already.</summary>
     public bool TryAdd(int row, int column, T item)
     {
+        // the next row up, or a row inside the window: the one cell is the only thing to look at
+        if ((uint)column < (uint)columns && rowCount > 0 && aside.Count == 0)
+        {
+            long offset = (long)row - firstRow;
+            if (offset == rowCount && rowCount < capacityRows)
+            {
+                rowCount++;
+            }
+
+            if ((ulong)offset < (ulong)rowCount)
+            {
+                ref T? cell = ref cells[Slot(row) + column];
+                if (cell is not null)
+                {
+                    return false;
+                }
+
+                cell = item;
+                return true;
+            }
+        }
+
         if (this[row, column] is not null)
         {
             return false;
@@ -62,7 +86,7 @@ internal sealed class TileGrid<T>
     /// <summary>Empties the cell when it holds <paramref name="item"/>.</summary>
     public void Remove(int row, int column, T item)
     {
-        if (column >= 0 && column < columns && row >= firstRow && row - firstRow < rowCount && cells[Slot(row) + column] == item)
+        if ((uint)column < (uint)columns && InWindow(row) && cells[Slot(row) + column] == item)
         {
             cells[Slot(row) + column] = null;
             if (row == firstRow)
@@ -88,7 +112,9 @@ internal sealed class TileGrid<T>
         head = 0;
     }
 
-    private int Slot(int row) => ((head + row - firstRow) % capacityRows) * columns;
+    private bool InWindow(int row) => (ulong)((long)row - firstRow) < (ulong)rowCount;
+
+    private int Slot(int row) => ((head + row - firstRow) & (capacityRows - 1)) * columns;
 
     /// <summary>Widens the window to take the row in; false when that would make it too wide.</summary>
     private bool Cover(int row)
@@ -117,7 +143,7 @@ internal sealed class TileGrid<T>
         if (row < firstRow)
         {
             int below = firstRow - row;
-            head = (head - below + capacityRows) % capacityRows;
+            head = (head - below) & (capacityRows - 1);
             firstRow = row;
             rowCount += below;
         }
@@ -153,7 +179,7 @@ internal sealed class TileGrid<T>
         while (rowCount > 0 && RowEmpty(Slot(firstRow)))
         {
             firstRow++;
-            head = (head + 1) % capacityRows;
+            head = (head + 1) & (capacityRows - 1);
             rowCount--;
         }
     }

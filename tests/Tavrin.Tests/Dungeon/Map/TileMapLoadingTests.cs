@@ -1,4 +1,5 @@
 using Engine;
+using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Map;
@@ -82,6 +83,56 @@ public sealed class TileMapLoadingTests
         Assert.Equal(first, Snapshot());
         // the dungeon's own generator was not advanced by either load
         Assert.Equal(BoardFixture.Advanced(dungeon, 0), dungeon.SeededRandomNumber.Save());
+    }
+
+    [Fact]
+    public void Each_row_draws_its_tiles_templates_left_to_right_then_its_obstacles_and_a_tile_without_templates_draws_nothing()
+    {
+        using var board = new BoardFixture();
+        board.Definitions.TileDefinitions!.AddRange([BoardFixture.Tile("wide", 5), BoardFixture.Tile("bare", 1, theme: "elsewhere")]);
+        board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("rock", templates: 3));
+        MapChunk chunk = board.Chunk("c", 5, (2, 4, "rock"), (3, 0, "rock"));
+        chunk.MapRows[0].Tile2_Type = "wide";
+        chunk.MapRows[1].Tile3_Type = "bare";
+        chunk.MapRows[3].Tile1_Type = "wide";
+        chunk.MapRows[4].Tile5_Type = "wide";
+        var floor = BoardFixture.FloorDef(1, MapType.Boss, null, "c");
+        AvailableDungeonModel dungeon = BoardFixture.Dungeon(DungeonGameModeType.Idle, 17, floor);
+
+        board.Manager.LoadMapFromData(dungeon, BoardFixture.Floor(dungeon), floor, 0);
+
+        var replay = new SeededRandomNumber(dungeon.SeededRandomNumber.Save());
+        var tiles = new List<string>();
+        var obstacles = new List<string>();
+        foreach (MapRowData row in chunk.MapRows)
+        {
+            string?[] types = [row.Tile1_Type, row.Tile2_Type, row.Tile3_Type, row.Tile4_Type, row.Tile5_Type];
+            string?[] standing = [row.Tile1_Obstacle, row.Tile2_Obstacle, row.Tile3_Obstacle, row.Tile4_Obstacle, row.Tile5_Obstacle];
+            // a fresh floor's first chunk starts at row -1
+            int rowId = row.Row - 1;
+            for (int c = 0; c < 5; c++)
+            {
+                string template = types[c] switch
+                {
+                    "wide" => "wide_" + replay.Range(0, 5),
+                    "bare" => string.Empty,
+                    _ => "floor_" + replay.Range(0, 2),
+                };
+                tiles.Add($"{rowId}_{c}={template}");
+            }
+
+            for (int c = 0; c < 5; c++)
+            {
+                if (standing[c] is not null)
+                {
+                    obstacles.Add($"rock_{rowId}_{c}=rock_{replay.Range(0, 3)}");
+                }
+            }
+        }
+
+        Assert.Equal(tiles, board.Manager.Tiles.Select(t => t.ID + "=" + t.SelectedTemplateName));
+        Assert.Equal(obstacles, board.Manager.Obstacles.Select(o => o.ID + "=" + o.SelectedTemplateName));
+        Assert.Equal(replay.Save(), board.Manager.SeededDungeonRandom!.Save());
     }
 
     [Fact]
