@@ -12,7 +12,7 @@ namespace Tavrin.Dungeon.Map;
 internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, RowUnloader unloader)
 {
     private readonly List<ObstacleModel> newObstacles = [];
-    private readonly PendingTiles pending = new();
+    private readonly PendingTiles pending = new(generator);
     private readonly Dictionary<string, List<MapRowData>> chunkRows = new(StringComparer.Ordinal);
     private List<MapChunk>? chunkRowsOf;
     private int chunkRowsCount;
@@ -122,37 +122,29 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
     private void LoadChunk(int currentRow, List<MapRowData> rows, string themeID)
     {
         newObstacles.Clear();
-        pending.Clear();
-        int row = currentRow;
         // the rows repeat a few tile types: each is looked up once a chunk, not once a tile
-        string? lastType = null;
-        TileData? lastData = null;
-        ThemeTemplateData? lastEntry = null;
+        pending.BeginChunk(themeID);
+        List<TileData> definitions = TavrinStorage.Instance.TileDefinitions;
+        int row = currentRow;
         foreach (MapRowData data in rows)
         {
             for (int column = 0; column < TileManager.Columns; column++)
             {
                 string? tileType = TileType(data, column);
-                if (lastData is null || !string.Equals(tileType, lastType, StringComparison.Ordinal))
-                {
-                    lastType = tileType;
-                    lastData = FloorGenerator.Tile(TavrinStorage.Instance.TileDefinitions, tileType);
-                    lastEntry = lastData is null ? null : FloorGenerator.ThemeEntry(lastData.ThemeData, themeID);
-                }
-
-                if (lastData is null)
+                int kind = pending.KindOf(tileType, definitions);
+                if (kind < 0)
                 {
                     Debug.LogWarning($"[TileManager] The tile type [{tileType}] at row {row} column {column} is not in the definitions; skipped");
                     continue;
                 }
 
-                pending.Add(row, column, lastData, lastEntry, themeID);
+                pending.Add(row, column, kind);
             }
 
             if (HasObstacle(data))
             {
                 // an obstacle stands on a tile of its row and draws after the tiles before it
-                pending.Create(generator);
+                pending.Create();
                 for (int column = 0; column < TileManager.Columns; column++)
                 {
                     ObstacleModel? obstacle = generator.CreateObstacleFromMapRowData(row, column, ObstacleCell(data, column), themeID);
@@ -166,7 +158,7 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
             row++;
         }
 
-        pending.Create(generator);
+        pending.Create();
         foreach (ObstacleModel obstacle in newObstacles)
         {
             RegisterFootprint(obstacle);

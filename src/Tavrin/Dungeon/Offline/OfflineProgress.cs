@@ -98,12 +98,15 @@ internal sealed class OfflineProgress(TileManager tiles)
                 action.TimeToComplete -= step;
             }
 
-            while (actions.Count > 0 && actions[0].TimeToComplete <= 0)
+            // the finished head goes in one cut: taking them off one by one shifted the list for each
+            int finished = 0;
+            while (finished < actions.Count && actions[finished].TimeToComplete <= 0)
             {
-                OfflineAction done = actions[0];
-                actions.RemoveAt(0);
-                Complete(done);
+                Complete(actions[finished]);
+                finished++;
             }
+
+            actions.RemoveRange(0, finished);
 
             remaining -= step;
             profitBoost?.SubtractTimeDuringOffline(step);
@@ -156,14 +159,16 @@ internal sealed class OfflineProgress(TileManager tiles)
     private void CreateActions(IReadOnlyList<FloorCharacterModel> heroes)
     {
         int leash = (heroes.Count == 0 ? 0 : LowestRow(heroes)) + Leash;
+        int highest = tiles.HighestRowLoaded;
         // by index, as in LowestRow: an interface's enumerator is an allocation, and a day away takes this step ~10^5 times
         for (int i = 0; i < heroes.Count; i++)
         {
             FloorCharacterModel hero = heroes[i];
             int row = hero.CurrentRow.Value;
-            if (row < leash && row > tiles.HighestRowLoaded - RowsAhead)
+            if (row < leash && row > highest - RowsAhead)
             {
                 tiles.LoadNextChunkOffline();
+                highest = tiles.HighestRowLoaded;
             }
 
             if (row >= leash || tiles.GetTile(row + 1, hero.CurrentColumn.Value) is not { } front)
@@ -334,6 +339,12 @@ internal sealed class OfflineProgress(TileManager tiles)
         {
             OfflineAction item = actions[i];
             int j = i - 1;
+            if (actions[j].TimeToComplete <= item.TimeToComplete)
+            {
+                // already in place, as most are from one step to the next
+                continue;
+            }
+
             while (j >= 0 && actions[j].TimeToComplete > item.TimeToComplete)
             {
                 actions[j + 1] = actions[j];

@@ -85,17 +85,27 @@ public sealed class TileMapLoadingTests
         Assert.Equal(BoardFixture.Advanced(dungeon, 0), dungeon.SeededRandomNumber.Save());
     }
 
-    [Fact]
-    public void Each_row_draws_its_tiles_templates_left_to_right_then_its_obstacles_and_a_tile_without_templates_draws_nothing()
+    [Theory]
+    [InlineData(1)]
+    // more tile types in one chunk than it keeps looked up at once
+    [InlineData(11)]
+    public void Each_row_draws_its_tiles_templates_left_to_right_then_its_obstacles_and_a_tile_without_templates_draws_nothing(int types)
     {
         using var board = new BoardFixture();
-        board.Definitions.TileDefinitions!.AddRange([BoardFixture.Tile("wide", 5), BoardFixture.Tile("bare", 1, theme: "elsewhere")]);
+        // "floor" has two templates; "t0", "t1", ... three, four, ...; "bare" none for this theme
+        board.Definitions.TileDefinitions!.AddRange([.. Enumerable.Range(0, types).Select(t => BoardFixture.Tile("t" + t, t + 3))]);
+        board.Definitions.TileDefinitions!.Add(BoardFixture.Tile("bare", 1, theme: "elsewhere"));
         board.Definitions.ObstacleDefinitions!.Add(BoardFixture.Obstacle("rock", templates: 3));
-        MapChunk chunk = board.Chunk("c", 5, (2, 4, "rock"), (3, 0, "rock"));
-        chunk.MapRows[0].Tile2_Type = "wide";
+        MapChunk chunk = board.Chunk("c", 6, (2, 4, "rock"), (3, 0, "rock"));
+        int cell = 0;
+        foreach (MapRowData r in chunk.MapRows)
+        {
+            r.Tile2_Type = "t" + (cell++ % types);
+            r.Tile4_Type = "t" + (cell++ % types);
+        }
+
         chunk.MapRows[1].Tile3_Type = "bare";
-        chunk.MapRows[3].Tile1_Type = "wide";
-        chunk.MapRows[4].Tile5_Type = "wide";
+        chunk.MapRows[4].Tile5_Type = "t0";
         var floor = BoardFixture.FloorDef(1, MapType.Boss, null, "c");
         AvailableDungeonModel dungeon = BoardFixture.Dungeon(DungeonGameModeType.Idle, 17, floor);
 
@@ -106,17 +116,18 @@ public sealed class TileMapLoadingTests
         var obstacles = new List<string>();
         foreach (MapRowData row in chunk.MapRows)
         {
-            string?[] types = [row.Tile1_Type, row.Tile2_Type, row.Tile3_Type, row.Tile4_Type, row.Tile5_Type];
+            string?[] kinds = [row.Tile1_Type, row.Tile2_Type, row.Tile3_Type, row.Tile4_Type, row.Tile5_Type];
             string?[] standing = [row.Tile1_Obstacle, row.Tile2_Obstacle, row.Tile3_Obstacle, row.Tile4_Obstacle, row.Tile5_Obstacle];
             // a fresh floor's first chunk starts at row -1
             int rowId = row.Row - 1;
             for (int c = 0; c < 5; c++)
             {
-                string template = types[c] switch
+                string template = kinds[c] switch
                 {
-                    "wide" => "wide_" + replay.Range(0, 5),
                     "bare" => string.Empty,
-                    _ => "floor_" + replay.Range(0, 2),
+                    "floor" => "floor_" + replay.Range(0, 2),
+                    string t => t + "_" + replay.Range(0, int.Parse(t[1..], System.Globalization.CultureInfo.InvariantCulture) + 3),
+                    _ => throw new InvalidOperationException(),
                 };
                 tiles.Add($"{rowId}_{c}={template}");
             }
