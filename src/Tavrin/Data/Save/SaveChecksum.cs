@@ -77,7 +77,16 @@ internal static class SaveChecksum
     /// <summary>The member as written after the others (a comma first unless the document was "{}"), and the closing brace.</summary>
     public static byte[] Member(uint checksum, bool first)
     {
-        string text = (first ? string.Empty : ",") + "\"" + MemberName + "\":\"" + checksum.ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + "\"}";
-        return System.Text.Encoding.ASCII.GetBytes(text);
+        // by hand: no formatter or encoder for a new process's first save to prepare
+        int comma = first ? 0 : 1;
+        var member = new byte[comma + TailLength];
+        if (!first)
+        {
+            member[0] = (byte)',';
+        }
+        MemberStart.CopyTo(member.AsSpan(comma));
+        SaveJsonText.WriteHex(checksum, HexLength, member.AsSpan(comma + MemberStart.Length));
+        "\"}"u8.CopyTo(member.AsSpan(comma + MemberStart.Length + HexLength));
+        return member;
     }
 }

@@ -53,8 +53,7 @@ internal sealed class SaveJsonBytes
     {
         var span = Take(21);
         int i = Comma(span);
-        value.TryFormat(span[i..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        Commit(i + written);
+        Commit(i + SaveJsonText.WriteInteger(value, span[i..]));
     }
 
     /// <exception cref="SaveJsonWriter.NotFiniteException">NaN or an infinity.</exception>

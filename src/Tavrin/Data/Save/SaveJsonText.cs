@@ -50,13 +50,45 @@ internal static class SaveJsonText
         // a whole number below 1e15 is its digits in the shortest round-trip form too: the common case, made cheaply
         if (Math.Abs(value) < 1e15 && value == Math.Floor(value) && !(value == 0 && double.IsNegative(value)))
         {
-            ((long)value).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            written = WriteInteger((long)value, destination);
         }
         else
         {
-            value.TryFormat(destination, out written, "R", CultureInfo.InvariantCulture);
+            // formatted as chars: the UTF-8 formatter's code is prepared on its first call, the chars' is warm from every number on screen
+            Span<char> chars = stackalloc char[MaxNumberLength];
+            value.TryFormat(chars, out written, "R", CultureInfo.InvariantCulture);
+            for (int i = 0; i < written; i++)
+            {
+                destination[i] = (byte)chars[i];
+            }
         }
         return EnsureDecimalPlace(destination, written);
+    }
+
+    /// <summary>Writes an integer's digits (a minus first when negative); returns the bytes written.</summary>
+    public static int WriteInteger(long value, Span<byte> destination)
+    {
+        // by hand, as the dates' digits: a new process's first save has no formatter to prepare
+        int sign = 0;
+        ulong magnitude = (ulong)value;
+        if (value < 0)
+        {
+            destination[0] = (byte)'-';
+            sign = 1;
+            magnitude = (ulong)(-(value + 1)) + 1;
+        }
+        int digits = 1;
+        for (ulong rest = magnitude / 10; rest != 0; rest /= 10)
+        {
+            digits++;
+        }
+        int end = sign + digits;
+        for (int i = end - 1; i >= sign; i--)
+        {
+            destination[i] = (byte)('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+        }
+        return end;
     }
 
     /// <summary>Writes a finite single; returns the bytes written.</summary>
@@ -161,6 +193,16 @@ internal static class SaveJsonText
         return count;
     }
 
+    /// <summary>The lowest <paramref name="count"/> hex digits of <paramref name="value"/>, lower-case.</summary>
+    public static void WriteHex(uint value, int count, Span<byte> destination)
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            destination[i] = "0123456789abcdef"u8[(int)(value & 0xF)];
+            value >>= 4;
+        }
+    }
+
     private static bool TryDigits(ReadOnlySpan<char> text, out long value)
     {
         value = 0;
@@ -177,9 +219,12 @@ internal static class SaveJsonText
 
     private static int EnsureDecimalPlace(Span<byte> destination, int written)
     {
-        if (destination[..written].IndexOfAny((byte)'.', (byte)'E', (byte)'e') >= 0)
+        foreach (byte b in destination[..written])
         {
-            return written;
+            if (b is (byte)'.' or (byte)'E' or (byte)'e')
+            {
+                return written;
+            }
         }
         destination[written] = (byte)'.';
         destination[written + 1] = (byte)'0';
@@ -206,7 +251,7 @@ internal static class SaveJsonText
             return 2;
         }
         destination[1] = (byte)'u';
-        ((int)c).TryFormat(destination[2..], out _, "x4", CultureInfo.InvariantCulture);
+        WriteHex(c, 4, destination[2..]);
         return 6;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavrin.Data.Save;
 
 /// <summary>
@@ -16,32 +18,63 @@ internal static partial class SaveJsonWriter
         Write(b, save);
     }
 
-    private static void Texts(SaveJsonBytes b, IReadOnlyList<string?>? texts)
+    // arrays and lists by their own types: an array read through IReadOnlyList<T> is compiled on the spot, not ready-made
+    private static void Texts(SaveJsonBytes b, string?[]? texts)
     {
         if (texts is null)
         {
             b.Null();
             return;
         }
-        b.StartArray();
-        for (int i = 0; i < texts.Count; i++)
+        Texts(b, texts.AsSpan());
+    }
+
+    private static void Texts(SaveJsonBytes b, List<string>? texts)
+    {
+        if (texts is null)
         {
-            b.Text(texts[i]);
+            b.Null();
+            return;
+        }
+        Texts(b, CollectionsMarshal.AsSpan(texts));
+    }
+
+    private static void Texts(SaveJsonBytes b, ReadOnlySpan<string?> texts)
+    {
+        b.StartArray();
+        foreach (string? text in texts)
+        {
+            b.Text(text);
         }
         b.EndArray();
     }
 
-    private static void Ints(SaveJsonBytes b, IReadOnlyList<int>? numbers)
+    private static void Ints(SaveJsonBytes b, int[]? numbers)
     {
         if (numbers is null)
         {
             b.Null();
             return;
         }
-        b.StartArray();
-        for (int i = 0; i < numbers.Count; i++)
+        Ints(b, numbers.AsSpan());
+    }
+
+    private static void Ints(SaveJsonBytes b, List<int>? numbers)
+    {
+        if (numbers is null)
         {
-            b.Int(numbers[i]);
+            b.Null();
+            return;
+        }
+        Ints(b, CollectionsMarshal.AsSpan(numbers));
+    }
+
+    private static void Ints(SaveJsonBytes b, ReadOnlySpan<int> numbers)
+    {
+        b.StartArray();
+        foreach (int number in numbers)
+        {
+            b.Int(number);
         }
         b.EndArray();
     }

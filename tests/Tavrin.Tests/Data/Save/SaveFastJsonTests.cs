@@ -99,6 +99,33 @@ public class SaveFastJsonTests
         Assert.Equal(expected, NewtonsoftBytes(CombinedSaveJson.TryRead(expected)!));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(-1)]
+    [InlineData(-10)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Whole_numbers_are_written_as_the_newtonsoft_writer_writes_them(int number)
+    {
+        var save = new CombinedSaveData
+        {
+            Version = number,
+            InventorySaveData = new() { Items = [new() { ID = "SC", Amount = number }] },
+        };
+        Assert.Equal(NewtonsoftBytes(save), FastBytes(save));
+    }
+
+    [Theory]
+    [InlineData(0x0000abcdu, false, ",\"Checksum\":\"0000abcd\"}")]
+    [InlineData(0xffffffffu, false, ",\"Checksum\":\"ffffffff\"}")]
+    [InlineData(0x12u, true, "\"Checksum\":\"00000012\"}")]
+    public void The_checksum_member_has_eight_lower_case_digits_and_a_comma_after_other_members(uint checksum, bool first, string member)
+    {
+        Assert.Equal(member, System.Text.Encoding.ASCII.GetString(SaveChecksum.Member(checksum, first)));
+    }
+
     public static TheoryData<DateTime> Dates() =>
     [
         new DateTime(2024, 2, 29, 23, 59, 59, DateTimeKind.Utc),
