@@ -41,7 +41,8 @@ internal static partial class NativeFiles
         {
             return FileKind.Unknown;
         }
-        var buffer = new byte[StatxBufferSize];
+        // on the stack: a load asks this of three paths
+        Span<byte> buffer = stackalloc byte[StatxBufferSize];
         try
         {
             if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, buffer) != 0)
@@ -102,13 +103,13 @@ internal static partial class NativeFiles
             handle.Dispose();
             throw new IOException("The file \"" + path + "\" is in use by another process.");
         }
-        var buffer = new byte[StatxBufferSize];
+        Span<byte> buffer = stackalloc byte[StatxBufferSize];
         try
         {
             if (Statx(fd, string.Empty, AtEmptyPath, StatxType | StatxSize | StatxLinks, buffer) == 0)
             {
                 kind = Decode(buffer, out size);
-                links = BitConverter.ToUInt32(buffer, StatxLinksOffset);
+                links = MemoryMarshal.Read<uint>(buffer[StatxLinksOffset..]);
             }
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
@@ -181,10 +182,10 @@ internal static partial class NativeFiles
         }
     }
 
-    private static FileKind Decode(byte[] buffer, out long size)
+    private static FileKind Decode(ReadOnlySpan<byte> buffer, out long size)
     {
-        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
-        size = (long)Math.Min(BitConverter.ToUInt64(buffer, StatxSizeOffset), long.MaxValue);
+        int mode = MemoryMarshal.Read<ushort>(buffer[StatxModeOffset..]) & TypeMask;
+        size = (long)Math.Min(MemoryMarshal.Read<ulong>(buffer[StatxSizeOffset..]), long.MaxValue);
         return mode switch
         {
             0x8000 => FileKind.Regular,
@@ -195,7 +196,7 @@ internal static partial class NativeFiles
     }
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int dirFd, string path, int flags, uint mask, byte[] buffer);
+    private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);

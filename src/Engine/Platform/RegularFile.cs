@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
@@ -65,8 +66,15 @@ public static class RegularFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         maxBytes = Math.Min(maxBytes, Array.MaxLength);
-        using var stream = OpenRead(path, maxBytes, refuseLinks, out long size);
-        return ReadCapped(stream, size, maxBytes, path);
+        using var stream = OpenRead(path, maxBytes, refuseLinks, out long size, out var regular);
+        if (regular is not null)
+        {
+            using (regular)
+            {
+                return ReadCapped(regular, size, maxBytes, path);
+            }
+        }
+        return ReadCapped(stream!, size, maxBytes, path);
     }
 
     /// <summary>
@@ -123,9 +131,11 @@ public static class RegularFile
         NativeFiles.FlushFolder(folder);
     }
 
-    private static FileStream OpenRead(string path, long maxBytes, bool refuseLinks, out long size)
+    /// <summary>The file opened: a regular file's own handle (read at offsets, no stream around it), else a stream.</summary>
+    private static FileStream? OpenRead(string path, long maxBytes, bool refuseLinks, out long size, out SafeFileHandle? regular)
     {
-        Microsoft.Win32.SafeHandles.SafeFileHandle? handle = null;
+        regular = null;
+        SafeFileHandle? handle = null;
         try
         {
             handle = NativeFiles.OpenForReading(path, followLinks: !refuseLinks, out var kind, out size);
@@ -134,6 +144,12 @@ public static class RegularFile
                 if (kind is not (FileKind.Regular or FileKind.Unknown) || size > maxBytes)
                 {
                     throw kind == FileKind.Regular ? UnsafeFileException.TooLarge(path, size, maxBytes) : new UnsafeFileException(path, kind);
+                }
+                if (kind == FileKind.Regular)
+                {
+                    regular = handle;
+                    handle = null;
+                    return null;
                 }
                 var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
                 handle = null;
@@ -167,6 +183,47 @@ public static class RegularFile
             throw UnsafeFileException.TooLarge(path, size, maxBytes);
         }
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+    }
+
+    /// <summary>As <see cref="ReadCapped(Stream, long, long, string)"/>, straight from a regular file's handle.</summary>
+    private static byte[] ReadCapped(SafeFileHandle handle, long expected, long maxBytes, string path)
+    {
+        var buffer = new byte[(int)Math.Clamp(expected, 0, maxBytes)];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (n == 0)
+            {
+                return buffer[..total];
+            }
+            total += n;
+        }
+
+        Span<byte> probe = stackalloc byte[1];
+        if (RandomAccess.Read(handle, probe, total) == 0)
+        {
+            return buffer;
+        }
+
+        // the file grew while read: go on, chunk by chunk
+        using var rest = new MemoryStream();
+        rest.Write(buffer);
+        rest.WriteByte(probe[0]);
+        var chunk = new byte[ChunkSize];
+        while (true)
+        {
+            if (rest.Length > maxBytes)
+            {
+                throw UnsafeFileException.TooLarge(path, rest.Length, maxBytes);
+            }
+            int n = RandomAccess.Read(handle, chunk.AsSpan(0, (int)Math.Min(chunk.Length, maxBytes - rest.Length + 1)), rest.Length);
+            if (n == 0)
+            {
+                return rest.ToArray();
+            }
+            rest.Write(chunk, 0, n);
+        }
     }
 
     /// <summary>Reads to the end, never holding more than the limit; the buffer is sized from what is read.</summary>

@@ -40,6 +40,24 @@ public sealed class OutsideFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_longer_than_its_stated_size_is_read_whole_and_still_never_past_the_limit()
+    {
+        // the kernel's own files say they hold nothing and are read to their end all the same
+        const string status = "/proc/self/status";
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Assert.Equal(0, new FileInfo(status).Length);
+
+        byte[] whole = RegularFile.ReadAllBytes(status, 1 << 20);
+
+        Assert.StartsWith("Name:", System.Text.Encoding.ASCII.GetString(whole), StringComparison.Ordinal);
+        Assert.Equal((byte)'\n', whole[^1]);
+        Assert.Throws<UnsafeFileException>(() => RegularFile.ReadAllBytes(status, 16));
+    }
+
+    [Fact]
     public void A_folder_can_be_flushed_where_the_platform_allows_it()
     {
         Assert.Equal(!OperatingSystem.IsWindows(), NativeFiles.FlushFolder(folder.Root));

@@ -66,8 +66,10 @@ public sealed partial class LocalFileSaveService
         string backup;
         try
         {
-            main = GetSaveFilePath(userId);
-            backup = GetBackupFilePath(userId);
+            // the folder's link checks once for both files
+            string folder = GetUserFolder(userId);
+            main = Path.Combine(folder, SaveFileName);
+            backup = Path.Combine(folder, backupFileName);
         }
         catch (UnsafeFileException e)
         {
@@ -81,7 +83,7 @@ public sealed partial class LocalFileSaveService
         IReadOnlyList<string> partlyLeftOut = [];
         foreach (string path in (ReadOnlySpan<string>)[main, backup])
         {
-            if (!SaveFileEntries.Exists(path))
+            if (path == main ? mainMissing : !SaveFileEntries.Exists(path))
             {
                 continue;
             }
