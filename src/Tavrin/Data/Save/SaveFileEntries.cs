@@ -98,7 +98,8 @@ internal static class SaveFileEntries
     /// <summary>Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save.</summary>
     public static void MoveIrregularAside(string path, QVLogger logger)
     {
-        if (!Exists(path) || IsPlainFile(path))
+        // one look at the entry: missing or a plain file stays
+        if (RegularFile.KindOf(path) is FileKind.Missing or FileKind.Regular)
         {
             return;
         }
