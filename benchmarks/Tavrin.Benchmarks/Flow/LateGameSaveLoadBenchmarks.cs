@@ -14,7 +14,8 @@ namespace Tavrin.Benchmarks.Flow;
 /// open, nine dungeons generated beyond the regions' own, a run in every idle dungeon with its heroes levelled and twenty loot pieces waiting, every hero's
 /// gear crafted through its recipes, the tutorial done and the crafting ingredients stocked. Saving writes the
 /// whole game through the save service; restoring builds every manager from that file and takes them down.
-/// Against <see cref="SaveLoadBenchmarks"/> (a new game) it shows what a grown save costs.
+/// Against <see cref="SaveLoadBenchmarks"/> (a new game) it shows what a grown save costs. The first restore in a
+/// process as shipped (ready-to-run, what the boot pays) is the first-call probe's "restore" case.
 /// </summary>
 [MemoryDiagnoser]
 public class LateGameSaveLoadBenchmarks
