@@ -12,10 +12,12 @@ internal sealed class JitLog : EventListener
 {
     private const EventKeywords Jit = (EventKeywords)0x10;
     private const int MethodLoadVerbose = 143;
+    private const int MethodJittingStarted = 145;
 
     private static JitLog? listening;
 
-    private readonly ConcurrentQueue<(string Name, int Tier)> loaded = new();
+    private readonly ConcurrentQueue<(string Name, int Tier, double Ms)> loaded = new();
+    private readonly ConcurrentDictionary<ulong, DateTime> started = new();
     private volatile bool recording;
     private bool recorded;
 
@@ -49,12 +51,12 @@ internal sealed class JitLog : EventListener
         var all = loaded.ToArray();
         foreach (var group in all.GroupBy(m => m.Tier).OrderBy(g => g.Key))
         {
-            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tier {group.Key}: {group.Count()} methods"));
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tier {group.Key}: {group.Count()} methods, {group.Sum(m => m.Ms):F1} ms compiling"));
         }
 
         foreach (var m in all.Where(m => m.Tier == tier).Take(top))
         {
-            to.WriteLine("  " + m.Name);
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {m.Ms,6:F2} ms {m.Name}"));
         }
     }
 
@@ -68,14 +70,27 @@ internal sealed class JitLog : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!recording || eventData.EventId != MethodLoadVerbose || eventData.Payload is null || eventData.PayloadNames is null)
+        if (!recording || eventData.Payload is null || eventData.PayloadNames is null)
+        {
+            return;
+        }
+
+        if (eventData.EventId == MethodJittingStarted)
+        {
+            started[Convert.ToUInt64(eventData.Payload[eventData.PayloadNames.IndexOf("MethodID")], CultureInfo.InvariantCulture)] = eventData.TimeStamp;
+            return;
+        }
+
+        if (eventData.EventId != MethodLoadVerbose)
         {
             return;
         }
 
         string Field(string name) => eventData.Payload[eventData.PayloadNames.IndexOf(name)]?.ToString() ?? "";
         int flags = Convert.ToInt32(eventData.Payload[eventData.PayloadNames.IndexOf("MethodFlags")], CultureInfo.InvariantCulture);
-        loaded.Enqueue(($"{Field("MethodNamespace")}::{Field("MethodName")}", (flags >> 7) & 7));
+        ulong id = Convert.ToUInt64(eventData.Payload[eventData.PayloadNames.IndexOf("MethodID")], CultureInfo.InvariantCulture);
+        double ms = started.TryRemove(id, out DateTime begun) ? (eventData.TimeStamp - begun).TotalMilliseconds : 0;
+        loaded.Enqueue(($"{Field("MethodNamespace")}::{Field("MethodName")}", (flags >> 7) & 7, ms));
     }
 
     private sealed class Stop(JitLog log) : IDisposable
