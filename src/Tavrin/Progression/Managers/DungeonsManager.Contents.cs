@@ -210,8 +210,9 @@ public sealed partial class DungeonsManager
 
         public void WriteInto(AvailableDungeonModel dungeon)
         {
-            foreach ((string tag, bool guaranteed) in tags.Entries)
+            for (int i = 0; i < tags.Count; i++)
             {
+                (string tag, bool guaranteed) = tags[i];
                 if (data.GetObstacleTag(tag) is { } record)
                 {
                     dungeon.EnemiesInLevel.Add(new PotentialEnemiesType(record, guaranteed));
@@ -237,8 +238,9 @@ public sealed partial class DungeonsManager
                     Debug.LogWarning("Dungeon " + dungeon.DungeonID + " has a boss named " + nameId + ", a name without a record; not listed");
                 }
             }
-            foreach ((string resourceId, bool guaranteed) in resources.Entries)
+            for (int i = 0; i < resources.Count; i++)
             {
+                (string resourceId, bool guaranteed) = resources[i];
                 dungeon.CraftingResourcesToFind.Add(new PotentialCraftingResource(data.GetCraftingResource(resourceId)!, guaranteed));
             }
         }
@@ -250,7 +252,10 @@ public sealed partial class DungeonsManager
         private readonly List<string> order = [];
         private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
 
-        public IEnumerable<(string Key, bool Flag)> Entries => order.Select(k => (k, flags[k]));
+        public int Count => order.Count;
+
+        // by index: a LINQ projection to (text, flag) pairs is compiled on its first use, the first dungeon a boot restores
+        public (string Key, bool Flag) this[int index] => (order[index], flags[order[index]]);
 
         public void Mark(string key, bool flag)
         {
