@@ -28,6 +28,9 @@ public sealed record DesktopWindowOptions
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    // Raylib keeps one window and one GL context for the whole process: a second InitWindow takes the first's over
+    private static int opened;
+
     private readonly DesktopWindowOptions options;
     private bool disposed;
     private bool pausedByWindow;
@@ -46,10 +49,28 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames the loop has gone through, whether the game ran in them or not.</summary>
     public int LoopFrames { get; private set; }
 
-    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    /// <summary>Opens the window; throws when there is no display to open it on, or when this process has one open.</summary>
     public static DesktopWindow Open(DesktopWindowOptions? options = null)
     {
         options ??= new DesktopWindowOptions();
+        if (Interlocked.CompareExchange(ref opened, 1, 0) != 0)
+        {
+            throw new InvalidOperationException("could not open a window: this process has one open already, and Raylib keeps one a process");
+        }
+
+        try
+        {
+            return OpenRaylib(options);
+        }
+        catch
+        {
+            Volatile.Write(ref opened, 0);
+            throw;
+        }
+    }
+
+    private static DesktopWindow OpenRaylib(DesktopWindowOptions options)
+    {
         if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             throw new InvalidOperationException($"could not open a window: {problem}; run with --headless to go without one");
@@ -179,6 +200,7 @@ public sealed class DesktopWindow : IDisposable
         disposed = true;
         Renderer.Dispose();
         Raylib.CloseWindow();
+        Volatile.Write(ref opened, 0);
     }
 
     /// <summary>

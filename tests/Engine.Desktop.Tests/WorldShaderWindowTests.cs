@@ -8,6 +8,7 @@ namespace Engine.Desktop.Tests;
 /// (under the virtual X server the test script starts) every kind of draw shows under every lighting set-up, and
 /// the lights reach the lit surfaces: a set-up that compiles a wrong or broken variant leaves a hole or an unlit cube.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WorldShaderWindowTests : IDisposable
 {
     private static readonly Color Clear = new(0f, 0f, 0f, 1f);

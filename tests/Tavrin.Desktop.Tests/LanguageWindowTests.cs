@@ -15,7 +15,7 @@ namespace Tavrin.Desktop.Tests;
 /// the game's controller from its built-in tables: each language draws its glyphs in the face its font selector
 /// picks, and Arabic and Hebrew run right to left.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class LanguageWindowTests : IDisposable
 {
     private static readonly (string Code, string Face, bool Rtl)[] Languages =

@@ -8,6 +8,8 @@ namespace Tavrin.Desktop.Tests;
 /// process itself (environment variables, the console, R3's process-wide defaults, signal handlers, thread pool and
 /// runtime switches); a class that changes any of those runs in its project's serial collection, and a class there
 /// says so by changing one of them, or says why it runs alone in a "// alone: ..." line just above its attributes.
+/// A process also has one window (Raylib's), so classes that open one in the test process take turns in their
+/// project's window collection.
 /// </summary>
 public partial class TestCollectionTests
 {
@@ -37,6 +39,26 @@ public partial class TestCollectionTests
         Assert.True(needlesslySerial.Count == 0,
             "These test classes run one at a time but change nothing of the process; hosts keep their state apart, so let them run in parallel:"
             + Environment.NewLine + string.Join(Environment.NewLine, needlesslySerial));
+    }
+
+    [Fact]
+    public void Every_class_that_opens_a_window_in_the_process_takes_turns_in_the_window_collection()
+    {
+        string root = ArchitectureTests.RepoRoot();
+        var sideBySide = new List<string>();
+        foreach (var (file, name, attributes, body, _) in TestClasses(root))
+        {
+            if (WindowOpen().IsMatch(body) && !attributes.Contains("WindowCollection.Name", StringComparison.Ordinal)
+                && !attributes.Contains("EngineStateCollection.Name", StringComparison.Ordinal))
+            {
+                sideBySide.Add($"{Path.GetRelativePath(root, file)}: {name}");
+            }
+        }
+
+        Assert.True(sideBySide.Count == 0,
+            "These test classes open a window in the test process beside others (Raylib keeps one a process); add [Collection(WindowCollection.Name)]:"
+            + Environment.NewLine + string.Join(Environment.NewLine, sideBySide));
+        Assert.Matches(WindowOpen(), "using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false });");
     }
 
     [Fact]
@@ -91,6 +113,9 @@ public partial class TestCollectionTests
 
     [GeneratedRegex(@"Environment\.SetEnvironmentVariable|Console\.Set(?:Out|Error|In)\b|ObservableSystem\.(?:Default\w+\s*=|Register)|PosixSignalRegistration\.Create|ThreadPool\.Set|AppContext\.SetSwitch|CultureInfo\.DefaultThreadCurrent\w*\s*=")]
     private static partial Regex ProcessChange();
+
+    [GeneratedRegex(@"\bDesktopWindow\.Open\(")]
+    private static partial Regex WindowOpen();
 
     [GeneratedRegex(@"(?<attributes>(?:^\[[^\n]*\n)*)^(?:public|internal) (?:sealed |partial |abstract |static )*class (?<name>\w+)", RegexOptions.Multiline)]
     private static partial Regex TopLevelClass();

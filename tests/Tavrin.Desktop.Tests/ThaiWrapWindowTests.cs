@@ -11,7 +11,7 @@ namespace Tavrin.Desktop.Tests;
 /// A wrapped Thai label in a real window (under the virtual X server the test script starts): its lines end between
 /// words, and the window draws exactly those lines, pixel for pixel the same as a label given them with line feeds.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class ThaiWrapWindowTests : IDisposable
 {
     /// <summary>"Today the weather is very good, we will go to the sea": a line may end only where one of these ends.</summary>
