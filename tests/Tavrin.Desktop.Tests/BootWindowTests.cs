@@ -8,7 +8,6 @@ namespace Tavrin.Desktop.Tests;
 /// every label of the screen is drawn where its template puts it. Where the labels are comes from the same
 /// template's screen fixture built headless; what the boot writes in them is checked by the headless boot tests.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class BootWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-boot-window-").FullName;

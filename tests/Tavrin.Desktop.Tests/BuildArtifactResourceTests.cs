@@ -4,7 +4,6 @@ using Ferrovane.Build;
 namespace Tavrin.Desktop.Tests;
 
 // the engine host and the resource catalogue are process-wide: take turns with the other host users
-[Collection(InProcessHostsCollection.Name)]
 public class BuildArtifactResourceTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Tavrin.Desktop.Gallery;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>The cheat panel a developer opens with Shift+C, in a real window: the game's cheats listed and drawn.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class CheatWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-cheats-").FullName;

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Tavrin.Desktop.Tests;
 
 // the check reads the process-wide resource catalogue, which the hosts of the other classes reset
-[Collection(InProcessHostsCollection.Name)]
 public sealed class ContentCommandsTests : IDisposable
 {
     private static readonly string ShippedBalance = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");

@@ -12,7 +12,6 @@ namespace Tavrin.Desktop.Tests;
 /// and the top HUD, and the boss floor with its boss HUD. The texts a player reads are found headless at the same
 /// screen size, and every shown label's rectangle in the screenshot holds drawn glyphs.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class DungeonFlowWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-dungeon-").FullName;

@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Widgets;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>The party fighting on a floor: damage numbers and health bars from its blows and a quick-time prompt, headless; the window run is in the screenshot class beside it.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class FightWindowTests
 {
     // the party, two Power Ups in, meets its first monster some 2000 frames in; the picture is taken while they fight

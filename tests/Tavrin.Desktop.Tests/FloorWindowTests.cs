@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Map;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>Builds each theme's floor fixture on a headless host: every template it names loads.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class FloorWindowTests
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace Tavrin.Desktop.Tests;
 /// labels read what the player should see. Where the labels are and what they read comes from building the same
 /// fixture headless at the same screen size.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class FrontWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-front-").FullName;

@@ -10,7 +10,6 @@ namespace Tavrin.Desktop.Tests;
 /// Three tutorial steps drawn in a real window over a HUD: the bubble's name and message, the next button or the
 /// target lifted above the darkening, found headless at the same screen size and checked for drawn glyphs.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class FtueWindowTests : IDisposable
 {
     private const int Frames = 30;

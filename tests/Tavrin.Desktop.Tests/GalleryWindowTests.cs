@@ -11,7 +11,6 @@ namespace Tavrin.Desktop.Tests;
 /// label's rectangle in the screenshot holds drawn glyphs. Where the labels are comes from building the same gallery
 /// headless at the same screen size.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class GalleryWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-gallery-").FullName;

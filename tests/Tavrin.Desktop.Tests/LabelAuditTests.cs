@@ -6,7 +6,6 @@ using Engine.UI;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>The label check sees each kind of fault in a label drawn headless, and passes a label that reads right.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class LabelAuditTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace Tavrin.Desktop.Tests;
 /// screen size, and every shown label's rectangle in the screenshot holds drawn glyphs. The dungeon info popup's
 /// window shows the theme's background as the dungeon-details camera draws it.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class MapWindowTests : IDisposable
 {
     private const int Frames = 40;

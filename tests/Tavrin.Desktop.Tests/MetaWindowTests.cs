@@ -10,7 +10,6 @@ namespace Tavrin.Desktop.Tests;
 /// The hero details, crafting, shrine, quest and reward fixtures drawn in a real window: each names the texts a
 /// player must read, found headless at the same screen size, and every shown label's rectangle holds drawn glyphs.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class MetaWindowTests : IDisposable
 {
     private const int Frames = 30;

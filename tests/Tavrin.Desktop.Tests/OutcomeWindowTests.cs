@@ -6,7 +6,6 @@ using Tavrin.Desktop.Gallery;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>The floor-outcome and welcome-back fixtures built headless: what their labels say; the window runs are in the screenshot class beside it.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class OutcomeWindowTests
 {
     private static Text Label(string name) =>

@@ -13,7 +13,6 @@ namespace Tavrin.Desktop.Tests;
 /// Opens the party fixture in a real window (under the virtual X server the test script starts) and looks for
 /// each dwarf where the camera puts it: the colour there is that hero's coat, not another's.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class PartyWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Frames = 240;

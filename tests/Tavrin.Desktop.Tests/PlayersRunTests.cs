@@ -10,7 +10,6 @@ namespace Tavrin.Desktop.Tests;
 /// the tower from the map. The run is seeded and on fixed frames, so a change of balance that slows the game, lets
 /// coins pile up or stalls a fight fails here. Its figures go to the test's output.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class PlayersRunTests(ITestOutputHelper output) : IDisposable
 {
     private const double Hour = 3600;

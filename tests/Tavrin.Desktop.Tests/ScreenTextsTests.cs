@@ -11,7 +11,6 @@ namespace Tavrin.Desktop.Tests;
 /// its glyphs in the face that draws them, no raw key, id or markup, and its text inside its rectangle (the
 /// language list among them, open on the settings).
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class ScreenTextsTests(ITestOutputHelper output)
 {
     private const int Frames = 30;

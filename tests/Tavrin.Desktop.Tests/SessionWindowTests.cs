@@ -15,7 +15,6 @@ namespace Tavrin.Desktop.Tests;
 /// picture); screens that need a game deep in play come from their fixtures, their labels found headless at the
 /// same screen size. With TAVRIN_SCREENSHOTS set (scripts/screenshots.sh does) the pictures stay in that folder.
 /// </summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class SessionWindowTests(SessionWindowTests.Session session, ITestOutputHelper output) : IClassFixture<SessionWindowTests.Session>
 {
     /// <summary>The screens in the order a player meets them: the picture's name, the fixture and frames for those not in the session, and texts it must show.</summary>

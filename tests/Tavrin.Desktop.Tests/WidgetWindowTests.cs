@@ -6,7 +6,6 @@ using Tavrin.Dungeon.Widgets;
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>The floor with its widget overlay: health bars over the obstacles in view and a damage number, headless; the window run is in the screenshot class beside it.</summary>
-[Collection(InProcessHostsCollection.Name)]
 public sealed class WidgetWindowTests
 {
     [Fact]
