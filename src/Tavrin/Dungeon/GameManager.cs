@@ -118,7 +118,8 @@ public sealed class GameManager : Behaviour, IDungeonGameState, IRewardGameManag
         if (Squad is { } heroes && heroes.CharacterModels.Count > 0)
         {
             floor.CharacterPositions = [.. heroes.CharacterModels.Select(m => m.CurrentRow.Value)];
-            floor.TileModels = [.. Tiles.Tiles];
+            // copies: the board makes its dropped tiles again as the rows ahead
+            floor.TileModels = Tiles.CopyTiles();
             floor.ObstacleModels = [.. Tiles.Obstacles];
         }
 

@@ -41,8 +41,41 @@ public sealed class FloorFrameTests
         Assert.NotEmpty(hidden);
         Assert.All(hidden, v => Assert.Null(v.TileModel));
         Assert.DoesNotContain(floor.Tiles.TileViews, v => !v.GameObject.ActiveSelf);
-        Assert.All(floor.Tiles.TileViews, v => Assert.Equal(v.TileModel!.ID, v.GameObject.Name));
+        // a view shown again stands at its new tile's cell and carries its template's name
+        Assert.All(floor.Tiles.TileViews, v =>
+        {
+            Assert.Equal(new System.Numerics.Vector3(v.TileModel!.RowID, 0f, -v.TileModel.ColumnID), v.Transform.LocalPosition);
+            Assert.Equal(v.TileModel.SelectedTemplateName, v.GameObject.Name);
+        });
     }
+
+    [Fact]
+    public void Rows_streaming_in_past_the_first_chunks_allocate_nothing_at_all()
+    {
+        using var floor = new PartyFloor([.. Enumerable.Repeat(".....", 40)]).Load();
+        // past the first chunk loads and the looks of every template
+        floor.Host.RunFrames(7800);
+        int row = floor.Squad.GetLowestRowValue();
+
+        // the rows ahead take the tile models and views of the rows behind, whatever their random templates:
+        // a row's new models with their id texts came to about 520 bytes, a view for a template run short to kilobytes
+        Assert.Equal(0, Allocations.Least(() => floor.Host.RunFrames(1200)));
+
+        Assert.True(floor.Squad.GetLowestRowValue() - row >= 15, $"{floor.Squad.GetLowestRowValue() - row} rows walked");
+        // a view given another template's meshes looks as a view made for that template does
+        GameAssetsManager assets = GameAssetsManager.Instance!;
+        Assert.All(floor.Tiles.TileViews, v =>
+        {
+            Assert.Same(v, floor.Tiles.GetTileInfo(v.TileModel!));
+            Assert.Equal(new System.Numerics.Vector3(v.TileModel!.RowID, 0f, -v.TileModel.ColumnID), v.Transform.LocalPosition);
+            GameObject made = assets.LoadTileAsset(v.TileModel.SelectedTemplateName, floor.Tiles.OfflineTheme, floor.Tiles.TileContainer!)!;
+            Assert.Equal(Looks(made), Looks(v.GameObject));
+            EngineObject.Destroy(made);
+        });
+    }
+
+    private static string Looks(GameObject view) => string.Join(";", view.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        .Select(r => $"{r.GameObject.Name}:{(r.Mesh is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.Mesh))}:{(r.SharedMaterial is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.SharedMaterial))}:{r.Transform.LocalPosition}"));
 
     [Fact]
     public void The_board_draws_its_tiles_merged_a_few_blocks_of_rows_each()

@@ -183,8 +183,8 @@ public sealed class TileModel
 
     public string SelectedTemplateName { get; private set; } = string.Empty;
 
-    /// <summary>The time-away walk of the tile map that made the tile, or 0; such a tile is seen by nothing outside that walk.</summary>
-    internal int Walk { get; set; }
+    /// <summary>Which tile map made the tile, and when; 0 for a tile it did not make (a restored one). Lets the map know a dropped tile nothing else has seen.</summary>
+    internal long Made { get; set; }
 
     /// <summary>Whether <see cref="ID"/> is the "row_column" text of the tile's own cell.</summary>
     internal bool HasCellId { get; private set; }

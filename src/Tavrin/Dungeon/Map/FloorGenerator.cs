@@ -44,18 +44,17 @@ internal sealed class FloorGenerator(FloorModels floor)
         }
 
         TileModel tile;
-        int walk = floor.Walk;
-        if (walk == 0 || !floor.TryTakeSpareTile(out TileModel? spare))
-        {
-            tile = new TileModel(tileData, row, column, template);
-        }
-        else
+        if (floor.TryTakeSpareTile(out TileModel? spare))
         {
             spare.Reset(tileData, row, column, template);
             tile = spare;
         }
+        else
+        {
+            tile = new TileModel(tileData, row, column, template);
+        }
 
-        tile.Walk = walk;
+        floor.StampMade(tile);
         floor.AddTile(tile);
         return tile;
     }

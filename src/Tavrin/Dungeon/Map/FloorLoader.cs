@@ -34,6 +34,8 @@ internal sealed class FloorLoader(TileManager owner, FloorModels floor, FloorGen
 
         foreach (TileModel tile in activeFloorModel.TileModels)
         {
+            // the floor's record holds these: never made again as other rows
+            tile.Made = 0;
             floor.AddTile(tile);
         }
 

@@ -17,9 +17,14 @@ internal sealed class FloorModels
     // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
     private int? highestTileRow;
 
-    // tiles made and dropped within one walk are made again as the rows ahead: nothing outside the walk saw them
-    private int walk;
-    private int walksBegun;
+    // each tile map's tiles are told apart by this tag in the high half of their stamp
+    private static int mapsMade;
+
+    // tiles dropped behind the heroes are made again as the rows ahead, unless something outside may hold them:
+    // every tile stamped up to seenUpTo was handed out with the tile list
+    private readonly long tag = (long)Interlocked.Increment(ref mapsMade) << 32;
+    private long lastMade;
+    private long seenUpTo;
     private TileModel?[] spares = new TileModel?[64];
     private int spareCount;
 
@@ -51,9 +56,6 @@ internal sealed class FloorModels
     // chunks come in above the highest row, so the list normally runs in row order: the rows behind the heroes
     // are then its head, and the highest row its last tile; a restored list out of order is walked whole
     public bool TilesInRowOrder { get; private set; } = true;
-
-    /// <summary>The walk under way, or 0 outside one.</summary>
-    public int Walk => walk;
 
     public string? DungeonID => FloorDefinition?.DungeonID;
 
@@ -156,15 +158,15 @@ internal sealed class FloorModels
         Obstacles.Remove(obstacle);
     }
 
-    /// <summary>From here until <see cref="EndWalk"/>, rows generated and dropped again reuse their tile objects.</summary>
-    public void BeginWalk() => walk = ++walksBegun;
+    /// <summary>Stamps a tile the map made now; the stamps of one map grow with each tile.</summary>
+    public void StampMade(TileModel tile) => tile.Made = lastMade = Math.Max(lastMade, tag) + 1;
 
-    public void EndWalk()
-    {
-        walk = 0;
-        Array.Clear(spares, 0, spareCount);
-        spareCount = 0;
-    }
+    /// <summary>The tiles so far are held outside (the list was handed out): none of them is made again.</summary>
+    public void MarkAllSeen() => seenUpTo = lastMade;
+
+    /// <summary>Whether a dropped tile can be made again: this map made it, it was not handed out, and no obstacle still stands on it.</summary>
+    public bool IsSpareOnceDropped(TileModel tile) =>
+        tile.Obstacle is null && tile.Made > seenUpTo && (tile.Made & ~0xFFFF_FFFFL) == tag;
 
     public void PutSpareTile(TileModel tile)
     {
@@ -192,6 +194,8 @@ internal sealed class FloorModels
     /// <summary>Empties the tile and obstacle lists and their lookups.</summary>
     public void Clear()
     {
+        Array.Clear(spares, 0, spareCount);
+        spareCount = 0;
         Tiles.Clear();
         highestTileRow = null;
         TilesInRowOrder = true;

@@ -33,7 +33,6 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
             }
         }
 
-        int walk = floor.Walk;
         for (int i = end - 1; i >= 0; i--)
         {
             TileModel tile = tiles[i];
@@ -42,10 +41,15 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
                 continue;
             }
 
-            bool viewed = viewsLeft && views.DropTile(tile);
+            // the view lets go of its tile as it goes back to the spare views
+            if (viewsLeft)
+            {
+                views.DropTile(tile);
+            }
+
             floor.ForgetTile(tile);
             unloaded = true;
-            if (walk != 0 && tile.Walk == walk && !viewed && tile.Obstacle is null)
+            if (floor.IsSpareOnceDropped(tile))
             {
                 floor.PutSpareTile(tile);
             }

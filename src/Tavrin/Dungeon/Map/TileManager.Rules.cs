@@ -154,10 +154,8 @@ public sealed partial class TileManager : ITileCombat, IBossAvailability
     public OfflineProgressResults CalculateOfflineProgress(double diffInSeconds, DungeonProfitBoostService? dungeonProfitBoostService) =>
         new OfflineProgress(this).Run(diffInSeconds, dungeonProfitBoostService);
 
-    /// <summary>From here until <see cref="EndWalk"/>, rows generated and dropped again reuse their tile objects.</summary>
-    internal void BeginWalk() => floor.BeginWalk();
-
-    internal void EndWalk() => floor.EndWalk();
+    /// <summary>The number of tiles loaded, read without handing the tiles out.</summary>
+    internal int TileCount => floor.Tiles.Count;
 
     internal bool LoadNextChunkOffline() => floor.ActiveFloor is not null && chunks.LoadNextChunk();
 

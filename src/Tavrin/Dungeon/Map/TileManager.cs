@@ -86,7 +86,27 @@ public sealed partial class TileManager : Behaviour
     /// <summary>Finds scene objects for templates; the scene's <see cref="GameAssetsManager"/> unless set.</summary>
     public GameAssetsManager? Assets { get; set; }
 
-    public IReadOnlyList<TileModel> Tiles => floor.Tiles;
+    /// <summary>The floor's tiles in load order. Whoever reads them may keep them, so the tiles loaded now are never made again as other rows.</summary>
+    public IReadOnlyList<TileModel> Tiles
+    {
+        get
+        {
+            floor.MarkAllSeen();
+            return floor.Tiles;
+        }
+    }
+
+    /// <summary>Copies of the floor's tiles, for a record that stays as it is while the floor streams on and makes dropped tiles again.</summary>
+    public List<TileModel> CopyTiles()
+    {
+        var copies = new List<TileModel>(floor.Tiles.Count);
+        foreach (TileModel tile in floor.Tiles)
+        {
+            copies.Add(new TileModel(tile.BaseData, tile.ID, tile.RowID, tile.ColumnID, tile.SelectedTemplateName));
+        }
+
+        return copies;
+    }
 
     public IReadOnlyList<ObstacleModel> Obstacles => floor.Obstacles;
 

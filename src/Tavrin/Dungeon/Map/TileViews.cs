@@ -168,18 +168,23 @@ internal sealed class TileViews(TileManager owner, FloorModels floor)
 
     private bool CreateTileObject(TileModel tile, GameAssetsManager? assets)
     {
-        GameObject? go = viewPool.TryTake(tile.SelectedTemplateName, out TileInfo? spare)
-            ? spare.GameObject
-            : assets?.LoadTileAsset(tile.SelectedTemplateName, floor.Theme, owner.TileContainer!);
+        bool fresh = !viewPool.TryTake(tile.SelectedTemplateName, out TileInfo? spare);
+        GameObject? go = fresh ? assets?.LoadTileAsset(tile.SelectedTemplateName, floor.Theme, owner.TileContainer!) : spare.GameObject;
         if (go is null)
         {
             return false;
         }
 
         go.Transform.LocalPosition = new Vector3(tile.RowID, 0f, -tile.ColumnID);
-        go.Name = tile.ID;
+        // the template's name, not the tile's id: an id would be new text for every tile of every row streamed in
+        go.Name = tile.SelectedTemplateName;
         TileInfo view = go.GetComponent<TileInfo>() ?? go.AddComponent<TileInfo>();
         view.TileModel = tile;
+        if (fresh)
+        {
+            viewPool.Learn(tile.SelectedTemplateName, view);
+        }
+
         Views.Add(view);
         tileInfosByModel[tile] = view;
         viewsByCell[new TileCoordinate(tile.RowID, tile.ColumnID)] = view;

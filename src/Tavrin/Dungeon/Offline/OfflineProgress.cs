@@ -42,19 +42,6 @@ internal sealed class OfflineProgress(TileManager tiles)
 
     public OfflineProgressResults Run(double diffInSeconds, DungeonProfitBoostService? profitBoost)
     {
-        tiles.BeginWalk();
-        try
-        {
-            return Walk(diffInSeconds, profitBoost);
-        }
-        finally
-        {
-            tiles.EndWalk();
-        }
-    }
-
-    private OfflineProgressResults Walk(double diffInSeconds, DungeonProfitBoostService? profitBoost)
-    {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, " -- Offline diff in seconds ({0}) time remaining ({1})--", diffInSeconds, diffInSeconds));
         long started = Stopwatch.GetTimestamp();
         IReadOnlyList<FloorCharacterModel> heroes = tiles.Squad?.FloorHeroes ?? [];
@@ -152,7 +139,7 @@ internal sealed class OfflineProgress(TileManager tiles)
             Seconds(modelsDone - started),
             Seconds(ended - modelsDone),
             destroyed));
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "TileCount:{0}, ObstacleCount:{1}", tiles.Tiles.Count, tiles.Obstacles.Count));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "TileCount:{0}, ObstacleCount:{1}", tiles.TileCount, tiles.Obstacles.Count));
         return new OfflineProgressResults(TimeSpan.FromSeconds(Math.Max(0, double.IsNaN(diffInSeconds) ? 0 : diffInSeconds)), earned);
     }
 

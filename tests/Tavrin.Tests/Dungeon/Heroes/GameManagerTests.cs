@@ -7,6 +7,7 @@ using Tavrin.Data.Models;
 using Tavrin.Data.Storage;
 using Tavrin.Dungeon;
 using Tavrin.Dungeon.Heroes;
+using Tavrin.Dungeon.Map;
 
 namespace Tavrin.Tests.Dungeon.Heroes;
 
@@ -78,6 +79,29 @@ public sealed class GameManagerTests
         Assert.Equal([0, 0, 1, 0, 0], record.CharacterPositions);
         Assert.Equal(floor.Tiles.Tiles.Count, record.TileSaveDatas!.Count);
         Assert.Equal(floor.Tiles.Obstacles.Count, record.ObstacleSaveDatas!.Count);
+    }
+
+    [Fact]
+    public void A_floor_saved_before_its_dropped_rows_are_made_again_ahead_keeps_the_tiles_it_saved()
+    {
+        using PartyFloor floor = new PartyFloor(Rows(40)).Load();
+        floor.Host.RunFrames(1800);
+        floor.Game.GenerateSaveAndUpdateActiveDungeon(0);
+        ActiveFloorModel active = floor.Tiles.ActiveFloor!;
+        static string Cells(IEnumerable<(string? Id, int Row, int Column, string? Template)> tiles) =>
+            string.Join(";", tiles.Select(t => $"{t.Id}@{t.Row},{t.Column}={t.Template}"));
+        string held = Cells(active.TileModels.Select(t => ((string?)t.ID, t.RowID, t.ColumnID, (string?)t.SelectedTemplateName)));
+        string saved = Cells(floor.Run.LastIdleFloorSaveData!.TileSaveDatas!.Select(t => (t.ID, t.RowID, t.ColumnID, t.SelectedTemplateName)));
+        int lowestSaved = active.TileModels.Min(t => t.RowID);
+
+        // far enough that every saved row is dropped behind the heroes and its tiles made again as rows ahead
+        floor.Host.RunFrames(4200);
+
+        Assert.True(floor.Squad.GetLowestRowValue() - TileManager.RowsAroundHeroes > active.TileModels.Max(t => t.RowID), "the saved rows are dropped");
+        Assert.Equal(held, Cells(active.TileModels.Select(t => ((string?)t.ID, t.RowID, t.ColumnID, (string?)t.SelectedTemplateName))));
+        Assert.Equal(saved, Cells(floor.Run.LastIdleFloorSaveData!.TileSaveDatas!.Select(t => (t.ID, t.RowID, t.ColumnID, t.SelectedTemplateName))));
+        Assert.Equal(lowestSaved, active.TileModels.Min(t => t.RowID));
+        Assert.Empty(active.TileModels.Intersect(floor.Tiles.Tiles));
     }
 
     [Fact]

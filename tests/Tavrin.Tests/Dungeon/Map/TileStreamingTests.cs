@@ -78,7 +78,9 @@ public sealed class TileStreamingTests
         Assert.Equal(13, board.Manager.TileViews.Max(v => v.TileModel!.RowID));
         Assert.Equal((13 - -1 + 1) * 5, board.Manager.TileViews.Count);
         TileInfo view = board.Manager.GetTileInfo(board.Manager.GetTile(4, 3)!)!;
-        Assert.Equal("4_3", view.GameObject.Name);
+        // named after its template: an id would be new text for each tile streamed in
+        Assert.Equal(board.Manager.GetTile(4, 3)!.SelectedTemplateName, view.GameObject.Name);
+        Assert.Same(board.Manager.GetTile(4, 3), view.TileModel);
         Assert.Equal(new System.Numerics.Vector3(4, 0, -3), view.Transform.LocalPosition);
         Assert.Same(view.Transform, board.Manager.GetTileTransform(4, 3));
     }
