@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tavrin.Tests.Dungeon;
+using Tavrin.Tests.Dungeon.Heroes;
 
 namespace Tavrin.Benchmarks.Dungeon;
 
@@ -48,4 +49,28 @@ public class FloorFrameBenchmarks
 
     [Benchmark]
     public void SteadyFrame() => floor!.Host.RunFrames(1);
+}
+
+/// <summary>
+/// The party walking an open floor, a row a second, a second at a time (60 frames): chunks stream in ahead and rows
+/// drop behind. Its allocation column is what streaming costs per second of play; the walk is warmed past its first
+/// chunk loads, so the views and tile models of dropped rows are there to be taken again.
+/// </summary>
+[MemoryDiagnoser]
+public class FloorStreamBenchmarks
+{
+    private PartyFloor? floor;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        floor = new PartyFloor([.. Enumerable.Repeat(".....", 40)]).Load();
+        floor.Host.RunFrames(7800);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => floor?.Dispose();
+
+    [Benchmark]
+    public void SecondOfWalking() => floor!.Host.RunFrames(60);
 }

@@ -183,7 +183,7 @@ public sealed class TileModel
 
     public string SelectedTemplateName { get; private set; } = string.Empty;
 
-    /// <summary>Which tile map made the tile, and when; 0 for a tile it did not make (a restored one). Lets the map know a dropped tile nothing else has seen.</summary>
+    /// <summary>When the tile map's generator made the tile; 0 for a tile it did not make (a restored one). Lets the map know a dropped tile nothing else has seen.</summary>
     internal long Made { get; set; }
 
     /// <summary>Whether <see cref="ID"/> is the "row_column" text of the tile's own cell.</summary>

@@ -17,12 +17,9 @@ internal sealed class FloorModels
     // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
     private int? highestTileRow;
 
-    // each tile map's tiles are told apart by this tag in the high half of their stamp
-    private static int mapsMade;
-
     // tiles dropped behind the heroes are made again as the rows ahead, unless something outside may hold them:
-    // every tile stamped up to seenUpTo was handed out with the tile list
-    private readonly long tag = (long)Interlocked.Increment(ref mapsMade) << 32;
+    // every tile stamped up to seenUpTo was handed out with the tile list. Only the generator stamps; a tile
+    // coming in any other way (a restore) is unstamped, so a stamp here is always this map's own.
     private long lastMade;
     private long seenUpTo;
     private TileModel?[] spares = new TileModel?[64];
@@ -159,14 +156,14 @@ internal sealed class FloorModels
     }
 
     /// <summary>Stamps a tile the map made now; the stamps of one map grow with each tile.</summary>
-    public void StampMade(TileModel tile) => tile.Made = lastMade = Math.Max(lastMade, tag) + 1;
+    public void StampMade(TileModel tile) => tile.Made = ++lastMade;
 
     /// <summary>The tiles so far are held outside (the list was handed out): none of them is made again.</summary>
     public void MarkAllSeen() => seenUpTo = lastMade;
 
     /// <summary>Whether a dropped tile can be made again: this map made it, it was not handed out, and no obstacle still stands on it.</summary>
     public bool IsSpareOnceDropped(TileModel tile) =>
-        tile.Obstacle is null && tile.Made > seenUpTo && (tile.Made & ~0xFFFF_FFFFL) == tag;
+        tile.Obstacle is null && tile.Made > seenUpTo;
 
     public void PutSpareTile(TileModel tile)
     {
