@@ -5,21 +5,34 @@ namespace Engine.Desktop;
 
 using Shader = Raylib_cs.Shader;
 
+/// <summary>What the post pass's shader is compiled with: the effects that apply, and of the grading only the steps that change a colour.</summary>
+internal readonly record struct PostFeatures(bool Grading, bool Exposure, bool Filter, bool Vignette, bool Rounded)
+{
+    public static PostFeatures For(ColorGrading? grading, Vignette? vignette) => new(
+        grading != null,
+        // no exposure multiplies by exp2(0), one; a white filter multiplies by one
+        grading != null && grading.PostExposure.Effective != 0f,
+        grading != null && Rgb(grading.ColorFilter.Effective) != Vector3.One,
+        vignette != null,
+        vignette != null && vignette.Rounded.Effective);
+
+    internal static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}
+
 /// <summary>
 /// The camera's post-processing (colour grading and vignette) drawn from the world's render target onto the
 /// screen, with a shader compiled for the effects that apply (see <see cref="Shaders.PostFragmentFor"/>).
 /// </summary>
 internal sealed class PostShaderSet : IDisposable
 {
-    private readonly Dictionary<(bool Grading, bool Vignette, bool Rounded), Variant> variants = [];
+    private readonly Dictionary<PostFeatures, Variant> variants = [];
 
     public void Draw(RenderTexture2D target, int width, int height, ColorGrading? grading, Vignette? vignette)
     {
-        var rounded = vignette != null && vignette.Rounded.Effective;
-        var key = (grading != null, vignette != null, rounded);
+        var key = PostFeatures.For(grading, vignette);
         if (!variants.TryGetValue(key, out var v))
         {
-            var shader = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragmentFor(key.Item1, key.Item2, key.Item3));
+            var shader = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragmentFor(key));
             if (!Raylib.IsShaderValid(shader))
             {
                 throw new InvalidOperationException("the post-processing shader did not compile; see the log");
@@ -34,14 +47,14 @@ internal sealed class PostShaderSet : IDisposable
             v.Set(v.Exposure, grading.PostExposure.Effective);
             v.Set(v.Saturation, grading.Saturation.Effective);
             v.Set(v.Contrast, grading.Contrast.Effective);
-            v.Set(v.ColorFilter, Rgb(grading.ColorFilter.Effective));
+            v.Set(v.ColorFilter, PostFeatures.Rgb(grading.ColorFilter.Effective));
         }
 
         if (vignette != null)
         {
             v.Set(v.VignetteIntensity, vignette.Intensity.Effective);
             v.Set(v.VignetteSmoothness, vignette.Smoothness.Effective);
-            v.Set(v.VignetteColor, Rgb(vignette.Color.Effective));
+            v.Set(v.VignetteColor, PostFeatures.Rgb(vignette.Color.Effective));
             v.Set(v.Aspect, (float)width / Math.Max(1, height));
         }
 
@@ -65,8 +78,6 @@ internal sealed class PostShaderSet : IDisposable
 
         variants.Clear();
     }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     private sealed class Variant(Shader s)
     {

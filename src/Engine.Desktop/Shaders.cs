@@ -158,9 +158,10 @@ internal static class Shaders
         """;
 
     /// <summary>The post-processing fragment shader with only the effects the camera's volume applies.</summary>
-    public static string PostFragmentFor(bool grading, bool vignette, bool rounded) =>
+    public static string PostFragmentFor(PostFeatures f) =>
         "#version 330\n"
-        + $"#define GRADING {Flag(grading)}\n#define VIGNETTE {Flag(vignette)}\n#define ROUNDED {Flag(rounded)}\n"
+        + $"#define GRADING {Flag(f.Grading)}\n#define EXPOSURE {Flag(f.Exposure)}\n#define FILTER {Flag(f.Filter)}\n"
+        + $"#define VIGNETTE {Flag(f.Vignette)}\n#define ROUNDED {Flag(f.Rounded)}\n"
         + PostFragmentBody;
 
     private const string PostFragmentBody = """
@@ -185,8 +186,12 @@ internal static class Shaders
             vec3 c = texture(texture0, fragTexCoord).rgb;
 
         #if GRADING
+        #if EXPOSURE
             c *= exp2(exposure);
+        #endif
+        #if FILTER
             c *= colorFilter;
+        #endif
             float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
             c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
             c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;

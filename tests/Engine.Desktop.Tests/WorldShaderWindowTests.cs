@@ -7,6 +7,7 @@ namespace Engine.Desktop.Tests;
 /// The world pass compiles its lit shader for the lights, ambient, fog and material of each draw. In a real window
 /// (under the virtual X server the test script starts) every kind of draw shows under every lighting set-up, and
 /// the lights reach the lit surfaces: a set-up that compiles a wrong or broken variant leaves a hole or an unlit cube.
+/// The post pass is compiled likewise for the grading steps that change a colour.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WorldShaderWindowTests : IDisposable
@@ -65,6 +66,67 @@ public sealed class WorldShaderWindowTests : IDisposable
             Assert.True(Luma(colours[Kind.Rimmed]) > Luma(dark[Kind.Rimmed]) + 0.05f, $"the lights of {setup} do not reach the rimmed cube");
             Assert.Equal(dark[Kind.Unlit], colours[Kind.Unlit]);
         }
+    }
+
+    [Fact]
+    public void The_grading_applies_exposure_and_filter_once_set_and_leaves_the_picture_as_it_was_once_reset()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
+
+        // in this order in one window: a variant compiled without a step must not serve a volume that sets it
+        (string Name, float Exposure, Color Filter, Vector3 Expected)[] cases =
+        [
+            ("neutral", 0f, Color.White, new(0.4f, 0.4f, 0.4f)),
+            ("one stop up", 1f, Color.White, new(0.8f, 0.8f, 0.8f)),
+            ("orange filter", 0f, new Color(1f, 0.5f, 0f, 1f), new(0.4f, 0.2f, 0f)),
+            ("both", -1f, new Color(1f, 0.5f, 0f, 1f), new(0.2f, 0.1f, 0f)),
+            ("neutral again", 0f, Color.White, new(0.4f, 0.4f, 0.4f)),
+        ];
+
+        using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
+        var seen = new Dictionary<string, Vector3>();
+        foreach (var (name, exposure, filter, expected) in cases)
+        {
+            var rgb = DrawGraded(window, name, exposure, filter);
+            Assert.True(Vector3.Distance(rgb, expected) < 0.03f, $"{name}: the grey cube shows {rgb}, not {expected}");
+            seen[name] = rgb;
+        }
+
+        Assert.Equal(seen["neutral"], seen["neutral again"]);
+    }
+
+    private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter)
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        using var log = EngineLog.Capture();
+        Screen.SetSize(480, 320);
+        RenderSettings.Fog = false;
+
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Clear;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -4f);
+        var volume = cameraObject.AddComponent<PostProcessVolume>();
+        volume.ColorGrading.PostExposure.Override(exposure);
+        volume.ColorGrading.ColorFilter.Override(filter);
+
+        var material = new Material("Grey");
+        material.SetFloat(Material.UnlitProperty, 1f);
+        material.Color = new Color(0.4f, 0.4f, 0.4f, 1f);
+        var body = new GameObject("Cube");
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.CreateCube(1.2f);
+        renderer.SharedMaterial = material;
+
+        var shot = Path.Combine(dir, $"graded-{name.Replace(' ', '-')}.png");
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var p = camera.WorldToScreenPoint(Vector3.Zero);
+        return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
     }
 
     private Dictionary<Kind, Vector3> Draw(DesktopWindow window, int dirs, int points, bool fog, bool trilight)
