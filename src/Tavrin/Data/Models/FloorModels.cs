@@ -215,14 +215,29 @@ public sealed class TileModel
     /// <summary>Makes a dropped tile a new generated one, so a long walk of rows reuses a few objects.</summary>
     internal void Reset(TileData tileData, int rowID, int columnID, string selectedTemplateName)
     {
-        BaseData = tileData;
+        // a reused tile mostly keeps its definition and template: a reference left as it is costs no write barrier
+        string definitionID = tileData.TileID ?? string.Empty;
+        string template = selectedTemplateName ?? string.Empty;
+        if (!ReferenceEquals(BaseData, tileData))
+        {
+            BaseData = tileData;
+        }
+
+        if (!ReferenceEquals(TileDefinitionID, definitionID))
+        {
+            TileDefinitionID = definitionID;
+        }
+
+        if (!ReferenceEquals(SelectedTemplateName, template))
+        {
+            SelectedTemplateName = template;
+        }
+
         id = null;
         HasCellId = true;
         Obstacle = null;
         RowID = rowID;
         ColumnID = columnID;
-        TileDefinitionID = tileData.TileID ?? string.Empty;
-        SelectedTemplateName = selectedTemplateName ?? string.Empty;
     }
 
     private static int WriteCellId(Span<char> text, int row, int column)

@@ -119,6 +119,9 @@ internal sealed class FloorModels
         lookup.Remove(tile);
     }
 
+    /// <summary>Drops the first <paramref name="count"/> tiles of the list, all the tiles below <paramref name="limit"/>, from the lookups.</summary>
+    public void ForgetRowsBelow(int limit, int count) => lookup.RemoveRowsBelow(limit, Tiles, count);
+
     /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
     public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint)
     {

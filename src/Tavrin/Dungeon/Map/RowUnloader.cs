@@ -33,6 +33,13 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
             }
         }
 
+        bool inOrder = floor.TilesInRowOrder;
+        if (inOrder && end > 0)
+        {
+            // the head is every tile below the limit: their cells go in whole rows
+            floor.ForgetRowsBelow(limit, end);
+        }
+
         for (int i = end - 1; i >= 0; i--)
         {
             TileModel tile = tiles[i];
@@ -47,7 +54,11 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
                 views.DropTile(tile);
             }
 
-            floor.ForgetTile(tile);
+            if (!inOrder)
+            {
+                floor.ForgetTile(tile);
+            }
+
             unloaded = true;
             if (floor.IsSpareOnceDropped(tile))
             {
@@ -61,7 +72,7 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
             }
         }
 
-        if (unloaded && floor.TilesInRowOrder)
+        if (unloaded && inOrder)
         {
             tiles.RemoveRange(0, end);
             floor.ForgetHighestRow();

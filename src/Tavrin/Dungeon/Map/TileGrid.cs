@@ -104,6 +104,34 @@ internal sealed class TileGrid<T>
         }
     }
 
+    /// <summary>Empties every cell of the rows below <paramref name="limit"/>, in whole rows.</summary>
+    public void RemoveRowsBelow(int limit)
+    {
+        if (rowCount > 0 && limit > firstRow)
+        {
+            int drop = (int)Math.Min((long)limit - firstRow, rowCount);
+            for (int r = 0; r < drop; r++)
+            {
+                Array.Clear(cells, Slot(firstRow + r), columns);
+            }
+
+            firstRow += drop;
+            head = (head + drop) & (capacityRows - 1);
+            rowCount -= drop;
+        }
+
+        if (aside.Count > 0)
+        {
+            foreach (TileCoordinate cell in aside.Keys)
+            {
+                if (cell.Row < limit)
+                {
+                    aside.Remove(cell);
+                }
+            }
+        }
+    }
+
     public void Clear()
     {
         Array.Clear(cells);

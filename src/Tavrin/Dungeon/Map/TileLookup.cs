@@ -53,6 +53,28 @@ internal sealed class TileLookup
         }
     }
 
+    /// <summary>
+    /// Drops every tile of the rows below <paramref name="limit"/>: the cells in whole rows, the odd ids one by one.
+    /// The caller drops all the tiles below the limit, so no cell there holds a tile that stays.
+    /// </summary>
+    public void RemoveRowsBelow(int limit, List<TileModel> dropped, int count)
+    {
+        byCell.RemoveRowsBelow(limit);
+        if (oddIds.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            TileModel tile = dropped[i];
+            if (oddIds.TryGetValue(tile.ID, out TileModel? named) && named == tile)
+            {
+                oddIds.Remove(tile.ID);
+            }
+        }
+    }
+
     public void Clear()
     {
         byCell.Clear();

@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Reactive;
 using Ferrovane.GrantRewards;
@@ -38,6 +39,7 @@ internal sealed class OfflineProgress(TileManager tiles)
     // one move per place in the squad, used again for every row its hero walks: a day on an open floor walks
     // ~4*10^5 of them, and a pending flag on the move answers what a hero-keyed table did
     private OfflineCharacterMoveAction?[] moves = [];
+    private FloorCharacterModel[] heroBuffer = [];
     private int destroyed;
 
     public OfflineProgressResults Run(double diffInSeconds, DungeonProfitBoostService? profitBoost)
@@ -45,7 +47,7 @@ internal sealed class OfflineProgress(TileManager tiles)
         Debug.Log(string.Format(CultureInfo.InvariantCulture, " -- Offline diff in seconds ({0}) time remaining ({1})--", diffInSeconds, diffInSeconds));
         long started = Stopwatch.GetTimestamp();
         IReadOnlyList<FloorCharacterModel> heroes = tiles.Squad?.FloorHeroes ?? [];
-        int startRow = Math.Max(0, LowestRow(heroes));
+        int startRow = Math.Max(0, LowestRow(View(heroes)));
         double divisor = tiles.OfflineGameMode is DungeonGameModeType.Tower or DungeonGameModeType.TowerLair or DungeonGameModeType.TowerBoss
             ? TowerRowDivisor
             : TileManager.RowsPerStep(DungeonGameModeType.Idle);
@@ -64,7 +66,8 @@ internal sealed class OfflineProgress(TileManager tiles)
                 break;
             }
 
-            CreateActions(heroes);
+            ReadOnlySpan<FloorCharacterModel> squad = View(heroes);
+            CreateActions(squad);
             RecomputeDirty(divisor);
 
             // nothing can act (no squad, or no tile ahead of anyone): no time would ever pass
@@ -98,7 +101,7 @@ internal sealed class OfflineProgress(TileManager tiles)
             remaining -= step;
             profitBoost?.SubtractTimeDuringOffline(step);
 
-            int lowest = LowestRow(heroes);
+            int lowest = LowestRow(squad);
             if (lowest - prunedAt >= PruneEvery)
             {
                 tiles.RemoveTilesBelow(lowest - RowsAhead);
@@ -107,7 +110,7 @@ internal sealed class OfflineProgress(TileManager tiles)
         }
 
         long modelsDone = Stopwatch.GetTimestamp();
-        int rowsCleared = Math.Max(0, LowestRow(heroes)) - startRow;
+        int rowsCleared = Math.Max(0, LowestRow(View(heroes))) - startRow;
         Debug.Log("Total rows cleared in offline progress " + rowsCleared.ToString(CultureInfo.InvariantCulture));
         if (rowsCleared >= 1 && tiles.DataModel is { } data)
         {
@@ -116,7 +119,7 @@ internal sealed class OfflineProgress(TileManager tiles)
 
         if (heroes.Count > 0)
         {
-            tiles.RemoveTilesBelow(LowestRow(heroes) - RowsAhead);
+            tiles.RemoveTilesBelow(LowestRow(View(heroes)) - RowsAhead);
         }
 
         double earned = 0;
@@ -143,12 +146,11 @@ internal sealed class OfflineProgress(TileManager tiles)
         return new OfflineProgressResults(TimeSpan.FromSeconds(Math.Max(0, double.IsNaN(diffInSeconds) ? 0 : diffInSeconds)), earned);
     }
 
-    private void CreateActions(IReadOnlyList<FloorCharacterModel> heroes)
+    private void CreateActions(ReadOnlySpan<FloorCharacterModel> heroes)
     {
-        int leash = (heroes.Count == 0 ? 0 : LowestRow(heroes)) + Leash;
+        int leash = (heroes.Length == 0 ? 0 : LowestRow(heroes)) + Leash;
         int highest = tiles.HighestRowLoaded;
-        // by index, as in LowestRow: an interface's enumerator is an allocation, and a day away takes this step ~10^5 times
-        for (int i = 0; i < heroes.Count; i++)
+        for (int i = 0; i < heroes.Length; i++)
         {
             FloorCharacterModel hero = heroes[i];
             int row = hero.CurrentRow.Value;
@@ -356,15 +358,39 @@ internal sealed class OfflineProgress(TileManager tiles)
         return sum;
     }
 
-    private static int LowestRow(IReadOnlyList<FloorCharacterModel> heroes)
+    /// <summary>
+    /// The squad as it stands, read without an interface call per hero: a day away reads it ~10^6 times. The
+    /// squad's own list when it is one, else a copy in a buffer kept for the walk.
+    /// </summary>
+    private ReadOnlySpan<FloorCharacterModel> View(IReadOnlyList<FloorCharacterModel> heroes)
     {
-        if (heroes.Count == 0)
+        if (heroes is List<FloorCharacterModel> list)
+        {
+            return CollectionsMarshal.AsSpan(list);
+        }
+
+        if (heroBuffer.Length < heroes.Count)
+        {
+            heroBuffer = new FloorCharacterModel[heroes.Count];
+        }
+
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            heroBuffer[i] = heroes[i];
+        }
+
+        return heroBuffer.AsSpan(0, heroes.Count);
+    }
+
+    private static int LowestRow(ReadOnlySpan<FloorCharacterModel> heroes)
+    {
+        if (heroes.Length == 0)
         {
             return 0;
         }
 
         int lowest = int.MaxValue;
-        for (int i = 0; i < heroes.Count; i++)
+        for (int i = 0; i < heroes.Length; i++)
         {
             lowest = Math.Min(lowest, heroes[i].CurrentRow.Value);
         }

@@ -51,8 +51,11 @@ public sealed class TileLookupTests
         Assert.True(ReferenceEquals(expected < 0 ? null : added[expected], lookup.Find(id)), name);
     }
 
-    [Fact]
-    public void CellsFollowARingOfRowsThatStreamsUpAndDropsFromBelow()
+    [Theory]
+    [InlineData(false)]
+    // the rows behind dropped whole, as a floor in row order drops them
+    [InlineData(true)]
+    public void CellsFollowARingOfRowsThatStreamsUpAndDropsFromBelow(bool wholeRows)
     {
         var lookup = new TileLookup();
         var kept = new Queue<TileModel>();
@@ -61,19 +64,38 @@ public sealed class TileLookupTests
         {
             for (int column = 0; column < TileManager.Columns; column++)
             {
-                var tile = Tile(row, column);
+                // now and then a restored tile named otherwise, found by its text until its row goes
+                var tile = column == 2 && row % 100 == 0 ? Tile(row, column, $"named{row}") : Tile(row, column);
                 lookup.Add(tile);
                 kept.Enqueue(tile);
             }
 
+            var dropped = new List<TileModel>();
             while (kept.Count > 14 * TileManager.Columns)
             {
-                TileModel dropped = kept.Dequeue();
-                lookup.Remove(dropped);
-                Assert.Null(lookup[dropped.RowID, dropped.ColumnID]);
+                dropped.Add(kept.Dequeue());
+                if (!wholeRows)
+                {
+                    lookup.Remove(dropped[^1]);
+                }
             }
 
-            Assert.All(kept, t => Assert.Same(t, lookup[t.RowID, t.ColumnID]));
+            if (wholeRows)
+            {
+                lookup.RemoveRowsBelow(kept.Peek().RowID, dropped, dropped.Count);
+            }
+
+            Assert.All(dropped, d =>
+            {
+                Assert.Null(lookup[d.RowID, d.ColumnID]);
+                Assert.Null(lookup.Find(d.ID));
+            });
+
+            Assert.All(kept, t =>
+            {
+                Assert.Same(t, lookup[t.RowID, t.ColumnID]);
+                Assert.Same(t, lookup.Find(t.ID));
+            });
         }
 
         // a restored row below the window widens it downwards
