@@ -28,15 +28,23 @@ public static class RegularFile
     private const int ChunkSize = 81920;
 
     /// <summary>What the path itself names; a link is reported as a link, not followed.</summary>
-    public static FileKind KindOf(string path)
+    public static FileKind KindOf(string path) => KindOf(path, out _);
+
+    /// <summary>As <see cref="KindOf(string)"/>, with the size a regular file has (0 for anything else).</summary>
+    public static FileKind KindOf(string path, out long size)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var kind = NativeFiles.KindOf(path, followLinks: false, out _);
+        var kind = NativeFiles.KindOf(path, followLinks: false, out size);
         if (kind != FileKind.Unknown)
         {
+            if (kind != FileKind.Regular)
+            {
+                size = 0;
+            }
             return kind;
         }
         var info = new FileInfo(path);
+        size = 0;
         if (info.Attributes == (FileAttributes)(-1))
         {
             return FileKind.Missing;
@@ -49,7 +57,12 @@ public static class RegularFile
         {
             return FileKind.Directory;
         }
-        return (info.Attributes & FileAttributes.Device) != 0 ? FileKind.Special : FileKind.Regular;
+        if ((info.Attributes & FileAttributes.Device) != 0)
+        {
+            return FileKind.Special;
+        }
+        size = info.Length;
+        return FileKind.Regular;
     }
 
     /// <summary>Whether the path itself is a symbolic link (or another reparse point).</summary>

@@ -139,7 +139,7 @@ public sealed partial class LocalFileSaveService
 
         MoveUnopenedAside(userId, folder);
         // a link, folder or FIFO in the save's place is no save: keep it, but never write through it
-        SaveFileEntries.MoveIrregularAside(path, logger);
+        long previous = SaveFileEntries.MoveIrregularAside(path, logger);
         SaveFileEntries.MoveIrregularAside(backup, logger);
 
         if (copiesBeforeNextSave.TryGetValue(userId, out string? loaded))
@@ -159,17 +159,22 @@ public sealed partial class LocalFileSaveService
             copiesBeforeNextSave.Remove(userId);
         }
 
-        if (data is CombinedSaveData save && CombinedSaveJson.TryWrite(save, saveBuffer))
+        if (data is CombinedSaveData save)
         {
-            try
+            // room for a save the size of the last one: a long game's first save would grow its buffer five times over
+            saveBuffer.EnsureCapacity(previous + (previous / 8));
+            if (CombinedSaveJson.TryWrite(save, saveBuffer))
             {
-                WriteWhole(path, backup, stream => WriteSealed(stream, saveBuffer.Written));
+                try
+                {
+                    WriteWhole(path, backup, stream => WriteSealed(stream, saveBuffer.Written));
+                }
+                finally
+                {
+                    saveBuffer.Clear();
+                }
+                return;
             }
-            finally
-            {
-                saveBuffer.Clear();
-            }
-            return;
         }
         // not the game's save, or a value its fast writer leaves to this one (which refuses what is not finite)
         WriteWhole(path, backup, stream =>

@@ -95,18 +95,23 @@ internal static class SaveFileEntries
     /// <summary>Whether the entry can be read as a save: a regular file, not a link, a folder or a FIFO.</summary>
     public static bool IsPlainFile(string path) => RegularFile.KindOf(path) == FileKind.Regular;
 
-    /// <summary>Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save.</summary>
-    public static void MoveIrregularAside(string path, QVLogger logger)
+    /// <summary>
+    /// Moves whatever is not a plain file out of a save's place; one that cannot be moved stops the save. Returns
+    /// the size of the plain file left in place (0 when there is none).
+    /// </summary>
+    public static long MoveIrregularAside(string path, QVLogger logger)
     {
         // one look at the entry: missing or a plain file stays
-        if (RegularFile.KindOf(path) is FileKind.Missing or FileKind.Regular)
+        var kind = RegularFile.KindOf(path, out long size);
+        if (kind is FileKind.Missing or FileKind.Regular)
         {
-            return;
+            return size;
         }
         string folder = Path.GetDirectoryName(path)!;
         string target = FreeName(folder, Path.GetFileNameWithoutExtension(path) + ".corrupt-", Path.GetExtension(path));
         Move(path, target);
         logger.Warning("{0} is not a save file; it is kept as {1}", path, target);
+        return 0;
     }
 
     /// <summary>

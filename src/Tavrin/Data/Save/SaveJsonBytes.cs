@@ -7,11 +7,24 @@ namespace Tavrin.Data.Save;
 /// </summary>
 internal sealed class SaveJsonBytes
 {
-    private byte[] buffer = new byte[1 << 16];
+    private const int FirstSize = 1 << 16;
+
+    // made at the first save, at the size it asks for
+    private byte[] buffer = [];
     private int length;
     private bool comma;
 
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
+
+    /// <summary>Makes room for <paramref name="bytes"/> bytes in all (within a save's limit), keeping what is written.</summary>
+    public void EnsureCapacity(long bytes)
+    {
+        bytes = Math.Clamp(bytes, FirstSize, SaveFileEntries.MaxSaveBytes);
+        if (bytes > buffer.Length)
+        {
+            Array.Resize(ref buffer, (int)bytes);
+        }
+    }
 
     public void Clear()
     {
@@ -141,7 +154,7 @@ internal sealed class SaveJsonBytes
     {
         if (buffer.Length - length < most)
         {
-            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + most));
+            Array.Resize(ref buffer, Math.Max(Math.Max(buffer.Length * 2, FirstSize), length + most));
         }
         return buffer.AsSpan(length);
     }

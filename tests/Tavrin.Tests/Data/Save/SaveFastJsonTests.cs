@@ -79,6 +79,25 @@ public class SaveFastJsonTests
         Assert.Equal(File.ReadAllText(file), load.Read.Text);
     }
 
+    [Fact]
+    public void A_first_save_over_a_long_games_file_makes_its_buffer_once_at_about_the_files_size()
+    {
+        using var folder = new TempFolder();
+        var save = SampleSaves.Build(heroes: 5, dungeons: 150, runs: 6, regions: 12, recipesPerHero: 20, quests: 12, statistics: 60);
+        var earlier = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+        earlier.SaveStorage("u1", save);
+        earlier.SaveStorage("u1", save);
+        long size = new FileInfo(earlier.GetSaveFilePath("u1")).Length;
+        var fresh = new LocalFileSaveService(CombinedSaveFile.SaveName, folder.Path, openWrite: null);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.SaveStorage("u1", save);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // grown by doubling from a small buffer it was about three times the file
+        Assert.InRange(allocated, size, size * 3 / 2);
+    }
+
     public static TheoryData<double> Numbers() =>
     [
         0, -0.0, 1, -1, 0.1, 0.1 + 0.2, 1e14, 999_999_999_999_999, -999_999_999_999_999, 1e15, 1e16, -4503599627370497, 123456789012345678, 1e21, 1e-5, 1e-7, 5e-324, -1.5e-300,
