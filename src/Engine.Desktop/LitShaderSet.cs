@@ -7,11 +7,16 @@ using Shader = Raylib_cs.Shader;
 
 /// <summary>What one kind of world draw asks of the lit shader; an unlit draw needs no light, ambient or rim.</summary>
 internal readonly record struct LitFeatures(
-    bool Unlit, bool Opaque, bool Textured, bool Rim, bool Fog, bool Trilight, int DirectionalLights, int PointLights)
+    bool Unlit, bool Opaque, bool Textured, bool Rim, bool Fog, bool FogRamp, bool Trilight, int DirectionalLights, int PointLights)
 {
-    public static LitFeatures For(bool unlit, bool opaque, bool textured, bool rim, in LitFrame frame) => unlit
-        ? new(true, opaque, textured, false, frame.Fog, false, 0, 0)
-        : new(false, opaque, textured, rim, frame.Fog, frame.Trilight, frame.DirectionalLights, frame.PointLights);
+    public static LitFeatures For(bool unlit, bool opaque, bool textured, bool rim, in LitFrame frame)
+    {
+        // fog that ends where it starts (or before) is a wall at its end rather than a ramp
+        var ramp = frame.Fog && frame.FogEnd > frame.FogStart;
+        return unlit
+            ? new(true, opaque, textured, false, frame.Fog, ramp, false, 0, 0)
+            : new(false, opaque, textured, rim, frame.Fog, ramp, frame.Trilight, frame.DirectionalLights, frame.PointLights);
+    }
 }
 
 /// <summary>The frame's lighting, fog and eye, as the lit shaders take them.</summary>

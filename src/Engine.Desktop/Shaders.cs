@@ -41,7 +41,7 @@ internal static class Shaders
     public static string LitFragmentFor(LitFeatures f) =>
         "#version 330\n"
         + $"#define UNLIT {Flag(f.Unlit)}\n#define OPAQUE {Flag(f.Opaque)}\n#define TEXTURED {Flag(f.Textured)}\n"
-        + $"#define RIM {Flag(f.Rim)}\n#define FOG {Flag(f.Fog)}\n#define TRILIGHT {Flag(f.Trilight)}\n"
+        + $"#define RIM {Flag(f.Rim)}\n#define FOG {Flag(f.Fog)}\n#define FOG_RAMP {Flag(f.FogRamp)}\n#define TRILIGHT {Flag(f.Trilight)}\n"
         + $"#define DIR_COUNT {f.DirectionalLights}\n#define POINT_COUNT {f.PointLights}\n"
         + LitFragmentBody;
 
@@ -83,8 +83,9 @@ internal static class Shaders
         vec3 ambientFor(vec3 n)
         {
         #if TRILIGHT
+            // one mix towards the sky or the ground: the rasteriser would run both mixes and pick one
             float up = n.y;
-            return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+            return mix(ambientEquator, up >= 0.0 ? ambientSky : ambientGround, abs(up));
         #else
             return ambientColor;
         #endif
@@ -128,7 +129,11 @@ internal static class Shaders
 
         #if FOG
             float depth = dot(fragPosition - cameraPosition, cameraForward);
-            float f = fogEnd > fogStart ? clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0) : (depth < fogEnd ? 1.0 : 0.0);
+        #if FOG_RAMP
+            float f = clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0);
+        #else
+            float f = depth < fogEnd ? 1.0 : 0.0;
+        #endif
             color = mix(fogColor, color, f);
         #endif
 
