@@ -7,7 +7,7 @@ namespace Engine.Desktop.Tests;
 /// The world pass compiles its lit shader for the lights, ambient, fog and material of each draw. In a real window
 /// (under the virtual X server the test script starts) every kind of draw shows under every lighting set-up, and
 /// the lights reach the lit surfaces: a set-up that compiles a wrong or broken variant leaves a hole or an unlit cube.
-/// The post pass is compiled likewise for the grading steps that change a colour.
+/// Fog is compiled as a ramp or a wall by its range, and the post pass for the grading steps that change a colour.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WorldShaderWindowTests : IDisposable
@@ -93,6 +93,63 @@ public sealed class WorldShaderWindowTests : IDisposable
         }
 
         Assert.Equal(seen["neutral"], seen["neutral again"]);
+    }
+
+    [Fact]
+    public void Fog_ramps_between_its_start_and_end_and_is_a_wall_when_they_meet()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
+
+        // a blue cube 7.4 in front of the eye in red fog; in this order in one window, so a variant compiled for one
+        // kind of fog must not serve the other
+        (float Start, float End, Vector3 Expected)[] cases =
+        [
+            (4f, 12f, new(0.425f, 0f, 0.575f)),
+            (10f, 10f, new(0f, 0f, 1f)),
+            (6f, 6f, new(1f, 0f, 0f)),
+            (12f, 4f, new(1f, 0f, 0f)),
+            (4f, 12f, new(0.425f, 0f, 0.575f)),
+        ];
+
+        using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
+        foreach (var (start, end, expected) in cases)
+        {
+            var rgb = DrawFogged(window, start, end);
+            Assert.True(Vector3.Distance(rgb, expected) < 0.03f, $"fog from {start} to {end}: the cube shows {rgb}, not {expected}");
+        }
+    }
+
+    private Vector3 DrawFogged(DesktopWindow window, float start, float end)
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        using var log = EngineLog.Capture();
+        Screen.SetSize(480, 320);
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = start;
+        RenderSettings.FogEndDistance = end;
+        RenderSettings.FogColor = new Color(1f, 0f, 0f, 1f);
+
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Clear;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -8f);
+
+        var material = new Material("Blue");
+        material.SetFloat(Material.UnlitProperty, 1f);
+        material.Color = new Color(0f, 0f, 1f, 1f);
+        var renderer = new GameObject("Cube").AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.CreateCube(1.2f);
+        renderer.SharedMaterial = material;
+
+        var shot = Path.Combine(dir, $"fog-{start}-{end}.png");
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var p = camera.WorldToScreenPoint(Vector3.Zero);
+        return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
     }
 
     private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter)
