@@ -131,7 +131,8 @@ public static class UnknownIdFilter
             {
                 return null;
             }
-            var ids = new HashSet<string>(StringComparer.Ordinal);
+            // sized once: the balance's lists are made into sets at every load
+            var ids = new HashSet<string>(list.Count, StringComparer.Ordinal);
             foreach (var item in list)
             {
                 if (item is not null && id(item) is { } value)
