@@ -53,8 +53,7 @@ internal sealed class ObstacleDestruction(TileObject owner)
         }
         else if (owner.ObstacleObject is not null && !model.ObstacleEffectType.Contains("Rocket", StringComparison.Ordinal))
         {
-            EngineObject.Destroy(owner.ObstacleObject);
-            owner.ObstacleObject = null;
+            owner.RemoveVisual();
         }
 
         PlaySound(owner.audioClipDestructionID);
@@ -177,11 +176,11 @@ internal sealed class ObstacleDestruction(TileObject owner)
             PlaySound(EnemyDeathSound);
             owner.ObstacleObject?.SetActive(false);
             yield return DeathEffectWait;
-            EngineObject.Destroy(owner.GameObject);
+            owner.Finish();
             yield break;
         }
 
         effect?.Transform.SetParent(null);
-        EngineObject.Destroy(owner.GameObject);
+        owner.Finish();
     }
 }

@@ -78,11 +78,7 @@ internal sealed class ObstacleSpecialItems(TileObject owner)
             yield return null;
         }
 
-        if (owner.ObstacleObject is not null)
-        {
-            EngineObject.Destroy(owner.ObstacleObject);
-            owner.ObstacleObject = null;
-        }
+        owner.RemoveVisual();
     }
 
     /// <summary>Ends the obstacles on the tiles one after another; empty entries are skipped without a pause.</summary>

@@ -137,7 +137,79 @@ public class TileObject : Behaviour
         }
     }
 
+    /// <summary>The board's spare objects this one goes back to once its obstacle is over; none for objects built elsewhere.</summary>
+    internal ObstacleViewPool? SparePool { get; set; }
+
+    /// <summary>The template the spare pool keeps this object for.</summary>
+    internal string? SpareTemplate { get; set; }
+
     public virtual void SetObstacleModel(ObstacleModel model) => ObstacleModel = model;
+
+    /// <summary>Takes the visual away: a kept object only hides it, to show it again for its next obstacle.</summary>
+    internal void RemoveVisual()
+    {
+        if (ObstacleObject is null)
+        {
+            return;
+        }
+
+        if (SparePool is null)
+        {
+            EngineObject.Destroy(ObstacleObject);
+        }
+        else
+        {
+            ObstacleObject.SetActive(false);
+        }
+
+        ObstacleObject = null;
+    }
+
+    /// <summary>The end of an object whose destruction has shown: back to the spare objects, else destroyed.</summary>
+    internal void Finish()
+    {
+        if (SparePool is { } pool)
+        {
+            pool.Return(this);
+        }
+        else
+        {
+            EngineObject.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Lets go of everything the last obstacle left running or held: routines, calls, the bar, the fight.</summary>
+    internal void ReleaseForReuse()
+    {
+        StopAllRoutines();
+        CancelInvoke();
+        RemoveHealthBar();
+        monstersToAttack.Clear();
+        selectedQTECharacter = null;
+    }
+
+    /// <summary>Back to the values its template builds it with, its parts already put back in place.</summary>
+    internal void RestoreForReuse(GameObject? visual, float startCounter, bool failedPrompt, int promptThreshold, bool showHealthbar)
+    {
+        // its ended obstacle could still reach it while it was spare (a blast's late hit)
+        ReleaseForReuse();
+        ObstacleModel = null;
+        ObstacleObject = visual;
+        isDestroyed = false;
+        initialized = false;
+        counterToStartAttack = startCounter;
+        attackCounter = 0;
+        isPerformingQTE = false;
+        failedQTEEvent = failedPrompt;
+        attacksBeforeStartingQTE = promptThreshold;
+        ShowHealthbar = showHealthbar;
+        stateWithoutAnimator = 0;
+        cameraOffsetDistance = Vector3.Zero;
+        if (RigidBody is not null)
+        {
+            RigidBody.IsKinematic = true;
+        }
+    }
 
     protected override void Start()
     {

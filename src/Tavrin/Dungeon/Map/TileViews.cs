@@ -8,14 +8,24 @@ namespace Tavrin.Dungeon.Map;
 /// The scene objects that show the floor: a view for each tile near the heroes, an object for each obstacle,
 /// the merged tile meshes and the spare views kept for reuse; and the lookups from models and cells to them.
 /// </summary>
-internal sealed class TileViews(TileManager owner, FloorModels floor)
+internal sealed class TileViews
 {
+    private readonly TileManager owner;
+    private readonly FloorModels floor;
     private readonly Dictionary<TileModel, TileInfo> tileInfosByModel = [];
     private readonly Dictionary<TileCoordinate, TileInfo> viewsByCell = [];
     private readonly HashSet<ObstacleModel> obstaclesShown = [];
     private readonly HashSet<TileModel> tilesTried = [];
     private readonly TileViewPool viewPool = new();
+    private readonly ObstacleViewPool obstaclePool = new();
     private TileMeshBatcher? batcher;
+
+    public TileViews(TileManager owner, FloorModels floor)
+    {
+        this.owner = owner;
+        this.floor = floor;
+        obstaclePool.Returned = Unlist;
+    }
 
     public List<TileInfo> Views { get; } = [];
 
@@ -87,9 +97,14 @@ internal sealed class TileViews(TileManager owner, FloorModels floor)
         return viewed;
     }
 
-    /// <summary>Forgets the obstacle's object; the object itself stays where it stands.</summary>
+    /// <summary>Forgets the obstacle's object; a kept one still standing goes to the spare objects, any other stays where it stands.</summary>
     public void ForgetObstacle(ObstacleModel obstacle)
     {
+        if (ObjectsByModel.TryGetValue(obstacle, out TileObject? view) && view.SparePool is not null && !view.isDestroyed)
+        {
+            obstaclePool.Return(view);
+        }
+
         ObjectsByModel.Remove(obstacle);
         obstaclesShown.Remove(obstacle);
     }
@@ -164,6 +179,7 @@ internal sealed class TileViews(TileManager owner, FloorModels floor)
         tilesTried.Clear();
         batcher?.Clear();
         viewPool.Clear();
+        obstaclePool.Clear();
     }
 
     private bool CreateTileObject(TileModel tile, GameAssetsManager? assets)
@@ -192,9 +208,32 @@ internal sealed class TileViews(TileManager owner, FloorModels floor)
         return true;
     }
 
+    // a spare goes off the board; its last obstacle still finds it (shown as ended) until it is taken again
+    private void Unlist(TileObject view) => Objects.Remove(view);
+
     private void CreateObstacleObject(ObstacleModel obstacle, TileModel parent, GameAssetsManager? assets)
     {
-        GameObject? go = assets?.LoadTileObjectAsset(obstacle.SelectedTemplateName, floor.Theme, owner.TileContainer!);
+        string template = obstacle.SelectedTemplateName;
+        GameObject? go = null;
+        if (obstaclePool.TryTake(template, out TileObject? spare, out ObstacleModel? ended))
+        {
+            // the ended obstacle must not reach the object that now shows another one
+            if (ended is not null && ObjectsByModel.TryGetValue(ended, out TileObject? listed) && listed == spare)
+            {
+                ObjectsByModel.Remove(ended);
+            }
+
+            go = spare.GameObject;
+        }
+        else if (assets?.LoadTileObjectAsset(template, floor.Theme, owner.TileContainer!) is { } built)
+        {
+            go = built;
+            if (built.GetComponent<TileObject>() is { } made)
+            {
+                obstaclePool.Learn(template, made);
+            }
+        }
+
         if (go is not null)
         {
             go.Name = obstacle.ID;

@@ -113,7 +113,9 @@ public sealed class DestructionTests
         Assert.True(flying.Transform.LocalPosition.Z < z - 1f);
         floor.Host.RunFrames(30);
 
-        Assert.True(flying.IsDestroyed);
+        // gone from view; the object keeps it hidden for the next rocket it shows
+        Assert.False(flying.ActiveInHierarchy);
+        Assert.Null(rocket.ObstacleObject);
     }
 
     [Fact]
@@ -228,7 +230,9 @@ public sealed class DestructionTests
         Assert.False(monster.GameObject.IsDestroyed);
         floor.Host.RunFrames(200);
 
-        Assert.True(monster.GameObject.IsDestroyed);
+        // off the board, kept hidden for the next monster of its kind
+        Assert.False(monster.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(monster, floor.Tiles.TileObjects);
     }
 
     private static void Break(CombatFloor floor, int row, int column, Character? hero = null)
