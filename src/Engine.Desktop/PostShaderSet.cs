@@ -6,15 +6,14 @@ namespace Engine.Desktop;
 using Shader = Raylib_cs.Shader;
 
 /// <summary>What the post pass's shader is compiled with: the effects that apply, and of the grading only the steps that change a colour.</summary>
-internal readonly record struct PostFeatures(bool Grading, bool Exposure, bool Filter, bool Vignette, bool Rounded)
+internal readonly record struct PostFeatures(bool Grading, bool Exposure, bool Filter, bool Vignette)
 {
     public static PostFeatures For(ColorGrading? grading, Vignette? vignette) => new(
         grading != null,
         // no exposure multiplies by exp2(0), one; a white filter multiplies by one
         grading != null && grading.PostExposure.Effective != 0f,
         grading != null && Rgb(grading.ColorFilter.Effective) != Vector3.One,
-        vignette != null,
-        vignette != null && vignette.Rounded.Effective);
+        vignette != null);
 
     internal static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }
@@ -26,6 +25,8 @@ internal readonly record struct PostFeatures(bool Grading, bool Exposure, bool F
 internal sealed class PostShaderSet : IDisposable
 {
     private readonly Dictionary<PostFeatures, Variant> variants = [];
+    private readonly ScreenQuad quad = new();
+    private readonly VignetteMask mask = new();
 
     public void Draw(RenderTexture2D target, int width, int height, ColorGrading? grading, Vignette? vignette)
     {
@@ -50,27 +51,24 @@ internal sealed class PostShaderSet : IDisposable
             v.Set(v.ColorFilter, PostFeatures.Rgb(grading.ColorFilter.Effective));
         }
 
+        uint weights = 0;
         if (vignette != null)
         {
-            v.Set(v.VignetteIntensity, vignette.Intensity.Effective);
-            v.Set(v.VignetteSmoothness, vignette.Smoothness.Effective);
             v.Set(v.VignetteColor, PostFeatures.Rgb(vignette.Color.Effective));
-            v.Set(v.Aspect, (float)width / Math.Max(1, height));
+            weights = mask.For(vignette, width, height, quad);
         }
 
         // the picture covers the screen with alpha one: nothing below it needs reading to blend
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(v.Shader);
-        // render textures are stored bottom-up
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        quad.Draw(v.Shader, target.Texture, width, height, weights, v.VignetteMask);
         Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
+        quad.Dispose();
+        mask.Dispose();
         foreach (var v in variants.Values)
         {
             Raylib.UnloadShader(v.Shader);
@@ -85,10 +83,8 @@ internal sealed class PostShaderSet : IDisposable
         public readonly int Saturation = Raylib.GetShaderLocation(s, "saturation");
         public readonly int Contrast = Raylib.GetShaderLocation(s, "contrast");
         public readonly int ColorFilter = Raylib.GetShaderLocation(s, "colorFilter");
-        public readonly int VignetteIntensity = Raylib.GetShaderLocation(s, "vignetteIntensity");
-        public readonly int VignetteSmoothness = Raylib.GetShaderLocation(s, "vignetteSmoothness");
         public readonly int VignetteColor = Raylib.GetShaderLocation(s, "vignetteColor");
-        public readonly int Aspect = Raylib.GetShaderLocation(s, "aspect");
+        public readonly int VignetteMask = Raylib.GetShaderLocation(s, "vignetteMask");
 
         public Shader Shader { get; } = s;
 

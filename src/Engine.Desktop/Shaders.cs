@@ -166,7 +166,7 @@ internal static class Shaders
     public static string PostFragmentFor(PostFeatures f) =>
         "#version 330\n"
         + $"#define GRADING {Flag(f.Grading)}\n#define EXPOSURE {Flag(f.Exposure)}\n#define FILTER {Flag(f.Filter)}\n"
-        + $"#define VIGNETTE {Flag(f.Vignette)}\n#define ROUNDED {Flag(f.Rounded)}\n"
+        + $"#define VIGNETTE {Flag(f.Vignette)}\n"
         + PostFragmentBody;
 
     private const string PostFragmentBody = """
@@ -179,10 +179,8 @@ internal static class Shaders
         uniform float contrast;           // -100 .. 100
         uniform vec3 colorFilter;
 
-        uniform float vignetteIntensity;
-        uniform float vignetteSmoothness;
         uniform vec3 vignetteColor;
-        uniform float aspect;             // width / height
+        uniform sampler2D vignetteMask;
 
         out vec4 finalColor;
 
@@ -204,16 +202,41 @@ internal static class Shaders
         #endif
 
         #if VIGNETTE
+            // the weight kept per pixel (see VignetteMask), whose rows run top down as the window's do
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            float mask = texelFetch(vignetteMask, ivec2(at.x, textureSize(vignetteMask, 0).y - 1 - at.y), 0).r;
+            c = mix(vignetteColor, c, mask);
+        #endif
+
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>The vignette's weight for each pixel, as the post pass mixes towards the vignette's colour by it.</summary>
+    public static string VignetteMaskFragmentFor(bool rounded) =>
+        "#version 330\n"
+        + $"#define ROUNDED {Flag(rounded)}\n"
+        + VignetteMaskBody;
+
+    private const string VignetteMaskBody = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+
+        uniform float vignetteIntensity;
+        uniform float vignetteSmoothness;
+        uniform float aspect;             // width / height
+
+        out vec4 finalColor;
+
+        void main()
+        {
             vec2 d = abs(fragTexCoord - 0.5) * vignetteIntensity * 3.0;
         #if ROUNDED
             d.x *= aspect;
         #endif
             float r = clamp(1.0 - dot(d, d), 0.0, 1.0);
             float mask = pow(r, max(vignetteSmoothness, 0.01) * 5.0);
-            c = mix(vignetteColor, c, mask);
-        #endif
-
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(mask, 0.0, 0.0, 1.0);
         }
         """;
 }

@@ -7,7 +7,8 @@ namespace Engine.Desktop.Tests;
 /// The world pass compiles its lit shader for the lights, ambient, fog and material of each draw. In a real window
 /// (under the virtual X server the test script starts) every kind of draw shows under every lighting set-up, and
 /// the lights reach the lit surfaces: a set-up that compiles a wrong or broken variant leaves a hole or an unlit cube.
-/// Fog is compiled as a ramp or a wall by its range, and the post pass for the grading steps that change a colour.
+/// Fog is compiled as a ramp or a wall by its range, and the post pass for the grading steps that change a colour;
+/// the vignette's weights are kept between frames while it stays the same.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WorldShaderWindowTests : IDisposable
@@ -150,6 +151,58 @@ public sealed class WorldShaderWindowTests : IDisposable
         var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
         var p = camera.WorldToScreenPoint(Vector3.Zero);
         return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+    }
+
+    [Fact]
+    public void The_vignette_darkens_the_edges_by_its_intensity_and_shape_as_they_change()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
+
+        // a white screen with a black vignette of smoothness 0.5: the weight is (1 - |d|²)^2.5, d the distance from the
+        // centre times three times the intensity (its x times the aspect, 1.5, when rounded); in this order in one
+        // window, so a weight kept from one frame must not serve a vignette that changed
+        (float Intensity, bool Rounded, float Left, float Corner)[] cases =
+        [
+            (0.5f, false, 0.128f, 0f),
+            (0.2f, false, 0.791f, 0.611f),
+            (0.2f, true, 0.569f, 0.423f),
+            (0.5f, false, 0.128f, 0f),
+        ];
+
+        using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
+        foreach (var (intensity, rounded, left, corner) in cases)
+        {
+            var shot = DrawVignetted(window, intensity, rounded);
+            var name = $"vignette {intensity}{(rounded ? " rounded" : "")}";
+            Assert.True(Vector3.Distance(Pixel(shot, 240, 160), Vector3.One) < 0.03f, $"{name}: the centre is {Pixel(shot, 240, 160)}, not white");
+            Assert.True(Math.Abs(Pixel(shot, 0, 160).X - left) < 0.03f, $"{name}: the left edge is {Pixel(shot, 0, 160)}, not {left}");
+            Assert.True(Math.Abs(Pixel(shot, 479, 319).X - corner) < 0.03f, $"{name}: the corner is {Pixel(shot, 479, 319)}, not {corner}");
+        }
+    }
+
+    private ImageResult DrawVignetted(DesktopWindow window, float intensity, bool rounded)
+    {
+        using var host = Engine.Testing.HeadlessHost.Create();
+        using var log = EngineLog.Capture();
+        Screen.SetSize(480, 320);
+        RenderSettings.Fog = false;
+
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.White;
+        var volume = cameraObject.AddComponent<PostProcessVolume>();
+        volume.ColorGrading.Active = false;
+        volume.Vignette.Intensity.Override(intensity);
+        volume.Vignette.Smoothness.Override(0.5f);
+        volume.Vignette.Rounded.Override(rounded);
+
+        var shot = Path.Combine(dir, $"vignette-{intensity}-{rounded}.png");
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
 
     private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter)
