@@ -21,6 +21,7 @@ internal static class FirstCallProbe
         ["save"] = _ => SaveFirstCall.Save("228 KB"),
         ["load"] = _ => SaveFirstCall.Load("228 KB"),
         ["restore"] = RestoreFirstCall.Restore,
+        ["restore-warmed"] = RestoreFirstCall.RestoreWarmed,
         ["first-minute"] = FramesFirstCall.FirstMinute,
         ["paced-minute"] = FramesFirstCall.PacedMinute,
     };

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tavrin.Benchmarks.Flow;
+using Tavrin.Flow.Boot;
 using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 
@@ -18,7 +19,18 @@ internal static class RestoreFirstCall
     // set on the process that writes the late game's save into this folder
     private const string WriteTo = "TAVRIN_LATE_SAVE_TO";
 
-    public static FirstCallSample Restore(StringBuilder detail)
+    /// <summary>
+    /// How long the shipped boot runs between its start-up warm-up and its restore: the splash's two seconds, then
+    /// the language, profile, login, bundle and balance steps (measured in the published game, headless and in the window).
+    /// </summary>
+    private static readonly TimeSpan BootBeforeRestore = TimeSpan.FromSeconds(2.3);
+
+    public static FirstCallSample Restore(StringBuilder detail) => Restore(detail, warmed: false);
+
+    /// <summary>As <see cref="Restore(StringBuilder)"/>, after the program's start-up warm-up and the boot's wait before its restore.</summary>
+    public static FirstCallSample RestoreWarmed(StringBuilder detail) => Restore(detail, warmed: true);
+
+    private static FirstCallSample Restore(StringBuilder detail, bool warmed)
     {
         if (Environment.GetEnvironmentVariable(WriteTo) is { Length: > 0 } folder)
         {
@@ -27,7 +39,19 @@ internal static class RestoreFirstCall
 
         using var data = new DataFolder();
         WriteInOtherProcess(data.Path);
-        using var game = new BootedGame(data.Path);
+        var started = Stopwatch.StartNew();
+        using var game = new BootedGame(data.Path, beforeBalance: warmed ? BootWarmUp.Start : null);
+        if (warmed)
+        {
+            // the main thread's own boot work in that time is not modelled: only the workers run
+            using (var idle = new ManualResetEventSlim())
+            {
+                idle.Wait(BootBeforeRestore - started.Elapsed is { Ticks: > 0 } left ? left : TimeSpan.Zero);
+            }
+
+            detail.Append(CultureInfo.InvariantCulture, $"; warm-up {(BootWarmUp.RestoreWarmedUp ? "done" : "NOT done")} {BootBeforeRestore.TotalSeconds:F1} s after it began");
+        }
+
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Measure first = Measure.Of(game.Activity.Load);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;

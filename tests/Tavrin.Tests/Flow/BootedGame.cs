@@ -15,9 +15,11 @@ internal sealed class BootedGame : IDisposable
 {
     public const string DeviceId = "device-1";
 
-    public BootedGame(string dataRoot, string language = "en-US")
+    /// <param name="beforeBalance">What runs once the host exists, before the balance is read (the program's start-up work).</param>
+    public BootedGame(string dataRoot, string language = "en-US", Action? beforeBalance = null)
     {
         Host = HeadlessHost.Create(dataRoot: dataRoot);
+        beforeBalance?.Invoke();
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "Bundles", "balance");
         string[] files = Directory.GetFiles(Path.Combine(folder, "MapChunks"), "*.json");
         Array.Sort(files, StringComparer.Ordinal);

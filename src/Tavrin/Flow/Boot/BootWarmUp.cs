@@ -9,7 +9,8 @@ namespace Tavrin.Flow.Boot;
 /// The boot scene's heaviest pure work, begun on worker threads as the process starts: every icon painted
 /// (while the window opens, ready for the UI root's build) and the music and sound effects decoded into the
 /// resource cache (while the splash shows; <see cref="LoadAudioClipsActivity"/> hands them to the audio
-/// manager after it). A failure here is left for the main thread to meet and report, doing the same work
+/// manager after it), then the save load's code run over a copy of the save (<see cref="RestoreWarmUp"/>)
+/// so the restore after the splash finds it ready. A failure here is left for the main thread to meet and report, doing the same work
 /// again, as it would without the warm-up.
 /// </summary>
 public static class BootWarmUp
@@ -24,8 +25,29 @@ public static class BootWarmUp
     public static void Start()
     {
         _ = Quietly(IconCatalogue.PaintAhead());
-        HostServices.Current.Set(new State(Quietly(WorkerThread.BeginForLoop(DecodeAudio))));
+        var decoded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task audio = Quietly(WorkerThread.BeginForLoop(() =>
+        {
+            try
+            {
+                DecodeAudio();
+            }
+            finally
+            {
+                decoded.SetResult();
+            }
+        }));
+        // after the sounds, which the boot wants first; not a loop worker, since no frame waits for it
+        string data = Application.PersistentDataPath;
+        Task restore = Quietly(decoded.Task.ContinueWith(_ => RestoreWarmUp.Run(data, Resources.ContentRoot), TaskScheduler.Default));
+        HostServices.Current.Set(new State(audio, restore));
     }
+
+    /// <summary>Whether the save load's code has been run ahead (the first-call probe tells it beside its figure).</summary>
+    public static bool RestoreWarmedUp => RestoreWarming.IsCompleted;
+
+    /// <summary>The save load's run ahead; it never fails (what goes wrong is left to the load).</summary>
+    internal static Task RestoreWarming => HostServices.Current.Find<State>()?.Restore ?? Task.CompletedTask;
 
     private static void DecodeAudio()
     {
@@ -50,8 +72,10 @@ public static class BootWarmUp
         }
     }
 
-    private sealed class State(Task audio)
+    private sealed class State(Task audio, Task restore)
     {
         public Task Audio { get; } = audio;
+
+        public Task Restore { get; } = restore;
     }
 }
