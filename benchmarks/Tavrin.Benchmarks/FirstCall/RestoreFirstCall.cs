@@ -20,10 +20,10 @@ internal static class RestoreFirstCall
     private const string WriteTo = "TAVRIN_LATE_SAVE_TO";
 
     /// <summary>
-    /// How long the shipped boot runs between its start-up warm-up and its restore: the splash's two seconds, then
-    /// the language, profile, login, bundle and balance steps (measured in the published game, headless and in the window).
+    /// How long the shipped boot in the window runs between its start-up warm-up and its restore: the splash's two
+    /// seconds, then the language, profile, login, bundle and balance steps (3.2–4.4 s after the process starts, measured).
     /// </summary>
-    private static readonly TimeSpan BootBeforeRestore = TimeSpan.FromSeconds(2.3);
+    private static readonly TimeSpan BootBeforeRestore = TimeSpan.FromSeconds(3);
 
     public static FirstCallSample Restore(StringBuilder detail) => Restore(detail, warmed: false);
 
@@ -44,12 +44,17 @@ internal static class RestoreFirstCall
         if (warmed)
         {
             // the main thread's own boot work in that time is not modelled: only the workers run
+            TimeSpan? done = null;
             using (var idle = new ManualResetEventSlim())
             {
-                idle.Wait(BootBeforeRestore - started.Elapsed is { Ticks: > 0 } left ? left : TimeSpan.Zero);
+                while (started.Elapsed < BootBeforeRestore)
+                {
+                    done ??= BootWarmUp.RestoreWarmedUp ? started.Elapsed : null;
+                    idle.Wait(TimeSpan.FromMilliseconds(5));
+                }
             }
 
-            detail.Append(CultureInfo.InvariantCulture, $"; warm-up {(BootWarmUp.RestoreWarmedUp ? "done" : "NOT done")} {BootBeforeRestore.TotalSeconds:F1} s after it began");
+            detail.Append(CultureInfo.InvariantCulture, $"; warm-up {(done is { } d ? $"done {d.TotalSeconds:F2} s" : "NOT done")} after it began, restore at {BootBeforeRestore.TotalSeconds:F1} s");
         }
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
