@@ -15,6 +15,12 @@ internal sealed class FloorGenerator(FloorModels floor)
 {
     private const string ErrorTemplate = "Error";
 
+    // kept between picks: a random obstacle is picked for many cells of every row
+    private readonly List<ThemeObstacleData> candidates = [];
+
+    // an obstacle copies its context tags, so one array serves every obstacle of the dungeon's theme
+    private string[] contextTags = [string.Empty];
+
     public SeededRandomNumber? SeededDungeonRandom { get; set; }
 
     public Dictionary<string, string> RollOnceObstacleSelections { get; } = new(StringComparer.Ordinal);
@@ -97,7 +103,7 @@ internal sealed class FloorGenerator(FloorModels floor)
     public ThemeObstacleData? GetRandomObstacleList(RandomObstacleData randomObstacleData, string themeID)
     {
         ArgumentNullException.ThrowIfNull(randomObstacleData);
-        var candidates = new List<ThemeObstacleData>();
+        candidates.Clear();
         int total = 0;
         foreach (ThemeObstacleData? entry in randomObstacleData.ThemeData ?? [])
         {
@@ -115,11 +121,14 @@ internal sealed class FloorGenerator(FloorModels floor)
             sum += candidate.Weight;
             if (sum > roll)
             {
+                candidates.Clear();
                 return candidate;
             }
         }
 
-        return candidates.Count > 0 ? candidates[0] : null;
+        ThemeObstacleData? first = candidates.Count > 0 ? candidates[0] : null;
+        candidates.Clear();
+        return first;
     }
 
     public string? GetRollOnceObstacle(string key, RandomObstacleData randomObstacleData, string theme)
@@ -165,7 +174,12 @@ internal sealed class FloorGenerator(FloorModels floor)
             template = templates[Draw(templates.Length)];
         }
 
-        string[] contextTags = [floor.AvailableDungeon?.ThemeTag ?? string.Empty];
+        string themeTag = floor.AvailableDungeon?.ThemeTag ?? string.Empty;
+        if (!string.Equals(contextTags[0], themeTag, StringComparison.Ordinal))
+        {
+            contextTags = [themeTag];
+        }
+
         var obstacle = new ObstacleModel(
             obstacleData,
             string.Create(CultureInfo.InvariantCulture, $"{obstacleData.ObstacleID}_{row}_{column}"),

@@ -19,6 +19,7 @@ namespace Tavrin.Dungeon.Map;
 internal sealed class ObstacleDestruction(TileObject owner)
 {
     private static readonly WaitForSeconds DeathEffectWait = new(3f);
+    private WaitForSeconds? destroyWait;
 
     /// <summary>Destroys the object the first time its model's health is down: rewards, effects, special item, clean-up.</summary>
     public void DestroyObjectIfNeeded(Character? characterAttacking)
@@ -144,7 +145,7 @@ internal sealed class ObstacleDestruction(TileObject owner)
         }
 
         string text = "x" + BigNumber.ToFormattedNumberFloorUnder1K(entry.AppliedRewardTotal);
-        if (entry.Contexts.Any(c => c is CriticalInDungeonRewardContext))
+        if (IsCritical(entry))
         {
             healthBar.SetCraftingCritRewardValue(resource.IconResourcePath, text);
             PlaySound(CriticalFindSound);
@@ -154,6 +155,20 @@ internal sealed class ObstacleDestruction(TileObject owner)
             healthBar.SetCraftingRewardValue(resource.IconResourcePath, text);
             PlaySound(ResourceSound);
         }
+    }
+
+    private static bool IsCritical(RewardHistoryModel entry)
+    {
+        IReadOnlyList<IRewardContext> contexts = entry.Contexts;
+        for (int i = 0; i < contexts.Count; i++)
+        {
+            if (contexts[i] is CriticalInDungeonRewardContext)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private GameObject? SpawnHere(string? id) =>
@@ -168,7 +183,13 @@ internal sealed class ObstacleDestruction(TileObject owner)
             yield break;
         }
 
-        yield return new WaitForSeconds(owner.timeToDestroy);
+        // an object is broken again and again once it is reused: one wait for as long as its time stays
+        if (destroyWait is null || destroyWait.Seconds != owner.timeToDestroy)
+        {
+            destroyWait = new WaitForSeconds(owner.timeToDestroy);
+        }
+
+        yield return destroyWait;
         if (owner.ObstacleModel is { } model && TileManager.IsEnemy(model))
         {
             string death = owner.isBossEnemy || model.Type == ObstacleType.Boss ? BossDeathEffect : EnemyDeathEffect;

@@ -281,6 +281,47 @@ public sealed class FloorStepsTests : IDisposable
     }
 
     [Fact]
+    public void Rows_streaming_on_the_shipped_floor_take_the_obstacle_objects_of_the_rows_behind()
+    {
+        rig.StartRun();
+        rig.Boot(S.IdlePlay);
+        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
+        var squad = TavrinServices.Game.DungeonCharacterManager!;
+        // strong enough to break the rocks of a row or so a second
+        foreach (FloorCharacterModel hero in squad.CharacterModels)
+        {
+            hero.MiningLevel.Value = 400;
+        }
+
+        var tiles = TavrinServices.Game.GameManager!.Tiles!;
+        var seen = new HashSet<TileObject>();
+        void Walk(int frames)
+        {
+            for (int i = 0; i < frames; i += 60)
+            {
+                rig.Host.RunFrames(60);
+                seen.UnionWith(tiles.TileObjects);
+            }
+        }
+
+        // some 400 rows: past the first chunk loads and the most of each template standing at once
+        Walk(36000);
+        int row = squad.CharacterModels.Min(h => h.CurrentRow.Value);
+        int built = seen.Count;
+
+        // a new object from its template was some 7.7 KB of a row's 30 KB; a row now comes to 1.5-3 KB
+        long bytes = Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(1200), runs: 3);
+        Walk(6000);
+
+        int rows = squad.CharacterModels.Min(h => h.CurrentRow.Value) - row;
+        Assert.True(rows >= 80, $"{rows} rows walked");
+        // each of the 400 rows ahead showed an obstacle or two; a template short of spares still builds one now and then
+        Assert.True(built < 200, $"{built} objects built");
+        Assert.True(seen.Count - built <= 5, $"{seen.Count - built} objects built in {rows} rows");
+        Assert.True(bytes < 250 * 1200, $"{bytes / 1200} B a frame");
+    }
+
+    [Fact]
     public void Rows_cleared_counts_each_row_once_as_the_rearmost_hero_passes_it_and_the_boost_runs_down()
     {
         ActiveDungeonModel run = rig.StartRun();
