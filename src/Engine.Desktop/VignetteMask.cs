@@ -17,6 +17,9 @@ internal sealed class VignetteMask : IDisposable
     /// <summary>The mask's texture for this vignette on a screen of this size, drawn first if it is not up to date.</summary>
     public uint For(Vignette vignette, int width, int height, ScreenQuad quad)
     {
+        // as the world's target: a window with no area still gets a texture to bind
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         var want = (width, height, vignette.Intensity.Effective, vignette.Smoothness.Effective, vignette.Rounded.Effective);
         if (target.Id != 0 && want == drawn)
         {
