@@ -99,6 +99,33 @@ public sealed class ObstacleReuseTests
         Assert.All([1, 4], c => Assert.False(floor.ObjectAt(16, c).isDestroyed));
     }
 
+    [Fact]
+    public void A_standing_obstacle_whose_row_is_dropped_leaves_the_board_and_its_object_shows_the_next_of_its_template()
+    {
+        // a row of rocks out of sight: one of them is of the first rock's variant
+        using var floor = new CombatFloor([".....", "R....", .. Enumerable.Repeat(".....", 14), "RRRRR"]);
+        ObstacleModel first = floor.ObstacleAt(1, 0)!;
+        TileObject rock = floor.ObjectAt(1, 0);
+
+        floor.Tiles.RemoveTilesBelow(2);
+
+        Assert.False(rock.GameObject.ActiveSelf);
+        Assert.DoesNotContain(rock, floor.Tiles.TileObjects);
+        Assert.False(floor.Tiles.TileObjectsByModel.ContainsKey(first));
+        foreach (Character hero in floor.Heroes)
+        {
+            hero.Model!.CurrentRow.Value = 2;
+        }
+
+        floor.Tiles.LoadTileAndObstacleWorldObjects();
+        ObstacleModel next = Assert.Single(floor.Tiles.TileObjectsByModel, kv => kv.Value == rock).Key;
+        Assert.Equal(16, floor.Tiles.ParentRow(next));
+        Assert.Equal(first.SelectedTemplateName, next.SelectedTemplateName);
+        Assert.Same(next, rock.ObstacleModel);
+        Assert.True(rock.GameObject.ActiveSelf);
+        Assert.Contains(rock, floor.Tiles.TileObjects);
+    }
+
     // breaks the first seven, lets every end play out, then moves the heroes up so the second seven are shown
     private static List<TileObject> BreakAndFinish(CombatFloor floor)
     {
