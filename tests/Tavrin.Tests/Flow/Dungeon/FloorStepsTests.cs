@@ -309,7 +309,7 @@ public sealed class FloorStepsTests : IDisposable
         int row = squad.CharacterModels.Min(h => h.CurrentRow.Value);
         int built = seen.Count;
 
-        // a new object from its template was some 7.7 KB of a row's 30 KB; a row now comes to 1.5-3 KB
+        // a row came to some 33 KB, 19 KB of it new obstacle objects from their templates; it now comes to 11-21 KB
         long bytes = Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(1200), runs: 3);
         Walk(6000);
 
