@@ -26,7 +26,8 @@ public sealed class LanguageWindowTests : IDisposable
         ("el", "NotoSans-Regular", false),
     ];
 
-    private const int FramesPerLanguage = 8;
+    // frames the tour may take at most; it ends itself once every language is shot
+    private const int MaxFrames = 6000;
 
     private readonly string dir = Directory.CreateTempSubdirectory("tavrin-languages-").FullName;
 
@@ -60,7 +61,7 @@ public sealed class LanguageWindowTests : IDisposable
         using (var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false }))
         {
             tour.Renderer = window.Renderer;
-            window.Run(host.Host, frames: (Languages.Length * FramesPerLanguage) + 4);
+            window.Run(host.Host, frames: MaxFrames);
         }
 
         Assert.Equal(Languages.Length, tour.Seen.Count);
@@ -125,8 +126,9 @@ public sealed class LanguageWindowTests : IDisposable
     /// <summary>Switches to the next language every few frames and, once it shows, notes what each label draws and asks for a screenshot.</summary>
     private sealed class LanguageTour : Behaviour
     {
-        private int frame;
         private int index = -1;
+        private int shown;
+        private int sinceShot;
         private bool requested;
 
         public string[] Languages { get; set; } = [];
@@ -141,18 +143,28 @@ public sealed class LanguageWindowTests : IDisposable
 
         protected override void Update()
         {
-            if (frame++ % FramesPerLanguage == 0 && index + 1 < Languages.Length)
+            // the next language once this one's picture is taken: a table loads on a worker, which a loaded
+            // machine stretches over any fixed number of frames
+            if (index < 0 || (requested && ++sinceShot > 2))
             {
+                if (index + 1 == Languages.Length)
+                {
+                    Application.Quit();
+                    return;
+                }
+
                 index++;
                 requested = false;
+                shown = 0;
+                sinceShot = 0;
                 LocalizationManager.Instance.SetLanguage(Languages[index]);
                 return;
             }
 
-            string code = Languages[Math.Max(0, index)];
+            string code = Languages[index];
             string table = TavrenLocalizationController.GetLanguageString(code);
             LocalizationManager.Instance.Controller!.GetMappedLanguage(table, out string mapped);
-            if (requested || index < 0 || LocalizationManager.Instance.CurrentLanguage != mapped || frame % FramesPerLanguage < 4)
+            if (requested || LocalizationManager.Instance.CurrentLanguage != mapped || ++shown < 4)
             {
                 return;
             }

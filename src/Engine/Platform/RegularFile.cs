@@ -198,55 +198,21 @@ public static class RegularFile
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
     }
 
-    /// <summary>As <see cref="ReadCapped(Stream, long, long, string)"/>, straight from a regular file's handle.</summary>
-    private static byte[] ReadCapped(SafeFileHandle handle, long expected, long maxBytes, string path)
-    {
-        var buffer = new byte[(int)Math.Clamp(expected, 0, maxBytes)];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
-            if (n == 0)
-            {
-                return buffer[..total];
-            }
-            total += n;
-        }
+    /// <summary>Straight from a regular file's handle, at offsets (no stream around it).</summary>
+    private static byte[] ReadCapped(SafeFileHandle handle, long expected, long maxBytes, string path) =>
+        ReadCapped(handle, static (source, into, at) => RandomAccess.Read((SafeFileHandle)source, into, at), expected, maxBytes, path);
 
-        Span<byte> probe = stackalloc byte[1];
-        if (RandomAccess.Read(handle, probe, total) == 0)
-        {
-            return buffer;
-        }
-
-        // the file grew while read: go on, chunk by chunk
-        using var rest = new MemoryStream();
-        rest.Write(buffer);
-        rest.WriteByte(probe[0]);
-        var chunk = new byte[ChunkSize];
-        while (true)
-        {
-            if (rest.Length > maxBytes)
-            {
-                throw UnsafeFileException.TooLarge(path, rest.Length, maxBytes);
-            }
-            int n = RandomAccess.Read(handle, chunk.AsSpan(0, (int)Math.Min(chunk.Length, maxBytes - rest.Length + 1)), rest.Length);
-            if (n == 0)
-            {
-                return rest.ToArray();
-            }
-            rest.Write(chunk, 0, n);
-        }
-    }
+    private static byte[] ReadCapped(Stream stream, long expected, long maxBytes, string path) =>
+        ReadCapped(stream, static (source, into, _) => ((Stream)source).Read(into), expected, maxBytes, path);
 
     /// <summary>Reads to the end, never holding more than the limit; the buffer is sized from what is read.</summary>
-    private static byte[] ReadCapped(Stream stream, long expected, long maxBytes, string path)
+    private static byte[] ReadCapped(object source, ReadAt read, long expected, long maxBytes, string path)
     {
         var buffer = new byte[(int)Math.Clamp(expected, 0, maxBytes)];
         int total = 0;
         while (total < buffer.Length)
         {
-            int n = stream.Read(buffer, total, buffer.Length - total);
+            int n = read(source, buffer.AsSpan(total), total);
             if (n == 0)
             {
                 return buffer[..total];
@@ -255,7 +221,7 @@ public static class RegularFile
         }
 
         Span<byte> probe = stackalloc byte[1];
-        if (stream.Read(probe) == 0)
+        if (read(source, probe, total) == 0)
         {
             return buffer;
         }
@@ -271,7 +237,7 @@ public static class RegularFile
             {
                 throw UnsafeFileException.TooLarge(path, rest.Length, maxBytes);
             }
-            int n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes - rest.Length + 1));
+            int n = read(source, chunk.AsSpan(0, (int)Math.Min(chunk.Length, maxBytes - rest.Length + 1)), rest.Length);
             if (n == 0)
             {
                 return rest.ToArray();
@@ -279,6 +245,9 @@ public static class RegularFile
             rest.Write(chunk, 0, n);
         }
     }
+
+    /// <summary>One read into the span from the given offset (a stream reads on from where it is).</summary>
+    private delegate int ReadAt(object source, Span<byte> into, long offset);
 }
 
 /// <summary>A path that must not be read: not a regular file, a refused link, or too large.</summary>
