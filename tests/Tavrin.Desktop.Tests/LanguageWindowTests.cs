@@ -38,6 +38,7 @@ public sealed class LanguageWindowTests : IDisposable
     {
         ProgramRunner.RequireDisplay();
         using var host = HeadlessHost.Create();
+        using var log = EngineLog.Capture();
         Screen.SetSize(540, 960);
         var manager = LocalizationManager.Instance;
         manager.Controller = new TavrenLocalizationController(new AssetManager { MainThreadDispatcher = MainThreadDispatcher.Instance });
@@ -64,7 +65,10 @@ public sealed class LanguageWindowTests : IDisposable
             window.Run(host.Host, frames: MaxFrames);
         }
 
-        Assert.Equal(Languages.Length, tour.Seen.Count);
+        Assert.True(
+            Languages.Length == tour.Seen.Count,
+            $"{tour.Seen.Count} of {Languages.Length} languages seen in {tour.Frames} frames, the last asked {tour.Asked} showing {manager.CurrentLanguage}; "
+                + string.Join(" | ", log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning).Take(8).Select(e => e.Message)));
         foreach (var (code, face, rtl) in Languages)
         {
             var seen = tour.Seen[code];
@@ -141,8 +145,13 @@ public sealed class LanguageWindowTests : IDisposable
 
         public Dictionary<string, (string Shot, string[] Faces, string[] Texts, Rect[] Rects, bool[] RightToLeft)> Seen { get; } = [];
 
+        public int Frames { get; private set; }
+
+        public string Asked { get; private set; } = "";
+
         protected override void Update()
         {
+            Frames++;
             // the next language once this one's picture is taken: a table loads on a worker, which a loaded
             // machine stretches over any fixed number of frames
             if (index < 0 || (requested && ++sinceShot > 2))
@@ -157,6 +166,7 @@ public sealed class LanguageWindowTests : IDisposable
                 requested = false;
                 shown = 0;
                 sinceShot = 0;
+                Asked = Languages[index];
                 LocalizationManager.Instance.SetLanguage(Languages[index]);
                 return;
             }
