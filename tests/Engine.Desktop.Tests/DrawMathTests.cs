@@ -78,7 +78,9 @@ public sealed class DrawMathTests : IDisposable
                     {
                         var p = Vector3.Transform(local.Center + (local.Extents * new Vector3(i, j, k)), toWorld);
                         var clip = Vector4.Transform(new Vector4(p, 1f), vp);
-                        bool inside = clip.W > 0f && Math.Abs(clip.X) <= clip.W && Math.Abs(clip.Y) <= clip.W && Math.Abs(clip.Z) <= clip.W;
+                        // a point on a plane of the volume, to rounding, is a tie either way: only one clearly inside counts
+                        float w = clip.W * (1f - 1e-4f);
+                        bool inside = clip.W > 0f && Math.Abs(clip.X) < w && Math.Abs(clip.Y) < w && Math.Abs(clip.Z) < w;
                         Assert.False(inside, $"{p} shows but its box was left out");
                     }
                 }
