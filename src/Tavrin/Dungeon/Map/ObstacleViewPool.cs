@@ -16,14 +16,14 @@ internal sealed class ObstacleViewPool
     /// <summary>The name a hidden object carries until an obstacle takes it again.</summary>
     public const string SpareName = "Spare obstacle";
 
-    private readonly Dictionary<string, Stack<TileObject>> spare = new(StringComparer.Ordinal);
+    private readonly SpareStacks<TileObject> spare = new();
     private readonly Dictionary<string, Fresh> fresh = new(StringComparer.Ordinal);
     private readonly List<Transform> parts = [];
 
     /// <summary>Called when a spare goes back, so the board forgets it for the obstacle it showed.</summary>
     public Action<TileObject>? Returned { get; set; }
 
-    public int Count { get; private set; }
+    public int Count => spare.Count;
 
     /// <summary>Notes how a just-built object of the template stands, and marks it as kept by this pool.</summary>
     public void Learn(string template, TileObject built)
@@ -47,9 +47,8 @@ internal sealed class ObstacleViewPool
     public bool TryTake(string template, out TileObject view, out ObstacleModel? ended)
     {
         ended = null;
-        while (spare.TryGetValue(template, out Stack<TileObject>? views) && views.TryPop(out TileObject? found))
+        while (spare.TryPop(template, out TileObject found))
         {
-            Count--;
             if (!EngineObject.IsAlive(found) || !fresh.TryGetValue(template, out Fresh? look))
             {
                 continue;
@@ -85,25 +84,14 @@ internal sealed class ObstacleViewPool
         view.ReleaseForReuse();
         view.GameObject.SetActive(false);
         view.GameObject.Name = SpareName;
-        if (!spare.TryGetValue(template, out Stack<TileObject>? views))
-        {
-            spare[template] = views = new Stack<TileObject>();
-        }
-
-        views.Push(view);
-        Count++;
+        spare.Push(template, view);
     }
 
     /// <summary>Forgets the spares and the looks; the objects go with the container's children.</summary>
     public void Clear()
     {
-        foreach (Stack<TileObject> views in spare.Values)
-        {
-            views.Clear();
-        }
-
+        spare.Clear();
         fresh.Clear();
-        Count = 0;
     }
 
     /// <summary>A just-built object of a template: its parts' places and shown flags, and its tile object's starting values.</summary>

@@ -15,11 +15,11 @@ internal sealed class TileViewPool
     /// <summary>The name a hidden view carries until a tile takes it again.</summary>
     public const string SpareName = "Spare tile";
 
-    private readonly Dictionary<string, Stack<TileInfo>> spare = new(StringComparer.Ordinal);
+    private readonly SpareStacks<TileInfo> spare = new();
     private readonly Dictionary<string, Look> looks = new(StringComparer.Ordinal);
     private readonly List<MeshRenderer> renderers = [];
 
-    public int Count { get; private set; }
+    public int Count => spare.Count;
 
     /// <summary>Notes how a freshly made view of the template looks, so a spare view can be made to look so.</summary>
     public void Learn(string template, TileInfo view)
@@ -50,32 +50,20 @@ internal sealed class TileViewPool
         view.ResetForReuse();
         view.GameObject.SetActive(false);
         view.GameObject.Name = SpareName;
-        if (!spare.TryGetValue(template, out Stack<TileInfo>? views))
-        {
-            spare[template] = views = new Stack<TileInfo>();
-        }
-
-        views.Push(view);
-        Count++;
+        spare.Push(template, view);
     }
 
     /// <summary>Forgets the hidden views and the looks; the views go with the container's children.</summary>
     public void Clear()
     {
-        foreach (Stack<TileInfo> views in spare.Values)
-        {
-            views.Clear();
-        }
-
+        spare.Clear();
         looks.Clear();
-        Count = 0;
     }
 
     private bool TryPop(string template, out TileInfo view)
     {
-        while (spare.TryGetValue(template, out Stack<TileInfo>? views) && views.TryPop(out TileInfo? found))
+        while (spare.TryPop(template, out TileInfo found))
         {
-            Count--;
             if (EngineObject.IsAlive(found))
             {
                 view = found;
@@ -95,13 +83,11 @@ internal sealed class TileViewPool
             return false;
         }
 
-        foreach (KeyValuePair<string, Stack<TileInfo>> other in spare)
+        foreach (Stack<TileInfo> views in spare.All)
         {
-            Stack<TileInfo> views = other.Value;
             while (views.TryPeek(out TileInfo? found) && !EngineObject.IsAlive(found))
             {
-                views.Pop();
-                Count--;
+                spare.Pop(views);
             }
 
             if (!views.TryPeek(out TileInfo? candidate))
@@ -116,8 +102,7 @@ internal sealed class TileViewPool
             }
 
             look.Apply(renderers);
-            views.Pop();
-            Count--;
+            spare.Pop(views);
             view = candidate;
             return true;
         }
