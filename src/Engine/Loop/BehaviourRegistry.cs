@@ -83,8 +83,8 @@ internal sealed class BehaviourRegistry
     /// </summary>
     private sealed class OrderedBehaviourList
     {
-        private static readonly IComparer<Behaviour?> ByCreation =
-            Comparer<Behaviour?>.Create(static (a, b) => a!.InstanceId.CompareTo(b!.InstanceId));
+        // a comparison, not a comparer: sorting through a comparer makes a new delegate of it every time
+        private static readonly Comparison<Behaviour?> ByCreation = static (a, b) => a!.InstanceId.CompareTo(b!.InstanceId);
 
         private readonly bool late;
         private readonly List<Behaviour> pending = new();
@@ -212,7 +212,7 @@ internal sealed class BehaviourRegistry
             pending.Clear();
             if (!inOrder)
             {
-                Array.Sort(items, 0, count, ByCreation);
+                items.AsSpan(0, count).Sort(ByCreation);
                 for (var i = 0; i < count; i++)
                 {
                     SetIndex(items[i]!, i);

@@ -49,14 +49,16 @@ public sealed class LineBreaker : IDisposable
     }
 
     /// <summary>
-    /// ASCII letters, digits and spaces: the rules then allow a break only after a run of spaces, so such a text
-    /// (most labels) is broken here without ICU's per-text cost.
+    /// ASCII letters, digits and spaces, and a point or comma between two digits (a number's separator, which
+    /// the rules never break around): the rules then allow a break only after a run of spaces, so such a text
+    /// (most labels and every formatted number) is broken here without ICU's per-text cost.
     /// </summary>
     private static bool IsPlainWords(ReadOnlySpan<char> text)
     {
-        foreach (char c in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            if (c != ' ' && !char.IsAsciiLetterOrDigit(c))
+            char c = text[i];
+            if (c != ' ' && !char.IsAsciiLetterOrDigit(c) && !IsSeparatorInNumber(text, i))
             {
                 return false;
             }
@@ -64,6 +66,9 @@ public sealed class LineBreaker : IDisposable
 
         return true;
     }
+
+    private static bool IsSeparatorInNumber(ReadOnlySpan<char> text, int i) =>
+        text[i] is '.' or ',' && i > 0 && i < text.Length - 1 && char.IsAsciiDigit(text[i - 1]) && char.IsAsciiDigit(text[i + 1]);
 
     private static int[] AfterSpaces(ReadOnlySpan<char> text)
     {

@@ -27,6 +27,47 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(120 + (600 * runs), Time.FrameCount);
         Assert.True(BusyScene.Ticks > 1000L * Time.FrameCount);
     }
+
+    [Fact]
+    public void Behaviours_turned_on_again_out_of_creation_order_rejoin_in_it_without_allocating()
+    {
+        var numbered = new Numbered[20];
+        for (int i = 0; i < numbered.Length; i++)
+        {
+            numbered[i] = new GameObject("Numbered").AddComponent<Numbered>();
+            numbered[i].Number = i;
+        }
+        host.RunFrames(2);
+        void Cycle()
+        {
+            foreach (Numbered n in numbered)
+            {
+                n.Enabled = false;
+            }
+            host.RunFrames(1);
+            for (int i = numbered.Length - 1; i >= 0; i--)
+            {
+                numbered[i].Enabled = true;
+            }
+            Numbered.Count = 0;
+            host.RunFrames(1);
+        }
+
+        Cycle();
+        Assert.Equal(0, Allocations.Least(Cycle));
+        Assert.Equal(Enumerable.Range(0, numbered.Length), Numbered.Seen.Take(Numbered.Count));
+    }
+
+    private sealed class Numbered : Behaviour
+    {
+        public static readonly int[] Seen = new int[64];
+
+        public static int Count { get; set; }
+
+        public int Number { get; set; }
+
+        protected override void Update() => Seen[Count++ % Seen.Length] = Number;
+    }
 }
 
 /// <summary>The scene measured by the allocation test and the frame benchmark.</summary>

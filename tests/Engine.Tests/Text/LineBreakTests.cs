@@ -1,3 +1,4 @@
+using System.Globalization;
 using CsCheck;
 using Engine.Text;
 using Engine.Testing;
@@ -167,6 +168,13 @@ public class LineBreakTests
             text => Assert.Equal(breaker.FindWithIcu(text), breaker.Opportunities(text).ToArray()),
             iter: 300,
             threads: 1);
+        // formatted numbers ("3.31 M", "1,250.5 K"), and points and commas beside spaces and letters
+        Gen.Char["0979 .,.,aZ"].Array[0, 16].Select(c => new string(c)).Sample(
+            text => Assert.Equal(breaker.FindWithIcu(text), breaker.Opportunities(text).ToArray()),
+            iter: 2000,
+            threads: 1);
+        Assert.Equal([5], breaker.Opportunities("3.31 M").ToArray());
+        Assert.Equal([8], breaker.Opportunities("1,250.5 K").ToArray());
     }
 
     [Fact]
@@ -187,6 +195,30 @@ public class LineBreakTests
             }
         }));
         Assert.Equal(first.Length * 100, count);
+    }
+
+    [Fact]
+    public void A_new_formatted_number_costs_only_the_text_and_offsets_the_cache_keeps()
+    {
+        using var breaker = new LineBreaker();
+        string[] numbers = [.. Enumerable.Range(0, 300).Select(i => string.Create(CultureInfo.InvariantCulture, $"{3 + (i * 0.01):0.00} M"))];
+        // the cache's table grown to hold them all, then emptied
+        foreach (string n in numbers)
+        {
+            breaker.Opportunities(n + " ");
+        }
+        breaker.Clear();
+
+        long bytes = Allocations.Least(() =>
+        {
+            foreach (string n in numbers)
+            {
+                breaker.Opportunities(n);
+            }
+            breaker.Clear();
+        });
+        // the key ("3.31 M": 38 B) and its one offset (32 B)
+        Assert.True(bytes <= numbers.Length * 72, $"{bytes / numbers.Length} B a number");
     }
 
     /// <summary>A Thai sentence as its words; a line may end only where one of them ends.</summary>
