@@ -92,8 +92,10 @@ public sealed class GrantRewardService : IGrantRewardService
 
         var shared = contexts ?? EmptyContexts;
         var results = new List<RewardHistoryModel?>(rewards.Count);
-        foreach (var reward in rewards)
+        // by index: a foreach over the interface would box the list's enumerator on every grant
+        for (int i = 0; i < rewards.Count; i++)
         {
+            var reward = rewards[i];
             // a null entry has no id and so no handler: skipped like any unknown reward
             var handler = reward is null ? null : FindHandler(reward);
             if (handler is not null)

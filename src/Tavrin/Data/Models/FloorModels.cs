@@ -359,15 +359,17 @@ public sealed class ObstacleModel
         SelectedTemplateName = SelectedTemplateName,
     };
 
+    // filled in place: one array of the final size for every obstacle a row brings
     private static string[] BuildObstacleStringArray(ObstacleData obstacleData, IReadOnlyList<string> contextTags)
     {
-        var tags = new List<string>();
-        if (obstacleData.ObstacleTags is not null)
+        string[] own = obstacleData.ObstacleTags ?? [];
+        var tags = new string[own.Length + contextTags.Count + 1];
+        own.CopyTo(tags, 0);
+        for (int i = 0; i < contextTags.Count; i++)
         {
-            tags.AddRange(obstacleData.ObstacleTags);
+            tags[own.Length + i] = contextTags[i];
         }
-        tags.AddRange(contextTags);
-        tags.Add(AnyTag);
-        return [.. tags];
+        tags[^1] = AnyTag;
+        return tags;
     }
 }

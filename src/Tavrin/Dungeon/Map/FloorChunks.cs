@@ -185,10 +185,10 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
         }
 
         obstacle.OccupiedTiles.Add(parent);
-        foreach (TileModel? covered in floor.GetObstacleOccupiedTilesMinusRegistration(obstacle))
+        foreach (TileFootPrintOffset offset in floor.FootprintOffsets(obstacle.FootPrint))
         {
             // a footprint reaching past the loaded rows covers only what exists
-            if (covered is not null)
+            if (floor.GetTile(parent.RowID + offset.Row, parent.ColumnID + offset.Column) is { } covered)
             {
                 covered.Obstacle = obstacle;
                 obstacle.OccupiedTiles.Add(covered);

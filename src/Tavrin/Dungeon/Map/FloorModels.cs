@@ -13,6 +13,7 @@ internal sealed class FloorModels
 {
     // lookup indexes beside the lists; ids and cells are unique on a floor, so they answer as the first match would
     private readonly TileLookup lookup = new();
+    private readonly Dictionary<string, TileFootPrintOffset[]> footprints = new(StringComparer.Ordinal);
 
     // the offline walk asks for the highest row every step: kept as tiles come, found again after tiles go
     private int? highestTileRow;
@@ -125,13 +126,27 @@ internal sealed class FloorModels
     /// <summary>The loaded tile under each footprint offset from the coordinate, or null where none is loaded.</summary>
     public List<TileModel?> GetTilesInFootPrintMinusRegistration(TileCoordinate coordinate, string footprint)
     {
-        var result = new List<TileModel?>();
-        foreach (TileFootPrintOffset offset in AbilityFootprint.ParseFootPrint(footprint))
+        TileFootPrintOffset[] offsets = FootprintOffsets(footprint);
+        var result = new List<TileModel?>(offsets.Length);
+        foreach (TileFootPrintOffset offset in offsets)
         {
             result.Add(GetTile(coordinate.Row + offset.Row, coordinate.Column + offset.Column));
         }
 
         return result;
+    }
+
+    /// <summary>A footprint's cells beside its anchor, parsed once per footprint text (a floor has a few).</summary>
+    public TileFootPrintOffset[] FootprintOffsets(string footprint)
+    {
+        ArgumentNullException.ThrowIfNull(footprint);
+        if (!footprints.TryGetValue(footprint, out TileFootPrintOffset[]? offsets))
+        {
+            offsets = [.. AbilityFootprint.ParseFootPrint(footprint)];
+            footprints.Add(footprint, offsets);
+        }
+
+        return offsets;
     }
 
     public List<TileModel?> GetObstacleOccupiedTilesMinusRegistration(ObstacleModel obstacleModel)

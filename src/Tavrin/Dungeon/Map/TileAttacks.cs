@@ -13,6 +13,8 @@ internal sealed class TileAttacks(TileManager owner, FloorModels floor, TileView
 {
     // ended blows, started again for the next ones so a blow allocates nothing
     private readonly Stack<BlowRoutine> spareBlows = new();
+    // the views of a broken obstacle's tiles, kept between breaks
+    private List<TileInfo?>? spareCovering = [];
 
     public void AttackTile(TileModel tile, double damage, double specialAbilityMultiplier, Character.AttackType attackType, Character.DamageType damageType, FloorCharacterModel characterAttacking)
     {
@@ -100,7 +102,14 @@ internal sealed class TileAttacks(TileManager owner, FloorModels floor, TileView
             return;
         }
 
-        foreach (TileInfo? covered in views.GetTileInfos(obstacle.OccupiedTiles))
+        // the views are looked up before any is told, as the tiles' list may change while they break
+        List<TileInfo?> covering = spareCovering ?? [];
+        spareCovering = null;
+        foreach (TileModel tile in obstacle.OccupiedTiles)
+        {
+            covering.Add(views.GetTileInfo(tile));
+        }
+        foreach (TileInfo? covered in covering)
         {
             if (covered is not null)
             {
@@ -108,6 +117,8 @@ internal sealed class TileAttacks(TileManager owner, FloorModels floor, TileView
                 covered.Invoke(RemoveDamageWidgetMethod, RemoveDamageWidgetDelay);
             }
         }
+        covering.Clear();
+        spareCovering = covering;
 
         if (tileObject is not null)
         {

@@ -167,8 +167,8 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
     // lowest min(weapon, armour) first, then lowest sum, then an even draw, in squad order
     private FloorCharacterModel PickHero(IReadOnlyList<FloorCharacterModel> squad, out double weaponPower, out double armorPower)
     {
-        var weapons = new double[squad.Count];
-        var armors = new double[squad.Count];
+        Span<double> weapons = squad.Count <= 16 ? stackalloc double[squad.Count] : new double[squad.Count];
+        Span<double> armors = squad.Count <= 16 ? stackalloc double[squad.Count] : new double[squad.Count];
         double lowestMin = double.MaxValue;
         for (int i = 0; i < squad.Count; i++)
         {
@@ -184,10 +184,10 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
             if (Math.Min(weapons[i], armors[i]) == lowestMin)
             {
                 lowestSum = Math.Min(lowestSum, weapons[i] + armors[i]);
-                Append(first, Invariant($"{squad[i].Id}(a:{armors[i]},w:{weapons[i]})"));
+                Separate(first).Append(CultureInfo.InvariantCulture, $"{squad[i].Id}(a:{armors[i]},w:{weapons[i]})");
             }
         }
-        Debug.Log(Invariant($"lowestGearValue:[{lowestMin}] characterWithLowestGear:[{first}]"));
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"lowestGearValue:[{lowestMin}] characterWithLowestGear:[{first}]"));
         var group = new List<int>(squad.Count);
         var second = new StringBuilder();
         var draw = new StringBuilder();
@@ -196,11 +196,11 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
             if (Math.Min(weapons[i], armors[i]) == lowestMin && weapons[i] + armors[i] == lowestSum)
             {
                 group.Add(i);
-                Append(second, Invariant($"{squad[i].Id}(a:{armors[i]},w:{weapons[i]})"));
-                Append(draw, Invariant($"{squad[i].Id}:(a{armors[i]},w{weapons[i]})"));
+                Separate(second).Append(CultureInfo.InvariantCulture, $"{squad[i].Id}(a:{armors[i]},w:{weapons[i]})");
+                Separate(draw).Append(CultureInfo.InvariantCulture, $"{squad[i].Id}:(a{armors[i]},w{weapons[i]})");
             }
         }
-        Debug.Log(Invariant($"lowestCombinedGearValue:[{lowestSum}] charactersWithLowestCombinedGear:[{second}]"));
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"lowestCombinedGearValue:[{lowestSum}] charactersWithLowestCombinedGear:[{second}]"));
         Debug.Log("ChractersToDrawFrom:[" + draw + "]");
         int chosen = group[EngineRandom.Range(0, group.Count)];
         weaponPower = weapons[chosen];
@@ -239,8 +239,10 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
         double sum = 0.0;
         if (item is not null)
         {
-            foreach (EquipmentEffectModel effect in item.Effects)
+            IReadOnlyList<EquipmentEffectModel> effects = item.Effects;
+            for (int i = 0; i < effects.Count; i++)
             {
+                EquipmentEffectModel effect = effects[i];
                 if (effect.EffectType == EquipmentEffectType.PowerLevelIncrease)
                 {
                     sum += effect.Level;
@@ -269,14 +271,6 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
         return tiles;
     }
 
-    private static void Append(StringBuilder list, string entry)
-    {
-        if (list.Length > 0)
-        {
-            list.Append(',');
-        }
-        list.Append(entry);
-    }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    // the builder, after a comma when it already holds an entry
+    private static StringBuilder Separate(StringBuilder list) => list.Length > 0 ? list.Append(',') : list;
 }

@@ -17,13 +17,26 @@ public static class RewardHelper
     public static List<RewardHistoryModel> FlattenRewardList(IReadOnlyList<RewardHistoryModel?> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);
-        var flat = new List<RewardHistoryModel>(rewards.Count);
-        foreach (RewardHistoryModel? reward in rewards)
+        // sized up front and walked by index: the list is kept by whoever hears of the grant, the rest is not
+        int count = 0;
+        for (int i = 0; i < rewards.Count; i++)
         {
-            Flatten(reward, flat);
+            count += FlatCount(rewards[i]);
+        }
+        var flat = new List<RewardHistoryModel>(count);
+        for (int i = 0; i < rewards.Count; i++)
+        {
+            Flatten(rewards[i], flat);
         }
         return flat;
     }
+
+    private static int FlatCount(RewardHistoryModel? reward) => reward?.Rewardable switch
+    {
+        PendingEquipmentModel or SoftCurrencyModel or TrainingToken or CraftingResource or CharacterHealthRewardModel => 1,
+        EquipmentRewardRule or SCRewardRule or PiggyBankReward or CharacterHealthRewardRule => reward.SubRewards.Count,
+        _ => 0,
+    };
 
     private static void Flatten(RewardHistoryModel? reward, List<RewardHistoryModel> into)
     {

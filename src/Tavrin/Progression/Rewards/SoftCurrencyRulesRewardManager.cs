@@ -55,12 +55,16 @@ public sealed class SoftCurrencyRulesRewardManager : IGrantRewardHandler
             Engine.Debug.LogError($"[SoftCurrencyRulesRewardManager] cannot pay [{rewardData.RewardId}]: rule found {rule is not null}, destroyed-obstacle context {destroyed is not null}, tile manager {tileManager is not null}");
             return new RewardHistoryModel(rewardData, rule, 0.0, 0.0, GrantRewardService.EmptyChildren, contexts);
         }
-        var subRewards = new List<RewardHistoryModel>(destroyed.FootprintTiles.Count);
+        IReadOnlyList<TileCoordinate> footprint = destroyed.FootprintTiles;
+        // as many passes as whole numbers below the amount; the list sized for them, so it never grows
+        int passes = rewardData.Amount > 0 ? (int)Math.Ceiling(Math.Min(rewardData.Amount, int.MaxValue)) : 0;
+        var subRewards = new List<RewardHistoryModel>((int)Math.Min((long)passes * footprint.Count, 1024));
         float bankedShare = Math.Min(1f, Math.Max(0f, rule.BankedPercent));
-        for (int pass = 0; pass < rewardData.Amount; pass++)
+        for (int pass = 0; pass < passes; pass++)
         {
-            foreach (TileCoordinate tile in destroyed.FootprintTiles)
+            for (int t = 0; t < footprint.Count; t++)
             {
+                TileCoordinate tile = footprint[t];
                 var tileContext = new TileObjectRewardContext(tile);
                 int depth = tileManager.GetRowInSequenceInCurrentDungeon(tile.Row, true);
                 double payout = TilePayout(rule.BaseAmount, depth);
