@@ -193,14 +193,16 @@ public sealed class Animator : Behaviour
             return playback;
         }
 
-        GameObject owner = GameObject;
-        playback = new AnimatorPlayback(
-            controller,
-            (path, property) => AnimationBindings.Resolve(owner, path, property),
-            (method, argument) => SendEvent(method, argument),
-            message => Debug.LogWarning(message, this));
+        playback = NewPlayback(controller, GameObject);
         return playback;
     }
+
+    // apart from the check above: the lambdas' captured owner would otherwise be allocated on every enable
+    private AnimatorPlayback NewPlayback(AnimatorController controller, GameObject owner) => new(
+        controller,
+        (path, property) => AnimationBindings.Resolve(owner, path, property),
+        (method, argument) => SendEvent(method, argument),
+        message => Debug.LogWarning(message, this));
 
     private void SendEvent(string method, object? argument)
     {

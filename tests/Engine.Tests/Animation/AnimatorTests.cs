@@ -213,19 +213,39 @@ public sealed class AnimatorTests : IDisposable
     {
         for (int i = 0; i < 20; i++)
         {
-            var go = new GameObject("Spinner", typeof(RectTransform));
-            go.AddComponent<CanvasGroup>();
-            var controller = new AnimatorController("Spin").AddBool("Fast");
-            controller.AddState("Idle", new AnimationClip("idle", 0.5f, loop: true)
-                    .AddCurve("alpha", AnimationCurve.Linear(0f, 0f, 0.5f, 1f)))
-                .AddTransition("Spin").When("Fast", AnimatorConditionMode.If);
-            controller.AddState("Spin", new AnimationClip("spin", 0.25f, loop: true)
-                .AddCurve("alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f)));
-            controller.Validate();
-            go.AddComponent<Animator>().Controller = controller;
+            Spinner();
         }
 
         host.RunFrames(60);
         Assert.Equal(0, Allocations.Least(() => host.RunFrames(300)));
+    }
+
+    [Fact]
+    public void An_animated_object_turned_off_and_on_again_allocates_nothing()
+    {
+        GameObject spinner = Spinner();
+        host.RunFrames(5);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            spinner.SetActive(false);
+            host.RunFrames(1);
+            spinner.SetActive(true);
+            host.RunFrames(1);
+        }));
+    }
+
+    private static GameObject Spinner()
+    {
+        var go = new GameObject("Spinner", typeof(RectTransform));
+        go.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController("Spin").AddBool("Fast");
+        controller.AddState("Idle", new AnimationClip("idle", 0.5f, loop: true)
+                .AddCurve("alpha", AnimationCurve.Linear(0f, 0f, 0.5f, 1f)))
+            .AddTransition("Spin").When("Fast", AnimatorConditionMode.If);
+        controller.AddState("Spin", new AnimationClip("spin", 0.25f, loop: true)
+            .AddCurve("alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f)));
+        controller.Validate();
+        go.AddComponent<Animator>().Controller = controller;
+        return go;
     }
 }
