@@ -137,6 +137,32 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
         initialWidth = rectTransform?.SizeDelta ?? Vector2.One;
     }
 
+    protected override void Place()
+    {
+        base.Place();
+        KeepOnScreen();
+    }
+
+    // a bar over an obstacle at the screen's side is moved in to stand whole; one wholly off the screen stays off it
+    private void KeepOnScreen()
+    {
+        if (rectTransform is null || canvasRect is null)
+        {
+            return;
+        }
+
+        float halfCanvas = canvasRect.Rect.Size.X * 0.5f;
+        float half = rectTransform.Rect.Size.X * 0.5f;
+        Vector2 at = rectTransform.AnchoredPosition;
+        if (MathF.Abs(at.X) - half >= halfCanvas)
+        {
+            return;
+        }
+
+        float maxX = MathF.Max(0f, halfCanvas - half);
+        rectTransform.AnchoredPosition = at with { X = Math.Clamp(at.X, -maxX, maxX) };
+    }
+
     protected override void Update()
     {
         base.Update();
