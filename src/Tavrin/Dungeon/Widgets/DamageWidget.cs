@@ -23,11 +23,15 @@ public sealed class DamageWidget : Widget, IDamageWidget
     public const float Lifetime = 1f;
     public const float Rise = 56f;
 
+    /// <summary>How far above its point a tile's number starts, in canvas units: clear of the obstacle's bar and the readouts under it.</summary>
+    public const float Lift = 26f;
+
     /// <summary>The share of its life after which a number fades.</summary>
     public const float FadeFrom = 0.7f;
 
     private Transform? owner;
     private float age = -1f;
+    private float lift;
 
     public Text? numberValue;
     public Animator? animator;
@@ -46,6 +50,8 @@ public sealed class DamageWidget : Widget, IDamageWidget
     {
         ArgumentNullException.ThrowIfNull(tile);
         owner = tile;
+        // a boss's number stands at the HUD's anchor, away from any bar
+        lift = obstacleType == ObstacleType.Boss ? 0f : Lift;
         if (obstacleType == ObstacleType.Boss)
         {
             offset = new Vector3(0, 0, target is null ? 0 : (tile.Position.Z - target.Position.Z) * 0.7f);
@@ -121,7 +127,7 @@ public sealed class DamageWidget : Widget, IDamageWidget
     private void Age(float t)
     {
         float alpha = t < FadeFrom ? 1f : (1f - t) / (1f - FadeFrom);
-        var risen = new Vector2(0f, Rise * (1f - ((1f - t) * (1f - t))));
+        var risen = new Vector2(0f, lift + (Rise * (1f - ((1f - t) * (1f - t)))));
         AgeLabel(numberValue, risen, alpha);
         AgeLabel(specialOrCriticalValue, risen, alpha);
     }
@@ -148,7 +154,7 @@ public sealed class DamageWidget : Widget, IDamageWidget
         Vector2 at = rectTransform.AnchoredPosition;
         float maxX = MathF.Max(0f, (canvas.X * 0.5f) - half.X);
         float minY = -(canvas.Y * 0.5f) + half.Y;
-        float maxY = MathF.Max(minY, (canvas.Y * 0.5f) - half.Y - Rise);
+        float maxY = MathF.Max(minY, (canvas.Y * 0.5f) - half.Y - lift - Rise);
         if (MathF.Abs(at.X) > (canvas.X * 0.5f) || MathF.Abs(at.Y) > (canvas.Y * 0.5f))
         {
             Release();

@@ -86,6 +86,8 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
 
         SetTarget(owner, target, false);
         hadDamage = false;
+        // a bar handed on from a broken obstacle keeps nothing of what that one paid
+        ClearReadouts();
     }
 
     public void SetDamageBarValue(double damage, double currentHealth, double maxHealth, double level)
@@ -238,6 +240,17 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
         }
 
         anim?.Play(state);
+    }
+
+    private void ClearReadouts()
+    {
+        if (rewardLabel is not null)
+        {
+            rewardLabel.Content = string.Empty;
+        }
+
+        craftingRewardRoot?.SetActive(false);
+        craftingCritRewardRoot?.SetActive(false);
     }
 
     private void SetBarShown(bool shown)

@@ -17,6 +17,7 @@ public static class WidgetLayer
     private static readonly Color BarTrail = new(1f, 0.86f, 0.45f, 1f);
     private static readonly LabelStyle NumberStyle = new(30, TextAnchor.MiddleCenter) { FontStyle = FontStyles.Bold };
     private static readonly LabelStyle SmallStyle = new(16, TextAnchor.MiddleCenter);
+    private static readonly Color CriticalReadout = new(1f, 0.8f, 0.2f, 1f);
 
     /// <summary>The overlay's canvas order, below the UI scene's canvas (order 0).</summary>
     public const int SortingOrder = -1;
@@ -48,16 +49,11 @@ public static class WidgetLayer
         bar.healthBarImage = node.Image("Back", null, BarBack).Stretch().Get<Image>();
         bar.damageBarFill = Filled(node.Image("Trail", null, BarTrail).Stretch(1));
         bar.healthBarFill = Filled(node.Image("Fill", null, BarFill).Stretch(1));
-        node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, 18);
+        // what a broken obstacle paid reads under its bar, one line each, while the blow's number rises above it
+        node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, -17);
         bar.rewardLabel = reward;
-        UINode resource = node.Child("Resource").Size(120, 24).Position(0, 18);
-        bar.craftingRewardRoot = resource.GameObject;
-        resource.Label("Amount", string.Empty, SmallStyle, out Text resourceText);
-        bar.craftingMaterialRewardLabel = resourceText;
-        UINode crit = node.Child("CritResource").Size(120, 24).Position(0, 18);
-        bar.craftingCritRewardRoot = crit.GameObject;
-        crit.Label("Amount", string.Empty, SmallStyle, out Text critText);
-        bar.craftingMaterialCritRewardLabel = critText;
+        (bar.craftingRewardRoot, bar.craftingMaterialIconImage, bar.craftingMaterialRewardLabel) = ResourceReadout(node, "Resource", Color.White);
+        (bar.craftingCritRewardRoot, bar.craftingMaterialCritIconImage, bar.craftingMaterialCritRewardLabel) = ResourceReadout(node, "CritResource", CriticalReadout);
         UINode level = node.Label("Level", string.Empty, SmallStyle, out Text levelText).Size(40, 20).Position(-50, 0);
         bar.labelLevel = levelText;
         bar.goLevel = level.GameObject;
@@ -66,6 +62,16 @@ public static class WidgetLayer
         PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
         return node.GameObject;
+    }
+
+    // the resource's icon, then its amount: "x2" alone would read as a multiplier
+    private static (GameObject Root, Image Icon, Text Amount) ResourceReadout(UINode bar, string name, Color tint)
+    {
+        UINode root = bar.Child(name).Size(120, 24).Position(0, -42);
+        Image icon = root.Image("Icon", null, Color.White).Size(20, 20).Position(-12, 0).Get<Image>();
+        root.Label("Amount", string.Empty, SmallStyle with { Alignment = TextAnchor.MiddleLeft, Color = tint }, out Text amount).Size(60, 24).Position(30, 0);
+        root.GameObject.SetActive(false);
+        return (root.GameObject, icon, amount);
     }
 
     private static GameObject BuildDamage()

@@ -18,7 +18,7 @@ public sealed class DamageNumberTests
         Assert.True(widget.Shows(tile));
 
         stage.Seconds(DamageWidget.Lifetime / 2);
-        Assert.True(widget.numberValue!.RectTransform.AnchoredPosition.Y > DamageWidget.Rise / 2, "the number did not rise");
+        Assert.True(widget.numberValue!.RectTransform.AnchoredPosition.Y > DamageWidget.Lift + (DamageWidget.Rise / 2), "the number did not rise");
         Assert.True(widget.numberValue.Color.A > 0.9f, "the number faded before its last part");
 
         stage.Seconds(DamageWidget.Lifetime);
@@ -26,7 +26,7 @@ public sealed class DamageNumberTests
 
         widget.SetNumberValue(-5, Character.DamageType.Normal);
         Assert.Equal(1f, widget.numberValue.Color.A);
-        Assert.Equal(0f, widget.numberValue.RectTransform.AnchoredPosition.Y);
+        Assert.Equal(DamageWidget.Lift, widget.numberValue.RectTransform.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class DamageNumberTests
             Vector2 at = widget.Rect.AnchoredPosition;
             Assert.InRange(at.X - half.X, -canvas.X / 2, canvas.X / 2);
             Assert.InRange(at.X + half.X, -canvas.X / 2, canvas.X / 2);
-            Assert.InRange(at.Y + half.Y + DamageWidget.Rise, -canvas.Y / 2, canvas.Y / 2);
+            Assert.InRange(at.Y + half.Y + DamageWidget.Lift + DamageWidget.Rise, -canvas.Y / 2, canvas.Y / 2);
         }
     }
 
