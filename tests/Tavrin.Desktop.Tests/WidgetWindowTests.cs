@@ -5,7 +5,7 @@ using Tavrin.Dungeon.Widgets;
 
 namespace Tavrin.Desktop.Tests;
 
-/// <summary>The floor with its widget overlay: health bars over the obstacles in view and a damage number, headless; the window run is in the screenshot class beside it.</summary>
+/// <summary>The floor with its widget overlay: health bars over the obstacles in view, a broken one's readouts and a damage number, headless; the window run is in the screenshot class beside it.</summary>
 public sealed class WidgetWindowTests
 {
     [Fact]
@@ -20,6 +20,11 @@ public sealed class WidgetWindowTests
         Assert.Equal(obstacles, ticker.Widgets!.PooledCount - 1);
         Assert.True(ticker.Number!.GameObject.ActiveSelf);
         Assert.False(string.IsNullOrEmpty(ticker.Number.numberValue!.Content));
+        // the broken obstacle's readouts: the coins, and the ore by its icon
+        HealthBarWidget broken = ticker.Broken!;
+        Assert.Equal(WidgetFloorTicker.CoinsPaid, broken.rewardLabel!.Content);
+        Assert.Equal(WidgetFloorTicker.OrePaid, broken.craftingMaterialRewardLabel!.Content);
+        Assert.True(broken.craftingMaterialIconImage is { Enabled: true, Sprite: not null }, "the ore is drawn without its icon");
         Assert.Empty(host.Log.OfType(LogType.Error));
     }
 }

@@ -6,13 +6,17 @@ using Tavrin.Dungeon.Widgets;
 
 namespace Tavrin.Desktop.Gallery;
 
-/// <summary>The first Caverns floor with its widget overlay: every obstacle in view hit once, showing its health bar, and a damage number.</summary>
+/// <summary>
+/// The first Caverns floor with its widget overlay: every obstacle in view hit once, showing its health bar, and one
+/// broken with the coins and the ore it paid under its bar and the killing blow's number over it.
+/// </summary>
 internal static class WidgetFloorFixture
 {
     public const string Name = "floor-widgets";
 
     public static WidgetFloorTicker Build()
     {
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         FloorTicker floor = FloorFixture.Build("Caverns");
         WidgetManager widgets = WidgetLayer.Build(new Vector2(540, 960));
         WidgetFloorTicker ticker = new GameObject("WidgetFloorTicker").AddComponent<WidgetFloorTicker>();
@@ -22,13 +26,17 @@ internal static class WidgetFloorFixture
     }
 }
 
-/// <summary>Hits the obstacles once the camera's intro has ended, and keeps the bars and the number up.</summary>
+/// <summary>Hits the obstacles once the camera's intro has ended, breaks one, and keeps the bars, the readouts and the number up.</summary>
 internal sealed class WidgetFloorTicker : Behaviour
 {
     public const int HitFrame = 60;
 
     /// <summary>Frames between the number's blows: a small part of its life even in slow frames, so one is always up.</summary>
     public const int NumberEvery = 5;
+
+    public const string CoinsPaid = "12";
+    public const string OrePaid = "x2";
+    public const string OreIcon = "Icons/Ingredients/icon_iron_ore";
 
     private int frames;
 
@@ -37,6 +45,9 @@ internal sealed class WidgetFloorTicker : Behaviour
     public WidgetManager? Widgets { get; set; }
 
     public DamageWidget? Number { get; private set; }
+
+    /// <summary>The bar of the obstacle broken, showing what it paid.</summary>
+    public HealthBarWidget? Broken { get; private set; }
 
     protected override void Update()
     {
@@ -60,12 +71,21 @@ internal sealed class WidgetFloorTicker : Behaviour
             }
         }
 
-        if (tiles.TileViews.Count > 12 && Widgets is not null)
+        // the obstacle nearest the middle of the first rows in view breaks
+        TileInfo? view = tiles.TileViews.Skip(10).FirstOrDefault(v => v.TileModel?.Obstacle is { MaxHealth: > 0 } o && tiles.TileObjectsByModel.ContainsKey(o));
+        if (view?.TileModel?.Obstacle is { } broken && Widgets is not null)
         {
-            TileInfo view = tiles.TileViews[12];
+            TileObject tileObject = tiles.TileObjectsByModel[broken];
             Number = Widgets.GetDamageWidget();
-            Number.Configure(view.Transform, null, Tavrin.Data.Constants.StaticConstants.ObstacleType.Normal);
+            Number.Configure(view.Transform, tileObject.WidgetTarget, broken.Type);
             Number.SetNumberValue(-1234, Character.DamageType.Normal);
+            if (tileObject.GetHealthBar() is HealthBarWidget bar)
+            {
+                bar.SetDamageBarValue(broken.MaxHealth, 0, broken.MaxHealth, broken.ObjectBaseLevel);
+                bar.SetRewardValue(CoinsPaid);
+                bar.SetCraftingRewardValue(OreIcon, OrePaid);
+                Broken = bar;
+            }
         }
     }
 }

@@ -237,6 +237,8 @@ public sealed class HealthBarWidget : Widget, IHealthBarWidget
         if (icon is not null)
         {
             icon.Sprite = IconLookup(iconPath);
+            // an icon that does not resolve is left out rather than drawn as a blank square
+            icon.Enabled = icon.Sprite is not null;
         }
 
         anim?.Play(state);

@@ -18,6 +18,7 @@ public static class WidgetLayer
     private static readonly LabelStyle NumberStyle = new(30, TextAnchor.MiddleCenter) { FontStyle = FontStyles.Bold };
     private static readonly LabelStyle SmallStyle = new(16, TextAnchor.MiddleCenter);
     private static readonly Color CriticalReadout = new(1f, 0.8f, 0.2f, 1f);
+    private static readonly Color CoinReadout = new(1f, 0.84f, 0.3f, 1f);
 
     /// <summary>The overlay's canvas order, below the UI scene's canvas (order 0).</summary>
     public const int SortingOrder = -1;
@@ -50,7 +51,7 @@ public static class WidgetLayer
         bar.damageBarFill = Filled(node.Image("Trail", null, BarTrail).Stretch(1));
         bar.healthBarFill = Filled(node.Image("Fill", null, BarFill).Stretch(1));
         // what a broken obstacle paid reads under its bar, one line each, while the blow's number rises above it
-        node.Label("Reward", string.Empty, SmallStyle, out Text reward).Size(120, 24).Position(0, -17);
+        node.Label("Reward", string.Empty, SmallStyle with { Color = CoinReadout }, out Text reward).Size(120, 24).Position(0, -17);
         bar.rewardLabel = reward;
         (bar.craftingRewardRoot, bar.craftingMaterialIconImage, bar.craftingMaterialRewardLabel) = ResourceReadout(node, "Resource", Color.White);
         (bar.craftingCritRewardRoot, bar.craftingMaterialCritIconImage, bar.craftingMaterialCritRewardLabel) = ResourceReadout(node, "CritResource", CriticalReadout);
@@ -69,7 +70,7 @@ public static class WidgetLayer
     {
         UINode root = bar.Child(name).Size(120, 24).Position(0, -42);
         Image icon = root.Image("Icon", null, Color.White).Size(20, 20).Position(-12, 0).Get<Image>();
-        root.Label("Amount", string.Empty, SmallStyle with { Alignment = TextAnchor.MiddleLeft, Color = tint }, out Text amount).Size(60, 24).Position(30, 0);
+        root.Label("Amount", string.Empty, SmallStyle with { Alignment = TextAnchor.MiddleLeft, Color = tint }, out Text amount).Pin(0.5f, 0.5f).Size(60, 24).Position(30, 0);
         root.GameObject.SetActive(false);
         return (root.GameObject, icon, amount);
     }
