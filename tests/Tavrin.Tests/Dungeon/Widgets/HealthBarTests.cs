@@ -63,6 +63,7 @@ public sealed class HealthBarTests
         var cameraObject = new GameObject("Camera");
         EngineCamera camera = cameraObject.AddComponent<EngineCamera>();
         cameraObject.Transform.Position = new Vector3(0, 10, -10);
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         WidgetManager manager = WidgetLayer.Build(new Vector2(540, 960));
         host.RunFrames(1);
 
@@ -78,11 +79,11 @@ public sealed class HealthBarTests
         number.SetNumberValue(-1234, Character.DamageType.Normal);
         bar.SetDamageBarValue(36, 0, 36, 1);
         bar.SetRewardValue("1.2 K");
-        bar.SetCraftingRewardValue("Icons/Ingredients/none", "x22");
+        bar.SetCraftingRewardValue("Icons/Ingredients/icon_iron_ore", "x22");
 
         Text amount = bar.craftingMaterialRewardLabel!;
         Assert.True(amount.GameObject.ActiveInHierarchy);
-        Assert.True(bar.craftingMaterialIconImage is { GameObject.ActiveInHierarchy: true }, "the resource's amount is drawn without its icon");
+        Assert.True(bar.craftingMaterialIconImage is { GameObject.ActiveInHierarchy: true, Enabled: true, Sprite: not null }, "the resource's amount is drawn without its icon");
         for (int frame = 0; frame < DamageWidget.Lifetime * 60; frame++)
         {
             // any tilt a number may take
@@ -105,6 +106,11 @@ public sealed class HealthBarTests
         string[] drawn = [.. next.GameObject.GetComponentsInChildren<Text>()
             .Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0).Select(t => t.Content)];
         Assert.Empty(drawn);
+
+        // an icon that does not resolve is not drawn as a blank square beside the amount
+        next.SetDamageBarValue(90, 0, 100, 1);
+        next.SetCraftingRewardValue("Icons/Ingredients/none", "x1");
+        Assert.False(next.craftingMaterialIconImage!.Enabled);
     }
 
     // the rectangle the text's glyphs cover on the screen, turned by up to the tilt given
