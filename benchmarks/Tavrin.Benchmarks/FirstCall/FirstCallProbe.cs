@@ -22,6 +22,7 @@ internal static class FirstCallProbe
         ["load"] = _ => SaveFirstCall.Load("228 KB"),
         ["restore"] = RestoreFirstCall.Restore,
         ["restore-warmed"] = RestoreFirstCall.RestoreWarmed,
+        ["boot-restore"] = BootRestoreFirstCall.Restore,
         ["first-minute"] = FramesFirstCall.FirstMinute,
         ["paced-minute"] = FramesFirstCall.PacedMinute,
     };

@@ -16,10 +16,11 @@ internal sealed class JitLog : EventListener
 
     private static JitLog? listening;
 
-    private readonly ConcurrentQueue<(string Name, int Tier, double Ms)> loaded = new();
+    private readonly ConcurrentQueue<(string Name, int Tier, double Ms, DateTime At)> loaded = new();
     private readonly ConcurrentDictionary<ulong, DateTime> started = new();
     private volatile bool recording;
     private bool recorded;
+    private (DateTime From, DateTime To)? window;
 
     /// <summary>Listens until disposed; the first measured call in that time is the one recorded.</summary>
     public static JitLog Listen() => listening = new JitLog();
@@ -43,12 +44,21 @@ internal sealed class JitLog : EventListener
         base.Dispose();
     }
 
+    /// <summary>Keeps only what finished compiling between the two times (UTC), for a call timed inside a longer recording.</summary>
+    public static void Keep(DateTime from, DateTime to)
+    {
+        if (listening is { } log)
+        {
+            log.window = (from, to);
+        }
+    }
+
     private Stop Pause() => new(this);
 
     /// <summary>Counts by tier, then the names compiled at <paramref name="tier"/> (3 is quick-jitted, 4 tier 1, 7 instrumented).</summary>
     public void Print(TextWriter to, int tier, int top)
     {
-        var all = loaded.ToArray();
+        var all = loaded.Where(m => window is not { } w || (m.At >= w.From && m.At <= w.To)).ToArray();
         foreach (var group in all.GroupBy(m => m.Tier).OrderBy(g => g.Key))
         {
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tier {group.Key}: {group.Count()} methods, {group.Sum(m => m.Ms):F1} ms compiling"));
@@ -90,7 +100,7 @@ internal sealed class JitLog : EventListener
         int flags = Convert.ToInt32(eventData.Payload[eventData.PayloadNames.IndexOf("MethodFlags")], CultureInfo.InvariantCulture);
         ulong id = Convert.ToUInt64(eventData.Payload[eventData.PayloadNames.IndexOf("MethodID")], CultureInfo.InvariantCulture);
         double ms = started.TryRemove(id, out DateTime begun) ? (eventData.TimeStamp - begun).TotalMilliseconds : 0;
-        loaded.Enqueue(($"{Field("MethodNamespace")}::{Field("MethodName")}", (flags >> 7) & 7, ms));
+        loaded.Enqueue(($"{Field("MethodNamespace")}::{Field("MethodName")}", (flags >> 7) & 7, ms, eventData.TimeStamp.ToUniversalTime()));
     }
 
     private sealed class Stop(JitLog log) : IDisposable

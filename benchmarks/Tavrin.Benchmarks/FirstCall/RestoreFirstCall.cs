@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine;
+using Ferrovane.Assets.Bundles;
 using Tavrin.Benchmarks.Flow;
 using Tavrin.Flow.Boot;
 using Tavrin.Registry;
@@ -73,7 +75,7 @@ internal static class RestoreFirstCall
         return new FirstCallSample(first, floor, bytes);
     }
 
-    private static void WriteInOtherProcess(string folder)
+    internal static void WriteInOtherProcess(string folder)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(FirstCallProbe.Option);
@@ -89,16 +91,19 @@ internal static class RestoreFirstCall
         }
     }
 
-    /// <summary>The late game grown and saved; its first save is what this sample times, beside the same bytes parsed.</summary>
+    /// <summary>The late game grown and saved (and the bundles packed for a boot); its first save is what this sample times, beside the same bytes parsed.</summary>
     private static FirstCallSample WriteLateSave(string folder)
     {
+        string bundles = Path.Combine(AppContext.BaseDirectory, "content", "Bundles");
+        string platform = BundleFormat.PlatformFolder(Application.Platform);
+        BundlePacker.PackAll(bundles, Path.Combine(bundles, platform), platform);
         using var game = new BootedGame(folder).Load().WithSaving();
         LateGameSaveLoadBenchmarks.GrowLateGame();
         Measure save = Measure.Of(() => TavrinServices.App.SaveGame(0) ? 0 : throw new InvalidOperationException("The late game did not save."));
         return new FirstCallSample(save, Measure.Of(() => ReadAndParse(game.SaveFile)), 0);
     }
 
-    private static int ReadAndParse(string file)
+    internal static int ReadAndParse(string file)
     {
         using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
         return document.RootElement.GetPropertyCount();

@@ -15,11 +15,12 @@ namespace Tavrin.Flow.Boot;
 public sealed partial class LoadUserSaveActivity
 {
     /// <summary>Restores every owner from the save; what an owner could not rebuild is noted in <paramref name="skipped"/>.</summary>
-    private static void Restore(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance, CombinedSaveData save, CurrentUserProfile profile, Data.Factories.SkippedSaveEntries skipped)
+    private static void Restore(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance, CombinedSaveData save, CurrentUserProfile profile, Data.Factories.SkippedSaveEntries skipped, ref LoadStepTimes steps)
     {
         FTUEModel ftue = save.FtueSaveData is { } ftueSection ? new FTUEModel(ftueSection) : new FTUEModel();
         TavrinStorage.Instance.FtueModel = ftue;
         app.DataModel = save.AppSaveData is { } appSection ? new ApplicationDataModel(appSection) : new ApplicationDataModel();
+        steps.Mark(LoadStep.Models);
 
         var map = app.MapRegionsManager!;
         if (save.MapRegionsManagerSaveData is { } mapSection)
@@ -30,7 +31,9 @@ public sealed partial class LoadUserSaveActivity
         {
             map.Init(definitions.MapRegions ?? [], app.DungeonsManager!, app.ConditionService!);
         }
+        steps.Mark(LoadStep.Map);
         app.TowerDungeonManager!.Init(app.DungeonsManager!, ftue, definitions.TowerRegions ?? [], save.TowerDungeonManagerSaveData, skipped);
+        steps.Mark(LoadStep.Tower);
 
         var heroes = app.CharacterManager!;
         if (save.CharacterSaveData is { } heroSection)
@@ -42,10 +45,12 @@ public sealed partial class LoadUserSaveActivity
             // a file without heroes would leave a party-less game: give it the first-run party
             heroes.LoadInitialCharacters(definitions.CharacterDefinitions ?? [], definitions.CharacterAbilityDefinitions ?? [], app.CharacterModelFactory!);
         }
+        steps.Mark(LoadStep.Heroes);
         if (save.InventorySaveData is { } inventorySection)
         {
             app.InventoryManager!.LoadData(inventorySection);
         }
+        steps.Mark(LoadStep.Inventory);
         if (save.DungeonsManagerSaveData is { } dungeonSection)
         {
             app.DungeonsManager!.Init(balance, dungeonSection, heroes.GetCharacters(), skipped);
@@ -54,10 +59,14 @@ public sealed partial class LoadUserSaveActivity
         {
             app.DungeonsManager!.Init(balance);
         }
+        steps.Mark(LoadStep.Dungeons);
         app.CraftingRecipeManager!.Init(definitions, app.InventoryManager!, app.EquipmentModelFactory!, heroes, save.CraftingManagerSaveData);
+        steps.Mark(LoadStep.Crafting);
         app.PartyUpgradesManager!.Init(ftue, definitions.PartyUpgradeRecipeDefinitions ?? [], definitions.EquipmentEffectDefinitions ?? [], save.PartyUpgradesManagerSaveData);
+        steps.Mark(LoadStep.PartyUpgrades);
         app.QuestsManager!.Init(app.GrantRewardService!, definitions, app.DataModel, save.QuestsManagerSaveData);
         app.RateUsService!.Init(app.QuestsManager.AreTimedQuestsUnlocked, save.RateUsServiceSaveData);
+        steps.Mark(LoadStep.Quests);
 
         SettingsSaveData? settings = save.SettingsSaveData;
         if (settings?.LanguageOverride is { Length: > 0 } language)
@@ -74,6 +83,7 @@ public sealed partial class LoadUserSaveActivity
         }
         app.Settings = new Settings(settings ?? new SettingsSaveData());
         app.AdWatchService!.Init(app.Ads!, save.AdWatchServiceSaveData);
+        steps.Mark(LoadStep.Settings);
     }
 
     private static void StartNewGame(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance)

@@ -32,6 +32,7 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
     private CurrentUser? user;
     private IBootPopup? popup;
     private bool done;
+    private LoadStepTimes steps;
 
     /// <summary>Fired from the error popup.</summary>
     public TreeTransition backToBootTransition = new(TreeNames.BackToBoot);
@@ -41,6 +42,9 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
 
     /// <summary>What the last load found of the save: null for a new game.</summary>
     public CombinedSaveLoadResult? LastLoad { get; private set; }
+
+    /// <summary>When the last load's steps ended.</summary>
+    public LoadStepTimes LastSteps => steps;
 
     /// <summary>Puts a text on the device clipboard.</summary>
     public void CopyTextToClipboard(string text) => Clipboard.Text = text;
@@ -62,6 +66,8 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
 
     private void LoadGame()
     {
+        steps = default;
+        steps.Mark(LoadStep.Begun);
         TavrinServices.IsWatchingAd = false;
         user = TavrinStorage.Get<CurrentUser>(StorageKey.CURRENT_USER)
             ?? throw new InvalidOperationException("The save load runs before the profile step put the current user.");
@@ -81,10 +87,13 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         app.PartyUpgradesManager = new PartyUpgradesManager(app);
         app.QuestsManager = new QuestsManager(app);
         app.RateUsService = new RateUsService(app.MessageBroker);
+        steps.Mark(LoadStep.Managers);
 
         StartAds(app, user.LastLoginResult?.PlayFabId ?? user.PlayfabID ?? "");
         app.AdWatchService = new AdWatchService();
+        steps.Mark(LoadStep.Ads);
         StartSupport(app, user);
+        steps.Mark(LoadStep.Support);
 
         app.GrantRewardService = new GrantRewardService();
         app.PurchaseService = new PurchaseService(app.MessageBroker);
@@ -93,6 +102,7 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         RegisterHandlers(app, definitions);
         app.ConditionService = new ConditionService();
         app.NewSaveService = new LocalFileSaveService(CombinedSaveFile.SaveName);
+        steps.Mark(LoadStep.Handlers);
 
         var balance = new Progression.Dungeons.DungeonBalance(definitions, chunks);
         CombinedSaveData? save = null;
@@ -109,12 +119,13 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
                 logger.Error("The save of {0} could not be read; a new game starts", profile.deviceID);
             }
         }
+        steps.Mark(LoadStep.File);
 
         SessionManagerSaveData? sessionSection;
         if (save is not null)
         {
             var skipped = new Data.Factories.SkippedSaveEntries();
-            Restore(app, definitions, balance, save, profile, skipped);
+            Restore(app, definitions, balance, save, profile, skipped, ref steps);
             if (skipped.Any)
             {
                 // a run, dungeon or hero the balance can no longer rebuild: told, and the file kept before the next save
@@ -135,8 +146,11 @@ public sealed partial class LoadUserSaveActivity : TreeStateActivity
         }
 
         app.ConditionService.RegisterConditions(ProgressionConditions.Create(app.MapRegionsManager, app.DataModel!));
+        steps.Mark(LoadStep.Conditions);
         StartAttribution(app, user);
+        steps.Mark(LoadStep.Attribution);
         StartSessions(app, sessionSection);
+        steps.Mark(LoadStep.Sessions);
         done = true;
     }
 
