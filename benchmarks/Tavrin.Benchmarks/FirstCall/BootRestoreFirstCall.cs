@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime;
 using System.Text;
 using Engine;
+using Tavrin.Data.Storage;
 using Tavrin.Flow.Boot;
 using Tavrin.Tests.Flow;
 
@@ -56,7 +57,10 @@ internal static class BootRestoreFirstCall
         LoadUserSaveActivity? activity = null;
         int frames = 0;
         long bytes = 0;
-        using (JitLog.Recording())
+        long balanceRead = 0;
+        bool warmedBefore = false;
+        // what compiles is kept from here on and cut to the load's own time below: the events come late
+        JitLog.RecordFromNow();
         {
             for (; frames < MostFrames && !host.HasQuit && activity?.LastSteps.Ended(LoadStep.Sessions) is null or 0; frames++)
             {
@@ -64,6 +68,15 @@ internal static class BootRestoreFirstCall
                 host.Step(HeadlessDelta);
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 activity ??= GameObject.FindObjectsByType<LoadUserSaveActivity>(includeInactive: true).FirstOrDefault();
+                if (balanceRead == 0 && TavrinStorage.Instance.DefinitionData is not null)
+                {
+                    balanceRead = Stopwatch.GetTimestamp();
+                }
+
+                if (activity?.LastSteps.Ended(LoadStep.Begun) is null or 0)
+                {
+                    warmedBefore = BootWarmUp.RestoreWarmedUp;
+                }
             }
         }
 
@@ -79,7 +92,7 @@ internal static class BootRestoreFirstCall
         Measure floor = Measure.Of(() => RestoreFirstCall.ReadAndParse(file));
         host.Quit();
 
-        detail.Append(CultureInfo.InvariantCulture, $"; {new FileInfo(file).Length / 1024.0:F0} KB file, begun {Stopwatch.GetElapsedTime(clock.Ticks, begun).TotalSeconds:F2} s after the host, frame {frames}, jit profile {(profiled ? "kept" : "none")}; steps");
+        detail.Append(CultureInfo.InvariantCulture, $"; {new FileInfo(file).Length / 1024.0:F0} KB file, begun {Stopwatch.GetElapsedTime(clock.Ticks, begun).TotalSeconds:F2} s after the host, frame {frames}, jit profile {(profiled ? "kept" : "none")}, restore warm-up {(warmedBefore ? "done" : "NOT done")} before it, balance read {Stopwatch.GetElapsedTime(balanceRead, begun).TotalMilliseconds:F1} ms before it (seen after its frame), monotonic {begun}..{ended}; steps");
         long last = begun;
         for (var step = LoadStep.Managers; step <= LoadStep.Sessions; step++)
         {
