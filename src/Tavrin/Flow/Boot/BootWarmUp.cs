@@ -39,7 +39,8 @@ public static class BootWarmUp
         }));
         // after the sounds, which the boot wants first; not a loop worker, since no frame waits for it
         string data = Application.PersistentDataPath;
-        Task restore = Quietly(decoded.Task.ContinueWith(_ => RestoreWarmUp.Run(data, Resources.ContentRoot), TaskScheduler.Default));
+        string cache = Application.TemporaryCachePath;
+        Task restore = Quietly(decoded.Task.ContinueWith(_ => RestoreWarmUp.Run(data, Resources.ContentRoot, cache), TaskScheduler.Default));
         HostServices.Current.Set(new State(audio, restore));
     }
 

@@ -10,14 +10,15 @@ namespace Tavrin.Flow.Boot;
 /// <summary>
 /// The save load's pure code run once on a worker while the splash shows, so that the restore a few seconds
 /// later meets loaded types and compiled methods instead of paying for them in the boot. It reads copies only
-/// (the newest save file's bytes, the outside services' settings files) into objects it drops: it never writes,
-/// moves, caches or logs, never opens a file for writing nor takes a host lock the load needs, and leaves
-/// every choice (which file, the backup, what is kept aside) to <see cref="LoadUserSaveActivity"/>.
+/// (the newest save file's bytes, the outside services' settings files) into objects it drops: in the player's
+/// folders and the program's host it never writes, moves, caches or logs, never opens a file for writing nor takes a
+/// host lock the load needs, and leaves every choice (which file, the backup, what is kept aside) to
+/// <see cref="LoadUserSaveActivity"/>. Last, the whole load runs in a host of its own (<see cref="ScratchRestore"/>).
 /// </summary>
 internal static class RestoreWarmUp
 {
     /// <summary>Runs the warm-up; anything going wrong ends it quietly, the load meets it itself.</summary>
-    public static void Run(string dataFolder, string? contentRoot)
+    public static void Run(string dataFolder, string? contentRoot, string cacheFolder)
     {
         if (contentRoot is not null)
         {
@@ -27,6 +28,10 @@ internal static class RestoreWarmUp
         if (NewestSave(Path.Combine(dataFolder, LocalFileSaveService.SAVE_DIRECTORY)) is { } file)
         {
             ReadSave(file);
+            if (contentRoot is not null)
+            {
+                _ = ScratchRestore.Run(file, contentRoot, cacheFolder);
+            }
         }
     }
 

@@ -1,0 +1,82 @@
+using Engine;
+using Tavrin.Data.Definitions;
+using Tavrin.Data.Save;
+using Tavrin.Data.Storage;
+
+namespace Tavrin.Flow.Boot;
+
+/// <summary>
+/// The whole save load run once on a worker in a host of its own, over a copy of the save in a scratch folder and
+/// the balance shipped with the program, so the managers' first rebuild, which needs a balance, is paid ahead of
+/// the boot's restore. Everything it makes lives in that host (its registry, broker, storage, resources and log,
+/// with no sink) and goes with it; the only files it writes are in the scratch folder, which it removes.
+/// </summary>
+internal static class ScratchRestore
+{
+    private const string FolderName = "restore-warm-up";
+
+    /// <summary>
+    /// Runs the load over a copy of <paramref name="saveFile"/>, filed as the save of the user folder it is in;
+    /// whether the load restored it (false when the program ships no balance to read).
+    /// </summary>
+    public static bool Run(string saveFile, string contentRoot, string cacheFolder)
+    {
+        // in a flow of its own: the host made below is current only in there
+        if (ExecutionContext.Capture() is not { } flow)
+        {
+            return RunAside(saveFile, contentRoot, cacheFolder);
+        }
+
+        var restored = false;
+        ExecutionContext.Run(flow, _ => restored = RunAside(saveFile, contentRoot, cacheFolder), null);
+        return restored;
+    }
+
+    private static bool RunAside(string saveFile, string contentRoot, string cacheFolder)
+    {
+        string balance = Path.GetFullPath(Path.Combine(contentRoot, "..", "Bundles", LoadDefinitionDataActivity.BalanceBundle));
+        string document = Path.Combine(balance, LoadDefinitionDataActivity.GAME_DATA_DEFINITION_ASSET_NAME + ".json");
+        if (!File.Exists(document))
+        {
+            return false;
+        }
+
+        byte[] bytes = RegularFile.ReadAllBytes(saveFile, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
+        string userId = Path.GetFileName(Path.GetDirectoryName(saveFile)!);
+        string scratch = Path.Combine(cacheFolder, FolderName, Path.GetRandomFileName());
+        string saves = Path.Combine(scratch, LocalFileSaveService.SAVE_DIRECTORY, userId);
+        Directory.CreateDirectory(saves);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(saves, CombinedSaveFile.SaveName + ".json"), bytes);
+            // the identifier the save is filed under, as the boot finds it stored
+            File.WriteAllText(Path.Combine(scratch, "device-identifier.txt"), userId);
+            using var host = new EngineHost();
+            EngineLog.RemoveSink(EngineLog.StandardError);
+            Application.PersistentDataPath = scratch;
+            Application.TemporaryCachePath = Path.Combine(scratch, "cache");
+            Resources.SetContentRoot(contentRoot);
+            return Load(document, Path.Combine(balance, "MapChunks"), userId);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static bool Load(string document, string chunkFolder, string userId)
+    {
+        string[] chunks = Directory.Exists(chunkFolder) ? Directory.GetFiles(chunkFolder, "*.json") : [];
+        Array.Sort(chunks, StringComparer.Ordinal);
+        (GameDefinitionData definitions, List<MapChunk> mapChunks) = DefinitionReader.ReadBalance(
+            File.ReadAllText(document),
+            chunks.Select(f => KeyValuePair.Create(Path.GetFileNameWithoutExtension(f), File.ReadAllText(f))));
+        TavrinStorage.Instance.UpdateDefinitions(definitions, mapChunks);
+        TavrinStorage.Put(StorageKey.CURRENT_USER, new CurrentUser { Profile = new CurrentUserProfile(userId, "en-US"), PlayfabID = userId });
+        var activity = new GameObject("LoadUserSave").AddComponent<LoadUserSaveActivity>();
+        activity.Load();
+        bool restored = activity.LastLoad?.SaveData is not null && activity.LastSteps.Ended(LoadStep.Sessions) != 0;
+        activity.Unload();
+        return restored;
+    }
+}
