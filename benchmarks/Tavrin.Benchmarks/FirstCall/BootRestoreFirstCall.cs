@@ -57,6 +57,7 @@ internal static class BootRestoreFirstCall
         LoadUserSaveActivity? activity = null;
         int frames = 0;
         long bytes = 0;
+        double cpu = 0;
         long balanceRead = 0;
         bool warmedBefore = false;
         // what compiles is kept from here on and cut to the load's own time below: the events come late
@@ -65,7 +66,9 @@ internal static class BootRestoreFirstCall
             for (; frames < MostFrames && !host.HasQuit && activity?.LastSteps.Ended(LoadStep.Sessions) is null or 0; frames++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                double thread = ThreadClock.Milliseconds();
                 host.Step(HeadlessDelta);
+                cpu = ThreadClock.Milliseconds() - thread;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 activity ??= GameObject.FindObjectsByType<LoadUserSaveActivity>(includeInactive: true).FirstOrDefault();
                 if (balanceRead == 0 && TavrinStorage.Instance.DefinitionData is not null)
@@ -92,7 +95,7 @@ internal static class BootRestoreFirstCall
         Measure floor = Measure.Of(() => RestoreFirstCall.ReadAndParse(file));
         host.Quit();
 
-        detail.Append(CultureInfo.InvariantCulture, $"; {new FileInfo(file).Length / 1024.0:F0} KB file, begun {Stopwatch.GetElapsedTime(clock.Ticks, begun).TotalSeconds:F2} s after the host, frame {frames}, jit profile {(profiled ? "kept" : "none")}, restore warm-up {(warmedBefore ? "done" : "NOT done")} before it, balance read {Stopwatch.GetElapsedTime(balanceRead, begun).TotalMilliseconds:F1} ms before it (seen after its frame), monotonic {begun}..{ended}; steps");
+        detail.Append(CultureInfo.InvariantCulture, $"; {new FileInfo(file).Length / 1024.0:F0} KB file, begun {Stopwatch.GetElapsedTime(clock.Ticks, begun).TotalSeconds:F2} s after the host, frame {frames}, thread time and bytes of its whole frame, jit profile {(profiled ? "kept" : "none")}, restore warm-up {(warmedBefore ? "done" : "NOT done")} before it, balance read {Stopwatch.GetElapsedTime(balanceRead, begun).TotalMilliseconds:F1} ms before it (seen after its frame), monotonic {begun}..{ended}; steps");
         long last = begun;
         for (var step = LoadStep.Managers; step <= LoadStep.Sessions; step++)
         {
@@ -103,8 +106,8 @@ internal static class BootRestoreFirstCall
             }
         }
 
-        // the thread's own time is not taken inside the boot's frame; the bytes are the whole frame's
-        return new FirstCallSample(new Measure(Stopwatch.GetElapsedTime(begun, ended).TotalMilliseconds, double.NaN), floor, bytes);
+        // the thread's own time and the bytes are the whole frame's that ran the load: the boot is not timed inside
+        return new FirstCallSample(new Measure(Stopwatch.GetElapsedTime(begun, ended).TotalMilliseconds, cpu), floor, bytes);
     }
 
     private static DateTime At((DateTime Utc, long Ticks) clock, long ticks) => clock.Utc + Stopwatch.GetElapsedTime(clock.Ticks, ticks);
