@@ -76,6 +76,9 @@ done
 own offline-open ms 100 "24 h offline, open floor"
 own offline-rocks ms 100 "24 h offline, floor of rocks"
 own offline-open ms 100 "24 h offline, open floor, 2 cores" 0,1
+# the program's headless boot up to its save load over a late-game save (the load's own steps, the floor timed after)
+own boot-restore ms 10 "first restore in a process, as the boot pays it"
+own boot-restore ms 10 "first restore in a process, as the boot pays it, 2 cores" 0,1
 # three minutes of paced frames a run: one run
 own paced-minute ratio 2 "HUD floor, first minute at 60 fps (floor: its third minute)" "" 1
 
