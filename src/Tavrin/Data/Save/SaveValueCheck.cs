@@ -51,18 +51,21 @@ public static partial class SaveValueCheck
 
     private static void MendRecords(CombinedSaveData save, List<string> found)
     {
+        // one set for every list's repeat check
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         if (save.CharacterSaveData is { } heroes)
         {
             var list = heroes.CharacterSaveDatas ??= [];
-            Distinct(list, h => h.Id, "hero", found);
+            Distinct(list, static h => h.Id, new SaveWhere("hero"), seen, found);
             foreach (var hero in list)
             {
-                hero.AbilityLevel = Clamp(hero.AbilityLevel, 0, MaxLevel, "ability level of " + hero.Id, found);
+                hero.AbilityLevel = Clamp(hero.AbilityLevel, 0, MaxLevel, new SaveWhere("ability level of ", hero.Id), found);
                 hero.Equipment ??= [];
-                Distinct(hero.Equipment, e => e.EquipmentSlotType.ToString(), "item of " + hero.Id, found);
-                foreach (var item in hero.Equipment)
+                var item = new SaveWhere("item of ", hero.Id);
+                Distinct(hero.Equipment, static e => e.EquipmentSlotType.ToString(), item, seen, found);
+                foreach (var gear in hero.Equipment)
                 {
-                    MendItem(item, "item of " + hero.Id, found);
+                    MendItem(gear, item, found);
                 }
             }
             if (list.Count == 0)
@@ -75,135 +78,147 @@ public static partial class SaveValueCheck
 
         if (save.DungeonsManagerSaveData is { } dungeons)
         {
-            Distinct(dungeons.AvailableDungeons ??= [], d => d.DungeonID, "dungeon", found);
+            Distinct(dungeons.AvailableDungeons ??= [], static d => d.DungeonID, new SaveWhere("dungeon"), seen, found);
             foreach (var dungeon in dungeons.AvailableDungeons)
             {
                 // -1: no floor reached yet
-                dungeon.FurthestFloorReached = Clamp(dungeon.FurthestFloorReached, -1, MaxLevel, "furthest floor of " + dungeon.DungeonID, found);
-                dungeon.FurthestFloorProgress = Clamp(dungeon.FurthestFloorProgress, -1, MaxAmount, "floor progress of " + dungeon.DungeonID, found);
-                dungeon.PowerLevel = Clamp(dungeon.PowerLevel, 0, MaxAmount, "power level of " + dungeon.DungeonID, found);
+                dungeon.FurthestFloorReached = Clamp(dungeon.FurthestFloorReached, -1, MaxLevel, new SaveWhere("furthest floor of ", dungeon.DungeonID), found);
+                dungeon.FurthestFloorProgress = Clamp(dungeon.FurthestFloorProgress, -1, MaxAmount, new SaveWhere("floor progress of ", dungeon.DungeonID), found);
+                dungeon.PowerLevel = Clamp(dungeon.PowerLevel, 0, MaxAmount, new SaveWhere("power level of ", dungeon.DungeonID), found);
             }
-            Distinct(dungeons.RandomDungeonDefinitionDatas ??= [], d => d.ID, "dungeon definition", found);
-            Distinct(dungeons.ActiveDungeons ??= [], r => r.DungeonID, "run", found);
-            dungeons.ActiveDungeons.RemoveAll(run => !MendRun(run, found));
+            Distinct(dungeons.RandomDungeonDefinitionDatas ??= [], static d => d.ID, new SaveWhere("dungeon definition"), seen, found);
+            Distinct(dungeons.ActiveDungeons ??= [], static r => r.DungeonID, new SaveWhere("run"), seen, found);
+            var runs = dungeons.ActiveDungeons;
+            int kept = 0;
+            for (int i = 0; i < runs.Count; i++)
+            {
+                if (MendRun(runs[i], seen, found))
+                {
+                    runs[kept++] = runs[i];
+                }
+            }
+            runs.RemoveRange(kept, runs.Count - kept);
         }
 
         if (save.InventorySaveData is { } inventory)
         {
-            Distinct(inventory.Items ??= [], i => i.ID, "inventory entry", found);
+            Distinct(inventory.Items ??= [], static i => i.ID, new SaveWhere("inventory entry"), seen, found);
             foreach (var item in inventory.Items)
             {
                 // an amount may go below zero in play (a payment is not floored)
-                item.Amount = Clamp(item.Amount, -MaxAmount, MaxAmount, "amount of " + item.ID, found);
+                item.Amount = Clamp(item.Amount, -MaxAmount, MaxAmount, new SaveWhere("amount of ", item.ID), found);
             }
         }
 
         if (save.CraftingManagerSaveData is { } crafting)
         {
-            Distinct(crafting.CurrentRecipeLevels ??= [], r => r.RecipeID, "recipe level", found);
+            Distinct(crafting.CurrentRecipeLevels ??= [], static r => r.RecipeID, new SaveWhere("recipe level"), seen, found);
             foreach (var recipe in crafting.CurrentRecipeLevels)
             {
-                recipe.CurrentLevel = Clamp(recipe.CurrentLevel, 0, MaxLevel, "level of recipe " + recipe.RecipeID, found);
+                recipe.CurrentLevel = Clamp(recipe.CurrentLevel, 0, MaxLevel, new SaveWhere("level of recipe ", recipe.RecipeID), found);
             }
-            Distinct(crafting.ActiveCraftingRecipeGroupSaveDatas ??= [], g => g.DwarfID + "/" + g.UpgradeType.ToString(), "crafting group", found);
+            Distinct(crafting.ActiveCraftingRecipeGroupSaveDatas ??= [], static g => g.DwarfID + "/" + g.UpgradeType.ToString(), new SaveWhere("crafting group"), seen, found);
             foreach (var group in crafting.ActiveCraftingRecipeGroupSaveDatas)
             {
-                group.CurrentLevel = Clamp(group.CurrentLevel, 0, MaxLevel, "level of crafting group " + group.DwarfID, found);
+                group.CurrentLevel = Clamp(group.CurrentLevel, 0, MaxLevel, new SaveWhere("level of crafting group ", group.DwarfID), found);
             }
             crafting.ActiveCraftingRecipeSaveDatas ??= [];
-            DropNulls(crafting.ActiveCraftingRecipeSaveDatas, "offered recipe", found);
+            DropNulls(crafting.ActiveCraftingRecipeSaveDatas, new SaveWhere("offered recipe"), found);
         }
 
         if (save.PartyUpgradesManagerSaveData is { } upgrades)
         {
-            Distinct(upgrades.UpgradeModelSaveDatas ??= [], u => u.ID, "party upgrade", found);
+            Distinct(upgrades.UpgradeModelSaveDatas ??= [], static u => u.ID, new SaveWhere("party upgrade"), seen, found);
             foreach (var upgrade in upgrades.UpgradeModelSaveDatas)
             {
-                upgrade.Level = Clamp(upgrade.Level, 0, MaxLevel, "level of party upgrade " + upgrade.ID, found);
+                upgrade.Level = Clamp(upgrade.Level, 0, MaxLevel, new SaveWhere("level of party upgrade ", upgrade.ID), found);
             }
-            Distinct(upgrades.ActiveUpgradeModelSaveDatas ??= [], u => u.ID, "offered party upgrade", found);
-            upgrades.CurrentLevel = Clamp(upgrades.CurrentLevel, 0, MaxLevel, "party upgrade level", found);
+            Distinct(upgrades.ActiveUpgradeModelSaveDatas ??= [], static u => u.ID, new SaveWhere("offered party upgrade"), seen, found);
+            upgrades.CurrentLevel = Clamp(upgrades.CurrentLevel, 0, MaxLevel, new SaveWhere("party upgrade level"), found);
         }
 
         if (save.MapRegionsManagerSaveData is { } map)
         {
-            Distinct(map.RegionModelSaveDatas ??= [], r => r.ID, "map region", found);
+            Distinct(map.RegionModelSaveDatas ??= [], static r => r.ID, new SaveWhere("map region"), seen, found);
         }
 
         if (save.TowerDungeonManagerSaveData is { } tower)
         {
-            Distinct(tower.TowerRegionSaveDatas ??= [], r => r.ID, "tower region", found);
+            Distinct(tower.TowerRegionSaveDatas ??= [], static r => r.ID, new SaveWhere("tower region"), seen, found);
         }
 
         if (save.QuestsManagerSaveData is { } quests)
         {
-            Distinct(quests.ActiveQuestModelSaveDatas ??= [], q => q.ID, "quest", found);
+            Distinct(quests.ActiveQuestModelSaveDatas ??= [], static q => q.ID, new SaveWhere("quest"), seen, found);
             foreach (var quest in quests.ActiveQuestModelSaveDatas)
             {
-                quest.Target = Clamp(quest.Target, 0, MaxAmount, "target of quest " + quest.ID, found);
-                quest.Current = Clamp(quest.Current, 0, MaxAmount, "progress of quest " + quest.ID, found);
-                MendReward(quest.Reward, "reward of quest " + quest.ID, found);
+                quest.Target = Clamp(quest.Target, 0, MaxAmount, new SaveWhere("target of quest ", quest.ID), found);
+                quest.Current = Clamp(quest.Current, 0, MaxAmount, new SaveWhere("progress of quest ", quest.ID), found);
+                MendReward(quest.Reward, new SaveWhere("reward of quest ", quest.ID), found);
             }
-            MendReward(quests.DailyQuestCompletionReward, "daily quest reward", found);
+            MendReward(quests.DailyQuestCompletionReward, new SaveWhere("daily quest reward"), found);
         }
     }
 
     /// <summary>False when the run cannot be kept at all.</summary>
-    private static bool MendRun(ActiveDungeonSaveData run, List<string> found)
+    private static bool MendRun(ActiveDungeonSaveData run, HashSet<string> seen, List<string> found)
     {
-        string where = "run of " + run.DungeonID;
-        run.CoreCurrency = Clamp(run.CoreCurrency, 0, MaxAmount, "coins of " + where, found);
-        run.CoreCurrencyBank = Clamp(run.CoreCurrencyBank, 0, MaxAmount, "bank of " + where, found);
+        var where = new SaveWhere("run of ", run.DungeonID);
+        run.CoreCurrency = Clamp(run.CoreCurrency, 0, MaxAmount, where.After("coins of "), found);
+        run.CoreCurrencyBank = Clamp(run.CoreCurrencyBank, 0, MaxAmount, where.After("bank of "), found);
         // a boost may dip below zero between a tick and the next ad
-        run.ProfitAdTimeRemaining = Clamp(run.ProfitAdTimeRemaining, -MaxBoostSeconds, MaxBoostSeconds, "profit boost time of " + where, found);
-        run.BossAttemptsOnCurrentFloor = Clamp(run.BossAttemptsOnCurrentFloor, 0, MaxLevel, "boss attempts of " + where, found);
+        run.ProfitAdTimeRemaining = Clamp(run.ProfitAdTimeRemaining, -MaxBoostSeconds, MaxBoostSeconds, where.After("profit boost time of "), found);
+        run.BossAttemptsOnCurrentFloor = Clamp(run.BossAttemptsOnCurrentFloor, 0, MaxLevel, where.After("boss attempts of "), found);
         run.CharacterSaveDatas ??= [];
-        Distinct(run.CharacterSaveDatas, c => c.Id, "squad member of " + where, found);
+        Distinct(run.CharacterSaveDatas, static c => c.Id, where.After("squad member of "), seen, found);
+        var inRun = where.After(" in ");
         foreach (var member in run.CharacterSaveDatas)
         {
-            member.MiningLevel = Clamp(member.MiningLevel, 0, MaxLevel, "mining level of " + member.Id + " in " + where, found);
-            member.AttackUpgrade = Clamp(member.AttackUpgrade, 0, MaxLevel, "power level of " + member.Id + " in " + where, found);
+            var of = inRun.After(member.Id);
+            member.MiningLevel = Clamp(member.MiningLevel, 0, MaxLevel, of.After("mining level of "), found);
+            member.AttackUpgrade = Clamp(member.AttackUpgrade, 0, MaxLevel, of.After("power level of "), found);
         }
         if (run.CharacterSaveDatas.Count == 0)
         {
             // a run with nobody in it never moves: the map is offered instead
-            found.Add("no squad: " + where);
+            found.Add("no squad: " + where.ToString());
             return false;
         }
         run.PendingEquipmentModels ??= [];
-        DropNulls(run.PendingEquipmentModels, "pending loot of " + where, found);
+        var pendingLoot = where.After("pending loot of ");
+        DropNulls(run.PendingEquipmentModels, pendingLoot, found);
         foreach (var pending in run.PendingEquipmentModels)
         {
             if (pending.EquipmentModelSaveData is { } item)
             {
-                MendItem(item, "pending loot of " + where, found);
+                MendItem(item, pendingLoot, found);
             }
         }
-        if (run.CollectedResources is { } collected)
+        if (run.CollectedResources is { } collected && !AllWithin(collected, 0, MaxAmount))
         {
             foreach (string key in collected.Keys.ToList())
             {
-                collected[key] = Clamp(collected[key], 0, MaxAmount, "collected " + key + " of " + where, found);
+                collected[key] = Clamp(collected[key], 0, MaxAmount, where.After(" of ").After(key).After("collected "), found);
             }
         }
         if (run.LastIdleFloorSaveData is { } floor && (floor.FloorID < 0 || floor.FloorID > MaxLevel))
         {
             // a floor that cannot exist: the run starts its floor again
-            found.Add("floor " + floor.FloorID.ToString(CultureInfo.InvariantCulture) + " of " + where + ": the floor starts again");
+            found.Add("floor " + floor.FloorID.ToString(CultureInfo.InvariantCulture) + " of " + where.ToString() + ": the floor starts again");
             run.LastIdleFloorSaveData = null;
         }
         return true;
     }
 
-    private static void MendItem(EquipmentModelSaveData item, string where, List<string> found)
+    private static void MendItem(EquipmentModelSaveData item, SaveWhere where, List<string> found)
     {
-        item.StarLevel = Clamp(item.StarLevel, 0, MaxLevel, "stars of " + where, found);
+        item.StarLevel = Clamp(item.StarLevel, 0, MaxLevel, where.After("stars of "), found);
         item.EquipmentEffects ??= [];
-        DropNulls(item.EquipmentEffects, "effect of " + where, found);
+        DropNulls(item.EquipmentEffects, where.After("effect of "), found);
         // an effect's level is its strength, of either sign: the walk over every number keeps it finite
     }
 
-    private static void MendReward(Ferrovane.GrantRewards.RewardData? reward, string where, List<string> found)
+    private static void MendReward(Ferrovane.GrantRewards.RewardData? reward, SaveWhere where, List<string> found)
     {
         if (reward is not null)
         {
@@ -212,49 +227,70 @@ public static partial class SaveValueCheck
     }
 
     /// <summary>Keeps the first entry of each key (a repeated hero or run would be played twice), and drops null entries.</summary>
-    private static void Distinct<T>(List<T> list, Func<T, string?> key, string what, List<string> found)
+    private static void Distinct<T>(List<T> list, Func<T, string?> key, SaveWhere what, HashSet<string> seen, List<string> found)
         where T : class
     {
         DropNulls(list, what, found);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        list.RemoveAll(entry =>
+        if (list.Count < 2)
         {
+            return;
+        }
+        seen.Clear();
+        // grown once to the longest list, not step by step
+        seen.EnsureCapacity(list.Count);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            T entry = list[i];
             string? id = key(entry);
             if (id is null || seen.Add(id))
             {
-                return false;
+                list[kept++] = entry;
+                continue;
             }
-            found.Add("repeated " + what + ": " + id);
-            return true;
-        });
+            found.Add("repeated " + what.ToString() + ": " + id);
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
-    private static void DropNulls<T>(List<T> list, string what, List<string> found)
+    private static void DropNulls<T>(List<T> list, SaveWhere what, List<string> found)
         where T : class
     {
-        int removed = list.RemoveAll(entry => entry is null);
+        int removed = list.RemoveAll(static entry => entry is null);
         if (removed > 0)
         {
-            found.Add("empty " + what + " entries: " + removed.ToString(CultureInfo.InvariantCulture));
+            found.Add("empty " + what.ToString() + " entries: " + removed.ToString(CultureInfo.InvariantCulture));
         }
     }
 
-    private static int Clamp(int value, int min, int max, string what, List<string> found)
+    private static bool AllWithin(Dictionary<string, double> map, double min, double max)
+    {
+        foreach (var (_, value) in map)
+        {
+            if (double.IsNaN(value) || value < min || value > max)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int Clamp(int value, int min, int max, SaveWhere what, List<string> found)
     {
         int clamped = Math.Clamp(value, min, max);
         if (clamped != value)
         {
-            found.Add(what + ": " + value.ToString(CultureInfo.InvariantCulture) + " becomes " + clamped.ToString(CultureInfo.InvariantCulture));
+            found.Add(what.ToString() + ": " + value.ToString(CultureInfo.InvariantCulture) + " becomes " + clamped.ToString(CultureInfo.InvariantCulture));
         }
         return clamped;
     }
 
-    private static double Clamp(double value, double min, double max, string what, List<string> found)
+    private static double Clamp(double value, double min, double max, SaveWhere what, List<string> found)
     {
         double clamped = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
         if (!clamped.Equals(value))
         {
-            found.Add(what + ": " + value.ToString("R", CultureInfo.InvariantCulture) + " becomes " + clamped.ToString("R", CultureInfo.InvariantCulture));
+            found.Add(what.ToString() + ": " + value.ToString("R", CultureInfo.InvariantCulture) + " becomes " + clamped.ToString("R", CultureInfo.InvariantCulture));
         }
         return clamped;
     }
@@ -309,8 +345,9 @@ public static partial class SaveValueCheck
     private sealed class NumberPath
     {
         // parallel lists: a null name stands for a list place
-        private readonly List<string?> names = [];
-        private readonly List<int> places = [];
+        // deeper than any record nests
+        private readonly List<string?> names = new(16);
+        private readonly List<int> places = new(16);
 
         public void Push(string? name, int place)
         {
