@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ferrovane.Logger;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -30,30 +31,40 @@ public static class UnknownIdFilter
 
         if (save.CharacterSaveData?.CharacterSaveDatas is { } heroes)
         {
-            pass.RemoveAll(heroes, Hero, h => h.Id, pass.KnownHeroes, "heroes");
-            // null entries are left for the factories, which skip them
-            foreach (var hero in heroes.Where(h => h is not null))
+            pass.RemoveAll(heroes, Hero, static h => h.Id, pass.KnownHeroes, new SaveWhere("heroes"));
+            foreach (var hero in heroes)
             {
-                pass.CheckItems(hero.Equipment, "equipment of " + hero.Id);
+                // null entries are left for the factories, which skip them
+                if (hero is not null)
+                {
+                    pass.CheckItems(hero.Equipment, hero.Id);
+                }
             }
         }
 
         if (save.DungeonsManagerSaveData?.ActiveDungeons is { } runs)
         {
-            foreach (var run in runs.Where(r => r is not null))
+            foreach (var run in runs)
             {
-                string where = "run of " + run.DungeonID;
+                if (run is null)
+                {
+                    continue;
+                }
                 if (run.CharacterSaveDatas is { } squad)
                 {
-                    pass.RemoveAll(squad, Hero, c => c.Id, pass.KnownHeroes, where);
+                    pass.RemoveAll(squad, Hero, static c => c.Id, pass.KnownHeroes, new SaveWhere("run of ", run.DungeonID));
                 }
                 if (run.PendingEquipmentModels is { } pending)
                 {
-                    pass.RemoveAll(pending, Hero, p => p.CharacterID, pass.KnownHeroes, "pending loot of " + run.DungeonID);
-                    pass.RemoveAll(pending, Gear, p => p.EquipmentModelSaveData?.GearID, pass.KnownGear, "pending loot of " + run.DungeonID, p => p.EquipmentModelSaveData is null);
-                    foreach (var item in pending.Where(p => p is not null))
+                    var where = new SaveWhere("pending loot of ", run.DungeonID);
+                    pass.RemoveAll(pending, Hero, static p => p.CharacterID, pass.KnownHeroes, where);
+                    pass.RemoveAll(pending, Gear, static p => p.EquipmentModelSaveData?.GearID, pass.KnownGear, where, static p => p.EquipmentModelSaveData is null);
+                    foreach (var item in pending)
                     {
-                        pass.CheckEffects(item.EquipmentModelSaveData?.EquipmentEffects, "pending loot of " + run.DungeonID);
+                        if (item is not null)
+                        {
+                            pass.CheckEffects(item.EquipmentModelSaveData?.EquipmentEffects, where);
+                        }
                     }
                 }
             }
@@ -61,9 +72,9 @@ public static class UnknownIdFilter
 
         if (save.CraftingManagerSaveData is { } crafting)
         {
-            pass.RemoveAll(crafting.ActiveCraftingRecipeSaveDatas, Recipe, r => r.RecipeID, pass.KnownRecipes, "offered recipes");
-            pass.RemoveAll(crafting.CurrentRecipeLevels, Recipe, r => r.RecipeID, pass.KnownRecipes, "recipe levels");
-            pass.RemoveAll(crafting.ActiveCraftingRecipeGroupSaveDatas, Hero, g => g.DwarfID, pass.KnownHeroes, "crafting groups");
+            pass.RemoveAll(crafting.ActiveCraftingRecipeSaveDatas, Recipe, static r => r.RecipeID, pass.KnownRecipes, new SaveWhere("offered recipes"));
+            pass.RemoveAll(crafting.CurrentRecipeLevels, Recipe, static r => r.RecipeID, pass.KnownRecipes, new SaveWhere("recipe levels"));
+            pass.RemoveAll(crafting.ActiveCraftingRecipeGroupSaveDatas, Hero, static g => g.DwarfID, pass.KnownHeroes, new SaveWhere("crafting groups"));
         }
 
         return pass.Skipped;
@@ -71,76 +82,125 @@ public static class UnknownIdFilter
 
     private sealed class Pass(GameDefinitionData definitions)
     {
-        public HashSet<string>? KnownHeroes { get; } = Ids(definitions.CharacterDefinitions, d => d.ID);
+        public HashSet<string>? KnownHeroes { get; } = BalanceIds.Of(definitions.CharacterDefinitions, static d => d.ID);
 
-        public HashSet<string>? KnownGear { get; } = Ids(definitions.GearItems, d => d.ID);
+        public HashSet<string>? KnownGear { get; } = BalanceIds.Of(definitions.GearItems, static d => d.ID);
 
-        public HashSet<string>? KnownEffects { get; } = Ids(definitions.EquipmentEffectDefinitions, d => d.ID);
+        public HashSet<string>? KnownEffects { get; } = BalanceIds.Of(definitions.EquipmentEffectDefinitions, static d => d.ID);
 
-        public HashSet<string>? KnownRecipes { get; } = Ids(definitions.CraftingRecipeDefinitions, d => d.RecipeID);
+        public HashSet<string>? KnownRecipes { get; } = BalanceIds.Of(definitions.CraftingRecipeDefinitions, static d => d.RecipeID);
 
         public List<SkippedSaveEntry> Skipped { get; } = [];
 
-        public void CheckItems(List<EquipmentModelSaveData>? items, string where)
+        public void CheckItems(List<EquipmentModelSaveData>? items, string? heroId)
         {
             if (items is null)
             {
                 return;
             }
-            RemoveAll(items, Gear, i => i.GearID, KnownGear, where);
-            foreach (var item in items.Where(i => i is not null))
+            RemoveAll(items, Gear, static i => i.GearID, KnownGear, new SaveWhere("equipment of ", heroId));
+            foreach (var item in items)
             {
-                CheckEffects(item.EquipmentEffects, where + ", " + item.GearID);
+                if (item is not null)
+                {
+                    CheckEffects(item.EquipmentEffects, new SaveWhere("equipment of ", heroId, ", ", item.GearID));
+                }
             }
         }
 
-        public void CheckEffects(List<EquipmentEffectModelSaveData>? effects, string where)
+        public void CheckEffects(List<EquipmentEffectModelSaveData>? effects, SaveWhere where)
         {
             if (effects is not null)
             {
-                RemoveAll(effects, Effect, e => e.ID, KnownEffects, where);
+                RemoveAll(effects, Effect, static e => e.ID, KnownEffects, where);
             }
         }
 
-        public void RemoveAll<T>(List<T>? entries, string kind, Func<T, string?> id, HashSet<string>? known, string where, Func<T, bool>? exempt = null)
+        public void RemoveAll<T>(List<T>? entries, string kind, Func<T, string?> id, HashSet<string>? known, SaveWhere where, Func<T, bool>? exempt = null)
         {
             if (entries is null || known is null)
             {
                 return;
             }
-            entries.RemoveAll(entry =>
+            int kept = 0;
+            for (int i = 0; i < entries.Count; i++)
             {
-                if (entry is null || exempt?.Invoke(entry) == true)
+                T entry = entries[i];
+                if (entry is null || exempt?.Invoke(entry) == true || id(entry) is { } value && known.Contains(value))
                 {
-                    return false;
+                    entries[kept++] = entry;
+                    continue;
                 }
-                string? value = id(entry);
-                if (value is not null && known.Contains(value))
-                {
-                    return false;
-                }
-                Skipped.Add(new SkippedSaveEntry(kind, value, where));
-                Logger.Warning("The saved {0} {1} ({2}) is not in the balance; it is left out", kind, value, where);
-                return true;
-            });
+                string? unknown = id(entry);
+                string at = where.ToString();
+                Skipped.Add(new SkippedSaveEntry(kind, unknown, at));
+                Logger.Warning("The saved {0} {1} ({2}) is not in the balance; it is left out", kind, unknown, at);
+            }
+            entries.RemoveRange(kept, entries.Count - kept);
+        }
+    }
+
+    /// <summary>
+    /// A balance list's ids as a set, made once and kept while the list holds the very same id texts: the balance
+    /// is read once and every load checks against it, but its lists stay open to change, and a change is seen.
+    /// </summary>
+    private sealed class BalanceIds
+    {
+        private static readonly ConditionalWeakTable<object, BalanceIds> Made = new();
+
+        private readonly Delegate idOf;
+        private readonly string?[] ids;
+
+        private BalanceIds(Delegate idOf, string?[] ids, HashSet<string> set)
+        {
+            this.idOf = idOf;
+            this.ids = ids;
+            Set = set;
         }
 
-        private static HashSet<string>? Ids<T>(List<T>? list, Func<T, string?> id)
+        private HashSet<string> Set { get; }
+
+        public static HashSet<string>? Of<T>(List<T>? list, Func<T, string?> id)
         {
             if (list is null)
             {
                 return null;
             }
-            // sized once: the balance's lists are made into sets at every load
-            var ids = new HashSet<string>(list.Count, StringComparer.Ordinal);
-            foreach (var item in list)
+            if (Made.TryGetValue(list, out var made) && made.Holds(list, id))
             {
-                if (item is not null && id(item) is { } value)
+                return made.Set;
+            }
+            var ids = new string?[list.Count];
+            var set = new HashSet<string>(list.Count, StringComparer.Ordinal);
+            for (int i = 0; i < ids.Length; i++)
+            {
+                if (list[i] is { } item && id(item) is { } value)
                 {
-                    ids.Add(value);
+                    ids[i] = value;
+                    set.Add(value);
                 }
             }
-            return ids;
+            made = new BalanceIds(id, ids, set);
+            Made.AddOrUpdate(list, made);
+            return set;
+        }
+
+        /// <summary>Whether each entry's id is the text the set was made from: the same text object, so the same text.</summary>
+        private bool Holds<T>(List<T> list, Func<T, string?> id)
+        {
+            if (!ReferenceEquals(idOf, id) || list.Count != ids.Length)
+            {
+                return false;
+            }
+            for (int i = 0; i < ids.Length; i++)
+            {
+                string? value = list[i] is { } item ? id(item) : null;
+                if (!ReferenceEquals(value, ids[i]))
+                {
+                    return false;
+                }
+            }
+            return true;
         }
     }
 }

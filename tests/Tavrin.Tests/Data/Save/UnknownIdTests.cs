@@ -1,4 +1,5 @@
 using Ferrovane.Logger;
+using Tavrin.Data.Definitions;
 using Tavrin.Data.Save;
 
 namespace Tavrin.Tests.Data.Save;
@@ -125,6 +126,85 @@ public sealed class UnknownIdTests : IDisposable
         Assert.Empty(skipped);
         Assert.Null(save.CharacterSaveData.CharacterSaveDatas[0]);
         Assert.Equal(6, save.CharacterSaveData.CharacterSaveDatas.Count);
+    }
+
+    public static TheoryData<string, string[]> WhereEachKindIsSkipped() => new()
+    {
+        { "hero", ["hero dwarf_0 heroes", "hero dwarf_0 run of region_0_0", "hero dwarf_0 pending loot of region_0_0", "hero dwarf_0 crafting groups", "hero dwarf_0 crafting groups", "hero dwarf_0 crafting groups"] },
+        { "gear", ["gear gear_0_0 equipment of dwarf_0", "gear gear_0_0 pending loot of region_0_0"] },
+        { "effect", ["effect effect_1 equipment of dwarf_0, gear_0_0", "effect effect_1 equipment of dwarf_0, gear_0_1", "effect effect_1 pending loot of region_0_0"] },
+        { "recipe", ["recipe recipe_0_1 offered recipes", "recipe recipe_0_1 recipe levels"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhereEachKindIsSkipped))]
+    public void Each_skipped_entry_says_where_it_was(string kind, string[] expected)
+    {
+        var balance = SampleSaves.Balance(heroes: 1, recipesPerHero: 2);
+        _ = kind switch
+        {
+            "hero" => balance.CharacterDefinitions!.RemoveAll(c => c.ID == SampleSaves.HeroId(0)),
+            "gear" => balance.GearItems!.RemoveAll(g => g.ID == SampleSaves.GearId(0, 0)),
+            "effect" => balance.EquipmentEffectDefinitions!.RemoveAll(e => e.ID == SampleSaves.EffectId(1)),
+            _ => balance.CraftingRecipeDefinitions!.RemoveAll(r => r.RecipeID == SampleSaves.RecipeId(0, 1)),
+        };
+
+        var skipped = UnknownIdFilter.RemoveUnknownIds(SampleSaves.Early(abilityLevel: 3), balance);
+
+        Assert.Equal(expected, skipped.Select(s => s.Kind + " " + s.Id + " " + s.Where));
+    }
+
+    public static TheoryData<string> BalanceChanges() => ["id renamed", "entry replaced", "entry removed", "list replaced", "entry made null"];
+
+    [Theory]
+    [MemberData(nameof(BalanceChanges))]
+    public void A_balance_changed_after_a_load_is_what_the_next_load_checks_against(string change)
+    {
+        var balance = SampleSaves.Balance();
+        var gear = balance.GearItems!;
+        int first = gear.FindIndex(g => g.ID == SampleSaves.GearId(0, 0));
+        Assert.Empty(UnknownIdFilter.RemoveUnknownIds(SampleSaves.LateGame(), balance));
+
+        switch (change)
+        {
+            case "id renamed":
+                gear[first].ID = "retired";
+                break;
+            case "entry replaced":
+                gear[first] = new GearData { ID = "retired" };
+                break;
+            case "entry removed":
+                gear.RemoveAt(first);
+                break;
+            case "list replaced":
+                balance.GearItems = [.. gear.Where((_, i) => i != first)];
+                break;
+            default:
+                gear[first] = null!;
+                break;
+        }
+        var skipped = UnknownIdFilter.RemoveUnknownIds(SampleSaves.LateGame(), balance);
+
+        Assert.Contains(skipped, s => s is { Kind: UnknownIdFilter.Gear, Id: "gear_0_0" });
+        // and put back, the id is known again
+        balance.GearItems![Math.Min(first, balance.GearItems.Count - 1)] = new GearData { ID = SampleSaves.GearId(0, 0) };
+        Assert.DoesNotContain(UnknownIdFilter.RemoveUnknownIds(SampleSaves.LateGame(), balance), s => s.Id == "gear_0_0");
+    }
+
+    [Fact]
+    public void A_save_with_every_id_known_is_checked_without_remaking_the_balances_sets()
+    {
+        var balance = SampleSaves.Balance();
+        var save = SampleSaves.LateGame();
+        Assert.Empty(UnknownIdFilter.RemoveUnknownIds(save, balance));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var skipped = UnknownIdFilter.RemoveUnknownIds(save, balance);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(skipped);
+        // the pass and its empty list; the sets and a text per record checked were 14 KB here
+        Assert.InRange(allocated, 0, 512);
     }
 
     private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
