@@ -37,7 +37,7 @@ internal static partial class SaveJsonReader
         }
     }
 
-    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped).</summary>
+    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped; short names are widened by hand, cheaper than the transcoder's set-up).</summary>
     private static int Next(ref Utf8JsonReader r, scoped Span<char> buffer)
     {
         r.Read();
@@ -45,12 +45,22 @@ internal static partial class SaveJsonReader
         {
             return -1;
         }
-        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped || r.ValueSpan.Length > buffer.Length
-            || Utf8.ToUtf16(r.ValueSpan, buffer, out _, out int written, replaceInvalidSequences: false) != OperationStatus.Done)
+        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped || r.ValueSpan.Length > buffer.Length)
         {
             throw new GiveUpException();
         }
-        return written;
+        ReadOnlySpan<byte> name = r.ValueSpan;
+        for (int i = 0; i < name.Length; i++)
+        {
+            // every member name is ASCII: a name with any other byte is no member of a record
+            byte b = name[i];
+            if (b >= 0x80)
+            {
+                throw new GiveUpException();
+            }
+            buffer[i] = (char)b;
+        }
+        return name.Length;
     }
 
     /// <summary>Marks member <paramref name="bit"/> of an object as read; a second time gives up (the Newtonsoft reader refuses it).</summary>

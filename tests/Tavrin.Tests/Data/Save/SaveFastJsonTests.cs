@@ -181,6 +181,8 @@ public class SaveFastJsonTests
     {
         { "an unknown member", """{"Version":2,"Unknown":1}""" },
         { "a member in another case", """{"version":2}""" },
+        { "a member name beyond ASCII", """{"Versión":2}""" },
+        { "a record's member name beyond ASCII", """{"InventorySaveData":{"Items":[{"İD":"a","Amount":1}]}}""" },
         { "a member twice", """{"Version":2,"Version":2}""" },
         { "a member twice in a record", """{"InventorySaveData":{"Items":[{"ID":"a","ID":"b","Amount":1}]}}""" },
         { "a name twice in the resource map", """{"DungeonsManagerSaveData":{"ActiveDungeons":[{"CollectedResources":{"SC":1,"SC":2}}]}}""" },
