@@ -66,12 +66,23 @@ public static class CombinedSaveFile
         var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(data, definitions);
         // the values are checked on every load, whoever wrote the text
         var mended = SaveValueCheck.Mend(data);
-        var leftOut = new List<string>();
+        return new BoundSave(data, unknown, newer, skipped, mended, LeftOut(newer, unknown, skipped, mended));
+    }
+
+    private static IReadOnlyList<string> LeftOut(IReadOnlyList<string> newer, IReadOnlyList<string> unknown, IReadOnlyList<SkippedSaveEntry> skipped, IReadOnlyList<string> mended)
+    {
+        int count = newer.Count + unknown.Count + skipped.Count + mended.Count;
+        if (count == 0)
+        {
+            // a whole save, the load after load
+            return [];
+        }
+        var leftOut = new List<string>(count);
         leftOut.AddRange(newer.Select(v => "newer version: " + v));
         leftOut.AddRange(unknown.Select(m => "unknown member: " + m));
         leftOut.AddRange(skipped.Select(s => $"unknown {s.Kind}: {s.Id} ({s.Where})"));
         leftOut.AddRange(mended);
-        return new BoundSave(data, unknown, newer, skipped, mended, leftOut);
+        return leftOut;
     }
 
     private sealed record BoundSave(

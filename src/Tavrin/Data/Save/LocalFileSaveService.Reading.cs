@@ -78,12 +78,13 @@ public sealed partial class LocalFileSaveService
             Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [e.Path]));
             return new SaveReadResult<T>(null, (string?)null, null, false, keptAside);
         }
-        bool mainMissing = !SaveFileEntries.Exists(main);
+        // the file is opened without a look first: its open makes the same checks, and a missing one is told apart after
+        bool mainMissing = false;
         SaveReadResult<T>? partlyRead = null;
         IReadOnlyList<string> partlyLeftOut = [];
         foreach (string path in (ReadOnlySpan<string>)[main, backup])
         {
-            if (path == main ? mainMissing : !SaveFileEntries.Exists(path))
+            if (path != main && !SaveFileEntries.Exists(path))
             {
                 continue;
             }
@@ -91,7 +92,17 @@ public sealed partial class LocalFileSaveService
             T value;
             try
             {
-                byte[] bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
+                byte[] bytes;
+                try
+                {
+                    bytes = RegularFile.ReadAllBytes(path, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
+                }
+                catch (IOException e) when (path == main && e is not UnsafeFileException && !SaveFileEntries.Exists(main))
+                {
+                    // nothing there: passed over as if it had not been looked for
+                    mainMissing = true;
+                    continue;
+                }
                 text = SaveFileEntries.Read(bytes);
                 value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
             }
