@@ -29,13 +29,14 @@ internal static class FirstCallProbe
 
     static FirstCallProbe()
     {
-        // "save-10", "load-849", "raw-save-72", ...: each sample size, the game's call and its floor's as first calls
+        // "save-10", "load-849", "raw-save-72", "rotated-save-10", ...: each sample size, the game's call and its floors' as first calls
         foreach (string size in Data.Save.SaveSizes.Names)
         {
             string kb = size.Split(' ')[0];
             Cases["save-" + kb] = _ => SaveFirstCall.Save(size);
             Cases["load-" + kb] = _ => SaveFirstCall.Load(size);
             Cases["raw-save-" + kb] = _ => SaveFirstCall.RawSaveFirst(size);
+            Cases["rotated-save-" + kb] = _ => SaveFirstCall.RotatedSaveFirst(size);
             Cases["raw-load-" + kb] = _ => SaveFirstCall.RawLoadFirst(size);
         }
     }

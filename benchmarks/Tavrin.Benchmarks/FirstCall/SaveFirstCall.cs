@@ -51,6 +51,19 @@ internal static class SaveFirstCall
         return new FirstCallSample(first, Measure.Of(() => RawSave(folder.Path, written)), bytes);
     }
 
+    /// <summary>The save's floor through the game's own file-system steps (<see cref="SaveFloors.Rotated"/>) as the process's first call, then again.</summary>
+    public static FirstCallSample RotatedSaveFirst(string size)
+    {
+        using var folder = new Folder(size);
+        byte[] written = File.ReadAllBytes(folder.SaveFile());
+        // a file to swap over and keep as the backup, as the game's save has
+        File.WriteAllBytes(System.IO.Path.Combine(folder.Path, "rotated.json"), written);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Measure first = Measure.Of(() => SaveFloors.Rotated(folder.Path, written));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new FirstCallSample(first, Measure.Of(() => SaveFloors.Rotated(folder.Path, written)), bytes);
+    }
+
     /// <summary>The load's floor as the process's first call, then again.</summary>
     public static FirstCallSample RawLoadFirst(string size)
     {

@@ -13,7 +13,9 @@ namespace Tavrin.Benchmarks.Data.Save;
 /// player's save goes through: the floor of a save writes the same bytes to a new file, syncs it and renames it
 /// over the old one; the floor of a load reads the file and parses it as JSON. The cold job is a new process's
 /// first call (what the first save and the boot's load pay), the warm one the same call again and again; each
-/// game row reads against its floor in the Ratio column.
+/// game row reads against its floor in the Ratio column. The rotated floor writes the same bytes through the same
+/// file-system steps as the game (one sync of the file, a replace that keeps the backup, one sync of the folder):
+/// the game's save against it is the cost of the work, against the raw floor the cost of the work and the rotation.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 3, warmupCount: 0, iterationCount: 1, id: "Cold")]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 10, id: "Warm")]
@@ -48,6 +50,7 @@ public class SaveFloorBenchmarks
         SaveSizes.WriteCold(Path.Combine(folder, "saves"), User, save);
         file = service.GetSaveFilePath(User);
         bytes = File.ReadAllBytes(file);
+        SaveFloors.Rotated(folder, bytes);
         Engine.Debug.Log($"// {Size}: {bytes.Length} bytes in {file}");
     }
 
@@ -67,6 +70,10 @@ public class SaveFloorBenchmarks
 
         File.Move(temporary, Path.Combine(folder, "raw.json"), overwrite: true);
     }
+
+    [Benchmark]
+    [BenchmarkCategory("save")]
+    public void RotatedSave() => SaveFloors.Rotated(folder, bytes);
 
     [Benchmark]
     [BenchmarkCategory("save")]
