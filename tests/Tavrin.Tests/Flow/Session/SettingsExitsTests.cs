@@ -77,6 +77,32 @@ public sealed class SettingsExitsTests : IDisposable
         Assert.Equal(rows, resumed);
     }
 
+    [Fact]
+    public void A_quit_to_the_main_menu_from_a_floor_pays_the_time_spent_there_as_time_away_from_the_quit_on()
+    {
+        using var session = new FirstSession(data.Path);
+        session.ToMainMenu();
+        session.ThroughTheStoryToTheMap();
+        session.IntoTheFirstDungeon();
+        session.TutorialStep(FtueTracks.AbilityStep);
+        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.Play(3);
+
+        // the player leaves the floor by the settings' main menu and stays there half an hour: the dungeon is left
+        // as when the game is closed, so its heroes dig on meanwhile, from the moment of the quit
+        OpenSettings(session, "Top HUD/Rows/Top Row/Settings");
+        session.Player.Click(Quit);
+        session.Player.WaitUntilOpen("Main Menu/Play", BootRun.Patience);
+        session.Run.RunUntilIn(S.MainMenu);
+        session.Host.AdvanceRealTime(TimeSpan.FromMinutes(30));
+        session.Play(1);
+        session.Player.Click("Main Menu/Play");
+        session.Host.RunUntil(() => FlowPanels.IsActive<WelcomeBackNode>(), BootRun.Patience);
+
+        Assert.True(FlowPanels.IsActive<WelcomeBackNode>(), "half an hour on the main menu paid nothing");
+        Assert.StartsWith("30m ", session.Player.ReadLabel("Welcome Back/Card/Away"), StringComparison.Ordinal);
+    }
+
     private static void OpenSettings(FirstSession session, string button)
     {
         session.WhileBlocked();
