@@ -108,6 +108,9 @@ public static class WidgetLayer
         LootWidget widget = node.GameObject.AddComponent<LootWidget>();
         widget.lootBackground = node.Image("Background", null, BarBack).Stretch().Get<Image>();
         widget.lootIcon = node.Image("Icon", null, Color.White).Stretch(8).Get<Image>();
+        // the end of its show hands the card back: without it every find's card stayed on the board for good
+        widget.animator = node.GameObject.AddComponent<Animator>();
+        widget.animator.Controller = LootCardAnimations.Controller();
         // a find flies over the board and the reward cards: a tap under it still reaches them
         PassTouches(node.GameObject);
         node.GameObject.SetActive(true);
