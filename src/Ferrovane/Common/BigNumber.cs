@@ -37,7 +37,8 @@ public static class BigNumber
         string sign = value < 0 ? "-" : string.Empty;
         // the pattern rounds halves away from zero on the amount's decimal digits, so 1005 shows as 1.01 K;
         // rounding the binary value first would turn it into 1 K
-        return string.Format(Culture, "{2}{0:0.##} {1}", m, MyNum[n], sign);
+        // interpolated, not string.Format: the same text without boxing the amount or an argument array
+        return string.Create(Culture, $"{sign}{m:0.##} {MyNum[n]}");
     }
 
     /// <summary>A whole number in the chosen unit; negative amounts are not divided.</summary>
@@ -51,7 +52,7 @@ public static class BigNumber
         double m = value;
         int n = Divide(ref m);
         // the formatter alone would round halves to even; adding 0 turns a rounded -0 into 0
-        return string.Format(Culture, "{0:F0} {1}", Math.Round(m, MidpointRounding.AwayFromZero) + 0.0, MyNum[n]);
+        return string.Create(Culture, $"{Math.Round(m, MidpointRounding.AwayFromZero) + 0.0:F0} {MyNum[n]}");
     }
 
     /// <summary>Like <see cref="ToFormattedNumber"/>, but amounts below 1000 are rounded down to a whole number.</summary>

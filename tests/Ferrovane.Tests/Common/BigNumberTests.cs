@@ -98,6 +98,18 @@ public sealed class BigNumberTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1234.5, "1.23 K")]
+    [InlineData(-3310000, "-3.31 M")]
+    public void A_formatted_amount_costs_only_its_text(double value, string expected)
+    {
+        Assert.Equal(expected, BigNumber.ToFormattedNumber(value));
+        // a readout shows a new amount at every coin: the string itself, nothing boxed around it
+        long size = 22 + (2 * expected.Length);
+        Assert.True(Engine.Testing.Allocations.Least(() => BigNumber.ToFormattedNumber(value)) <= (size + 7) / 8 * 8);
+        Assert.True(Engine.Testing.Allocations.Least(() => BigNumber.ToFormattedNumberNoDecimals(value)) <= (size + 7) / 8 * 8);
+    }
+
     [Fact]
     public void The_culture_override_sets_the_decimal_separator()
     {

@@ -20,6 +20,9 @@ internal sealed class ObstacleDestruction(TileObject owner)
 {
     private static readonly WaitForSeconds DeathEffectWait = new(3f);
     private WaitForSeconds? destroyWait;
+    private Cleanup? cleanup;
+
+    private TileObject Owner => owner;
 
     /// <summary>Destroys the object the first time its model's health is down: rewards, effects, special item, clean-up.</summary>
     public void DestroyObjectIfNeeded(Character? characterAttacking)
@@ -58,7 +61,14 @@ internal sealed class ObstacleDestruction(TileObject owner)
         }
 
         PlaySound(owner.audioClipDestructionID);
-        owner.StartRoutine(CleanupEndDestroy(effect));
+        // a reused object is broken again and again: its clean-up runs again once the last one ended
+        if (cleanup is not { Running: false })
+        {
+            cleanup = new Cleanup(this);
+        }
+
+        cleanup.Begin(effect);
+        owner.RunRoutine(cleanup);
     }
 
     /// <summary>Grants the obstacle's rewards, shows each, and returns the soft currency they came to.</summary>
@@ -174,34 +184,79 @@ internal sealed class ObstacleDestruction(TileObject owner)
     private GameObject? SpawnHere(string? id) =>
         string.IsNullOrEmpty(id) ? null : TemplatePoolManager.Instance?.SpawnParticleFromPool(id, owner.Transform, Vector3.Zero, false, true);
 
-    private IEnumerator CleanupEndDestroy(GameObject? effect)
+    private WaitForSeconds DestroyWait()
     {
-        if (owner.isTowerChest)
-        {
-            owner.animator?.SetTrigger(OpenChestFlag);
-            yield return null;
-            yield break;
-        }
-
-        // an object is broken again and again once it is reused: one wait for as long as its time stays
         if (destroyWait is null || destroyWait.Seconds != owner.timeToDestroy)
         {
             destroyWait = new WaitForSeconds(owner.timeToDestroy);
         }
 
-        yield return destroyWait;
-        if (owner.ObstacleModel is { } model && TileManager.IsEnemy(model))
+        return destroyWait;
+    }
+
+    /// <summary>
+    /// The end of a destruction, as a step that runs again: a tower chest opens and is done the next frame; an enemy
+    /// waits its time, shows its death and waits for it; anything else waits its time and lets its effect go.
+    /// </summary>
+    private sealed class Cleanup(ObstacleDestruction destruction) : IEnumerator
+    {
+        private GameObject? effect;
+        private int step;
+
+        public bool Running { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public void Begin(GameObject? destroyed)
         {
-            string death = owner.isBossEnemy || model.Type == ObstacleType.Boss ? BossDeathEffect : EnemyDeathEffect;
-            TemplatePoolManager.Instance?.SpawnParticleFromPool(death, owner.deathParticleSpawnPoint ?? owner.Transform, Vector3.Zero, false, true);
-            PlaySound(EnemyDeathSound);
-            owner.ObstacleObject?.SetActive(false);
-            yield return DeathEffectWait;
-            owner.Finish();
-            yield break;
+            effect = destroyed;
+            step = 0;
+            Current = null;
+            Running = true;
         }
 
-        effect?.Transform.SetParent(null);
-        owner.Finish();
+        public bool MoveNext()
+        {
+            TileObject owner = destruction.Owner;
+            switch (step++)
+            {
+                case 0 when owner.isTowerChest:
+                    owner.animator?.SetTrigger(OpenChestFlag);
+                    step = 3;
+                    Current = null;
+                    return true;
+                case 0:
+                    Current = destruction.DestroyWait();
+                    return true;
+                case 1 when owner.ObstacleModel is { } model && TileManager.IsEnemy(model):
+                    string death = owner.isBossEnemy || model.Type == ObstacleType.Boss ? BossDeathEffect : EnemyDeathEffect;
+                    TemplatePoolManager.Instance?.SpawnParticleFromPool(death, owner.deathParticleSpawnPoint ?? owner.Transform, Vector3.Zero, false, true);
+                    PlaySound(EnemyDeathSound);
+                    owner.ObstacleObject?.SetActive(false);
+                    Current = DeathEffectWait;
+                    return true;
+                case 1:
+                    effect?.Transform.SetParent(null);
+                    End();
+                    owner.Finish();
+                    return false;
+                case 2:
+                    End();
+                    owner.Finish();
+                    return false;
+                default:
+                    End();
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
+
+        private void End()
+        {
+            effect = null;
+            Current = null;
+            Running = false;
+        }
     }
 }

@@ -24,6 +24,10 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
     private EquipmentModelFactory? equipmentModelFactory;
     private int totalEquipmentRollsThisSession;
     private int totalItemsGeneratedThisSession;
+    // the pick's log lines are put together here, kept between picks
+    private readonly StringBuilder firstLog = new();
+    private readonly StringBuilder secondLog = new();
+    private readonly StringBuilder drawLog = new();
 
     public EquipmentRewardManager(IProgressionServices services, IReadOnlyList<GearData> gearItems)
     {
@@ -178,7 +182,7 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
             lowestMin = Math.Min(lowestMin, Math.Min(weapons[i], armors[i]));
         }
         double lowestSum = double.MaxValue;
-        var first = new StringBuilder();
+        StringBuilder first = firstLog.Clear();
         for (int i = 0; i < squad.Count; i++)
         {
             if (Math.Min(weapons[i], armors[i]) == lowestMin)
@@ -189,8 +193,8 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
         }
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"lowestGearValue:[{lowestMin}] characterWithLowestGear:[{first}]"));
         var group = new List<int>(squad.Count);
-        var second = new StringBuilder();
-        var draw = new StringBuilder();
+        StringBuilder second = secondLog.Clear();
+        StringBuilder draw = drawLog.Clear();
         for (int i = 0; i < squad.Count; i++)
         {
             if (Math.Min(weapons[i], armors[i]) == lowestMin && weapons[i] + armors[i] == lowestSum)
