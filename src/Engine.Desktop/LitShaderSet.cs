@@ -22,7 +22,8 @@ internal readonly record struct LitFeatures(
 /// <summary>The frame's lighting, fog and eye, as the lit shaders take them.</summary>
 internal sealed class LitFrame
 {
-    public Vector3[] DirDirection { get; } = new Vector3[Shaders.MaxDirectionalLights];
+    /// <summary>Against the direction each light travels, normalised.</summary>
+    public Vector3[] DirToLight { get; } = new Vector3[Shaders.MaxDirectionalLights];
 
     public Vector3[] DirColor { get; } = new Vector3[Shaders.MaxDirectionalLights];
 
@@ -110,17 +111,17 @@ internal sealed class LitShaderSet : IDisposable
     internal sealed class Variant(Shader shader)
     {
         private readonly int uvRect = Raylib.GetShaderLocation(shader, "uvRect");
-        private readonly int rimColor = Raylib.GetShaderLocation(shader, "rimColor");
+        private readonly int rimLight = Raylib.GetShaderLocation(shader, "rimLight");
         private readonly int ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
         private readonly int ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
         private readonly int ambientEquator = Raylib.GetShaderLocation(shader, "ambientEquator");
         private readonly int ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
-        private readonly int dirDirection = Raylib.GetShaderLocation(shader, "dirDirection");
+        private readonly int dirToLight = Raylib.GetShaderLocation(shader, "dirToLight");
         private readonly int dirColor = Raylib.GetShaderLocation(shader, "dirColor");
         private readonly int pointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
         private readonly int pointColor = Raylib.GetShaderLocation(shader, "pointColor");
         private readonly int pointRange = Raylib.GetShaderLocation(shader, "pointRange");
-        private readonly int fogStart = Raylib.GetShaderLocation(shader, "fogStart");
+        private readonly int fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         private readonly int fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
         private readonly int fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         private readonly int cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
@@ -132,7 +133,8 @@ internal sealed class LitShaderSet : IDisposable
 
         public void SetUvRect(Vector4 value) => Set(uvRect, value);
 
-        public void SetRimColor(Vector4 value) => Set(rimColor, value);
+        /// <summary>The rim light's colour, weighted by its alpha as its strength.</summary>
+        public void SetRimColor(Color rim) => Set(rimLight, new Vector3(rim.R, rim.G, rim.B) * rim.A);
 
         public void SetFrame(LitFrame f)
         {
@@ -142,12 +144,12 @@ internal sealed class LitShaderSet : IDisposable
             Set(ambientSky, f.AmbientSky);
             Set(ambientEquator, f.AmbientEquator);
             Set(ambientGround, f.AmbientGround);
-            SetArray(dirDirection, f.DirDirection, ShaderUniformDataType.Vec3);
+            SetArray(dirToLight, f.DirToLight, ShaderUniformDataType.Vec3);
             SetArray(dirColor, f.DirColor, ShaderUniformDataType.Vec3);
             SetArray(pointPosition, f.PointPosition, ShaderUniformDataType.Vec3);
             SetArray(pointColor, f.PointColor, ShaderUniformDataType.Vec3);
             SetArray(pointRange, f.PointRange, ShaderUniformDataType.Float);
-            Set(fogStart, f.FogStart);
+            Set(fogRange, f.FogEnd - f.FogStart);
             Set(fogEnd, f.FogEnd);
             Set(fogColor, f.FogColor);
         }

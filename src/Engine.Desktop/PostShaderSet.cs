@@ -46,8 +46,8 @@ internal sealed class PostShaderSet : IDisposable
         if (grading != null)
         {
             v.Set(v.Exposure, grading.PostExposure.Effective);
-            v.Set(v.Saturation, grading.Saturation.Effective);
-            v.Set(v.Contrast, grading.Contrast.Effective);
+            v.Set(v.Saturation, grading.Saturation.Effective / 100f);
+            v.Set(v.Contrast, grading.Contrast.Effective / 100f);
             v.Set(v.ColorFilter, PostFeatures.Rgb(grading.ColorFilter.Effective));
         }
 

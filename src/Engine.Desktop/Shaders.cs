@@ -36,7 +36,10 @@ internal static class Shaders
     /// <summary>
     /// The lit fragment shader with only the features one kind of draw uses. The software rasteriser runs every
     /// branch and every loop bound of a shader for each pixel, whatever its uniforms say, so what a draw does not
-    /// use is left out before compiling rather than switched off by a uniform.
+    /// use is left out before compiling rather than switched off by a uniform. What is the same for every pixel of
+    /// a draw (the way to each light, the fog's range, the rim's colour times its strength) comes worked out: the
+    /// rasteriser would work it out again for each pixel. Each is the same float operation the shader did, so
+    /// the picture stays the same to the bit.
     /// </summary>
     public static string LitFragmentFor(LitFeatures f) =>
         "#version 330\n"
@@ -62,21 +65,21 @@ internal static class Shaders
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
 
-        uniform vec3 dirDirection[4];     // the direction the light travels
+        uniform vec3 dirToLight[4];       // against the direction the light travels
         uniform vec3 dirColor[4];         // colour times intensity
 
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
 
-        uniform float fogStart;
         uniform float fogEnd;
+        uniform float fogRange;           // fogEnd - fogStart
         uniform vec3 fogColor;
 
         uniform vec3 cameraPosition;
         uniform vec3 cameraForward;
 
-        uniform vec4 rimColor;            // _FresnelColor
+        uniform vec3 rimLight;            // _FresnelColor's rgb times its alpha
 
         out vec4 finalColor;
 
@@ -109,7 +112,7 @@ internal static class Shaders
             vec3 light = ambientFor(n);
             for (int i = 0; i < DIR_COUNT; i++)
             {
-                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+                light += dirColor[i] * max(dot(n, dirToLight[i]), 0.0);
             }
             for (int i = 0; i < POINT_COUNT; i++)
             {
@@ -123,14 +126,14 @@ internal static class Shaders
         #if RIM
             vec3 v = normalize(cameraPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            color += rimColor.rgb * rimColor.a * rim;
+            color += rimLight * rim;
         #endif
         #endif
 
         #if FOG
             float depth = dot(fragPosition - cameraPosition, cameraForward);
         #if FOG_RAMP
-            float f = clamp((fogEnd - depth) / (fogEnd - fogStart), 0.0, 1.0);
+            float f = clamp((fogEnd - depth) / fogRange, 0.0, 1.0);
         #else
             float f = depth < fogEnd ? 1.0 : 0.0;
         #endif
@@ -162,7 +165,10 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The post-processing fragment shader with only the effects the camera's volume applies.</summary>
+    /// <summary>
+    /// The post-processing fragment shader with only the effects the camera's volume applies. Saturation and contrast
+    /// come already divided by a hundred (the same division, once instead of per pixel).
+    /// </summary>
     public static string PostFragmentFor(PostFeatures f) =>
         "#version 330\n"
         + $"#define GRADING {Flag(f.Grading)}\n#define EXPOSURE {Flag(f.Exposure)}\n#define FILTER {Flag(f.Filter)}\n"
@@ -175,8 +181,8 @@ internal static class Shaders
         uniform sampler2D texture0;
 
         uniform float exposure;           // stops
-        uniform float saturation;         // -100 .. 100
-        uniform float contrast;           // -100 .. 100
+        uniform float saturation;         // -1 .. 1, the setting's hundredth
+        uniform float contrast;           // -1 .. 1, the setting's hundredth
         uniform vec3 colorFilter;
 
         uniform vec3 vignetteColor;
@@ -196,8 +202,8 @@ internal static class Shaders
             c *= colorFilter;
         #endif
             float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            c = mix(vec3(luma), c, 1.0 + saturation / 100.0);
-            c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+            c = mix(vec3(luma), c, 1.0 + saturation);
+            c = (c - 0.5) * (1.0 + contrast) + 0.5;
             c = clamp(c, 0.0, 1.0);
         #endif
 

@@ -150,9 +150,9 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         foreach (var light in lights)
         {
             var color = Rgb(light.Color) * light.Intensity;
-            if (light.Type == LightType.Directional && dirs < f.DirDirection.Length)
+            if (light.Type == LightType.Directional && dirs < f.DirToLight.Length)
             {
-                f.DirDirection[dirs] = Vector3.Normalize(light.Transform.Forward);
+                f.DirToLight[dirs] = -Vector3.Normalize(light.Transform.Forward);
                 f.DirColor[dirs] = color;
                 dirs++;
             }
@@ -276,7 +276,7 @@ public sealed class WorldPass : IDesktopDrawPass, IDisposable
         var unlit = m != null && m.GetFloat(Engine.Material.UnlitProperty) != 0f;
         var rim = m != null && m.HasProperty(Engine.Material.FresnelColorProperty) ? m.GetColor(Engine.Material.FresnelColorProperty) : default;
         var shader = lit.Use(LitFeatures.For(unlit, opaque, textured, rim.A > 0f, lit.Frame));
-        shader.SetRimColor(new Vector4(rim.R, rim.G, rim.B, rim.A));
+        shader.SetRimColor(rim);
         shader.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
         material.Shader = shader.Shader;
         Raylib.DrawMesh(gpu, material, DesktopDrawContext.ToRaylib(renderer.Transform.LocalToWorldMatrix));

@@ -70,25 +70,31 @@ public sealed class WorldShaderWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_grading_applies_exposure_and_filter_once_set_and_leaves_the_picture_as_it_was_once_reset()
+    public void The_grading_applies_exposure_filter_saturation_and_contrast_once_set_and_leaves_the_picture_as_it_was_once_reset()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
 
         // in this order in one window: a variant compiled without a step must not serve a volume that sets it
-        (string Name, float Exposure, Color Filter, Vector3 Expected)[] cases =
+        // saturation and contrast run from -100 to 100: the orange filter's (0.4, 0.2, 0) has a luma of 0.228
+        var orange = new Color(1f, 0.5f, 0f, 1f);
+        (string Name, float Exposure, Color Filter, float Saturation, float Contrast, Vector3 Expected)[] cases =
         [
-            ("neutral", 0f, Color.White, new(0.4f, 0.4f, 0.4f)),
-            ("one stop up", 1f, Color.White, new(0.8f, 0.8f, 0.8f)),
-            ("orange filter", 0f, new Color(1f, 0.5f, 0f, 1f), new(0.4f, 0.2f, 0f)),
-            ("both", -1f, new Color(1f, 0.5f, 0f, 1f), new(0.2f, 0.1f, 0f)),
-            ("neutral again", 0f, Color.White, new(0.4f, 0.4f, 0.4f)),
+            ("neutral", 0f, Color.White, 0f, 0f, new(0.4f, 0.4f, 0.4f)),
+            ("one stop up", 1f, Color.White, 0f, 0f, new(0.8f, 0.8f, 0.8f)),
+            ("orange filter", 0f, orange, 0f, 0f, new(0.4f, 0.2f, 0f)),
+            ("both", -1f, orange, 0f, 0f, new(0.2f, 0.1f, 0f)),
+            ("contrast up by half", 0f, Color.White, 0f, 50f, new(0.35f, 0.35f, 0.35f)),
+            ("contrast down by half", 0f, Color.White, 0f, -50f, new(0.45f, 0.45f, 0.45f)),
+            ("orange without saturation", 0f, orange, -100f, 0f, new(0.228f, 0.228f, 0.228f)),
+            ("orange half as saturated again", 0f, orange, 50f, 0f, new(0.486f, 0.186f, 0f)),
+            ("neutral again", 0f, Color.White, 0f, 0f, new(0.4f, 0.4f, 0.4f)),
         ];
 
         using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
         var seen = new Dictionary<string, Vector3>();
-        foreach (var (name, exposure, filter, expected) in cases)
+        foreach (var (name, exposure, filter, saturation, contrast, expected) in cases)
         {
-            var rgb = DrawGraded(window, name, exposure, filter);
+            var rgb = DrawGraded(window, name, exposure, filter, saturation, contrast);
             Assert.True(Vector3.Distance(rgb, expected) < 0.03f, $"{name}: the grey cube shows {rgb}, not {expected}");
             seen[name] = rgb;
         }
@@ -118,6 +124,68 @@ public sealed class WorldShaderWindowTests : IDisposable
             var rgb = DrawFogged(window, start, end);
             Assert.True(Vector3.Distance(rgb, expected) < 0.03f, $"fog from {start} to {end}: the cube shows {rgb}, not {expected}");
         }
+    }
+
+    [Fact]
+    public void The_rim_light_adds_its_colour_by_its_strength_where_a_surface_turns_from_the_eye()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window test needs an X server; run it through scripts/test.sh");
+
+        // three white spheres in a flat grey ambient, seen from far: one without a rim, one with an orange rim of
+        // strength 0.8 and one of strength 0.4; near their top edge each rimmed one is brighter than the plain one by
+        // the rim's colour times its strength
+        using var window = DesktopWindow.Open(new DesktopWindowOptions { Resizable = false, Width = 480, Height = 320 });
+        using var host = Engine.Testing.HeadlessHost.Create();
+        using var log = EngineLog.Capture();
+        Screen.SetSize(480, 320);
+        RenderSettings.Fog = false;
+        RenderSettings.AmbientMode = AmbientMode.Flat;
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+
+        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Clear;
+        camera.FieldOfView = 15f;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -30f);
+
+        float[] strengths = [0f, 0.8f, 0.4f];
+        var sphere = Mesh.CreateSphere(1f);
+        var edges = new List<Vector3>();
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var material = new Material($"Rim {strengths[i]}");
+            if (strengths[i] > 0f)
+            {
+                material.SetColor(Material.FresnelColorProperty, new Color(1f, 0.5f, 0f, strengths[i]));
+            }
+
+            var body = new GameObject($"Sphere {i}");
+            body.Transform.Position = new Vector3((i - 1) * 3f, 0f, 0f);
+            var renderer = body.AddComponent<MeshRenderer>();
+            renderer.Mesh = sphere;
+            renderer.SharedMaterial = material;
+            edges.Add(body.Transform.Position + new Vector3(0f, 0.85f, 0f));
+        }
+
+        var shot = Path.Combine(dir, "rim.png");
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var seen = edges.Select(at =>
+        {
+            var p = camera.WorldToScreenPoint(at);
+            return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+        }).ToArray();
+
+        var plain = seen[0];
+        Assert.True(Vector3.Distance(plain, new Vector3(0.2f)) < 0.02f, $"the sphere without a rim shows {plain}, not the ambient's 0.2");
+        var strong = seen[1] - plain;
+        var weak = seen[2] - plain;
+        Assert.True(strong.X > 0.05f, $"the rim of strength 0.8 adds {strong}, nothing to speak of");
+        Assert.True(Math.Abs(strong.Y - (strong.X / 2f)) < 0.015f && strong.Z < 0.01f, $"the orange rim adds {strong}, not orange");
+        Assert.True(Math.Abs(weak.X - (strong.X / 2f)) < 0.015f, $"the rim of strength 0.4 adds {weak}, not half of the 0.8 one's {strong}");
     }
 
     private Vector3 DrawFogged(DesktopWindow window, float start, float end)
@@ -205,7 +273,7 @@ public sealed class WorldShaderWindowTests : IDisposable
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
 
-    private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter)
+    private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter, float saturation, float contrast)
     {
         using var host = Engine.Testing.HeadlessHost.Create();
         using var log = EngineLog.Capture();
@@ -220,6 +288,8 @@ public sealed class WorldShaderWindowTests : IDisposable
         var volume = cameraObject.AddComponent<PostProcessVolume>();
         volume.ColorGrading.PostExposure.Override(exposure);
         volume.ColorGrading.ColorFilter.Override(filter);
+        volume.ColorGrading.Saturation.Override(saturation);
+        volume.ColorGrading.Contrast.Override(contrast);
 
         var material = new Material("Grey");
         material.SetFloat(Material.UnlitProperty, 1f);
