@@ -16,15 +16,7 @@ public sealed class ScratchRestoreTests
     public void The_save_is_restored_in_a_host_of_its_own_and_nothing_is_left_in_the_programs()
     {
         using var data = new DataFolder();
-        string file;
-        using (var game = new BootedGame(data.Path).Load().WithSaving())
-        {
-            game.App.MapRegionsManager!.PopulateDungeonsInEmptyUnlockedRegions();
-            var dungeons = game.App.DungeonsManager!;
-            dungeons.ActivateDungeonModel(dungeons.GetAvailableDungeonModels()[0], game.App.CharacterManager!.GetCharacters());
-            Assert.True(game.App.SaveGame(0));
-            file = game.SaveFile;
-        }
+        string file = SaveAGame(data.Path);
 
         byte[] saved = File.ReadAllBytes(file);
         string[] before = Listing(data.Path);
@@ -42,6 +34,32 @@ public sealed class ScratchRestoreTests
         Assert.Equal(saved, File.ReadAllBytes(file));
         Assert.Equal(before, Listing(data.Path).Where(p => !p.StartsWith("cache", StringComparison.Ordinal)));
         Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(cache, "restore-warm-up")));
+    }
+
+    [Fact]
+    public void A_copy_left_by_a_run_cut_short_goes_with_the_next_run()
+    {
+        using var data = new DataFolder();
+        string file = SaveAGame(data.Path);
+        string cache = Path.Combine(data.Path, "cache");
+        string leftover = Path.Combine(cache, "restore-warm-up", "cut-short", "saves");
+        Directory.CreateDirectory(leftover);
+        File.WriteAllText(Path.Combine(leftover, "NewSave.json"), "{}");
+        using var host = HeadlessHost.Create(dataRoot: data.Path);
+
+        Assert.True(ScratchRestore.Run(file, Resources.ContentRoot!, cache));
+
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(cache, "restore-warm-up")));
+    }
+
+    private static string SaveAGame(string folder)
+    {
+        using var game = new BootedGame(folder).Load().WithSaving();
+        game.App.MapRegionsManager!.PopulateDungeonsInEmptyUnlockedRegions();
+        var dungeons = game.App.DungeonsManager!;
+        dungeons.ActivateDungeonModel(dungeons.GetAvailableDungeonModels()[0], game.App.CharacterManager!.GetCharacters());
+        Assert.True(game.App.SaveGame(0));
+        return game.SaveFile;
     }
 
     private static string[] Listing(string folder) =>

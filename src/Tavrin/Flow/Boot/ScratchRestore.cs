@@ -43,7 +43,9 @@ internal static class ScratchRestore
 
         byte[] bytes = RegularFile.ReadAllBytes(saveFile, SaveFileEntries.MaxSaveBytes, refuseLinks: true);
         string userId = Path.GetFileName(Path.GetDirectoryName(saveFile)!);
-        string scratch = Path.Combine(cacheFolder, FolderName, Path.GetRandomFileName());
+        string scratches = Path.Combine(cacheFolder, FolderName);
+        RemoveLeftovers(scratches);
+        string scratch = Path.Combine(scratches, Path.GetRandomFileName());
         string saves = Path.Combine(scratch, LocalFileSaveService.SAVE_DIRECTORY, userId);
         Directory.CreateDirectory(saves);
         try
@@ -61,6 +63,30 @@ internal static class ScratchRestore
         finally
         {
             Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    // a run cut short (the program killed mid-way) leaves its copy of the save behind
+    private static void RemoveLeftovers(string scratches)
+    {
+        if (!Directory.Exists(scratches))
+        {
+            return;
+        }
+
+        foreach (string entry in Directory.GetDirectories(scratches))
+        {
+            try
+            {
+                if ((File.GetAttributes(entry) & FileAttributes.ReparsePoint) == 0)
+                {
+                    Directory.Delete(entry, recursive: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // another instance's run in progress, or a folder we may not touch: left as it is
+            }
         }
     }
 
