@@ -86,21 +86,8 @@ public sealed class TopHudViewTests : IDisposable
         Assert.Equal("Floor 2/5", Progress);
 
         progress.Value = -1;
-        Assert.Equal("Floor 2/5", Progress);
+        Assert.Equal("", Progress);
         Assert.Equal(0, view.progressBar.fillAmount);
-    }
-
-    [Fact]
-    public void While_no_row_is_reached_the_bar_names_the_floor_until_the_first_row_counts()
-    {
-        vm.CurrentFloor.Value = 3;
-        vm.TotalFloors.Value = 10;
-        progress.Value = -0.05f;
-        Assert.Equal("Floor 2/5", Progress);
-        vm.CurrentFloor.Value = 5;
-        Assert.Equal("Floor 3/5", Progress);
-        progress.Value = 0;
-        Assert.Equal("Row 0/41", Progress);
     }
 
     [Fact]

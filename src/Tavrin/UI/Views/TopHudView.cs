@@ -29,9 +29,6 @@ public sealed class TopHudView : HudHeaderView
     private float tweenTarget;
     private float tweenRate;
 
-    // the latest floor numbers, shown again whenever there is no row progress to show
-    private (int current, int total) floors;
-
     public TopHudViewModel ViewModel { get; set; } = new();
 
     public MeshTextFormatter? txtProgress { get; set; }
@@ -68,11 +65,9 @@ public sealed class TopHudView : HudHeaderView
     {
         var vm = ViewModel;
         vm.CurrentFloor.CombineLatest(vm.TotalFloors, (current, total) => (current, total))
-            .Subscribe(f =>
-            {
-                floors = f;
-                ShowFloors();
-            })
+            .Subscribe(f => txtProgress?.SetText(FloorProgressKey, [
+                NamedParameter.Create("currentFloor", Math.Ceiling(f.current * 0.5)),
+                NamedParameter.Create("totalFloors", Math.Ceiling(f.total * 0.5))]))
             .AddTo(Disposables);
         vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(Disposables);
         if (progressBar is not null)
@@ -137,20 +132,8 @@ public sealed class TopHudView : HudHeaderView
         SetInvitation(progress >= 1);
         tweenRoutine = false;
         TweenProgressBar(progress);
-        if (progress < 0)
-        {
-            // no row reached yet while the party walks in: the bar names the floor instead of standing blank
-            ShowFloors();
-            return;
-        }
-
         SetRowProgress(txtProgress, progress, ViewModel.TotalRows);
     }
-
-    private void ShowFloors() =>
-        txtProgress?.SetText(FloorProgressKey, [
-            NamedParameter.Create("currentFloor", Math.Ceiling(floors.current * 0.5)),
-            NamedParameter.Create("totalFloors", Math.Ceiling(floors.total * 0.5))]);
 
     public void UpdateBossDifficulty(BossDifficulty difficulty) =>
         txtBossDifficulty?.SetParameters([

@@ -109,31 +109,6 @@ public sealed class HudPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_floor_bar_names_the_floor_while_the_party_walks_in_and_is_never_blank()
-    {
-        rig.StartRun();
-        TavrinStorage.Instance.FtueModel!.IsFtueFinished.Value = true;
-        rig.Boot(S.IdlePlay);
-        const string bar = "Top HUD/Rows/Progress/Track/Progress Text";
-        var shown = new List<string>();
-        // the party starts below the floor's first row and clears its way up to it
-        for (int frame = 0; frame < 4000 && !shown.Exists(t => t.StartsWith("Row ", StringComparison.Ordinal)); frame++)
-        {
-            string text = player.ReadLabel(bar);
-            Assert.False(string.IsNullOrWhiteSpace(text), $"the floor bar is blank at frame {frame}");
-            if (shown.Count == 0 || shown[^1] != text)
-            {
-                shown.Add(text);
-            }
-
-            rig.Host.RunFrames(1);
-        }
-
-        Assert.StartsWith("Floor ", shown[0], StringComparison.Ordinal);
-        Assert.Contains(shown, t => t.StartsWith("Row ", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void On_a_generated_dungeon_the_top_HUD_counts_to_the_last_boss_floor_and_the_boss_button_asks_for_the_floor_after()
     {
         ActiveDungeonModel run = rig.StartGeneratedRun(DungeonGameModeType.Idle);
