@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -37,7 +38,7 @@ internal static partial class SaveJsonReader
         }
     }
 
-    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped; short names are widened by hand, cheaper than the transcoder's set-up).</summary>
+    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped: widened, not transcoded).</summary>
     private static int Next(ref Utf8JsonReader r, scoped Span<char> buffer)
     {
         r.Read();
@@ -45,22 +46,13 @@ internal static partial class SaveJsonReader
         {
             return -1;
         }
-        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped || r.ValueSpan.Length > buffer.Length)
+        // every member name is ASCII: a name with any other byte is no member of a record
+        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped
+            || Ascii.ToUtf16(r.ValueSpan, buffer, out int written) != OperationStatus.Done)
         {
             throw new GiveUpException();
         }
-        ReadOnlySpan<byte> name = r.ValueSpan;
-        for (int i = 0; i < name.Length; i++)
-        {
-            // every member name is ASCII: a name with any other byte is no member of a record
-            byte b = name[i];
-            if (b >= 0x80)
-            {
-                throw new GiveUpException();
-            }
-            buffer[i] = (char)b;
-        }
-        return name.Length;
+        return written;
     }
 
     /// <summary>Marks member <paramref name="bit"/> of an object as read; a second time gives up (the Newtonsoft reader refuses it).</summary>
