@@ -82,8 +82,10 @@ public sealed partial class LocalFileSaveService
         bool mainMissing = false;
         SaveReadResult<T>? partlyRead = null;
         IReadOnlyList<string> partlyLeftOut = [];
-        foreach (string path in (ReadOnlySpan<string>)[main, backup])
+        // two turns, not a span of the two: a new process would compile the span's generic helper on its first load
+        for (int turn = 0; turn < 2; turn++)
         {
+            string path = turn == 0 ? main : backup;
             if (path != main && !SaveFileEntries.Exists(path))
             {
                 continue;

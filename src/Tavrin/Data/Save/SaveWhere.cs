@@ -26,5 +26,6 @@ internal readonly struct SaveWhere
         // a part pushed off the end would be lost: join them first
         e is null ? new SaveWhere(head, a, b, c, d) : new SaveWhere(head, ToString());
 
-    public override string ToString() => string.Concat([a, b, c, d, e]);
+    // in two joins: a span of the five would compile a generic helper in a new process
+    public override string ToString() => string.Concat(string.Concat(a, b, c, d), e);
 }
