@@ -3,7 +3,8 @@
 #   scripts/window-fps.sh [SCREEN] [FRAMES] [CPUS]      e.g. scripts/window-fps.sh dungeon-idle 600 0,1
 # Runs the screen twice, for 60 frames and for 60 + FRAMES, and reads the difference, so the start-up and the first
 # frames' uploads drop out. Prints frames per second over the FRAMES, the process's CPU time per frame (every thread,
-# the rasteriser's included) and the gallery's own median frame interval. The loop holds 60 fps at most.
+# the rasteriser's included), the gallery's own median frame interval and the machine's one-minute load average before
+# and after, since other work on the same cores moves these figures. The loop holds 60 fps at most.
 # CPUS pins the runs with taskset (0,1 for two cores). Needs a Release build of src/Tavrin.Desktop.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -27,9 +28,11 @@ run() {
   echo "$t" | awk -v m="${median:-0}" '{ print $2, $3 + $4, m }'
 }
 
+load0=$(cut -d' ' -f1 /proc/loadavg)
 read -r wall0 cpu0 _ < <(run 60)
 read -r wall1 cpu1 median < <(run $((60 + frames)))
-awk -v s="$screen" -v n="$frames" -v c="${cpus:-all $(nproc)}" -v w0="$wall0" -v w1="$wall1" -v c0="$cpu0" -v c1="$cpu1" -v m="$median" 'BEGIN {
+load1=$(cut -d' ' -f1 /proc/loadavg)
+awk -v l0="$load0" -v l1="$load1" -v s="$screen" -v n="$frames" -v c="${cpus:-all $(nproc)}" -v w0="$wall0" -v w1="$wall1" -v c0="$cpu0" -v c1="$cpu1" -v m="$median" 'BEGIN {
   w = w1 - w0; cpu = c1 - c0
-  printf "%s on cpus %s: %.1f fps over %d frames (%.1f ms a frame), cpu %.1f ms a frame, median interval %s ms\n", s, c, n / w, n, 1000 * w / n, 1000 * cpu / n, m
+  printf "%s on cpus %s: %.1f fps over %d frames (%.1f ms a frame), cpu %.1f ms a frame, median interval %s ms, load average %s to %s\n", s, c, n / w, n, 1000 * w / n, 1000 * cpu / n, m, l0, l1
 }'
