@@ -226,10 +226,18 @@ public static class RegularFile
             return buffer;
         }
 
-        // the file grew while read, or its size was not known: go on, chunk by chunk
+        return ReadOn(source, read, buffer, probe[0], maxBytes, path);
+    }
+
+    /// <summary>
+    /// The file grew while read, or its size was not known: the rest, chunk by chunk. Apart from the read of a
+    /// file of the size it states, whose first call in a process then has no stream type to prepare.
+    /// </summary>
+    private static byte[] ReadOn(object source, ReadAt read, byte[] buffer, byte next, long maxBytes, string path)
+    {
         using var rest = new MemoryStream();
         rest.Write(buffer);
-        rest.WriteByte(probe[0]);
+        rest.WriteByte(next);
         var chunk = new byte[ChunkSize];
         while (true)
         {

@@ -74,8 +74,7 @@ public sealed partial class LocalFileSaveService
         catch (UnsafeFileException e)
         {
             // the user's folder is a link: nothing behind it is the player's save
-            logger.Error("The save folder {0} is refused: {1}", e.Path, e.Message);
-            Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [e.Path]));
+            RefuseFolder(userId, e);
             return new SaveReadResult<T>(null, (string?)null, null, false, keptAside);
         }
         // the file is opened without a look first: its open makes the same checks, and a missing one is told apart after
@@ -106,22 +105,18 @@ public sealed partial class LocalFileSaveService
                     continue;
                 }
                 text = SaveFileEntries.Read(bytes);
-                value = read(text) ?? throw new InvalidDataException("The save reads as nothing.");
+                value = read(text) ?? throw ReadAsNothing();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not UnsafeFileException)
             {
                 // not the content's fault: leave the file where it is and try the backup
-                logger.Error("The save file {0} could not be opened: {1}", path, e.Message);
-                leftInPlace.Add(path);
-                HoldUntilNextSave(userId, path);
+                LeaveUnopened(userId, path, e, leftInPlace);
                 continue;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // whatever a reader throws on a bad document, the document is what is wrong
-                string? aside = SaveFileEntries.KeepAside(path, logger);
-                logger.Error("The save file {0} could not be read ({1}); it is kept as {2}", path, e.Message, aside ?? path);
-                keptAside.Add(aside ?? path);
+                SetAside(path, e, keptAside);
                 continue;
             }
             bool fromBackup = path == backup;
@@ -140,21 +135,18 @@ public sealed partial class LocalFileSaveService
                     // the backup is no better: the newer file is kept
                     break;
                 }
-                string? aside = SaveFileEntries.KeepAside(main, logger);
-                logger.Error("The save file {0} reads only partly; its backup is loaded and it is kept as {1}", main, aside ?? main);
-                keptAside.Add(aside ?? main);
-                Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]) { LeftOut = partlyLeftOut });
+                SetAsideForBackup(userId, main, keptAside, leftInPlace, partlyLeftOut);
                 return new SaveReadResult<T>(value, text, path, true, keptAside);
             }
             if (fromBackup)
             {
                 if (keptAside.Count + leftInPlace.Count > 0)
                 {
-                    Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]));
+                    ReportUnread(userId, SaveFileProblemKind.RestoredFromBackup, keptAside, leftInPlace);
                 }
                 else if (mainMissing)
                 {
-                    logger.Warning("The save file {0} is missing; its backup is loaded", main);
+                    TellMissing(main);
                 }
             }
             return new SaveReadResult<T>(value, text, path, fromBackup, keptAside);
@@ -163,14 +155,52 @@ public sealed partial class LocalFileSaveService
         {
             if (keptAside.Count + leftInPlace.Count > 0)
             {
-                Report(new SaveFileProblem(userId, SaveFileProblemKind.PartlyRead, [.. keptAside, .. leftInPlace]));
+                ReportUnread(userId, SaveFileProblemKind.PartlyRead, keptAside, leftInPlace);
             }
             return partlyRead with { KeptAside = keptAside };
         }
         if (keptAside.Count + leftInPlace.Count > 0)
         {
-            Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [.. keptAside, .. leftInPlace]));
+            ReportUnread(userId, SaveFileProblemKind.Unreadable, keptAside, leftInPlace);
         }
         return new SaveReadResult<T>(null, (string?)null, null, false, keptAside);
     }
+
+    // What goes wrong is told apart from the read itself: a new process resolves what a method names on its first
+    // call, and a load that goes well then never prepares the types its telling would make.
+
+    private void RefuseFolder(string userId, UnsafeFileException e)
+    {
+        logger.Error("The save folder {0} is refused: {1}", e.Path, e.Message);
+        Report(new SaveFileProblem(userId, SaveFileProblemKind.Unreadable, [e.Path]));
+    }
+
+    private static InvalidDataException ReadAsNothing() => new("The save reads as nothing.");
+
+    private void LeaveUnopened(string userId, string path, Exception e, List<string> leftInPlace)
+    {
+        logger.Error("The save file {0} could not be opened: {1}", path, e.Message);
+        leftInPlace.Add(path);
+        HoldUntilNextSave(userId, path);
+    }
+
+    private void SetAside(string path, Exception e, List<string> keptAside)
+    {
+        string? aside = SaveFileEntries.KeepAside(path, logger);
+        logger.Error("The save file {0} could not be read ({1}); it is kept as {2}", path, e.Message, aside ?? path);
+        keptAside.Add(aside ?? path);
+    }
+
+    private void SetAsideForBackup(string userId, string main, List<string> keptAside, List<string> leftInPlace, IReadOnlyList<string> leftOut)
+    {
+        string? aside = SaveFileEntries.KeepAside(main, logger);
+        logger.Error("The save file {0} reads only partly; its backup is loaded and it is kept as {1}", main, aside ?? main);
+        keptAside.Add(aside ?? main);
+        Report(new SaveFileProblem(userId, SaveFileProblemKind.RestoredFromBackup, [.. keptAside, .. leftInPlace]) { LeftOut = leftOut });
+    }
+
+    private void ReportUnread(string userId, SaveFileProblemKind kind, List<string> keptAside, List<string> leftInPlace) =>
+        Report(new SaveFileProblem(userId, kind, [.. keptAside, .. leftInPlace]));
+
+    private void TellMissing(string main) => logger.Warning("The save file {0} is missing; its backup is loaded", main);
 }

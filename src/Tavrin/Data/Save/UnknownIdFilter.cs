@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ferrovane.Logger;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
@@ -82,13 +81,19 @@ public static class UnknownIdFilter
 
     private sealed class Pass(GameDefinitionData definitions)
     {
-        public HashSet<string>? KnownHeroes { get; } = BalanceIds.Of(definitions.CharacterDefinitions, static d => d.ID);
+        // the sets last made, one per kind
+        private static BalanceIds? heroes;
+        private static BalanceIds? gear;
+        private static BalanceIds? effects;
+        private static BalanceIds? recipes;
 
-        public HashSet<string>? KnownGear { get; } = BalanceIds.Of(definitions.GearItems, static d => d.ID);
+        public HashSet<string>? KnownHeroes { get; } = BalanceIds.Of(ref heroes, definitions.CharacterDefinitions, static d => d.ID);
 
-        public HashSet<string>? KnownEffects { get; } = BalanceIds.Of(definitions.EquipmentEffectDefinitions, static d => d.ID);
+        public HashSet<string>? KnownGear { get; } = BalanceIds.Of(ref gear, definitions.GearItems, static d => d.ID);
 
-        public HashSet<string>? KnownRecipes { get; } = BalanceIds.Of(definitions.CraftingRecipeDefinitions, static d => d.RecipeID);
+        public HashSet<string>? KnownEffects { get; } = BalanceIds.Of(ref effects, definitions.EquipmentEffectDefinitions, static d => d.ID);
+
+        public HashSet<string>? KnownRecipes { get; } = BalanceIds.Of(ref recipes, definitions.CraftingRecipeDefinitions, static d => d.RecipeID);
 
         public List<SkippedSaveEntry> Skipped { get; } = [];
 
@@ -146,29 +151,30 @@ public static class UnknownIdFilter
     /// </summary>
     private sealed class BalanceIds
     {
-        private static readonly ConditionalWeakTable<object, BalanceIds> Made = new();
-
+        private readonly object list;
         private readonly Delegate idOf;
         private readonly string?[] ids;
+        private readonly HashSet<string> set;
 
-        private BalanceIds(Delegate idOf, string?[] ids, HashSet<string> set)
+        private BalanceIds(object list, Delegate idOf, string?[] ids, HashSet<string> set)
         {
+            this.list = list;
             this.idOf = idOf;
             this.ids = ids;
-            Set = set;
+            this.set = set;
         }
 
-        private HashSet<string> Set { get; }
-
-        public static HashSet<string>? Of<T>(List<T>? list, Func<T, string?> id)
+        /// <summary>The set of <paramref name="list"/>'s ids: <paramref name="last"/>'s while it still holds, else made anew and kept there.</summary>
+        public static HashSet<string>? Of<T>(ref BalanceIds? last, List<T>? list, Func<T, string?> id)
         {
             if (list is null)
             {
                 return null;
             }
-            if (Made.TryGetValue(list, out var made) && made.Holds(list, id))
+            // read once: another thread's load may put its own in meanwhile, each whole
+            if (Volatile.Read(ref last) is { } made && made.Holds(list, id))
             {
-                return made.Set;
+                return made.set;
             }
             var ids = new string?[list.Count];
             var set = new HashSet<string>(list.Count, StringComparer.Ordinal);
@@ -180,21 +186,20 @@ public static class UnknownIdFilter
                     set.Add(value);
                 }
             }
-            made = new BalanceIds(id, ids, set);
-            Made.AddOrUpdate(list, made);
+            Volatile.Write(ref last, new BalanceIds(list, id, ids, set));
             return set;
         }
 
-        /// <summary>Whether each entry's id is the text the set was made from: the same text object, so the same text.</summary>
-        private bool Holds<T>(List<T> list, Func<T, string?> id)
+        /// <summary>Whether this was made from the list as it is: the same list, each entry's id the same text object (so the same text).</summary>
+        private bool Holds<T>(List<T> of, Func<T, string?> id)
         {
-            if (!ReferenceEquals(idOf, id) || list.Count != ids.Length)
+            if (!ReferenceEquals(list, of) || !ReferenceEquals(idOf, id) || of.Count != ids.Length)
             {
                 return false;
             }
             for (int i = 0; i < ids.Length; i++)
             {
-                string? value = list[i] is { } item ? id(item) : null;
+                string? value = of[i] is { } item ? id(item) : null;
                 if (!ReferenceEquals(value, ids[i]))
                 {
                     return false;
