@@ -4,7 +4,8 @@
 # Cold rows: the first call in a fresh published (ready-to-run) process, RUNS processes per case (5 by default),
 # the game's case and its floor's interleaved, medians compared. Window rows: the full floor and HUD against a
 # three-mesh floor, on 8 cores and on 2. --warm adds the BenchmarkDotNet rows (save and load at every size, the
-# late-game save and restore), which take several minutes more.
+# late-game save and restore, the shipped floor's allocation while rows stream beside the floor held in place),
+# which take several minutes more.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=5
@@ -79,6 +80,9 @@ own offline-open ms 100 "24 h offline, open floor, 2 cores" 0,1
 # the program's headless boot up to its save load over a late-game save (the load's own steps, the floor timed after)
 own boot-restore ms 10 "first restore in a process, as the boot pays it"
 own boot-restore ms 10 "first restore in a process, as the boot pays it, 2 cores" 0,1
+# the same boot on to the game's first save of that late game, once the start-up warm-up is done (floor: the same
+# bytes written, synced and renamed, timed after in the same process)
+own boot-save ratio 2 "the game's first save after the boot (late game)"
 # three minutes of paced frames a run: one run
 own paced-minute ratio 2 "HUD floor, first minute at 60 fps (floor: its third minute)" "" 1
 
@@ -97,7 +101,7 @@ done
 if [ "$warm" = 1 ]; then
   echo
   echo "warm (BenchmarkDotNet, the Ratio column is each game row against its floor):"
-  dotnet run -c Release --project benchmarks/Tavrin.Benchmarks -- --filter '*SaveFloorBenchmarks*' '*LateGameSaveLoadBenchmarks*' \
+  dotnet run -c Release --project benchmarks/Tavrin.Benchmarks -- --filter '*SaveFloorBenchmarks*' '*LateGameSaveLoadBenchmarks*' '*ShippedFloorStreamBenchmarks*' \
     --artifacts "$out/bdn" 2>/dev/null | sed -n '/^| *Method/,/^$/p'
 
 fi

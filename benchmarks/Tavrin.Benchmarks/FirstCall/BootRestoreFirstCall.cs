@@ -13,6 +13,9 @@ namespace Tavrin.Benchmarks.FirstCall;
 /// The save load as the shipped boot pays it: the program's headless start (its host, start-up warm-up and boot
 /// scene) runs frame by frame over a data folder holding the late game's save, and the load's own step times
 /// are read once it has restored. The floor is the same file read and parsed, timed after in the same process.
+/// <see cref="Save"/> goes on to the game's first save after that boot, once the start-up warm-up is done (a
+/// player's first save comes seconds after the restore); its floor is the same bytes written, synced and renamed,
+/// timed after in the same process.
 /// </summary>
 internal static class BootRestoreFirstCall
 {
@@ -28,7 +31,11 @@ internal static class BootRestoreFirstCall
     // scripts/first-call.sh starts without one (a first start) and its later samples have it (a usual start)
     private const string JitProfile = "boot-probe.jitprofile";
 
-    public static FirstCallSample Restore(StringBuilder detail)
+    public static FirstCallSample Restore(StringBuilder detail) => Run(detail, save: false);
+
+    public static FirstCallSample Save(StringBuilder detail) => Run(detail, save: true);
+
+    private static FirstCallSample Run(StringBuilder detail, bool save)
     {
         using var data = new DataFolder();
         // the other process also packs the bundles beside the program, as the program's build does
@@ -88,6 +95,11 @@ internal static class BootRestoreFirstCall
             throw new InvalidOperationException($"The boot did not restore the late game's save in {frames} frames.");
         }
 
+        if (save)
+        {
+            return FirstSave(host, frames, file, detail);
+        }
+
         LoadStepTimes steps = activity.LastSteps;
         long begun = steps.Ended(LoadStep.Begun);
         long ended = steps.Ended(LoadStep.Sessions);
@@ -108,6 +120,29 @@ internal static class BootRestoreFirstCall
 
         // the thread's own time and the bytes are the whole frame's that ran the load: the boot is not timed inside
         return new FirstCallSample(new Measure(Stopwatch.GetElapsedTime(begun, ended).TotalMilliseconds, cpu), floor, bytes);
+    }
+
+    private static FirstCallSample FirstSave(EngineHost host, int frames, string file, StringBuilder detail)
+    {
+        for (; frames < MostFrames && !BootWarmUp.RestoreWarmedUp; frames++)
+        {
+            host.Step(HeadlessDelta);
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        bool saved = false;
+        Measure game = Measure.Of(() => saved = global::Tavrin.Registry.TavrinServices.App.SaveGame(0));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (!saved)
+        {
+            throw new InvalidOperationException("The booted game's first save was not written.");
+        }
+
+        byte[] written = File.ReadAllBytes(file);
+        Measure floor = Measure.Of(() => SaveFirstCall.RawSave(Path.GetDirectoryName(file)!, written));
+        host.Quit();
+        detail.Append(CultureInfo.InvariantCulture, $"; {written.Length / 1024.0:F0} KB file, frame {frames}, restore warm-up {(BootWarmUp.RestoreWarmedUp ? "done" : "NOT done")} before it");
+        return new FirstCallSample(game, floor, bytes);
     }
 
     private static DateTime At((DateTime Utc, long Ticks) clock, long ticks) => clock.Utc + Stopwatch.GetElapsedTime(clock.Ticks, ticks);

@@ -23,6 +23,7 @@ internal static class FirstCallProbe
         ["restore"] = RestoreFirstCall.Restore,
         ["restore-warmed"] = RestoreFirstCall.RestoreWarmed,
         ["boot-restore"] = BootRestoreFirstCall.Restore,
+        ["boot-save"] = BootRestoreFirstCall.Save,
         ["first-minute"] = FramesFirstCall.FirstMinute,
         ["paced-minute"] = FramesFirstCall.PacedMinute,
     };

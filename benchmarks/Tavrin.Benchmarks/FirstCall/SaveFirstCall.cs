@@ -81,7 +81,7 @@ internal static class SaveFirstCall
         return document.RootElement.GetPropertyCount();
     }
 
-    private static void RawSave(string folder, byte[] bytes)
+    internal static void RawSave(string folder, byte[] bytes)
     {
         string temporary = System.IO.Path.Combine(folder, "raw.tmp");
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))

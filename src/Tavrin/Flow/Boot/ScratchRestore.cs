@@ -2,13 +2,14 @@ using Engine;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Save;
 using Tavrin.Data.Storage;
+using Tavrin.Registry;
 
 namespace Tavrin.Flow.Boot;
 
 /// <summary>
-/// The whole save load run once on a worker in a host of its own, over a copy of the save in a scratch folder and
-/// the balance shipped with the program, so the managers' first rebuild, which needs a balance, is paid ahead of
-/// the boot's restore. Everything it makes lives in that host (its registry, broker, storage, resources and log,
+/// The whole save load, and one save, run once on a worker in a host of its own, over a copy of the save in a
+/// scratch folder and the balance shipped with the program, so the managers' first rebuild, which needs a balance,
+/// and the writer's first save are paid ahead of the boot's restore and the game's first save. Everything it makes lives in that host (its registry, broker, storage, resources and log,
 /// with no sink) and goes with it; the only files it writes are in the scratch folder, which it removes.
 /// </summary>
 internal static class ScratchRestore
@@ -102,6 +103,12 @@ internal static class ScratchRestore
         var activity = new GameObject("LoadUserSave").AddComponent<LoadUserSaveActivity>();
         activity.Load();
         bool restored = activity.LastLoad?.SaveData is not null && activity.LastSteps.Ended(LoadStep.Sessions) != 0;
+        if (restored)
+        {
+            // and saved once, into the scratch folder, so the game's first save finds the writer's code loaded too
+            restored = TavrinServices.App.SaveGame(0);
+        }
+
         activity.Unload();
         return restored;
     }
