@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Tavrin.Data.Models;
 using Tavrin.Registry;
 using Tavrin.Tests.Flow;
 using Tavrin.Tests.Flow.Dungeon;
-using S = Tavrin.Flow.TreeNames.States;
 
 namespace Tavrin.Benchmarks.Flow;
 
@@ -33,14 +31,8 @@ public class ShippedFloorStreamBenchmarks
     {
         data = new DataFolder();
         rig = new DungeonRig(data.Path);
-        rig.StartRun();
-        rig.Boot(S.IdlePlay);
-        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
+        rig.StreamingFloor();
         var squad = TavrinServices.Game.DungeonCharacterManager!;
-        foreach (FloorCharacterModel hero in squad.CharacterModels)
-        {
-            hero.MiningLevel.Value = 400;
-        }
 
         rig.Host.RunFrames(36000);
         squad.SetAllCharactersToPauseIdle(Held);

@@ -57,6 +57,24 @@ internal sealed class DungeonRig : IDisposable
         return App.DungeonsManager.ActivateDungeonModel(idle[index], App.CharacterManager!.GetCharacters());
     }
 
+    /// <summary>
+    /// The first idle dungeon's floor in play with the tutorial done and the party strong enough to break the rocks
+    /// of a row or so a second, so rows stream past as on a long-played floor.
+    /// </summary>
+    public IReadOnlyList<FloorCharacterModel> StreamingFloor()
+    {
+        StartRun();
+        Boot(S.IdlePlay);
+        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
+        var squad = TavrinServices.Game.DungeonCharacterManager!;
+        foreach (FloorCharacterModel hero in squad.CharacterModels)
+        {
+            hero.MiningLevel.Value = 400;
+        }
+
+        return squad.CharacterModels;
+    }
+
     /// <summary>A run of a generated dungeon of the mode: an idle one has idle and boss floors in turn.</summary>
     public ActiveDungeonModel StartGeneratedRun(DungeonGameModeType mode, int seed = 7)
     {

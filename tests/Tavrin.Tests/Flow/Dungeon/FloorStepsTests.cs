@@ -283,15 +283,8 @@ public sealed class FloorStepsTests : IDisposable
     [Fact]
     public void Rows_streaming_on_the_shipped_floor_take_the_obstacle_objects_of_the_rows_behind()
     {
-        rig.StartRun();
-        rig.Boot(S.IdlePlay);
-        TavrinServices.Game.Ftue?.CompleteAllFtueStepsAndUnlockAllFeatures();
+        rig.StreamingFloor();
         var squad = TavrinServices.Game.DungeonCharacterManager!;
-        // strong enough to break the rocks of a row or so a second
-        foreach (FloorCharacterModel hero in squad.CharacterModels)
-        {
-            hero.MiningLevel.Value = 400;
-        }
 
         var tiles = TavrinServices.Game.GameManager!.Tiles!;
         var seen = new HashSet<TileObject>();

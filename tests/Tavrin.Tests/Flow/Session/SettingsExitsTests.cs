@@ -34,14 +34,7 @@ public sealed class SettingsExitsTests : IDisposable
     [Fact]
     public void A_new_language_picked_on_a_floor_reloads_it_where_it_was_without_paying_the_reload_as_time_away()
     {
-        using var session = new FirstSession(data.Path);
-        session.ToMainMenu();
-        session.ThroughTheStoryToTheMap();
-        session.IntoTheFirstDungeon();
-        // the power-up lesson switches saving and offline progress on
-        session.TutorialStep(FtueTracks.AbilityStep);
-        session.TutorialStep(FtueTracks.PowerUpStep);
-        session.Play(3);
+        using FirstSession session = OnTheFirstFloorSaving();
 
         OpenSettings(session, "Top HUD/Rows/Top Row/Settings");
         Assert.Equal("Main menu", session.Player.ReadLabel(Quit));
@@ -80,13 +73,7 @@ public sealed class SettingsExitsTests : IDisposable
     [Fact]
     public void A_quit_to_the_main_menu_from_a_floor_pays_the_time_spent_there_as_time_away_from_the_quit_on()
     {
-        using var session = new FirstSession(data.Path);
-        session.ToMainMenu();
-        session.ThroughTheStoryToTheMap();
-        session.IntoTheFirstDungeon();
-        session.TutorialStep(FtueTracks.AbilityStep);
-        session.TutorialStep(FtueTracks.PowerUpStep);
-        session.Play(3);
+        using FirstSession session = OnTheFirstFloorSaving();
 
         // the player leaves the floor by the settings' main menu and stays there half an hour: the dungeon is left
         // as when the game is closed, so its heroes dig on meanwhile, from the moment of the quit
@@ -101,6 +88,19 @@ public sealed class SettingsExitsTests : IDisposable
 
         Assert.True(FlowPanels.IsActive<WelcomeBackNode>(), "half an hour on the main menu paid nothing");
         Assert.StartsWith("30m ", session.Player.ReadLabel("Welcome Back/Card/Away"), StringComparison.Ordinal);
+    }
+
+    private FirstSession OnTheFirstFloorSaving()
+    {
+        var session = new FirstSession(data.Path);
+        session.ToMainMenu();
+        session.ThroughTheStoryToTheMap();
+        session.IntoTheFirstDungeon();
+        // the power-up lesson switches saving and offline progress on
+        session.TutorialStep(FtueTracks.AbilityStep);
+        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.Play(3);
+        return session;
     }
 
     private static void OpenSettings(FirstSession session, string button)
