@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Tavrin.Benchmarks.Data.Save;
+using Tavrin.Benchmarks.FirstCall;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
@@ -15,13 +18,19 @@ namespace Tavrin.Benchmarks.Flow;
 /// gear crafted through its recipes, the tutorial done and the crafting ingredients stocked. Saving writes the
 /// whole game through the save service; restoring builds every manager from that file and takes them down.
 /// Against <see cref="SaveLoadBenchmarks"/> (a new game) it shows what a grown save costs. The first restore in a
-/// process as shipped (ready-to-run, what the boot pays) is the first-call probe's "restore" case.
+/// process as shipped (ready-to-run, what the boot pays) is the first-call probe's "boot-restore" case.
+/// Each reads against its floor in the Ratio column: the save against the same bytes written, synced and renamed
+/// (and, beside it, through the game's own disk steps), the restore against the same file read and parsed.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class LateGameSaveLoadBenchmarks
 {
     private DataFolder? data;
     private BootedGame? game;
+    private string floorFolder = string.Empty;
+    private byte[] saved = [];
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +45,10 @@ public class LateGameSaveLoadBenchmarks
 
         Engine.Debug.Log($"// late-game save: {new FileInfo(game.SaveFile).Length} bytes, {TavrinServices.App.DungeonsManager!.GetActiveDungeonModels().Count} runs");
         game.Activity.Unload();
+        saved = File.ReadAllBytes(game.SaveFile);
+        floorFolder = Path.Combine(data.Path, "floor");
+        Directory.CreateDirectory(floorFolder);
+        SaveFloors.Rotated(floorFolder, saved);
     }
 
     [GlobalCleanup]
@@ -45,7 +58,12 @@ public class LateGameSaveLoadBenchmarks
         data?.Dispose();
     }
 
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("restore")]
+    public int RestoreFloor() => RestoreFirstCall.ReadAndParse(game!.SaveFile);
+
     [Benchmark]
+    [BenchmarkCategory("restore")]
     public void RestoreLateGame()
     {
         game!.Activity.Load();
@@ -62,7 +80,16 @@ public class LateGameSaveLoadBenchmarks
     [IterationCleanup(Target = nameof(SaveLateGame))]
     public void UnloadAfterSaving() => game!.Activity.Unload();
 
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("save")]
+    public void SaveFloor() => SaveFirstCall.RawSave(floorFolder, saved);
+
     [Benchmark]
+    [BenchmarkCategory("save")]
+    public void RotatedSaveFloor() => SaveFloors.Rotated(floorFolder, saved);
+
+    [Benchmark]
+    [BenchmarkCategory("save")]
     public bool SaveLateGame() => TavrinServices.App.SaveGame(0);
 
     internal static void GrowLateGame()
