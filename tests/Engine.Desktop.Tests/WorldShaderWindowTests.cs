@@ -169,15 +169,8 @@ public sealed class WorldShaderWindowTests : IDisposable
         }
 
         var shot = Path.Combine(dir, "rim.png");
-        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
-        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var seen = edges.Select(at =>
-        {
-            var p = camera.WorldToScreenPoint(at);
-            return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
-        }).ToArray();
+        var image = Shoot(window, host, log, shot);
+        var seen = edges.Select(at => PixelAt(image, camera, at)).ToArray();
 
         var plain = seen[0];
         Assert.True(Vector3.Distance(plain, new Vector3(0.2f)) < 0.02f, $"the sphere without a rim shows {plain}, not the ambient's 0.2");
@@ -212,13 +205,8 @@ public sealed class WorldShaderWindowTests : IDisposable
         renderer.SharedMaterial = material;
 
         var shot = Path.Combine(dir, $"fog-{start}-{end}.png");
-        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
-        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var p = camera.WorldToScreenPoint(Vector3.Zero);
-        return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+        var image = Shoot(window, host, log, shot);
+        return PixelAt(image, camera, Vector3.Zero);
     }
 
     [Fact]
@@ -266,11 +254,7 @@ public sealed class WorldShaderWindowTests : IDisposable
         volume.Vignette.Rounded.Override(rounded);
 
         var shot = Path.Combine(dir, $"vignette-{intensity}-{rounded}.png");
-        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
-        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        return Shoot(window, host, log, shot);
     }
 
     private Vector3 DrawGraded(DesktopWindow window, string name, float exposure, Color filter, float saturation, float contrast)
@@ -300,13 +284,8 @@ public sealed class WorldShaderWindowTests : IDisposable
         renderer.SharedMaterial = material;
 
         var shot = Path.Combine(dir, $"graded-{name.Replace(' ', '-')}.png");
-        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
-        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var p = camera.WorldToScreenPoint(Vector3.Zero);
-        return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+        var image = Shoot(window, host, log, shot);
+        return PixelAt(image, camera, Vector3.Zero);
     }
 
     private Dictionary<Kind, Vector3> Draw(DesktopWindow window, int dirs, int points, bool fog, bool trilight)
@@ -364,16 +343,11 @@ public sealed class WorldShaderWindowTests : IDisposable
         }
 
         var shot = Path.Combine(dir, $"world-{dirs}-{points}-{fog}-{trilight}.png");
-        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
-        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+        var image = Shoot(window, host, log, shot);
         var colours = new Dictionary<Kind, Vector3>();
         foreach (var (kind, at) in spots)
         {
-            var p = camera.WorldToScreenPoint(at);
-            colours[kind] = Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
+            colours[kind] = PixelAt(image, camera, at);
         }
 
         return colours;
@@ -397,6 +371,22 @@ public sealed class WorldShaderWindowTests : IDisposable
         }
 
         return m;
+    }
+
+    // three frames into a screenshot, with nothing logged as an error on the way
+    private static ImageResult Shoot(DesktopWindow window, Engine.Testing.HeadlessHost host, LogCapture log, string shot)
+    {
+        Assert.True(window.Run(host.Host, frames: 3, screenshotPath: shot), "the screenshot was not written");
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    // the screenshot's rows run top down, the camera's screen points bottom up
+    private static Vector3 PixelAt(ImageResult image, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return Pixel(image, (int)p.X, image.Height - 1 - (int)p.Y);
     }
 
     private static Vector3 Pixel(ImageResult image, int x, int y)
