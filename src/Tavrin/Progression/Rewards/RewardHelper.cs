@@ -31,22 +31,37 @@ public static class RewardHelper
         return flat;
     }
 
-    private static int FlatCount(RewardHistoryModel? reward) => reward?.Rewardable switch
+    private enum Flat
     {
-        PendingEquipmentModel or SoftCurrencyModel or TrainingToken or CraftingResource or CharacterHealthRewardModel => 1,
-        EquipmentRewardRule or SCRewardRule or PiggyBankReward or CharacterHealthRewardRule => reward.SubRewards.Count,
+        Left,
+        Itself,
+        Subs,
+    }
+
+    // one place says which rewards stand for themselves and which for their sub-rewards: the count and the copy
+    private static Flat HowFlat(RewardHistoryModel? reward) => reward?.Rewardable switch
+    {
+        PendingEquipmentModel or SoftCurrencyModel or TrainingToken or CraftingResource or CharacterHealthRewardModel => Flat.Itself,
+        EquipmentRewardRule or SCRewardRule or PiggyBankReward or CharacterHealthRewardRule => Flat.Subs,
+        _ => Flat.Left,
+    };
+
+    private static int FlatCount(RewardHistoryModel? reward) => HowFlat(reward) switch
+    {
+        Flat.Itself => 1,
+        Flat.Subs => reward!.SubRewards.Count,
         _ => 0,
     };
 
     private static void Flatten(RewardHistoryModel? reward, List<RewardHistoryModel> into)
     {
-        switch (reward?.Rewardable)
+        switch (HowFlat(reward))
         {
-            case PendingEquipmentModel or SoftCurrencyModel or TrainingToken or CraftingResource or CharacterHealthRewardModel:
-                into.Add(reward);
+            case Flat.Itself:
+                into.Add(reward!);
                 break;
-            case EquipmentRewardRule or SCRewardRule or PiggyBankReward or CharacterHealthRewardRule:
-                into.AddRange(reward.SubRewards);
+            case Flat.Subs:
+                into.AddRange(reward!.SubRewards);
                 break;
         }
     }
