@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ferrovane.Logger;
 
 namespace Ferrovane.GrantRewards;
@@ -84,27 +85,23 @@ public sealed class GrantRewardService : IGrantRewardService
 
     public IReadOnlyList<RewardHistoryModel?>? GrantRewards(IReadOnlyList<RewardData>? rewards, IReadOnlyList<IRewardContext>? contexts = null)
     {
-        if (rewards is null || rewards.Count == 0)
+        if (!AnyToGrant(rewards))
         {
-            logger.Error("Attempt to reward empty rewards list returning null. Don't call GrantRewards with no rewards!");
             return null;
         }
 
-        var shared = contexts ?? EmptyContexts;
         var results = new List<RewardHistoryModel?>(rewards.Count);
-        // by index: a foreach over the interface would box the list's enumerator on every grant
-        for (int i = 0; i < rewards.Count; i++)
-        {
-            var reward = rewards[i];
-            // a null entry has no id and so no handler: skipped like any unknown reward
-            var handler = reward is null ? null : FindHandler(reward);
-            if (handler is not null)
-            {
-                results.Add(handler.GrantReward(reward!, shared));
-            }
-        }
-
+        GrantEach(rewards, contexts ?? EmptyContexts, results);
         return results;
+    }
+
+    public void GrantRewards(IReadOnlyList<RewardData>? rewards, IReadOnlyList<IRewardContext>? contexts, List<RewardHistoryModel?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (AnyToGrant(rewards))
+        {
+            GrantEach(rewards, contexts ?? EmptyContexts, into);
+        }
     }
 
     public IRewardable? GetRewardableByID(string rewardId) =>
@@ -114,6 +111,32 @@ public sealed class GrantRewardService : IGrantRewardService
     {
         handlers.Clear();
         rewardables.Clear();
+    }
+
+    private bool AnyToGrant([NotNullWhen(true)] IReadOnlyList<RewardData>? rewards)
+    {
+        if (rewards is null || rewards.Count == 0)
+        {
+            logger.Error("Attempt to reward empty rewards list returning null. Don't call GrantRewards with no rewards!");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void GrantEach(IReadOnlyList<RewardData> rewards, IReadOnlyList<IRewardContext> shared, List<RewardHistoryModel?> into)
+    {
+        // by index: a foreach over the interface would box the list's enumerator on every grant
+        for (int i = 0; i < rewards.Count; i++)
+        {
+            var reward = rewards[i];
+            // a null entry has no id and so no handler: skipped like any unknown reward
+            var handler = reward is null ? null : FindHandler(reward);
+            if (handler is not null)
+            {
+                into.Add(handler.GrantReward(reward!, shared));
+            }
+        }
     }
 
     private IGrantRewardHandler? FindHandler(RewardData rewardData)

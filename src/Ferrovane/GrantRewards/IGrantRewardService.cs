@@ -13,5 +13,15 @@ public interface IGrantRewardService : IDisposable
 
     IReadOnlyList<RewardHistoryModel?>? GrantRewards(IReadOnlyList<RewardData>? rewards, IReadOnlyList<IRewardContext>? contexts = null);
 
+    /// <summary>As <see cref="GrantRewards(IReadOnlyList{RewardData}?, IReadOnlyList{IRewardContext}?)"/>, adding the results to the caller's list.</summary>
+    void GrantRewards(IReadOnlyList<RewardData>? rewards, IReadOnlyList<IRewardContext>? contexts, List<RewardHistoryModel?> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (GrantRewards(rewards, contexts) is { } granted)
+        {
+            into.AddRange(granted);
+        }
+    }
+
     IRewardable? GetRewardableByID(string rewardId);
 }

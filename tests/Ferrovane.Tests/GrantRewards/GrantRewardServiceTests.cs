@@ -110,6 +110,35 @@ public class GrantRewardServiceTests : LoggerTestBase
             Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Granting_into_the_callers_list_adds_what_the_answered_list_holds_after_what_was_there(bool throughTheInterfacesOwnStep)
+    {
+        var handler = new Handler();
+        service.RegisterRewardableEntities(handler, [new Rewardable("SC")]);
+        using var answersOnly = throughTheInterfacesOwnStep ? new AnswersOnly(service) : null;
+        IGrantRewardService rewards = answersOnly ?? (IGrantRewardService)service;
+        var contexts = new IRewardContext[] { new Context() };
+        var kept = new RewardHistoryModel(new RewardData { RewardId = "kept" }, null, 0, 0);
+        var into = new List<RewardHistoryModel?> { kept };
+
+        rewards.GrantRewards([new RewardData { RewardId = "SC", Amount = 1 }, new RewardData { RewardId = "nope" }, new RewardData { RewardId = "SC", Amount = 3 }], contexts, into);
+        rewards.GrantRewards([], contexts, into);
+        rewards.GrantRewards(null, contexts, into);
+
+        Assert.Same(kept, into[0]);
+        Assert.Equal([0.0, 1.0, 3.0], into.Select(r => r!.RewardData.Amount));
+        Assert.All(handler.Granted, g => Assert.Same(contexts, g.Contexts));
+        Assert.Equal(
+            [
+                "Unable to find reward handler for reward with id [nope]",
+                "Attempt to reward empty rewards list returning null. Don't call GrantRewards with no rewards!",
+                "Attempt to reward empty rewards list returning null. Don't call GrantRewards with no rewards!",
+            ],
+            Errors);
+    }
+
     [Fact]
     public void Errors_come_from_the_registrys_own_logger()
     {
@@ -119,6 +148,24 @@ public class GrantRewardServiceTests : LoggerTestBase
     }
 
     private sealed record Rewardable(string URewardId) : IRewardable;
+
+    // a registry that only answers with new lists: the list-filling grant is the interface's own
+    private sealed class AnswersOnly(GrantRewardService inner) : IGrantRewardService
+    {
+        public void RegisterRewardableEntities(IGrantRewardHandler handler, IEnumerable<IRewardable> rewardables) => inner.RegisterRewardableEntities(handler, rewardables);
+
+        public void UnRegisterAllRewardableEntitiesByHandler(IGrantRewardHandler handler) => inner.UnRegisterAllRewardableEntitiesByHandler(handler);
+
+        public RewardHistoryModel? PredictReward(RewardData? rewardData, IReadOnlyList<IRewardContext>? contexts = null) => inner.PredictReward(rewardData, contexts);
+
+        public RewardHistoryModel? GrantReward(RewardData? rewardData, IReadOnlyList<IRewardContext>? contexts = null) => inner.GrantReward(rewardData, contexts);
+
+        public IReadOnlyList<RewardHistoryModel?>? GrantRewards(IReadOnlyList<RewardData>? rewards, IReadOnlyList<IRewardContext>? contexts = null) => inner.GrantRewards(rewards, contexts);
+
+        public IRewardable? GetRewardableByID(string rewardId) => inner.GetRewardableByID(rewardId);
+
+        public void Dispose() => inner.Dispose();
+    }
 
     private sealed class Context : IRewardContext;
 

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Tavrin.Data;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
+using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Dungeon.Map;
 
@@ -25,6 +26,7 @@ internal sealed class FloorModels
     private long seenUpTo;
     private TileModel?[] spares = new TileModel?[64];
     private int spareCount;
+    private InDungeonContext? inDungeon;
 
     public AvailableDungeonModel? AvailableDungeon { get; set; }
 
@@ -171,6 +173,17 @@ internal sealed class FloorModels
 
         obstacle.OccupiedTiles.Clear();
         Obstacles.Remove(obstacle);
+    }
+
+    /// <summary>The context of a grant made in a dungeon of that theme; it holds nothing else, so one serves every grant.</summary>
+    public InDungeonContext InDungeonContext(string theme)
+    {
+        if (inDungeon is null || !string.Equals(inDungeon.ThemeID, theme, StringComparison.Ordinal))
+        {
+            inDungeon = new InDungeonContext(theme);
+        }
+
+        return inDungeon;
     }
 
     /// <summary>Stamps a tile the map made now; the stamps of one map grow with each tile.</summary>

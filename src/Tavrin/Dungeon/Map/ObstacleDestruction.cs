@@ -19,6 +19,7 @@ namespace Tavrin.Dungeon.Map;
 internal sealed class ObstacleDestruction(TileObject owner)
 {
     private static readonly WaitForSeconds DeathEffectWait = new(3f);
+    private readonly List<RewardHistoryModel?> granted = [];
     private WaitForSeconds? destroyWait;
     private Cleanup? cleanup;
 
@@ -75,19 +76,25 @@ internal sealed class ObstacleDestruction(TileObject owner)
     private double GrantAndShowRewards(ObstacleModel model)
     {
         TileManager? board = owner.Tiles;
-        var cells = new List<TileCoordinate>(model.OccupiedTiles.Count);
-        foreach (TileModel tile in model.OccupiedTiles)
+        var cells = new TileCoordinate[model.OccupiedTiles.Count];
+        for (int i = 0; i < cells.Length; i++)
         {
-            cells.Add(new TileCoordinate(tile.RowID, tile.ColumnID));
+            TileModel tile = model.OccupiedTiles[i];
+            cells[i] = new TileCoordinate(tile.RowID, tile.ColumnID);
         }
 
+        string theme = board?.AvailableDungeon?.Theme ?? string.Empty;
         IRewardContext[] contexts =
         [
             new TileObjectDestroyedRewardContext(model.ObjectBaseLevel, board?.ParentRow(model) ?? 0, cells),
-            new InDungeonContext(board?.AvailableDungeon?.Theme ?? string.Empty),
+            board?.InDungeonContext(theme) ?? new InDungeonContext(theme),
         ];
-        IReadOnlyList<RewardHistoryModel?>? granted = board?.RewardService?.GrantRewards(model.RewardDatas, contexts);
-        List<RewardHistoryModel> flat = RewardHelper.FlattenRewardList(granted ?? []);
+        // the grant's own list is only read here; the event's flat list is new, for whoever keeps it
+        granted.Clear();
+        board?.RewardService?.GrantRewards(model.RewardDatas, contexts, granted);
+        var heard = new RewardsGrantedEvent(granted);
+        granted.Clear();
+        IReadOnlyList<RewardHistoryModel> flat = heard.RewardHistoryModels;
         double softCurrency = 0;
         for (int i = 0; i < flat.Count; i++)
         {
@@ -114,7 +121,7 @@ internal sealed class ObstacleDestruction(TileObject owner)
             }
         }
 
-        MessageBroker.Default.Publish(new RewardsGrantedEvent(flat));
+        MessageBroker.Default.Publish(heard);
         return softCurrency;
     }
 

@@ -5,6 +5,7 @@ using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Offline;
 using Tavrin.Progression.Dungeons;
+using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Dungeon.Map;
 
@@ -77,6 +78,9 @@ public sealed partial class TileManager : ITileCombat, IBossAvailability
     public void DestroyObstacleWithEffects(ObstacleModel obstacleModel) => attacks.DestroyObstacleWithEffects(obstacleModel);
 
     /// <summary>The row of the obstacle's parent tile, or none when that tile is not loaded.</summary>
+    /// <summary>One context for every grant made on this floor in a dungeon of that theme.</summary>
+    public InDungeonContext InDungeonContext(string theme) => floor.InDungeonContext(theme);
+
     public int? ParentRow(ObstacleModel obstacle) => obstacle is not null && GetTile(obstacle.ParentTileID) is { } parent ? parent.RowID : null;
 
     /// <summary>Rows per power step: the tower modes hardly grow with the row.</summary>

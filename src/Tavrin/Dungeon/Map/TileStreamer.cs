@@ -18,6 +18,7 @@ internal sealed class TileStreamer(TileManager owner, FloorModels floor, TileVie
     private const float ContainerSpeed = 1.5f;
 
     private readonly List<ObstacleModel> noneObstacleSnapshot = [];
+    private readonly List<RewardHistoryModel?> passedGrants = [];
 
     public float CharactersLowestRowIndexTarget { get; private set; } = -1f;
 
@@ -145,18 +146,21 @@ internal sealed class TileStreamer(TileManager owner, FloorModels floor, TileVie
 
             if (obstacle.RewardDatas.Length > 0)
             {
-                var cells = new List<TileCoordinate>(obstacle.OccupiedTiles.Count);
-                foreach (TileModel tile in obstacle.OccupiedTiles)
+                var cells = new TileCoordinate[obstacle.OccupiedTiles.Count];
+                for (int i = 0; i < cells.Length; i++)
                 {
-                    cells.Add(new TileCoordinate(tile.RowID, tile.ColumnID));
+                    cells[i] = new TileCoordinate(obstacle.OccupiedTiles[i].RowID, obstacle.OccupiedTiles[i].ColumnID);
                 }
 
                 IRewardContext[] contexts =
                 [
                     new TileObjectDestroyedRewardContext(obstacle.ObjectBaseLevel, parent.RowID, cells),
-                    new InDungeonContext(floor.Theme),
+                    floor.InDungeonContext(floor.Theme),
                 ];
-                owner.RewardService?.GrantRewards(obstacle.RewardDatas, contexts);
+                // the results are not read: the kept list only takes them for the call
+                passedGrants.Clear();
+                owner.RewardService?.GrantRewards(obstacle.RewardDatas, contexts, passedGrants);
+                passedGrants.Clear();
             }
 
             Debug.Log("None Obstacle detected and past removing from obstacle list and awarding rewards");

@@ -74,7 +74,8 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
         {
             n = Math.Min(rule.CappedFootprintRolls, n);
         }
-        TileCoordinate[] tiles = HighestRowsFirst(footprint);
+        // ordered only once an item drops: most rolls find nothing
+        TileCoordinate[]? tiles = null;
         List<RewardHistoryModel>? subRewards = null;
         for (int pass = 0; pass < rewardData.Amount; pass++)
         {
@@ -83,6 +84,7 @@ public sealed class EquipmentRewardManager : IGrantRewardHandler
                 if (GenerateEquipment(rule) is { } item)
                 {
                     subRewards ??= [];
+                    tiles ??= HighestRowsFirst(footprint);
                     subRewards.Add(new RewardHistoryModel(rewardData, item, 0.0, 1.0, GrantRewardService.EmptyChildren, new IRewardContext[] { new TileObjectRewardContext(tiles[i]) }));
                 }
             }

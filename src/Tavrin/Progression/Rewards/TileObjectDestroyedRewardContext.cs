@@ -6,7 +6,7 @@ namespace Tavrin.Progression.Rewards;
 /// <summary>Goes with the rewards of an obstacle that was destroyed or passed, so handlers can scale or place drops.</summary>
 public sealed class TileObjectDestroyedRewardContext : IRewardContext
 {
-    public TileObjectDestroyedRewardContext(double obstacleBaseLevel, int rowId, List<TileCoordinate> footprintTiles)
+    public TileObjectDestroyedRewardContext(double obstacleBaseLevel, int rowId, IReadOnlyList<TileCoordinate> footprintTiles)
     {
         ArgumentNullException.ThrowIfNull(footprintTiles);
         ObstacleBaseLevel = obstacleBaseLevel;

@@ -8,6 +8,8 @@ using Ferrovane.GrantRewards;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
+using Tavrin.Progression.Events;
+using Tavrin.Progression.Rewards;
 
 namespace Tavrin.Tests.Dungeon.Obstacles;
 
@@ -97,6 +99,44 @@ public sealed class ObstacleReuseTests
         Assert.Equal(["coins " + BigNumber.ToFormattedNumberFloorUnder1K(CombatFloor.CoinsPerUnit)], bar.Readouts);
         // the monster beside it and the hourglass were not touched by the rock's end
         Assert.All([1, 4], c => Assert.False(floor.ObjectAt(16, c).isDestroyed));
+    }
+
+    [Fact]
+    public void A_break_heard_earlier_keeps_its_own_rewards_when_its_object_is_broken_again_for_the_next_obstacle()
+    {
+        using var floor = new CombatFloor(Layout);
+        floor.ObstacleAt(1, 0)!.BaseData.RewardDatas = [new RewardData { RewardId = "sc_small", Amount = 1 }, new RewardData { RewardId = "sc_medium", Amount = 2 }];
+        TileObject rock = floor.ObjectAt(1, 0);
+        BreakAndFinish(floor);
+        RewardsGrantedEvent first = Assert.Single(floor.Events.Granted, e => Heard(e).EndsWith(" at 1,0", StringComparison.Ordinal));
+        string heard = Heard(first);
+        IReadOnlyList<RewardHistoryModel> firstList = first.RewardHistoryModels;
+
+        Assert.Same(rock, floor.ObjectAt(16, 0));
+        Hit(floor, 16, 0);
+        floor.Host.RunFrames(60);
+
+        RewardsGrantedEvent second = Assert.Single(floor.Events.Granted, e => Heard(e).EndsWith(" at 16,0", StringComparison.Ordinal));
+        Assert.Equal("row 1: sc_small 1 at 1,0; sc_medium 2 at 1,0", heard);
+        Assert.Equal(heard, Heard(first));
+        Assert.Same(firstList, first.RewardHistoryModels);
+        Assert.NotSame(first.RewardHistoryModels, second.RewardHistoryModels);
+        Assert.Equal("row 16: sc_small 1 at 16,0; sc_medium 2 at 16,0", Heard(second));
+    }
+
+    // the row, then each grant's reward and amount and the cells its context names, as a holder of the event reads them
+    private static string Heard(RewardsGrantedEvent granted)
+    {
+        var parts = new List<string>();
+        int row = -1;
+        foreach (RewardHistoryModel entry in granted.RewardHistoryModels)
+        {
+            TileObjectDestroyedRewardContext place = RewardContexts.First<TileObjectDestroyedRewardContext>(entry.Contexts)!;
+            row = place.RowId;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{entry.RewardData.RewardId} {entry.RewardData.Amount} at {string.Join(" ", place.FootprintTiles.Select(t => $"{t.Row},{t.Column}"))}"));
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"row {row}: {string.Join("; ", parts)}");
     }
 
     [Fact]
