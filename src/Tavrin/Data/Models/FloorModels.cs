@@ -256,17 +256,31 @@ public sealed class ObstacleModel
     public const string AnyTag = "Any";
 
     public ObstacleModel(ObstacleData obstacleData, string id, string parentTileID, double health, string selectedTemplateName, IReadOnlyList<string> contextTags)
+        : this(BuildObstacleStringArray(obstacleData ?? throw new ArgumentNullException(nameof(obstacleData)), contextTags ?? throw new ArgumentNullException(nameof(contextTags))), obstacleData, id, parentTileID, health, selectedTemplateName)
     {
-        ArgumentNullException.ThrowIfNull(obstacleData);
+    }
+
+    private ObstacleModel(string[] tags, ObstacleData obstacleData, string id, string parentTileID, double health, string selectedTemplateName)
+    {
         ArgumentNullException.ThrowIfNull(id);
-        ArgumentNullException.ThrowIfNull(contextTags);
         BaseData = obstacleData;
         ID = id;
         ParentTileID = parentTileID ?? string.Empty;
         CurrentHealth = new ReactiveProperty<double>(health);
         ObstacleDefinitionID = obstacleData.ObstacleID ?? string.Empty;
         SelectedTemplateName = selectedTemplateName ?? string.Empty;
-        ObstacleTags = BuildObstacleStringArray(obstacleData, contextTags);
+        ObstacleTags = tags;
+    }
+
+    /// <summary>
+    /// An obstacle whose tags are built already (<see cref="BuildTags"/>): a floor's obstacles of one definition
+    /// and theme share the array, which nothing writes.
+    /// </summary>
+    internal static ObstacleModel WithBuiltTags(ObstacleData obstacleData, string id, string parentTileID, double health, string selectedTemplateName, string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(obstacleData);
+        ArgumentNullException.ThrowIfNull(tags);
+        return new ObstacleModel(tags, obstacleData, id, parentTileID, health, selectedTemplateName);
     }
 
     /// <summary>Restores an obstacle; <paramref name="obstacleData"/> is the definition the record's id names.</summary>
@@ -359,7 +373,46 @@ public sealed class ObstacleModel
         SelectedTemplateName = SelectedTemplateName,
     };
 
-    // filled in place: one array of the final size for every obstacle a row brings
+    /// <summary>The tags an obstacle of the definition carries with these context tags.</summary>
+    public static string[] BuildTags(ObstacleData obstacleData, IReadOnlyList<string> contextTags)
+    {
+        ArgumentNullException.ThrowIfNull(obstacleData);
+        ArgumentNullException.ThrowIfNull(contextTags);
+        return BuildObstacleStringArray(obstacleData, contextTags);
+    }
+
+    /// <summary>Whether <paramref name="tags"/> are what <see cref="BuildTags"/> gives for the definition and context tags now.</summary>
+    public static bool AreTagsOf(string[] tags, ObstacleData obstacleData, IReadOnlyList<string> contextTags)
+    {
+        ArgumentNullException.ThrowIfNull(tags);
+        ArgumentNullException.ThrowIfNull(obstacleData);
+        ArgumentNullException.ThrowIfNull(contextTags);
+        string[] own = obstacleData.ObstacleTags ?? [];
+        if (tags.Length != own.Length + contextTags.Count + 1)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < own.Length; i++)
+        {
+            if (!string.Equals(tags[i], own[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < contextTags.Count; i++)
+        {
+            if (!string.Equals(tags[own.Length + i], contextTags[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return string.Equals(tags[^1], AnyTag, StringComparison.Ordinal);
+    }
+
+    // filled in place: one array of the final size
     private static string[] BuildObstacleStringArray(ObstacleData obstacleData, IReadOnlyList<string> contextTags)
     {
         string[] own = obstacleData.ObstacleTags ?? [];

@@ -184,8 +184,15 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
             return;
         }
 
+        TileFootPrintOffset[] offsets = floor.FootprintOffsets(obstacle.FootPrint);
+        // the list takes the whole footprint at once: grown tile by tile it would make two or three arrays
+        if (obstacle.OccupiedTiles.Capacity < offsets.Length + 1)
+        {
+            obstacle.OccupiedTiles.Capacity = offsets.Length + 1;
+        }
+
         obstacle.OccupiedTiles.Add(parent);
-        foreach (TileFootPrintOffset offset in floor.FootprintOffsets(obstacle.FootPrint))
+        foreach (TileFootPrintOffset offset in offsets)
         {
             // a footprint reaching past the loaded rows covers only what exists
             if (floor.GetTile(parent.RowID + offset.Row, parent.ColumnID + offset.Column) is { } covered)

@@ -21,6 +21,10 @@ internal sealed class FloorGenerator(FloorModels floor)
     // an obstacle copies its context tags, so one array serves every obstacle of the dungeon's theme
     private string[] contextTags = [string.Empty];
 
+    // an obstacle's tags come from its definition and the theme, and nothing writes them: obstacles of one
+    // definition share one array, checked against the definition each time so a changed definition is followed
+    private readonly Dictionary<ObstacleData, string[]> tagsByDefinition = new(ReferenceEqualityComparer.Instance);
+
     public SeededRandomNumber? SeededDungeonRandom { get; set; }
 
     public Dictionary<string, string> RollOnceObstacleSelections { get; } = new(StringComparer.Ordinal);
@@ -180,13 +184,19 @@ internal sealed class FloorGenerator(FloorModels floor)
             contextTags = [themeTag];
         }
 
-        var obstacle = new ObstacleModel(
+        if (!tagsByDefinition.TryGetValue(obstacleData, out string[]? tags) || !ObstacleModel.AreTagsOf(tags, obstacleData, contextTags))
+        {
+            tags = ObstacleModel.BuildTags(obstacleData, contextTags);
+            tagsByDefinition[obstacleData] = tags;
+        }
+
+        var obstacle = ObstacleModel.WithBuiltTags(
             obstacleData,
             string.Create(CultureInfo.InvariantCulture, $"{obstacleData.ObstacleID}_{row}_{column}"),
             parent.ID,
             obstacleData.MaxHealth,
             template,
-            contextTags);
+            tags);
         parent.Obstacle = obstacle;
         floor.Obstacles.Add(obstacle);
         return obstacle;

@@ -113,6 +113,36 @@ public sealed class ObstacleGenerationTests
     }
 
     [Fact]
+    public void Each_obstacle_carries_its_definitions_tags_and_the_themes_and_a_definition_changed_later_reaches_only_the_obstacles_made_after()
+    {
+        using var board = new BoardFixture();
+        ObstacleData rock = BoardFixture.Obstacle("rock", templates: 1);
+        rock.ObstacleTags = ["Stone"];
+        ObstacleData bat = BoardFixture.Obstacle("bat", templates: 1);
+        bat.ObstacleTags = ["Flying", "Dark"];
+        board.Definitions.ObstacleDefinitions!.AddRange([rock, bat, BoardFixture.Obstacle("plain", templates: 1)]);
+        board.Chunk("c", 2, (0, 0, "rock"), (0, 2, "bat"), (1, 1, "rock"), (1, 3, "plain"));
+        var floor = BoardFixture.FloorDef(1, MapType.Boss, null, "c");
+        AvailableDungeonModel dungeon = BoardFixture.Dungeon(DungeonGameModeType.Idle, 3, floor);
+        string Tags(IEnumerable<ObstacleModel> obstacles) => string.Join("; ", obstacles.Select(o => o.ObstacleID + ": " + string.Join(" ", o.ObstacleTags)));
+        string madeFirst = $"rock: Stone {BoardFixture.Theme} Any; bat: Flying Dark {BoardFixture.Theme} Any; rock: Stone {BoardFixture.Theme} Any; plain: {BoardFixture.Theme} Any";
+
+        board.Manager.LoadMapFromData(dungeon, BoardFixture.Floor(dungeon), floor, 0);
+        List<ObstacleModel> first = [.. board.Manager.Obstacles];
+        Assert.Equal(madeFirst, Tags(first));
+
+        // one tag changed in place, a list replaced, a tag given where there was none
+        rock.ObstacleTags[0] = "Granite";
+        bat.ObstacleTags = ["Flying"];
+        board.Definitions.ObstacleDefinitions![2].ObstacleTags = ["Odd"];
+        board.Manager.ClearTiles();
+        board.Manager.LoadMapFromData(dungeon, BoardFixture.Floor(dungeon), floor, 0);
+
+        Assert.Equal($"rock: Granite {BoardFixture.Theme} Any; bat: Flying {BoardFixture.Theme} Any; rock: Granite {BoardFixture.Theme} Any; plain: Odd {BoardFixture.Theme} Any", Tags(board.Manager.Obstacles));
+        Assert.Equal(madeFirst, Tags(first));
+    }
+
+    [Fact]
     public void A_roll_once_random_obstacle_costs_draws_only_the_first_time_and_none_when_the_dungeon_chose_it()
     {
         using var board = new BoardFixture();
