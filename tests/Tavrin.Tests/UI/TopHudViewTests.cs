@@ -91,6 +91,40 @@ public sealed class TopHudViewTests : IDisposable
     }
 
     [Fact]
+    public void A_row_text_written_again_in_another_language_shows_the_last_row_its_own_hud_reached()
+    {
+        const string ProgressText = "Top HUD/Rows/Progress/Track/Progress Text";
+        // a second HUD over its own floor, reaching its own rows in the same frames
+        var otherProgress = new ReactiveProperty<float>(0);
+        TopHudView other = TopHudTemplate.Build(UINode.ScreenCanvas("Other Canvas"));
+        other.ViewModel = new TopHudViewModel
+        {
+            TotalRows = 60, DungeonProgress = otherProgress, UnreadMessageCount = unread, CoreCurrencyAmount = new ReactiveProperty<double>(1),
+            BossDifficulty = new ReactiveProperty<BossDifficulty>(BossDifficulty.Easy), IsProfitBoosterUnlocked = new ReactiveProperty<bool>(false),
+            ProfitAdAvailable = boostRunning, AdBoostTimeRemaining = boostLeft, AdBoostAmount = 2, AreQuestsUnlocked = new ReactiveProperty<bool>(true),
+        };
+        other.GameObject.SetActive(true);
+        host.RunFrames(1);
+        foreach (float reached in (float[])[0.25f, 0.5f, 0.75f])
+        {
+            progress.Value = reached;
+            otherProgress.Value = reached / 3;
+        }
+
+        progress.Value = 0.5f;
+        Assert.Equal("Row 20/41", player.ReadLabel("Canvas/" + ProgressText));
+        Assert.Equal("Row 15/60", player.ReadLabel("Other Canvas/" + ProgressText));
+
+        var manager = LocalizationManager.Instance;
+        manager.Controller = new Localization.LocalizationFixture.TableController(new() { ["fr"] = new() { [TopHudView.RowProgressKey] = "Rangée {%reachedRow%}/{%maxRows%}" } });
+        manager.SetLanguage("fr");
+        host.RunFrames(1);
+
+        Assert.Equal("Rangée 20/41", player.ReadLabel("Canvas/" + ProgressText));
+        Assert.Equal("Rangée 15/60", player.ReadLabel("Other Canvas/" + ProgressText));
+    }
+
+    [Fact]
     public void Fight_boss_is_there_from_the_first_row_and_pulses_only_once_the_floor_is_cleared()
     {
         RectTransform fight = player.Find("Actions/Boss/Fight Boss");

@@ -58,16 +58,42 @@ internal static class HudHeaderBindings
         }).AddTo(disposables);
 
     /// <summary>The rows reached out of the floor's rows, or nothing while the progress is negative.</summary>
-    public static void SetRowProgress(MeshTextFormatter? text, float progress, double totalRows)
+    public static void SetRowProgress(MeshTextFormatter? text, float progress, double totalRows, RowProgressPair pair)
     {
+        ArgumentNullException.ThrowIfNull(pair);
         if (progress < 0)
         {
             text?.SetText("");
             return;
         }
 
-        text?.SetText(TopHudView.RowProgressKey, [
-            NamedParameter.Create("reachedRow", Math.Floor(totalRows * Math.Clamp(progress, 0, 1))),
-            NamedParameter.Create("maxRows", totalRows)]);
+        if (text is not null)
+        {
+            text.SetText(TopHudView.RowProgressKey, pair.For(text, Math.Floor(totalRows * Math.Clamp(progress, 0, 1)), totalRows));
+        }
+    }
+
+    /// <summary>
+    /// The two numbers of a label's row text, refilled for each row the heroes reach. The label keeps the last
+    /// numbers it was given, to write its text again when the language changes; only that label ever holds them.
+    /// </summary>
+    internal sealed class RowProgressPair
+    {
+        private MeshTextFormatter? owner;
+        private NamedParameter[] numbers = new NamedParameter[2];
+
+        public NamedParameter[] For(MeshTextFormatter label, double reachedRow, double maxRows)
+        {
+            if (!ReferenceEquals(owner, label))
+            {
+                // a label given the numbers before keeps its own
+                owner = label;
+                numbers = new NamedParameter[2];
+            }
+
+            numbers[0] = NamedParameter.Create("reachedRow", reachedRow);
+            numbers[1] = NamedParameter.Create("maxRows", maxRows);
+            return numbers;
+        }
     }
 }

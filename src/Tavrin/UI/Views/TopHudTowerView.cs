@@ -24,6 +24,7 @@ public sealed class TopHudTowerView : BossHeaderView
     public readonly int INVITATION_ACTIVE_HASH = Animator.StringToHash("InvitationActive");
 
     private Routine? tweenRoutine;
+    private readonly HudHeaderBindings.RowProgressPair rowNumbers = new();
 
     public TopHudTowerViewModel? ViewModel { get; set; }
 
@@ -98,7 +99,7 @@ public sealed class TopHudTowerView : BossHeaderView
 
         StopRoutine(tweenRoutine);
         tweenRoutine = progressBar is not null && GameObject.ActiveInHierarchy ? StartRoutine(Climb(progressBar, progress)) : null;
-        HudHeaderBindings.SetRowProgress(txtProgress, progress, ViewModel?.TotalRows ?? 0);
+        HudHeaderBindings.SetRowProgress(txtProgress, progress, ViewModel?.TotalRows ?? 0, rowNumbers);
     }
 
     private void BindBoss(TopHudTowerViewModel vm)

@@ -26,6 +26,7 @@ public sealed class TopHudView : HudHeaderView
 
     // the running progress routine: the bar climbs at a constant rate towards the target
     private bool tweenRoutine;
+    private readonly HudHeaderBindings.RowProgressPair rowNumbers = new();
     private float tweenTarget;
     private float tweenRate;
 
@@ -132,7 +133,7 @@ public sealed class TopHudView : HudHeaderView
         SetInvitation(progress >= 1);
         tweenRoutine = false;
         TweenProgressBar(progress);
-        SetRowProgress(txtProgress, progress, ViewModel.TotalRows);
+        SetRowProgress(txtProgress, progress, ViewModel.TotalRows, rowNumbers);
     }
 
     public void UpdateBossDifficulty(BossDifficulty difficulty) =>
