@@ -111,31 +111,64 @@ public sealed class EquipmentEffectModel
         {
             return EMPTY;
         }
-        var order = new List<int>();
-        var byId = new Dictionary<int, List<string>>();
-        foreach (TagGroup? filter in filters)
+        // an effect has a few filters and every restored item makes its effects: counted in place, no map per effect
+        int groupCount = 0;
+        for (int i = 0; i < filters.Count; i++)
         {
-            if (filter is null)
+            if (StartsGroup(filters, i))
             {
-                continue;
+                groupCount++;
             }
-            if (!byId.TryGetValue(filter.GroupID, out List<string>? group))
-            {
-                group = [];
-                byId.Add(filter.GroupID, group);
-                order.Add(filter.GroupID);
-            }
-            group.Add(filter.Tag ?? string.Empty);
         }
-        if (order.Count == 0)
+        if (groupCount == 0)
         {
             return EMPTY;
         }
-        var result = new IReadOnlyList<string>[order.Count];
-        for (int i = 0; i < order.Count; i++)
+        var result = new IReadOnlyList<string>[groupCount];
+        int next = 0;
+        for (int i = 0; i < filters.Count; i++)
         {
-            result[i] = byId[order[i]];
+            if (!StartsGroup(filters, i))
+            {
+                continue;
+            }
+            int id = filters[i].GroupID;
+            int size = 0;
+            for (int j = i; j < filters.Count; j++)
+            {
+                if (filters[j] is { } other && other.GroupID == id)
+                {
+                    size++;
+                }
+            }
+            var tags = new string[size];
+            int k = 0;
+            for (int j = i; j < filters.Count; j++)
+            {
+                if (filters[j] is { } other && other.GroupID == id)
+                {
+                    tags[k++] = other.Tag ?? string.Empty;
+                }
+            }
+            result[next++] = tags;
         }
         return result;
+    }
+
+    /// <summary>True when filter <paramref name="index"/> is the first of its group id.</summary>
+    private static bool StartsGroup(List<TagGroup> filters, int index)
+    {
+        if (filters[index] is not { } filter)
+        {
+            return false;
+        }
+        for (int j = 0; j < index; j++)
+        {
+            if (filters[j] is { } earlier && earlier.GroupID == filter.GroupID)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

@@ -68,25 +68,38 @@ public sealed partial class CraftingRecipeManager : IDisposable
         starBonuses = definitions.EquipmentStarBonusEffects ?? [];
         effectDefinitions = definitions.EquipmentEffectDefinitions ?? [];
 
-        foreach (CraftingRecipeData recipe in definitions.CraftingRecipeDefinitions ?? [])
+        // each saved level and each offer finds its recipe by id, the first of that id, without a scan per entry
+        var savedLevels = new FirstById<CraftingRecipeSaveData>(saveData?.CurrentRecipeLevels?.Count ?? 0);
+        foreach (CraftingRecipeSaveData? saved in saveData?.CurrentRecipeLevels ?? [])
+        {
+            if (saved is not null)
+            {
+                savedLevels.Add(saved.RecipeID, saved);
+            }
+        }
+        List<CraftingRecipeData> recipes = definitions.CraftingRecipeDefinitions ?? [];
+        var models = new FirstById<CraftingRecipeModel>(recipes.Count);
+        foreach (CraftingRecipeData recipe in recipes)
         {
             if (recipe is null)
             {
                 continue;
             }
             int level = recipe.StartsAtLevel;
-            CraftingRecipeSaveData? saved = saveData?.CurrentRecipeLevels?.FirstOrDefault(r => r is not null && string.Equals(r.RecipeID, recipe.RecipeID, StringComparison.Ordinal));
-            if (saved is not null)
+            if (savedLevels.Find(recipe.RecipeID) is { } saved)
             {
                 level = saved.CurrentLevel;
             }
-            craftingRecipeModels.Add(new CraftingRecipeModel(recipe, level));
+            var model = new CraftingRecipeModel(recipe, level);
+            craftingRecipeModels.Add(model);
+            models.Add(recipe.RecipeID, model);
         }
 
-        var active = new List<ActiveCraftingRecipeModel>();
-        foreach (ActiveCraftingRecipeSaveData? offer in saveData?.ActiveCraftingRecipeSaveDatas ?? [])
+        List<ActiveCraftingRecipeSaveData> offers = saveData?.ActiveCraftingRecipeSaveDatas ?? [];
+        var active = new List<ActiveCraftingRecipeModel>(offers.Count);
+        foreach (ActiveCraftingRecipeSaveData? offer in offers)
         {
-            CraftingRecipeModel? model = craftingRecipeModels.FirstOrDefault(m => string.Equals(m.DefinitionData.RecipeID, offer?.RecipeID, StringComparison.Ordinal));
+            CraftingRecipeModel? model = models.Find(offer?.RecipeID);
             if (model is null)
             {
                 logger.Error("Saved crafting recipe [{0}] is not in the balance; its offer is dropped", offer?.RecipeID);
@@ -223,81 +236,6 @@ public sealed partial class CraftingRecipeManager : IDisposable
             }
         }
         return null;
-    }
-
-    private void BuildGroups(List<ActiveCraftingRecipeModel> active, IReadOnlyList<ActiveCraftingRecipeGroupSaveData?> groupRecords)
-    {
-        var used = new HashSet<ActiveCraftingRecipeModel>();
-        foreach (IGrouping<string, CraftingRecipeModel> hero in craftingRecipeModels.GroupBy(r => r.DefinitionData.DwarfID ?? string.Empty))
-        {
-            var heroGroups = new List<ActiveCraftingRecipeGroupModel>();
-            foreach ((UpgradeType type, List<CraftingRecipeModel> recipes) in ByType(hero))
-            {
-                CraftingEquipmentTypeDefinitionData? typeDefinition = equipmentTypes.FirstOrDefault(t => t is not null && t.UpgradeType == type);
-                EquipmentStarBonusEffectsData? bonus = starBonuses.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == type);
-                EquipmentEffectDefinitionData? bonusEffect = bonus is null ? null : effectDefinitions.FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
-                if (typeDefinition is null || bonusEffect is null)
-                {
-                    logger.Error("Recipe group of hero [{0}] for [{1}] lacks its type or star bonus definition; left out", hero.Key, type);
-                    continue;
-                }
-                var offers = active.Where(a => recipes.Any(r => ReferenceEquals(r, a.CraftingRecipeModel))).ToList();
-                used.UnionWith(offers);
-                ActiveCraftingRecipeGroupSaveData? record = groupRecords.FirstOrDefault(g => g is not null && g.UpgradeType == type && string.Equals(g.DwarfID, hero.Key, StringComparison.Ordinal));
-                var group = new ActiveCraftingRecipeGroupModel(typeDefinition, hero.Key, recipes, offers, bonusEffect, record);
-                activeCraftingRecipeGroups.Add(group);
-                heroGroups.Add(group);
-            }
-            foreach (ActiveCraftingRecipeGroupModel group in heroGroups)
-            {
-                EquipmentSlotUnlockRuleDefinitionData? rule = unlockRules.FirstOrDefault(r => r is not null && r.SlotToUnlock == group.UpgradeType);
-                if (rule is null)
-                {
-                    group.UpdateLockedStatus(null, null, null);
-                    continue;
-                }
-                ActiveCraftingRecipeGroupModel? watched = heroGroups.FirstOrDefault(g => g.UpgradeType == rule.SlotToMonitorForUnlock);
-                CraftingEquipmentTypeDefinitionData? target = equipmentTypes.FirstOrDefault(t => t is not null && t.UpgradeType == rule.SlotToMonitorForUnlock);
-                // a rule watching a slot the hero has no group for can never open: the group stays locked
-                group.UpdateLockedStatus(rule, target, watched?.CurrentLevel ?? new ReactiveProperty<int>(int.MinValue));
-            }
-        }
-        foreach (ActiveCraftingRecipeModel orphan in active.Where(a => !used.Contains(a)))
-        {
-            orphan.Dispose();
-        }
-    }
-
-    /// <summary>
-    /// The recipes by type, types in order of their first recipe and recipes in their order: by hand, as a LINQ
-    /// grouping keyed by the enum is compiled on its first use (the ready-to-run image lacks it), at every boot.
-    /// </summary>
-    private static List<(UpgradeType Type, List<CraftingRecipeModel> Recipes)> ByType(IEnumerable<CraftingRecipeModel> recipes)
-    {
-        var groups = new List<(UpgradeType Type, List<CraftingRecipeModel> Recipes)>();
-        foreach (CraftingRecipeModel recipe in recipes)
-        {
-            UpgradeType type = recipe.DefinitionData.UpgradeType;
-            List<CraftingRecipeModel>? list = null;
-            foreach ((UpgradeType Type, List<CraftingRecipeModel> Recipes) group in groups)
-            {
-                if (group.Type == type)
-                {
-                    list = group.Recipes;
-                    break;
-                }
-            }
-
-            if (list is null)
-            {
-                list = [];
-                groups.Add((type, list));
-            }
-
-            list.Add(recipe);
-        }
-
-        return groups;
     }
 
     private CraftingRecipeAvailableEvent AvailableEvent(ActiveCraftingRecipeGroupModel group, ActiveCraftingRecipeModel recipe)

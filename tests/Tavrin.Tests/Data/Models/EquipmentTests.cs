@@ -20,6 +20,38 @@ public class EquipmentTests
         Assert.Equal(["b"], effect.Groups[1]);
     }
 
+    // filters as "tag:group", "null" for a missing filter, "~:group" for a filter without its tag; groups as "a c|b"
+    [Theory]
+    [InlineData("a:1,b:2,c:1", "a c|b")]
+    [InlineData("a:3,b:3,c:3", "a b c")]
+    [InlineData("a:1,b:2,c:3,d:2,e:1", "a e|b d|c")]
+    [InlineData("a:0,b:-1,c:0", "a c|b")]
+    [InlineData("null,a:5,null,b:5", "a b")]
+    [InlineData("~:1,a:2,~:1", " |a")]
+    [InlineData("a:1,a:1", "a a")]
+    public void Filters_make_the_groups_of_their_ids_in_first_appearance_order(string filters, string groups)
+    {
+        var definition = EffectDef();
+        definition.Filters = [.. filters.Split(',').Select(f => f == "null" ? null! : new TagGroup
+        {
+            Tag = f.Split(':')[0] == "~" ? null : f.Split(':')[0],
+            GroupID = int.Parse(f.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture),
+        })];
+
+        var effect = new EquipmentEffectModel(definition, 1);
+
+        Assert.Equal(groups, string.Join("|", effect.Groups.Select(g => string.Join(" ", g))));
+    }
+
+    [Fact]
+    public void Filters_that_are_all_missing_make_no_groups()
+    {
+        var definition = EffectDef();
+        definition.Filters = [null!, null!];
+
+        Assert.Same(EquipmentEffectModel.EMPTY, new EquipmentEffectModel(definition, 1).Groups);
+    }
+
     [Theory]
     [InlineData(new[] { "c", "a", "Any" }, true)]
     [InlineData(new[] { "a", "Any" }, false)]
