@@ -47,8 +47,10 @@ public sealed class EquipmentModelFactory
             SkippedSaveEntries.Report(logger, skipped, $"item of gear [{saveData.GearID}] in slot {saveData.EquipmentSlotType}: no such gear");
             return null;
         }
-        var effects = new List<EquipmentEffectModel>();
-        foreach (EquipmentEffectModelSaveData? effect in saveData.EquipmentEffects ?? [])
+        List<EquipmentEffectModelSaveData> records = saveData.EquipmentEffects ?? [];
+        var effects = new EquipmentEffectModel[records.Count];
+        int made = 0;
+        foreach (EquipmentEffectModelSaveData? effect in records)
         {
             if (effect is null)
             {
@@ -60,9 +62,13 @@ public sealed class EquipmentModelFactory
                 SkippedSaveEntries.Report(logger, skipped, $"effect [{effect.ID}] of gear [{saveData.GearID}]: no such effect");
                 continue;
             }
-            effects.Add(new EquipmentEffectModel(definition, effect.Level));
+            effects[made++] = new EquipmentEffectModel(definition, effect.Level);
         }
-        return new EquipmentModel(saveData.EquipmentSlotType, saveData.EquipmentRarity, effects, gear, saveData.StarLevel);
+        if (made < effects.Length)
+        {
+            Array.Resize(ref effects, made);
+        }
+        return EquipmentModel.Owning(saveData.EquipmentSlotType, saveData.EquipmentRarity, effects, gear, saveData.StarLevel);
     }
 
     private EquipmentEffectDefinitionData? FindEffect(string? id) => DefinitionLookup.First(effectDefinitions, static d => d.ID, id);

@@ -15,18 +15,33 @@ public sealed class EquipmentModel
         IEnumerable<EquipmentEffectModel> effects,
         GearData gearData,
         int starLevel)
+        : this(gearData, Copy(effects, gearData), equipmentSlotType, equipmentRarity, starLevel)
+    {
+    }
+
+    /// <summary>As the constructor, the item keeping <paramref name="owned"/> itself: a restore makes each item's effects once, not twice.</summary>
+    internal static EquipmentModel Owning(EquipmentSlotType equipmentSlotType, EquipmentRarity equipmentRarity, EquipmentEffectModel[] owned, GearData gearData, int starLevel) =>
+        new(gearData, owned, equipmentSlotType, equipmentRarity, starLevel);
+
+    private EquipmentModel(GearData gearData, EquipmentEffectModel[] owned, EquipmentSlotType equipmentSlotType, EquipmentRarity equipmentRarity, int starLevel)
+    {
+        ArgumentNullException.ThrowIfNull(gearData);
+        if (Array.IndexOf(owned, null) >= 0)
+        {
+            throw new ArgumentException("An item's effect list holds no empty entries.", "effects");
+        }
+        EquipmentSlotType = equipmentSlotType;
+        EquipmentRarity = equipmentRarity;
+        effects = owned;
+        GearData = gearData;
+        StarLevel = starLevel;
+    }
+
+    private static EquipmentEffectModel[] Copy(IEnumerable<EquipmentEffectModel> effects, GearData gearData)
     {
         ArgumentNullException.ThrowIfNull(effects);
         ArgumentNullException.ThrowIfNull(gearData);
-        EquipmentSlotType = equipmentSlotType;
-        EquipmentRarity = equipmentRarity;
-        this.effects = [.. effects];
-        if (Array.IndexOf(this.effects, null) >= 0)
-        {
-            throw new ArgumentException("An item's effect list holds no empty entries.", nameof(effects));
-        }
-        GearData = gearData;
-        StarLevel = starLevel;
+        return [.. effects];
     }
 
     public EquipmentSlotType EquipmentSlotType { get; }

@@ -68,6 +68,29 @@ public class FactoryTests
         Assert.Equal(EquipmentEffectType.PowerLevelIncrease, armor.Effects[1].EffectType); // the first definition of an id wins
     }
 
+    // saved effects by id ("null" for a missing record, "old" for an id the balance lost), and the item's effects after
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("a,b,a", "a b a")]
+    [InlineData("null,a,null", "a")]
+    [InlineData("old,a,old,b", "a b")]
+    [InlineData("old,null", "")]
+    public void A_saved_item_keeps_the_saved_effects_the_balance_has_in_saved_order(string saved, string kept)
+    {
+        var equipment = new EquipmentModelFactory([EffectDef("a"), EffectDef("b")], [Gear("g")]);
+        var skipped = new SkippedSaveEntries();
+        var record = new EquipmentModelSaveData
+        {
+            GearID = "g",
+            EquipmentEffects = [.. (saved.Length == 0 ? [] : saved.Split(',')).Select(id => id == "null" ? null! : new EquipmentEffectModelSaveData { ID = id, Level = 1 })],
+        };
+
+        EquipmentModel item = equipment.GenerateEquipmentModel(record, skipped)!;
+
+        Assert.Equal(kept, string.Join(" ", item.Effects.Select(e => e.ID)));
+        Assert.Equal(saved.Split(',').Count(id => id == "old"), skipped.Entries.Count);
+    }
+
     [Fact]
     public void Hero_details_turn_upgradeable_as_soon_as_the_token_balance_reaches_the_cost()
     {
