@@ -83,6 +83,11 @@ public struct RandomState : IEquatable<RandomState>
     public static RandomState FromJson(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
+        // the form ToJson writes is read by hand: a restore reads one state per dungeon, and a reader each is most of its cost
+        if (TryReadWritten(json) is { } written)
+        {
+            return written;
+        }
         try
         {
             // read straight through the converter: a restore's first state then builds no serializer contract
@@ -97,6 +102,59 @@ public struct RandomState : IEquatable<RandomState>
         {
             throw new FormatException("Not a random state: " + e.Message, e);
         }
+    }
+
+    /// <summary>The state when <paramref name="json"/> is exactly as <see cref="ToJson"/> writes a usable one; null for anything else.</summary>
+    private static RandomState? TryReadWritten(string json)
+    {
+        ReadOnlySpan<char> rest = json;
+        if (!Word(ref rest, "{\"s0\":", out uint w0) || !Word(ref rest, ",\"s1\":", out uint w1)
+            || !Word(ref rest, ",\"s2\":", out uint w2) || !Word(ref rest, ",\"s3\":", out uint w3) || rest is not "}")
+        {
+            return null;
+        }
+        var state = new RandomState(w0, w1, w2, w3);
+        return state.IsZero ? null : state;
+    }
+
+    /// <summary>Reads <paramref name="lead"/> then a 32-bit integer as <see cref="int.ToString()"/> writes it.</summary>
+    private static bool Word(ref ReadOnlySpan<char> text, string lead, out uint word)
+    {
+        word = 0;
+        if (!text.StartsWith(lead, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        int at = lead.Length;
+        bool negative = at < text.Length && text[at] == '-';
+        if (negative)
+        {
+            at++;
+        }
+        int first = at;
+        long value = 0;
+        while (at < text.Length && text[at] is >= '0' and <= '9')
+        {
+            if (at - first == 10)
+            {
+                return false;
+            }
+            value = (value * 10) + (text[at] - '0');
+            at++;
+        }
+        int digits = at - first;
+        if (digits == 0 || (digits > 1 && text[first] == '0') || (negative && value == 0))
+        {
+            return false;
+        }
+        value = negative ? -value : value;
+        if (value is < int.MinValue or > int.MaxValue)
+        {
+            return false;
+        }
+        word = unchecked((uint)(int)value);
+        text = text[at..];
+        return true;
     }
 
     public readonly bool Equals(RandomState other) =>

@@ -49,6 +49,16 @@ public sealed class EngineRandomTests
             Assert.Equal(JsonConvert.SerializeObject(state), state.ToJson());
         });
 
+    [Fact]
+    public void Every_written_state_reads_back_as_the_serializer_reads_it() =>
+        Gen.UInt.Array[4].Where(w => (w[0] | w[1] | w[2] | w[3]) != 0).Sample(w =>
+        {
+            var state = new RandomState(w[0], w[1], w[2], w[3]);
+            string json = state.ToJson();
+            Assert.Equal(state, RandomState.FromJson(json));
+            Assert.Equal(OutsideJson.Deserialize<RandomState>(json), RandomState.FromJson(json));
+        });
+
     [Theory]
     [InlineData("""{"s0":0,"s1":0,"s2":0,"s3":0}""")]
     [InlineData("""{"s0":1,"s1":2,"s2":3}""")]
@@ -71,6 +81,20 @@ public sealed class EngineRandomTests
     [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4} {"s0":5}""")]
     [InlineData("""{"s0":1,"s0":9,"s1":2,"s2":3,"s3":4,"other":[1]}""")]
     [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4}]""")]
+    [InlineData("""{"s0":-1,"s1":2147483647,"s2":-2147483648,"s3":0}""")]
+    [InlineData("""{"s0":0,"s1":0,"s2":0,"s3":0}""")]
+    [InlineData("""{"s0":-0,"s1":2,"s2":3,"s3":4}""")]
+    [InlineData("""{"s0":01,"s1":2,"s2":3,"s3":4}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":2147483648}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4294967295}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":-2147483649}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":12345678901}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":-}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4 }""")]
+    [InlineData("""{"s0":1, "s1":2,"s2":3,"s3":4}""")]
+    [InlineData("""{"s1":2,"s0":1,"s2":3,"s3":4}""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4}x""")]
+    [InlineData("""{"s0":1,"s1":2,"s2":3,"s3":4.0}""")]
     [InlineData("""/* only a note */""")]
     public void Saved_states_read_as_the_serializer_reads_them(string json)
     {
