@@ -110,47 +110,6 @@ public sealed partial class DungeonsManager
         return LocalizationManager.Instance.JoinList(names);
     }
 
-    /// <summary>Every obstacle id the dungeon's floors place, boss floors included, once each in order of first appearance.</summary>
-    public List<string> SurveyObstacleIds(DungeonDefinitionData definition)
-    {
-        ArgumentNullException.ThrowIfNull(definition);
-        DungeonBalance data = Balance;
-        var ids = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (DungeonFloorDefinitionData floor in definition.Floors)
-        {
-            foreach (string? chunkId in floor?.ChunkIDs ?? [])
-            {
-                if (data.GetChunk(chunkId) is not { } chunk)
-                {
-                    Debug.LogWarning("Dungeon " + definition.ID + " names the missing chunk " + chunkId + "; its obstacles are not listed");
-                    continue;
-                }
-                foreach (MapRowData row in chunk.MapRows ?? [])
-                {
-                    if (row is null)
-                    {
-                        continue;
-                    }
-                    Note(row.Tile1_Obstacle);
-                    Note(row.Tile2_Obstacle);
-                    Note(row.Tile3_Obstacle);
-                    Note(row.Tile4_Obstacle);
-                    Note(row.Tile5_Obstacle);
-                }
-            }
-        }
-        return ids;
-
-        void Note(string? id)
-        {
-            if (!string.IsNullOrEmpty(id) && seen.Add(id))
-            {
-                ids.Add(id);
-            }
-        }
-    }
-
     private static List<ThemeObstacleData> ThemeEntries(RandomObstacleData randomObstacle, string theme)
     {
         var entries = new List<ThemeObstacleData>();
