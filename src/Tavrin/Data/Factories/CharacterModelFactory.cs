@@ -51,8 +51,9 @@ public sealed class CharacterModelFactory
             SkippedSaveEntries.Report(logger, skipped, what);
             return null;
         }
-        var items = new List<EquipmentModel>();
-        foreach (EquipmentModelSaveData? itemRecord in saveData.Equipment ?? [])
+        List<EquipmentModelSaveData> itemRecords = saveData.Equipment ?? [];
+        var items = new List<EquipmentModel>(itemRecords.Count);
+        foreach (EquipmentModelSaveData? itemRecord in itemRecords)
         {
             if (itemRecord is not null && equipmentModelFactory.GenerateEquipmentModel(itemRecord, skipped) is { } item)
             {
@@ -125,8 +126,9 @@ public sealed class ActiveDungeonModelFactory
         ArgumentNullException.ThrowIfNull(availableDungeonModel);
         ArgumentNullException.ThrowIfNull(characterModels);
         ArgumentNullException.ThrowIfNull(saveData);
-        var squad = new List<DungeonCharacterModel>();
-        foreach (DungeonCharacterSaveData? member in saveData.CharacterSaveDatas ?? [])
+        List<DungeonCharacterSaveData> members = saveData.CharacterSaveDatas ?? [];
+        var squad = new List<DungeonCharacterModel>(members.Count);
+        foreach (DungeonCharacterSaveData? member in members)
         {
             if (member is null)
             {
@@ -141,8 +143,9 @@ public sealed class ActiveDungeonModelFactory
             }
             squad.Add(dungeonCharacterModelFactory.GenerateDungeonCharacterModel(hero, member, availableDungeonModel.DungeonGameModeType));
         }
-        var pending = new List<PendingEquipmentModel>();
-        foreach (PendingEquipmentModelSaveData? record in saveData.PendingEquipmentModels ?? [])
+        List<PendingEquipmentModelSaveData> records = saveData.PendingEquipmentModels ?? [];
+        var pending = new List<PendingEquipmentModel>(records.Count);
+        foreach (PendingEquipmentModelSaveData? record in records)
         {
             if (record is not null && pendingEquipmentModelFactory.GeneratePendingEquipmentModel(record, skipped) is { } item)
             {
