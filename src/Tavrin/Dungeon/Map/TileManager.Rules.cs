@@ -77,10 +77,10 @@ public sealed partial class TileManager : ITileCombat, IBossAvailability
     /// <summary>Ends an obstacle at once, as a floor judge does; no event goes out.</summary>
     public void DestroyObstacleWithEffects(ObstacleModel obstacleModel) => attacks.DestroyObstacleWithEffects(obstacleModel);
 
-    /// <summary>The row of the obstacle's parent tile, or none when that tile is not loaded.</summary>
     /// <summary>One context for every grant made on this floor in a dungeon of that theme.</summary>
     public InDungeonContext InDungeonContext(string theme) => floor.InDungeonContext(theme);
 
+    /// <summary>The row of the obstacle's parent tile, or none when that tile is not loaded.</summary>
     public int? ParentRow(ObstacleModel obstacle) => obstacle is not null && GetTile(obstacle.ParentTileID) is { } parent ? parent.RowID : null;
 
     /// <summary>Rows per power step: the tower modes hardly grow with the row.</summary>
