@@ -186,13 +186,37 @@ internal sealed class FloorModels
         return inDungeon;
     }
 
+    /// <summary>Unlinks the obstacle from its tiles when every one of them lies below <paramref name="limit"/>; whether it did.</summary>
+    public bool UnlinkIfAllBelow(ObstacleModel obstacle, int limit)
+    {
+        List<TileModel> occupied = obstacle.OccupiedTiles;
+        for (int i = 0; i < occupied.Count; i++)
+        {
+            if (occupied[i].RowID >= limit)
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < occupied.Count; i++)
+        {
+            if (occupied[i].Obstacle == obstacle)
+            {
+                occupied[i].Obstacle = null;
+            }
+        }
+
+        occupied.Clear();
+        return true;
+    }
+
     /// <summary>Stamps a tile the map made now; the stamps of one map grow with each tile.</summary>
     public void StampMade(TileModel tile) => tile.Made = ++lastMade;
 
     /// <summary>The tiles so far are held outside (the list was handed out): none of them is made again.</summary>
     public void MarkAllSeen() => seenUpTo = lastMade;
 
-    /// <summary>Whether a dropped tile can be made again: this map made it, it was not handed out, and no obstacle still stands on it.</summary>
+    /// <summary>Whether a dropped tile can be made again: this map made it, it was not handed out, and no obstacle is on it (a broken one lets go of its tiles once all of them are dropped).</summary>
     public bool IsSpareOnceDropped(TileModel tile) =>
         tile.Obstacle is null && tile.Made > seenUpTo;
 

@@ -60,15 +60,22 @@ internal sealed class RowUnloader(TileManager owner, FloorModels floor, TileView
             }
 
             unloaded = true;
-            if (floor.IsSpareOnceDropped(tile))
-            {
-                floor.PutSpareTile(tile);
-            }
-
             if (tile.Obstacle is { } obstacle)
             {
                 floor.Obstacles.Remove(obstacle);
+                bool ended = views.HasEnded(obstacle);
                 views.ForgetObstacle(obstacle);
+                // an ended obstacle is only read again for its type: it lets go of its tiles, all of them dropped
+                // now or before, so they can be made again as rows ahead; a standing one keeps its tiles
+                if (ended)
+                {
+                    floor.UnlinkIfAllBelow(obstacle, limit);
+                }
+            }
+
+            if (floor.IsSpareOnceDropped(tile))
+            {
+                floor.PutSpareTile(tile);
             }
         }
 

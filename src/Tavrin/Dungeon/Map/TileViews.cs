@@ -97,6 +97,10 @@ internal sealed class TileViews
         return viewed;
     }
 
+    /// <summary>Whether the obstacle is broken and its destruction ran: its object ended it, or it has none any more.</summary>
+    public bool HasEnded(ObstacleModel obstacle) =>
+        obstacle.CurrentHealth.Value <= 0 && (!ObjectsByModel.TryGetValue(obstacle, out TileObject? view) || view.isDestroyed);
+
     /// <summary>Forgets the obstacle's object; a kept one still standing goes to the spare objects, any other stays where it stands.</summary>
     public void ForgetObstacle(ObstacleModel obstacle)
     {

@@ -3,6 +3,7 @@ using Ferrovane.GrantRewards;
 using Tavrin.Data.Definitions;
 using Tavrin.Data.Models;
 using Tavrin.Dungeon;
+using Tavrin.Dungeon.Heroes;
 using Tavrin.Dungeon.Map;
 using Tavrin.Progression.Rewards;
 
@@ -63,6 +64,54 @@ public sealed class TileStreamingTests
         Assert.DoesNotContain(board.Manager.TileViews, v => v.TileModel!.RowID < 6);
         Assert.DoesNotContain(board.Container.Children, c => c.Name == "5_0" || c.Name == "-1_4");
         Assert.True(active.LastRowLoaded > 20);
+    }
+
+    [Fact]
+    public void The_tiles_of_a_broken_obstacle_are_made_again_ahead_once_its_rows_are_dropped_and_a_standing_one_keeps_its_own()
+    {
+        using var board = new BoardFixture();
+        board.TileTemplates();
+        board.Template("rock_0", tileObject: true);
+        board.Template("rock_1", tileObject: true);
+        board.Definitions.ObstacleDefinitions!.AddRange([BoardFixture.Obstacle("rock"), BoardFixture.Obstacle("tall", footprint: "X:P")]);
+        board.Definitions.ObstacleDefinitions[^1].ThemeData = board.Definitions.ObstacleDefinitions[0].ThemeData;
+        board.Chunk("a", 6, (1, 0, "rock"), (1, 1, "rock"), (1, 2, "tall"), (4, 3, "tall"));
+        board.Manager.Squad = board.Squad;
+        board.Squad.Stand(0, 0, 0, 0, 0);
+        board.Load(DungeonGameModeType.Idle, BoardFixture.FloorDef(1, MapType.Idle, null, "a"));
+        board.Manager.LoadTileAndObstacleWorldObjects();
+        ObstacleModel broken = board.Manager.GetTile(0, 0)!.Obstacle!;
+        ObstacleModel standing = board.Manager.GetTile(0, 1)!.Obstacle!;
+        ObstacleModel tallBroken = board.Manager.GetTile(0, 2)!.Obstacle!;
+        ObstacleModel acrossTheLimit = board.Manager.GetTile(3, 3)!.Obstacle!;
+        TileModel[] brokenTiles = [.. broken.OccupiedTiles, .. tallBroken.OccupiedTiles];
+        List<TileModel> standingTiles = [.. standing.OccupiedTiles];
+        List<TileModel> acrossTiles = [.. acrossTheLimit.OccupiedTiles];
+        Assert.Equal(2, tallBroken.OccupiedTiles.Count);
+        Assert.Equal(2, acrossTiles.Count);
+        foreach (ObstacleModel obstacle in (ObstacleModel[])[broken, tallBroken, acrossTheLimit])
+        {
+            board.Manager.AttackTile(obstacle.OccupiedTiles[0], 1e30, 1, Character.AttackType.Normal, Character.DamageType.Normal, board.Squad.FloorHeroes[0]);
+        }
+
+        board.Host.RunFrames(300);
+
+        // the chunk's rows stand one row lower on the floor; rows up to 3 go, and the tall one broken on row 3 still covers row 4
+        board.Manager.RemoveTilesBelow(4);
+        Assert.Empty(broken.OccupiedTiles);
+        Assert.Empty(tallBroken.OccupiedTiles);
+        Assert.Equal(acrossTiles, acrossTheLimit.OccupiedTiles);
+        Assert.Equal(standingTiles, standing.OccupiedTiles);
+
+        board.Squad.Stand(20, 20, 20, 20, 20);
+        board.RunToStreamingFrame();
+
+        // the broken obstacles' tiles now stand on rows ahead as tiles of those rows; the standing one's never moved
+        Assert.All(brokenTiles, t => Assert.True(t.RowID > 4 && t.Obstacle != broken && t.Obstacle != tallBroken && ReferenceEquals(board.Manager.GetTile(t.RowID, t.ColumnID), t), t.ID));
+        Assert.All(standingTiles, t => Assert.Equal((0, 1, standing), (t.RowID, t.ColumnID, t.Obstacle)));
+        // the one across the limit let go once its last row went too
+        Assert.Empty(acrossTheLimit.OccupiedTiles);
+        Assert.All(acrossTiles, t => Assert.NotSame(acrossTheLimit, t.Obstacle));
     }
 
     [Fact]
