@@ -44,23 +44,60 @@ internal sealed class SaveJsonBytes
     public void Name(ReadOnlySpan<byte> name)
     {
         var span = Take(name.Length + 4);
-        int i = 0;
-        if (comma)
-        {
-            span[i++] = (byte)',';
-        }
-        span[i++] = (byte)'"';
-        name.CopyTo(span[i..]);
-        i += name.Length;
-        span[i++] = (byte)'"';
-        span[i++] = (byte)':';
-        length += i;
+        length += Member(span, name);
         comma = false;
     }
 
-    public void Null() => Literal("null"u8);
+    // a member with its value in one call: a save is mostly such members, and every call counts before the runtime has optimised the writer
+    public void Int(ReadOnlySpan<byte> name, long value)
+    {
+        var span = Take(name.Length + 4 + 20);
+        int i = Member(span, name);
+        Commit(i + SaveJsonText.WriteInteger(value, span[i..]));
+    }
 
-    public void Bool(bool value) => Literal(value ? "true"u8 : "false"u8);
+    /// <exception cref="SaveJsonWriter.NotFiniteException">NaN or an infinity.</exception>
+    public void Double(ReadOnlySpan<byte> name, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            throw new SaveJsonWriter.NotFiniteException();
+        }
+        var span = Take(name.Length + 4 + SaveJsonText.MaxNumberLength);
+        int i = Member(span, name);
+        Commit(i + SaveJsonText.WriteNumber(value, span[i..]));
+    }
+
+    public void Text(ReadOnlySpan<byte> name, string? value)
+    {
+        var span = Take(name.Length + 4 + (value is null ? 4 : SaveJsonText.MaxQuotedLength(value)));
+        int i = Member(span, name);
+        if (value is null)
+        {
+            "null"u8.CopyTo(span[i..]);
+            Commit(i + 4);
+            return;
+        }
+        Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
+    }
+
+    public void Bool(ReadOnlySpan<byte> name, bool value)
+    {
+        var literal = value ? "true"u8 : "false"u8;
+        var span = Take(name.Length + 4 + literal.Length);
+        int i = Member(span, name);
+        literal.CopyTo(span[i..]);
+        Commit(i + literal.Length);
+    }
+
+    public void Date(ReadOnlySpan<byte> name, DateTime value)
+    {
+        var span = Take(name.Length + 4 + SaveJsonText.MaxDateLength);
+        int i = Member(span, name);
+        Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
+    }
+
+    public void Null() => Literal("null"u8);
 
     public void Int(long value)
     {
@@ -89,13 +126,6 @@ internal sealed class SaveJsonBytes
             return;
         }
         var span = Take(SaveJsonText.MaxQuotedLength(value) + 1);
-        int i = Comma(span);
-        Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
-    }
-
-    public void Date(DateTime value)
-    {
-        var span = Take(SaveJsonText.MaxDateLength + 1);
         int i = Comma(span);
         Commit(i + SaveJsonText.WriteQuoted(value, span[i..]));
     }
@@ -131,6 +161,18 @@ internal sealed class SaveJsonBytes
         Take(1)[0] = bracket;
         length++;
         comma = true;
+    }
+
+    /// <summary>The comma when one is due, the name in quotes and the colon; returns the bytes written.</summary>
+    private int Member(Span<byte> span, ReadOnlySpan<byte> name)
+    {
+        int i = Comma(span);
+        span[i++] = (byte)'"';
+        name.CopyTo(span[i..]);
+        i += name.Length;
+        span[i++] = (byte)'"';
+        span[i++] = (byte)':';
+        return i;
     }
 
     private int Comma(Span<byte> span)

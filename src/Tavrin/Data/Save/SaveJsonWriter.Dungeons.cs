@@ -18,12 +18,12 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("AvailableDungeons"u8); Write(b, x.AvailableDungeons);
         b.Name("RandomDungeonDefinitionDatas"u8); Write(b, x.RandomDungeonDefinitionDatas);
         b.Name("ActiveDungeons"u8); Write(b, x.ActiveDungeons);
-        b.Name("DungeonsGenerated"u8); b.Int(x.DungeonsGenerated);
-        b.Name("DungeonsPlayed"u8); b.Int(x.DungeonsPlayed);
+        b.Int("DungeonsGenerated"u8, x.DungeonsGenerated);
+        b.Int("DungeonsPlayed"u8, x.DungeonsPlayed);
         b.EndObject();
     }
 
@@ -35,14 +35,14 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("DungeonID"u8); b.Text(x.DungeonID);
-        b.Name("DungeonIDInRegion"u8); b.Int(x.DungeonIDInRegion);
-        b.Name("FurthestFloorReached"u8); b.Double(x.FurthestFloorReached);
-        b.Name("FurthestFloorProgress"u8); b.Double(x.FurthestFloorProgress);
-        b.Name("PowerLevel"u8); b.Double(x.PowerLevel);
+        b.Text("DungeonID"u8, x.DungeonID);
+        b.Int("DungeonIDInRegion"u8, x.DungeonIDInRegion);
+        b.Double("FurthestFloorReached"u8, x.FurthestFloorReached);
+        b.Double("FurthestFloorProgress"u8, x.FurthestFloorProgress);
+        b.Double("PowerLevel"u8, x.PowerLevel);
         b.Name("RollOnceObstacleSelections"u8); Write(b, x.RollOnceObstacleSelections);
         b.Name("RollOnceObstacleTemplateSelections"u8); Write(b, x.RollOnceObstacleTemplateSelections);
-        b.Name("SeededRandomNumberStateJson"u8); b.Text(x.SeededRandomNumberStateJson);
+        b.Text("SeededRandomNumberStateJson"u8, x.SeededRandomNumberStateJson);
         b.EndObject();
     }
 
@@ -69,8 +69,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Key"u8); b.Text(x.Key);
-        b.Name("Value"u8); b.Text(x.Value);
+        b.Text("Key"u8, x.Key);
+        b.Text("Value"u8, x.Value);
         b.EndObject();
     }
 
@@ -97,13 +97,13 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
+        b.Text("ID"u8, x.ID);
         b.Name("Floors"u8); Write(b, x.Floors);
-        b.Name("DungeonType"u8); b.Int((int)x.DungeonType);
-        b.Name("DungeonGameModeType"u8); b.Int((int)x.DungeonGameModeType);
-        b.Name("Theme"u8); b.Text(x.Theme);
-        b.Name("DungeonDetailsID"u8); b.Text(x.DungeonDetailsID);
-        b.Name("DungeonRuleSetDefinitionDataID"u8); b.Text(x.DungeonRuleSetDefinitionDataID);
+        b.Int("DungeonType"u8, (int)x.DungeonType);
+        b.Int("DungeonGameModeType"u8, (int)x.DungeonGameModeType);
+        b.Text("Theme"u8, x.Theme);
+        b.Text("DungeonDetailsID"u8, x.DungeonDetailsID);
+        b.Text("DungeonRuleSetDefinitionDataID"u8, x.DungeonRuleSetDefinitionDataID);
         b.EndObject();
     }
 
@@ -130,20 +130,20 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("DungeonID"u8); b.Text(x.DungeonID);
-        b.Name("FloorID"u8); b.Int(x.FloorID);
-        b.Name("MapType"u8); b.Int((int)x.MapType);
-        b.Name("LightColorMain"u8); b.Text(x.LightColorMain);
-        b.Name("LightColorRim"u8); b.Text(x.LightColorRim);
-        b.Name("ShadowColor"u8); b.Text(x.ShadowColor);
-        b.Name("SBGradient1"u8); b.Text(x.SBGradient1);
-        b.Name("SBGradient2"u8); b.Text(x.SBGradient2);
-        b.Name("SBGradient3"u8); b.Text(x.SBGradient3);
-        b.Name("FogColor"u8); b.Text(x.FogColor);
-        b.Name("StartChunk"u8); b.Text(x.StartChunk);
+        b.Text("DungeonID"u8, x.DungeonID);
+        b.Int("FloorID"u8, x.FloorID);
+        b.Int("MapType"u8, (int)x.MapType);
+        b.Text("LightColorMain"u8, x.LightColorMain);
+        b.Text("LightColorRim"u8, x.LightColorRim);
+        b.Text("ShadowColor"u8, x.ShadowColor);
+        b.Text("SBGradient1"u8, x.SBGradient1);
+        b.Text("SBGradient2"u8, x.SBGradient2);
+        b.Text("SBGradient3"u8, x.SBGradient3);
+        b.Text("FogColor"u8, x.FogColor);
+        b.Text("StartChunk"u8, x.StartChunk);
         b.Name("StartingCharacterRows"u8); Ints(b, x.StartingCharacterRows);
         b.Name("ChunkIDs"u8); Texts(b, x.ChunkIDs);
-        b.Name("DungeonLastLevel"u8); b.Bool(x.DungeonLastLevel);
+        b.Bool("DungeonLastLevel"u8, x.DungeonLastLevel);
         b.EndObject();
     }
 

@@ -18,7 +18,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("CharacterSaveDatas"u8); Write(b, x.CharacterSaveDatas);
         b.EndObject();
     }
@@ -31,8 +31,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Id"u8); b.Text(x.Id);
-        b.Name("AbilityLevel"u8); b.Int(x.AbilityLevel);
+        b.Text("Id"u8, x.Id);
+        b.Int("AbilityLevel"u8, x.AbilityLevel);
         b.Name("Equipment"u8); Write(b, x.Equipment);
         b.EndObject();
     }
@@ -60,11 +60,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("EquipmentSlotType"u8); b.Int((int)x.EquipmentSlotType);
-        b.Name("EquipmentRarity"u8); b.Int((int)x.EquipmentRarity);
-        b.Name("GearID"u8); b.Text(x.GearID);
+        b.Int("EquipmentSlotType"u8, (int)x.EquipmentSlotType);
+        b.Int("EquipmentRarity"u8, (int)x.EquipmentRarity);
+        b.Text("GearID"u8, x.GearID);
         b.Name("EquipmentEffects"u8); Write(b, x.EquipmentEffects);
-        b.Name("StarLevel"u8); b.Int(x.StarLevel);
+        b.Int("StarLevel"u8, x.StarLevel);
         b.EndObject();
     }
 
@@ -91,8 +91,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("Level"u8); b.Double(x.Level);
+        b.Text("ID"u8, x.ID);
+        b.Double("Level"u8, x.Level);
         b.EndObject();
     }
 
@@ -119,7 +119,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("ActiveCraftingRecipeSaveDatas"u8); Write(b, x.ActiveCraftingRecipeSaveDatas);
         b.Name("CurrentRecipeLevels"u8); Write(b, x.CurrentRecipeLevels);
         b.Name("ActiveCraftingRecipeGroupSaveDatas"u8); Write(b, x.ActiveCraftingRecipeGroupSaveDatas);
@@ -134,7 +134,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("RecipeID"u8); b.Text(x.RecipeID);
+        b.Text("RecipeID"u8, x.RecipeID);
         b.EndObject();
     }
 
@@ -161,8 +161,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("RecipeID"u8); b.Text(x.RecipeID);
-        b.Name("CurrentLevel"u8); b.Int(x.CurrentLevel);
+        b.Text("RecipeID"u8, x.RecipeID);
+        b.Int("CurrentLevel"u8, x.CurrentLevel);
         b.EndObject();
     }
 
@@ -189,9 +189,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("DwarfID"u8); b.Text(x.DwarfID);
-        b.Name("UpgradeType"u8); b.Int((int)x.UpgradeType);
-        b.Name("CurrentLevel"u8); b.Int(x.CurrentLevel);
+        b.Text("DwarfID"u8, x.DwarfID);
+        b.Int("UpgradeType"u8, (int)x.UpgradeType);
+        b.Int("CurrentLevel"u8, x.CurrentLevel);
         b.Name("BonusEffectModelSaveData"u8); Write(b, x.BonusEffectModelSaveData);
         b.EndObject();
     }
@@ -219,7 +219,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("IsClaimable"u8); b.Bool(x.IsClaimable);
+        b.Bool("IsClaimable"u8, x.IsClaimable);
         b.EndObject();
     }
 }

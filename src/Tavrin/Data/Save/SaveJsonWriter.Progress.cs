@@ -18,13 +18,13 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
-        b.Name("DailyQuestsGenerated"u8); b.Int(x.DailyQuestsGenerated);
-        b.Name("HasUnlockedDailyMissions"u8); b.Bool(x.HasUnlockedDailyMissions);
-        b.Name("NextTimedMissionRefreshDateTime"u8); b.Date(x.NextTimedMissionRefreshDateTime);
+        b.Int("Version"u8, x.Version);
+        b.Int("DailyQuestsGenerated"u8, x.DailyQuestsGenerated);
+        b.Bool("HasUnlockedDailyMissions"u8, x.HasUnlockedDailyMissions);
+        b.Date("NextTimedMissionRefreshDateTime"u8, x.NextTimedMissionRefreshDateTime);
         b.Name("CuratedQuestsCompleted"u8); Texts(b, x.CuratedQuestsCompleted);
         b.Name("ActiveQuestModelSaveDatas"u8); Write(b, x.ActiveQuestModelSaveDatas);
-        b.Name("IsDailyQuestRewardClaimed"u8); b.Bool(x.IsDailyQuestRewardClaimed);
+        b.Bool("IsDailyQuestRewardClaimed"u8, x.IsDailyQuestRewardClaimed);
         b.Name("DailyQuestCompletionReward"u8); Write(b, x.DailyQuestCompletionReward);
         b.EndObject();
     }
@@ -37,13 +37,13 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("Source"u8); b.Int((int)x.Source);
-        b.Name("QuestMonitorType"u8); b.Int((int)x.QuestMonitorType);
+        b.Text("ID"u8, x.ID);
+        b.Int("Source"u8, (int)x.Source);
+        b.Int("QuestMonitorType"u8, (int)x.QuestMonitorType);
         b.Name("ReplacementParams"u8); Write(b, x.ReplacementParams);
-        b.Name("Target"u8); b.Double(x.Target);
-        b.Name("Current"u8); b.Double(x.Current);
-        b.Name("IsClaimed"u8); b.Bool(x.IsClaimed);
+        b.Double("Target"u8, x.Target);
+        b.Double("Current"u8, x.Current);
+        b.Bool("IsClaimed"u8, x.IsClaimed);
         b.Name("Reward"u8); Write(b, x.Reward);
         b.EndObject();
     }
@@ -71,8 +71,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ReplacementID"u8); b.Text(x.ReplacementID);
-        b.Name("ID"u8); b.Text(x.ID);
+        b.Text("ReplacementID"u8, x.ReplacementID);
+        b.Text("ID"u8, x.ID);
         b.EndObject();
     }
 
@@ -99,8 +99,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("RewardId"u8); b.Text(x.RewardId);
-        b.Name("Amount"u8); b.Double(x.Amount);
+        b.Text("RewardId"u8, x.RewardId);
+        b.Double("Amount"u8, x.Amount);
         b.EndObject();
     }
 
@@ -112,10 +112,10 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("ActiveUpgradeModelSaveDatas"u8); Write(b, x.ActiveUpgradeModelSaveDatas);
         b.Name("UpgradeModelSaveDatas"u8); Write(b, x.UpgradeModelSaveDatas);
-        b.Name("CurrentLevel"u8); b.Double(x.CurrentLevel);
+        b.Double("CurrentLevel"u8, x.CurrentLevel);
         b.Name("PurchasedLevels"u8); Write(b, x.PurchasedLevels);
         b.EndObject();
     }
@@ -128,8 +128,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("IsPurchased"u8); b.Bool(x.IsPurchased);
+        b.Text("ID"u8, x.ID);
+        b.Bool("IsPurchased"u8, x.IsPurchased);
         b.EndObject();
     }
 
@@ -156,8 +156,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("Level"u8); b.Double(x.Level);
+        b.Text("ID"u8, x.ID);
+        b.Double("Level"u8, x.Level);
         b.EndObject();
     }
 
@@ -184,8 +184,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("PurchasedLevel"u8); b.Double(x.PurchasedLevel);
+        b.Text("ID"u8, x.ID);
+        b.Double("PurchasedLevel"u8, x.PurchasedLevel);
         b.EndObject();
     }
 

@@ -18,20 +18,20 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("DungeonID"u8); b.Text(x.DungeonID);
-        b.Name("DungeonInstance"u8); b.Int(x.DungeonInstance);
-        b.Name("CoreCurrency"u8); b.Double(x.CoreCurrency);
-        b.Name("CoreCurrencyBank"u8); b.Double(x.CoreCurrencyBank);
+        b.Text("DungeonID"u8, x.DungeonID);
+        b.Int("DungeonInstance"u8, x.DungeonInstance);
+        b.Double("CoreCurrency"u8, x.CoreCurrency);
+        b.Double("CoreCurrencyBank"u8, x.CoreCurrencyBank);
         b.Name("PendingEquipmentModels"u8); Write(b, x.PendingEquipmentModels);
-        b.Name("DungeonStartTime"u8); b.Date(x.DungeonStartTime);
-        b.Name("BossAttemptsOnCurrentFloor"u8); b.Int(x.BossAttemptsOnCurrentFloor);
+        b.Date("DungeonStartTime"u8, x.DungeonStartTime);
+        b.Int("BossAttemptsOnCurrentFloor"u8, x.BossAttemptsOnCurrentFloor);
         b.Name("LastIdleFloorSaveData"u8); Write(b, x.LastIdleFloorSaveData);
         b.Name("CharacterSaveDatas"u8); Write(b, x.CharacterSaveDatas);
         b.Name("CollectedResources"u8); Amounts(b, x.CollectedResources);
-        b.Name("DungeonDifficulty"u8); b.Int((int)x.DungeonDifficulty);
-        b.Name("IsCompleted"u8); b.Bool(x.IsCompleted);
-        b.Name("ProfitAdTimeRemaining"u8); b.Double(x.ProfitAdTimeRemaining);
-        b.Name("PartyPowerWhenStarted"u8); b.Double(x.PartyPowerWhenStarted);
+        b.Int("DungeonDifficulty"u8, (int)x.DungeonDifficulty);
+        b.Bool("IsCompleted"u8, x.IsCompleted);
+        b.Double("ProfitAdTimeRemaining"u8, x.ProfitAdTimeRemaining);
+        b.Double("PartyPowerWhenStarted"u8, x.PartyPowerWhenStarted);
         b.EndObject();
     }
 
@@ -58,7 +58,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("CharacterID"u8); b.Text(x.CharacterID);
+        b.Text("CharacterID"u8, x.CharacterID);
         b.Name("EquipmentModelSaveData"u8); Write(b, x.EquipmentModelSaveData);
         b.EndObject();
     }
@@ -86,10 +86,10 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Id"u8); b.Text(x.Id);
-        b.Name("MiningLevel"u8); b.Double(x.MiningLevel);
-        b.Name("AttackUpgrade"u8); b.Double(x.AttackUpgrade);
-        b.Name("CurrentColumn"u8); b.Int(x.CurrentColumn);
+        b.Text("Id"u8, x.Id);
+        b.Double("MiningLevel"u8, x.MiningLevel);
+        b.Double("AttackUpgrade"u8, x.AttackUpgrade);
+        b.Int("CurrentColumn"u8, x.CurrentColumn);
         b.EndObject();
     }
 
@@ -116,18 +116,18 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("FloorID"u8); b.Int(x.FloorID);
-        b.Name("LastTimeSaved"u8); b.Date(x.LastTimeSaved);
-        b.Name("LastRowLoaded"u8); b.Int(x.LastRowLoaded);
-        b.Name("MapChunksIndex"u8); b.Int(x.MapChunksIndex);
+        b.Int("FloorID"u8, x.FloorID);
+        b.Date("LastTimeSaved"u8, x.LastTimeSaved);
+        b.Int("LastRowLoaded"u8, x.LastRowLoaded);
+        b.Int("MapChunksIndex"u8, x.MapChunksIndex);
         b.Name("TileSaveDatas"u8); Write(b, x.TileSaveDatas);
         b.Name("ObstacleSaveDatas"u8); Write(b, x.ObstacleSaveDatas);
         b.Name("CharacterPositions"u8); Ints(b, x.CharacterPositions);
-        b.Name("InitialFloorLoadTime"u8); b.Date(x.InitialFloorLoadTime);
-        b.Name("HasBossAvailableBeenTriggered"u8); b.Bool(x.HasBossAvailableBeenTriggered);
-        b.Name("FloorBossAvailableTime"u8); b.Date(x.FloorBossAvailableTime);
-        b.Name("AbilityUsedCount"u8); b.Int(x.AbilityUsedCount);
-        b.Name("IsFloorBossDefeated"u8); b.Bool(x.IsFloorBossDefeated);
+        b.Date("InitialFloorLoadTime"u8, x.InitialFloorLoadTime);
+        b.Bool("HasBossAvailableBeenTriggered"u8, x.HasBossAvailableBeenTriggered);
+        b.Date("FloorBossAvailableTime"u8, x.FloorBossAvailableTime);
+        b.Int("AbilityUsedCount"u8, x.AbilityUsedCount);
+        b.Bool("IsFloorBossDefeated"u8, x.IsFloorBossDefeated);
         b.EndObject();
     }
 
@@ -139,11 +139,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("TileDefinitionID"u8); b.Text(x.TileDefinitionID);
-        b.Name("RowID"u8); b.Int(x.RowID);
-        b.Name("ColumnID"u8); b.Int(x.ColumnID);
-        b.Name("SelectedTemplateName"u8); b.Text(x.SelectedTemplateName);
+        b.Text("ID"u8, x.ID);
+        b.Text("TileDefinitionID"u8, x.TileDefinitionID);
+        b.Int("RowID"u8, x.RowID);
+        b.Int("ColumnID"u8, x.ColumnID);
+        b.Text("SelectedTemplateName"u8, x.SelectedTemplateName);
         b.EndObject();
     }
 
@@ -170,11 +170,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("ParentTileID"u8); b.Text(x.ParentTileID);
-        b.Name("CurrentHealth"u8); b.Double(x.CurrentHealth);
-        b.Name("ObstacleDefinitionID"u8); b.Text(x.ObstacleDefinitionID);
-        b.Name("SelectedTemplateName"u8); b.Text(x.SelectedTemplateName);
+        b.Text("ID"u8, x.ID);
+        b.Text("ParentTileID"u8, x.ParentTileID);
+        b.Double("CurrentHealth"u8, x.CurrentHealth);
+        b.Text("ObstacleDefinitionID"u8, x.ObstacleDefinitionID);
+        b.Text("SelectedTemplateName"u8, x.SelectedTemplateName);
         b.EndObject();
     }
 

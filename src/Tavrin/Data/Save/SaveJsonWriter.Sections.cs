@@ -18,7 +18,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("DungeonsManagerSaveData"u8); Write(b, x.DungeonsManagerSaveData);
         b.Name("CharacterSaveData"u8); Write(b, x.CharacterSaveData);
         b.Name("FtueSaveData"u8); Write(b, x.FtueSaveData);
@@ -44,18 +44,18 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
-        b.Name("IsAbilityEnabled"u8); b.Bool(x.IsAbilityEnabled);
-        b.Name("IsHeroDetailsEnabled"u8); b.Bool(x.IsHeroDetailsEnabled);
-        b.Name("IsFtueFinished"u8); b.Bool(x.IsFtueFinished);
-        b.Name("IsOfflineProgressEnabled"u8); b.Bool(x.IsOfflineProgressEnabled);
-        b.Name("IsSavingEnabled"u8); b.Bool(x.IsSavingEnabled);
-        b.Name("IsExitDungeonEnabled"u8); b.Bool(x.IsExitDungeonEnabled);
-        b.Name("IsProfitBoosterEnabled"u8); b.Bool(x.IsProfitBoosterEnabled);
+        b.Int("Version"u8, x.Version);
+        b.Bool("IsAbilityEnabled"u8, x.IsAbilityEnabled);
+        b.Bool("IsHeroDetailsEnabled"u8, x.IsHeroDetailsEnabled);
+        b.Bool("IsFtueFinished"u8, x.IsFtueFinished);
+        b.Bool("IsOfflineProgressEnabled"u8, x.IsOfflineProgressEnabled);
+        b.Bool("IsSavingEnabled"u8, x.IsSavingEnabled);
+        b.Bool("IsExitDungeonEnabled"u8, x.IsExitDungeonEnabled);
+        b.Bool("IsProfitBoosterEnabled"u8, x.IsProfitBoosterEnabled);
         b.Name("StatisticContainer"u8); Write(b, x.StatisticContainer);
         b.Name("CompletedFtueSteps"u8); Texts(b, x.CompletedFtueSteps);
-        b.Name("AreQuestsEnabled"u8); b.Bool(x.AreQuestsEnabled);
-        b.Name("IsTowerEnabled"u8); b.Bool(x.IsTowerEnabled);
+        b.Bool("AreQuestsEnabled"u8, x.AreQuestsEnabled);
+        b.Bool("IsTowerEnabled"u8, x.IsTowerEnabled);
         b.EndObject();
     }
 
@@ -67,11 +67,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("RegionModelSaveDatas"u8); Write(b, x.RegionModelSaveDatas);
-        b.Name("DungeonsGenerated"u8); b.Int(x.DungeonsGenerated);
-        b.Name("LastDungeonLevelGenerated"u8); b.Double(x.LastDungeonLevelGenerated);
-        b.Name("WasLastDungeonDuplicate"u8); b.Bool(x.WasLastDungeonDuplicate);
+        b.Int("DungeonsGenerated"u8, x.DungeonsGenerated);
+        b.Double("LastDungeonLevelGenerated"u8, x.LastDungeonLevelGenerated);
+        b.Bool("WasLastDungeonDuplicate"u8, x.WasLastDungeonDuplicate);
         b.EndObject();
     }
 
@@ -83,10 +83,10 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("IsUnlocked"u8); b.Bool(x.IsUnlocked);
-        b.Name("HasShowUnlock"u8); b.Bool(x.HasShowUnlock);
-        b.Name("DungeonsCompleteInRegion"u8); b.Int(x.DungeonsCompleteInRegion);
+        b.Text("ID"u8, x.ID);
+        b.Bool("IsUnlocked"u8, x.IsUnlocked);
+        b.Bool("HasShowUnlock"u8, x.HasShowUnlock);
+        b.Int("DungeonsCompleteInRegion"u8, x.DungeonsCompleteInRegion);
         b.EndObject();
     }
 
@@ -113,7 +113,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("SAVE_VERSION"u8); b.Int(x.SAVE_VERSION);
+        b.Int("SAVE_VERSION"u8, x.SAVE_VERSION);
         b.Name("StatisticValueContainer"u8); Write(b, x.StatisticValueContainer);
         b.EndObject();
     }
@@ -126,7 +126,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("Items"u8); Write(b, x.Items);
         b.EndObject();
     }
@@ -139,8 +139,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("Amount"u8); b.Double(x.Amount);
+        b.Text("ID"u8, x.ID);
+        b.Double("Amount"u8, x.Amount);
         b.EndObject();
     }
 
@@ -167,11 +167,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
-        b.Name("IsMusicOn"u8); b.Bool(x.IsMusicOn);
-        b.Name("IsSfxOn"u8); b.Bool(x.IsSfxOn);
-        b.Name("IsPerformanceModeOn"u8); b.Bool(x.IsPerformanceModeOn);
-        b.Name("LanguageOverride"u8); b.Text(x.LanguageOverride);
+        b.Int("Version"u8, x.Version);
+        b.Bool("IsMusicOn"u8, x.IsMusicOn);
+        b.Bool("IsSfxOn"u8, x.IsSfxOn);
+        b.Bool("IsPerformanceModeOn"u8, x.IsPerformanceModeOn);
+        b.Text("LanguageOverride"u8, x.LanguageOverride);
         b.EndObject();
     }
 
@@ -183,7 +183,7 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
+        b.Int("Version"u8, x.Version);
         b.Name("TowerRegionSaveDatas"u8); Write(b, x.TowerRegionSaveDatas);
         b.EndObject();
     }
@@ -196,9 +196,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("ID"u8); b.Text(x.ID);
-        b.Name("GeneratedCount"u8); b.Int(x.GeneratedCount);
-        b.Name("IsUnlocked"u8); b.Bool(x.IsUnlocked);
+        b.Text("ID"u8, x.ID);
+        b.Int("GeneratedCount"u8, x.GeneratedCount);
+        b.Bool("IsUnlocked"u8, x.IsUnlocked);
         b.EndObject();
     }
 
@@ -225,11 +225,11 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("Version"u8); b.Int(x.Version);
-        b.Name("RateUsRequested"u8); b.Bool(x.RateUsRequested);
-        b.Name("PartyUpgradesPurchased"u8); b.Int(x.PartyUpgradesPurchased);
-        b.Name("DarkOneBeatenCount"u8); b.Int(x.DarkOneBeatenCount);
-        b.Name("Rated"u8); b.Bool(x.Rated);
+        b.Int("Version"u8, x.Version);
+        b.Bool("RateUsRequested"u8, x.RateUsRequested);
+        b.Int("PartyUpgradesPurchased"u8, x.PartyUpgradesPurchased);
+        b.Int("DarkOneBeatenCount"u8, x.DarkOneBeatenCount);
+        b.Bool("Rated"u8, x.Rated);
         b.EndObject();
     }
 
@@ -241,8 +241,8 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("InterstitialsWatched"u8); b.Int(x.InterstitialsWatched);
-        b.Name("RewardedAdsWatched"u8); b.Int(x.RewardedAdsWatched);
+        b.Int("InterstitialsWatched"u8, x.InterstitialsWatched);
+        b.Int("RewardedAdsWatched"u8, x.RewardedAdsWatched);
         b.EndObject();
     }
 

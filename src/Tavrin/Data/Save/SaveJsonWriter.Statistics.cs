@@ -34,9 +34,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("K"u8); b.Text(x.K);
-        b.Name("S"u8); b.Int(x.S);
-        b.Name("V"u8); b.Int(x.V);
+        b.Text("K"u8, x.K);
+        b.Int("S"u8, x.S);
+        b.Int("V"u8, x.V);
         b.EndObject();
     }
 
@@ -65,9 +65,9 @@ internal static partial class SaveJsonWriter
         // the date goes to the file as its binary form
         x.PrepareForWrite();
         b.StartObject();
-        b.Name("K"u8); b.Text(x.K);
-        b.Name("S"u8); b.Int(x.S);
-        b.Name("V"u8); b.Int(x.V);
+        b.Text("K"u8, x.K);
+        b.Int("S"u8, x.S);
+        b.Int("V"u8, x.V);
         b.EndObject();
     }
 
@@ -94,9 +94,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("K"u8); b.Text(x.K);
-        b.Name("S"u8); b.Int(x.S);
-        b.Name("V"u8); b.Double(x.V);
+        b.Text("K"u8, x.K);
+        b.Int("S"u8, x.S);
+        b.Double("V"u8, x.V);
         b.EndObject();
     }
 
@@ -123,9 +123,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("K"u8); b.Text(x.K);
-        b.Name("S"u8); b.Int(x.S);
-        b.Name("V"u8); b.Int(x.V);
+        b.Text("K"u8, x.K);
+        b.Int("S"u8, x.S);
+        b.Int("V"u8, x.V);
         b.EndObject();
     }
 
@@ -152,9 +152,9 @@ internal static partial class SaveJsonWriter
             return;
         }
         b.StartObject();
-        b.Name("K"u8); b.Text(x.K);
-        b.Name("S"u8); b.Int(x.S);
-        b.Name("V"u8); b.Text(x.V);
+        b.Text("K"u8, x.K);
+        b.Int("S"u8, x.S);
+        b.Text("V"u8, x.V);
         b.EndObject();
     }
 
