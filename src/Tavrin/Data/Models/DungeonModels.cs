@@ -166,12 +166,21 @@ public sealed class AvailableDungeonModel
         FurthestFloorReached = FurthestFloorReached,
         FurthestFloorProgress = FurthestFloorProgress,
         PowerLevel = DungeonPowerLevel,
-        RollOnceObstacleSelections = [.. RollOnceObstacleSelections.Select(Copy)],
-        RollOnceObstacleTemplateSelections = [.. RollOnceObstacleTemplateSelections.Select(Copy)],
+        RollOnceObstacleSelections = Copies(RollOnceObstacleSelections),
+        RollOnceObstacleTemplateSelections = Copies(RollOnceObstacleTemplateSelections),
         SeededRandomNumberStateJson = SeededRandomNumber.Save(),
     };
 
-    private static RollOnceSelection Copy(RollOnceSelection s) => new() { Key = s.Key, Value = s.Value };
+    // copies, so a save record never shares a selection the dungeon may change later
+    private static List<RollOnceSelection> Copies(List<RollOnceSelection> selections)
+    {
+        var copies = new List<RollOnceSelection>(selections.Count);
+        foreach (RollOnceSelection s in selections)
+        {
+            copies.Add(new RollOnceSelection { Key = s.Key, Value = s.Value });
+        }
+        return copies;
+    }
 }
 
 /// <summary>The run in progress in one available dungeon.</summary>

@@ -175,7 +175,12 @@ public sealed partial class CraftingRecipeManager : IDisposable
 
     public CraftingManagerSaveData ToSave()
     {
-        var record = new CraftingManagerSaveData { Version = CraftingManagerSaveData.CURRENT_VERSION };
+        var record = new CraftingManagerSaveData
+        {
+            Version = CraftingManagerSaveData.CURRENT_VERSION,
+            CurrentRecipeLevels = new(craftingRecipeModels.Count),
+            ActiveCraftingRecipeGroupSaveDatas = new(activeCraftingRecipeGroups.Count),
+        };
         foreach (ActiveCraftingRecipeGroupModel group in activeCraftingRecipeGroups)
         {
             foreach (ActiveCraftingRecipeModel recipe in group.ActiveCraftingRecipeModels)

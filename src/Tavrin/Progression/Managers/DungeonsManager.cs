@@ -189,7 +189,9 @@ public sealed partial class DungeonsManager
         var record = new DungeonsManagerSaveData
         {
             Version = DungeonsManagerSaveData.CURRENT_VERSION,
+            AvailableDungeons = new(availableDungeonModels.Count),
             RandomDungeonDefinitionDatas = [.. randomDungeonDefinitions],
+            ActiveDungeons = new(activeDungeonModels.Count),
             DungeonsGenerated = dungeonsGenerated,
             DungeonsPlayed = dungeonsPlayed,
         };
