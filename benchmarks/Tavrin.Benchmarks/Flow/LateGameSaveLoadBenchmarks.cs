@@ -16,7 +16,8 @@ namespace Tavrin.Benchmarks.Flow;
 /// The game's own save and load of a late game on the shipped balance, headless: every region and tower
 /// open, nine dungeons generated beyond the regions' own, a run in every idle dungeon with its heroes levelled and twenty loot pieces waiting, every hero's
 /// gear crafted through its recipes, the tutorial done and the crafting ingredients stocked. Saving writes the
-/// whole game through the save service; restoring builds every manager from that file and takes them down.
+/// whole game through the save service (warm: the loaded game saved again and again; and once after each new
+/// load); restoring builds every manager from that file and takes them down.
 /// Against <see cref="SaveLoadBenchmarks"/> (a new game) it shows what a grown save costs. The first restore in a
 /// process as shipped (ready-to-run, what the boot pays) is the first-call probe's "boot-restore" case.
 /// Each reads against its floor in the Ratio column: the save against the same bytes written, synced and renamed
@@ -70,14 +71,29 @@ public class LateGameSaveLoadBenchmarks
         game.Activity.Unload();
     }
 
-    [IterationSetup(Target = nameof(SaveLateGame))]
+    /// <summary>The game loaded once and kept: every save is the same call again, run enough for the runtime to have optimised it.</summary>
+    [GlobalSetup(Target = nameof(SaveLateGame))]
+    public void SetupLoaded()
+    {
+        Setup();
+        LoadForSaving();
+    }
+
+    [GlobalCleanup(Target = nameof(SaveLateGame))]
+    public void CleanupLoaded()
+    {
+        UnloadAfterSaving();
+        Cleanup();
+    }
+
+    [IterationSetup(Target = nameof(SaveLateGameAfterLoad))]
     public void LoadForSaving()
     {
         game!.Activity.Load();
         TavrinStorage.Instance.FtueModel!.IsSavingEnabled.Value = true;
     }
 
-    [IterationCleanup(Target = nameof(SaveLateGame))]
+    [IterationCleanup(Target = nameof(SaveLateGameAfterLoad))]
     public void UnloadAfterSaving() => game!.Activity.Unload();
 
     [Benchmark(Baseline = true)]
@@ -91,6 +107,15 @@ public class LateGameSaveLoadBenchmarks
     [Benchmark]
     [BenchmarkCategory("save")]
     public bool SaveLateGame() => TavrinServices.App.SaveGame(0);
+
+    /// <summary>
+    /// One save right after a new load of the game, one per iteration: a save the runtime has met only a few
+    /// dozen times, so in this (JIT) build much of it still runs unoptimised, and each load makes a new save
+    /// service whose buffer the save grows anew.
+    /// </summary>
+    [Benchmark]
+    [BenchmarkCategory("save")]
+    public bool SaveLateGameAfterLoad() => TavrinServices.App.SaveGame(0);
 
     internal static void GrowLateGame()
     {
