@@ -85,12 +85,11 @@ public sealed class EquipmentModel
 
     public EquipmentModelSaveData ToSaveData()
     {
-        var record = new EquipmentModelSaveData
+        var record = new EquipmentModelSaveData(new List<EquipmentEffectModelSaveData>(effects.Length))
         {
             EquipmentSlotType = EquipmentSlotType,
             EquipmentRarity = EquipmentRarity,
             GearID = GearData.ID,
-            EquipmentEffects = new List<EquipmentEffectModelSaveData>(effects.Length),
             StarLevel = StarLevel,
         };
         foreach (EquipmentEffectModel effect in effects)
@@ -118,9 +117,5 @@ public sealed class PendingEquipmentModel : IRewardable
 
     public EquipmentModel EquipmentModel { get; }
 
-    public PendingEquipmentModelSaveData ToSaveData() => new()
-    {
-        CharacterID = CharacterID,
-        EquipmentModelSaveData = EquipmentModel.ToSaveData(),
-    };
+    public PendingEquipmentModelSaveData ToSaveData() => new(EquipmentModel.ToSaveData()) { CharacterID = CharacterID };
 }

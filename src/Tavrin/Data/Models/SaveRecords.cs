@@ -20,8 +20,13 @@ public class EquipmentModelSaveData
     public EquipmentSlotType EquipmentSlotType = EquipmentSlotType.Weapon;
     public EquipmentRarity EquipmentRarity = EquipmentRarity.Junk;
     public string? GearID;
-    public List<EquipmentEffectModelSaveData> EquipmentEffects = [];
+    public List<EquipmentEffectModelSaveData> EquipmentEffects;
     public int StarLevel;
+
+    public EquipmentModelSaveData() => EquipmentEffects = [];
+
+    /// <summary>A record made to be saved, with its effects' list: no empty list is made only to be replaced.</summary>
+    public EquipmentModelSaveData(List<EquipmentEffectModelSaveData> effects) => EquipmentEffects = effects;
 }
 
 public class EquipmentEffectModelSaveData
@@ -34,7 +39,12 @@ public class EquipmentEffectModelSaveData
 public class PendingEquipmentModelSaveData
 {
     public string? CharacterID;
-    public EquipmentModelSaveData? EquipmentModelSaveData = new();
+    public EquipmentModelSaveData? EquipmentModelSaveData;
+
+    public PendingEquipmentModelSaveData() => EquipmentModelSaveData = new();
+
+    /// <summary>A record made to be saved, with its item's record: no default item is made only to be replaced.</summary>
+    public PendingEquipmentModelSaveData(EquipmentModelSaveData item) => EquipmentModelSaveData = item;
 }
 
 /// <summary>A squad member of a run.</summary>

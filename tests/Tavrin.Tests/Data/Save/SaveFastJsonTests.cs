@@ -213,6 +213,30 @@ public class SaveFastJsonTests
         Assert.Equal(viaSlow, viaFast);
     }
 
+    public static TheoryData<string, string> ItemsWithPartsLeftOut() => new()
+    {
+        { "a waiting item without its item record", """{"DungeonsManagerSaveData":{"ActiveDungeons":[{"PendingEquipmentModels":[{"CharacterID":"Dal"}]}]}}""" },
+        { "a waiting item's record without its effects", """{"DungeonsManagerSaveData":{"ActiveDungeons":[{"PendingEquipmentModels":[{"CharacterID":"Dal","EquipmentModelSaveData":{"GearID":"axe_1"}}]}]}}""" },
+        { "a hero's item without its effects", """{"CharacterSaveData":{"CharacterSaveDatas":[{"Id":"Dal","Equipment":[{"GearID":"axe_1"}]}]}}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ItemsWithPartsLeftOut))]
+    public void An_item_a_file_leaves_parts_of_out_loads_with_an_empty_item_and_effect_list_through_both_readers(string what, string json)
+    {
+        var fast = CombinedSaveJson.TryRead(SaveJson.StrictUtf8.GetBytes(json)) ?? throw new InvalidOperationException("given up: " + what);
+        var slow = new CombinedSaveData();
+        SaveJson.Populate(json, slow);
+        foreach (var save in new[] { fast, slow })
+        {
+            var item = save.CharacterSaveData?.CharacterSaveDatas[0].Equipment[0]
+                ?? save.DungeonsManagerSaveData!.ActiveDungeons[0].PendingEquipmentModels[0].EquipmentModelSaveData;
+            Assert.NotNull(item);
+            Assert.Empty(item.EquipmentEffects);
+        }
+        SaveRecordComparer.AssertEqual(slow, fast);
+    }
+
     [Fact]
     public void Numbers_that_are_not_finite_stop_the_fast_writer_so_the_newtonsoft_writer_refuses_them()
     {
