@@ -302,8 +302,8 @@ public sealed class FloorStepsTests : IDisposable
         int row = squad.CharacterModels.Min(h => h.CurrentRow.Value);
         int built = seen.Count;
 
-        // a row came to some 33 KB, 19 KB of it new obstacle objects from their templates; it now comes to 4-8 KB,
-        // most of it what the floor and the rewards keep (obstacle models, reward histories, their contexts)
+        // a row came to some 33 KB, 19 KB of it new obstacle objects from their templates; it now comes to 4-5 KB,
+        // most of it what the floor and the rewards keep (obstacle models, reward histories, their contexts, a token's card)
         long bytes = Engine.Testing.Allocations.Least(() => rig.Host.RunFrames(1200), runs: 3);
         Walk(6000);
 
@@ -312,7 +312,7 @@ public sealed class FloorStepsTests : IDisposable
         // each of the 400 rows ahead showed an obstacle or two; a template short of spares still builds one now and then
         Assert.True(built < 200, $"{built} objects built");
         Assert.True(seen.Count - built <= 5, $"{seen.Count - built} objects built in {rows} rows");
-        Assert.True(bytes < 90 * 1200, $"{bytes / 1200} B a frame");
+        Assert.True(bytes < 60 * 1200, $"{bytes / 1200} B a frame");
     }
 
     [Fact]
