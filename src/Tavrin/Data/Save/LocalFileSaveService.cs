@@ -239,9 +239,10 @@ public sealed partial class LocalFileSaveService
 
     public void CopyTextToClipboard(string text) => Clipboard.Text = text;
 
-    // CreateNew: a link left at the temporary name is never written through
+    // CreateNew: a link left at the temporary name is never written through; unbuffered, as the save is handed
+    // over whole (the other writers buffer their own)
     private static Stream OpenFile(string path) =>
-        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 14);
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     private void Report(SaveFileProblem found) => problem.Value = found;
 

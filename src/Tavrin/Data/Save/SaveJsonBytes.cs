@@ -22,7 +22,7 @@ internal sealed class SaveJsonBytes
         bytes = Math.Clamp(bytes, FirstSize, SaveFileEntries.MaxSaveBytes);
         if (bytes > buffer.Length)
         {
-            Array.Resize(ref buffer, (int)bytes);
+            Grow((int)bytes);
         }
     }
 
@@ -196,8 +196,16 @@ internal sealed class SaveJsonBytes
     {
         if (buffer.Length - length < most)
         {
-            Array.Resize(ref buffer, Math.Max(Math.Max(buffer.Length * 2, FirstSize), length + most));
+            Grow(Math.Max(Math.Max(buffer.Length * 2, FirstSize), length + most));
         }
         return buffer.AsSpan(length);
+    }
+
+    // not cleared first: only what is written is ever read, and a long game's buffer is most of a megabyte
+    private void Grow(int size)
+    {
+        byte[] grown = GC.AllocateUninitializedArray<byte>(size);
+        Written.CopyTo(grown);
+        buffer = grown;
     }
 }
