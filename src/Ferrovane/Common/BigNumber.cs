@@ -32,13 +32,37 @@ public static class BigNumber
             return NonFinite(value);
         }
 
-        double m = Math.Abs(value);
-        int n = Divide(ref m);
-        string sign = value < 0 ? "-" : string.Empty;
-        // the pattern rounds halves away from zero on the amount's decimal digits, so 1005 shows as 1.01 K;
-        // rounding the binary value first would turn it into 1 K
-        // interpolated, not string.Format: the same text without boxing the amount or an argument array
-        return string.Create(Culture, $"{sign}{m:0.##} {MyNum[n]}");
+        Span<char> text = stackalloc char[64];
+        if (TryFormatFinite(value, text, out int written))
+        {
+            return new string(text[..written]);
+        }
+
+        // a culture with very long digits or signs: room enough on the heap
+        for (char[] room = new char[256]; ; room = new char[room.Length * 2])
+        {
+            if (TryFormatFinite(value, room, out written))
+            {
+                return new string(room, 0, written);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the text <see cref="ToFormattedNumberFloorUnder1K"/> gives, so a label can tell whether its text
+    /// changed without making a string; false when it does not fit.
+    /// </summary>
+    public static bool TryFormatFloorUnder1K(double value, Span<char> destination, out int written)
+    {
+        value = value < 1000 ? Math.Floor(value) : value;
+        if (double.IsFinite(value))
+        {
+            return TryFormatFinite(value, destination, out written);
+        }
+
+        string text = NonFinite(value);
+        written = text.TryCopyTo(destination) ? text.Length : 0;
+        return written == text.Length;
     }
 
     /// <summary>A whole number in the chosen unit; negative amounts are not divided.</summary>
@@ -60,6 +84,33 @@ public static class BigNumber
         value < 1000 ? ToFormattedNumber(Math.Floor(value)) : ToFormattedNumber(value);
 
     private static IFormatProvider Culture => CultureOverride ?? CultureInfo.CurrentCulture;
+
+    private static bool TryFormatFinite(double value, Span<char> destination, out int written)
+    {
+        double m = Math.Abs(value);
+        int n = Divide(ref m);
+        string sign = value < 0 ? "-" : string.Empty;
+        // the pattern rounds halves away from zero on the amount's decimal digits, so 1005 shows as 1.01 K;
+        // rounding the binary value first would turn it into 1 K
+        // piece by piece, as "{sign}{m:0.##} {suffix}" is put together, without boxing the amount
+        written = 0;
+        string suffix = MyNum[n];
+        if (!sign.TryCopyTo(destination) || !m.TryFormat(destination[sign.Length..], out int digits, "0.##", Culture))
+        {
+            return false;
+        }
+
+        int at = sign.Length + digits;
+        if (destination.Length < at + 1 + suffix.Length)
+        {
+            return false;
+        }
+
+        destination[at] = ' ';
+        suffix.CopyTo(destination[(at + 1)..]);
+        written = at + 1 + suffix.Length;
+        return true;
+    }
 
     // bounded by the table: the largest finite double needs 102 divisions
     private static int Divide(ref double m)

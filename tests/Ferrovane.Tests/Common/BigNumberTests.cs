@@ -110,6 +110,23 @@ public sealed class BigNumberTests : IDisposable
         Assert.True(Engine.Testing.Allocations.Least(() => BigNumber.ToFormattedNumberNoDecimals(value)) <= (size + 7) / 8 * 8);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("de-DE")]
+    [InlineData("ar-SA")]
+    public void An_amount_written_into_a_buffer_reads_as_its_text_and_a_buffer_too_small_says_so(string? culture)
+    {
+        BigNumber.SetCultureOverride(culture is null ? null : CultureInfo.GetCultureInfo(culture));
+        double[] amounts = [0, 0.4, 999.9, 1000, 1005, 12_401, -1.5, -3_310_000, 1e15, 1e300, double.MaxValue, double.PositiveInfinity, double.NegativeInfinity, double.NaN];
+        Span<char> room = stackalloc char[64];
+        foreach (double amount in amounts)
+        {
+            Assert.True(BigNumber.TryFormatFloorUnder1K(amount, room, out int written), $"{amount}");
+            Assert.Equal(BigNumber.ToFormattedNumberFloorUnder1K(amount), room[..written].ToString());
+            Assert.False(BigNumber.TryFormatFloorUnder1K(amount, room[..(written - 1)], out _), $"{amount} in {written - 1}");
+        }
+    }
+
     [Fact]
     public void The_culture_override_sets_the_decimal_separator()
     {

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Engine.UI;
+using Ferrovane.Common;
 using Ferrovane.Localization;
 using R3;
 using Tavrin.UI.Components;
@@ -166,6 +167,24 @@ public sealed class TopHudViewTests : IDisposable
         Assert.Equal("3", player.ReadLabel("Quests Holder/Unread"));
         unread.Value = 0;
         Assert.Null(player.TryFind("Quests Holder/Unread"));
+    }
+
+    [Fact]
+    public void Coins_that_leave_the_shown_amount_as_it_is_cost_nothing_and_a_changed_amount_shows_at_once()
+    {
+        var coins = (ReactiveProperty<double>)vm.CoreCurrencyAmount;
+        double next = 12400;
+
+        // 12,400.5 to 12,404 all show as 12.4 K
+        long bytes = Allocations.Least(() => coins.Value = next += 0.5, runs: 8);
+        Assert.Equal("12.4 K", player.ReadLabel("Coins/Coin Amount").Trim());
+        coins.Value = 12450;
+        string changed = player.ReadLabel("Coins/Coin Amount");
+        coins.Value = 999.9;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("12.45 K", changed.Trim());
+        Assert.Equal(BigNumber.ToFormattedNumberFloorUnder1K(999.9), player.ReadLabel("Coins/Coin Amount"));
     }
 
     [Fact]

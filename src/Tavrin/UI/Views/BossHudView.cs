@@ -41,7 +41,7 @@ public sealed class BossHudView : BossHeaderView
     protected override void OnEnable()
     {
         var vm = ViewModel;
-        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(Disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetAmount(coinAmount, a)).AddTo(Disposables);
         if (bossDamagebar is not null)
         {
             bossDamagebar.fillAmount = vm.BossHealth.Value;

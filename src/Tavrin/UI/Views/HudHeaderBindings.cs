@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Ferrovane.Common;
 using Ferrovane.Localization;
 using R3;
 using Tavrin.Localization;
@@ -26,6 +27,28 @@ internal static class HudHeaderBindings
         if (label is not null)
         {
             label.Content = text;
+        }
+    }
+
+    /// <summary>
+    /// Coins as the HUD shows them. Coins come in many times a second and most of them leave the shown text as it
+    /// was, so the text is written into a buffer and a string made only when it changed.
+    /// </summary>
+    public static void SetAmount(Text? label, double amount)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        Span<char> text = stackalloc char[64];
+        if (!BigNumber.TryFormatFloorUnder1K(amount, text, out int written))
+        {
+            label.Content = BigNumber.ToFormattedNumberFloorUnder1K(amount);
+        }
+        else if (!text[..written].SequenceEqual(label.Content))
+        {
+            label.Content = new string(text[..written]);
         }
     }
 

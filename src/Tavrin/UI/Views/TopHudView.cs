@@ -70,7 +70,7 @@ public sealed class TopHudView : HudHeaderView
                 NamedParameter.Create("currentFloor", Math.Ceiling(f.current * 0.5)),
                 NamedParameter.Create("totalFloors", Math.Ceiling(f.total * 0.5))]))
             .AddTo(Disposables);
-        vm.CoreCurrencyAmount.Subscribe(a => SetText(coinAmount, BigNumber.ToFormattedNumberFloorUnder1K(a))).AddTo(Disposables);
+        vm.CoreCurrencyAmount.Subscribe(a => SetAmount(coinAmount, a)).AddTo(Disposables);
         if (progressBar is not null)
         {
             progressBar.fillAmount = vm.DungeonProgress.CurrentValue;
