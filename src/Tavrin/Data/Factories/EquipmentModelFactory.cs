@@ -11,6 +11,8 @@ public sealed class EquipmentModelFactory
     private readonly QVLogger logger = QVLogger.GetLogger<EquipmentModelFactory>();
     private readonly IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions;
     private readonly IReadOnlyList<GearData> gearDefinitions;
+    private FirstById<EquipmentEffectDefinitionData>? effectIndex;
+    private FirstById<GearData>? gearIndex;
 
     public EquipmentModelFactory(IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions, IReadOnlyList<GearData> gearDefinitions)
     {
@@ -71,9 +73,48 @@ public sealed class EquipmentModelFactory
         return EquipmentModel.Owning(saveData.EquipmentSlotType, saveData.EquipmentRarity, effects, gear, saveData.StarLevel);
     }
 
-    private EquipmentEffectDefinitionData? FindEffect(string? id) => DefinitionLookup.First(effectDefinitions, static d => d.ID, id);
+    /// <summary>
+    /// Until the result is disposed, ids are found through an index of the definitions as they are now, the first
+    /// of each id as ever: a restore makes every saved item at once and changes no definition meanwhile.
+    /// </summary>
+    internal Indexed IndexDefinitions()
+    {
+        var effects = new FirstById<EquipmentEffectDefinitionData>(effectDefinitions.Count);
+        for (int i = 0; i < effectDefinitions.Count; i++)
+        {
+            if (effectDefinitions[i] is { } effect)
+            {
+                effects.Add(effect.ID, effect);
+            }
+        }
+        var gear = new FirstById<GearData>(gearDefinitions.Count);
+        for (int i = 0; i < gearDefinitions.Count; i++)
+        {
+            if (gearDefinitions[i] is { } item)
+            {
+                gear.Add(item.ID, item);
+            }
+        }
+        effectIndex = effects;
+        gearIndex = gear;
+        return new Indexed(this);
+    }
 
-    private GearData? FindGear(string? id) => DefinitionLookup.First(gearDefinitions, static d => d.ID, id);
+    private EquipmentEffectDefinitionData? FindEffect(string? id) =>
+        effectIndex is { } index ? index.Find(id) : DefinitionLookup.First(effectDefinitions, static d => d.ID, id);
+
+    private GearData? FindGear(string? id) =>
+        gearIndex is { } index ? index.Find(id) : DefinitionLookup.First(gearDefinitions, static d => d.ID, id);
+
+    /// <summary>The index of <see cref="IndexDefinitions"/>, dropped on dispose.</summary>
+    internal readonly struct Indexed(EquipmentModelFactory factory) : IDisposable
+    {
+        public void Dispose()
+        {
+            factory.effectIndex = null;
+            factory.gearIndex = null;
+        }
+    }
 }
 
 /// <summary>Looted items that wait for the player's choice.</summary>

@@ -17,6 +17,8 @@ public sealed partial class LoadUserSaveActivity
     /// <summary>Restores every owner from the save; what an owner could not rebuild is noted in <paramref name="skipped"/>.</summary>
     private static void Restore(TavrinApplicationInstances app, GameDefinitionData definitions, DungeonBalance balance, CombinedSaveData save, CurrentUserProfile profile, Data.Factories.SkippedSaveEntries skipped, ref LoadStepTimes steps)
     {
+        // every saved item finds its gear and effects by id; the balance holds still while the owners restore
+        using var indexed = app.EquipmentModelFactory!.IndexDefinitions();
         FTUEModel ftue = save.FtueSaveData is { } ftueSection ? new FTUEModel(ftueSection) : new FTUEModel();
         TavrinStorage.Instance.FtueModel = ftue;
         app.DataModel = save.AppSaveData is { } appSection ? new ApplicationDataModel(appSection) : new ApplicationDataModel();

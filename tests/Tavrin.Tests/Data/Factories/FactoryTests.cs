@@ -91,6 +91,42 @@ public class FactoryTests
         Assert.Equal(saved.Split(',').Count(id => id == "old"), skipped.Entries.Count);
     }
 
+    [Theory]
+    [InlineData("g", "a,b")]
+    [InlineData("g", "a,a,zz,b")]
+    [InlineData("twin", "twin_fx,a")]
+    [InlineData("gone", "a")]
+    [InlineData("", "")]
+    public void Items_made_while_the_definitions_are_indexed_are_the_items_made_without(string gear, string effects)
+    {
+        // repeated ids (the first counts), a missing entry and an id-less one among the definitions
+        List<EquipmentEffectDefinitionData> effectDefinitions = [EffectDef("a"), null!, EffectDef("b"), EffectDef("a", EquipmentEffectType.None), EffectDef("twin_fx"), EffectDef("twin_fx", EquipmentEffectType.None)];
+        List<GearData> gearDefinitions = [Gear("g"), null!, Gear("twin"), Gear("twin"), new GearData { ID = null }];
+        var factory = new EquipmentModelFactory(effectDefinitions, gearDefinitions);
+        var record = new EquipmentModelSaveData
+        {
+            GearID = gear.Length == 0 ? null : gear,
+            EquipmentEffects = [.. (effects.Length == 0 ? [] : effects.Split(',')).Select(id => new EquipmentEffectModelSaveData { ID = id, Level = 1 })],
+        };
+        string Made()
+        {
+            EquipmentModel? item = factory.GenerateEquipmentModel(record);
+            return item is null ? "skipped" : $"{item.GearData.GetHashCode()}: " + string.Join(" ", item.Effects.Select(e => e.DefinitionData.GetHashCode()));
+        }
+
+        string plain = Made();
+        string indexed;
+        using (factory.IndexDefinitions())
+        {
+            indexed = Made();
+        }
+
+        Assert.Equal(plain, indexed);
+        // once the index is dropped, a change to the definitions is seen again
+        gearDefinitions.Insert(0, new GearData { ID = record.GearID });
+        Assert.Same(gearDefinitions[0], factory.GenerateEquipmentModel(record)!.GearData);
+    }
+
     [Fact]
     public void Hero_details_turn_upgradeable_as_soon_as_the_token_balance_reaches_the_cost()
     {
