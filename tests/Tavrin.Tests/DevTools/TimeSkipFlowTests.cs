@@ -28,12 +28,7 @@ public sealed class TimeSkipFlowTests : IDisposable
     {
         using var session = new FirstSession(data.Path);
         EmbeddedPlayFabTransport.PlayerReadOnlyDataOverride = new Dictionary<string, string> { ["overrides"] = "{\"Hacks\":true}" };
-        session.ToMainMenu();
-        session.ThroughTheStoryToTheMap();
-        session.IntoTheFirstDungeon();
-        // the power-up lesson switches saving and offline progress on
-        session.TutorialStep(FtueTracks.AbilityStep);
-        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.ToTheFirstFloorSaving();
         session.Play(2);
 
         session.Host.Keyboard.Tap(key);

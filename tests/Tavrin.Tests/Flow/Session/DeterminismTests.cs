@@ -38,12 +38,8 @@ public sealed partial class DeterminismTests : IDisposable
     private static byte[] PlayAndSave(string dataRoot)
     {
         using var session = new FirstSession(dataRoot);
-        session.ToMainMenu();
-        session.ThroughTheStoryToTheMap();
-        session.IntoTheFirstDungeon();
-        session.TutorialStep(FtueTracks.AbilityStep);
         // the power-up step buys a level and switches saving on
-        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.ToTheFirstFloorSaving();
         session.TutorialStep(FtueTracks.HeroDetailsStep);
         session.TutorialStep(FtueTracks.HeroGearStep);
         session.Player.Click("Hero Details/Card/Header/Close");

@@ -86,6 +86,16 @@ internal sealed class FirstSession : IDisposable
         Run.RunUntilIn(S.IdlePlay);
     }
 
+    /// <summary>From the boot to floor 1 with its first two lessons done; the power-up lesson switches saving and offline progress on.</summary>
+    public void ToTheFirstFloorSaving()
+    {
+        ToMainMenu();
+        ThroughTheStoryToTheMap();
+        IntoTheFirstDungeon();
+        TutorialStep(FtueTracks.AbilityStep);
+        TutorialStep(FtueTracks.PowerUpStep);
+    }
+
     /// <summary>
     /// Waits for the tutorial step to show, then does what it asks: a click on the button it points at, or on the
     /// bubble's next button; returns once the step is done.

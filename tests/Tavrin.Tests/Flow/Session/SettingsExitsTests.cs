@@ -93,12 +93,7 @@ public sealed class SettingsExitsTests : IDisposable
     private FirstSession OnTheFirstFloorSaving()
     {
         var session = new FirstSession(data.Path);
-        session.ToMainMenu();
-        session.ThroughTheStoryToTheMap();
-        session.IntoTheFirstDungeon();
-        // the power-up lesson switches saving and offline progress on
-        session.TutorialStep(FtueTracks.AbilityStep);
-        session.TutorialStep(FtueTracks.PowerUpStep);
+        session.ToTheFirstFloorSaving();
         session.Play(3);
         return session;
     }
