@@ -30,6 +30,16 @@ public class MapRowData
     public string? Tile4_Obstacle;
     public string? Tile5_Type;
     public string? Tile5_Obstacle;
+
+    /// <summary>The obstacle id of column 0 to 4; any column past the fourth reads the last.</summary>
+    public string? ObstacleAt(int column) => column switch
+    {
+        0 => Tile1_Obstacle,
+        1 => Tile2_Obstacle,
+        2 => Tile3_Obstacle,
+        3 => Tile4_Obstacle,
+        _ => Tile5_Obstacle,
+    };
 }
 
 public class TileData

@@ -68,14 +68,7 @@ internal sealed class FloorChunks(FloorModels floor, FloorGenerator generator, R
         _ => row.Tile5_Type,
     };
 
-    public static string? ObstacleCell(MapRowData row, int column) => column switch
-    {
-        0 => row.Tile1_Obstacle,
-        1 => row.Tile2_Obstacle,
-        2 => row.Tile3_Obstacle,
-        3 => row.Tile4_Obstacle,
-        _ => row.Tile5_Obstacle,
-    };
+    public static string? ObstacleCell(MapRowData row, int column) => row.ObstacleAt(column);
 
     /// <summary>The rows of every map chunk of that name, by row number; a name no chunk has is skipped with a warning.</summary>
     private List<MapRowData> ChunkRows(string name)

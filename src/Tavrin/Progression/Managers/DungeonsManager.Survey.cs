@@ -76,7 +76,7 @@ public sealed partial class DungeonsManager
                 }
                 for (int c = 0; c < Columns; c++)
                 {
-                    string? id = Tile(row, c);
+                    string? id = row.ObstacleAt(c);
                     tilesRead[(r * Columns) + c] = id;
                     if (!string.IsNullOrEmpty(id) && seen.Add(id))
                     {
@@ -109,7 +109,7 @@ public sealed partial class DungeonsManager
                 }
                 for (int c = 0; c < Columns; c++)
                 {
-                    if (!ReferenceEquals(Tile(row, c), tilesRead[(r * Columns) + c]))
+                    if (!ReferenceEquals(row.ObstacleAt(c), tilesRead[(r * Columns) + c]))
                     {
                         return false;
                     }
@@ -117,14 +117,5 @@ public sealed partial class DungeonsManager
             }
             return true;
         }
-
-        private static string? Tile(MapRowData row, int column) => column switch
-        {
-            0 => row.Tile1_Obstacle,
-            1 => row.Tile2_Obstacle,
-            2 => row.Tile3_Obstacle,
-            3 => row.Tile4_Obstacle,
-            _ => row.Tile5_Obstacle,
-        };
     }
 }
