@@ -42,8 +42,8 @@ public sealed partial class CraftingRecipeManager
         {
             return false;
         }
-        EquipmentStarBonusEffectsData? bonus = starBonuses.FirstOrDefault(b => b is not null && b.CraftingUpgradeType == group.UpgradeType);
-        EquipmentEffectDefinitionData? definition = bonus is null ? null : effectDefinitions.FirstOrDefault(e => e is not null && string.Equals(e.ID, bonus.EffectID, StringComparison.Ordinal));
+        EquipmentStarBonusEffectsData? bonus = StarBonus(group.UpgradeType);
+        EquipmentEffectDefinitionData? definition = bonus is null ? null : BonusEffect(bonus.EffectID);
         if (bonus is null || definition is null)
         {
             Debug.LogError("No star bonus for upgrade type " + group.UpgradeType);

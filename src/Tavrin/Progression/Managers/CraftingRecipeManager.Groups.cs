@@ -1,6 +1,7 @@
 using R3;
 using Tavrin.Data.Constants;
 using Tavrin.Data.Definitions;
+using Tavrin.Data.Factories;
 using Tavrin.Data.Models;
 using Tavrin.Data.Save;
 
@@ -125,17 +126,7 @@ public sealed partial class CraftingRecipeManager
         return null;
     }
 
-    private EquipmentEffectDefinitionData? BonusEffect(string? id)
-    {
-        foreach (EquipmentEffectDefinitionData effect in effectDefinitions)
-        {
-            if (effect is not null && string.Equals(effect.ID, id, StringComparison.Ordinal))
-            {
-                return effect;
-            }
-        }
-        return null;
-    }
+    private EquipmentEffectDefinitionData? BonusEffect(string? id) => DefinitionLookup.First(effectDefinitions, static e => e.ID, id);
 
     private static ActiveCraftingRecipeGroupSaveData? GroupRecord(IReadOnlyList<ActiveCraftingRecipeGroupSaveData?> records, UpgradeType type, string hero)
     {
