@@ -8,9 +8,9 @@ public sealed record AppsFlyerConfig(string DevKey, string AppId, string DevAppI
     /// <summary>The resource path; "/" joins its parts on every system.</summary>
     public const string ResourcePath = "Ferrovane/AppsFlyer/AppsFlyerConfig";
 
-    /// <summary>The built-in asset, or null when it is missing.</summary>
+    /// <summary>The built-in asset, or null when it is missing. The record does not change, so the one parsed from the asset's text is shared.</summary>
     public static AppsFlyerConfig? LoadFromResources() =>
-        Resources.Exists(ResourcePath) ? Parse(Resources.Load<TextAsset>(ResourcePath)!.Text) : null;
+        Resources.Exists(ResourcePath) ? HostServices.Current.Get<Kept>().Of(Resources.Load<TextAsset>(ResourcePath)!.Text, Parse) : null;
 
     /// <summary>The asset's text; throws a <see cref="Newtonsoft.Json.JsonException"/> when unreadable.</summary>
     public static AppsFlyerConfig? Parse(string json) => ReadPlain(json) ?? OutsideJson.Deserialize<AppsFlyerConfig>(json);
@@ -27,6 +27,8 @@ public sealed record AppsFlyerConfig(string DevKey, string AppId, string DevAppI
                 ? new AppsFlyerConfig(devKey!, appId!, devAppId!)
                 : null;
     }
+
+    private sealed class Kept : ParsedAssetText<AppsFlyerConfig?>;
 }
 
 /// <summary>Published on the global broker when the SDK reports the install's conversion data.</summary>

@@ -29,7 +29,9 @@ public sealed class HelpshiftConfig
     public static HelpshiftConfig Load()
     {
         var asset = Resources.Exists(ResourcePath) ? Resources.Load<TextAsset>(ResourcePath) : null;
-        return Parse(asset?.Text ?? throw new FileNotFoundException("The resource [" + ResourcePath + "] is missing."));
+        string text = asset?.Text ?? throw new FileNotFoundException("The resource [" + ResourcePath + "] is missing.");
+        // every save load asks again; the asset's text is parsed once, and each caller gets its own copy to set
+        return (HelpshiftConfig)HostServices.Current.Get<Kept>().Of(text, Parse).MemberwiseClone();
     }
 
     /// <summary>The asset's text; throws <see cref="JsonException"/> when unreadable.</summary>
@@ -56,4 +58,6 @@ public sealed class HelpshiftConfig
                 ? new HelpshiftConfig { ApiKey = apiKey, DomainName = domain, AppIdiOs = iosId, AppIdAndroid = androidId, ShowAnimations = animations, InAppNotifications = notifications, FullPrivacy = privacy }
                 : null;
     }
+
+    private sealed class Kept : ParsedAssetText<HelpshiftConfig>;
 }

@@ -40,7 +40,9 @@ public sealed class MaxSdkConfig
     public static MaxSdkConfig Load()
     {
         var asset = Resources.Exists(MAXSDK_CONFIG_NAME) ? Resources.Load<TextAsset>(MAXSDK_CONFIG_NAME) : null;
-        return Parse(asset?.Text ?? throw new FileNotFoundException("The resource [" + MAXSDK_CONFIG_NAME + "] is missing."));
+        string text = asset?.Text ?? throw new FileNotFoundException("The resource [" + MAXSDK_CONFIG_NAME + "] is missing.");
+        // every save load asks again; the asset's text is parsed once, and each caller gets its own copy
+        return HostServices.Current.Get<Kept>().Of(text, Parse).Copy();
     }
 
     public static MaxSdkConfig Parse(string json)
@@ -50,6 +52,14 @@ public sealed class MaxSdkConfig
         config.interstitials ??= new MaxSdkAds();
         config.devKey ??= "";
         return config;
+    }
+
+    private MaxSdkConfig Copy()
+    {
+        var copy = (MaxSdkConfig)MemberwiseClone();
+        copy.rewardedAds = rewardedAds.Copy();
+        copy.interstitials = interstitials.Copy();
+        return copy;
     }
 
     /// <summary>The asset in its plain form, read without the serializer; null for anything else.</summary>
@@ -87,12 +97,17 @@ public sealed class MaxSdkConfig
 
         return unit.AdUnit;
     }
+
+    private sealed class Kept : ParsedAssetText<MaxSdkConfig>;
 }
 
 /// <summary>The ad units of one format.</summary>
 public sealed class MaxSdkAds
 {
     public MaxSdkAdUnit[] Ads { get; set; } = [];
+
+    // the units themselves do not change
+    internal MaxSdkAds Copy() => new() { Ads = (MaxSdkAdUnit[])Ads?.Clone()! };
 
     /// <summary>Fills <paramref name="into"/> from the member when it is absent or a plain <c>{"Ads":[…]}</c>; false otherwise.</summary>
     internal static bool TryReadPlain(JObject parent, string name, MaxSdkAds into)
