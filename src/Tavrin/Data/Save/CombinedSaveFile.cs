@@ -54,7 +54,9 @@ public static class CombinedSaveFile
     {
         // the fast reader reads only what holds no unknown member; anything else is bound with a recording
         IReadOnlyList<string> unknown = [];
-        CombinedSaveData? data = migrations.TryReadCurrent(text.Document.Span);
+        // the balance's ids: the reader shares their texts, and the check below drops the ids not among them
+        BalanceIdSets known = definitions is null ? default : UnknownIdFilter.Known(definitions);
+        CombinedSaveData? data = migrations.TryReadCurrent(text.Document.Span, known);
         if (data is null)
         {
             using (SaveJson.RecordUnknownMembers(out unknown))
@@ -63,7 +65,7 @@ public static class CombinedSaveFile
             }
         }
         var newer = SaveVersions.FindNewer(data);
-        var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(data, definitions);
+        var skipped = definitions is null ? [] : UnknownIdFilter.RemoveUnknownIds(data, known);
         // the values are checked on every load, whoever wrote the text
         var mended = SaveValueCheck.Mend(data);
         return new BoundSave(data, unknown, newer, skipped, mended, LeftOut(newer, unknown, skipped, mended));

@@ -18,9 +18,10 @@ public sealed class SaveDataMigrationsManager
     /// The save in <paramref name="utf8"/> (one JSON object without its checksum member) read by the fast
     /// reader when no migration is set to run over it; null when a migration chain is set or the reader gives the
     /// document up (anything the game's writer would not have written), and <see cref="MigrateSaveData"/> reads it.
+    /// The ids in <paramref name="ids"/> are taken as those texts.
     /// </summary>
-    internal CombinedSaveData? TryReadCurrent(ReadOnlySpan<byte> utf8) =>
-        migrations is null || migrations.Count == 0 ? CombinedSaveJson.TryRead(utf8) : null;
+    internal CombinedSaveData? TryReadCurrent(ReadOnlySpan<byte> utf8, BalanceIdSets ids = default) =>
+        migrations is null || migrations.Count == 0 ? SaveJsonReader.TryRead(utf8, ids) : null;
 
     /// <summary>Replaces the manager's list.</summary>
     public void AddMigrations(List<BaseMigration>? list) => migrations = list;

@@ -9,42 +9,42 @@ using Tavrin.Data.Settings;
 namespace Tavrin.Data.Save;
 
 // The reader of the heroes, their gear and its crafting: each member a case, each case a bit of the members read.
-internal static partial class SaveJsonReader
+internal sealed partial class SaveJsonReader
 {
-    private static CharacterManagerSaveData Members(ref Utf8JsonReader r, CharacterManagerSaveData x)
+    private CharacterManagerSaveData Members(ref Utf8JsonReader r, CharacterManagerSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("Version\0CharacterSaveDatas"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "Version": Once(ref seen, 0); x.Version = Int(ref r); break;
-                case "CharacterSaveDatas": Once(ref seen, 1); x.CharacterSaveDatas = ReadCharacterSaveDataList(ref r)!; break;
+                case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
+                case 1: Once(ref seen, 1); x.CharacterSaveDatas = ReadCharacterSaveDataList(ref r)!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static CharacterSaveData Members(ref Utf8JsonReader r, CharacterSaveData x)
+    private CharacterSaveData Members(ref Utf8JsonReader r, CharacterSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("Id\0AbilityLevel\0Equipment"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "Id": Once(ref seen, 0); x.Id = Text(ref r); break;
-                case "AbilityLevel": Once(ref seen, 1); x.AbilityLevel = Int(ref r); break;
-                case "Equipment": Once(ref seen, 2); x.Equipment = ReadEquipmentModelSaveDataList(ref r)!; break;
+                case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.Heroes); break;
+                case 1: Once(ref seen, 1); x.AbilityLevel = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.Equipment = ReadEquipmentModelSaveDataList(ref r)!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<CharacterSaveData>? ReadCharacterSaveDataList(ref Utf8JsonReader r)
+    private List<CharacterSaveData>? ReadCharacterSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -58,26 +58,26 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static EquipmentModelSaveData Members(ref Utf8JsonReader r, EquipmentModelSaveData x)
+    private EquipmentModelSaveData Members(ref Utf8JsonReader r, EquipmentModelSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("EquipmentSlotType\0EquipmentRarity\0GearID\0EquipmentEffects\0StarLevel"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "EquipmentSlotType": Once(ref seen, 0); x.EquipmentSlotType = (StaticConstants.EquipmentSlotType)Int(ref r); break;
-                case "EquipmentRarity": Once(ref seen, 1); x.EquipmentRarity = (EquipmentRarity)Int(ref r); break;
-                case "GearID": Once(ref seen, 2); x.GearID = Text(ref r); break;
-                case "EquipmentEffects": Once(ref seen, 3); x.EquipmentEffects = ReadEquipmentEffectModelSaveDataList(ref r)!; break;
-                case "StarLevel": Once(ref seen, 4); x.StarLevel = Int(ref r); break;
+                case 0: Once(ref seen, 0); x.EquipmentSlotType = (StaticConstants.EquipmentSlotType)Int(ref r); break;
+                case 1: Once(ref seen, 1); x.EquipmentRarity = (EquipmentRarity)Int(ref r); break;
+                case 2: Once(ref seen, 2); x.GearID = Id(ref r, ids.Gear); break;
+                case 3: Once(ref seen, 3); x.EquipmentEffects = ReadEquipmentEffectModelSaveDataList(ref r)!; break;
+                case 4: Once(ref seen, 4); x.StarLevel = Int(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref Utf8JsonReader r)
+    private List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -91,23 +91,23 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static EquipmentEffectModelSaveData Members(ref Utf8JsonReader r, EquipmentEffectModelSaveData x)
+    private EquipmentEffectModelSaveData Members(ref Utf8JsonReader r, EquipmentEffectModelSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("ID\0Level"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "ID": Once(ref seen, 0); x.ID = Text(ref r); break;
-                case "Level": Once(ref seen, 1); x.Level = Double(ref r); break;
+                case 0: Once(ref seen, 0); x.ID = Id(ref r, ids.Effects); break;
+                case 1: Once(ref seen, 1); x.Level = Double(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref Utf8JsonReader r)
+    private List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -121,40 +121,40 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static CraftingManagerSaveData Members(ref Utf8JsonReader r, CraftingManagerSaveData x)
+    private CraftingManagerSaveData Members(ref Utf8JsonReader r, CraftingManagerSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("Version\0ActiveCraftingRecipeSaveDatas\0CurrentRecipeLevels\0ActiveCraftingRecipeGroupSaveDatas"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "Version": Once(ref seen, 0); x.Version = Int(ref r); break;
-                case "ActiveCraftingRecipeSaveDatas": Once(ref seen, 1); x.ActiveCraftingRecipeSaveDatas = ReadActiveCraftingRecipeSaveDataList(ref r)!; break;
-                case "CurrentRecipeLevels": Once(ref seen, 2); x.CurrentRecipeLevels = ReadCraftingRecipeSaveDataList(ref r)!; break;
-                case "ActiveCraftingRecipeGroupSaveDatas": Once(ref seen, 3); x.ActiveCraftingRecipeGroupSaveDatas = ReadActiveCraftingRecipeGroupSaveDataList(ref r)!; break;
+                case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
+                case 1: Once(ref seen, 1); x.ActiveCraftingRecipeSaveDatas = ReadActiveCraftingRecipeSaveDataList(ref r)!; break;
+                case 2: Once(ref seen, 2); x.CurrentRecipeLevels = ReadCraftingRecipeSaveDataList(ref r)!; break;
+                case 3: Once(ref seen, 3); x.ActiveCraftingRecipeGroupSaveDatas = ReadActiveCraftingRecipeGroupSaveDataList(ref r)!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static ActiveCraftingRecipeSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeSaveData x)
+    private ActiveCraftingRecipeSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("RecipeID"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "RecipeID": Once(ref seen, 0); x.RecipeID = Text(ref r); break;
+                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.Recipes); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -168,23 +168,23 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static CraftingRecipeSaveData Members(ref Utf8JsonReader r, CraftingRecipeSaveData x)
+    private CraftingRecipeSaveData Members(ref Utf8JsonReader r, CraftingRecipeSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("RecipeID\0CurrentLevel"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "RecipeID": Once(ref seen, 0); x.RecipeID = Text(ref r); break;
-                case "CurrentLevel": Once(ref seen, 1); x.CurrentLevel = Int(ref r); break;
+                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.Recipes); break;
+                case 1: Once(ref seen, 1); x.CurrentLevel = Int(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref Utf8JsonReader r)
+    private List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -198,25 +198,25 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static ActiveCraftingRecipeGroupSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeGroupSaveData x)
+    private ActiveCraftingRecipeGroupSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeGroupSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("DwarfID\0UpgradeType\0CurrentLevel\0BonusEffectModelSaveData"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "DwarfID": Once(ref seen, 0); x.DwarfID = Text(ref r); break;
-                case "UpgradeType": Once(ref seen, 1); x.UpgradeType = (StaticConstants.UpgradeType)Int(ref r); break;
-                case "CurrentLevel": Once(ref seen, 2); x.CurrentLevel = Int(ref r); break;
-                case "BonusEffectModelSaveData": Once(ref seen, 3); x.BonusEffectModelSaveData = StartObject(ref r) ? Members(ref r, new CraftingGroupBonusEffectModelSaveData()) : null!; break;
+                case 0: Once(ref seen, 0); x.DwarfID = Id(ref r, ids.Heroes); break;
+                case 1: Once(ref seen, 1); x.UpgradeType = (StaticConstants.UpgradeType)Int(ref r); break;
+                case 2: Once(ref seen, 2); x.CurrentLevel = Int(ref r); break;
+                case 3: Once(ref seen, 3); x.BonusEffectModelSaveData = StartObject(ref r) ? Members(ref r, new CraftingGroupBonusEffectModelSaveData()) : null!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -230,15 +230,15 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static CraftingGroupBonusEffectModelSaveData Members(ref Utf8JsonReader r, CraftingGroupBonusEffectModelSaveData x)
+    private CraftingGroupBonusEffectModelSaveData Members(ref Utf8JsonReader r, CraftingGroupBonusEffectModelSaveData x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("IsClaimable"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "IsClaimable": Once(ref seen, 0); x.IsClaimable = Bool(ref r); break;
+                case 0: Once(ref seen, 0); x.IsClaimable = Bool(ref r); break;
                 default: throw new GiveUpException();
             }
         }

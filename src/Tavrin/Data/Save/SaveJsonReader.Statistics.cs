@@ -9,45 +9,45 @@ using Tavrin.Data.Settings;
 namespace Tavrin.Data.Save;
 
 // The reader of the statistics: each member a case, each case a bit of the members read.
-internal static partial class SaveJsonReader
+internal sealed partial class SaveJsonReader
 {
-    private static StatisticValueContainer Members(ref Utf8JsonReader r, StatisticValueContainer x)
+    private StatisticValueContainer Members(ref Utf8JsonReader r, StatisticValueContainer x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("Bools\0Dates\0Doubles\0Longs\0Strings"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "Bools": Once(ref seen, 0); x.Bools = ReadValueBoolList(ref r)!; break;
-                case "Dates": Once(ref seen, 1); x.Dates = ReadValueDateList(ref r)!; break;
-                case "Doubles": Once(ref seen, 2); x.Doubles = ReadValueDoubleList(ref r)!; break;
-                case "Longs": Once(ref seen, 3); x.Longs = ReadValueLongList(ref r)!; break;
-                case "Strings": Once(ref seen, 4); x.Strings = ReadValueStringList(ref r)!; break;
+                case 0: Once(ref seen, 0); x.Bools = ReadValueBoolList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.Dates = ReadValueDateList(ref r)!; break;
+                case 2: Once(ref seen, 2); x.Doubles = ReadValueDoubleList(ref r)!; break;
+                case 3: Once(ref seen, 3); x.Longs = ReadValueLongList(ref r)!; break;
+                case 4: Once(ref seen, 4); x.Strings = ReadValueStringList(ref r)!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static ValueBool Members(ref Utf8JsonReader r, ValueBool x)
+    private ValueBool Members(ref Utf8JsonReader r, ValueBool x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "K": Once(ref seen, 0); x.K = Text(ref r); break;
-                case "S": Once(ref seen, 1); x.S = Int(ref r); break;
-                case "V": Once(ref seen, 2); x.V = Int(ref r); break;
+                case 0: Once(ref seen, 0); x.K = Text(ref r); break;
+                case 1: Once(ref seen, 1); x.S = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.V = Int(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ValueBool>? ReadValueBoolList(ref Utf8JsonReader r)
+    private List<ValueBool>? ReadValueBoolList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -61,17 +61,17 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static ValueDate Members(ref Utf8JsonReader r, ValueDate x)
+    private ValueDate Members(ref Utf8JsonReader r, ValueDate x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "K": Once(ref seen, 0); x.K = Text(ref r); break;
-                case "S": Once(ref seen, 1); x.S = Int(ref r); break;
-                case "V": Once(ref seen, 2); x.V = Long(ref r); break;
+                case 0: Once(ref seen, 0); x.K = Text(ref r); break;
+                case 1: Once(ref seen, 1); x.S = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.V = Long(ref r); break;
                 default: throw new GiveUpException();
             }
         }
@@ -80,7 +80,7 @@ internal static partial class SaveJsonReader
         return x;
     }
 
-    private static List<ValueDate>? ReadValueDateList(ref Utf8JsonReader r)
+    private List<ValueDate>? ReadValueDateList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -94,24 +94,24 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static ValueDouble Members(ref Utf8JsonReader r, ValueDouble x)
+    private ValueDouble Members(ref Utf8JsonReader r, ValueDouble x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "K": Once(ref seen, 0); x.K = Text(ref r); break;
-                case "S": Once(ref seen, 1); x.S = Int(ref r); break;
-                case "V": Once(ref seen, 2); x.V = Double(ref r); break;
+                case 0: Once(ref seen, 0); x.K = Text(ref r); break;
+                case 1: Once(ref seen, 1); x.S = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.V = Double(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ValueDouble>? ReadValueDoubleList(ref Utf8JsonReader r)
+    private List<ValueDouble>? ReadValueDoubleList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -125,24 +125,24 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static ValueLong Members(ref Utf8JsonReader r, ValueLong x)
+    private ValueLong Members(ref Utf8JsonReader r, ValueLong x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "K": Once(ref seen, 0); x.K = Text(ref r); break;
-                case "S": Once(ref seen, 1); x.S = Int(ref r); break;
-                case "V": Once(ref seen, 2); x.V = Long(ref r); break;
+                case 0: Once(ref seen, 0); x.K = Text(ref r); break;
+                case 1: Once(ref seen, 1); x.S = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.V = Long(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ValueLong>? ReadValueLongList(ref Utf8JsonReader r)
+    private List<ValueLong>? ReadValueLongList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {
@@ -156,24 +156,24 @@ internal static partial class SaveJsonReader
         return items;
     }
 
-    private static ValueString Members(ref Utf8JsonReader r, ValueString x)
+    private ValueString Members(ref Utf8JsonReader r, ValueString x)
     {
-        Span<char> buffer = stackalloc char[NameLength];
+        var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
-        for (int n; (n = Next(ref r, buffer)) >= 0;)
+        for (int m; (m = Next(ref r, ref names)) >= 0;)
         {
-            switch (buffer[..n])
+            switch (m)
             {
-                case "K": Once(ref seen, 0); x.K = Text(ref r); break;
-                case "S": Once(ref seen, 1); x.S = Int(ref r); break;
-                case "V": Once(ref seen, 2); x.V = Text(ref r); break;
+                case 0: Once(ref seen, 0); x.K = Text(ref r); break;
+                case 1: Once(ref seen, 1); x.S = Int(ref r); break;
+                case 2: Once(ref seen, 2); x.V = Text(ref r); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private static List<ValueString>? ReadValueStringList(ref Utf8JsonReader r)
+    private List<ValueString>? ReadValueStringList(ref Utf8JsonReader r)
     {
         if (!StartArray(ref r))
         {

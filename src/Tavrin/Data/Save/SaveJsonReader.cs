@@ -12,14 +12,23 @@ namespace Tavrin.Data.Save;
 /// know or that is there twice, a name in another case or escaped, a number as text or with a fraction where a
 /// whole number goes, a date with an offset, a lone surrogate, a number beyond a double) it gives up, and the
 /// caller reads the document the Newtonsoft way, which reads, records or refuses it as it always did.
+/// A hero, gear, effect or recipe id the balance has is taken as the balance's own text: a late game holds
+/// the same few ids hundreds of times.
 /// </summary>
-internal static partial class SaveJsonReader
+internal sealed partial class SaveJsonReader
 {
-    // longer than any member name of the records
-    private const int NameLength = 48;
+    // longer than any id of the balance; a longer one is read as any text
+    private const int IdLength = 64;
+
+    private readonly BalanceIdSets ids;
+
+    private SaveJsonReader(BalanceIdSets ids) => this.ids = ids;
 
     /// <summary>The save in <paramref name="document"/> (one JSON object, no checksum member); null when it gives up.</summary>
-    public static CombinedSaveData? TryRead(ReadOnlySpan<byte> document)
+    public static CombinedSaveData? TryRead(ReadOnlySpan<byte> document) => TryRead(document, default);
+
+    /// <summary>As <see cref="TryRead(ReadOnlySpan{byte})"/>, the ids in <paramref name="ids"/> shared.</summary>
+    public static CombinedSaveData? TryRead(ReadOnlySpan<byte> document, BalanceIdSets ids)
     {
         var r = new Utf8JsonReader(document, new JsonReaderOptions { MaxDepth = 64 });
         try
@@ -28,7 +37,7 @@ internal static partial class SaveJsonReader
             {
                 return null;
             }
-            var save = Members(ref r, new CombinedSaveData());
+            var save = new SaveJsonReader(ids).Members(ref r, new CombinedSaveData());
             // the reader refuses anything but white space after the object
             return r.Read() ? null : save;
         }
@@ -36,23 +45,6 @@ internal static partial class SaveJsonReader
         {
             return null;
         }
-    }
-
-    /// <summary>Moves to the object's next member: -1 at its end, else its name's length in <paramref name="buffer"/> (ASCII, not escaped: widened, not transcoded).</summary>
-    private static int Next(ref Utf8JsonReader r, scoped Span<char> buffer)
-    {
-        r.Read();
-        if (r.TokenType == JsonTokenType.EndObject)
-        {
-            return -1;
-        }
-        // every member name is ASCII: a name with any other byte is no member of a record
-        if (r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped
-            || Ascii.ToUtf16(r.ValueSpan, buffer, out int written) != OperationStatus.Done)
-        {
-            throw new GiveUpException();
-        }
-        return written;
     }
 
     /// <summary>Marks member <paramref name="bit"/> of an object as read; a second time gives up (the Newtonsoft reader refuses it).</summary>
@@ -111,6 +103,22 @@ internal static partial class SaveJsonReader
         JsonTokenType.String => r.GetString(),
         _ => throw new GiveUpException(),
     };
+
+    /// <summary>An id: the text in <paramref name="known"/> with the same characters when there is one, else as <see cref="Text"/> reads it.</summary>
+    private static string? Id(ref Utf8JsonReader r, HashSet<string>? known)
+    {
+        r.Read();
+        if (known is not null && r.TokenType == JsonTokenType.String && !r.ValueIsEscaped && r.ValueSpan.Length <= IdLength)
+        {
+            Span<char> text = stackalloc char[IdLength];
+            if (Ascii.ToUtf16(r.ValueSpan, text, out int written) == OperationStatus.Done
+                && known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text[..written], out string? shared))
+            {
+                return shared;
+            }
+        }
+        return TextHere(ref r);
+    }
 
     private static DateTime Date(ref Utf8JsonReader r)
     {

@@ -4,6 +4,9 @@ using Tavrin.Data.Models;
 
 namespace Tavrin.Data.Save;
 
+/// <summary>The balance's hero, gear, effect and recipe ids, each kind null when the balance has no list of it.</summary>
+internal readonly record struct BalanceIdSets(HashSet<string>? Heroes, HashSet<string>? Gear, HashSet<string>? Effects, HashSet<string>? Recipes);
+
 /// <summary>One save entry left out because the balance no longer defines its id.</summary>
 public sealed record SkippedSaveEntry(string Kind, string? Id, string Where);
 
@@ -24,9 +27,22 @@ public static class UnknownIdFilter
     /// <summary>Removes the unknown entries in place and returns them, each also logged as a warning.</summary>
     public static IReadOnlyList<SkippedSaveEntry> RemoveUnknownIds(CombinedSaveData save, GameDefinitionData definitions)
     {
-        ArgumentNullException.ThrowIfNull(save);
         ArgumentNullException.ThrowIfNull(definitions);
-        var pass = new Pass(definitions);
+        return RemoveUnknownIds(save, Known(definitions));
+    }
+
+    /// <summary>The ids the balance has now, as sets the load reads and checks against.</summary>
+    internal static BalanceIdSets Known(GameDefinitionData definitions)
+    {
+        ArgumentNullException.ThrowIfNull(definitions);
+        return Pass.Known(definitions);
+    }
+
+    /// <summary>As <see cref="RemoveUnknownIds(CombinedSaveData, GameDefinitionData)"/>, against the sets <see cref="Known"/> gave.</summary>
+    internal static IReadOnlyList<SkippedSaveEntry> RemoveUnknownIds(CombinedSaveData save, BalanceIdSets known)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        var pass = new Pass(known);
 
         if (save.CharacterSaveData?.CharacterSaveDatas is { } heroes)
         {
@@ -79,7 +95,7 @@ public static class UnknownIdFilter
         return pass.Skipped;
     }
 
-    private sealed class Pass(GameDefinitionData definitions)
+    private sealed class Pass(BalanceIdSets known)
     {
         // the sets last made, one per kind
         private static BalanceIds? heroes;
@@ -87,13 +103,19 @@ public static class UnknownIdFilter
         private static BalanceIds? effects;
         private static BalanceIds? recipes;
 
-        public HashSet<string>? KnownHeroes { get; } = BalanceIds.Of(ref heroes, definitions.CharacterDefinitions, static d => d.ID);
+        public HashSet<string>? KnownHeroes { get; } = known.Heroes;
 
-        public HashSet<string>? KnownGear { get; } = BalanceIds.Of(ref gear, definitions.GearItems, static d => d.ID);
+        public HashSet<string>? KnownGear { get; } = known.Gear;
 
-        public HashSet<string>? KnownEffects { get; } = BalanceIds.Of(ref effects, definitions.EquipmentEffectDefinitions, static d => d.ID);
+        public HashSet<string>? KnownEffects { get; } = known.Effects;
 
-        public HashSet<string>? KnownRecipes { get; } = BalanceIds.Of(ref recipes, definitions.CraftingRecipeDefinitions, static d => d.RecipeID);
+        public HashSet<string>? KnownRecipes { get; } = known.Recipes;
+
+        public static BalanceIdSets Known(GameDefinitionData definitions) => new(
+            BalanceIds.Of(ref heroes, definitions.CharacterDefinitions, static d => d.ID),
+            BalanceIds.Of(ref gear, definitions.GearItems, static d => d.ID),
+            BalanceIds.Of(ref effects, definitions.EquipmentEffectDefinitions, static d => d.ID),
+            BalanceIds.Of(ref recipes, definitions.CraftingRecipeDefinitions, static d => d.RecipeID));
 
         public List<SkippedSaveEntry> Skipped { get; } = [];
 

@@ -198,6 +198,13 @@ public class SaveFastJsonTests
         { "a date statistic's unknown member", """{"AppSaveData":{"StatisticValueContainer":{"Dates":[{"K":"d","S":1,"V":5,"DateTime":"x"}]}}}""" },
         { "a lone surrogate", """{"SettingsSaveData":{"LanguageOverride":"a\ud800b"}}""" },
         { "a metadata member", """{"$type":"System.Object","Version":2}""" },
+        { "a member name cut short", """{"Versio":2}""" },
+        { "a member name run on", """{"VersionDungeonsManagerSaveData":2}""" },
+        { "a record's member name cut short", """{"InventorySaveData":{"Items":[{"I":"a","Amount":1}]}}""" },
+        { "a member name running into the next one's", """{"InventorySaveData":{"Items":[{"IDAmount":1}]}}""" },
+        { "an empty member name", """{"":2}""" },
+        { "an escaped member name", """{"Vers\u0069on":2}""" },
+        { "a member written after its place, twice", """{"InventorySaveData":{"Items":[{"Amount":1,"ID":"a","Amount":2}]}}""" },
     };
 
     [Theory]
