@@ -62,24 +62,15 @@ public sealed class ActiveCraftingRecipeModel : IDisposable
         CraftingRecipeModel = craftingRecipeModel;
         Costs = [.. costs];
         disposables.Add(canAfford);
-        // without costs there is nothing to combine: never affordable
+        // without costs there is nothing to watch: never affordable
         if (Costs.Count > 0)
         {
-            Observable.CombineLatest(Costs.Select(c => c.CurrentAmount.AsObservable()))
-                .Subscribe(amounts =>
-                {
-                    bool all = true;
-                    for (int i = 0; i < amounts.Length; i++)
-                    {
-                        if (!(amounts[i] >= Costs[i].TargetAmount))
-                        {
-                            all = false;
-                            break;
-                        }
-                    }
-                    canAfford.Value = all;
-                })
-                .AddTo(disposables);
+            var amounts = new WatchedValues<double>(Costs.Count, OnAmounts);
+            disposables.Add(amounts);
+            for (int i = 0; i < Costs.Count; i++)
+            {
+                amounts.Watch(Costs[i].CurrentAmount);
+            }
         }
     }
 
@@ -98,6 +89,20 @@ public sealed class ActiveCraftingRecipeModel : IDisposable
     public ActiveCraftingRecipeSaveData ToSaveData() => new() { RecipeID = DefinitionData.RecipeID };
 
     public void Dispose() => disposables.Dispose();
+
+    private void OnAmounts(WatchedValues<double> amounts)
+    {
+        bool all = true;
+        for (int i = 0; i < amounts.Count; i++)
+        {
+            if (!(amounts[i] >= Costs[i].TargetAmount))
+            {
+                all = false;
+                break;
+            }
+        }
+        canAfford.Value = all;
+    }
 }
 
 /// <summary>
@@ -113,7 +118,7 @@ public sealed class ActiveCraftingRecipeGroupModel : IDisposable
     private readonly List<CraftingRecipeModel> craftingRecipeModels;
     private readonly ReactiveProperty<bool> shouldShowBadge = new(false);
     private readonly CompositeDisposable disposables = [];
-    private CompositeDisposable canAffordDisposables = [];
+    private WatchedValues<bool>? canAffordWatch;
     private IDisposable? lockSubscription;
 
     public ActiveCraftingRecipeGroupModel(
@@ -156,13 +161,16 @@ public sealed class ActiveCraftingRecipeGroupModel : IDisposable
 
         if (this.craftingRecipeModels.Count > 0)
         {
-            Observable.CombineLatest(this.craftingRecipeModels.Select(r => r.CurrentLevel.AsObservable()))
-                .Subscribe(_ =>
-                {
-                    UpdateBonusStatus();
-                    UpdateBadgeState();
-                })
-                .AddTo(disposables);
+            var levels = new WatchedValues<int>(this.craftingRecipeModels.Count, _ =>
+            {
+                UpdateBonusStatus();
+                UpdateBadgeState();
+            });
+            disposables.Add(levels);
+            foreach (CraftingRecipeModel recipe in this.craftingRecipeModels)
+            {
+                levels.Watch(recipe.CurrentLevel);
+            }
         }
         else
         {
@@ -293,7 +301,7 @@ public sealed class ActiveCraftingRecipeGroupModel : IDisposable
     public void Dispose()
     {
         lockSubscription?.Dispose();
-        canAffordDisposables.Dispose();
+        canAffordWatch?.Dispose();
         disposables.Dispose();
         Bonus.Dispose();
     }
@@ -323,14 +331,14 @@ public sealed class ActiveCraftingRecipeGroupModel : IDisposable
 
     private void UpdateCanAffordAny()
     {
-        canAffordDisposables.Dispose();
-        canAffordDisposables = [];
-        Observable<bool> anyCanAfford = activeCraftingRecipeModels.Count == 0
-            ? Observable.Return(false)
-            : Observable.CombineLatest(activeCraftingRecipeModels.Select(r => r.CanAfford.AsObservable())).Select(values => Array.IndexOf(values, true) >= 0);
-        anyCanAfford
-            .CombineLatest(isUnlocked, Bonus.IsClaimable, (any, unlocked, claimable) => (any, unlocked, claimable))
-            .Subscribe(_ => UpdateBadgeState())
-            .AddTo(canAffordDisposables);
+        canAffordWatch?.Dispose();
+        // the offers' flags, then the lock and the bonus, in the order a stream combining them subscribed
+        canAffordWatch = new WatchedValues<bool>(activeCraftingRecipeModels.Count + 2, _ => UpdateBadgeState());
+        foreach (ActiveCraftingRecipeModel recipe in activeCraftingRecipeModels)
+        {
+            canAffordWatch.Watch(recipe.CanAfford);
+        }
+        canAffordWatch.Watch(isUnlocked);
+        canAffordWatch.Watch(Bonus.IsClaimable);
     }
 }
