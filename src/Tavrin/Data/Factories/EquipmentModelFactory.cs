@@ -11,7 +11,7 @@ public sealed class EquipmentModelFactory
     private readonly QVLogger logger = QVLogger.GetLogger<EquipmentModelFactory>();
     private readonly IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions;
     private readonly IReadOnlyList<GearData> gearDefinitions;
-    private FirstById<EquipmentEffectDefinitionData>? effectIndex;
+    private FirstById<IndexedEffect>? effectIndex;
     private FirstById<GearData>? gearIndex;
 
     public EquipmentModelFactory(IReadOnlyList<EquipmentEffectDefinitionData> effectDefinitions, IReadOnlyList<GearData> gearDefinitions)
@@ -58,13 +58,15 @@ public sealed class EquipmentModelFactory
             {
                 continue;
             }
-            EquipmentEffectDefinitionData? definition = FindEffect(effect.ID);
-            if (definition is null)
+            EquipmentEffectModel? model = effectIndex is { } index
+                ? index.Find(effect.ID)?.Model(effect.Level)
+                : FindEffect(effect.ID) is { } definition ? new EquipmentEffectModel(definition, effect.Level) : null;
+            if (model is null)
             {
                 SkippedSaveEntries.Report(logger, skipped, $"effect [{effect.ID}] of gear [{saveData.GearID}]: no such effect");
                 continue;
             }
-            effects[made++] = new EquipmentEffectModel(definition, effect.Level);
+            effects[made++] = model;
         }
         if (made < effects.Length)
         {
@@ -79,12 +81,12 @@ public sealed class EquipmentModelFactory
     /// </summary>
     internal Indexed IndexDefinitions()
     {
-        var effects = new FirstById<EquipmentEffectDefinitionData>(effectDefinitions.Count);
+        var effects = new FirstById<IndexedEffect>(effectDefinitions.Count);
         for (int i = 0; i < effectDefinitions.Count; i++)
         {
             if (effectDefinitions[i] is { } effect)
             {
-                effects.Add(effect.ID, effect);
+                effects.Add(effect.ID, new IndexedEffect(effect));
             }
         }
         var gear = new FirstById<GearData>(gearDefinitions.Count);
@@ -101,10 +103,20 @@ public sealed class EquipmentModelFactory
     }
 
     private EquipmentEffectDefinitionData? FindEffect(string? id) =>
-        effectIndex is { } index ? index.Find(id) : DefinitionLookup.First(effectDefinitions, static d => d.ID, id);
+        effectIndex is { } index ? index.Find(id)?.Definition : DefinitionLookup.First(effectDefinitions, static d => d.ID, id);
 
     private GearData? FindGear(string? id) =>
         gearIndex is { } index ? index.Find(id) : DefinitionLookup.First(gearDefinitions, static d => d.ID, id);
+
+    /// <summary>An indexed effect definition; every item restored with it shares the tag groups its filters give, built on first use.</summary>
+    private sealed class IndexedEffect(EquipmentEffectDefinitionData definition)
+    {
+        private IReadOnlyList<IReadOnlyList<string>>? groups;
+
+        public EquipmentEffectDefinitionData Definition => definition;
+
+        public EquipmentEffectModel Model(double level) => new(definition, level, groups ??= EquipmentEffectModel.BuildGroups(definition.Filters));
+    }
 
     /// <summary>The index of <see cref="IndexDefinitions"/>, dropped on dispose.</summary>
     internal readonly struct Indexed(EquipmentModelFactory factory) : IDisposable

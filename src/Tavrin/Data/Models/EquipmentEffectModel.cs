@@ -25,6 +25,16 @@ public sealed class EquipmentEffectModel
         groups = BuildGroups(definitionData.Filters);
     }
 
+    /// <summary>As the constructor, with the groups <see cref="BuildGroups"/> gave for the definition's filters as they are now (shared: never changed).</summary>
+    internal EquipmentEffectModel(EquipmentEffectDefinitionData definitionData, double level, IReadOnlyList<IReadOnlyList<string>> groups)
+    {
+        ArgumentNullException.ThrowIfNull(definitionData);
+        ArgumentNullException.ThrowIfNull(groups);
+        DefinitionData = definitionData;
+        Level = level;
+        this.groups = groups;
+    }
+
     public EquipmentEffectDefinitionData DefinitionData { get; }
 
     public string ID => DefinitionData.ID ?? string.Empty;
@@ -105,7 +115,7 @@ public sealed class EquipmentEffectModel
     private static int TruncateLevel(double level) =>
         double.IsNaN(level) ? 0 : (int)Math.Clamp(Math.Truncate(level), int.MinValue, int.MaxValue);
 
-    private static IReadOnlyList<IReadOnlyList<string>> BuildGroups(List<TagGroup>? filters)
+    internal static IReadOnlyList<IReadOnlyList<string>> BuildGroups(List<TagGroup>? filters)
     {
         if (filters is null || filters.Count == 0)
         {

@@ -127,6 +127,43 @@ public class FactoryTests
         Assert.Same(gearDefinitions[0], factory.GenerateEquipmentModel(record)!.GearData);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Rock:1")]
+    [InlineData("Rock:1,Gold:2,Ice:1")]
+    [InlineData("Rock:3,Rock:3,:2")]
+    public void Items_restored_while_indexed_keep_their_effects_tag_groups_and_a_later_filter_change_is_seen(string filters)
+    {
+        (string Tag, int Group)[] parsed = [.. (filters.Length == 0 ? [] : filters.Split(',')).Select(f => (f.Split(':')[0], int.Parse(f.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture)))];
+        EquipmentEffectDefinitionData tagged = EffectDef("tagged", filters: parsed);
+        var factory = new EquipmentModelFactory([tagged, EffectDef("plain")], [Gear("g")]);
+        var record = new EquipmentModelSaveData
+        {
+            GearID = "g",
+            EquipmentEffects = [new() { ID = "tagged", Level = 1 }, new() { ID = "plain", Level = 2 }, new() { ID = "tagged", Level = 3 }],
+        };
+        static string Groups(EquipmentModel item) => string.Join(" / ", item.Effects.Select(e => string.Join("|", e.Groups.Select(g => string.Join(" ", g)))));
+
+        string plain = Groups(factory.GenerateEquipmentModel(record)!);
+        string first, second;
+        using (factory.IndexDefinitions())
+        {
+            first = Groups(factory.GenerateEquipmentModel(record)!);
+            second = Groups(factory.GenerateEquipmentModel(record)!);
+        }
+
+        Assert.Equal(plain, first);
+        Assert.Equal(plain, second);
+        // once the index is dropped, a definition's new filters are what a restored item's effects match by
+        tagged.Filters = [new TagGroup { Tag = "Moss", GroupID = 9 }];
+        EquipmentModel after = factory.GenerateEquipmentModel(record)!;
+        Assert.True(after.Effects[2].CompareTags(["Moss"]));
+        using (factory.IndexDefinitions())
+        {
+            Assert.True(factory.GenerateEquipmentModel(record)!.Effects[0].CompareTags(["Moss"]));
+        }
+    }
+
     [Fact]
     public void Hero_details_turn_upgradeable_as_soon_as_the_token_balance_reaches_the_cost()
     {
