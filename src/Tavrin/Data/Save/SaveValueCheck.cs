@@ -344,28 +344,32 @@ public static partial class SaveValueCheck
     /// <summary>Where the walk is: field names and list places, spelled out only when a number there is mended.</summary>
     private sealed class NumberPath
     {
-        // parallel lists: a null name stands for a list place
-        // deeper than any record nests
-        private readonly List<string?> names = new(16);
-        private readonly List<int> places = new(16);
+        // parallel stacks, pushed and popped around every record of the walk: a null name stands for a list place
+        // deeper than any record nests; grown if one ever does
+        private string?[] names = new string?[16];
+        private int[] places = new int[16];
+        private int depth;
 
         public void Push(string? name, int place)
         {
-            names.Add(name);
-            places.Add(place);
+            if (depth == names.Length)
+            {
+                Array.Resize(ref names, depth * 2);
+                Array.Resize(ref places, depth * 2);
+            }
+            names[depth] = name;
+            places[depth] = place;
+            depth++;
         }
 
-        public void Pop()
-        {
-            names.RemoveAt(names.Count - 1);
-            places.RemoveAt(places.Count - 1);
-        }
+        // the names are the walk's own constants: a popped one needs no clearing
+        public void Pop() => depth--;
 
         /// <summary>"Section.Records[2].Field".</summary>
         public string Spell()
         {
             var text = new System.Text.StringBuilder();
-            for (int i = 0; i < names.Count; i++)
+            for (int i = 0; i < depth; i++)
             {
                 if (names[i] is { } name)
                 {
