@@ -132,6 +132,55 @@ public class RollOnceAndContentsTests
         Assert.Equal(["N1"], dungeon.Bosses.Select(b => b.ID));
     }
 
+    [Theory]
+    [InlineData("bosses,mixed,desert,rocks")]
+    [InlineData("rocks,desert,mixed,bosses")]
+    [InlineData("mixed,mixed,rocks,mixed")]
+    public void Dungeons_listed_one_after_another_each_list_what_a_fresh_manager_lists(string order)
+    {
+        GameDefinitionData definitions = Definitions()
+            .WithDesigned("bosses", DungeonGameModeType.Idle, ["boss"], ["bossB"])
+            .WithDesigned("mixed", DungeonGameModeType.Idle, ["a", "b", "a"], ["boss"])
+            .WithDesigned("desert", DungeonGameModeType.Idle, ["b", "a"]).WithTheme("desert", "Desert")
+            .WithDesigned("rocks", DungeonGameModeType.Idle, ["c"]);
+        List<MapChunk> chunks = [.. Chunks(), Chunk("bossB", 1, (0, 2, "B2")), Chunk("a", 2, (0, 1, "M1"), (1, 4, "R")), Chunk("b", 1, (0, 3, "M3"), (0, 5, "Rock")), Chunk("c", 1, (0, 2, "Rock"))];
+        DungeonBalance balance = Balance(definitions, chunks);
+        string Contents(DungeonsManager manager, string id)
+        {
+            string theme = id == "desert" ? "Desert" : Cave;
+            AvailableDungeonModel d = manager.GenerateAvailableDungeon(id, 0, theme, 1, 0, DungeonGameModeType.Idle)!;
+            return $"{string.Join(" ", Enemies(d))} | {string.Join(" ", d.Bosses.Select(b => b.ID))} | {string.Join(" ", Resources(d))}";
+        }
+
+        DungeonsManager shared = Manager(services, balance);
+        foreach (string id in order.Split(','))
+        {
+            Assert.Equal(Contents(Manager(services, balance), id), Contents(shared, id));
+        }
+    }
+
+    [Fact]
+    public void A_manager_begun_again_on_another_balance_lists_what_that_balance_names()
+    {
+        MapChunk chunk = Chunk("a", 1, (0, 1, "X"));
+        GameDefinitionData Named(ObstacleData x)
+        {
+            GameDefinitionData d = Definitions().WithDesigned("one", DungeonGameModeType.Idle, ["a"]);
+            d.ObstacleDefinitions!.Add(x);
+            return d;
+        }
+        DungeonsManager manager = Manager(services, Balance(Named(Monster("X", ["t1"])), [.. Chunks(), chunk]));
+        AvailableDungeonModel first = manager.GenerateAvailableDungeon("one", 0, Cave, 1, 0, DungeonGameModeType.Idle)!;
+
+        // the same chunk, now naming a monster of another kind
+        manager.Init(Balance(Named(Monster("X", ["t3"], "c2")), [.. Chunks(), chunk]));
+        AvailableDungeonModel second = manager.GenerateAvailableDungeon("one", 0, Cave, 1, 0, DungeonGameModeType.Idle)!;
+
+        Assert.Equal([("t1", true)], Enemies(first));
+        Assert.Equal([("t3", true)], Enemies(second));
+        Assert.Equal([("c2", true)], Resources(second));
+    }
+
     [Fact]
     public void A_roll_once_obstacle_with_no_entry_for_the_theme_picks_nothing_and_draws_nothing()
     {

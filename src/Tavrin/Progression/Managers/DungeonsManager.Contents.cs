@@ -14,6 +14,8 @@ namespace Tavrin.Progression.Managers;
 // the screens list before the player enters.
 public sealed partial class DungeonsManager
 {
+    private readonly ContentsTally tally = new();
+
     /// <summary>
     /// For each roll-once random obstacle the chunks place, in order of first appearance: one draw
     /// for the theme entry and one for the obstacle in it. The weights play no part.
@@ -58,15 +60,18 @@ public sealed partial class DungeonsManager
     {
         ArgumentNullException.ThrowIfNull(availableDungeonModel);
         DungeonBalance data = Balance;
-        var contents = new ContentsTally(data);
-        foreach (string id in SurveyObstacleIds(availableDungeonModel.DefinitionData))
+        ContentsTally contents = tally;
+        contents.Begin(data);
+        Survey(availableDungeonModel.DefinitionData);
+        foreach ((ChunkObstacles chunk, int index) in surveyed)
         {
-            string lookupId = id;
-            if (data.GetRandomObstacle(id) is { } randomObstacle)
+            string id = chunk.Ids[index];
+            (RandomObstacleData? randomObstacle, ObstacleData? plain) = chunk.Named(data, index);
+            if (randomObstacle is not null)
             {
                 if (randomObstacle.RollOnce && Selection(availableDungeonModel, id) is { } pick)
                 {
-                    lookupId = pick;
+                    plain = data.GetObstacle(pick);
                 }
                 else
                 {
@@ -75,19 +80,10 @@ public sealed partial class DungeonsManager
                         // a restored dungeon without its pick: what the floor might show is still worth listing
                         Debug.LogWarning("Dungeon " + availableDungeonModel.DungeonID + " has no pick for roll-once obstacle " + id + "; its candidates are listed as possible");
                     }
-                    foreach (ThemeObstacleData entry in ThemeEntries(randomObstacle, availableDungeonModel.Theme))
-                    {
-                        foreach (string? candidate in entry.ObstacleIDs ?? [])
-                        {
-                            if (data.GetObstacle(candidate) is { } obstacle)
-                            {
-                                contents.Count(obstacle, guaranteed: false);
-                            }
-                        }
-                    }
+                    CountCandidates(contents, data, randomObstacle, availableDungeonModel.Theme);
                 }
             }
-            if (data.GetObstacle(lookupId) is { } plain)
+            if (plain is not null)
             {
                 contents.Count(plain, guaranteed: true);
             }
@@ -108,6 +104,25 @@ public sealed partial class DungeonsManager
             }
         }
         return LocalizationManager.Instance.JoinList(names);
+    }
+
+    /// <summary>Every candidate of the random obstacle's entries for the theme, as possible, in entry order.</summary>
+    private static void CountCandidates(ContentsTally contents, DungeonBalance data, RandomObstacleData randomObstacle, string theme)
+    {
+        foreach (ThemeObstacleData entry in randomObstacle.ThemeData ?? [])
+        {
+            if (entry is null || !string.Equals(entry.ThemeID, theme, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            foreach (string? candidate in entry.ObstacleIDs ?? [])
+            {
+                if (data.GetObstacle(candidate) is { } obstacle)
+                {
+                    contents.Count(obstacle, guaranteed: false);
+                }
+            }
+        }
     }
 
     private static List<ThemeObstacleData> ThemeEntries(RandomObstacleData randomObstacle, string theme)
@@ -135,12 +150,25 @@ public sealed partial class DungeonsManager
         return null;
     }
 
-    /// <summary>Enemy tags and crafting resources with their guaranteed flags, in first-insertion order, and the bosses met.</summary>
-    private sealed class ContentsTally(DungeonBalance data)
+    /// <summary>Enemy tags and crafting resources with their guaranteed flags, in first-insertion order, and the bosses met; one per manager, begun again for each dungeon.</summary>
+    private sealed class ContentsTally
     {
         private readonly OrderedFlags tags = new();
         private readonly OrderedFlags resources = new();
         private readonly List<string?> bossNames = [];
+        private readonly HashSet<string?> listed = new(StringComparer.Ordinal);
+        private DungeonBalance? data;
+
+        private DungeonBalance Data => data ?? throw new InvalidOperationException("The tally is used before it began.");
+
+        public void Begin(DungeonBalance balance)
+        {
+            data = balance;
+            tags.Clear();
+            resources.Clear();
+            bossNames.Clear();
+            listed.Clear();
+        }
 
         public void Count(ObstacleData obstacle, bool guaranteed)
         {
@@ -160,7 +188,7 @@ public sealed partial class DungeonsManager
             }
             foreach (RewardData? reward in obstacle.RewardDatas ?? [])
             {
-                if (reward?.RewardId is { } rewardId && data.GetCraftingResource(rewardId) is not null)
+                if (reward?.RewardId is { } rewardId && Data.GetCraftingResource(rewardId) is not null)
                 {
                     resources.Mark(rewardId, guaranteed);
                 }
@@ -169,10 +197,11 @@ public sealed partial class DungeonsManager
 
         public void WriteInto(AvailableDungeonModel dungeon)
         {
+            DungeonBalance balance = Data;
             for (int i = 0; i < tags.Count; i++)
             {
                 (string tag, bool guaranteed) = tags[i];
-                if (data.GetObstacleTag(tag) is { } record)
+                if (balance.GetObstacleTag(tag) is { } record)
                 {
                     dungeon.EnemiesInLevel.Add(new PotentialEnemiesType(record, guaranteed));
                 }
@@ -181,14 +210,13 @@ public sealed partial class DungeonsManager
                     Debug.LogWarning("Dungeon " + dungeon.DungeonID + " has enemies tagged " + tag + ", a tag without a record; not listed");
                 }
             }
-            var listed = new HashSet<string?>(StringComparer.Ordinal);
             foreach (string? nameId in bossNames)
             {
                 if (!listed.Add(nameId))
                 {
                     continue;
                 }
-                if (data.GetObstacleName(nameId) is { } name)
+                if (balance.GetObstacleName(nameId) is { } name)
                 {
                     dungeon.Bosses.Add(name);
                 }
@@ -200,7 +228,7 @@ public sealed partial class DungeonsManager
             for (int i = 0; i < resources.Count; i++)
             {
                 (string resourceId, bool guaranteed) = resources[i];
-                dungeon.CraftingResourcesToFind.Add(new PotentialCraftingResource(data.GetCraftingResource(resourceId)!, guaranteed));
+                dungeon.CraftingResourcesToFind.Add(new PotentialCraftingResource(balance.GetCraftingResource(resourceId)!, guaranteed));
             }
         }
     }
@@ -215,6 +243,12 @@ public sealed partial class DungeonsManager
 
         // by index: a LINQ projection to (text, flag) pairs is compiled on its first use, the first dungeon a boot restores
         public (string Key, bool Flag) this[int index] => (order[index], flags[order[index]]);
+
+        public void Clear()
+        {
+            order.Clear();
+            flags.Clear();
+        }
 
         public void Mark(string key, bool flag)
         {

@@ -10,14 +10,31 @@ namespace Tavrin.Progression.Managers;
 public sealed partial class DungeonsManager
 {
     private readonly Dictionary<MapChunk, ChunkObstacles> chunkObstacles = new(ReferenceEqualityComparer.Instance);
+    // kept between surveys: every restored dungeon is surveyed, one after the other
+    private readonly List<(ChunkObstacles Chunk, int Index)> surveyed = [];
+    private readonly HashSet<string> surveyedIds = new(StringComparer.Ordinal);
+    private int surveys;
 
     /// <summary>Every obstacle id the dungeon's floors place, boss floors included, once each in order of first appearance.</summary>
     public List<string> SurveyObstacleIds(DungeonDefinitionData definition)
     {
+        Survey(definition);
+        var ids = new List<string>(surveyed.Count);
+        foreach ((ChunkObstacles chunk, int index) in surveyed)
+        {
+            ids.Add(chunk.Ids[index]);
+        }
+        return ids;
+    }
+
+    /// <summary>Fills <see cref="surveyed"/> with what <see cref="SurveyObstacleIds"/> lists, each id as its chunk holds it.</summary>
+    private void Survey(DungeonDefinitionData definition)
+    {
         ArgumentNullException.ThrowIfNull(definition);
         DungeonBalance data = Balance;
-        var ids = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        surveyed.Clear();
+        surveyedIds.Clear();
+        int survey = ++surveys;
         foreach (DungeonFloorDefinitionData floor in definition.Floors)
         {
             foreach (string? chunkId in floor?.ChunkIDs ?? [])
@@ -27,27 +44,34 @@ public sealed partial class DungeonsManager
                     Debug.LogWarning("Dungeon " + definition.ID + " names the missing chunk " + chunkId + "; its obstacles are not listed");
                     continue;
                 }
-                foreach (string id in ObstaclesOf(chunk))
+                ChunkObstacles listed = ObstaclesOf(chunk);
+                if (listed.Survey == survey)
                 {
-                    if (seen.Add(id))
+                    // a chunk met again in the same dungeon places nothing new
+                    continue;
+                }
+                listed.Survey = survey;
+                string[] ids = listed.Ids;
+                for (int i = 0; i < ids.Length; i++)
+                {
+                    if (surveyedIds.Add(ids[i]))
                     {
-                        ids.Add(id);
+                        surveyed.Add((listed, i));
                     }
                 }
             }
         }
-        return ids;
     }
 
-    private string[] ObstaclesOf(MapChunk chunk)
+    private ChunkObstacles ObstaclesOf(MapChunk chunk)
     {
         if (chunkObstacles.TryGetValue(chunk, out ChunkObstacles? listed) && listed.Holds(chunk))
         {
-            return listed.Ids;
+            return listed;
         }
         listed = new ChunkObstacles(chunk);
         chunkObstacles[chunk] = listed;
-        return listed.Ids;
+        return listed;
     }
 
     /// <summary>A chunk's obstacle ids, once each in order of first appearance, with the rows and texts they were read from.</summary>
@@ -57,6 +81,8 @@ public sealed partial class DungeonsManager
         private readonly List<MapRowData>? rows;
         private readonly MapRowData?[] rowsRead;
         private readonly string?[] tilesRead;
+        private (RandomObstacleData? Random, ObstacleData? Plain)[]? named;
+        private DungeonBalance? namedIn;
 
         public ChunkObstacles(MapChunk chunk)
         {
@@ -88,6 +114,24 @@ public sealed partial class DungeonsManager
         }
 
         public string[] Ids { get; }
+
+        /// <summary>The last survey that met this chunk.</summary>
+        public int Survey { get; set; }
+
+        /// <summary>What each id names in <paramref name="data"/> (a balance never changes what its ids name), worked out once per balance.</summary>
+        public (RandomObstacleData? Random, ObstacleData? Plain) Named(DungeonBalance data, int index)
+        {
+            if (!ReferenceEquals(namedIn, data))
+            {
+                named ??= new (RandomObstacleData?, ObstacleData?)[Ids.Length];
+                for (int i = 0; i < Ids.Length; i++)
+                {
+                    named[i] = (data.GetRandomObstacle(Ids[i]), data.GetObstacle(Ids[i]));
+                }
+                namedIn = data;
+            }
+            return named![index];
+        }
 
         /// <summary>Whether the chunk still holds the very rows, and each row the very texts, this was read from.</summary>
         public bool Holds(MapChunk chunk)
