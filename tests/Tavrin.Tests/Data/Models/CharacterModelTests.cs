@@ -84,6 +84,32 @@ public class CharacterModelTests
         Assert.Equal([9.0, 11.5], powers);
     }
 
+    [Theory]
+    [InlineData(EquipmentSlotType.Weapon, 7.0)]
+    [InlineData(EquipmentSlotType.Armor, 7.0)]
+    [InlineData(EquipmentSlotType.Gauntlet, 0.0)]
+    [InlineData(EquipmentSlotType.Shield, 0.0)]
+    [InlineData(EquipmentSlotType.Pickaxe, 0.0)]
+    public void Each_slot_moves_team_power_and_the_two_gear_slots_move_hero_and_run_power_once_per_change(EquipmentSlotType slot, double powerGain)
+    {
+        // every slot starts filled so that each change is seen against a full set of watched values
+        using CharacterModel hero = Hero(
+            Item(EquipmentSlotType.Weapon, Power(1)), Item(EquipmentSlotType.Armor, Power(1)), Item(EquipmentSlotType.Gauntlet, Power(1)),
+            Item(EquipmentSlotType.Shield, Power(1)), Item(EquipmentSlotType.Pickaxe, Power(1)));
+        using var run = new DungeonCharacterModel(hero, 0, DungeonGameModeType.Idle);
+        var team = new List<double>();
+        var runPower = new List<double>();
+        using IDisposable teamWatch = hero.TeamPowerValue.Subscribe(team.Add);
+        using IDisposable runWatch = run.PowerLevel.Subscribe(runPower.Add);
+
+        hero.GetReactiveEquipmentModel(slot).Value = Item(slot, Power(8));
+        run.MiningLevel.Value = 3;
+
+        Assert.Equal([5.0, 12.0], team);
+        Assert.Equal(powerGain == 0 ? [3.0, 5.0] : [3.0, 3.0 + powerGain, 5.0 + powerGain], runPower);
+        Assert.Equal(2.0 + powerGain, hero.PowerLevel.CurrentValue);
+    }
+
     [Fact]
     public void Crafted_slots_count_in_team_power_but_not_in_power_level()
     {
