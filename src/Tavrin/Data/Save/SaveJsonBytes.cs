@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavrin.Data.Save;
 
 /// <summary>
@@ -147,6 +149,9 @@ internal sealed class SaveJsonBytes
         Commit(i + literal.Length);
     }
 
+    // the helpers below go into each value's own call: the shipped, precompiled code inlines only what it is told to,
+    // and a long game's save makes some 70,000 such calls
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Open(byte bracket)
     {
         var span = Take(2);
@@ -156,6 +161,7 @@ internal sealed class SaveJsonBytes
         comma = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Close(byte bracket)
     {
         Take(1)[0] = bracket;
@@ -164,6 +170,7 @@ internal sealed class SaveJsonBytes
     }
 
     /// <summary>The comma when one is due, the name in quotes and the colon; returns the bytes written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Member(Span<byte> span, ReadOnlySpan<byte> name)
     {
         int i = Comma(span);
@@ -175,6 +182,7 @@ internal sealed class SaveJsonBytes
         return i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Comma(Span<byte> span)
     {
         if (!comma)
@@ -185,6 +193,7 @@ internal sealed class SaveJsonBytes
         return 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Commit(int written)
     {
         length += written;
@@ -192,6 +201,7 @@ internal sealed class SaveJsonBytes
     }
 
     /// <summary>Room for <paramref name="most"/> bytes after what is written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<byte> Take(int most)
     {
         if (buffer.Length - length < most)
