@@ -66,6 +66,8 @@ public sealed class SimpleSheenTests : IDisposable
     [Fact]
     public void A_looping_sweep_waits_the_same_pause_every_time_until_it_is_started_again()
     {
+        // seeded: two pauses drawn from 10–20 s can fall within a frame of each other by chance
+        EngineRandom.InitState(5);
         SimpleSheen sheen = Sheen(loop: true);
         sheen.minFrequency = 10;
         sheen.maxFrequency = 20;
