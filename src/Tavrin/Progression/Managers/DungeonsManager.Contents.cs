@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Ferrovane.GrantRewards;
 using Ferrovane.Localization;
@@ -111,7 +112,7 @@ public sealed partial class DungeonsManager
     {
         foreach (ThemeObstacleData entry in randomObstacle.ThemeData ?? [])
         {
-            if (entry is null || !string.Equals(entry.ThemeID, theme, StringComparison.Ordinal))
+            if (!IsFor(entry, theme))
             {
                 continue;
             }
@@ -130,13 +131,16 @@ public sealed partial class DungeonsManager
         var entries = new List<ThemeObstacleData>();
         foreach (ThemeObstacleData entry in randomObstacle.ThemeData ?? [])
         {
-            if (entry is not null && string.Equals(entry.ThemeID, theme, StringComparison.Ordinal))
+            if (IsFor(entry, theme))
             {
                 entries.Add(entry);
             }
         }
         return entries;
     }
+
+    private static bool IsFor([NotNullWhen(true)] ThemeObstacleData? entry, string theme) =>
+        entry is not null && string.Equals(entry.ThemeID, theme, StringComparison.Ordinal);
 
     private static string? Selection(AvailableDungeonModel dungeon, string key)
     {
