@@ -4,13 +4,14 @@ using Engine.Testing;
 using Engine.UI;
 using StbImageSharp;
 using Tavrin.Desktop.Gallery;
+using Tavrin.UI.Subviews;
 
 namespace Tavrin.Desktop.Tests;
 
 /// <summary>
 /// The map's fixtures drawn in a real window: each names the texts a player must read, found headless at the same
 /// screen size, and every shown label's rectangle in the screenshot holds drawn glyphs. The dungeon info popup's
-/// window shows the theme's background as the dungeon-details camera draws it.
+/// window shows the theme's background as the dungeon-details camera draws it, and each resource to find its icon.
 /// </summary>
 public sealed class MapWindowTests : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class MapWindowTests : IDisposable
     public static TheoryData<string, string[]> Fixtures => new()
     {
         { MapFixtures.MapName, ["Power", "62", "Settings", "Crystal Hollow", "Sunken Sands", "The Glacier", "Dungeons completed: 3/6", "Complete 6 dungeons to unlock this region.", "Tower", "Shrine", "Map", "0"] },
-        { MapFixtures.DungeonInfoName, ["Crystal Hollow", "Power", "0", "Easy", "Best: row 0/48", "Enemies: goblins, bats", "Resources to find", "Iron Ore", "Cancel", "Enter"] },
+        { MapFixtures.DungeonInfoName, ["Crystal Hollow", "Power", "30", "Easy", "Best: row 0/48", "Enemies: goblins, bats", "Boss: Goblin Chief", "Resources to find", "Iron Ore", "Glow Crystal", "Cancel", "Enter"] },
         { MapFixtures.TowerSelectionName, ["The Tower", "Close", "Tower Floors", "Level 7 · Easy", "The Lair", "The Dark One", "No dungeon available", "Enter"] },
     };
 
@@ -66,6 +67,34 @@ public sealed class MapWindowTests : IDisposable
         double lit = WidgetScreenshotTests.Fraction(image, 0.1, 0.9, 0.05, 0.45, (r, g, b) => r + g + b > 150);
         Assert.True(violet > 0.002, $"only {violet:P2} of the window is crystal violet");
         Assert.True(lit > 0.05, $"only {lit:P2} of the window is lit");
+    }
+
+    [Fact]
+    public async Task Every_resource_to_find_shows_its_icon()
+    {
+        ProgramRunner.RequireDisplay();
+        List<(string Name, Rect Icon, bool HasSprite)> chips;
+        using (var host = HeadlessHost.Create())
+        {
+            Screen.SetSize(540, 960);
+            ScreenFixtures.Find(MapFixtures.DungeonInfoName)!.Build();
+            host.RunFrames(Frames);
+            chips = [.. GameObject.FindObjectsByType<DungeonResourceSubView>()
+                .Where(c => c.GameObject.ActiveInHierarchy)
+                .Select(c => (
+                    Player.ShownText(c.formatterResourceName!.GetComponent<Text>()!).Trim(),
+                    RectTransformUtility.GetScreenRect(c.imgResourceIcon!.RectTransform),
+                    c.imgResourceIcon.Enabled && c.imgResourceIcon.Sprite is not null))];
+        }
+
+        Assert.Equal(2, chips.Count);
+        ImageResult image = await Screenshot(MapFixtures.DungeonInfoName);
+        foreach (var (name, icon, hasSprite) in chips)
+        {
+            Assert.True(hasSprite, $"'{name}' has no icon to show");
+            var (ink, _) = GalleryWindowTests.Ink(image, icon);
+            Assert.True(ink >= 20, $"'{name}' icon at {icon}: only {ink} drawn pixels");
+        }
     }
 
     private async Task<ImageResult> Screenshot(string fixture)

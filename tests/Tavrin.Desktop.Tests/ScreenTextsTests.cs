@@ -9,7 +9,7 @@ namespace Tavrin.Desktop.Tests;
 /// <summary>
 /// Every screen of the browser in every language, headless, as the pictures show them: each label drawn shows
 /// its glyphs in the face that draws them, no raw key, id or markup, and its text inside its rectangle (the
-/// language list among them, open on the settings).
+/// language list among them, open on the settings); and no screen asks for an icon that was never made.
 /// </summary>
 public sealed class ScreenTextsTests(ITestOutputHelper output)
 {
@@ -35,6 +35,24 @@ public sealed class ScreenTextsTests(ITestOutputHelper output)
         }
 
         Assert.True(faults.Count == 0, $"{language}: {faults.Count} faults\n" + string.Join("\n", faults.Take(60)));
+    }
+
+    [Fact]
+    public void No_screen_shows_an_icon_that_is_not_there()
+    {
+        var missing = new List<string>();
+        foreach (var fixture in ScreenFixtures.All)
+        {
+            using var host = HeadlessHost.Create();
+            Screen.SetSize(540, 960);
+            fixture.Build();
+            host.RunFrames(Frames);
+            missing.AddRange(host.Log.OfType(LogType.Warning)
+                .Where(e => e.Message.StartsWith("No icon at", StringComparison.Ordinal))
+                .Select(e => $"{fixture.Name}: {e.Message}"));
+        }
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     private static List<string> Audit(string fixture, int frames, string language)

@@ -50,7 +50,7 @@ internal static class FloorFixture
     }
 
     /// <summary>The theme's designed dungeon as the dungeons manager would offer it, with a fixed seed.</summary>
-    public static AvailableDungeonModel Dungeon(string theme, int seed = 1)
+    public static AvailableDungeonModel Dungeon(string theme, int seed = 1, double powerLevel = 1)
     {
         GameDefinitionData d = TavrinStorage.Instance.DefinitionData!;
         string id = DesignedDungeonId(theme);
@@ -65,7 +65,7 @@ internal static class FloorFixture
             designed.DungeonGameModeType,
             d.DungeonRuleSets!.First(x => x.ID == designed.DungeonRulesetID));
         var floorModels = floors.Select(f => new DungeonFloorModel(f, 0, TileManager.CountRowsInChunks(f.ChunkIDs ?? []))).ToList();
-        return new AvailableDungeonModel(definition, 0, 1, floorModels, new SeededRandomNumber(seed));
+        return new AvailableDungeonModel(definition, 0, powerLevel, floorModels, new SeededRandomNumber(seed));
     }
 
     private static string DesignedDungeonId(string theme) => theme switch

@@ -34,12 +34,13 @@ internal static class MapFixtures
         EnglishTable.Load();
         FloorFixture.LoadBalance(FloorFixture.DefaultBalanceFolder);
         ArtCatalogue.RegisterAll();
+        Tavrin.Art.Icons.IconCatalogue.RegisterAll();
         DungeonScene.BuildCamera();
         var light = new GameObject("Light").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f, 1f);
         var view = DungeonInfoTemplate.Build(HudFixtures.Canvas("Dungeon Info"));
-        AvailableDungeonModel dungeon = MapSamples.WithContents(FloorFixture.Dungeon("Caverns"));
+        AvailableDungeonModel dungeon = MapSamples.WithContents(FloorFixture.Dungeon("Caverns", powerLevel: 2));
         view.ViewModel = new DungeonInfoViewModel
         {
             DungeonModel = dungeon,
@@ -142,7 +143,9 @@ internal static class MapSamples
             dungeon.EnemiesInLevel.Add(new PotentialEnemiesType(tag, guaranteed: true));
         }
 
-        dungeon.Bosses.Add(d.ObstacleNameDatas!.First(n => !string.IsNullOrEmpty(n.NameTextColorString)));
+        // the theme's own boss, as the dungeon's survey names it
+        string bossName = d.ObstacleDefinitions!.First(o => o.Type == Tavrin.Data.Constants.StaticConstants.ObstacleType.Boss && (o.ThemeData ?? []).Any(t => t.ThemeID == dungeon.Theme)).ObstacleNameData!;
+        dungeon.Bosses.Add(d.ObstacleNameDatas!.First(n => n.ID == bossName));
         foreach (var resource in d.CraftingResources!.Take(2))
         {
             dungeon.CraftingResourcesToFind.Add(new PotentialCraftingResource(resource, guaranteed: true));

@@ -62,6 +62,7 @@ public sealed class UIHelpersTests : IDisposable
         Resources.Register(Path, Sprite.Create(new Texture2D("late", 4, 4, new byte[64])));
         Assert.Null(ResourceIconDatabase.GetIconByResourcePath(Path));
         Resources.Unregister(Path);
+        Assert.Single(host.Log.OfType(LogType.Warning), e => e.Message.Contains(Path, StringComparison.Ordinal));
     }
 
     [Fact]

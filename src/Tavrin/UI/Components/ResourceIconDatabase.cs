@@ -4,8 +4,8 @@ namespace Tavrin.UI.Components;
 
 /// <summary>
 /// Icon sprites by resource path ("Icons/Gear/…"), each looked up once: a path that resolves to nothing is
-/// remembered as missing, so an image given it shows no sprite and the lookup is not repeated. Each host
-/// remembers what its own resources hold.
+/// remembered as missing and said once in the log, so an image given it shows no sprite and the lookup is not
+/// repeated. Each host remembers what its own resources hold.
 /// </summary>
 public static class ResourceIconDatabase
 {
@@ -13,16 +13,25 @@ public static class ResourceIconDatabase
     {
         ArgumentNullException.ThrowIfNull(path);
         var icons = HostServices.Current.Get<State>();
+        Sprite? sprite;
         lock (icons.Gate)
         {
-            if (!icons.Icons.TryGetValue(path, out var sprite))
+            if (icons.Icons.TryGetValue(path, out sprite))
             {
-                sprite = Resources.Exists(path) ? Resources.Load<Sprite>(path) : null;
-                icons.Icons[path] = sprite;
+                return sprite;
             }
 
-            return sprite;
+            sprite = Resources.Exists(path) ? Resources.Load<Sprite>(path) : null;
+            icons.Icons[path] = sprite;
         }
+
+        if (sprite is null)
+        {
+            // said once per path: an image left blank is otherwise easy to miss
+            Debug.LogWarning("No icon at \"" + path + "\"; its image shows none");
+        }
+
+        return sprite;
     }
 
     private sealed class State
