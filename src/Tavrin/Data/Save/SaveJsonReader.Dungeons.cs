@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the dungeons on offer and their generated definitions: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private DungeonsManagerSaveData Members(ref Utf8JsonReader r, DungeonsManagerSaveData x)
+    private DungeonsManagerSaveData Members(ref SaveJsonTokens r, DungeonsManagerSaveData x)
     {
         var names = new MemberNames("Version\0AvailableDungeons\0RandomDungeonDefinitionDatas\0ActiveDungeons\0DungeonsGenerated\0DungeonsPlayed"u8);
         ulong seen = 0;
@@ -31,7 +31,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private AvailableDungeonSaveData Members(ref Utf8JsonReader r, AvailableDungeonSaveData x)
+    private AvailableDungeonSaveData Members(ref SaveJsonTokens r, AvailableDungeonSaveData x)
     {
         var names = new MemberNames("DungeonID\0DungeonIDInRegion\0FurthestFloorReached\0FurthestFloorProgress\0PowerLevel\0RollOnceObstacleSelections\0RollOnceObstacleTemplateSelections\0SeededRandomNumberStateJson"u8);
         ulong seen = 0;
@@ -53,7 +53,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<AvailableDungeonSaveData>? ReadAvailableDungeonSaveDataList(ref Utf8JsonReader r)
+    private List<AvailableDungeonSaveData>? ReadAvailableDungeonSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -67,7 +67,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private RollOnceSelection Members(ref Utf8JsonReader r, RollOnceSelection x)
+    private RollOnceSelection Members(ref SaveJsonTokens r, RollOnceSelection x)
     {
         var names = new MemberNames("Key\0Value"u8);
         ulong seen = 0;
@@ -83,7 +83,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<RollOnceSelection>? ReadRollOnceSelectionList(ref Utf8JsonReader r)
+    private List<RollOnceSelection>? ReadRollOnceSelectionList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -97,7 +97,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private RandomDungeonDefinitionSaveData Members(ref Utf8JsonReader r, RandomDungeonDefinitionSaveData x)
+    private RandomDungeonDefinitionSaveData Members(ref SaveJsonTokens r, RandomDungeonDefinitionSaveData x)
     {
         var names = new MemberNames("ID\0Floors\0DungeonType\0DungeonGameModeType\0Theme\0DungeonDetailsID\0DungeonRuleSetDefinitionDataID"u8);
         ulong seen = 0;
@@ -118,7 +118,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<RandomDungeonDefinitionSaveData>? ReadRandomDungeonDefinitionSaveDataList(ref Utf8JsonReader r)
+    private List<RandomDungeonDefinitionSaveData>? ReadRandomDungeonDefinitionSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -132,7 +132,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private DungeonFloorDefinitionData Members(ref Utf8JsonReader r, DungeonFloorDefinitionData x)
+    private DungeonFloorDefinitionData Members(ref SaveJsonTokens r, DungeonFloorDefinitionData x)
     {
         var names = new MemberNames("DungeonID\0FloorID\0MapType\0LightColorMain\0LightColorRim\0ShadowColor\0SBGradient1\0SBGradient2\0SBGradient3\0FogColor\0StartChunk\0StartingCharacterRows\0ChunkIDs\0DungeonLastLevel"u8);
         ulong seen = 0;
@@ -160,7 +160,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<DungeonFloorDefinitionData>? ReadDungeonFloorDefinitionDataList(ref Utf8JsonReader r)
+    private List<DungeonFloorDefinitionData>? ReadDungeonFloorDefinitionDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {

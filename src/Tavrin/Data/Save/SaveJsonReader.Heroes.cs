@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the heroes, their gear and its crafting: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private CharacterManagerSaveData Members(ref Utf8JsonReader r, CharacterManagerSaveData x)
+    private CharacterManagerSaveData Members(ref SaveJsonTokens r, CharacterManagerSaveData x)
     {
         var names = new MemberNames("Version\0CharacterSaveDatas"u8);
         ulong seen = 0;
@@ -27,7 +27,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private CharacterSaveData Members(ref Utf8JsonReader r, CharacterSaveData x)
+    private CharacterSaveData Members(ref SaveJsonTokens r, CharacterSaveData x)
     {
         var names = new MemberNames("Id\0AbilityLevel\0Equipment"u8);
         ulong seen = 0;
@@ -35,7 +35,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.Heroes); break;
+                case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.HeroTexts); break;
                 case 1: Once(ref seen, 1); x.AbilityLevel = Int(ref r); break;
                 case 2: Once(ref seen, 2); x.Equipment = ReadEquipmentModelSaveDataList(ref r)!; break;
                 default: throw new GiveUpException();
@@ -44,7 +44,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<CharacterSaveData>? ReadCharacterSaveDataList(ref Utf8JsonReader r)
+    private List<CharacterSaveData>? ReadCharacterSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -58,7 +58,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private EquipmentModelSaveData Members(ref Utf8JsonReader r, EquipmentModelSaveData x)
+    private EquipmentModelSaveData Members(ref SaveJsonTokens r, EquipmentModelSaveData x)
     {
         var names = new MemberNames("EquipmentSlotType\0EquipmentRarity\0GearID\0EquipmentEffects\0StarLevel"u8);
         ulong seen = 0;
@@ -68,7 +68,7 @@ internal sealed partial class SaveJsonReader
             {
                 case 0: Once(ref seen, 0); x.EquipmentSlotType = (StaticConstants.EquipmentSlotType)Int(ref r); break;
                 case 1: Once(ref seen, 1); x.EquipmentRarity = (EquipmentRarity)Int(ref r); break;
-                case 2: Once(ref seen, 2); x.GearID = Id(ref r, ids.Gear); break;
+                case 2: Once(ref seen, 2); x.GearID = Id(ref r, ids.GearTexts); break;
                 case 3: Once(ref seen, 3); x.EquipmentEffects = ReadEquipmentEffectModelSaveDataList(ref r)!; break;
                 case 4: Once(ref seen, 4); x.StarLevel = Int(ref r); break;
                 default: throw new GiveUpException();
@@ -77,7 +77,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref Utf8JsonReader r)
+    private List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -91,7 +91,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private EquipmentEffectModelSaveData Members(ref Utf8JsonReader r, EquipmentEffectModelSaveData x)
+    private EquipmentEffectModelSaveData Members(ref SaveJsonTokens r, EquipmentEffectModelSaveData x)
     {
         var names = new MemberNames("ID\0Level"u8);
         ulong seen = 0;
@@ -99,7 +99,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.ID = Id(ref r, ids.Effects); break;
+                case 0: Once(ref seen, 0); x.ID = Id(ref r, ids.EffectTexts); break;
                 case 1: Once(ref seen, 1); x.Level = Double(ref r); break;
                 default: throw new GiveUpException();
             }
@@ -107,7 +107,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref Utf8JsonReader r)
+    private List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -121,7 +121,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private CraftingManagerSaveData Members(ref Utf8JsonReader r, CraftingManagerSaveData x)
+    private CraftingManagerSaveData Members(ref SaveJsonTokens r, CraftingManagerSaveData x)
     {
         var names = new MemberNames("Version\0ActiveCraftingRecipeSaveDatas\0CurrentRecipeLevels\0ActiveCraftingRecipeGroupSaveDatas"u8);
         ulong seen = 0;
@@ -139,7 +139,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private ActiveCraftingRecipeSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeSaveData x)
+    private ActiveCraftingRecipeSaveData Members(ref SaveJsonTokens r, ActiveCraftingRecipeSaveData x)
     {
         var names = new MemberNames("RecipeID"u8);
         ulong seen = 0;
@@ -147,14 +147,14 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.Recipes); break;
+                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.RecipeTexts); break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -168,7 +168,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private CraftingRecipeSaveData Members(ref Utf8JsonReader r, CraftingRecipeSaveData x)
+    private CraftingRecipeSaveData Members(ref SaveJsonTokens r, CraftingRecipeSaveData x)
     {
         var names = new MemberNames("RecipeID\0CurrentLevel"u8);
         ulong seen = 0;
@@ -176,7 +176,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.Recipes); break;
+                case 0: Once(ref seen, 0); x.RecipeID = Id(ref r, ids.RecipeTexts); break;
                 case 1: Once(ref seen, 1); x.CurrentLevel = Int(ref r); break;
                 default: throw new GiveUpException();
             }
@@ -184,7 +184,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref Utf8JsonReader r)
+    private List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -198,7 +198,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ActiveCraftingRecipeGroupSaveData Members(ref Utf8JsonReader r, ActiveCraftingRecipeGroupSaveData x)
+    private ActiveCraftingRecipeGroupSaveData Members(ref SaveJsonTokens r, ActiveCraftingRecipeGroupSaveData x)
     {
         var names = new MemberNames("DwarfID\0UpgradeType\0CurrentLevel\0BonusEffectModelSaveData"u8);
         ulong seen = 0;
@@ -206,7 +206,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.DwarfID = Id(ref r, ids.Heroes); break;
+                case 0: Once(ref seen, 0); x.DwarfID = Id(ref r, ids.HeroTexts); break;
                 case 1: Once(ref seen, 1); x.UpgradeType = (StaticConstants.UpgradeType)Int(ref r); break;
                 case 2: Once(ref seen, 2); x.CurrentLevel = Int(ref r); break;
                 case 3: Once(ref seen, 3); x.BonusEffectModelSaveData = StartObject(ref r) ? Members(ref r, new CraftingGroupBonusEffectModelSaveData()) : null!; break;
@@ -216,7 +216,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -230,7 +230,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private CraftingGroupBonusEffectModelSaveData Members(ref Utf8JsonReader r, CraftingGroupBonusEffectModelSaveData x)
+    private CraftingGroupBonusEffectModelSaveData Members(ref SaveJsonTokens r, CraftingGroupBonusEffectModelSaveData x)
     {
         var names = new MemberNames("IsClaimable"u8);
         ulong seen = 0;

@@ -6,7 +6,7 @@ namespace Tavrin.Data.Save;
 internal sealed partial class SaveJsonReader
 {
     /// <summary>Moves to the object's next member: -1 at its end, else the member's place in <paramref name="names"/>. A name that is escaped or none of them gives up.</summary>
-    private static int Next(ref Utf8JsonReader r, ref MemberNames names)
+    private static int Next(ref SaveJsonTokens r, ref MemberNames names)
     {
         r.Read();
         if (r.TokenType == JsonTokenType.EndObject)

@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the quests and the party upgrades: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private QuestsManagerSaveData Members(ref Utf8JsonReader r, QuestsManagerSaveData x)
+    private QuestsManagerSaveData Members(ref SaveJsonTokens r, QuestsManagerSaveData x)
     {
         var names = new MemberNames("Version\0DailyQuestsGenerated\0HasUnlockedDailyMissions\0NextTimedMissionRefreshDateTime\0CuratedQuestsCompleted\0ActiveQuestModelSaveDatas\0IsDailyQuestRewardClaimed\0DailyQuestCompletionReward"u8);
         ulong seen = 0;
@@ -33,7 +33,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private ActiveQuestModelSaveData Members(ref Utf8JsonReader r, ActiveQuestModelSaveData x)
+    private ActiveQuestModelSaveData Members(ref SaveJsonTokens r, ActiveQuestModelSaveData x)
     {
         var names = new MemberNames("ID\0Source\0QuestMonitorType\0ReplacementParams\0Target\0Current\0IsClaimed\0Reward"u8);
         ulong seen = 0;
@@ -55,7 +55,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveQuestModelSaveData>? ReadActiveQuestModelSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveQuestModelSaveData>? ReadActiveQuestModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -69,7 +69,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private TargetReplacementParam Members(ref Utf8JsonReader r, TargetReplacementParam x)
+    private TargetReplacementParam Members(ref SaveJsonTokens r, TargetReplacementParam x)
     {
         var names = new MemberNames("ReplacementID\0ID"u8);
         ulong seen = 0;
@@ -85,7 +85,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TargetReplacementParam>? ReadTargetReplacementParamList(ref Utf8JsonReader r)
+    private List<TargetReplacementParam>? ReadTargetReplacementParamList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -99,7 +99,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private RewardData Members(ref Utf8JsonReader r, RewardData x)
+    private RewardData Members(ref SaveJsonTokens r, RewardData x)
     {
         var names = new MemberNames("RewardId\0Amount"u8);
         ulong seen = 0;
@@ -115,7 +115,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private PartyUpgradesManagerSaveData Members(ref Utf8JsonReader r, PartyUpgradesManagerSaveData x)
+    private PartyUpgradesManagerSaveData Members(ref SaveJsonTokens r, PartyUpgradesManagerSaveData x)
     {
         var names = new MemberNames("Version\0ActiveUpgradeModelSaveDatas\0UpgradeModelSaveDatas\0CurrentLevel\0PurchasedLevels"u8);
         ulong seen = 0;
@@ -134,7 +134,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private ActivePartyUpgradeModelSaveData Members(ref Utf8JsonReader r, ActivePartyUpgradeModelSaveData x)
+    private ActivePartyUpgradeModelSaveData Members(ref SaveJsonTokens r, ActivePartyUpgradeModelSaveData x)
     {
         var names = new MemberNames("ID\0IsPurchased"u8);
         ulong seen = 0;
@@ -150,7 +150,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActivePartyUpgradeModelSaveData>? ReadActivePartyUpgradeModelSaveDataList(ref Utf8JsonReader r)
+    private List<ActivePartyUpgradeModelSaveData>? ReadActivePartyUpgradeModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -164,7 +164,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private PartyUpgradeModelSaveData Members(ref Utf8JsonReader r, PartyUpgradeModelSaveData x)
+    private PartyUpgradeModelSaveData Members(ref SaveJsonTokens r, PartyUpgradeModelSaveData x)
     {
         var names = new MemberNames("ID\0Level"u8);
         ulong seen = 0;
@@ -180,7 +180,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<PartyUpgradeModelSaveData>? ReadPartyUpgradeModelSaveDataList(ref Utf8JsonReader r)
+    private List<PartyUpgradeModelSaveData>? ReadPartyUpgradeModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -194,7 +194,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private PartyUpgradeLevelKeyValuePair Members(ref Utf8JsonReader r, PartyUpgradeLevelKeyValuePair x)
+    private PartyUpgradeLevelKeyValuePair Members(ref SaveJsonTokens r, PartyUpgradeLevelKeyValuePair x)
     {
         var names = new MemberNames("ID\0PurchasedLevel"u8);
         ulong seen = 0;
@@ -210,7 +210,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<PartyUpgradeLevelKeyValuePair>? ReadPartyUpgradeLevelKeyValuePairList(ref Utf8JsonReader r)
+    private List<PartyUpgradeLevelKeyValuePair>? ReadPartyUpgradeLevelKeyValuePairList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {

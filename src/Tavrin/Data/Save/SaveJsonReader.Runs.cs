@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the runs with their squads, loot and floors: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private ActiveDungeonSaveData Members(ref Utf8JsonReader r, ActiveDungeonSaveData x)
+    private ActiveDungeonSaveData Members(ref SaveJsonTokens r, ActiveDungeonSaveData x)
     {
         var names = new MemberNames("DungeonID\0DungeonInstance\0CoreCurrency\0CoreCurrencyBank\0PendingEquipmentModels\0DungeonStartTime\0BossAttemptsOnCurrentFloor\0LastIdleFloorSaveData\0CharacterSaveDatas\0CollectedResources\0DungeonDifficulty\0IsCompleted\0ProfitAdTimeRemaining\0PartyPowerWhenStarted"u8);
         ulong seen = 0;
@@ -39,7 +39,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveDungeonSaveData>? ReadActiveDungeonSaveDataList(ref Utf8JsonReader r)
+    private List<ActiveDungeonSaveData>? ReadActiveDungeonSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -53,7 +53,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private PendingEquipmentModelSaveData Members(ref Utf8JsonReader r, PendingEquipmentModelSaveData x)
+    private PendingEquipmentModelSaveData Members(ref SaveJsonTokens r, PendingEquipmentModelSaveData x)
     {
         var names = new MemberNames("CharacterID\0EquipmentModelSaveData"u8);
         ulong seen = 0;
@@ -61,7 +61,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.CharacterID = Id(ref r, ids.Heroes); break;
+                case 0: Once(ref seen, 0); x.CharacterID = Id(ref r, ids.HeroTexts); break;
                 case 1: Once(ref seen, 1); x.EquipmentModelSaveData = StartObject(ref r) ? Members(ref r, new EquipmentModelSaveData()) : null!; break;
                 default: throw new GiveUpException();
             }
@@ -69,7 +69,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<PendingEquipmentModelSaveData>? ReadPendingEquipmentModelSaveDataList(ref Utf8JsonReader r)
+    private List<PendingEquipmentModelSaveData>? ReadPendingEquipmentModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -83,7 +83,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private DungeonCharacterSaveData Members(ref Utf8JsonReader r, DungeonCharacterSaveData x)
+    private DungeonCharacterSaveData Members(ref SaveJsonTokens r, DungeonCharacterSaveData x)
     {
         var names = new MemberNames("Id\0MiningLevel\0AttackUpgrade\0CurrentColumn"u8);
         ulong seen = 0;
@@ -91,7 +91,7 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.Heroes); break;
+                case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.HeroTexts); break;
                 case 1: Once(ref seen, 1); x.MiningLevel = Double(ref r); break;
                 case 2: Once(ref seen, 2); x.AttackUpgrade = Double(ref r); break;
                 case 3: Once(ref seen, 3); x.CurrentColumn = Int(ref r); break;
@@ -101,7 +101,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<DungeonCharacterSaveData>? ReadDungeonCharacterSaveDataList(ref Utf8JsonReader r)
+    private List<DungeonCharacterSaveData>? ReadDungeonCharacterSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -115,7 +115,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ActiveFloorSaveData Members(ref Utf8JsonReader r, ActiveFloorSaveData x)
+    private ActiveFloorSaveData Members(ref SaveJsonTokens r, ActiveFloorSaveData x)
     {
         var names = new MemberNames("FloorID\0LastTimeSaved\0LastRowLoaded\0MapChunksIndex\0TileSaveDatas\0ObstacleSaveDatas\0CharacterPositions\0InitialFloorLoadTime\0HasBossAvailableBeenTriggered\0FloorBossAvailableTime\0AbilityUsedCount\0IsFloorBossDefeated"u8);
         ulong seen = 0;
@@ -141,7 +141,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private TileSaveData Members(ref Utf8JsonReader r, TileSaveData x)
+    private TileSaveData Members(ref SaveJsonTokens r, TileSaveData x)
     {
         var names = new MemberNames("ID\0TileDefinitionID\0RowID\0ColumnID\0SelectedTemplateName"u8);
         ulong seen = 0;
@@ -160,7 +160,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TileSaveData>? ReadTileSaveDataList(ref Utf8JsonReader r)
+    private List<TileSaveData>? ReadTileSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -174,7 +174,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ObstacleSaveData Members(ref Utf8JsonReader r, ObstacleSaveData x)
+    private ObstacleSaveData Members(ref SaveJsonTokens r, ObstacleSaveData x)
     {
         var names = new MemberNames("ID\0ParentTileID\0CurrentHealth\0ObstacleDefinitionID\0SelectedTemplateName"u8);
         ulong seen = 0;
@@ -193,7 +193,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ObstacleSaveData>? ReadObstacleSaveDataList(ref Utf8JsonReader r)
+    private List<ObstacleSaveData>? ReadObstacleSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {

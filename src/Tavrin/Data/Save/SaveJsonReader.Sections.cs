@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the root and the smaller sections: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private CombinedSaveData Members(ref Utf8JsonReader r, CombinedSaveData x)
+    private CombinedSaveData Members(ref SaveJsonTokens r, CombinedSaveData x)
     {
         var names = new MemberNames("Version\0DungeonsManagerSaveData\0CharacterSaveData\0FtueSaveData\0CraftingManagerSaveData\0MapRegionsManagerSaveData\0AppSaveData\0InventorySaveData\0SettingsSaveData\0QuestsManagerSaveData\0TowerDungeonManagerSaveData\0PartyUpgradesManagerSaveData\0RateUsServiceSaveData\0AdWatchServiceSaveData\0SessionManagerSaveData"u8);
         ulong seen = 0;
@@ -40,7 +40,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private FTUESaveData Members(ref Utf8JsonReader r, FTUESaveData x)
+    private FTUESaveData Members(ref SaveJsonTokens r, FTUESaveData x)
     {
         var names = new MemberNames("Version\0IsAbilityEnabled\0IsHeroDetailsEnabled\0IsFtueFinished\0IsOfflineProgressEnabled\0IsSavingEnabled\0IsExitDungeonEnabled\0IsProfitBoosterEnabled\0StatisticContainer\0CompletedFtueSteps\0AreQuestsEnabled\0IsTowerEnabled"u8);
         ulong seen = 0;
@@ -66,7 +66,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private MapRegionsManagerSaveData Members(ref Utf8JsonReader r, MapRegionsManagerSaveData x)
+    private MapRegionsManagerSaveData Members(ref SaveJsonTokens r, MapRegionsManagerSaveData x)
     {
         var names = new MemberNames("Version\0RegionModelSaveDatas\0DungeonsGenerated\0LastDungeonLevelGenerated\0WasLastDungeonDuplicate"u8);
         ulong seen = 0;
@@ -85,7 +85,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private MapRegionModelSaveData Members(ref Utf8JsonReader r, MapRegionModelSaveData x)
+    private MapRegionModelSaveData Members(ref SaveJsonTokens r, MapRegionModelSaveData x)
     {
         var names = new MemberNames("ID\0IsUnlocked\0HasShowUnlock\0DungeonsCompleteInRegion"u8);
         ulong seen = 0;
@@ -103,7 +103,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<MapRegionModelSaveData>? ReadMapRegionModelSaveDataList(ref Utf8JsonReader r)
+    private List<MapRegionModelSaveData>? ReadMapRegionModelSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -117,7 +117,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private AppSaveData Members(ref Utf8JsonReader r, AppSaveData x)
+    private AppSaveData Members(ref SaveJsonTokens r, AppSaveData x)
     {
         var names = new MemberNames("SAVE_VERSION\0StatisticValueContainer"u8);
         ulong seen = 0;
@@ -133,7 +133,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private InventorySaveData Members(ref Utf8JsonReader r, InventorySaveData x)
+    private InventorySaveData Members(ref SaveJsonTokens r, InventorySaveData x)
     {
         var names = new MemberNames("Version\0Items"u8);
         ulong seen = 0;
@@ -149,7 +149,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private InventoryItemSaveData Members(ref Utf8JsonReader r, InventoryItemSaveData x)
+    private InventoryItemSaveData Members(ref SaveJsonTokens r, InventoryItemSaveData x)
     {
         var names = new MemberNames("ID\0Amount"u8);
         ulong seen = 0;
@@ -165,7 +165,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<InventoryItemSaveData>? ReadInventoryItemSaveDataList(ref Utf8JsonReader r)
+    private List<InventoryItemSaveData>? ReadInventoryItemSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -179,7 +179,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private SettingsSaveData Members(ref Utf8JsonReader r, SettingsSaveData x)
+    private SettingsSaveData Members(ref SaveJsonTokens r, SettingsSaveData x)
     {
         var names = new MemberNames("Version\0IsMusicOn\0IsSfxOn\0IsPerformanceModeOn\0LanguageOverride"u8);
         ulong seen = 0;
@@ -198,7 +198,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private TowerDungeonManagerSaveData Members(ref Utf8JsonReader r, TowerDungeonManagerSaveData x)
+    private TowerDungeonManagerSaveData Members(ref SaveJsonTokens r, TowerDungeonManagerSaveData x)
     {
         var names = new MemberNames("Version\0TowerRegionSaveDatas"u8);
         ulong seen = 0;
@@ -214,7 +214,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private TowerRegionSaveData Members(ref Utf8JsonReader r, TowerRegionSaveData x)
+    private TowerRegionSaveData Members(ref SaveJsonTokens r, TowerRegionSaveData x)
     {
         var names = new MemberNames("ID\0GeneratedCount\0IsUnlocked"u8);
         ulong seen = 0;
@@ -231,7 +231,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TowerRegionSaveData>? ReadTowerRegionSaveDataList(ref Utf8JsonReader r)
+    private List<TowerRegionSaveData>? ReadTowerRegionSaveDataList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -245,7 +245,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private RateUsServiceSaveData Members(ref Utf8JsonReader r, RateUsServiceSaveData x)
+    private RateUsServiceSaveData Members(ref SaveJsonTokens r, RateUsServiceSaveData x)
     {
         var names = new MemberNames("Version\0RateUsRequested\0PartyUpgradesPurchased\0DarkOneBeatenCount\0Rated"u8);
         ulong seen = 0;
@@ -264,7 +264,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private AdWatchServiceSaveData Members(ref Utf8JsonReader r, AdWatchServiceSaveData x)
+    private AdWatchServiceSaveData Members(ref SaveJsonTokens r, AdWatchServiceSaveData x)
     {
         var names = new MemberNames("InterstitialsWatched\0RewardedAdsWatched"u8);
         ulong seen = 0;
@@ -280,7 +280,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private SessionManagerSaveData Members(ref Utf8JsonReader r, SessionManagerSaveData x)
+    private SessionManagerSaveData Members(ref SaveJsonTokens r, SessionManagerSaveData x)
     {
         var names = new MemberNames("StatisticValueContainer"u8);
         ulong seen = 0;

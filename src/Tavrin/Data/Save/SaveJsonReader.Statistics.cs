@@ -11,7 +11,7 @@ namespace Tavrin.Data.Save;
 // The reader of the statistics: each member a case, each case a bit of the members read.
 internal sealed partial class SaveJsonReader
 {
-    private StatisticValueContainer Members(ref Utf8JsonReader r, StatisticValueContainer x)
+    private StatisticValueContainer Members(ref SaveJsonTokens r, StatisticValueContainer x)
     {
         var names = new MemberNames("Bools\0Dates\0Doubles\0Longs\0Strings"u8);
         ulong seen = 0;
@@ -30,7 +30,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private ValueBool Members(ref Utf8JsonReader r, ValueBool x)
+    private ValueBool Members(ref SaveJsonTokens r, ValueBool x)
     {
         var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
@@ -47,7 +47,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueBool>? ReadValueBoolList(ref Utf8JsonReader r)
+    private List<ValueBool>? ReadValueBoolList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -61,7 +61,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ValueDate Members(ref Utf8JsonReader r, ValueDate x)
+    private ValueDate Members(ref SaveJsonTokens r, ValueDate x)
     {
         var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
@@ -80,7 +80,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueDate>? ReadValueDateList(ref Utf8JsonReader r)
+    private List<ValueDate>? ReadValueDateList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -94,7 +94,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ValueDouble Members(ref Utf8JsonReader r, ValueDouble x)
+    private ValueDouble Members(ref SaveJsonTokens r, ValueDouble x)
     {
         var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
@@ -111,7 +111,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueDouble>? ReadValueDoubleList(ref Utf8JsonReader r)
+    private List<ValueDouble>? ReadValueDoubleList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -125,7 +125,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ValueLong Members(ref Utf8JsonReader r, ValueLong x)
+    private ValueLong Members(ref SaveJsonTokens r, ValueLong x)
     {
         var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
@@ -142,7 +142,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueLong>? ReadValueLongList(ref Utf8JsonReader r)
+    private List<ValueLong>? ReadValueLongList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -156,7 +156,7 @@ internal sealed partial class SaveJsonReader
         return items;
     }
 
-    private ValueString Members(ref Utf8JsonReader r, ValueString x)
+    private ValueString Members(ref SaveJsonTokens r, ValueString x)
     {
         var names = new MemberNames("K\0S\0V"u8);
         ulong seen = 0;
@@ -173,7 +173,7 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueString>? ReadValueStringList(ref Utf8JsonReader r)
+    private List<ValueString>? ReadValueStringList(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {

@@ -17,9 +17,6 @@ namespace Tavrin.Data.Save;
 /// </summary>
 internal sealed partial class SaveJsonReader
 {
-    // longer than any id of the balance; a longer one is read as any text
-    private const int IdLength = 64;
-
     private readonly BalanceIdSets ids;
 
     private SaveJsonReader(BalanceIdSets ids) => this.ids = ids;
@@ -30,7 +27,7 @@ internal sealed partial class SaveJsonReader
     /// <summary>As <see cref="TryRead(ReadOnlySpan{byte})"/>, the ids in <paramref name="ids"/> shared.</summary>
     public static CombinedSaveData? TryRead(ReadOnlySpan<byte> document, BalanceIdSets ids)
     {
-        var r = new Utf8JsonReader(document, new JsonReaderOptions { MaxDepth = 64 });
+        var r = new SaveJsonTokens(document);
         try
         {
             if (!r.Read() || r.TokenType != JsonTokenType.StartObject)
@@ -58,25 +55,25 @@ internal sealed partial class SaveJsonReader
         seen |= mask;
     }
 
-    private static int Int(ref Utf8JsonReader r)
+    private static int Int(ref SaveJsonTokens r)
     {
         r.Read();
         return r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int value) ? value : throw new GiveUpException();
     }
 
-    private static long Long(ref Utf8JsonReader r)
+    private static long Long(ref SaveJsonTokens r)
     {
         r.Read();
         return r.TokenType == JsonTokenType.Number && r.TryGetInt64(out long value) ? value : throw new GiveUpException();
     }
 
-    private static double Double(ref Utf8JsonReader r)
+    private static double Double(ref SaveJsonTokens r)
     {
         r.Read();
         return DoubleHere(ref r);
     }
 
-    private static double DoubleHere(ref Utf8JsonReader r)
+    private static double DoubleHere(ref SaveJsonTokens r)
     {
         if (r.TokenType != JsonTokenType.Number)
         {
@@ -128,7 +125,7 @@ internal sealed partial class SaveJsonReader
     // 10^0 to 10^15, each exact
     private static ReadOnlySpan<double> Powers => [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
-    private static bool Bool(ref Utf8JsonReader r)
+    private static bool Bool(ref SaveJsonTokens r)
     {
         r.Read();
         return r.TokenType switch
@@ -139,13 +136,13 @@ internal sealed partial class SaveJsonReader
         };
     }
 
-    private static string? Text(ref Utf8JsonReader r)
+    private static string? Text(ref SaveJsonTokens r)
     {
         r.Read();
         return TextHere(ref r);
     }
 
-    private static string? TextHere(ref Utf8JsonReader r) => r.TokenType switch
+    private static string? TextHere(ref SaveJsonTokens r) => r.TokenType switch
     {
         JsonTokenType.Null => null,
         // a lone surrogate's escape throws here: the Newtonsoft reader reads it its own way
@@ -154,22 +151,17 @@ internal sealed partial class SaveJsonReader
     };
 
     /// <summary>An id: the text in <paramref name="known"/> with the same characters when there is one, else as <see cref="Text"/> reads it.</summary>
-    private static string? Id(ref Utf8JsonReader r, HashSet<string>? known)
+    private static string? Id(ref SaveJsonTokens r, IdTexts? known)
     {
         r.Read();
-        if (known is not null && r.TokenType == JsonTokenType.String && !r.ValueIsEscaped && r.ValueSpan.Length <= IdLength)
+        if (known is not null && r.TokenType == JsonTokenType.String && !r.ValueIsEscaped && known.TryGet(r.ValueSpan, out string? shared))
         {
-            Span<char> text = stackalloc char[IdLength];
-            if (Ascii.ToUtf16(r.ValueSpan, text, out int written) == OperationStatus.Done
-                && known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text[..written], out string? shared))
-            {
-                return shared;
-            }
+            return shared;
         }
         return TextHere(ref r);
     }
 
-    private static DateTime Date(ref Utf8JsonReader r)
+    private static DateTime Date(ref SaveJsonTokens r)
     {
         r.Read();
         if (r.TokenType != JsonTokenType.String || r.ValueIsEscaped || r.ValueSpan.Length > SaveJsonText.MaxDateLength)
@@ -185,7 +177,7 @@ internal sealed partial class SaveJsonReader
     }
 
     /// <summary>Moves to the next value: true at an object, false at null.</summary>
-    private static bool StartObject(ref Utf8JsonReader r)
+    private static bool StartObject(ref SaveJsonTokens r)
     {
         r.Read();
         return r.TokenType switch
@@ -197,7 +189,7 @@ internal sealed partial class SaveJsonReader
     }
 
     /// <summary>Moves to the next item of an array of records: false at the array's end, else on the item's null or its object's start.</summary>
-    private static bool NextItem(ref Utf8JsonReader r)
+    private static bool NextItem(ref SaveJsonTokens r)
     {
         if (!r.Read())
         {
@@ -214,7 +206,7 @@ internal sealed partial class SaveJsonReader
         }
     }
 
-    private static List<string>? Texts(ref Utf8JsonReader r)
+    private static List<string>? Texts(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -228,7 +220,7 @@ internal sealed partial class SaveJsonReader
         return list;
     }
 
-    private static List<int>? Ints(ref Utf8JsonReader r)
+    private static List<int>? Ints(ref SaveJsonTokens r)
     {
         if (!StartArray(ref r))
         {
@@ -243,7 +235,7 @@ internal sealed partial class SaveJsonReader
     }
 
     /// <summary>A map of texts to amounts, or null; a name there twice gives up.</summary>
-    private static Dictionary<string, double>? Amounts(ref Utf8JsonReader r)
+    private static Dictionary<string, double>? Amounts(ref SaveJsonTokens r)
     {
         r.Read();
         if (r.TokenType == JsonTokenType.Null)
@@ -267,7 +259,7 @@ internal sealed partial class SaveJsonReader
     }
 
     /// <summary>True at the start of an array, false at null.</summary>
-    private static bool StartArray(ref Utf8JsonReader r)
+    private static bool StartArray(ref SaveJsonTokens r)
     {
         r.Read();
         return r.TokenType switch

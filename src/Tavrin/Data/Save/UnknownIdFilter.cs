@@ -5,7 +5,17 @@ using Tavrin.Data.Models;
 namespace Tavrin.Data.Save;
 
 /// <summary>The balance's hero, gear, effect and recipe ids, each kind null when the balance has no list of it.</summary>
-internal readonly record struct BalanceIdSets(HashSet<string>? Heroes, HashSet<string>? Gear, HashSet<string>? Effects, HashSet<string>? Recipes);
+internal readonly record struct BalanceIdSets(HashSet<string>? Heroes, HashSet<string>? Gear, HashSet<string>? Effects, HashSet<string>? Recipes)
+{
+    /// <summary>The same ids by their bytes, for the save's reader; null when not made.</summary>
+    public IdTexts? HeroTexts { get; init; }
+
+    public IdTexts? GearTexts { get; init; }
+
+    public IdTexts? EffectTexts { get; init; }
+
+    public IdTexts? RecipeTexts { get; init; }
+}
 
 /// <summary>One save entry left out because the balance no longer defines its id.</summary>
 public sealed record SkippedSaveEntry(string Kind, string? Id, string Where);
@@ -111,11 +121,20 @@ public static class UnknownIdFilter
 
         public HashSet<string>? KnownRecipes { get; } = known.Recipes;
 
-        public static BalanceIdSets Known(GameDefinitionData definitions) => new(
-            BalanceIds.Of(ref heroes, definitions.CharacterDefinitions, static d => d.ID),
-            BalanceIds.Of(ref gear, definitions.GearItems, static d => d.ID),
-            BalanceIds.Of(ref effects, definitions.EquipmentEffectDefinitions, static d => d.ID),
-            BalanceIds.Of(ref recipes, definitions.CraftingRecipeDefinitions, static d => d.RecipeID));
+        public static BalanceIdSets Known(GameDefinitionData definitions)
+        {
+            BalanceIds? hero = BalanceIds.Of(ref heroes, definitions.CharacterDefinitions, static d => d.ID);
+            BalanceIds? gearItem = BalanceIds.Of(ref gear, definitions.GearItems, static d => d.ID);
+            BalanceIds? effect = BalanceIds.Of(ref effects, definitions.EquipmentEffectDefinitions, static d => d.ID);
+            BalanceIds? recipe = BalanceIds.Of(ref recipes, definitions.CraftingRecipeDefinitions, static d => d.RecipeID);
+            return new(hero?.Set, gearItem?.Set, effect?.Set, recipe?.Set)
+            {
+                HeroTexts = hero?.Texts,
+                GearTexts = gearItem?.Texts,
+                EffectTexts = effect?.Texts,
+                RecipeTexts = recipe?.Texts,
+            };
+        }
 
         public List<SkippedSaveEntry> Skipped { get; } = [];
 
@@ -176,18 +195,21 @@ public static class UnknownIdFilter
         private readonly object list;
         private readonly Delegate idOf;
         private readonly string?[] ids;
-        private readonly HashSet<string> set;
-
         private BalanceIds(object list, Delegate idOf, string?[] ids, HashSet<string> set)
         {
             this.list = list;
             this.idOf = idOf;
             this.ids = ids;
-            this.set = set;
+            Set = set;
+            Texts = new IdTexts(set);
         }
 
-        /// <summary>The set of <paramref name="list"/>'s ids: <paramref name="last"/>'s while it still holds, else made anew and kept there.</summary>
-        public static HashSet<string>? Of<T>(ref BalanceIds? last, List<T>? list, Func<T, string?> id)
+        public HashSet<string> Set { get; }
+
+        public IdTexts Texts { get; }
+
+        /// <summary>The ids of <paramref name="list"/>: <paramref name="last"/>'s while it still holds, else made anew and kept there.</summary>
+        public static BalanceIds? Of<T>(ref BalanceIds? last, List<T>? list, Func<T, string?> id)
         {
             if (list is null)
             {
@@ -196,7 +218,7 @@ public static class UnknownIdFilter
             // read once: another thread's load may put its own in meanwhile, each whole
             if (Volatile.Read(ref last) is { } made && made.Holds(list, id))
             {
-                return made.set;
+                return made;
             }
             var ids = new string?[list.Count];
             var set = new HashSet<string>(list.Count, StringComparer.Ordinal);
@@ -208,8 +230,9 @@ public static class UnknownIdFilter
                     set.Add(value);
                 }
             }
-            Volatile.Write(ref last, new BalanceIds(list, id, ids, set));
-            return set;
+            var kept = new BalanceIds(list, id, ids, set);
+            Volatile.Write(ref last, kept);
+            return kept;
         }
 
         /// <summary>Whether this was made from the list as it is: the same list, each entry's id the same text object (so the same text).</summary>

@@ -205,6 +205,12 @@ public class SaveFastJsonTests
         { "an empty member name", """{"":2}""" },
         { "an escaped member name", """{"Vers\u0069on":2}""" },
         { "a member written after its place, twice", """{"InventorySaveData":{"Items":[{"Amount":1,"ID":"a","Amount":2}]}}""" },
+        { "a trailing comma", """{"Version":2,}""" },
+        { "a comment", """{"Version":2/*c*/}""" },
+        { "a whole number with a leading zero", """{"Version":02}""" },
+        { "a text in single quotes", """{"SettingsSaveData":{"LanguageOverride":'en'}}""" },
+        { "a raw tab in a text", "{\"SettingsSaveData\":{\"LanguageOverride\":\"e\tn\"}}" },
+        { "a record's members without a comma between", """{"InventorySaveData":{"Items":[{"ID":"a" "Amount":1}]}}""" },
     };
 
     [Theory]
