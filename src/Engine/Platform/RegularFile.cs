@@ -208,7 +208,8 @@ public static class RegularFile
     /// <summary>Reads to the end, never holding more than the limit; the buffer is sized from what is read.</summary>
     private static byte[] ReadCapped(object source, ReadAt read, long expected, long maxBytes, string path)
     {
-        var buffer = new byte[(int)Math.Clamp(expected, 0, maxBytes)];
+        // every byte handed out is read into it first: a save's size is past the large-object threshold, where zeroing costs
+        var buffer = GC.AllocateUninitializedArray<byte>((int)Math.Clamp(expected, 0, maxBytes));
         int total = 0;
         while (total < buffer.Length)
         {

@@ -20,9 +20,9 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.AvailableDungeons = ReadAvailableDungeonSaveDataList(ref r)!; break;
-                case 2: Once(ref seen, 2); x.RandomDungeonDefinitionDatas = ReadRandomDungeonDefinitionSaveDataList(ref r)!; break;
-                case 3: Once(ref seen, 3); x.ActiveDungeons = ReadActiveDungeonSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.AvailableDungeons = ReadAvailableDungeonSaveDataList(ref r, x.AvailableDungeons)!; break;
+                case 2: Once(ref seen, 2); x.RandomDungeonDefinitionDatas = ReadRandomDungeonDefinitionSaveDataList(ref r, x.RandomDungeonDefinitionDatas)!; break;
+                case 3: Once(ref seen, 3); x.ActiveDungeons = ReadActiveDungeonSaveDataList(ref r, x.ActiveDungeons)!; break;
                 case 4: Once(ref seen, 4); x.DungeonsGenerated = Int(ref r); break;
                 case 5: Once(ref seen, 5); x.DungeonsPlayed = Int(ref r); break;
                 default: throw new GiveUpException();
@@ -44,8 +44,8 @@ internal sealed partial class SaveJsonReader
                 case 2: Once(ref seen, 2); x.FurthestFloorReached = Double(ref r); break;
                 case 3: Once(ref seen, 3); x.FurthestFloorProgress = Double(ref r); break;
                 case 4: Once(ref seen, 4); x.PowerLevel = Double(ref r); break;
-                case 5: Once(ref seen, 5); x.RollOnceObstacleSelections = ReadRollOnceSelectionList(ref r)!; break;
-                case 6: Once(ref seen, 6); x.RollOnceObstacleTemplateSelections = ReadRollOnceSelectionList(ref r)!; break;
+                case 5: Once(ref seen, 5); x.RollOnceObstacleSelections = ReadRollOnceSelectionList(ref r, x.RollOnceObstacleSelections)!; break;
+                case 6: Once(ref seen, 6); x.RollOnceObstacleTemplateSelections = ReadRollOnceSelectionList(ref r, x.RollOnceObstacleTemplateSelections)!; break;
                 case 7: Once(ref seen, 7); x.SeededRandomNumberStateJson = Text(ref r); break;
                 default: throw new GiveUpException();
             }
@@ -53,13 +53,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<AvailableDungeonSaveData>? ReadAvailableDungeonSaveDataList(ref SaveJsonTokens r)
+    private List<AvailableDungeonSaveData>? ReadAvailableDungeonSaveDataList(ref SaveJsonTokens r, List<AvailableDungeonSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<AvailableDungeonSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new AvailableDungeonSaveData()));
@@ -83,13 +83,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<RollOnceSelection>? ReadRollOnceSelectionList(ref SaveJsonTokens r)
+    private List<RollOnceSelection>? ReadRollOnceSelectionList(ref SaveJsonTokens r, List<RollOnceSelection>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<RollOnceSelection>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new RollOnceSelection()));
@@ -106,7 +106,7 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.ID = Text(ref r); break;
-                case 1: Once(ref seen, 1); x.Floors = ReadDungeonFloorDefinitionDataList(ref r)?.ToArray()!; break;
+                case 1: Once(ref seen, 1); x.Floors = ReadDungeonFloorDefinitionDataList(ref r, null)?.ToArray()!; break;
                 case 2: Once(ref seen, 2); x.DungeonType = (StaticConstants.DungeonType)Int(ref r); break;
                 case 3: Once(ref seen, 3); x.DungeonGameModeType = (StaticConstants.DungeonGameModeType)Int(ref r); break;
                 case 4: Once(ref seen, 4); x.Theme = Text(ref r); break;
@@ -118,13 +118,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<RandomDungeonDefinitionSaveData>? ReadRandomDungeonDefinitionSaveDataList(ref SaveJsonTokens r)
+    private List<RandomDungeonDefinitionSaveData>? ReadRandomDungeonDefinitionSaveDataList(ref SaveJsonTokens r, List<RandomDungeonDefinitionSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<RandomDungeonDefinitionSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new RandomDungeonDefinitionSaveData()));
@@ -151,8 +151,8 @@ internal sealed partial class SaveJsonReader
                 case 8: Once(ref seen, 8); x.SBGradient3 = Text(ref r); break;
                 case 9: Once(ref seen, 9); x.FogColor = Text(ref r); break;
                 case 10: Once(ref seen, 10); x.StartChunk = Text(ref r); break;
-                case 11: Once(ref seen, 11); x.StartingCharacterRows = Ints(ref r)?.ToArray()!; break;
-                case 12: Once(ref seen, 12); x.ChunkIDs = Texts(ref r)?.ToArray()!; break;
+                case 11: Once(ref seen, 11); x.StartingCharacterRows = Ints(ref r, null)?.ToArray()!; break;
+                case 12: Once(ref seen, 12); x.ChunkIDs = Texts(ref r, null)?.ToArray()!; break;
                 case 13: Once(ref seen, 13); x.DungeonLastLevel = Bool(ref r); break;
                 default: throw new GiveUpException();
             }
@@ -160,13 +160,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<DungeonFloorDefinitionData>? ReadDungeonFloorDefinitionDataList(ref SaveJsonTokens r)
+    private List<DungeonFloorDefinitionData>? ReadDungeonFloorDefinitionDataList(ref SaveJsonTokens r, List<DungeonFloorDefinitionData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<DungeonFloorDefinitionData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new DungeonFloorDefinitionData()));

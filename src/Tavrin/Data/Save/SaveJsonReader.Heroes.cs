@@ -20,7 +20,7 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.CharacterSaveDatas = ReadCharacterSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.CharacterSaveDatas = ReadCharacterSaveDataList(ref r, x.CharacterSaveDatas)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -37,20 +37,20 @@ internal sealed partial class SaveJsonReader
             {
                 case 0: Once(ref seen, 0); x.Id = Id(ref r, ids.HeroTexts); break;
                 case 1: Once(ref seen, 1); x.AbilityLevel = Int(ref r); break;
-                case 2: Once(ref seen, 2); x.Equipment = ReadEquipmentModelSaveDataList(ref r)!; break;
+                case 2: Once(ref seen, 2); x.Equipment = ReadEquipmentModelSaveDataList(ref r, x.Equipment)!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private List<CharacterSaveData>? ReadCharacterSaveDataList(ref SaveJsonTokens r)
+    private List<CharacterSaveData>? ReadCharacterSaveDataList(ref SaveJsonTokens r, List<CharacterSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<CharacterSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new CharacterSaveData()));
@@ -69,7 +69,7 @@ internal sealed partial class SaveJsonReader
                 case 0: Once(ref seen, 0); x.EquipmentSlotType = (StaticConstants.EquipmentSlotType)Int(ref r); break;
                 case 1: Once(ref seen, 1); x.EquipmentRarity = (EquipmentRarity)Int(ref r); break;
                 case 2: Once(ref seen, 2); x.GearID = Id(ref r, ids.GearTexts); break;
-                case 3: Once(ref seen, 3); x.EquipmentEffects = ReadEquipmentEffectModelSaveDataList(ref r)!; break;
+                case 3: Once(ref seen, 3); x.EquipmentEffects = ReadEquipmentEffectModelSaveDataList(ref r, x.EquipmentEffects)!; break;
                 case 4: Once(ref seen, 4); x.StarLevel = Int(ref r); break;
                 default: throw new GiveUpException();
             }
@@ -77,13 +77,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref SaveJsonTokens r)
+    private List<EquipmentModelSaveData>? ReadEquipmentModelSaveDataList(ref SaveJsonTokens r, List<EquipmentModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<EquipmentModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new EquipmentModelSaveData()));
@@ -107,13 +107,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref SaveJsonTokens r)
+    private List<EquipmentEffectModelSaveData>? ReadEquipmentEffectModelSaveDataList(ref SaveJsonTokens r, List<EquipmentEffectModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<EquipmentEffectModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new EquipmentEffectModelSaveData()));
@@ -130,9 +130,9 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.ActiveCraftingRecipeSaveDatas = ReadActiveCraftingRecipeSaveDataList(ref r)!; break;
-                case 2: Once(ref seen, 2); x.CurrentRecipeLevels = ReadCraftingRecipeSaveDataList(ref r)!; break;
-                case 3: Once(ref seen, 3); x.ActiveCraftingRecipeGroupSaveDatas = ReadActiveCraftingRecipeGroupSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.ActiveCraftingRecipeSaveDatas = ReadActiveCraftingRecipeSaveDataList(ref r, x.ActiveCraftingRecipeSaveDatas)!; break;
+                case 2: Once(ref seen, 2); x.CurrentRecipeLevels = ReadCraftingRecipeSaveDataList(ref r, x.CurrentRecipeLevels)!; break;
+                case 3: Once(ref seen, 3); x.ActiveCraftingRecipeGroupSaveDatas = ReadActiveCraftingRecipeGroupSaveDataList(ref r, x.ActiveCraftingRecipeGroupSaveDatas)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -154,13 +154,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref SaveJsonTokens r)
+    private List<ActiveCraftingRecipeSaveData>? ReadActiveCraftingRecipeSaveDataList(ref SaveJsonTokens r, List<ActiveCraftingRecipeSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ActiveCraftingRecipeSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ActiveCraftingRecipeSaveData()));
@@ -184,13 +184,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref SaveJsonTokens r)
+    private List<CraftingRecipeSaveData>? ReadCraftingRecipeSaveDataList(ref SaveJsonTokens r, List<CraftingRecipeSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<CraftingRecipeSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new CraftingRecipeSaveData()));
@@ -216,13 +216,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref SaveJsonTokens r)
+    private List<ActiveCraftingRecipeGroupSaveData>? ReadActiveCraftingRecipeGroupSaveDataList(ref SaveJsonTokens r, List<ActiveCraftingRecipeGroupSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ActiveCraftingRecipeGroupSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ActiveCraftingRecipeGroupSaveData()));

@@ -23,8 +23,8 @@ internal sealed partial class SaveJsonReader
                 case 1: Once(ref seen, 1); x.DailyQuestsGenerated = Int(ref r); break;
                 case 2: Once(ref seen, 2); x.HasUnlockedDailyMissions = Bool(ref r); break;
                 case 3: Once(ref seen, 3); x.NextTimedMissionRefreshDateTime = Date(ref r); break;
-                case 4: Once(ref seen, 4); x.CuratedQuestsCompleted = Texts(ref r)!; break;
-                case 5: Once(ref seen, 5); x.ActiveQuestModelSaveDatas = ReadActiveQuestModelSaveDataList(ref r)!; break;
+                case 4: Once(ref seen, 4); x.CuratedQuestsCompleted = Texts(ref r, x.CuratedQuestsCompleted)!; break;
+                case 5: Once(ref seen, 5); x.ActiveQuestModelSaveDatas = ReadActiveQuestModelSaveDataList(ref r, x.ActiveQuestModelSaveDatas)!; break;
                 case 6: Once(ref seen, 6); x.IsDailyQuestRewardClaimed = Bool(ref r); break;
                 case 7: Once(ref seen, 7); x.DailyQuestCompletionReward = StartObject(ref r) ? Members(ref r, new RewardData()) : null!; break;
                 default: throw new GiveUpException();
@@ -44,7 +44,7 @@ internal sealed partial class SaveJsonReader
                 case 0: Once(ref seen, 0); x.ID = Text(ref r); break;
                 case 1: Once(ref seen, 1); x.Source = (QuestSource)Int(ref r); break;
                 case 2: Once(ref seen, 2); x.QuestMonitorType = (QuestMonitorType)Int(ref r); break;
-                case 3: Once(ref seen, 3); x.ReplacementParams = ReadTargetReplacementParamList(ref r)!; break;
+                case 3: Once(ref seen, 3); x.ReplacementParams = ReadTargetReplacementParamList(ref r, x.ReplacementParams)!; break;
                 case 4: Once(ref seen, 4); x.Target = Double(ref r); break;
                 case 5: Once(ref seen, 5); x.Current = Double(ref r); break;
                 case 6: Once(ref seen, 6); x.IsClaimed = Bool(ref r); break;
@@ -55,13 +55,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveQuestModelSaveData>? ReadActiveQuestModelSaveDataList(ref SaveJsonTokens r)
+    private List<ActiveQuestModelSaveData>? ReadActiveQuestModelSaveDataList(ref SaveJsonTokens r, List<ActiveQuestModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ActiveQuestModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ActiveQuestModelSaveData()));
@@ -85,13 +85,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TargetReplacementParam>? ReadTargetReplacementParamList(ref SaveJsonTokens r)
+    private List<TargetReplacementParam>? ReadTargetReplacementParamList(ref SaveJsonTokens r, List<TargetReplacementParam>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<TargetReplacementParam>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new TargetReplacementParam()));
@@ -124,10 +124,10 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.ActiveUpgradeModelSaveDatas = ReadActivePartyUpgradeModelSaveDataList(ref r)!; break;
-                case 2: Once(ref seen, 2); x.UpgradeModelSaveDatas = ReadPartyUpgradeModelSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.ActiveUpgradeModelSaveDatas = ReadActivePartyUpgradeModelSaveDataList(ref r, x.ActiveUpgradeModelSaveDatas)!; break;
+                case 2: Once(ref seen, 2); x.UpgradeModelSaveDatas = ReadPartyUpgradeModelSaveDataList(ref r, x.UpgradeModelSaveDatas)!; break;
                 case 3: Once(ref seen, 3); x.CurrentLevel = Double(ref r); break;
-                case 4: Once(ref seen, 4); x.PurchasedLevels = ReadPartyUpgradeLevelKeyValuePairList(ref r)!; break;
+                case 4: Once(ref seen, 4); x.PurchasedLevels = ReadPartyUpgradeLevelKeyValuePairList(ref r, x.PurchasedLevels)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -150,13 +150,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActivePartyUpgradeModelSaveData>? ReadActivePartyUpgradeModelSaveDataList(ref SaveJsonTokens r)
+    private List<ActivePartyUpgradeModelSaveData>? ReadActivePartyUpgradeModelSaveDataList(ref SaveJsonTokens r, List<ActivePartyUpgradeModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ActivePartyUpgradeModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ActivePartyUpgradeModelSaveData()));
@@ -180,13 +180,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<PartyUpgradeModelSaveData>? ReadPartyUpgradeModelSaveDataList(ref SaveJsonTokens r)
+    private List<PartyUpgradeModelSaveData>? ReadPartyUpgradeModelSaveDataList(ref SaveJsonTokens r, List<PartyUpgradeModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<PartyUpgradeModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new PartyUpgradeModelSaveData()));
@@ -210,13 +210,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<PartyUpgradeLevelKeyValuePair>? ReadPartyUpgradeLevelKeyValuePairList(ref SaveJsonTokens r)
+    private List<PartyUpgradeLevelKeyValuePair>? ReadPartyUpgradeLevelKeyValuePairList(ref SaveJsonTokens r, List<PartyUpgradeLevelKeyValuePair>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<PartyUpgradeLevelKeyValuePair>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new PartyUpgradeLevelKeyValuePair()));

@@ -23,12 +23,12 @@ internal sealed partial class SaveJsonReader
                 case 1: Once(ref seen, 1); x.DungeonInstance = Int(ref r); break;
                 case 2: Once(ref seen, 2); x.CoreCurrency = Double(ref r); break;
                 case 3: Once(ref seen, 3); x.CoreCurrencyBank = Double(ref r); break;
-                case 4: Once(ref seen, 4); x.PendingEquipmentModels = ReadPendingEquipmentModelSaveDataList(ref r)!; break;
+                case 4: Once(ref seen, 4); x.PendingEquipmentModels = ReadPendingEquipmentModelSaveDataList(ref r, x.PendingEquipmentModels)!; break;
                 case 5: Once(ref seen, 5); x.DungeonStartTime = Date(ref r); break;
                 case 6: Once(ref seen, 6); x.BossAttemptsOnCurrentFloor = Int(ref r); break;
                 case 7: Once(ref seen, 7); x.LastIdleFloorSaveData = StartObject(ref r) ? Members(ref r, new ActiveFloorSaveData()) : null!; break;
-                case 8: Once(ref seen, 8); x.CharacterSaveDatas = ReadDungeonCharacterSaveDataList(ref r)!; break;
-                case 9: Once(ref seen, 9); x.CollectedResources = Amounts(ref r)!; break;
+                case 8: Once(ref seen, 8); x.CharacterSaveDatas = ReadDungeonCharacterSaveDataList(ref r, x.CharacterSaveDatas)!; break;
+                case 9: Once(ref seen, 9); x.CollectedResources = Amounts(ref r, x.CollectedResources)!; break;
                 case 10: Once(ref seen, 10); x.DungeonDifficulty = (StaticConstants.DungeonDifficulty)Int(ref r); break;
                 case 11: Once(ref seen, 11); x.IsCompleted = Bool(ref r); break;
                 case 12: Once(ref seen, 12); x.ProfitAdTimeRemaining = Double(ref r); break;
@@ -39,13 +39,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ActiveDungeonSaveData>? ReadActiveDungeonSaveDataList(ref SaveJsonTokens r)
+    private List<ActiveDungeonSaveData>? ReadActiveDungeonSaveDataList(ref SaveJsonTokens r, List<ActiveDungeonSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ActiveDungeonSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ActiveDungeonSaveData()));
@@ -62,20 +62,20 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.CharacterID = Id(ref r, ids.HeroTexts); break;
-                case 1: Once(ref seen, 1); x.EquipmentModelSaveData = StartObject(ref r) ? Members(ref r, new EquipmentModelSaveData()) : null!; break;
+                case 1: Once(ref seen, 1); x.EquipmentModelSaveData = StartObject(ref r) ? Members(ref r, x.EquipmentModelSaveData ?? new EquipmentModelSaveData()) : null!; break;
                 default: throw new GiveUpException();
             }
         }
         return x;
     }
 
-    private List<PendingEquipmentModelSaveData>? ReadPendingEquipmentModelSaveDataList(ref SaveJsonTokens r)
+    private List<PendingEquipmentModelSaveData>? ReadPendingEquipmentModelSaveDataList(ref SaveJsonTokens r, List<PendingEquipmentModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<PendingEquipmentModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new PendingEquipmentModelSaveData()));
@@ -101,13 +101,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<DungeonCharacterSaveData>? ReadDungeonCharacterSaveDataList(ref SaveJsonTokens r)
+    private List<DungeonCharacterSaveData>? ReadDungeonCharacterSaveDataList(ref SaveJsonTokens r, List<DungeonCharacterSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<DungeonCharacterSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new DungeonCharacterSaveData()));
@@ -127,9 +127,9 @@ internal sealed partial class SaveJsonReader
                 case 1: Once(ref seen, 1); x.LastTimeSaved = Date(ref r); break;
                 case 2: Once(ref seen, 2); x.LastRowLoaded = Int(ref r); break;
                 case 3: Once(ref seen, 3); x.MapChunksIndex = Int(ref r); break;
-                case 4: Once(ref seen, 4); x.TileSaveDatas = ReadTileSaveDataList(ref r)!; break;
-                case 5: Once(ref seen, 5); x.ObstacleSaveDatas = ReadObstacleSaveDataList(ref r)!; break;
-                case 6: Once(ref seen, 6); x.CharacterPositions = Ints(ref r)!; break;
+                case 4: Once(ref seen, 4); x.TileSaveDatas = ReadTileSaveDataList(ref r, x.TileSaveDatas)!; break;
+                case 5: Once(ref seen, 5); x.ObstacleSaveDatas = ReadObstacleSaveDataList(ref r, x.ObstacleSaveDatas)!; break;
+                case 6: Once(ref seen, 6); x.CharacterPositions = Ints(ref r, x.CharacterPositions)!; break;
                 case 7: Once(ref seen, 7); x.InitialFloorLoadTime = Date(ref r); break;
                 case 8: Once(ref seen, 8); x.HasBossAvailableBeenTriggered = Bool(ref r); break;
                 case 9: Once(ref seen, 9); x.FloorBossAvailableTime = Date(ref r); break;
@@ -160,13 +160,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TileSaveData>? ReadTileSaveDataList(ref SaveJsonTokens r)
+    private List<TileSaveData>? ReadTileSaveDataList(ref SaveJsonTokens r, List<TileSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<TileSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new TileSaveData()));
@@ -193,13 +193,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ObstacleSaveData>? ReadObstacleSaveDataList(ref SaveJsonTokens r)
+    private List<ObstacleSaveData>? ReadObstacleSaveDataList(ref SaveJsonTokens r, List<ObstacleSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ObstacleSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ObstacleSaveData()));

@@ -57,7 +57,7 @@ internal sealed partial class SaveJsonReader
                 case 6: Once(ref seen, 6); x.IsExitDungeonEnabled = Bool(ref r); break;
                 case 7: Once(ref seen, 7); x.IsProfitBoosterEnabled = Bool(ref r); break;
                 case 8: Once(ref seen, 8); x.StatisticContainer = StartObject(ref r) ? Members(ref r, new StatisticValueContainer()) : null!; break;
-                case 9: Once(ref seen, 9); x.CompletedFtueSteps = Texts(ref r)!; break;
+                case 9: Once(ref seen, 9); x.CompletedFtueSteps = Texts(ref r, x.CompletedFtueSteps)!; break;
                 case 10: Once(ref seen, 10); x.AreQuestsEnabled = Bool(ref r); break;
                 case 11: Once(ref seen, 11); x.IsTowerEnabled = Bool(ref r); break;
                 default: throw new GiveUpException();
@@ -75,7 +75,7 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.RegionModelSaveDatas = ReadMapRegionModelSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.RegionModelSaveDatas = ReadMapRegionModelSaveDataList(ref r, x.RegionModelSaveDatas)!; break;
                 case 2: Once(ref seen, 2); x.DungeonsGenerated = Int(ref r); break;
                 case 3: Once(ref seen, 3); x.LastDungeonLevelGenerated = Double(ref r); break;
                 case 4: Once(ref seen, 4); x.WasLastDungeonDuplicate = Bool(ref r); break;
@@ -103,13 +103,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<MapRegionModelSaveData>? ReadMapRegionModelSaveDataList(ref SaveJsonTokens r)
+    private List<MapRegionModelSaveData>? ReadMapRegionModelSaveDataList(ref SaveJsonTokens r, List<MapRegionModelSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<MapRegionModelSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new MapRegionModelSaveData()));
@@ -142,7 +142,7 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.Items = ReadInventoryItemSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.Items = ReadInventoryItemSaveDataList(ref r, x.Items)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -165,13 +165,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<InventoryItemSaveData>? ReadInventoryItemSaveDataList(ref SaveJsonTokens r)
+    private List<InventoryItemSaveData>? ReadInventoryItemSaveDataList(ref SaveJsonTokens r, List<InventoryItemSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<InventoryItemSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new InventoryItemSaveData()));
@@ -207,7 +207,7 @@ internal sealed partial class SaveJsonReader
             switch (m)
             {
                 case 0: Once(ref seen, 0); x.Version = Int(ref r); break;
-                case 1: Once(ref seen, 1); x.TowerRegionSaveDatas = ReadTowerRegionSaveDataList(ref r)!; break;
+                case 1: Once(ref seen, 1); x.TowerRegionSaveDatas = ReadTowerRegionSaveDataList(ref r, x.TowerRegionSaveDatas)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -231,13 +231,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<TowerRegionSaveData>? ReadTowerRegionSaveDataList(ref SaveJsonTokens r)
+    private List<TowerRegionSaveData>? ReadTowerRegionSaveDataList(ref SaveJsonTokens r, List<TowerRegionSaveData>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<TowerRegionSaveData>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new TowerRegionSaveData()));

@@ -19,11 +19,11 @@ internal sealed partial class SaveJsonReader
         {
             switch (m)
             {
-                case 0: Once(ref seen, 0); x.Bools = ReadValueBoolList(ref r)!; break;
-                case 1: Once(ref seen, 1); x.Dates = ReadValueDateList(ref r)!; break;
-                case 2: Once(ref seen, 2); x.Doubles = ReadValueDoubleList(ref r)!; break;
-                case 3: Once(ref seen, 3); x.Longs = ReadValueLongList(ref r)!; break;
-                case 4: Once(ref seen, 4); x.Strings = ReadValueStringList(ref r)!; break;
+                case 0: Once(ref seen, 0); x.Bools = ReadValueBoolList(ref r, x.Bools)!; break;
+                case 1: Once(ref seen, 1); x.Dates = ReadValueDateList(ref r, x.Dates)!; break;
+                case 2: Once(ref seen, 2); x.Doubles = ReadValueDoubleList(ref r, x.Doubles)!; break;
+                case 3: Once(ref seen, 3); x.Longs = ReadValueLongList(ref r, x.Longs)!; break;
+                case 4: Once(ref seen, 4); x.Strings = ReadValueStringList(ref r, x.Strings)!; break;
                 default: throw new GiveUpException();
             }
         }
@@ -47,13 +47,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueBool>? ReadValueBoolList(ref SaveJsonTokens r)
+    private List<ValueBool>? ReadValueBoolList(ref SaveJsonTokens r, List<ValueBool>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ValueBool>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ValueBool()));
@@ -80,13 +80,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueDate>? ReadValueDateList(ref SaveJsonTokens r)
+    private List<ValueDate>? ReadValueDateList(ref SaveJsonTokens r, List<ValueDate>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ValueDate>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ValueDate()));
@@ -111,13 +111,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueDouble>? ReadValueDoubleList(ref SaveJsonTokens r)
+    private List<ValueDouble>? ReadValueDoubleList(ref SaveJsonTokens r, List<ValueDouble>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ValueDouble>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ValueDouble()));
@@ -142,13 +142,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueLong>? ReadValueLongList(ref SaveJsonTokens r)
+    private List<ValueLong>? ReadValueLongList(ref SaveJsonTokens r, List<ValueLong>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ValueLong>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ValueLong()));
@@ -173,13 +173,13 @@ internal sealed partial class SaveJsonReader
         return x;
     }
 
-    private List<ValueString>? ReadValueStringList(ref SaveJsonTokens r)
+    private List<ValueString>? ReadValueStringList(ref SaveJsonTokens r, List<ValueString>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var items = new List<ValueString>();
+        var items = Fresh(into);
         while (NextItem(ref r))
         {
             items.Add(r.TokenType == JsonTokenType.Null ? null! : Members(ref r, new ValueString()));

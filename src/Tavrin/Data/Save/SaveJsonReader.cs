@@ -206,13 +206,13 @@ internal sealed partial class SaveJsonReader
         }
     }
 
-    private static List<string>? Texts(ref SaveJsonTokens r)
+    private static List<string>? Texts(ref SaveJsonTokens r, List<string>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var list = new List<string>();
+        var list = Fresh(into);
         while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             list.Add(TextHere(ref r)!);
@@ -220,13 +220,13 @@ internal sealed partial class SaveJsonReader
         return list;
     }
 
-    private static List<int>? Ints(ref SaveJsonTokens r)
+    private static List<int>? Ints(ref SaveJsonTokens r, List<int>? into)
     {
         if (!StartArray(ref r))
         {
             return null;
         }
-        var list = new List<int>();
+        var list = Fresh(into);
         while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             list.Add(r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int value) ? value : throw new GiveUpException());
@@ -235,7 +235,7 @@ internal sealed partial class SaveJsonReader
     }
 
     /// <summary>A map of texts to amounts, or null; a name there twice gives up.</summary>
-    private static Dictionary<string, double>? Amounts(ref SaveJsonTokens r)
+    private static Dictionary<string, double>? Amounts(ref SaveJsonTokens r, Dictionary<string, double>? into)
     {
         r.Read();
         if (r.TokenType == JsonTokenType.Null)
@@ -246,7 +246,8 @@ internal sealed partial class SaveJsonReader
         {
             throw new GiveUpException();
         }
-        var map = new Dictionary<string, double>();
+        // the record's own empty map, made by its constructor, when it has one
+        var map = into is { Count: 0 } ? into : new Dictionary<string, double>();
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             string key = r.GetString()!;
@@ -257,6 +258,12 @@ internal sealed partial class SaveJsonReader
         }
         return map;
     }
+
+    /// <summary>
+    /// The list to read items into: the record's own empty one, made by its constructor, when it has one (a member
+    /// is read once, so nothing else has filled it), else a new one.
+    /// </summary>
+    private static List<T> Fresh<T>(List<T>? into) => into is { Count: 0 } ? into : [];
 
     /// <summary>True at the start of an array, false at null.</summary>
     private static bool StartArray(ref SaveJsonTokens r)
