@@ -8,6 +8,11 @@ internal sealed partial class SaveJsonReader
     /// <summary>Moves to the object's next member: -1 at its end, else the member's place in <paramref name="names"/>. A name that is escaped or none of them gives up.</summary>
     private static int Next(ref SaveJsonTokens r, ref MemberNames names)
     {
+        // the file as the game writes it: the name after the last one, right there
+        if (names.Expected is { IsEmpty: false } expected && r.TryReadName(expected))
+        {
+            return names.FoundExpected(expected.Length);
+        }
         r.Read();
         if (r.TokenType == JsonTokenType.EndObject)
         {
@@ -24,7 +29,7 @@ internal sealed partial class SaveJsonReader
 
     /// <summary>
     /// A record's member names in the order the game's writer writes them, joined by NUL (no name holds one: JSON
-    /// escapes it). The name after the last one found is tried first, so a file as the game writes it costs one
+    /// escapes it; nor a quote, a backslash or a control byte). The name after the last one found is tried first, so a file as the game writes it costs one
     /// comparison a member; a member out of that order is looked for among all of them.
     /// </summary>
     private ref struct MemberNames(ReadOnlySpan<byte> joined)
@@ -34,6 +39,12 @@ internal sealed partial class SaveJsonReader
         // the place and the start of the name after the last one found
         private int next;
         private int nextAt;
+
+        /// <summary>The name after the last one found; empty after the last name.</summary>
+        public readonly ReadOnlySpan<byte> Expected => nextAt <= joined.Length ? joined.Slice(nextAt, NameLength(nextAt)) : default;
+
+        /// <summary>Takes <see cref="Expected"/> as found.</summary>
+        public int FoundExpected(int length) => Found(next, nextAt, length);
 
         public int Find(ReadOnlySpan<byte> name)
         {

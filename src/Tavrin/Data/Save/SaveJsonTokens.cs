@@ -109,6 +109,41 @@ internal ref struct SaveJsonTokens
         }
     }
 
+    /// <summary>
+    /// Moves to the next token when it is the member name <paramref name="name"/> written plainly right there (no
+    /// white space): its bytes, its closing quote and its colon; else moves nowhere and the caller reads on as ever.
+    /// The name must hold no quote, backslash or control byte.
+    /// </summary>
+    public bool TryReadName(scoped ReadOnlySpan<byte> name)
+    {
+        ReadOnlySpan<byte> d = data;
+        int i = at;
+        if (expect == Expect.CommaOrEnd)
+        {
+            if (!InObject || (uint)i >= (uint)d.Length || d[i] != ',')
+            {
+                return false;
+            }
+            i++;
+        }
+        else if (expect != Expect.NameOrEnd)
+        {
+            return false;
+        }
+        int end = i + 1 + name.Length;
+        if ((uint)(end + 1) >= (uint)d.Length || d[i] != '"' || d[end] != '"' || d[end + 1] != ':' || !d.Slice(i + 1, name.Length).SequenceEqual(name))
+        {
+            return false;
+        }
+        valueAt = i + 1;
+        valueLength = name.Length;
+        ValueIsEscaped = false;
+        at = end + 2;
+        TokenType = JsonTokenType.PropertyName;
+        expect = Expect.Value;
+        return true;
+    }
+
     public readonly bool TryGetInt32(out int value)
     {
         value = 0;

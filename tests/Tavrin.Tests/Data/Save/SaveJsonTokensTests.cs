@@ -26,7 +26,9 @@ public class SaveJsonTokensTests
             Gen.Select(progress, Gen.UInt.Array[1, 4]).Sample((save, edits) =>
             {
                 byte[] text = Damaged(SaveJson.StrictUtf8.GetBytes(SaveJson.Serialize(save)), edits);
-                Assert.Equal(Framework(text), Ours(text));
+                string expected = Framework(text);
+                Assert.Equal(expected, Ours(text));
+                Assert.Equal(expected, Ours(text, NamesOf(text)));
             }, iter: 400, threads: 1);
         }
     }
@@ -91,6 +93,43 @@ public class SaveJsonTokensTests
     {
         byte[] text = Encoding.UTF8.GetBytes(json);
         Assert.True(Framework(text) == Ours(text), what);
+        Assert.True(Framework(text) == Ours(text, NamesOf(text)), what + ", names looked for");
+    }
+
+    [Theory]
+    [InlineData("""{"GearID":1}""", 1, true)]
+    [InlineData("""{"A":1,"GearID":2}""", 3, true)]
+    [InlineData("""{"GearIDx":1}""", 1, false)]
+    [InlineData("""{"GearIDx:y":1}""", 1, false)]
+    [InlineData("""{"Gear":1}""", 1, false)]
+    [InlineData("""{"GearI":1}""", 1, false)]
+    [InlineData("""{"GearID":}""", 1, true)]
+    [InlineData("""{"GearID\"":1}""", 1, false)]
+    [InlineData("""{"Gear\u0049D":1}""", 1, false)]
+    [InlineData("""{ "GearID":1}""", 1, false)]
+    [InlineData("""{"GearID" :1}""", 1, false)]
+    [InlineData("""{"A":1 ,"GearID":2}""", 3, false)]
+    [InlineData("""{"A":{},"GearID":2}""", 4, true)]
+    [InlineData("""["GearID",1]""", 1, false)]
+    [InlineData("""{"A":"GearID"}""", 2, false)]
+    [InlineData("""{"GearID""", 1, false)]
+    [InlineData("""{"GearID":""", 1, true)]
+    public void A_member_name_is_found_in_place_only_whole_plain_and_where_a_name_goes(string json, int readFirst, bool found)
+    {
+        var r = new SaveJsonTokens(Encoding.UTF8.GetBytes(json));
+        for (int i = 0; i < readFirst; i++)
+        {
+            r.Read();
+        }
+        JsonTokenType before = r.TokenType;
+        Assert.Equal(found, r.TryReadName("GearID"u8));
+        // found, it is the name token the reader would have read; not found, nothing moved
+        Assert.Equal(found ? JsonTokenType.PropertyName : before, r.TokenType);
+        if (found)
+        {
+            Assert.Equal("GearID", Encoding.UTF8.GetString(r.ValueSpan));
+            Assert.False(r.ValueIsEscaped);
+        }
     }
 
     [Theory]
@@ -163,13 +202,18 @@ public class SaveJsonTokensTests
         return lines.ToString();
     }
 
-    private static string Ours(byte[] text)
+    /// <summary>
+    /// Our tokens as <see cref="Framework"/> tells them; with <paramref name="names"/>, each member name the framework
+    /// reader met next is looked for first, after two near misses (the name cut short by a byte and run on by one),
+    /// which must find nothing and move nowhere.
+    /// </summary>
+    private static string Ours(byte[] text, Queue<byte[]?>? names = null)
     {
         var lines = new StringBuilder();
         var r = new SaveJsonTokens(text);
         try
         {
-            while (r.Read())
+            while (names is not null && names.TryDequeue(out byte[]? name) ? name is not null && Named(ref r, name) || r.Read() : r.Read())
             {
                 Describe(lines, r.TokenType, r.TokenType is JsonTokenType.String or JsonTokenType.PropertyName or JsonTokenType.Number ? r.ValueSpan : default, r.ValueIsEscaped);
                 if (r.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
@@ -188,6 +232,34 @@ public class SaveJsonTokensTests
             return "refused";
         }
         return lines.ToString();
+    }
+
+    private static bool Named(ref SaveJsonTokens r, byte[] name)
+    {
+        if (r.TryReadName(name.AsSpan(0, name.Length - 1)) || r.TryReadName([.. name, (byte)'x']))
+        {
+            throw new InvalidOperationException("A near miss of " + Encoding.UTF8.GetString(name) + " was taken for it.");
+        }
+        return r.TryReadName(name);
+    }
+
+    /// <summary>For each token the framework reader reads, its name when it is a plain member name of two bytes or more, else null.</summary>
+    private static Queue<byte[]?> NamesOf(byte[] text)
+    {
+        var names = new Queue<byte[]?>();
+        var r = new Utf8JsonReader(text, Strict);
+        try
+        {
+            while (r.Read())
+            {
+                names.Enqueue(r.TokenType == JsonTokenType.PropertyName && !r.ValueIsEscaped && r.ValueSpan.Length > 1 ? r.ValueSpan.ToArray() : null);
+            }
+        }
+        catch (JsonException)
+        {
+            // the names up to where it refused
+        }
+        return names;
     }
 
     private static void Describe(StringBuilder lines, JsonTokenType type, ReadOnlySpan<byte> value, bool escaped) =>
