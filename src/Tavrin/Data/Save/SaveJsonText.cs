@@ -27,8 +27,24 @@ internal static class SaveJsonText
     {
         // a plain loop: the framework's vectorised searches cost a new process milliseconds to prepare
         destination[0] = (byte)'"';
-        int written = 1;
-        foreach (char c in value)
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c is < ' ' or >= (char)128 or '"' or '\\')
+            {
+                // no call inside the loop, so the precompiled code keeps its place in a register
+                return WriteEscapedFrom(value, i, destination, i + 1);
+            }
+            destination[i + 1] = (byte)c;
+        }
+        destination[value.Length + 1] = (byte)'"';
+        return value.Length + 2;
+    }
+
+    // the rest of a text from its first character that needs an escape
+    private static int WriteEscapedFrom(ReadOnlySpan<char> value, int from, Span<byte> destination, int written)
+    {
+        foreach (char c in value[from..])
         {
             if (c is >= ' ' and < (char)128 and not ('"' or '\\'))
             {

@@ -65,6 +65,30 @@ public class SaveFastJsonTests
     }
 
     [Fact]
+    public void A_character_to_escape_is_written_alike_wherever_it_stands_in_a_text()
+    {
+        // each character at the edges of what needs no escape, at every place of a short text and as its last
+        foreach (char c in "\u001f \u007f\u0080\"\\\n\ud800\u00e9~")
+        {
+            for (int length = 1; length <= 6; length++)
+            {
+                for (int at = 0; at < length; at++)
+                {
+                    string text = new string('a', at) + c + new string('b', length - at - 1);
+                    // a member's text, list items and a map's key go through the same writing
+                    var save = new CombinedSaveData
+                    {
+                        SettingsSaveData = new() { LanguageOverride = text },
+                        FtueSaveData = new() { CompletedFtueSteps = [text, c + text] },
+                        DungeonsManagerSaveData = new() { ActiveDungeons = [new() { CollectedResources = new() { [text] = 1 } }] },
+                    };
+                    Assert.Equal(SaveJson.StrictUtf8.GetString(NewtonsoftBytes(save)), SaveJson.StrictUtf8.GetString(FastBytes(save)));
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_load_read_by_the_fast_reader_still_hands_over_the_files_whole_text()
     {
         using var folder = new TempFolder();
