@@ -68,6 +68,10 @@ internal static class SaveJsonText
         {
             written = WriteInteger((long)value, destination);
         }
+        else if (ShortestFixedDecimal.TryWrite(value, destination, out written))
+        {
+            return written;
+        }
         else
         {
             // formatted as chars: the UTF-8 formatter's code is prepared on its first call, the chars' is warm from every number on screen
