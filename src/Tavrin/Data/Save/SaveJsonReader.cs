@@ -79,51 +79,8 @@ internal sealed partial class SaveJsonReader
         {
             throw new GiveUpException();
         }
-        return Short(r.ValueSpan, out double value) || r.TryGetDouble(out value) && double.IsFinite(value) ? value : throw new GiveUpException();
+        return r.TryGetShortDouble(out double value) || r.TryGetDouble(out value) && double.IsFinite(value) ? value : throw new GiveUpException();
     }
-
-    /// <summary>
-    /// A number of at most 15 digits, with or without a fraction and no exponent, as the exact quotient of two
-    /// doubles that hold their values exactly (so rounded as the full parse rounds it); false for any other.
-    /// </summary>
-    private static bool Short(ReadOnlySpan<byte> number, out double value)
-    {
-        value = 0;
-        int at = number.Length > 0 && number[0] == (byte)'-' ? 1 : 0;
-        if (number.Length - at > 16)
-        {
-            return false;
-        }
-        long digits = 0;
-        int count = 0;
-        int fraction = -1;
-        for (; at < number.Length; at++)
-        {
-            int b = number[at];
-            if (b == '.' && fraction < 0)
-            {
-                fraction = count;
-                continue;
-            }
-            uint digit = (uint)(b - '0');
-            if (digit > 9)
-            {
-                return false;
-            }
-            digits = (digits * 10) + digit;
-            count++;
-        }
-        if (count is 0 or > 15)
-        {
-            return false;
-        }
-        double magnitude = fraction < 0 ? digits : digits / Powers[count - fraction];
-        value = number[0] == (byte)'-' ? -magnitude : magnitude;
-        return true;
-    }
-
-    // 10^0 to 10^15, each exact
-    private static ReadOnlySpan<double> Powers => [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
     private static bool Bool(ref SaveJsonTokens r)
     {
