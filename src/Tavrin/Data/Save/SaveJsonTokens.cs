@@ -1,4 +1,3 @@
-using System.Buffers.Text;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
@@ -10,7 +9,7 @@ namespace Tavrin.Data.Save;
 /// strict reader refuses throws <see cref="JsonException"/>, so the save reader gives the document up.
 /// An escaped text is handed to <see cref="Utf8JsonReader"/> to be unescaped.
 /// </summary>
-internal ref struct SaveJsonTokens
+internal ref partial struct SaveJsonTokens
 {
     private const int MaxDepth = 64;
 
@@ -19,9 +18,8 @@ internal ref struct SaveJsonTokens
     private int valueAt;
     private int valueLength;
 
-    // the last number's digits as an integer, how many there were and how many after its point
+    // the last number's digits as one integer (its first 19) and how many of them follow its point
     private ulong digitSum;
-    private int digitCount;
     private int fractionDigits;
     // whole, without a point or an exponent, of at most 19 digits; of at most 15 digits without an exponent
     private bool plain;
@@ -152,52 +150,6 @@ internal ref struct SaveJsonTokens
         return true;
     }
 
-    public readonly bool TryGetInt32(out int value)
-    {
-        long whole = 0;
-        bool fits = TryGetInt64(out whole) && whole is >= int.MinValue and <= int.MaxValue;
-        value = fits ? (int)whole : 0;
-        return fits;
-    }
-
-    public readonly bool TryGetInt64(out long value)
-    {
-        value = 0;
-        if (TokenType != JsonTokenType.Number || !plain)
-        {
-            return false;
-        }
-        bool negative = data[valueAt] == '-';
-        if (digitSum > (negative ? 1UL << 63 : long.MaxValue))
-        {
-            return false;
-        }
-        value = negative ? (long)(0 - digitSum) : (long)digitSum;
-        return true;
-    }
-
-    /// <summary>
-    /// A number of at most 15 digits, with or without a fraction and no exponent, as the exact quotient of two
-    /// doubles that hold their values exactly (so rounded as the full parse rounds it); false for any other.
-    /// </summary>
-    public readonly bool TryGetShortDouble(out double value)
-    {
-        value = 0;
-        if (TokenType != JsonTokenType.Number || !shortDecimal)
-        {
-            return false;
-        }
-        double magnitude = fractionDigits == 0 ? digitSum : digitSum / Powers[fractionDigits];
-        value = data[valueAt] == '-' ? -magnitude : magnitude;
-        return true;
-    }
-
-    public readonly bool TryGetDouble(out double value)
-    {
-        value = 0;
-        return TokenType == JsonTokenType.Number && Utf8Parser.TryParse(ValueSpan, out value, out int used) && used == valueLength;
-    }
-
     /// <summary>A text's or a name's characters; null for null. Bytes that are not UTF-8 throw.</summary>
     public readonly string? GetString()
     {
@@ -218,9 +170,6 @@ internal ref struct SaveJsonTokens
         text.Read();
         return text.GetString();
     }
-
-    // 10^0 to 10^15, each exact
-    private static ReadOnlySpan<double> Powers => [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
     private readonly bool InObject => (arrays & (1UL << (depth - 1))) == 0;
 
@@ -406,90 +355,5 @@ internal ref struct SaveJsonTokens
             default:
                 throw Refused();
         }
-    }
-
-    /// <summary>
-    /// A number: -? (0 | [1-9][0-9]*) (. [0-9]+)? ([eE] [+-]? [0-9]+)?; what follows it is the next token's to check.
-    /// Its digits are added up on the way (the first 19 of them, fraction included), for the readers of its value.
-    /// </summary>
-    private void ReadNumber()
-    {
-        ReadOnlySpan<byte> d = data;
-        int start = at;
-        int i = at;
-        if (d[i] == '-')
-        {
-            i++;
-        }
-        if (i == d.Length || !char.IsAsciiDigit((char)d[i]))
-        {
-            throw Refused();
-        }
-        ulong sum = 0;
-        int count = 0;
-        if (d[i] == '0')
-        {
-            i++;
-            count = 1;
-        }
-        else
-        {
-            for (; i < d.Length && char.IsAsciiDigit((char)d[i]); i++, count++)
-            {
-                sum = count < 19 ? (sum * 10) + (uint)(d[i] - '0') : sum;
-            }
-        }
-        int fraction = 0;
-        if (i < d.Length && d[i] == '.')
-        {
-            i++;
-            if (i == d.Length || !char.IsAsciiDigit((char)d[i]))
-            {
-                throw Refused();
-            }
-            for (; i < d.Length && char.IsAsciiDigit((char)d[i]); i++, count++, fraction++)
-            {
-                sum = count < 19 ? (sum * 10) + (uint)(d[i] - '0') : sum;
-            }
-        }
-        bool exponent = false;
-        if (i < d.Length && d[i] is (byte)'e' or (byte)'E')
-        {
-            exponent = true;
-            i++;
-            if (i < d.Length && d[i] is (byte)'+' or (byte)'-')
-            {
-                i++;
-            }
-            i = SomeDigits(i);
-        }
-        valueAt = start;
-        valueLength = i - start;
-        at = i;
-        TokenType = JsonTokenType.Number;
-        digitSum = sum;
-        digitCount = count;
-        fractionDigits = fraction;
-        // a point or an exponent: no whole number, as the framework's parse of one stops there
-        plain = !exponent && fraction == 0 && count <= 19;
-        shortDecimal = !exponent && count <= 15;
-    }
-
-    private readonly int SomeDigits(int i)
-    {
-        if (i == data.Length || !char.IsAsciiDigit((char)data[i]))
-        {
-            throw Refused();
-        }
-        return Digits(i);
-    }
-
-    private readonly int Digits(int i)
-    {
-        while (i < data.Length && char.IsAsciiDigit((char)data[i]))
-        {
-            i++;
-        }
-        return i;
     }
 }
