@@ -191,6 +191,16 @@ public sealed class UnknownIdTests : IDisposable
         Assert.DoesNotContain(UnknownIdFilter.RemoveUnknownIds(SampleSaves.LateGame(), balance), s => s.Id == "gear_0_0");
     }
 
+    private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
+}
+
+/// <summary>
+/// The balance's id sets are kept for the last balance checked, process-wide: a class running beside this one
+/// with a balance of its own would replace them between the two checks, so this runs alone.
+/// </summary>
+[Collection(EngineStateCollection.Name)]
+public sealed class UnknownIdSetsReuseTests
+{
     [Fact]
     public void A_save_with_every_id_known_is_checked_without_remaking_the_balances_sets()
     {
@@ -206,6 +216,4 @@ public sealed class UnknownIdTests : IDisposable
         // the pass and its empty list; the sets and a text per record checked were 14 KB here
         Assert.InRange(allocated, 0, 512);
     }
-
-    private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
 }
