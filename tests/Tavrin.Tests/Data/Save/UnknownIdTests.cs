@@ -194,10 +194,8 @@ public sealed class UnknownIdTests : IDisposable
     private LocalFileSaveService Service() => new(CombinedSaveFile.SaveName, folder.Combine("saves"), openWrite: null);
 }
 
-/// <summary>
-/// The balance's id sets are kept for the last balance checked, process-wide: a class running beside this one
-/// with a balance of its own would replace them between the two checks, so this runs alone.
-/// </summary>
+/// <summary>The balance's id sets are reused while the balance stays the same.</summary>
+// alone: the sets are kept for the last balance checked, process-wide; a class beside it checking a balance of its own replaces them between its two checks
 [Collection(EngineStateCollection.Name)]
 public sealed class UnknownIdSetsReuseTests
 {
